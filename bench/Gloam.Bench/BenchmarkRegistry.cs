@@ -1,0 +1,10 @@
+namespace Gloam.Bench;
+
+/// <summary>Every benchmark of the harness, in the order they run.</summary>
+public static class BenchmarkRegistry
+{
+    public static IReadOnlyList<Benchmark> All { get; } =
+    [
+        HostFrameBench.Create(),
+    ];
+}

@@ -1,0 +1,28 @@
+using Gloam.Engine.Storage;
+
+namespace Gloam.Engine;
+
+/// <summary>How a host is set up.</summary>
+public sealed class HostOptions
+{
+    /// <summary>Seed of the shared random generator.</summary>
+    public int Seed { get; init; }
+
+    /// <summary>The key-value store; an in-memory one when not given.</summary>
+    public IKeyValueStore? Store { get; init; }
+
+    /// <summary>Write the engine log to this file as well.</summary>
+    public string? LogFilePath { get; init; }
+
+    /// <summary>Echo log lines to the console.</summary>
+    public bool EchoLogToConsole { get; init; } = true;
+
+    /// <summary>Physics steps per second.</summary>
+    public int PhysicsRate { get; init; } = 50;
+
+    /// <summary>True when no window exists (tests, headless runs).</summary>
+    public bool Headless { get; init; } = true;
+
+    /// <summary>Arguments the game was started with.</summary>
+    public IReadOnlyList<string> CommandLineArgs { get; init; } = [];
+}

@@ -1,0 +1,104 @@
+namespace Gloam.Engine;
+
+public sealed partial class SceneObject
+{
+    /// <summary>
+    /// The first active object named <paramref name="name"/> in the open scenes, or null. A name with "/" is a path
+    /// from a root object ("Canvas/HUD/Bar").
+    /// </summary>
+    public static SceneObject? Find(string name)
+    {
+        var host = GameHost.Require();
+        int slash = name.IndexOf('/');
+        if (slash >= 0)
+        {
+            var rootName = name[..slash];
+            var rest = name[(slash + 1)..];
+            foreach (var root in host.EnumerateRoots())
+            {
+                if (root.Name != rootName || !root.activeInHierarchy) continue;
+                var t = root.Transform.Find(rest);
+                if (t is not null && t.SceneObject.activeInHierarchy) return t.SceneObject;
+            }
+            return null;
+        }
+        foreach (var root in host.EnumerateRoots())
+        {
+            var found = FindInTree(root, name);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>The first active object carrying <paramref name="tag"/>, or null.</summary>
+    public static SceneObject? FindWithTag(string tag)
+    {
+        foreach (var root in GameHost.Require().EnumerateRoots())
+        {
+            var found = FindTagInTree(root, tag);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>All active objects carrying <paramref name="tag"/>.</summary>
+    public static SceneObject[] FindAllWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        foreach (var root in GameHost.Require().EnumerateRoots()) CollectTag(root, tag, list);
+        return list.ToArray();
+    }
+
+    /// <summary>The first component of type <typeparamref name="T"/> in the open scenes (active objects unless asked).</summary>
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var root in GameHost.Require().EnumerateRoots())
+        {
+            var c = root.GetComponentInChildren<T>(includeInactive);
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>All components of type <typeparamref name="T"/> in the open scenes (active objects unless asked).</summary>
+    public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var root in GameHost.Require().EnumerateRoots()) root.GetComponentsInChildren(list, includeInactive);
+        return list.ToArray();
+    }
+
+    private static SceneObject? FindInTree(SceneObject o, string name)
+    {
+        if (!o.activeInHierarchy || o.pendingDestroy) return null;
+        if (o.Name == name) return o;
+        var kids = o.Transform.ChildList;
+        for (int i = 0; i < kids.Count; i++)
+        {
+            var f = FindInTree(kids[i].SceneObject, name);
+            if (f is not null) return f;
+        }
+        return null;
+    }
+
+    private static SceneObject? FindTagInTree(SceneObject o, string tag)
+    {
+        if (!o.activeInHierarchy || o.pendingDestroy) return null;
+        if (o.CompareTag(tag)) return o;
+        var kids = o.Transform.ChildList;
+        for (int i = 0; i < kids.Count; i++)
+        {
+            var f = FindTagInTree(kids[i].SceneObject, tag);
+            if (f is not null) return f;
+        }
+        return null;
+    }
+
+    private static void CollectTag(SceneObject o, string tag, List<SceneObject> list)
+    {
+        if (!o.activeInHierarchy || o.pendingDestroy) return;
+        if (o.CompareTag(tag)) list.Add(o);
+        var kids = o.Transform.ChildList;
+        for (int i = 0; i < kids.Count; i++) CollectTag(kids[i].SceneObject, tag, list);
+    }
+}

@@ -1,0 +1,192 @@
+using System.Collections;
+
+namespace Gloam.Engine;
+
+/// <summary>Runs the routines of all behaviours, in the order they were started.</summary>
+internal sealed class RoutineScheduler(GameHost host)
+{
+    private readonly List<Routine> running = new();
+    private int compactCountdown;
+
+    public int Count => running.Count;
+
+    public Routine Start(Behaviour owner, IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var routine = new Routine(owner, body);
+        owner.routineCount++;
+        if (!owner.SceneObject.ActiveInHierarchy || owner.IsDestroyed)
+        {
+            EngineLog.Warning($"Routine could not be started: the object {owner.Name} is inactive.", owner);
+            routine.Stop();
+            return routine;
+        }
+        running.Add(routine);
+        Advance(routine);
+        return routine;
+    }
+
+    public void StopAll(Behaviour owner)
+    {
+        if (owner.routineCount == 0) return;
+        for (int i = 0; i < running.Count; i++)
+            if (running[i].Owner == owner) running[i].Stop();
+    }
+
+    public void StopAllOn(SceneObject obj)
+    {
+        var list = obj.components;
+        for (int c = 0; c < list.Count; c++)
+            if (list[c] is Behaviour b && b.routineCount > 0) StopAll(b);
+    }
+
+    /// <summary>Resumes routines whose frame-phase waits are over.</summary>
+    public void RunFramePhase()
+    {
+        var time = host.Time;
+        int frame = time.FrameCount;
+        int n = running.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var r = running[i];
+            if (r.IsDone) continue;
+            bool ready = r.waitKind switch
+            {
+                Routine.WaitKind.Frame => frame >= r.notBeforeFrame,
+                Routine.WaitKind.GameSeconds => frame >= r.notBeforeFrame && time.ElapsedPrecise >= r.resumeAt,
+                Routine.WaitKind.RealSeconds => frame >= r.notBeforeFrame && time.UnscaledElapsedPrecise >= r.resumeAt,
+                Routine.WaitKind.Object => frame >= r.notBeforeFrame && !AskKeepWaiting(r),
+                Routine.WaitKind.Routine => frame >= r.notBeforeFrame && r.waitRoutine!.IsDone,
+                _ => false,
+            };
+            if (ready) Advance(r);
+        }
+        Compact();
+    }
+
+    /// <summary>Resumes routines that wait for a physics step.</summary>
+    public void RunFixedStepPhase(long stepIndex)
+    {
+        int n = running.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var r = running[i];
+            if (!r.IsDone && r.waitKind == Routine.WaitKind.FixedStep && stepIndex >= r.notBeforeStep) Advance(r);
+        }
+    }
+
+    /// <summary>Resumes routines that wait for the end of the frame.</summary>
+    public void RunEndOfFramePhase()
+    {
+        int n = running.Count;
+        int frame = host.Time.FrameCount;
+        for (int i = 0; i < n; i++)
+        {
+            var r = running[i];
+            if (!r.IsDone && r.waitKind == Routine.WaitKind.EndOfFrame && frame >= r.notBeforeFrame) Advance(r);
+        }
+    }
+
+    private static bool AskKeepWaiting(Routine r)
+    {
+        try { return r.waitObject!.KeepWaiting; }
+        catch (Exception e)
+        {
+            EngineLog.Exception(e, r.Owner);
+            return false;
+        }
+    }
+
+    private void Advance(Routine r)
+    {
+        var time = host.Time;
+        while (!r.IsDone)
+        {
+            if (!r.Owner.SceneObject.ActiveInHierarchy || r.Owner.IsDestroyed) { r.Stop(); return; }
+            var top = r.stack[^1];
+            bool moved;
+            try { moved = top.MoveNext(); }
+            catch (Exception e)
+            {
+                EngineLog.Exception(e, r.Owner);
+                r.Stop();
+                return;
+            }
+            if (r.IsDone) return; // stopped from inside its own step
+            if (!moved)
+            {
+                r.stack.RemoveAt(r.stack.Count - 1);
+                if (r.stack.Count == 0)
+                {
+                    r.End();
+                    var waiter = r.waiter;
+                    r.waiter = null;
+                    if (waiter is { IsDone: false } && waiter.waitRoutine == r) Advance(waiter);
+                    return;
+                }
+                continue; // the enclosing step goes on at once
+            }
+
+            var yielded = top.Current;
+            r.waitObject = null;
+            r.waitRoutine = null;
+            r.notBeforeFrame = time.FrameCount + 1;
+            switch (yielded)
+            {
+                case null:
+                    r.waitKind = Routine.WaitKind.Frame;
+                    return;
+                case WaitForSeconds s:
+                    r.waitKind = Routine.WaitKind.GameSeconds;
+                    r.resumeAt = time.ElapsedPrecise + s.Seconds;
+                    return;
+                case WaitForSecondsRealtime s:
+                    r.waitKind = Routine.WaitKind.RealSeconds;
+                    r.resumeAt = time.UnscaledElapsedPrecise + s.Seconds;
+                    return;
+                case WaitObject w:
+                    r.waitObject = w;
+                    r.waitKind = Routine.WaitKind.Object;
+                    bool keep;
+                    try { keep = w.KeepWaiting; }
+                    catch (Exception e) { EngineLog.Exception(e, r.Owner); keep = false; }
+                    if (keep) return;
+                    continue;
+                case Routine other:
+                    if (other.IsDone) { r.waitKind = Routine.WaitKind.Frame; return; }
+                    r.waitRoutine = other;
+                    other.waiter = r;
+                    r.waitKind = Routine.WaitKind.Routine;
+                    r.notBeforeFrame = time.FrameCount;
+                    return;
+                case WaitForFixedStep:
+                    r.waitKind = Routine.WaitKind.FixedStep;
+                    r.notBeforeStep = host.FixedStepIndex + 1;
+                    return;
+                case WaitForEndOfFrame:
+                    r.waitKind = Routine.WaitKind.EndOfFrame;
+                    r.notBeforeFrame = host.InEndOfFramePhase ? time.FrameCount + 1 : time.FrameCount;
+                    return;
+                case IEnumerator nested:
+                    r.stack.Add(nested);
+                    continue;
+                default:
+                    r.waitKind = Routine.WaitKind.Frame;
+                    return;
+            }
+        }
+    }
+
+    private void Compact()
+    {
+        if (++compactCountdown < 30) return;
+        compactCountdown = 0;
+        running.RemoveAll(static r => r.IsDone);
+    }
+
+    public void Clear()
+    {
+        for (int i = 0; i < running.Count; i++) running[i].Stop();
+        running.Clear();
+    }
+}

@@ -1,0 +1,372 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Gloam.Engine.Storage;
+
+public sealed partial class SqliteKeyValueStore
+{
+    private const int DefaultBusyTimeoutSeconds = 5;
+
+    // Floats are stored as their raw bits in int_value: a REAL column would turn NaN into NULL.
+    private const string CreateTableSql = """
+        CREATE TABLE IF NOT EXISTS kv (
+            key TEXT NOT NULL PRIMARY KEY,
+            kind TEXT NOT NULL,
+            int_value INTEGER NOT NULL DEFAULT 0,
+            text_value TEXT
+        ) WITHOUT ROWID
+        """;
+
+    private const string IntKind = "int";
+    private const string FloatKind = "float";
+    private const string TextKind = "text";
+
+    private static readonly string[] sideFileSuffixes = ["-wal", "-shm", "-journal"];
+
+    /// <summary>
+    /// Opens the store in <paramref name="filePath"/>, creating the file and its folder when missing.
+    /// </summary>
+    /// <param name="filePath">The SQLite file, usually <see cref="DataFolder.StoreFile"/>.</param>
+    /// <param name="warn">Receives one line per problem worth a warning in the log: a damaged file set aside,
+    /// entries that cannot be read, writes that fail.</param>
+    /// <exception cref="IOException">The file cannot be used and it is not the file's fault (locked by another
+    /// program, no permission, no space, a folder in the way), or a damaged file could not be set aside.</exception>
+    public SqliteKeyValueStore(string filePath, Action<string> warn)
+        : this(filePath, warn, DefaultBusyTimeoutSeconds)
+    {
+    }
+
+    /// <param name="busyTimeoutSeconds">How long a write waits for another connection's write to finish
+    /// before it counts as failed; tests shorten it.</param>
+    internal SqliteKeyValueStore(string filePath, Action<string> warn, int busyTimeoutSeconds)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(filePath);
+        ArgumentNullException.ThrowIfNull(warn);
+        FilePath = Path.GetFullPath(filePath);
+        this.warn = warn;
+
+        var folder = Path.GetDirectoryName(FilePath);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        string reason;
+        try
+        {
+            session = Open(busyTimeoutSeconds);
+            return;
+        }
+        catch (Exception exception) when (DamageReason(exception) is { } damage)
+        {
+            reason = damage;
+        }
+        catch (SqliteException exception)
+        {
+            throw new IOException($"Saved data file {FilePath} could not be opened ({Describe(exception.Message)}).", exception);
+        }
+
+        table.Clear();
+        var movedTo = MoveAside(reason);
+        warn($"Saved data file {FilePath} could not be read ({reason}); moved it to {movedTo} and started a fresh store.");
+        try
+        {
+            session = Open(busyTimeoutSeconds);
+        }
+        catch (Exception exception) when (exception is SqliteException or DamagedFileException)
+        {
+            throw new IOException($"Saved data file {FilePath} could not be started afresh ({Describe(exception.Message)}).", exception);
+        }
+    }
+
+    private Session Open(int busyTimeoutSeconds)
+    {
+        var connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = FilePath,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            // A pooled connection would keep the file open after Dispose, in the way of a rename.
+            Pooling = false,
+            DefaultTimeout = busyTimeoutSeconds,
+        }.ToString();
+
+        // SQLite would throw away the side files of a file it cannot read when it closes it, so a file that
+        // is plainly not a database is set aside before SQLite ever sees it.
+        CheckHeader();
+
+        var connection = new SqliteConnection(connectionString);
+        Session? opened = null;
+        try
+        {
+            connection.Open();
+            Execute(connection, $"PRAGMA busy_timeout = {busyTimeoutSeconds * 1000}");
+
+            // Checked before anything is written, so a file that is set aside keeps the bytes it had. Damaged
+            // pages may also sit in another part's tables, where reading "kv" alone would not notice them.
+            using (var check = connection.CreateCommand())
+            {
+                check.CommandText = "PRAGMA quick_check(1)";
+                var result = check.ExecuteScalar() as string;
+                if (result != "ok")
+                {
+                    throw new DamagedFileException($"integrity check failed: {result}");
+                }
+            }
+
+            try
+            {
+                Execute(connection, CreateTableSql);
+                opened = new Session(connection);
+                Load(connection);
+            }
+            catch (SqliteException exception) when (!IsOutsideProblem(exception) && DamageReason(exception) is null)
+            {
+                throw new DamagedFileException($"its \"kv\" table cannot be used: {exception.Message}", exception);
+            }
+
+            Execute(connection, "PRAGMA journal_mode = WAL");
+            // In write-ahead mode FULL syncs the journal on every commit, which is what makes a write durable.
+            Execute(connection, "PRAGMA synchronous = FULL");
+            return opened;
+        }
+        catch
+        {
+            opened?.Dispose();
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    private void CheckHeader()
+    {
+        ReadOnlySpan<byte> magic = "SQLite format 3\0"u8;
+        Span<byte> header = stackalloc byte[16];
+        int read;
+        try
+        {
+            using var file = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            if (file.Length == 0)
+            {
+                return;
+            }
+
+            read = file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // Missing, or not a readable file at all: SQLite creates it or says what is wrong.
+            return;
+        }
+
+        if (read < header.Length || !header.SequenceEqual(magic))
+        {
+            throw new DamagedFileException("it is not an SQLite database");
+        }
+    }
+
+    private void Load(SqliteConnection connection)
+    {
+        using var select = connection.CreateCommand();
+        select.CommandText = "SELECT key, kind, int_value, text_value FROM kv";
+        using var reader = select.ExecuteReader();
+
+        var unreadable = 0;
+        string? firstUnreadable = null;
+        while (reader.Read())
+        {
+            var key = reader.IsDBNull(0) ? null : reader.GetString(0);
+            if (key is not null && TryReadEntry(reader, out var entry))
+            {
+                table.Set(key, entry);
+                continue;
+            }
+
+            unreadable++;
+            firstUnreadable ??= key;
+        }
+
+        if (unreadable > 0)
+        {
+            // Left in the file on purpose: the next write to the key replaces the row.
+            warn($"Saved data file {FilePath} holds {unreadable} entries that cannot be read (first: \"{firstUnreadable}\"); they read as missing.");
+        }
+    }
+
+    private static bool TryReadEntry(SqliteDataReader reader, out KeyValueTable.Entry entry)
+    {
+        entry = default;
+        var kind = reader.IsDBNull(1) ? null : reader.GetString(1);
+        switch (kind)
+        {
+            case IntKind or FloatKind:
+                if (reader.GetFieldType(2) != typeof(long))
+                {
+                    return false;
+                }
+
+                var number = reader.GetInt64(2);
+                if (number is < int.MinValue or > int.MaxValue)
+                {
+                    return false;
+                }
+
+                entry = new KeyValueTable.Entry(kind == IntKind ? KeyValueTable.Kind.Int : KeyValueTable.Kind.Float, (int)number, null);
+                return true;
+            case TextKind:
+                if (reader.IsDBNull(3))
+                {
+                    return false;
+                }
+
+                entry = KeyValueTable.Entry.OfText(reader.GetString(3));
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    // Renames the damaged file and its side files, keeping them side by side so the set can still be opened.
+    private string MoveAside(string reason)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var target = $"{FilePath}.damaged-{stamp}";
+        for (var n = 2; TargetTaken(target); n++)
+        {
+            target = $"{FilePath}.damaged-{stamp}-{n}";
+        }
+
+        try
+        {
+            File.Move(FilePath, target);
+            foreach (var suffix in sideFileSuffixes)
+            {
+                // A journal left next to a fresh file would be replayed into it.
+                if (File.Exists(FilePath + suffix))
+                {
+                    File.Move(FilePath + suffix, target + suffix);
+                }
+            }
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"Saved data file {FilePath} could not be read ({reason}) and could not be moved aside ({Describe(exception.Message)}).", exception);
+        }
+
+        return target;
+    }
+
+    private static bool TargetTaken(string target)
+    {
+        if (File.Exists(target))
+        {
+            return true;
+        }
+
+        foreach (var suffix in sideFileSuffixes)
+        {
+            if (File.Exists(target + suffix))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static string? DamageReason(Exception exception) => exception switch
+    {
+        DamagedFileException damaged => Describe(damaged.Message),
+        SqliteException sqlite when sqlite.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase => Describe(sqlite.Message),
+        _ => null,
+    };
+
+    // Problems of the machine rather than of the file: setting the file aside would not help and would hide
+    // the player's progress.
+    private static bool IsOutsideProblem(SqliteException exception) => exception.SqliteErrorCode switch
+    {
+        3 or 5 or 6 or 7 or 8 or 9 or 10 or 13 or 14 or 15 or 23 => true,
+        _ => false,
+    };
+
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
+    // One line for the log: SQLite's texts end in a full stop and the integrity check answers in lines.
+    private static string Describe(string text) => text.ReplaceLineEndings(" ").TrimEnd('.', ' ');
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private sealed class DamagedFileException(string message, Exception? inner = null) : Exception(message, inner);
+
+    /// <summary>The open connection and the write statements, compiled once.</summary>
+    private sealed class Session : IDisposable
+    {
+        private readonly SqliteConnection connection;
+        private readonly SqliteParameter upsertKey;
+        private readonly SqliteParameter upsertKind;
+        private readonly SqliteParameter upsertNumber;
+        private readonly SqliteParameter upsertText;
+
+        public Session(SqliteConnection connection)
+        {
+            this.connection = connection;
+
+            Upsert = connection.CreateCommand();
+            Upsert.CommandText = """
+                INSERT INTO kv (key, kind, int_value, text_value) VALUES ($key, $kind, $number, $text)
+                ON CONFLICT (key) DO UPDATE SET
+                    kind = excluded.kind, int_value = excluded.int_value, text_value = excluded.text_value
+                """;
+            upsertKey = Upsert.Parameters.Add("$key", SqliteType.Text);
+            upsertKind = Upsert.Parameters.Add("$kind", SqliteType.Text);
+            upsertNumber = Upsert.Parameters.Add("$number", SqliteType.Integer);
+            upsertText = Upsert.Parameters.Add("$text", SqliteType.Text);
+
+            DeleteKey = connection.CreateCommand();
+            DeleteKey.CommandText = "DELETE FROM kv WHERE key = $key";
+            DeleteKeyParameter = DeleteKey.Parameters.Add("$key", SqliteType.Text);
+
+            DeleteAll = connection.CreateCommand();
+            DeleteAll.CommandText = "DELETE FROM kv";
+
+            // Compiling now also proves the "kv" table has the layout these statements need.
+            Upsert.Prepare();
+            DeleteKey.Prepare();
+            DeleteAll.Prepare();
+        }
+
+        public SqliteCommand Upsert { get; }
+
+        public SqliteCommand DeleteKey { get; }
+
+        public SqliteParameter DeleteKeyParameter { get; }
+
+        public SqliteCommand DeleteAll { get; }
+
+        public void BindUpsert(string key, KeyValueTable.Entry entry)
+        {
+            upsertKey.Value = key;
+            upsertKind.Value = entry.Kind switch
+            {
+                KeyValueTable.Kind.Int => IntKind,
+                KeyValueTable.Kind.Float => FloatKind,
+                _ => TextKind,
+            };
+            upsertNumber.Value = entry.Number;
+            upsertText.Value = entry.Text is null ? DBNull.Value : entry.Text;
+        }
+
+        public void Dispose()
+        {
+            Upsert.Dispose();
+            DeleteKey.Dispose();
+            DeleteAll.Dispose();
+            connection.Dispose();
+        }
+    }
+}
