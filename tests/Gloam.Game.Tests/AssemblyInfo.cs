@@ -1,2 +1,2 @@
-// The engine host is a process-wide singleton, so tests in one assembly run one at a time.
+// The engine host is a process-wide singleton, and the game keeps static registries, so tests run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
