@@ -35,12 +35,14 @@ public sealed partial class GameHost : IDisposable
         Current = this;
         EngineLog.Clear();
         EngineLog.EchoToConsole = options.EchoLogToConsole;
-        if (options.LogFilePath is not null) EngineLog.OpenFile(options.LogFilePath);
+        var logFile = options.LogFilePath ??
+                      (options.DataFolderPath is { } folder ? DataFolder.LogFile(folder) : null);
+        if (logFile is not null) EngineLog.OpenFile(logFile);
         Platform.Reset();
         Platform.CommandLineArgs = options.CommandLineArgs;
         SharedRandom.Seed(options.Seed);
         Time = new TimeState { FixedDeltaTime = 1f / Math.Max(1, options.PhysicsRate) };
-        Store = options.Store ?? new MemoryKeyValueStore();
+        Store = options.Store ?? OpenStore(options.DataFolderPath);
         Routines = new RoutineScheduler(this);
         DelayedCalls = new DelayedCalls(this);
         Scenes = new SceneManager(this);
@@ -187,6 +189,22 @@ public sealed partial class GameHost : IDisposable
         {
             try { systems[i].OnSceneUnloaded(scene); }
             catch (Exception e) { EngineLog.Exception(e); }
+        }
+    }
+
+    private static IKeyValueStore OpenStore(string? folder)
+    {
+        if (folder is null) return new MemoryKeyValueStore();
+        string path = DataFolder.StoreFile(folder);
+        try
+        {
+            return new SqliteKeyValueStore(path, static line => EngineLog.Warning(line));
+        }
+        catch (IOException e)
+        {
+            // The machine (not the file) is at fault: play on, but say loudly that nothing will be kept.
+            EngineLog.Error($"Saved data could not be opened at {path}: {e.Message}. Progress of this session will not be saved.");
+            return new MemoryKeyValueStore();
         }
     }
 

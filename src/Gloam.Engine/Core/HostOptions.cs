@@ -8,8 +8,12 @@ public sealed class HostOptions
     /// <summary>Seed of the shared random generator.</summary>
     public int Seed { get; init; }
 
-    /// <summary>The key-value store; an in-memory one when not given.</summary>
+    /// <summary>The key-value store. When not given, the SQLite store in <see cref="DataFolderPath"/> is opened, or an
+    /// in-memory one when no data folder is given either.</summary>
     public IKeyValueStore? Store { get; init; }
+
+    /// <summary>The data folder for the saved progress and the log (see <see cref="Storage.DataFolder"/>).</summary>
+    public string? DataFolderPath { get; init; }
 
     /// <summary>Write the engine log to this file as well.</summary>
     public string? LogFilePath { get; init; }
