@@ -1,0 +1,6 @@
+using Gloam.Engine;
+
+/// <summary>An event whose listeners receive a flag.</summary>
+public class UEBool : GameEvent<bool>
+{
+}

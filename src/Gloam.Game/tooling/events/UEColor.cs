@@ -1,0 +1,6 @@
+using Gloam.Engine;
+
+/// <summary>An event whose listeners receive a colour.</summary>
+public class UEColor : GameEvent<Color>
+{
+}

@@ -1,0 +1,6 @@
+using Gloam.Engine;
+
+/// <summary>An event whose listeners receive a number.</summary>
+public class UEFloat : GameEvent<float>
+{
+}

@@ -1,0 +1,6 @@
+using Gloam.Engine;
+
+/// <summary>An event whose listeners receive a scene object.</summary>
+public class UESceneObject : GameEvent<SceneObject>
+{
+}

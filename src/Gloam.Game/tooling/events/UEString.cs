@@ -1,0 +1,6 @@
+using Gloam.Engine;
+
+/// <summary>An event whose listeners receive a text.</summary>
+public class UEString : GameEvent<string>
+{
+}

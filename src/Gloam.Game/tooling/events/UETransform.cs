@@ -1,0 +1,6 @@
+using Gloam.Engine;
+
+/// <summary>An event whose listeners receive a transform.</summary>
+public class UETransform : GameEvent<Transform>
+{
+}

@@ -1,0 +1,137 @@
+using Gloam.Engine;
+
+namespace Vanta.Tooling;
+
+/// <summary>
+/// Declares a pool of ready copies of one template. A copy is free while its own active flag is off and in use while
+/// it is on; users return a copy by deactivating it. All pools live in one static registry keyed by the template, so
+/// every component that names the same template shares one pool.
+/// </summary>
+/// <remarks>
+/// The registry outlives scene changes while the copies belong to the scene that made them: call <see cref="Clear"/>
+/// before every scene change. Pooled copies must not be destroyed while their pool is registered. Main thread only.
+/// </remarks>
+public class ObjectPool : Behaviour
+{
+    /// <summary>The template pooled; also the pool's key.</summary>
+    public Template? templateObject;
+
+    /// <summary>Copies made up front when <see cref="instantiateOnAwake"/> is set.</summary>
+    public int poolAmount;
+
+    public bool instantiateOnAwake;
+
+    /// <summary>Copies are UI elements: they keep their local placement under the parent.</summary>
+    public bool isUIElement;
+
+    /// <summary>Parent of the copies; when absent, the pool's own holder under "Pool Holder".</summary>
+    public SceneObject? parentGO;
+
+    /// <summary>The pool this component uses, its own or one it shares.</summary>
+    public Pool? pool;
+
+    /// <summary>The scene object "Pool Holder" that the pools' holders sit under.</summary>
+    public static SceneObject? masterPoolHolder;
+
+    /// <summary>The registry of pools, in creation order.</summary>
+    public static List<Pool>? masterPool;
+
+    /// <summary>One pool: the template (its key), the object its copies sit under, and every copy ever made.</summary>
+    public class Pool
+    {
+        public Template? templateObject;
+        public SceneObject? holder;
+        public List<SceneObject> gameObjs = new();
+    }
+
+    protected override void OnStart() => EnsurePool();
+
+    /// <summary>A free copy, now active; a new copy when none is free.</summary>
+    public SceneObject Available() => Available(null);
+
+    /// <summary>
+    /// A free copy, handed to <paramref name="applyBeforeSettingActive"/> while still inactive and then activated.
+    /// When every copy is in use a new one is made (active as its template makes it) and then handed to the action.
+    /// </summary>
+    public SceneObject Available(Action<SceneObject>? applyBeforeSettingActive)
+    {
+        // A user that asks in the same frame the pool was made, before its first frame, still gets a copy.
+        var p = EnsurePool();
+        var copies = p.gameObjs;
+        for (int i = 0; i < copies.Count; i++)
+        {
+            var copy = copies[i];
+            if (!copy.Exists() || copy.ActiveSelf) continue;
+            applyBeforeSettingActive?.Invoke(copy);
+            copy.SetActive(true);
+            return copy;
+        }
+        var fresh = AddCopy(p);
+        applyBeforeSettingActive?.Invoke(fresh);
+        return fresh;
+    }
+
+    /// <summary>Returns every copy of this component's pool by deactivating it.</summary>
+    public void DisableAll()
+    {
+        if (pool is null) return;
+        var copies = pool.gameObjs;
+        for (int i = 0; i < copies.Count; i++)
+            if (copies[i].Exists()) copies[i].SetActive(false);
+    }
+
+    /// <summary>
+    /// Empties the registry and forgets "Pool Holder". Nothing is destroyed; components that already hold a pool keep
+    /// using it, and the next pool to start makes a new holder.
+    /// </summary>
+    public static void Clear()
+    {
+        EngineLog.Info("Clearing Pools");
+        masterPool?.Clear();
+        masterPoolHolder = null;
+    }
+
+    /// <summary>Calls <see cref="Clear"/>; for scene-event wiring.</summary>
+    public void ClearPools() => Clear();
+
+    private Pool EnsurePool()
+    {
+        if (pool is not null) return pool;
+        if (!masterPoolHolder.Exists()) masterPoolHolder = new SceneObject("Pool Holder");
+        masterPool ??= new List<Pool>();
+
+        for (int i = masterPool.Count - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(masterPool[i].templateObject, templateObject)) continue;
+            EngineLog.Info("Pool already exists", this);
+            pool = masterPool[i];
+            return pool;
+        }
+
+        var created = new Pool { templateObject = templateObject };
+        pool = created;
+        if (!parentGO.Exists())
+        {
+            created.holder = new SceneObject(string.Format("{0} Holder", templateObject?.Name));
+            created.holder.Transform.SetParent(masterPoolHolder.Transform, keepWorldPlacement: false);
+        }
+        else created.holder = parentGO;
+
+        if (instantiateOnAwake)
+        {
+            for (int i = 0; i < poolAmount; i++) AddCopy(created);
+            for (int i = 0; i < created.gameObjs.Count; i++) created.gameObjs[i].SetActive(false);
+        }
+        masterPool.Add(created);
+        return created;
+    }
+
+    private SceneObject AddCopy(Pool p)
+    {
+        var template = p.templateObject ?? throw new InvalidOperationException($"{Name}: the object pool has no template.");
+        var parent = parentGO.Exists() ? parentGO.Transform : p.holder.Exists() ? p.holder.Transform : null;
+        var copy = isUIElement ? template.Create(parent) : template.Create(template.Position, template.Rotation, parent);
+        p.gameObjs.Add(copy);
+        return copy;
+    }
+}

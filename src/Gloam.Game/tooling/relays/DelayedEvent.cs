@@ -1,0 +1,19 @@
+using System.Collections;
+using Gloam.Engine;
+
+namespace Vanta.Gui;
+
+/// <summary>Raises <see cref="events"/> <see cref="delayInSeconds"/> after each call; calls do not cancel each other.</summary>
+public class DelayedEvent : Behaviour
+{
+    public float delayInSeconds;
+    public GameEvent events = new();
+
+    public void InvokeDelayedEvent() => StartRoutine(RaiseLater());
+
+    private IEnumerator RaiseLater()
+    {
+        yield return new WaitForSeconds(delayInSeconds);
+        events.Invoke();
+    }
+}
