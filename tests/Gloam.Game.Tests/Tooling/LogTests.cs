@@ -3,6 +3,9 @@ using KibLibrary;
 
 namespace Gloam.Game.Tests.Tooling;
 
+// The state machine's namespace Kib.StateMachine hides the helper class Kib from outside KibLibrary.
+using Kib = KibLibrary.Kib;
+
 public class LogTests : GameTest
 {
     public LogTests()
@@ -110,5 +113,17 @@ public class LogTests : GameTest
     {
         Kib.Log("hi", new Color(r, g, b, 0.2f));
         Assert.Equal(expected, EngineLog.Entries[^1].Message);
+    }
+
+    [Fact]
+    public void InspectorLogger_WritesEveryKindAsAnInformationLine()
+    {
+        var logger = Make("Logger").AddComponent<Vanta.Tooling.Debugging.InspectorLogger>();
+        logger.LogMessage("m");
+        logger.LogWarning("w");
+        logger.LogError("e");
+        Assert.All(EngineLog.Entries.TakeLast(3), e => Assert.Equal(LogLevel.Info, e.Level));
+        Assert.Equal(["m", "w", "e"], EngineLog.Entries.TakeLast(3).Select(e => e.Message));
+        Assert.Same(logger, EngineLog.Entries[^1].Context);
     }
 }
