@@ -1,1 +1,1 @@
-return 0;
+return Gloam.GloamCommand.Run(args);

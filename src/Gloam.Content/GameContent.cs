@@ -1,0 +1,17 @@
+using Gloam.Content.Sample;
+using Gloam.Engine;
+
+namespace Gloam.Content;
+
+/// <summary>The one place that tells the engine which scenes the game has.</summary>
+public static class GameContent
+{
+    /// <summary>The scene a plain start opens.</summary>
+    public const string FirstScene = SampleScene.Name;
+
+    /// <summary>Registers every scene of the game with <paramref name="host"/>.</summary>
+    public static void Register(GameHost host)
+    {
+        host.Scenes.Register(SampleScene.Name, SampleScene.Build);
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Gloam.Engine.Raylib;
+
+/// <summary>Feeds the window's keyboard, mouse and gamepads into the engine's <see cref="InputState"/> each frame.</summary>
+/// <remarks>Runs just before the input system commits the state. Mouse positions are turned to a bottom-left origin.</remarks>
+public sealed class RaylibInput : EngineSystem
+{
+    private static readonly (Key key, KeyboardKey raylib)[] keys = BuildKeyTable();
+    private static readonly (GamepadButtons ours, GamepadButton raylib)[] pads =
+    [
+        (GamepadButtons.South, GamepadButton.RightFaceDown), (GamepadButtons.East, GamepadButton.RightFaceRight),
+        (GamepadButtons.West, GamepadButton.RightFaceLeft), (GamepadButtons.North, GamepadButton.RightFaceUp),
+        (GamepadButtons.LeftShoulder, GamepadButton.LeftTrigger1), (GamepadButtons.RightShoulder, GamepadButton.RightTrigger1),
+        (GamepadButtons.Start, GamepadButton.MiddleRight), (GamepadButtons.Select, GamepadButton.MiddleLeft),
+        (GamepadButtons.LeftStickPress, GamepadButton.LeftThumb), (GamepadButtons.RightStickPress, GamepadButton.RightThumb),
+        (GamepadButtons.DpadUp, GamepadButton.LeftFaceUp), (GamepadButtons.DpadDown, GamepadButton.LeftFaceDown),
+        (GamepadButtons.DpadLeft, GamepadButton.LeftFaceLeft), (GamepadButtons.DpadRight, GamepadButton.LeftFaceRight),
+    ];
+
+    public override int Order => InputSystem.InputOrder - 10;
+
+    protected internal override void ReadInput()
+    {
+        var state = GameHost.Require().GetSystem<InputSystem>().State;
+        for (int i = 0; i < keys.Length; i++) state.SetKey(keys[i].key, RL.IsKeyDown(keys[i].raylib));
+
+        var m = RL.GetMousePosition();
+        var buttons = MouseButtons.None;
+        if (RL.IsMouseButtonDown(MouseButton.Left)) buttons |= MouseButtons.Left;
+        if (RL.IsMouseButtonDown(MouseButton.Right)) buttons |= MouseButtons.Right;
+        if (RL.IsMouseButtonDown(MouseButton.Middle)) buttons |= MouseButtons.Middle;
+        state.SetMouse(new Vector2(m.X, RL.GetScreenHeight() - m.Y), buttons);
+        float wheel = RL.GetMouseWheelMove();
+        if (wheel != 0) state.AddScroll(wheel);
+
+        for (int p = 0; p < InputState.MaxGamepads; p++)
+        {
+            if (!RL.IsGamepadAvailable(p))
+            {
+                state.SetGamepad(p, default);
+                continue;
+            }
+            var held = GamepadButtons.None;
+            for (int b = 0; b < pads.Length; b++) if (RL.IsGamepadButtonDown(p, pads[b].raylib)) held |= pads[b].ours;
+            // The library's sticks grow downward; ours grow upward. Triggers come as -1 (released) to 1.
+            var left = new Vector2(RL.GetGamepadAxisMovement(p, GamepadAxis.LeftX), -RL.GetGamepadAxisMovement(p, GamepadAxis.LeftY));
+            var right = new Vector2(RL.GetGamepadAxisMovement(p, GamepadAxis.RightX), -RL.GetGamepadAxisMovement(p, GamepadAxis.RightY));
+            float lt = (RL.GetGamepadAxisMovement(p, GamepadAxis.LeftTrigger) + 1f) * 0.5f;
+            float rt = (RL.GetGamepadAxisMovement(p, GamepadAxis.RightTrigger) + 1f) * 0.5f;
+            state.SetGamepad(p, new GamepadState(true, DeadZone(left), DeadZone(right), lt, rt, held));
+        }
+    }
+
+    private static Vector2 DeadZone(Vector2 v) => v.LengthSquared() < 0.15f * 0.15f ? Vector2.Zero : v;
+
+    private static (Key, KeyboardKey)[] BuildKeyTable()
+    {
+        var t = new List<(Key, KeyboardKey)>();
+        for (int i = 0; i < 26; i++) t.Add((Key.A + i, KeyboardKey.A + i));
+        for (int i = 0; i < 10; i++) t.Add((Key.Alpha0 + i, KeyboardKey.Zero + i));
+        for (int i = 0; i < 10; i++) t.Add((Key.Keypad0 + i, KeyboardKey.Kp0 + i));
+        for (int i = 0; i < 12; i++) t.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        t.AddRange([
+            (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape), (Key.Tab, KeyboardKey.Tab),
+            (Key.Backspace, KeyboardKey.Backspace), (Key.Delete, KeyboardKey.Delete), (Key.Insert, KeyboardKey.Insert),
+            (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End), (Key.PageUp, KeyboardKey.PageUp), (Key.PageDown, KeyboardKey.PageDown),
+            (Key.UpArrow, KeyboardKey.Up), (Key.DownArrow, KeyboardKey.Down), (Key.LeftArrow, KeyboardKey.Left), (Key.RightArrow, KeyboardKey.Right),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift), (Key.LeftControl, KeyboardKey.LeftControl),
+            (Key.RightControl, KeyboardKey.RightControl), (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+            (Key.Minus, KeyboardKey.Minus), (Key.Equals, KeyboardKey.Equal), (Key.LeftBracket, KeyboardKey.LeftBracket),
+            (Key.RightBracket, KeyboardKey.RightBracket), (Key.Semicolon, KeyboardKey.Semicolon), (Key.Quote, KeyboardKey.Apostrophe),
+            (Key.Comma, KeyboardKey.Comma), (Key.Period, KeyboardKey.Period), (Key.Slash, KeyboardKey.Slash), (Key.Backslash, KeyboardKey.Backslash),
+            (Key.BackQuote, KeyboardKey.Grave), (Key.KeypadEnter, KeyboardKey.KpEnter), (Key.KeypadPlus, KeyboardKey.KpAdd),
+            (Key.KeypadMinus, KeyboardKey.KpSubtract),
+        ]);
+        return t.ToArray();
+    }
+}

@@ -1,0 +1,29 @@
+namespace Gloam.Engine.Rendering;
+
+/// <summary>
+/// How a surface looks: its colour (alpha below 1 makes it transparent), an emitted colour that lighting does not
+/// darken, and whether it is lit at all. Share one material between many renderers so that they draw in one batch.
+/// </summary>
+public sealed class Material
+{
+    public Material(Color color) => Color = color;
+
+    public Material(Color color, Color emission) : this(color) => Emission = emission;
+
+    /// <summary>A name for logs and debugging.</summary>
+    public string Name { get; set; } = "";
+
+    /// <summary>Surface colour; alpha is the opacity.</summary>
+    public Color Color { get; set; }
+
+    /// <summary>Light the surface gives off by itself (added after lighting; black for none).</summary>
+    public Color Emission { get; set; } = Color.Black;
+
+    /// <summary>Drawn with its colour only, ignoring the light (effects, markers).</summary>
+    public bool Unlit { get; set; }
+
+    /// <summary>Opacity below one: drawn after the opaque scene, farthest first, and casts no shadow.</summary>
+    public bool Transparent => Color.a < 0.999f;
+
+    public override string ToString() => string.IsNullOrEmpty(Name) ? $"Material {Color}" : Name;
+}

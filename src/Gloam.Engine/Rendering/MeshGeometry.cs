@@ -1,0 +1,157 @@
+using System.Numerics;
+
+namespace Gloam.Engine.Rendering;
+
+/// <summary>The triangles of a procedural mesh: positions, normals and a triangle list.</summary>
+/// <remarks>Every triangle is wound so that the cross product of its edges (b - a) x (c - a) points out of the shape.</remarks>
+public sealed class MeshGeometry
+{
+    private MeshGeometry(Vector3[] positions, Vector3[] normals, ushort[] indices)
+    {
+        Positions = positions;
+        Normals = normals;
+        Indices = indices;
+    }
+
+    public Vector3[] Positions { get; }
+    public Vector3[] Normals { get; }
+    public ushort[] Indices { get; }
+    public int TriangleCount => Indices.Length / 3;
+
+    private const int Slices = 40;
+    private const int Rings = 16;
+
+    internal static MeshGeometry Build(Mesh mesh)
+    {
+        var b = new Builder();
+        var p = mesh.Parameters;
+        switch (mesh.Kind)
+        {
+            case MeshKind.Box: b.Box(p * 0.5f); break;
+            case MeshKind.Sphere: b.Lathe(SphereProfile(p.X, 0f), Slices); break;
+            case MeshKind.Capsule: b.Lathe(SphereProfile(p.X, p.Y * 0.5f - p.X), Slices); break;
+            case MeshKind.Cylinder: b.Cylinder(p.X, p.X, p.Y, Slices); break;
+            case MeshKind.Cone: b.Cylinder(p.X, 0f, p.Y, Slices); break;
+            default: b.Quad(new Vector3(-p.X / 2, 0, -p.Z / 2), new Vector3(p.X, 0, 0), new Vector3(0, 0, p.Z), Vector3.UnitY); break;
+        }
+        return new MeshGeometry(b.Positions.ToArray(), b.Normals.ToArray(), b.Indices.ToArray());
+    }
+
+    /// <summary>Rings from the bottom pole to the top one; a half-cylinder of <paramref name="halfStraight"/> between the caps.</summary>
+    private static List<(float radius, float y, Vector2 normal)> SphereProfile(float r, float halfStraight)
+    {
+        var rings = new List<(float, float, Vector2)>();
+        int half = Rings / 2;
+        for (int i = 0; i <= half; i++)
+        {
+            float a = -MathF.PI / 2 + MathF.PI / 2 * i / half;
+            rings.Add((r * MathF.Cos(a), r * MathF.Sin(a) - halfStraight, new Vector2(MathF.Cos(a), MathF.Sin(a))));
+        }
+        for (int i = 0; i <= half; i++)
+        {
+            float a = MathF.PI / 2 * i / half;
+            rings.Add((r * MathF.Cos(a), r * MathF.Sin(a) + halfStraight, new Vector2(MathF.Cos(a), MathF.Sin(a))));
+        }
+        return rings;
+    }
+
+    private sealed class Builder
+    {
+        public readonly List<Vector3> Positions = new();
+        public readonly List<Vector3> Normals = new();
+        public readonly List<ushort> Indices = new();
+
+        private ushort Vertex(Vector3 p, Vector3 n)
+        {
+            Positions.Add(p);
+            Normals.Add(n);
+            return (ushort)(Positions.Count - 1);
+        }
+
+        /// <summary>Adds the triangle a, b, c, flipped when needed so that it faces along <paramref name="outward"/>.</summary>
+        private void Triangle(ushort a, ushort b, ushort c, Vector3 outward)
+        {
+            var n = Vector3.Cross(Positions[b] - Positions[a], Positions[c] - Positions[a]);
+            if (Vector3.Dot(n, outward) < 0) (b, c) = (c, b);
+            Indices.Add(a); Indices.Add(b); Indices.Add(c);
+        }
+
+        public void Quad(Vector3 corner, Vector3 u, Vector3 v, Vector3 normal)
+        {
+            ushort a = Vertex(corner, normal), b = Vertex(corner + u, normal), c = Vertex(corner + u + v, normal), d = Vertex(corner + v, normal);
+            Triangle(a, b, c, normal);
+            Triangle(a, c, d, normal);
+        }
+
+        public void Box(Vector3 h)
+        {
+            Quad(new(-h.X, -h.Y, h.Z), new(2 * h.X, 0, 0), new(0, 2 * h.Y, 0), Vector3.UnitZ);
+            Quad(new(-h.X, -h.Y, -h.Z), new(2 * h.X, 0, 0), new(0, 2 * h.Y, 0), -Vector3.UnitZ);
+            Quad(new(h.X, -h.Y, -h.Z), new(0, 0, 2 * h.Z), new(0, 2 * h.Y, 0), Vector3.UnitX);
+            Quad(new(-h.X, -h.Y, -h.Z), new(0, 0, 2 * h.Z), new(0, 2 * h.Y, 0), -Vector3.UnitX);
+            Quad(new(-h.X, h.Y, -h.Z), new(2 * h.X, 0, 0), new(0, 0, 2 * h.Z), Vector3.UnitY);
+            Quad(new(-h.X, -h.Y, -h.Z), new(2 * h.X, 0, 0), new(0, 0, 2 * h.Z), -Vector3.UnitY);
+        }
+
+        public void Lathe(List<(float radius, float y, Vector2 normal)> rings, int slices)
+        {
+            int start = Positions.Count;
+            foreach (var (radius, y, n) in rings)
+            {
+                for (int s = 0; s <= slices; s++)
+                {
+                    float a = MathF.Tau * s / slices;
+                    var dir = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
+                    Vertex(dir * radius + new Vector3(0, y, 0), Vector3.Normalize(dir * n.X + new Vector3(0, n.Y, 0)));
+                }
+            }
+            int row = slices + 1;
+            for (int r = 0; r < rings.Count - 1; r++)
+            {
+                for (int s = 0; s < slices; s++)
+                {
+                    ushort a = (ushort)(start + r * row + s), b = (ushort)(a + 1), c = (ushort)(a + row + 1), d = (ushort)(a + row);
+                    var outward = Normals[a] + Normals[b] + Normals[c] + Normals[d];
+                    if (Positions[a] != Positions[b]) Triangle(a, b, c, outward);
+                    if (Positions[c] != Positions[d]) Triangle(a, c, d, outward);
+                }
+            }
+        }
+
+        public void Cylinder(float bottomRadius, float topRadius, float height, int slices)
+        {
+            float h = height / 2;
+            float slope = (bottomRadius - topRadius) / height;
+            int start = Positions.Count;
+            for (int s = 0; s <= slices; s++)
+            {
+                float a = MathF.Tau * s / slices;
+                var dir = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
+                var n = Vector3.Normalize(dir + new Vector3(0, slope, 0));
+                Vertex(dir * bottomRadius - new Vector3(0, h, 0), n);
+                Vertex(dir * topRadius + new Vector3(0, h, 0), n);
+            }
+            for (int s = 0; s < slices; s++)
+            {
+                ushort a = (ushort)(start + 2 * s), b = (ushort)(a + 2), c = (ushort)(a + 3), d = (ushort)(a + 1);
+                var outward = Normals[a] + Normals[b];
+                Triangle(a, b, c, outward);
+                if (topRadius > 0) Triangle(a, c, d, outward);
+            }
+            Cap(bottomRadius, -h, -Vector3.UnitY, slices);
+            if (topRadius > 0) Cap(topRadius, h, Vector3.UnitY, slices);
+        }
+
+        private void Cap(float radius, float y, Vector3 normal, int slices)
+        {
+            ushort centre = Vertex(new Vector3(0, y, 0), normal);
+            int start = Positions.Count;
+            for (int s = 0; s <= slices; s++)
+            {
+                float a = MathF.Tau * s / slices;
+                Vertex(new Vector3(MathF.Sin(a) * radius, y, MathF.Cos(a) * radius), normal);
+            }
+            for (int s = 0; s < slices; s++) Triangle(centre, (ushort)(start + s), (ushort)(start + s + 1), normal);
+        }
+    }
+}

@@ -1,0 +1,20 @@
+namespace Gloam.Engine.Rendering;
+
+/// <summary>All enabled renderers that share one mesh and one material: the window host draws them together.</summary>
+public sealed class RenderBatch
+{
+    internal readonly List<MeshRenderer> members = new();
+
+    internal RenderBatch(RenderWorld world, Mesh mesh, Material material)
+    {
+        World = world;
+        Mesh = mesh;
+        Material = material;
+    }
+
+    internal RenderWorld World { get; }
+    public Mesh Mesh { get; }
+    public Material Material { get; }
+    public int Count => members.Count;
+    public MeshRenderer this[int index] => members[index];
+}

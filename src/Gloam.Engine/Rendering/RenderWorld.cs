@@ -1,0 +1,118 @@
+using Gloam.Engine.Effects;
+
+namespace Gloam.Engine.Rendering;
+
+/// <summary>
+/// Everything there is to draw: the enabled cameras, lights, renderers in batches, skinned models, particle systems
+/// and debug lines, plus the scene's <see cref="RenderSettings"/>. The window host reads it after each frame.
+/// </summary>
+/// <remarks>Steps the particle systems and drops expired debug lines in the presentation phase of the frame.</remarks>
+public sealed class RenderWorld : EngineSystem
+{
+    private readonly Dictionary<(Mesh, Material), RenderBatch> batchesByKey = new();
+    private readonly List<RenderBatch> batches = new();
+    internal readonly List<Camera> cameras = new();
+    internal readonly List<Light> lights = new();
+    internal readonly List<SkinnedRenderer> skinned = new();
+    internal readonly List<ParticleSystem> particleSystems = new();
+    private DebugLine[] lines = new DebugLine[256];
+    private int lineCount;
+
+    public override int Order => 1000;
+
+    public RenderSettings Settings { get; private set; } = new();
+
+    /// <summary>Batches of renderers by mesh and material; a batch may be empty.</summary>
+    public IReadOnlyList<RenderBatch> Batches => batches;
+
+    public IReadOnlyList<Camera> Cameras => cameras;
+    public IReadOnlyList<Light> Lights => lights;
+    public IReadOnlyList<SkinnedRenderer> SkinnedRenderers => skinned;
+    public IReadOnlyList<ParticleSystem> ParticleSystems => particleSystems;
+
+    /// <summary>Enabled mesh renderers, all batches together.</summary>
+    public int RendererCount { get; private set; }
+
+    public ReadOnlySpan<DebugLine> Lines => lines.AsSpan(0, lineCount);
+
+    /// <summary>The first enabled camera tagged "MainCamera".</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            for (int i = 0; i < cameras.Count; i++)
+                if (cameras[i].CompareTag(Camera.MainCameraTag)) return cameras[i];
+            return null;
+        }
+    }
+
+    /// <summary>The first enabled directional light.</summary>
+    public Light? MainLight
+    {
+        get
+        {
+            for (int i = 0; i < lights.Count; i++)
+                if (lights[i].Kind == LightKind.Directional) return lights[i];
+            return null;
+        }
+    }
+
+    internal void Add(MeshRenderer r)
+    {
+        if (r.batch is not null || r.Mesh is null || r.Material is null) return;
+        var key = (r.Mesh, r.Material);
+        if (!batchesByKey.TryGetValue(key, out var batch))
+        {
+            batch = new RenderBatch(this, r.Mesh, r.Material);
+            batchesByKey.Add(key, batch);
+            batches.Add(batch);
+        }
+        r.batch = batch;
+        r.batchIndex = batch.members.Count;
+        batch.members.Add(r);
+        RendererCount++;
+    }
+
+    internal void Remove(MeshRenderer r)
+    {
+        var batch = r.batch;
+        if (batch is null) return;
+        var members = batch.members;
+        int last = members.Count - 1;
+        var moved = members[last];
+        members[r.batchIndex] = moved;
+        moved.batchIndex = r.batchIndex;
+        members.RemoveAt(last);
+        r.batch = null;
+        r.batchIndex = -1;
+        RendererCount--;
+    }
+
+    internal void AddLine(in DebugLine line)
+    {
+        if (lineCount == lines.Length) Array.Resize(ref lines, lines.Length * 2);
+        lines[lineCount++] = line;
+    }
+
+    protected internal override void StepPresentation(float deltaTime, float unscaledDeltaTime)
+    {
+        for (int i = particleSystems.Count - 1; i >= 0; i--)
+        {
+            if (i < particleSystems.Count) particleSystems[i].Simulate(deltaTime);
+        }
+    }
+
+    protected internal override void ReadInput()
+    {
+        // The clock has moved on by now: a line whose time ran out in the last frame has been drawn after it and goes.
+        float now = GameHost.Require().Time.Elapsed;
+        int kept = 0;
+        for (int i = 0; i < lineCount; i++)
+        {
+            if (lines[i].ExpiresAt >= now) lines[kept++] = lines[i];
+        }
+        lineCount = kept;
+    }
+
+    protected internal override void OnSceneUnloaded(Scene scene) => lineCount = 0;
+}

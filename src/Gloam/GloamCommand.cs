@@ -1,0 +1,118 @@
+using System.CommandLine;
+using System.Globalization;
+
+namespace Gloam;
+
+/// <summary>The gloam command line: parses the options and starts a window or headless run.</summary>
+public static class GloamCommand
+{
+    /// <summary>Exit code of a run that finished.</summary>
+    public const int Ok = 0;
+
+    /// <summary>Exit code of a run that could not start (no window, unknown scene at run time...).</summary>
+    public const int Failed = 1;
+
+    /// <summary>Exit code for options that could not be understood.</summary>
+    public const int Usage = 2;
+
+    private static readonly Option<bool> headless = new("--headless") { Description = "Run without a window." };
+    private static readonly Option<int?> frames = new("--frames") { Description = "Run this many frames, then exit.", HelpName = "N" };
+    private static readonly Option<double?> dt = new("--dt") { Description = "Fixed frame time in seconds (default 1/60 headless; real time in a window).", HelpName = "SECONDS" };
+    private static readonly Option<string?> scene = new("--scene") { Description = "Scene to open first.", HelpName = "NAME" };
+    private static readonly Option<int> seed = new("--seed") { Description = "Seed of the shared random generator.", HelpName = "N" };
+    private static readonly Option<string?> dataDir = new("--data-dir") { Description = "Folder for saved progress and the log (default: the user's data folder).", HelpName = "DIR" };
+    private static readonly Option<string?> report = new("--report") { Description = "Write a JSON report of the run to this file.", HelpName = "PATH" };
+    private static readonly Option<string?> screenshot = new("--screenshot") { Description = "Window run: save a PNG screenshot after the frames and exit.", HelpName = "PATH" };
+    private static readonly Option<string?> window = new("--window") { Description = "Window size, e.g. 1280x720.", HelpName = "WxH" };
+    private static readonly Option<bool> fullScreen = new("--fullscreen") { Description = "Start in full screen." };
+
+    /// <summary>Parses <paramref name="args"/> and runs the game; returns the process exit code.</summary>
+    public static int Run(string[] args, TextWriter? output = null, TextWriter? error = null)
+    {
+        output ??= Console.Out;
+        error ??= Console.Error;
+        var root = BuildCommand();
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count == 0 && parsed.Action is not null)
+        {
+            // --help or --version: the parser's own actions print and exit.
+            return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
+        }
+        RunSettings settings = new();
+        string? problem = null;
+        if (parsed.Errors.Count > 0 || !TryRead(parsed, args, out settings, out problem))
+        {
+            foreach (var e in parsed.Errors) error.WriteLine(e.Message);
+            if (problem is not null) error.WriteLine(problem);
+            error.WriteLine();
+            PrintUsage(root, error);
+            return Usage;
+        }
+        return settings.Headless ? HeadlessRunner.Run(settings, output, error) : WindowRunner.Run(settings, output, error);
+    }
+
+    private static void PrintUsage(RootCommand root, TextWriter to) =>
+        root.Parse("--help").Invoke(new InvocationConfiguration { Output = to, Error = to });
+
+    private static RootCommand BuildCommand()
+    {
+        var root = new RootCommand("Gloam: a 3D action game. With no options it plays in a window.");
+        root.Add(headless);
+        root.Add(frames);
+        root.Add(dt);
+        root.Add(scene);
+        root.Add(seed);
+        root.Add(dataDir);
+        root.Add(report);
+        root.Add(screenshot);
+        root.Add(window);
+        root.Add(fullScreen);
+        return root;
+    }
+
+    private static bool TryRead(ParseResult p, string[] args, out RunSettings settings, out string? problem)
+    {
+        settings = new RunSettings();
+        problem = null;
+        int? frameCount = p.GetValue(frames);
+        if (frameCount is < 0) { problem = "--frames must be 0 or more."; return false; }
+        double? frameSeconds = p.GetValue(dt);
+        if (frameSeconds is { } s && (!(s > 0) || double.IsInfinity(s))) { problem = "--dt must be a positive number of seconds."; return false; }
+        int width = 1280, height = 720;
+        if (p.GetValue(window) is { } size && !TryParseSize(size, out width, out height))
+        {
+            problem = $"--window takes WIDTHxHEIGHT (e.g. 1280x720), not '{size}'.";
+            return false;
+        }
+        bool isHeadless = p.GetValue(headless);
+        string? shot = p.GetValue(screenshot);
+        if (isHeadless && shot is not null) { problem = "--screenshot needs a window; it cannot be used with --headless."; return false; }
+        settings = new RunSettings
+        {
+            Headless = isHeadless,
+            Frames = frameCount,
+            FrameSeconds = frameSeconds,
+            Scene = p.GetValue(scene),
+            Seed = p.GetValue(seed),
+            DataDir = p.GetValue(dataDir),
+            ReportPath = p.GetValue(report),
+            ScreenshotPath = shot,
+            WindowWidth = width,
+            WindowHeight = height,
+            FullScreen = p.GetValue(fullScreen),
+            Arguments = args,
+        };
+        return true;
+    }
+
+    /// <summary>Reads "WIDTHxHEIGHT" with both sides from 64 to 16384 pixels.</summary>
+    public static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        int x = text.IndexOfAny(['x', 'X']);
+        if (x <= 0 || x == text.Length - 1) return false;
+        return int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width) &&
+               int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height) &&
+               width is >= 64 and <= 16384 && height is >= 64 and <= 16384;
+    }
+}

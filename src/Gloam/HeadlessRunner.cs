@@ -1,0 +1,25 @@
+namespace Gloam;
+
+/// <summary>Runs the game without a window at a fixed frame time and writes the report.</summary>
+public static class HeadlessRunner
+{
+    public static int Run(RunSettings settings, TextWriter output, TextWriter error)
+    {
+        using var host = GameSession.Start(settings, headless: true, error);
+        if (host is null) return GloamCommand.Usage;
+        int frames = settings.Frames ?? RunSettings.DefaultHeadlessFrames;
+        double dt = settings.FrameSeconds ?? 1.0 / 60.0;
+        var meter = new RunMeter(frames);
+        meter.Start();
+        for (int i = 0; i < frames; i++)
+        {
+            host.RunFrame(dt);
+            meter.FrameDone();
+        }
+        var report = meter.Report(host);
+        if (settings.ReportPath is { } path) report.WriteTo(path);
+        output.WriteLine($"{report.Frames} frames, {report.SimulatedSeconds:0.###} s simulated in {report.WallSeconds:0.###} s; " +
+                         $"scene {report.Scene}; {report.Exceptions} exceptions, {report.LogErrors} errors, {report.LogWarnings} warnings.");
+        return GloamCommand.Ok;
+    }
+}

@@ -1,0 +1,68 @@
+using System.Diagnostics;
+using Gloam.Engine;
+
+namespace Gloam;
+
+/// <summary>
+/// Counts the frames of a run and measures wall time and steady-state allocation, for the run report.
+/// </summary>
+/// <remarks>The first frames load scenes, fill pools and compile code paths; allocation is measured after them.</remarks>
+public sealed class RunMeter
+{
+    /// <summary>Frames left out of the allocation figure at the start of a run.</summary>
+    public const int WarmUpFrames = 120;
+
+    private readonly Stopwatch wall = Stopwatch.StartNew();
+    private readonly int warmUp;
+    private long allocatedAtWarmUp = -1;
+    private int framesAtWarmUp;
+    private long lastAllocated;
+
+    /// <param name="plannedFrames">Frames the run will take, when known: a short run warms up for half of them.</param>
+    public RunMeter(int? plannedFrames)
+    {
+        warmUp = plannedFrames is { } n ? Math.Min(WarmUpFrames, n / 2) : WarmUpFrames;
+    }
+
+    public int Frames { get; private set; }
+
+    /// <summary>Call after each frame ran.</summary>
+    public void FrameDone()
+    {
+        Frames++;
+        lastAllocated = GC.GetAllocatedBytesForCurrentThread();
+        if (Frames == warmUp)
+        {
+            allocatedAtWarmUp = lastAllocated;
+            framesAtWarmUp = Frames;
+        }
+    }
+
+    /// <summary>Call before the first frame (after loading), so that loading is not counted as a frame's cost.</summary>
+    public void Start()
+    {
+        wall.Restart();
+        if (warmUp == 0)
+        {
+            allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+            framesAtWarmUp = 0;
+        }
+    }
+
+    public RunReport Report(GameHost host)
+    {
+        int measured = Frames - framesAtWarmUp;
+        double perFrame = allocatedAtWarmUp >= 0 && measured > 0 ? (double)(lastAllocated - allocatedAtWarmUp) / measured : 0;
+        return new RunReport
+        {
+            Frames = Frames,
+            SimulatedSeconds = Math.Round((double)host.Time.Elapsed, 4),
+            WallSeconds = Math.Round(wall.Elapsed.TotalSeconds, 3),
+            Scene = host.Scenes.ActiveScene.Name,
+            Exceptions = EngineLog.ExceptionCount,
+            LogWarnings = EngineLog.WarningCount,
+            LogErrors = EngineLog.ErrorCount,
+            AllocatedBytesPerFrame = Math.Round(perFrame, 1),
+        };
+    }
+}

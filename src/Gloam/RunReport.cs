@@ -1,0 +1,41 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Gloam;
+
+/// <summary>The JSON report of one run: what ran, how long, and what went wrong.</summary>
+public sealed record RunReport
+{
+    public int Frames { get; init; }
+    public double SimulatedSeconds { get; init; }
+    public double WallSeconds { get; init; }
+
+    /// <summary>The active scene when the run ended.</summary>
+    public string Scene { get; init; } = "";
+    public int Exceptions { get; init; }
+    public int LogWarnings { get; init; }
+    public int LogErrors { get; init; }
+
+    /// <summary>Managed bytes allocated per frame on the main thread after the warm-up frames.</summary>
+    public double AllocatedBytesPerFrame { get; init; }
+
+    private static readonly JsonSerializerOptions json = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        WriteIndented = true,
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    };
+
+    public string ToJson() => JsonSerializer.Serialize(this, json);
+
+    public static RunReport FromJson(string text) =>
+        JsonSerializer.Deserialize<RunReport>(text, json) ?? throw new InvalidDataException("Empty report.");
+
+    /// <summary>Writes the report, making the folder when needed.</summary>
+    public void WriteTo(string path)
+    {
+        string full = Path.GetFullPath(path);
+        if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
+        File.WriteAllText(full, ToJson());
+    }
+}

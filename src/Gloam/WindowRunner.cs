@@ -1,0 +1,40 @@
+using Gloam.Engine.Raylib;
+
+namespace Gloam;
+
+/// <summary>Plays the game in a native window; with --frames it stops after them, with --screenshot it saves the last one.</summary>
+public static class WindowRunner
+{
+    public static int Run(RunSettings settings, TextWriter output, TextWriter error)
+    {
+        using var host = GameSession.Start(settings, headless: false, error);
+        if (host is null) return GloamCommand.Usage;
+        using var window = new RaylibHost(host, new WindowOptions
+        {
+            Width = settings.WindowWidth,
+            Height = settings.WindowHeight,
+            FullScreen = settings.FullScreen,
+        });
+        if (!window.Open())
+        {
+            error.WriteLine("Could not open a window (is there a display?). Use --headless to run without one.");
+            return GloamCommand.Failed;
+        }
+        int? frames = settings.Frames ?? (settings.ScreenshotPath is not null ? RunSettings.DefaultScreenshotFrames : null);
+        var meter = new RunMeter(frames);
+        meter.Start();
+        window.Run(frames, settings.FrameSeconds, settings.ScreenshotPath, meter.FrameDone);
+        var report = meter.Report(host);
+        if (settings.ReportPath is { } path) report.WriteTo(path);
+        if (settings.ScreenshotPath is { } shot)
+        {
+            if (!window.ScreenshotSaved)
+            {
+                error.WriteLine($"The screenshot could not be saved to {shot}.");
+                return GloamCommand.Failed;
+            }
+            output.WriteLine($"Screenshot saved to {Path.GetFullPath(shot)} after {report.Frames} frames.");
+        }
+        return GloamCommand.Ok;
+    }
+}
