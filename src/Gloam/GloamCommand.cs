@@ -31,6 +31,7 @@ public static class GloamCommand
     {
         output ??= Console.Out;
         error ??= Console.Error;
+        if (args.Length > 0 && args[0] == AnalyticsCommandName) return RunAnalytics(args[1..], output, error);
         var root = BuildCommand();
         var parsed = root.Parse(args);
         if (parsed.Errors.Count == 0 && parsed.Action is not null)
@@ -56,7 +57,8 @@ public static class GloamCommand
 
     private static RootCommand BuildCommand()
     {
-        var root = new RootCommand("Gloam: a 3D action game. With no options it plays in a window.");
+        var root = new RootCommand("Gloam: a 3D action game. With no options it plays in a window.\n" +
+                                   "'gloam analytics [--data-dir DIR]' prints the analytics journal of a data folder.");
         root.Add(headless);
         root.Add(frames);
         root.Add(dt);
@@ -68,6 +70,34 @@ public static class GloamCommand
         root.Add(window);
         root.Add(fullScreen);
         return root;
+    }
+
+    private const string AnalyticsCommandName = "analytics";
+
+    /// <summary>"gloam analytics": prints the analytics journal (time, SDK, event, parameters) of a data folder.</summary>
+    private static int RunAnalytics(string[] args, TextWriter output, TextWriter error)
+    {
+        var folder = new Option<string?>("--data-dir") { Description = "Folder whose journal to print (default: the user's data folder).", HelpName = "DIR" };
+        var command = new RootCommand("Print the analytics journal of a data folder.") { folder };
+        var parsed = command.Parse(args);
+        var config = new InvocationConfiguration { Output = output, Error = error };
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var e in parsed.Errors) error.WriteLine(e.Message);
+            command.Parse("--help").Invoke(new InvocationConfiguration { Output = error, Error = error });
+            return Usage;
+        }
+        if (parsed.Action is not null) return parsed.Invoke(config);
+        try
+        {
+            Gloam.Services.AnalyticsJournal.Print(Gloam.Engine.Storage.DataFolder.Resolve(parsed.GetValue(folder)), output);
+            return Ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            error.WriteLine("The analytics journal could not be read: " + e.Message);
+            return Failed;
+        }
     }
 
     private static bool TryRead(ParseResult p, string[] args, out RunSettings settings, out string? problem)

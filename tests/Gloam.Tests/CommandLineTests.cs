@@ -76,4 +76,16 @@ public sealed class CommandLineTests : IDisposable
         foreach (var o in new[] { "--headless", "--frames", "--dt", "--scene", "--seed", "--data-dir", "--report", "--screenshot", "--window", "--fullscreen" })
             Assert.Contains(o, output);
     }
+
+    [Fact]
+    public void Analytics_PrintsTheJournalOfADataFolder()
+    {
+        using (var journal = global::Gloam.Services.AnalyticsJournal.Open(folder, static _ => { }))
+            journal.Write(DateTime.UtcNow, "social", "Level Start", "{\"Level\":0,\"Content ID\":\"Level_Town\"}");
+        var (code, output, _) = Gloam("analytics", "--data-dir", folder);
+        Assert.Equal(GloamCommand.Ok, code);
+        Assert.Contains("Level Start", output);
+        Assert.Contains("Level_Town", output);
+        Assert.Equal(GloamCommand.Usage, Gloam("analytics", "--nope").code);
+    }
 }
