@@ -1,0 +1,10 @@
+namespace Gloam.Engine.UI;
+
+/// <summary>The visual state of a button or slider.</summary>
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}

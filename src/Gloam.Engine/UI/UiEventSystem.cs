@@ -1,0 +1,208 @@
+using System.Numerics;
+
+namespace Gloam.Engine.UI;
+
+/// <summary>
+/// Lays out the canvases, keeps the UI draw order, and turns the mouse and every touch into pointer events on the
+/// topmost UI element under each pointer: down, up, click, begin drag, drag, end drag, enter and exit.
+/// </summary>
+/// <remarks>
+/// Runs in the input phase right after <see cref="InputSystem"/>, and refreshes layout and drawing data again in the
+/// presentation phase. Each pointer's press goes to the nearest object (the hit one or an ancestor) with a down
+/// handler; that object also gets the up, wherever the pointer is then, and the drag goes to the nearest drag
+/// handler found at the press. A click needs the up over the same click handler. The mouse is pointer −1 (primary
+/// button); each touch is its finger id, so several fingers press several elements at once. Main thread only.
+/// </remarks>
+public sealed partial class UiEventSystem : EngineSystem
+{
+    /// <summary>The order of the UI's input phase: right after the input commit.</summary>
+    public const int UiOrder = InputSystem.InputOrder + 100;
+
+    private readonly GameHost host;
+    private readonly InputState input;
+    private readonly List<Canvas> canvases = new();
+    private readonly List<Canvas> sortedCanvases = new();
+    private readonly List<Graphic> drawList = new(64);
+    private int drawListFrame = -1;
+    private bool dirty = true;
+    private Vector2 lastScreen;
+
+    public UiEventSystem()
+    {
+        host = GameHost.Require();
+        input = host.GetSystem<InputSystem>().State;
+        Platform.ScreenResized += OnScreenResized;
+    }
+
+    /// <inheritdoc/>
+    public override int Order => UiOrder;
+
+    /// <summary>The running host's UI event system, or null when no UI was made.</summary>
+    public static UiEventSystem? Current => GameHost.Current?.FindSystem<UiEventSystem>();
+
+    /// <summary>Pixels a pressed pointer must travel before a drag begins.</summary>
+    public float DragThreshold { get; set; } = 10f;
+
+    /// <summary>Seconds within which presses on the same object count as a multiple click.</summary>
+    public float MultiClickSeconds { get; set; } = 0.3f;
+
+    /// <summary>Whether pointer events are delivered (layout and drawing data go on either way).</summary>
+    public bool SendPointerEvents { get; set; } = true;
+
+    /// <summary>
+    /// Every drawn graphic, back to front: root canvases by sort order, each in hierarchy order. Refreshed once per
+    /// frame; valid until the next frame.
+    /// </summary>
+    public IReadOnlyList<Graphic> DrawList
+    {
+        get { EnsureDrawList(); return drawList; }
+    }
+
+    /// <summary>The enabled canvases.</summary>
+    public IReadOnlyList<Canvas> Canvases => canvases;
+
+    /// <summary>Writes the graphics that accept pointers at <paramref name="screenPoint"/>, topmost first; returns the count.</summary>
+    public int RaycastAll(Vector2 screenPoint, List<Graphic> results)
+    {
+        results.Clear();
+        EnsureDrawList();
+        for (int i = drawList.Count - 1; i >= 0; i--)
+        {
+            var g = drawList[i];
+            if (g.Exists() && g.AcceptsPointer && g.HitTest(screenPoint)) results.Add(g);
+        }
+        return results.Count;
+    }
+
+    /// <summary>The topmost graphic that accepts pointers at <paramref name="screenPoint"/>, or null.</summary>
+    public Graphic? RaycastTop(Vector2 screenPoint)
+    {
+        EnsureDrawList();
+        for (int i = drawList.Count - 1; i >= 0; i--)
+        {
+            var g = drawList[i];
+            if (g.Exists() && g.AcceptsPointer && g.HitTest(screenPoint)) return g;
+        }
+        return null;
+    }
+
+    /// <summary>Whether any UI element accepts pointers at <paramref name="screenPoint"/>.</summary>
+    public bool IsPointOverUI(Vector2 screenPoint) => RaycastTop(screenPoint) is not null;
+
+    /// <summary>
+    /// Whether the pointer (−1 for the mouse, else a finger id) was over a UI element at the last delivery.
+    /// </summary>
+    public bool IsPointerOverUI(int pointerId = PointerEventData.MouseLeftId)
+    {
+        if (pointerId == PointerEventData.MouseLeftId) return mouse.PointerEnter.Exists();
+        var d = FindTouch(pointerId);
+        return d is not null && d.PointerEnter.Exists();
+    }
+
+    /// <summary>Fits every canvas to the window and lays out all UI now.</summary>
+    public void LayoutNow()
+    {
+        lastScreen = new Vector2(Platform.ScreenWidth, Platform.ScreenHeight);
+        for (int i = 0; i < canvases.Count; i++)
+            if (canvases[i].Exists() && canvases[i].IsRootCanvas) canvases[i].Fit();
+        dirty = true;
+    }
+
+    internal void Register(Canvas canvas)
+    {
+        if (!canvases.Contains(canvas)) canvases.Add(canvas);
+        dirty = true;
+    }
+
+    internal void Unregister(Canvas canvas)
+    {
+        canvases.Remove(canvas);
+        dirty = true;
+    }
+
+    internal void MarkDirty() => dirty = true;
+
+    /// <inheritdoc/>
+    protected internal override void ReadInput()
+    {
+        LayoutNow();
+        RebuildDrawList();
+        if (!SendPointerEvents) return;
+        ProcessTouches();
+        ProcessMouse();
+    }
+
+    /// <inheritdoc/>
+    protected internal override void StepPresentation(float deltaTime, float unscaledDeltaTime)
+    {
+        LayoutNow();
+        RebuildDrawList();
+    }
+
+    /// <inheritdoc/>
+    protected internal override void OnSceneUnloaded(Scene scene)
+    {
+        canvases.RemoveAll(static c => !c.Exists());
+        dirty = true;
+    }
+
+    /// <inheritdoc/>
+    public override void Dispose() => Platform.ScreenResized -= OnScreenResized;
+
+    private void OnScreenResized()
+    {
+        if (GameHost.Current == host) LayoutNow();
+    }
+
+    private void EnsureDrawList()
+    {
+        if (dirty || drawListFrame != host.Time.FrameCount) RebuildDrawList();
+    }
+
+    private void RebuildDrawList()
+    {
+        var screen = new Vector2(Platform.ScreenWidth, Platform.ScreenHeight);
+        if (screen != lastScreen) LayoutNow();
+        drawList.Clear();
+        sortedCanvases.Clear();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (!c.Exists() || !c.IsActiveAndEnabled || !c.IsRootCanvas) continue;
+            // Stable insertion by sort order: equal orders keep the order the canvases were enabled in.
+            int at = sortedCanvases.Count;
+            while (at > 0 && sortedCanvases[at - 1].SortingOrder > c.SortingOrder) at--;
+            sortedCanvases.Insert(at, c);
+        }
+        for (int i = 0; i < sortedCanvases.Count; i++) Visit(sortedCanvases[i].Transform, 1f, true);
+        drawListFrame = host.Time.FrameCount;
+        dirty = false;
+    }
+
+    private void Visit(Transform t, float alpha, bool blocks)
+    {
+        var obj = t.SceneObject;
+        if (!obj.ActiveInHierarchy) return;
+        var list = obj.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not CanvasGroup g || !g.IsActiveAndEnabled) continue;
+            if (g.IgnoreParentGroups) { alpha = g.Alpha; blocks = g.BlocksPointer; }
+            else { alpha *= g.Alpha; blocks &= g.BlocksPointer; }
+        }
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c is Graphic graphic && graphic.IsActiveAndEnabled)
+            {
+                graphic.GroupAlpha = alpha;
+                graphic.blockedByGroup = !blocks;
+                graphic.DrawIndex = drawList.Count;
+                drawList.Add(graphic);
+            }
+            else if (c is Selectable s && s.IsActiveAndEnabled) s.UpdateVisual();
+        }
+        var children = t.ChildList;
+        for (int i = 0; i < children.Count; i++) Visit(children[i], alpha, blocks);
+    }
+}
