@@ -7,5 +7,6 @@ public static class BenchmarkRegistry
     [
         HostFrameBench.Create(),
         NavigationBench.Create(),
+        AnimatorBench.Create(),
     ];
 }

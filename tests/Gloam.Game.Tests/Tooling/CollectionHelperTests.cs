@@ -4,6 +4,9 @@ using KibLibrary;
 
 namespace Gloam.Game.Tests.Tooling;
 
+// The state machine's namespace Kib.StateMachine hides the helper class Kib from outside KibLibrary.
+using Kib = KibLibrary.Kib;
+
 public class CollectionHelperTests : GameTest
 {
     private enum Pick

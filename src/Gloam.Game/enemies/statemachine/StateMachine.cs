@@ -1,0 +1,64 @@
+using Gloam.Engine;
+using Gloam.Engine.Animation;
+
+namespace Kib.StateMachine;
+
+/// <summary>
+/// A component that maps the members of the enumeration <typeparamref name="TNodeId"/> to the nodes of its
+/// animator's graph whose <see cref="Node.id"/> carries the member's name, and keeps the node entered last.
+/// </summary>
+/// <remarks>The map is built when the component is created; a subclass that overrides <see cref="OnCreate"/> must
+/// call the base.</remarks>
+public abstract class StateMachine<TNodeId> : Behaviour where TNodeId : struct
+{
+    public Animator? animator;
+    public Dictionary<TNodeId, Node> nodeMap = new();
+
+    public Node? CurrentNode { get; private set; }
+
+    /// <summary>The key under which <see cref="CurrentNode"/> is mapped; the member of value 0 before any entry.</summary>
+    public TNodeId CurrentNodeId
+    {
+        get
+        {
+            foreach (var pair in nodeMap)
+                if (ReferenceEquals(pair.Value, CurrentNode)) return pair.Key;
+            return default;
+        }
+    }
+
+    /// <summary>The node mapped to <paramref name="nodeId"/>, if any.</summary>
+    public Option<Node> GetNode(TNodeId nodeId) =>
+        nodeMap.TryGetValue(nodeId, out var node) && node is not null ? new Option<Node>(node) : Option<Node>.None;
+
+    /// <summary>Plays, on layer 0 and without a fade, the graph state named after <paramref name="nodeId"/>.</summary>
+    protected void TransitionTo(TNodeId nodeId) => animator?.Play(nodeId.ToString()!, 0);
+
+    protected override void OnCreate() => BuildNodeMap();
+
+    private void BuildNodeMap()
+    {
+        if (!typeof(TNodeId).IsEnum) throw new InvalidOperationException("TNodeId must be of type Enum");
+        nodeMap = new Dictionary<TNodeId, Node>();
+        if (animator is null) return;
+        var nodes = animator.GetBehaviours<Node>();
+        foreach (TNodeId member in Enum.GetValues(typeof(TNodeId)))
+        {
+            string name = member.ToString()!;
+            foreach (var node in nodes)
+            {
+                if (!string.Equals(node.id, name, StringComparison.Ordinal)) continue;
+                var key = Enum.Parse<TNodeId>(name);
+                if (nodeMap.ContainsKey(key))
+                {
+                    EngineLog.Info("Found repeat node id " + node.id, this);
+                    continue;
+                }
+                nodeMap.Add(key, node);
+                node.Entered += OnNodeEntered;
+            }
+        }
+    }
+
+    private void OnNodeEntered(Node node) => CurrentNode = node;
+}
