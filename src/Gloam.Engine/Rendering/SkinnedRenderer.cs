@@ -13,6 +13,9 @@ public sealed class SkinnedRenderer : Behaviour
 
     public List<SkinnedPart> Parts { get; } = new();
 
+    /// <summary>The top bone of the skeleton this model is bound to (usually the hips).</summary>
+    public Transform? RootBone { get; set; }
+
     public bool CastShadows { get; set; } = true;
 
     /// <summary>Adds a bone and returns its index.</summary>
