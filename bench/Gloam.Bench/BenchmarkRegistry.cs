@@ -7,6 +7,7 @@ public static class BenchmarkRegistry
     [
         HostFrameBench.Create(),
         NavigationBench.Create(),
+        PhysicsNavigationBench.Create(),
         AnimatorBench.Create(),
     ];
 }

@@ -1,0 +1,464 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Gloam.Engine;
+
+/// <summary>
+/// The physics of the host, on Jitter2: colliders, rigid bodies and character controllers, the layer collision
+/// matrix, ignored pairs, queries, and trigger and collision contacts. Stepped inside the host's fixed steps.
+/// </summary>
+/// <remarks>
+/// Each step: pending colliders are built, transforms moved by code are pushed into the simulation, kinematic
+/// targets are applied, Jitter steps once, transforms of rigid bodies follow their bodies, triggers are tested, and the
+/// contacts gathered are told to components (<see cref="ITriggerHandler"/>, <see cref="ICollisionHandler"/>). Queries
+/// push moved transforms first, so they see objects where code last put them. Main thread only.
+/// </remarks>
+public sealed partial class PhysicsWorld : EngineSystem
+{
+    /// <summary>Smallest size a volume is built with, so that degenerate sizes still make valid shapes.</summary>
+    internal const float MinimumExtent = 1e-3f;
+
+    private readonly World world;
+    private readonly List<Collider> colliders = new();
+    private readonly List<Collider> pending = new();
+    private readonly List<Rigidbody> rigidbodies = new();
+    private readonly HashSet<long> ignoredPairs = new();
+    private readonly int[] layerCollisionMasks = new int[Layers.Count];
+    private readonly Action<Arbiter> onBeginCollide;
+    private readonly Action<Arbiter> onEndCollide;
+    private readonly Dictionary<ulong, ColliderShape> shapesById = new();
+    private int nextColliderId = 1;
+
+    public PhysicsWorld()
+    {
+        world = new World
+        {
+            Gravity = new JVector(0f, -9.81f, 0f),
+        };
+        world.BroadPhaseFilter = new PairFilter(this);
+        Array.Fill(layerCollisionMasks, -1);
+        onBeginCollide = OnBeginCollide;
+        onEndCollide = OnEndCollide;
+        rayFilter = AcceptRayProxy;
+        sweepFilter = AcceptSweepProxy;
+    }
+
+    /// <summary>The physics world of the running host, made on first use.</summary>
+    public static PhysicsWorld Current => GameHost.Require().GetSystem<PhysicsWorld>();
+
+    /// <summary>Physics runs before the other systems' fixed steps.</summary>
+    public override int Order => -100;
+
+    /// <summary>Acceleration of every body that uses gravity (default 9.81 downwards).</summary>
+    public Vector3 Gravity
+    {
+        get => world.Gravity;
+        set => world.Gravity = value;
+    }
+
+    /// <summary>Colliders in the world (enabled, on active objects).</summary>
+    public int ColliderCount => colliders.Count;
+
+    /// <summary>Rigid bodies in the world.</summary>
+    public int RigidbodyCount => rigidbodies.Count;
+
+    /// <summary>The Jitter world underneath, for diagnostics and benchmarks.</summary>
+    internal World Simulation => world;
+
+    // ---- layers and ignored pairs -------------------------------------------------------------------------------
+
+    /// <summary>Makes colliders of two layers pass through each other (or touch again).</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        if (ignore)
+        {
+            layerCollisionMasks[layerA] &= ~(1 << layerB);
+            layerCollisionMasks[layerB] &= ~(1 << layerA);
+        }
+        else
+        {
+            layerCollisionMasks[layerA] |= 1 << layerB;
+            layerCollisionMasks[layerB] |= 1 << layerA;
+        }
+    }
+
+    /// <summary>Whether colliders of the two layers pass through each other.</summary>
+    public bool GetIgnoreLayerCollision(int layerA, int layerB)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        return (layerCollisionMasks[layerA] & (1 << layerB)) == 0;
+    }
+
+    /// <summary>The layers that <paramref name="layer"/> collides with, as a mask.</summary>
+    public int GetLayerCollisionMask(int layer)
+    {
+        CheckLayer(layer);
+        return layerCollisionMasks[layer];
+    }
+
+    /// <summary>Makes two colliders pass through each other (no contacts, no trigger reports), or touch again.</summary>
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        EnsureId(a);
+        EnsureId(b);
+        long key = PairKey(a.id, b.id);
+        if (ignore) ignoredPairs.Add(key);
+        else ignoredPairs.Remove(key);
+    }
+
+    /// <summary>Whether two colliders were told to pass through each other.</summary>
+    public bool GetIgnoreCollision(Collider a, Collider b) =>
+        a.id != 0 && b.id != 0 && ignoredPairs.Contains(PairKey(a.id, b.id));
+
+    /// <summary>Drops the ignored pairs of a collider that is gone for good.</summary>
+    internal void ForgetPairs(Collider c)
+    {
+        if (ignoredPairs.Count == 0 || c.id == 0) return;
+        forgottenPairs.Clear();
+        foreach (long key in ignoredPairs)
+            if ((int)(key >> 32) == c.id || (int)key == c.id) forgottenPairs.Add(key);
+        for (int i = 0; i < forgottenPairs.Count; i++) ignoredPairs.Remove(forgottenPairs[i]);
+    }
+
+    private readonly List<long> forgottenPairs = new();
+
+    internal bool LayersCollide(int layerA, int layerB) => (layerCollisionMasks[layerA & 31] & (1 << (layerB & 31))) != 0;
+
+    internal bool PairIgnored(Collider a, Collider b) =>
+        ignoredPairs.Count > 0 && ignoredPairs.Contains(PairKey(a.id, b.id));
+
+    /// <summary>Whether two solid colliders may touch: different bodies, layers that collide, pair not ignored.</summary>
+    internal bool MayTouch(Collider a, Collider b) =>
+        a != b && (a.body is null || a.body != b.body) && LayersCollide(a.Layer, b.Layer) && !PairIgnored(a, b);
+
+    private static void CheckLayer(int layer)
+    {
+        if (layer is < 0 or >= Layers.Count) throw new ArgumentOutOfRangeException(nameof(layer), layer, "Layers run from 0 to 31.");
+    }
+
+    private void EnsureId(Collider c)
+    {
+        if (c.id == 0) c.id = nextColliderId++;
+    }
+
+    private static long PairKey(int a, int b) =>
+        a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+
+    // ---- registration -------------------------------------------------------------------------------------------
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.listIndex >= 0) return;
+        c.world = this;
+        EnsureId(c);
+        c.listIndex = colliders.Count;
+        colliders.Add(c);
+        c.needsBuild = true;
+        MarkPending(c);
+    }
+
+    internal void MarkPending(Collider c)
+    {
+        if (c.listIndex < 0 || c.isPending) return;
+        c.isPending = true;
+        pending.Add(c);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (c.listIndex < 0) return;
+        DetachShape(c);
+        int last = colliders.Count - 1;
+        var moved = colliders[last];
+        colliders[c.listIndex] = moved;
+        moved.listIndex = c.listIndex;
+        colliders.RemoveAt(last);
+        c.listIndex = -1;
+    }
+
+    internal void AddRigidbody(Rigidbody rb)
+    {
+        if (rb.listIndex >= 0) return;
+        rb.world = this;
+        var t = rb.Transform;
+        var body = world.CreateRigidBody();
+        body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.AffectedByGravity = rb.UseGravity;
+        body.EnableCcd = rb.ContinuousCollision && !rb.IsKinematic;
+        body.Position = t.Position;
+        body.Orientation = t.Rotation;
+        body.Tag = rb;
+        body.BeginCollide += onBeginCollide;
+        body.EndCollide += onEndCollide;
+        rb.body = body;
+        rb.shapeCount = 0;
+        ApplyMass(rb);
+        if (rb.TakePendingVelocity(out var v) && !rb.IsKinematic) body.Velocity = v;
+        rb.syncedStamp = t.ChangeStamp;
+        rb.listIndex = rigidbodies.Count;
+        rigidbodies.Add(rb);
+        // Colliders already in the world below this body now move with it.
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!c.OwnsKinematicBody && c.Transform.IsChildOf(t)) MarkPending(c);
+        }
+    }
+
+    internal void RemoveRigidbody(Rigidbody rb)
+    {
+        if (rb.listIndex < 0) return;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.attached != rb) continue;
+            DetachShape(c);
+            c.needsBuild = true;
+            MarkPending(c);
+        }
+        var body = rb.body;
+        if (body is not null)
+        {
+            body.BeginCollide -= onBeginCollide;
+            body.EndCollide -= onEndCollide;
+            world.Remove(body);
+        }
+        rb.body = null;
+        int last = rigidbodies.Count - 1;
+        var moved = rigidbodies[last];
+        rigidbodies[rb.listIndex] = moved;
+        moved.listIndex = rb.listIndex;
+        rigidbodies.RemoveAt(last);
+        rb.listIndex = -1;
+    }
+
+    internal void ApplyMass(Rigidbody rb)
+    {
+        var body = rb.body;
+        if (body is null) return;
+        body.AllowedMotion = rb.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
+        if (rb.IsKinematic) return;
+        body.SetMassInertia(rb.Mass);
+    }
+
+    // ---- building shapes ----------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Brings the simulation up to date with the scene: builds pending colliders and pushes the placement of
+    /// transforms that code moved since the last push. Cheap when nothing changed.
+    /// </summary>
+    public void Sync()
+    {
+        if (pending.Count > 0) BuildPending();
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            var own = c.ownBody;
+            if (own is null) continue;
+            var t = c.Transform;
+            int stamp = t.ChangeStamp;
+            if (stamp == c.syncedStamp) continue;
+            c.syncedStamp = stamp;
+            if (t.LossyScale != c.builtScale)
+            {
+                Build(c);
+                continue;
+            }
+            own.Position = t.Position;
+            own.Orientation = t.Rotation;
+        }
+        for (int i = 0; i < rigidbodies.Count; i++)
+        {
+            var rb = rigidbodies[i];
+            var t = rb.Transform;
+            int stamp = t.ChangeStamp;
+            if (stamp == rb.syncedStamp) continue;
+            rb.syncedStamp = stamp;
+            var body = rb.body!;
+            body.Position = t.Position;
+            body.Orientation = t.Rotation;
+            body.SetActivationState(true);
+        }
+    }
+
+    private void BuildPending()
+    {
+        // Building may not add to the list, but stay safe if it ever does.
+        for (int i = 0; i < pending.Count; i++)
+        {
+            var c = pending[i];
+            c.isPending = false;
+            if (c.listIndex < 0 || c.IsDestroyed) continue;
+            Build(c);
+        }
+        pending.Clear();
+    }
+
+    private void Build(Collider c)
+    {
+        DetachShape(c);
+        var t = c.Transform;
+        var scale = t.LossyScale;
+        var primitive = c.CreatePrimitive(scale);
+        c.builtScale = scale;
+        var rb = c.OwnsKinematicBody ? null : FindRigidbody(t);
+        ColliderShape shape;
+        if (rb is not null)
+        {
+            // The collider's pose in the body's frame, fixed at build time.
+            var rbt = rb.Transform;
+            var inverse = Quaternion.Conjugate(rbt.Rotation);
+            var relativeRotation = Quaternion.Normalize(inverse * t.Rotation * c.PrimitiveRotation);
+            var relativeCentre = Vector3.Transform(t.TransformPoint(c.Center) - rbt.Position, inverse);
+            shape = new ColliderShape(c, primitive, relativeCentre, JMatrix.CreateFromQuaternion(relativeRotation));
+            rb.body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            rb.shapeCount++;
+            ApplyMass(rb);
+            c.body = rb.body;
+            c.attached = rb;
+            c.ownBody = null;
+        }
+        else
+        {
+            var body = world.CreateRigidBody();
+            body.MotionType = c.OwnsKinematicBody ? MotionType.Kinematic : MotionType.Static;
+            // A character controller's capsule is never scaled, and neither is its centre.
+            var offset = c.OwnsKinematicBody ? c.Center : c.Center * scale;
+            shape = new ColliderShape(c, primitive, offset, JMatrix.CreateFromQuaternion(c.PrimitiveRotation));
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            body.Position = t.Position;
+            body.Orientation = t.Rotation;
+            body.Tag = c;
+            body.BeginCollide += onBeginCollide;
+            body.EndCollide += onEndCollide;
+            c.body = body;
+            c.ownBody = body;
+            c.attached = null;
+            c.syncedStamp = t.ChangeStamp;
+        }
+        c.shape = shape;
+        shapesById[shape.ShapeId] = shape;
+        c.needsBuild = false;
+    }
+
+    private void DetachShape(Collider c)
+    {
+        if (c.shape is null) return;
+        shapesById.Remove(c.shape.ShapeId);
+        EndCollisionsOf(c.shape);
+        if (c.ownBody is { } own)
+        {
+            own.BeginCollide -= onBeginCollide;
+            own.EndCollide -= onEndCollide;
+            world.Remove(own);
+        }
+        else if (c.attached is { } rb && rb.body is { } body && c.body == body)
+        {
+            body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
+            rb.shapeCount--;
+            ApplyMass(rb);
+        }
+        c.shape = null;
+        c.body = null;
+        c.ownBody = null;
+        c.attached = null;
+    }
+
+    private static Rigidbody? FindRigidbody(Transform t)
+    {
+        for (var at = t; at is not null; at = at.Parent)
+        {
+            var list = at.SceneObject.components;
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] is Rigidbody { body: not null } rb) return rb;
+        }
+        return null;
+    }
+
+    // ---- stepping -----------------------------------------------------------------------------------------------
+
+    protected internal override void FixedStep(float stepSeconds) => Step(stepSeconds);
+
+    /// <summary>Runs one physics step of <paramref name="stepSeconds"/> and tells the contacts it found.</summary>
+    public void Step(float stepSeconds)
+    {
+        Sync();
+        float inverseStep = stepSeconds > 0f ? 1f / stepSeconds : 0f;
+        for (int i = 0; i < rigidbodies.Count; i++)
+        {
+            var rb = rigidbodies[i];
+            var body = rb.body!;
+            if (rb.hasMoveTarget)
+            {
+                if (rb.IsKinematic) body.Velocity = (rb.moveTarget - (Vector3)body.Position) * inverseStep;
+                else
+                {
+                    body.Position = rb.moveTarget;
+                    rb.hasMoveTarget = false;
+                }
+                body.SetActivationState(true);
+            }
+            if (rb.hasRotationTarget)
+            {
+                body.Orientation = rb.rotationTarget;
+                if (rb.IsKinematic) body.AngularVelocity = JVector.Zero;
+                rb.hasRotationTarget = false;
+                body.SetActivationState(true);
+            }
+        }
+
+        if (stepSeconds > 0f) world.Step(stepSeconds, multiThread: false);
+
+        for (int i = 0; i < rigidbodies.Count; i++)
+        {
+            var rb = rigidbodies[i];
+            var body = rb.body!;
+            if (rb.hasMoveTarget)
+            {
+                // Land exactly on the target and keep still until the next move.
+                body.Position = rb.moveTarget;
+                body.Velocity = JVector.Zero;
+                rb.hasMoveTarget = false;
+            }
+            else if (rb.IsKinematic || !body.IsActive) continue;
+            var t = rb.Transform;
+            t.SetPositionAndRotation(body.Position, body.Orientation);
+            rb.syncedStamp = t.ChangeStamp;
+        }
+
+        UpdateCollisions();
+        UpdateTriggers();
+        DeliverContacts();
+    }
+
+    public override void Dispose()
+    {
+        world.Dispose();
+        colliders.Clear();
+        rigidbodies.Clear();
+        pending.Clear();
+    }
+
+    /// <summary>Lets Jitter build contacts only between solid colliders that may touch and where one side moves.</summary>
+    private sealed class PairFilter(PhysicsWorld owner) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
+            var ca = a.Owner;
+            var cb = b.Owner;
+            if (ca.IsTrigger || cb.IsTrigger) return false;
+            if (a.RigidBody.MotionType != MotionType.Dynamic && b.RigidBody.MotionType != MotionType.Dynamic) return false;
+            return owner.LayersCollide(ca.Layer, cb.Layer) && !owner.PairIgnored(ca, cb);
+        }
+    }
+}

@@ -1,0 +1,11 @@
+namespace Gloam.Engine;
+
+/// <summary>Whether a query reports trigger colliders.</summary>
+public enum QueryTriggers
+{
+    /// <summary>Triggers are left out (the default of every query).</summary>
+    Ignore,
+
+    /// <summary>Triggers are reported like solid colliders.</summary>
+    Collide,
+}

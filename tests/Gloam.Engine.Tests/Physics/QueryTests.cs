@@ -1,0 +1,170 @@
+using System.Numerics;
+
+namespace Gloam.Engine.Tests.Physics;
+
+using Physics = Gloam.Engine.Physics;
+
+public class QueryTests : PhysicsTest
+{
+    private readonly Collider[] buffer = new Collider[50];
+
+    [Fact]
+    public void Raycast_AgainstGround_IgnoresEverythingElse()
+    {
+        Floor();
+        Box("crate", new Vector3(0f, 1f, 0f), new Vector3(1f, 1f, 1f), Layers.Obstacle);
+        Sphere("enemy", new Vector3(0f, 3f, 0f), 0.5f, Layers.Enemy);
+        Box("zone", new Vector3(0f, 5f, 0f), new Vector3(3f, 1f, 3f), Layers.Ground, trigger: true);
+
+        bool hit = Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var h, 100f, Layers.GetMask("Ground"));
+
+        Assert.True(hit);
+        Assert.Equal("floor", h.Collider.Name);
+        Assert.Equal(10f, h.Distance, 3);
+        Assert.Equal(0f, h.Point.Y, 3);
+        Assert.Equal(1f, h.Normal.Y, 3);
+
+        Assert.True(Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out h));
+        Assert.Equal("enemy", h.Collider.Name);
+        Assert.True(Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out h, triggers: QueryTriggers.Collide));
+        Assert.Equal("zone", h.Collider.Name);
+    }
+
+    [Fact]
+    public void Raycast_MissesBeyondMaxDistance_AndSkipsIgnoreRaycastByDefault()
+    {
+        Box("far", new Vector3(0f, 0f, 20f), Vector3.One);
+        Box("hidden", new Vector3(0f, 0f, 5f), Vector3.One, Layers.IgnoreRaycast);
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 10f));
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var h, 30f));
+        Assert.Equal("far", h.Collider.Name);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out h, 30f, Physics.AllLayers));
+        Assert.Equal("hidden", h.Collider.Name);
+    }
+
+    [Theory]
+    [InlineData(Physics.AllLayers, 3)]
+    [InlineData(1 << Layers.Enemy, 2)]
+    [InlineData(1 << Layers.Player, 1)]
+    [InlineData((1 << Layers.Player) | (1 << Layers.Enemy), 3)]
+    [InlineData(1 << Layers.Pickup, 0)]
+    [InlineData(0, 0)]
+    public void Overlaps_HonourTheLayerMask(int mask, int expected)
+    {
+        Sphere("e1", new Vector3(1f, 0f, 0f), 0.5f, Layers.Enemy);
+        Sphere("e2", new Vector3(-1f, 0f, 0f), 0.5f, Layers.Enemy);
+        Box("p", new Vector3(0f, 0f, 1f), Vector3.One, Layers.Player);
+
+        Assert.Equal(expected, Physics.OverlapSphereNonAlloc(Vector3.Zero, 2f, buffer, mask));
+        Assert.Equal(expected, Physics.OverlapBoxNonAlloc(Vector3.Zero, new Vector3(2f), buffer, Quaternion.Identity, mask));
+    }
+
+    [Fact]
+    public void OverlapBox_FollowsItsOrientation()
+    {
+        // A long thin query box along z; the target sits off to the side along x.
+        Sphere("target", new Vector3(3f, 0f, 0f), 0.3f);
+        var half = new Vector3(0.2f, 0.5f, 4f);
+        Assert.Equal(0, Physics.OverlapBoxNonAlloc(Vector3.Zero, half, buffer, Quaternion.Identity));
+        Assert.Equal(1, Physics.OverlapBoxNonAlloc(Vector3.Zero, half, buffer, Rotations.Euler(0f, 90f, 0f)));
+        Assert.Equal(0, Physics.OverlapBoxNonAlloc(Vector3.Zero, half, buffer, Rotations.Euler(0f, 45f, 0f)));
+    }
+
+    [Fact]
+    public void OverlapBox_SeesTurnedColliders()
+    {
+        // A thin plank turned 90 degrees reaches a point it would not reach unturned.
+        var plank = Box("plank", Vector3.Zero, new Vector3(6f, 0.2f, 0.2f));
+        Assert.Equal(0, Physics.OverlapSphereNonAlloc(new Vector3(0f, 0f, 2.5f), 0.2f, buffer));
+        plank.Transform.Rotation = Rotations.Euler(0f, 90f, 0f);
+        Assert.Equal(1, Physics.OverlapSphereNonAlloc(new Vector3(0f, 0f, 2.5f), 0.2f, buffer));
+    }
+
+    [Fact]
+    public void Overlaps_ReportEachColliderOnce_SoAnObjectWithTwoCollidersComesTwice()
+    {
+        var o = Thing("twin", Vector3.Zero, Layers.Enemy);
+        o.AddComponent<SphereCollider>().Radius = 0.5f;
+        o.AddComponent<BoxCollider>().Size = new Vector3(0.5f);
+        var body = Thing("body", new Vector3(0f, 0f, 1f), Layers.Enemy);
+        body.AddComponent<Rigidbody>().UseGravity = false;
+        body.AddComponent<SphereCollider>().Radius = 0.3f;
+        var child = new SceneObject("limb") { Layer = Layers.Enemy };
+        child.Transform.SetParent(body.Transform, keepWorldPlacement: false);
+        child.AddComponent<BoxCollider>().Size = new Vector3(0.3f);
+        Run.Step();
+
+        int n = Physics.OverlapSphereNonAlloc(Vector3.Zero, 3f, buffer);
+
+        Assert.Equal(4, n);
+        Assert.Equal(4, buffer.Take(n).Distinct().Count());
+        Assert.Equal(2, buffer.Take(n).Count(c => c.SceneObject == o));
+        Assert.Equal(2, buffer.Take(n).Count(c => c.AttachedRigidbody?.SceneObject == body));
+    }
+
+    [Fact]
+    public void Overlaps_StopAtTheBufferSize_AndLeaveTheRestAlone()
+    {
+        for (int i = 0; i < 10; i++) Sphere("s" + i, new Vector3(i * 0.1f, 0f, 0f), 0.5f);
+        var small = new Collider[4];
+        Assert.Equal(4, Physics.OverlapSphereNonAlloc(Vector3.Zero, 3f, small));
+        Assert.All(small, Assert.NotNull);
+        Assert.Equal(10, Physics.OverlapSphereNonAlloc(Vector3.Zero, 3f, buffer));
+        Assert.Null(buffer[10]);
+        Assert.Equal(0, Physics.OverlapSphereNonAlloc(Vector3.Zero, 3f, []));
+    }
+
+    [Fact]
+    public void Overlaps_LeaveTriggersOut_UnlessAsked()
+    {
+        Sphere("zone", Vector3.Zero, 1f, trigger: true);
+        Assert.Equal(0, Physics.OverlapSphereNonAlloc(Vector3.Zero, 1f, buffer));
+        Assert.Equal(1, Physics.OverlapSphereNonAlloc(Vector3.Zero, 1f, buffer, Physics.AllLayers, QueryTriggers.Collide));
+    }
+
+    [Fact]
+    public void Queries_SeeCollidersWhereCodeLastPutThem_AndForgetDisabledOnes()
+    {
+        var box = Box("mover", new Vector3(0f, 0f, 10f), Vector3.One);
+        Assert.Equal(0, Physics.OverlapSphereNonAlloc(Vector3.Zero, 1f, buffer));
+        box.Transform.Position = Vector3.Zero;
+        Assert.Equal(1, Physics.OverlapSphereNonAlloc(Vector3.Zero, 1f, buffer));
+        box.Enabled = false;
+        Assert.Equal(0, Physics.OverlapSphereNonAlloc(Vector3.Zero, 1f, buffer));
+        box.Enabled = true;
+        box.SceneObject.SetActive(false);
+        Assert.Equal(0, Physics.OverlapSphereNonAlloc(Vector3.Zero, 1f, buffer));
+        box.SceneObject.SetActive(true);
+        Assert.Equal(1, Physics.OverlapSphereNonAlloc(Vector3.Zero, 1f, buffer));
+        EngineObject.DestroyImmediate(box.SceneObject);
+        Assert.Equal(0, Physics.OverlapSphereNonAlloc(Vector3.Zero, 1f, buffer));
+    }
+
+    [Fact]
+    public void Overlaps_AllocateNothing_Over1000Queries()
+    {
+        Floor();
+        for (int i = 0; i < 30; i++) Sphere("e" + i, new Vector3(i % 6, 0.5f, i / 6), 0.4f, Layers.Enemy);
+        int mask = Layers.GetMask("Enemy");
+        var rotation = Rotations.Euler(0f, 30f, 0f);
+        for (int i = 0; i < 20; i++)
+        {
+            Physics.OverlapBoxNonAlloc(new Vector3(2f, 0.5f, 2f), new Vector3(1f, 1f, 2f), buffer, rotation, mask);
+            Physics.OverlapSphereNonAlloc(new Vector3(2f, 0.5f, 2f), 2f, buffer, mask);
+            Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out _, 20f, mask);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int found = 0;
+        for (int i = 0; i < 500; i++)
+        {
+            var c = new Vector3(i % 5, 0.5f, i % 7);
+            found += Physics.OverlapBoxNonAlloc(c, new Vector3(1f, 1f, 2f), buffer, rotation, mask);
+            found += Physics.OverlapSphereNonAlloc(c, 1.5f, buffer, mask);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(found > 1000, "the queries should find something");
+        Assert.Equal(0, allocated);
+    }
+}
