@@ -1,0 +1,144 @@
+using System.Collections;
+using Gloam.Engine;
+using Vanta.Locomotion;
+using Vanta.Tooling;
+
+namespace Vanta.Skills;
+
+/// <summary>
+/// The one projectile weapon: fires pooled projectiles from a muzzle at a minimum interval, counts them in a magazine,
+/// reloads actively when the magazine runs dry and passively while the weapon is left alone.
+/// </summary>
+/// <remarks>
+/// Callers may call <see cref="Shoot"/> every frame; the interval and the magazine decide whether a projectile leaves.
+/// Each projectile template carries an <see cref="Attacker"/> (its damage is set here) and a
+/// <see cref="ForwardMover"/> (started here).
+/// </remarks>
+public class Shooter : Behaviour
+{
+    /// <summary>Minimum seconds between two shots; the hero's attack-speed stat is written here.</summary>
+    public float rateOfFireInSeconds;
+
+    /// <summary>Projectiles start at its world position with its world rotation.</summary>
+    public Transform? muzzlePos;
+
+    /// <summary>Pool of projectile copies.</summary>
+    public ObjectPool? projectilePool;
+
+    /// <summary>Attack power; written by the hero's stats and by skillshots.</summary>
+    public int atkPow;
+
+    /// <summary>Multiplier of <see cref="atkPow"/>.</summary>
+    public float powMultiplier = 1f;
+
+    /// <summary>Raised when a projectile left.</summary>
+    public GameEvent ShotFired = new();
+
+    /// <summary>Raised when an active reload starts.</summary>
+    public GameEvent onReloading = new();
+
+    /// <summary>Carries the new bullet count at every change, also when it did not change.</summary>
+    public UEInt BulletsRemainingChanged = new();
+
+    /// <summary>Magazine size; 0 or less means unlimited shots and no reload.</summary>
+    public int bulletCapacity;
+
+    /// <summary>Passive refill rate; 0 or less disables passive reload.</summary>
+    public float passiveReloadBulletsPerSecond;
+
+    /// <summary>Seconds accumulated towards the next passive bullet.</summary>
+    internal float passiveReloadProgress;
+
+    /// <summary>Bullets left; changed only through <see cref="BulletsInClip"/> so that the HUD hears every change.</summary>
+    internal int bulletsInClip;
+
+    /// <summary>An active reload is running.</summary>
+    internal bool reloading;
+
+    /// <summary>Seconds an active reload takes to fill an empty magazine.</summary>
+    public float reloadDuration;
+
+    /// <summary>Seconds left until the next shot is allowed (0 or less: allowed).</summary>
+    internal float timeElapsed;
+
+    private Action<SceneObject>? placeAtMuzzle;
+
+    private int BulletsInClip
+    {
+        get => bulletsInClip;
+        set
+        {
+            bulletsInClip = value;
+            BulletsRemainingChanged.Invoke(value);
+        }
+    }
+
+    protected override void OnStart()
+    {
+        // The HUD receives the full count at once.
+        BulletsInClip = bulletCapacity;
+    }
+
+    protected override void OnUpdate()
+    {
+        float dt = Time.DeltaTime;
+        if (timeElapsed > 0f) timeElapsed -= dt;
+
+        // Passive reload also runs during an active reload; the active one overwrites the count anyway.
+        if (passiveReloadBulletsPerSecond > 0f && bulletsInClip < bulletCapacity)
+        {
+            passiveReloadProgress += dt;
+            if (passiveReloadProgress >= 1f / passiveReloadBulletsPerSecond)
+            {
+                passiveReloadProgress = 0f;
+                BulletsInClip = bulletsInClip + 1;
+            }
+        }
+    }
+
+    /// <summary>Requests a shot; refused silently while the interval runs or the magazine reloads.</summary>
+    public void Shoot()
+    {
+        // Any request counts as using the weapon, so holding fire stops the passive refill.
+        passiveReloadProgress = 0f;
+        if (timeElapsed > 0f || reloading) return;
+
+        // The interval restarts from its full value, so the real interval is rounded up to whole frames.
+        timeElapsed = rateOfFireInSeconds;
+
+        placeAtMuzzle ??= PlaceAtMuzzle;
+        var projectile = projectilePool!.Available(placeAtMuzzle);
+        projectile.GetComponent<Attacker>()!.damageAmount = (int)(powMultiplier * atkPow);
+        projectile.GetComponent<ForwardMover>()!.Go();
+        ShotFired.Invoke();
+
+        if (bulletCapacity <= 0) return;
+        BulletsInClip = bulletsInClip - 1;
+        if (bulletsInClip <= 0 && !reloading)
+        {
+            onReloading.Invoke();
+            StartRoutine(Reload());
+        }
+    }
+
+    /// <summary>Sets <see cref="powMultiplier"/>; scene events call it.</summary>
+    public void SetPowMultiplier(float newPowMult) => powMultiplier = newPowMult;
+
+    private void PlaceAtMuzzle(SceneObject projectile) =>
+        projectile.Transform.SetPositionAndRotation(muzzlePos!.Position, muzzlePos.Rotation);
+
+    // Refills linearly from 0 over reloadDuration, whatever the magazine held, and clears the flag one step after
+    // the magazine is full.
+    private IEnumerator Reload()
+    {
+        reloading = true;
+        float progress = 0f;
+        while (bulletsInClip < bulletCapacity)
+        {
+            progress += Time.DeltaTime / reloadDuration;
+            BulletsInClip = (int)(progress * bulletCapacity);
+            yield return null;
+        }
+        reloading = false;
+    }
+}

@@ -1,0 +1,164 @@
+using System.Globalization;
+using Gloam.Engine;
+using Gloam.Engine.UI;
+
+/// <summary>
+/// Turns experience into hero levels: adds each gain to the hero's saved total, reports the progress towards the next
+/// level, raises one level per threshold of <see cref="levelData"/> and grants a skill point per level.
+/// </summary>
+/// <remarks>
+/// Sits on the unit's child "Stats" (tag "Stats"). The saved level and the new level's stats are written by
+/// <see cref="WriteStatsToSaveStore"/>, which the unit template wires to <see cref="onLevelUp"/>.
+/// </remarks>
+public class ExperienceHandler : Behaviour
+{
+    /// <summary>Current 0-based level, the row index into <see cref="levelData"/>.</summary>
+    public int currentLevel;
+
+    /// <summary>Whose saved keys are used: "Ranged_" or "Melee_"; any other class writes nothing.</summary>
+    public UnitType unitClass;
+
+    /// <summary>The hero's total experience, as read at start plus every gain since.</summary>
+    public int currentXP;
+
+    /// <summary>The last fraction computed below the top level.</summary>
+    public float xpPercentage;
+
+    /// <summary>The hero's per-level table; row i's <c>requiredXP</c> is the total at which level i is reached.</summary>
+    public LevelInfo[] levelData = [];
+
+    /// <summary>Raised at start-up once the saved experience has been read.</summary>
+    public GameEvent onStartUp = new();
+
+    /// <summary>Raised after each gain.</summary>
+    public GameEvent onXPGained = new();
+
+    /// <summary>Carries the fraction of the way from the current level to the next (1 at the top level).</summary>
+    public UEFloat onXPPercentageChange = new();
+
+    /// <summary>Raised once per level gained.</summary>
+    public GameEvent onLevelUp = new();
+
+    private Action? gainSkillPoint;
+
+    private int RowCount => levelData?.Length ?? 0;
+
+    protected override void OnStart()
+    {
+        ReadPlayerXP();
+        onStartUp.Invoke();
+        CheckForLevelUp();
+        ShowLevel();
+        // Added last so that it runs after the wired and HUD listeners; a level reached during this start-up
+        // therefore grants no skill point.
+        gainSkillPoint ??= GainSkillPoint;
+        onLevelUp.AddListener(gainSkillPoint);
+    }
+
+    /// <summary>Adds a gain to the current and the saved total, reports the fraction and may raise one level.</summary>
+    public void IncreaseXP(int xp)
+    {
+        currentXP += xp;
+        // The saved total is advanced by the gain rather than overwritten, so gains of another handler of the same
+        // hero (the mech credits its pilot) are kept.
+        switch (unitClass)
+        {
+            case UnitType.Melee: Store.SetInt("Melee_XP", Store.GetInt("Melee_XP") + xp); break;
+            case UnitType.Ranged: Store.SetInt("Ranged_XP", Store.GetInt("Ranged_XP") + xp); break;
+        }
+        calculateXPPercentage();
+        onXPGained.Invoke();
+        CheckForLevelUp();
+    }
+
+    /// <summary>A fixed gain of 15, for test buttons.</summary>
+    public void IncreaseXPBy15() => IncreaseXP(15);
+
+    /// <summary>Computes the fraction of the way to the next level and raises <see cref="onXPPercentageChange"/>.</summary>
+    /// <remarks>Computed before the level check, so the gain that crosses a threshold reports 1 or more.</remarks>
+    public void calculateXPPercentage()
+    {
+        float fraction = 1f;
+        int level = currentLevel;
+        if (level < RowCount - 1)
+        {
+            int from = levelData[level].requiredXP;
+            int to = levelData[level + 1].requiredXP;
+            fraction = (float)(currentXP - from) / (float)(to - from);
+            xpPercentage = fraction;
+        }
+        onXPPercentageChange.Invoke(fraction);
+    }
+
+    /// <summary>Advances the saved level by one and writes the current row's stats.</summary>
+    /// <remarks>Wired to <see cref="onLevelUp"/>, so <see cref="currentLevel"/> is already the new level.</remarks>
+    public void WriteStatsToSaveStore()
+    {
+        string prefix;
+        switch (unitClass)
+        {
+            case UnitType.Melee: prefix = "Melee_"; break;
+            case UnitType.Ranged: prefix = "Ranged_"; break;
+            default: return;
+        }
+        Store.SetInt(prefix + "Level", Store.GetInt(prefix + "Level") + 1);
+        var row = levelData[currentLevel];
+        Store.SetInt(prefix + "POW", row.pow);
+        Store.SetInt(prefix + "SHIELD", row.shield);
+        Store.SetInt(prefix + "HP", row.hp);
+        Store.SetFloat(prefix + "ATKSPD", row.atkSpd);
+        Store.SetFloat(prefix + "MOVSPD", row.movSpd);
+    }
+
+    /// <summary>Adds one saved skill point to the hero.</summary>
+    public void GainSkillPoint()
+    {
+        switch (unitClass)
+        {
+            case UnitType.Ranged: Store.SetInt("Ranged_Skillpoints", Store.GetInt("Ranged_Skillpoints") + 1); break;
+            case UnitType.Melee: Store.SetInt("Melee_Skillpoints", Store.GetInt("Melee_Skillpoints") + 1); break;
+        }
+    }
+
+    private void ReadPlayerXP()
+    {
+        currentXP = Store.GetInt(unitClass == UnitType.Ranged ? "Ranged_XP" : "Melee_XP", 0);
+        // Row 0 is where every hero starts, so it is never tested: the level only rises from what it was.
+        for (int i = RowCount - 1; i >= 1; i--)
+        {
+            if (levelData[i].requiredXP <= currentXP)
+            {
+                currentLevel = i;
+                break;
+            }
+        }
+    }
+
+    // One level at most per check: a gain that passes two thresholds reaches the second one at the next gain.
+    private void CheckForLevelUp()
+    {
+        if (currentLevel >= RowCount - 1)
+        {
+            EngineLog.Info("Already at Max", this);
+            return;
+        }
+        if (currentXP >= levelData[currentLevel + 1].requiredXP)
+        {
+            EngineLog.Info("LevelUp", this);
+            currentLevel += 1;
+            ShowLevel();
+            onLevelUp.Invoke();
+        }
+        else
+        {
+            EngineLog.Info("NoLevelUp", this);
+        }
+    }
+
+    private void ShowLevel()
+    {
+        var label = SceneObject.FindWithTag("LevelTextUI");
+        var text = label.Exists() ? label.GetComponent<Text>() : null;
+        if (text.Exists()) text.Value = (currentLevel + 1).ToString(CultureInfo.InvariantCulture);
+    }
+}
