@@ -1,0 +1,82 @@
+using Gloam.Engine;
+using Gloam.Engine.Animation;
+using Kib.StateMachine;
+using Vanta.Entities;
+using Vanta.Locomotion;
+
+namespace Gloam.Enemies;
+
+/// <summary>
+/// A minion or boss. Its decisions run as nodes on the brain animator (<see cref="StateMachine{TNodeId}.animator"/>);
+/// its body plays on the model animator <see cref="anims"/>. At death it plays "Death1", jumps its brain to "Dead",
+/// gives its experience to the hero and tells its spawner that one enemy fewer is alive.
+/// </summary>
+/// <remarks><see cref="OnDeath"/> and <see cref="GrantXP"/> are run by the enemy's wiring, usually from its
+/// health's <c>OnTotalDepletion</c>.</remarks>
+public class Enemy : StateMachine<EnemyState>
+{
+    /// <summary>Experience given at death.</summary>
+    public int XPValue;
+
+    /// <summary>The enemy's health; for the wiring, the enemy's own code does not read it.</summary>
+    public Health? health;
+
+    /// <summary>The model animator: the body animations every node plays.</summary>
+    public Animator? anims;
+
+    /// <summary>Enemies started and not yet counted out by <see cref="GrantXP"/>, over all enemies.</summary>
+    public static int TotalAlive;
+
+    /// <summary>The spawner that created this enemy; null for one placed by hand.</summary>
+    public EnemySpawner? mySpawner;
+
+    protected override void OnStart()
+    {
+        if (animator is not null)
+        {
+            var nodes = animator.GetBehaviours<EnemyNode>();
+            for (int i = 0; i < nodes.Length; i++) nodes[i].Init(anims);
+        }
+
+        var player = SceneObject.FindWithTag("Player");
+        TotalAlive++;
+
+        if (animator is not null)
+        {
+            var follow = SceneObject.GetComponent<Follow>();
+            var seekers = animator.GetBehaviours<Seeking>();
+            for (int i = 0; i < seekers.Length; i++) seekers[i].Init(player, Transform, follow);
+        }
+    }
+
+    private void OnDeath()
+    {
+        anims?.CrossFade("Death1", 0.2f);
+        TransitionTo(EnemyState.Dead);
+    }
+
+    /// <summary>Gives <see cref="XPValue"/> to the hero's experience handler and counts this enemy out.</summary>
+    public void GrantXP()
+    {
+        var handler = FindExperienceHandler();
+        // Without a handler the experience is lost, but the enemy still counts as gone, so waves can clear.
+        if (handler is not null) handler.IncreaseXP(XPValue);
+        else EngineLog.Warning("No ExperienceHandler on an object tagged \"Stats\"; " + XPValue + " XP not given.", this);
+
+        TotalAlive--;
+        if (mySpawner.Exists()) mySpawner.enemiesRemaining--;
+    }
+
+    private static ExperienceHandler? FindExperienceHandler()
+    {
+        var first = SceneObject.FindWithTag("Stats")?.GetComponent<ExperienceHandler>();
+        if (first is not null) return first;
+        var all = SceneObject.FindAllWithTag("Stats");
+        for (int i = 0; i < all.Length; i++)
+        {
+            var handler = all[i].GetComponent<ExperienceHandler>();
+            if (handler is not null) return handler;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,33 @@
+using Gloam.Engine;
+using Kib.StateMachine;
+
+namespace Gloam.Enemies;
+
+/// <summary>Stands in its body animation for <see cref="delayTillSeek"/> seconds, then leaves.</summary>
+public class Idle : EnemyNode
+{
+    /// <summary>Seconds to stand before leaving.</summary>
+    public float delayTillSeek;
+
+    /// <summary>Seconds stood in the current visit.</summary>
+    public float timeElapsed;
+
+    public override void Init()
+    {
+        Enter = OnEnter;
+        Tick = OnTick;
+    }
+
+    private NodeResult OnEnter()
+    {
+        timeElapsed = 0f;
+        anims?.CrossFade(animToPlayName, 0.3f);
+        return NodeResult.Stay;
+    }
+
+    private NodeResult OnTick()
+    {
+        timeElapsed += Time.DeltaTime;
+        return timeElapsed >= delayTillSeek ? NodeResult.Leave : NodeResult.Stay;
+    }
+}
