@@ -9,5 +9,6 @@ public static class BenchmarkRegistry
         NavigationBench.Create(),
         PhysicsNavigationBench.Create(),
         AnimatorBench.Create(),
+        DrawBench.Create(),
     ];
 }

@@ -4,8 +4,13 @@ using RL = Raylib_cs.Raylib;
 
 namespace Gloam.Engine.Raylib;
 
-/// <summary>Feeds the window's keyboard, mouse and gamepads into the engine's <see cref="InputState"/> each frame.</summary>
-/// <remarks>Runs just before the input system commits the state. Mouse positions are turned to a bottom-left origin.</remarks>
+/// <summary>Feeds the window's keyboard, mouse, touch points and gamepads into the engine's <see cref="InputState"/> each frame.</summary>
+/// <remarks>
+/// Runs just before the input system commits the state. Positions are turned to a bottom-left origin. The library
+/// reports fingers as a list of points with ids; fingers are told apart by id from one frame to the next, so each
+/// comes down, moves and lifts once. On the desktop the library's single "touch point" is only the mouse held down;
+/// that copy is left out, because the mouse already reaches the UI as the mouse.
+/// </remarks>
 public sealed class RaylibInput : EngineSystem
 {
     private static readonly (Key key, KeyboardKey raylib)[] keys = BuildKeyTable();
@@ -19,6 +24,15 @@ public sealed class RaylibInput : EngineSystem
         (GamepadButtons.DpadUp, GamepadButton.LeftFaceUp), (GamepadButtons.DpadDown, GamepadButton.LeftFaceDown),
         (GamepadButtons.DpadLeft, GamepadButton.LeftFaceLeft), (GamepadButtons.DpadRight, GamepadButton.LeftFaceRight),
     ];
+
+    /// <summary>Most fingers followed at once.</summary>
+    private const int MaxTouches = 10;
+
+    private readonly int[] touchIds = new int[MaxTouches];
+    private readonly Vector2[] touchAt = new Vector2[MaxTouches];
+    private int touchCount;
+    private readonly int[] nowIds = new int[MaxTouches];
+    private readonly Vector2[] nowAt = new Vector2[MaxTouches];
 
     public override int Order => InputSystem.InputOrder - 10;
 
@@ -36,6 +50,8 @@ public sealed class RaylibInput : EngineSystem
         float wheel = RL.GetMouseWheelMove();
         if (wheel != 0) state.AddScroll(wheel);
 
+        ReadTouches(state);
+
         for (int p = 0; p < InputState.MaxGamepads; p++)
         {
             if (!RL.IsGamepadAvailable(p))
@@ -52,6 +68,39 @@ public sealed class RaylibInput : EngineSystem
             float rt = (RL.GetGamepadAxisMovement(p, GamepadAxis.RightTrigger) + 1f) * 0.5f;
             state.SetGamepad(p, new GamepadState(true, DeadZone(left), DeadZone(right), lt, rt, held));
         }
+    }
+
+    private void ReadTouches(InputState state)
+    {
+        int height = RL.GetScreenHeight();
+        int count = Math.Min(RL.GetTouchPointCount(), MaxTouches);
+        // The desktop's mirror of the held mouse is not a finger.
+        if (count == 1 && RL.IsMouseButtonDown(MouseButton.Left) && RL.GetTouchPosition(0) == RL.GetMousePosition()) count = 0;
+        for (int i = 0; i < count; i++)
+        {
+            nowIds[i] = RL.GetTouchPointId(i);
+            var p = RL.GetTouchPosition(i);
+            nowAt[i] = new Vector2(p.X, height - p.Y);
+        }
+        // Lifted: followed last frame, gone now.
+        for (int i = 0; i < touchCount; i++)
+            if (IndexOf(nowIds, count, touchIds[i]) < 0) state.EndTouch(touchIds[i], touchAt[i]);
+        // New or moved.
+        for (int i = 0; i < count; i++)
+        {
+            int before = IndexOf(touchIds, touchCount, nowIds[i]);
+            if (before < 0) state.BeginTouch(nowIds[i], nowAt[i]);
+            else if (touchAt[before] != nowAt[i]) state.MoveTouch(nowIds[i], nowAt[i]);
+        }
+        Array.Copy(nowIds, touchIds, count);
+        Array.Copy(nowAt, touchAt, count);
+        touchCount = count;
+    }
+
+    private static int IndexOf(int[] ids, int count, int id)
+    {
+        for (int i = 0; i < count; i++) if (ids[i] == id) return i;
+        return -1;
     }
 
     private static Vector2 DeadZone(Vector2 v) => v.LengthSquared() < 0.15f * 0.15f ? Vector2.Zero : v;

@@ -9,8 +9,8 @@ using RenderBatch = Gloam.Engine.Rendering.RenderBatch;
 namespace Gloam.Engine.Raylib;
 
 /// <summary>
-/// Draws the engine's <see cref="RenderWorld"/>: sky, lit meshes in batches, skinned parts, ground shadows,
-/// transparent meshes, particles and debug lines, through the main camera.
+/// Draws the engine's <see cref="RenderWorld"/>: sky, lit meshes in batches, skinned parts (batched the same way by
+/// mesh and material), ground shadows, transparent meshes, particles and debug lines, through the main camera.
 /// </summary>
 /// <remarks>
 /// Our world is left-handed (x right, y up, z forward). The camera's own view and projection matrices are handed to
@@ -34,6 +34,14 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitUniforms litUniforms;
     private readonly LitUniforms instancedUniforms;
     private readonly int flatShadowLoc;
+
+    // Skinned parts of the frame: world matrices, and sort keys (mesh, material, index) that put equal parts side by side.
+    private SkinnedPart[] partOf = new SkinnedPart[64];
+    private Matrix4x4[] partWorld = new Matrix4x4[64];
+    private bool[] partShadow = new bool[64];
+    private long[] partKeys = new long[64];
+    private int partCount;
+    private readonly Dictionary<EngineMaterial, int> materialKeys = new(ReferenceEqualityComparer.Instance);
 
     public SceneRenderer()
     {
@@ -108,7 +116,8 @@ internal sealed class SceneRenderer : IDisposable
             if (batch.Material.Transparent) { transparent.Add(batch); continue; }
             DrawBatch(batch);
         }
-        DrawSkinned(world, shadows: false);
+        CollectSkinnedParts(world);
+        DrawSkinned();
 
         if (settings.GroundShadows && light is { Shadows: true })
         {
@@ -122,7 +131,7 @@ internal sealed class SceneRenderer : IDisposable
                 if (batch.Count == 0 || batch.Material.Transparent || batch.Mesh.Kind == MeshKind.Plane) continue;
                 DrawShadowBatch(batch, shadow);
             }
-            DrawSkinnedShadows(world, shadow);
+            DrawSkinnedShadows(shadow);
             Rlgl.EnableDepthMask();
         }
 
@@ -184,8 +193,12 @@ internal sealed class SceneRenderer : IDisposable
         DrawCalls++;
     }
 
-    private void DrawSkinned(RenderWorld world, bool shadows)
+    /// <summary>Gathers every drawn skinned part with its world matrix and sorts them by mesh, then material.</summary>
+    private void CollectSkinnedParts(RenderWorld world)
     {
+        partCount = 0;
+        // Material keys only need to be stable within a frame; start over before they could run out of bits.
+        if (materialKeys.Count > 1 << 20) materialKeys.Clear();
         var list = world.SkinnedRenderers;
         for (int s = 0; s < list.Count; s++)
         {
@@ -194,26 +207,90 @@ internal sealed class SceneRenderer : IDisposable
             {
                 if (r.PartMatrix(p) is not { } m) continue;
                 var part = r.Parts[p];
-                SetMaterial(ref litMaterial, litUniforms, part.Material);
-                RL.DrawMesh(meshes.Get(part.Mesh), litMaterial, Matrix4x4.Transpose(m));
-                DrawCalls++;
+                if (partCount == partOf.Length)
+                {
+                    int size = partOf.Length * 2;
+                    Array.Resize(ref partOf, size);
+                    Array.Resize(ref partWorld, size);
+                    Array.Resize(ref partShadow, size);
+                    Array.Resize(ref partKeys, size);
+                }
+                if (!materialKeys.TryGetValue(part.Material, out int materialKey))
+                {
+                    materialKey = materialKeys.Count;
+                    materialKeys[part.Material] = materialKey;
+                }
+                partOf[partCount] = part;
+                partWorld[partCount] = Matrix4x4.Transpose(m);
+                partShadow[partCount] = r.CastShadows && !part.Material.Transparent;
+                partKeys[partCount] = ((long)part.Mesh.Id << 42) | ((long)materialKey << 21) | (long)partCount;
+                partCount++;
             }
+        }
+        Array.Sort(partKeys, 0, partCount);
+    }
+
+    private static int PartIndex(long key) => (int)(key & ((1 << 21) - 1));
+
+    /// <summary>Draws the gathered parts, one call per run of equal mesh and material.</summary>
+    private void DrawSkinned()
+    {
+        int start = 0;
+        while (start < partCount)
+        {
+            var first = partOf[PartIndex(partKeys[start])];
+            int end = start + 1;
+            while (end < partCount)
+            {
+                var next = partOf[PartIndex(partKeys[end])];
+                if (next.Mesh.Id != first.Mesh.Id || !ReferenceEquals(next.Material, first.Material)) break;
+                end++;
+            }
+            int n = end - start;
+            ref var mesh = ref meshes.Get(first.Mesh);
+            if (n == 1)
+            {
+                SetMaterial(ref litMaterial, litUniforms, first.Material);
+                RL.DrawMesh(mesh, litMaterial, partWorld[PartIndex(partKeys[start])]);
+            }
+            else
+            {
+                SetMaterial(ref litInstancedMaterial, instancedUniforms, first.Material);
+                if (instanceBuffer.Length < n) instanceBuffer = new Matrix4x4[Math.Max(n, instanceBuffer.Length * 2)];
+                for (int i = 0; i < n; i++) instanceBuffer[i] = partWorld[PartIndex(partKeys[start + i])];
+                RL.DrawMeshInstanced(mesh, litInstancedMaterial, instanceBuffer, n);
+            }
+            DrawCalls++;
+            start = end;
         }
     }
 
-    private void DrawSkinnedShadows(RenderWorld world, Matrix4x4 shadow)
+    /// <summary>Flattens the gathered parts onto the ground, one call per mesh.</summary>
+    private void DrawSkinnedShadows(Matrix4x4 shadow)
     {
-        var list = world.SkinnedRenderers;
-        for (int s = 0; s < list.Count; s++)
+        bool uniformSet = false;
+        int start = 0;
+        while (start < partCount)
         {
-            var r = list[s];
-            if (!r.CastShadows) continue;
-            for (int p = 0; p < r.Parts.Count; p++)
+            var mesh = partOf[PartIndex(partKeys[start])].Mesh;
+            int end = start;
+            int n = 0;
+            if (instanceBuffer.Length < partCount) instanceBuffer = new Matrix4x4[Math.Max(partCount, instanceBuffer.Length * 2)];
+            while (end < partCount && partOf[PartIndex(partKeys[end])].Mesh.Id == mesh.Id)
             {
-                if (r.PartMatrix(p) is not { } m || r.Parts[p].Material.Transparent) continue;
-                RL.DrawMesh(meshes.Get(r.Parts[p].Mesh), flatMaterial, Matrix4x4.Transpose(m * shadow));
-                DrawCalls++;
+                int at = PartIndex(partKeys[end]);
+                if (partShadow[at]) instanceBuffer[n++] = partWorld[at];
+                end++;
             }
+            start = end;
+            if (n == 0) continue;
+            if (!uniformSet)
+            {
+                RL.SetShaderValueMatrix(flatInstanced, flatShadowLoc, Matrix4x4.Transpose(shadow));
+                uniformSet = true;
+            }
+            RL.DrawMeshInstanced(meshes.Get(mesh), flatInstancedMaterial, instanceBuffer, n);
+            DrawCalls++;
         }
     }
 

@@ -1,8 +1,10 @@
 using Gloam.Engine;
+using Gloam.Engine.Assets;
 using Gloam.Engine.UI;
 
 /// <summary>
-/// Chooses the background picture for the device's screen width by postfix rules and shows it in a full-screen image.
+/// Chooses the background picture for the device's screen width by postfix rules and shows it in a full-screen image,
+/// loading it from the resources folder on demand so a large picture is only in memory while it is shown.
 /// </summary>
 public class BackgroundImageLoader : Behaviour
 {
@@ -44,7 +46,7 @@ public class BackgroundImageLoader : Behaviour
     protected override void OnCreate()
     {
         devicePostfix = ChoosePostfix(resolutionsForPostfix, Platform.ScreenWidth, devicePostfix);
-        if (loadOnAwake) Load();
+        if (loadOnAwake) Show(CurrentPicture());
     }
 
     protected override void OnEnable()
@@ -57,16 +59,31 @@ public class BackgroundImageLoader : Behaviour
         if (unloadOnDisable) Unload();
     }
 
-    public void Load()
+    /// <summary>
+    /// Loads the picture for this device again and remembers it: a texture wrapped into a picture, or a ready picture
+    /// asset (none, silently, when the folder has no picture there).
+    /// </summary>
+    private Sprite? CurrentPicture()
     {
-        // Pictures come from the content's generated textures; the name is what the host looks up.
-        currentScreen = new Sprite(ResourcePath, Platform.ScreenWidth, Platform.ScreenHeight);
-        if (screenHolder is not null) screenHolder.Sprite = currentScreen;
+        string path = ResourcePath;
+        currentScreen = isTexture ? SpriteUtilities.CreateSpriteFromResources(path) : Resources.Load<Sprite>(path);
+        return currentScreen;
     }
 
+    private void Show(Sprite? picture)
+    {
+        if (screenHolder is not null) screenHolder.Sprite = picture;
+    }
+
+    /// <summary>Shows the picture for this device, loading it again; the one shown before is not released.</summary>
+    public void Load() => Show(CurrentPicture());
+
+    /// <summary>Clears the image and lets the picture go; a picture asset is released from memory at once.</summary>
     public void Unload()
     {
-        if (screenHolder is not null) screenHolder.Sprite = null;
+        Show(null);
+        // A wrapped texture goes with the last reference to its picture; a picture asset is released explicitly.
+        if (!isTexture && currentScreen is not null) Resources.UnloadAsset(currentScreen);
         currentScreen = null;
     }
 
