@@ -147,10 +147,12 @@ public class QueryTests : PhysicsTest
         for (int i = 0; i < 30; i++) Sphere("e" + i, new Vector3(i % 6, 0.5f, i / 6), 0.4f, Layers.Enemy);
         int mask = Layers.GetMask("Enemy");
         var rotation = Rotations.Euler(0f, 30f, 0f);
-        for (int i = 0; i < 20; i++)
+        // Warm up over the same positions as the measured run, so buffers that grow on first use have grown.
+        for (int i = 0; i < 500; i++)
         {
-            Physics.OverlapBoxNonAlloc(new Vector3(2f, 0.5f, 2f), new Vector3(1f, 1f, 2f), buffer, rotation, mask);
-            Physics.OverlapSphereNonAlloc(new Vector3(2f, 0.5f, 2f), 2f, buffer, mask);
+            var c = new Vector3(i % 5, 0.5f, i % 7);
+            Physics.OverlapBoxNonAlloc(c, new Vector3(1f, 1f, 2f), buffer, rotation, mask);
+            Physics.OverlapSphereNonAlloc(c, 1.5f, buffer, mask);
             Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out _, 20f, mask);
         }
 
