@@ -7,8 +7,12 @@ namespace Gloam;
 /// <summary>Starts the engine host for a run: options, content registration and the first scene.</summary>
 public static class GameSession
 {
-    /// <summary>Makes the host and opens the first scene; null (with a message on <paramref name="error"/>) when the scene is unknown.</summary>
-    public static GameHost? Start(RunSettings settings, bool headless, TextWriter error)
+    /// <summary>
+    /// Makes the host and, unless <paramref name="openFirstScene"/> is off, opens the first scene; null (with a message
+    /// on <paramref name="error"/>) when the scene is unknown. A window run opens the scene after its window, so that
+    /// the first scene sees the real screen size.
+    /// </summary>
+    public static GameHost? Start(RunSettings settings, bool headless, TextWriter error, bool openFirstScene = true)
     {
         string dataFolder = DataFolder.Resolve(settings.DataDir);
         Directory.CreateDirectory(dataFolder);
@@ -28,7 +32,11 @@ public static class GameSession
             host.Dispose();
             return null;
         }
-        host.Scenes.LoadNow(scene);
+        if (openFirstScene) OpenFirstScene(host, settings);
         return host;
     }
+
+    /// <summary>Opens the scene the run starts in (checked by <see cref="Start"/>).</summary>
+    public static void OpenFirstScene(GameHost host, RunSettings settings) =>
+        host.Scenes.LoadNow(settings.Scene ?? GameContent.FirstScene);
 }

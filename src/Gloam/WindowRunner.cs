@@ -7,7 +7,7 @@ public static class WindowRunner
 {
     public static int Run(RunSettings settings, TextWriter output, TextWriter error)
     {
-        using var host = GameSession.Start(settings, headless: false, error);
+        using var host = GameSession.Start(settings, headless: false, error, openFirstScene: false);
         if (host is null) return GloamCommand.Usage;
         using var window = new RaylibHost(host, new WindowOptions
         {
@@ -20,6 +20,7 @@ public static class WindowRunner
             error.WriteLine("Could not open a window (is there a display?). Use --headless to run without one.");
             return GloamCommand.Failed;
         }
+        GameSession.OpenFirstScene(host, settings);
         int? frames = settings.Frames ?? (settings.ScreenshotPath is not null ? RunSettings.DefaultScreenshotFrames : null);
         var meter = new RunMeter(frames);
         meter.Start();
