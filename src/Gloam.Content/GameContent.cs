@@ -13,5 +13,6 @@ public static class GameContent
     public static void Register(GameHost host)
     {
         host.Scenes.Register(SampleScene.Name, SampleScene.Build);
+        host.Scenes.Register(Stages.Town.TownPreviewScene.Name, Stages.Town.TownPreviewScene.Build);
     }
 }

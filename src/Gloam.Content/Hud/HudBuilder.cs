@@ -1,0 +1,412 @@
+using System.Numerics;
+using Gloam.Engine;
+using Gloam.Engine.Animation;
+using Gloam.Engine.UI;
+using KibLibrary;
+using SableUI;
+using static Gloam.Content.Hud.HudTuning;
+
+namespace Gloam.Content.Hud;
+
+/// <summary>
+/// Builds a stage's HUD into the scene being built: a canvas over the window and, inside it, the HUD root tagged
+/// "GameUI" fitted to the safe area, holding every child the unit binding looks up by path ("PlayerHP/HP Slider",
+/// "Skills/VarevirSkills/Cooldown1", "Toast/Defeat", ...), the sticks handed out through <see cref="UIReferences"/>,
+/// the level text tagged "LevelTextUI" and the hidden boss bar.
+/// </summary>
+/// <remarks>
+/// Each unit's panel ("Skills/VarevirSkills", the portraits, "Magazine") starts hidden: the binding shows the ones of
+/// the unit in play. The fire and skill sticks live inside their unit's skill panel, so they come and go with it.
+/// Children are drawn in order, so the vignettes come first and the defeat toast last.
+/// </remarks>
+public static class HudBuilder
+{
+    /// <summary>The tag of the HUD root.</summary>
+    public const string GameUITag = "GameUI";
+
+    /// <summary>The tag of the level text.</summary>
+    public const string LevelTextTag = "LevelTextUI";
+
+    /// <summary>The scene the defeat toast's map button returns to.</summary>
+    public const string MenuScene = "ui_full";
+
+    private static readonly Vector2 TopLeft = new(0f, 1f), TopCentre = new(0.5f, 1f), Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 BottomLeft = Vector2.Zero, BottomRight = new(1f, 0f);
+
+    /// <summary>Builds the HUD; returns the HUD root (tagged "GameUI", with the <see cref="UIReferences"/>).</summary>
+    public static SceneObject Build()
+    {
+        var canvasObject = SceneObject.CreateWith<RectTransform>("HUD Canvas");
+        canvasObject.Layer = Layers.UI;
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.ReferenceResolution = ReferenceResolution;
+        canvas.MatchWidthOrHeight = MatchWidthOrHeight;
+
+        var root = Stretch("GameUI", (RectTransform)canvasObject.Transform);
+        root.Tag = GameUITag;
+        root.AddComponent<SafeArea>().rect = (RectTransform)root.Transform;
+        var refs = root.AddComponent<UIReferences>();
+        var top = (RectTransform)root.Transform;
+
+        Vignette("Damage Vignette", top, DamageFlash);
+        Vignette("Shield Vignette", top, ShieldFlash);
+
+        var sticks = Stretch("Sticks", top);
+        refs.movementJoystick = Stick("MovementJoystick", (RectTransform)sticks.Transform, Vector2.Zero, MoveArea, BottomLeft, MoveStick, StickKnob, floating: true);
+
+        CharacterPanel(top);
+        PlayerBars(top);
+        Magazine(top);
+        var skills = Stretch("Skills", top);
+        VarevirSkills((RectTransform)skills.Transform, refs);
+        RuvavSkills((RectTransform)skills.Transform);
+        MechSkills((RectTransform)skills.Transform, refs);
+        MechDeploymentButton(top);
+        BossBar(top);
+        LevelUpBanner(top);
+        Toast(top);
+        return root;
+    }
+
+    // --- Panels -------------------------------------------------------------------------------------------------
+
+    private static void CharacterPanel(RectTransform top)
+    {
+        var panel = Element("CharacterPanel", top, TopLeft, TopLeft, TopLeft, HudTuning.CharacterPanel, new Vector2(460f, 130f));
+        var p = (RectTransform)panel.Transform;
+        Portrait("Varevir", p, HudTuning.Varevir, "V");
+        Portrait("Ruvav", p, HudTuning.Ruvav, "R");
+        Portrait("Mech", p, HudTuning.Mech, "M");
+
+        var badge = Element("LevelBadge", p, TopLeft, TopLeft, Centre, new Vector2(PortraitSize - 8f, -PortraitSize + 8f), new Vector2(40f, 40f));
+        Picture(badge, HudPictures.Disc, HudTuning.Gold);
+        var level = Caption("LevelText", (RectTransform)badge.Transform, "1", 20, TextAnchor.MiddleCenter, new Color(0.16f, 0.1f, 0.04f));
+        level.SceneObject.Tag = LevelTextTag;
+
+        var xp = Bar("XP Slider", p, TopLeft, ExperienceBar - HudTuning.CharacterPanel, ExperienceBarSize, HudTuning.Experience);
+        xp.Value = 0f;
+    }
+
+    private static void Portrait(string unit, RectTransform panel, Color colour, string initial)
+    {
+        var portrait = Element(unit + "Portrait", panel, TopLeft, TopLeft, TopLeft, Vector2.Zero, new Vector2(PortraitSize, PortraitSize));
+        Picture(portrait, HudPictures.Disc, HudTuning.Panel);
+        var face = Element("Face", (RectTransform)portrait.Transform, Centre, Centre, Centre, Vector2.Zero, new Vector2(PortraitSize - 16f, PortraitSize - 16f));
+        Picture(face, HudPictures.Disc, colour);
+        Caption("Initial", (RectTransform)face.Transform, initial, 50, TextAnchor.MiddleCenter, HudTuning.Label);
+        var frame = Element("Frame", (RectTransform)portrait.Transform, Centre, Centre, Centre, Vector2.Zero, new Vector2(PortraitSize, PortraitSize));
+        Picture(frame, HudPictures.Ring, HudTuning.Gold);
+        portrait.SetActive(false);
+
+        var name = Element(unit + "Name", panel, TopLeft, TopLeft, TopLeft, new Vector2(PortraitSize + 16f, -2f), new Vector2(260f, 26f));
+        var text = name.AddComponent<Text>();
+        text.Value = unit.ToUpperInvariant();
+        text.FontSize = 20;
+        text.Color = HudTuning.Label;
+        text.RaycastTarget = false;
+        name.SetActive(false);
+    }
+
+    private static void PlayerBars(RectTransform top)
+    {
+        var hp = Element("PlayerHP", top, TopLeft, TopLeft, TopLeft, PlayerHP, new Vector2(HealthBarSize.X, HealthBarSize.Y + ShieldBarSize.Y + 6f));
+        var p = (RectTransform)hp.Transform;
+        Bar("HP Slider", p, TopLeft, Vector2.Zero, HealthBarSize, HudTuning.Health);
+        Bar("SH Slider", p, TopLeft, new Vector2(0f, -HealthBarSize.Y - 6f), ShieldBarSize, HudTuning.Shield);
+    }
+
+    private static void Magazine(RectTransform top)
+    {
+        var magazine = Element("Magazine", top, BottomRight, BottomRight, Centre, HudTuning.Magazine, MagazineSize);
+        Picture(magazine, HudPictures.Pill, HudTuning.Panel);
+        var m = (RectTransform)magazine.Transform;
+        var count = Element("BulletCount", m, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Centre, new Vector2(28f, 0f), new Vector2(44f, 30f));
+        var text = count.AddComponent<Text>();
+        text.Value = MagazineCapacity.ToString();
+        text.FontSize = 20;
+        text.Color = HudTuning.Gold;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.RaycastTarget = false;
+        var slider = Bar("BulletMaskSlider", m, new Vector2(0f, 0.5f), new Vector2(56f, 7f), new Vector2(MagazineSize.X - 74f, 14f), HudTuning.Gold);
+        slider.MaxValue = MagazineCapacity;
+        slider.WholeNumbers = true;
+        slider.Value = MagazineCapacity;
+        magazine.SetActive(false);
+    }
+
+    private static void VarevirSkills(RectTransform skills, UIReferences refs)
+    {
+        var panel = Stretch("VarevirSkills", skills);
+        var p = (RectTransform)panel.Transform;
+        refs.varevirShootStick = Stick("FireStick", p, FireAreaMin, FireAreaMax, BottomRight, FireStick, FireKnob, floating: false);
+
+        // The special is aimed: its button is the touch area of the skill stick.
+        var skill1 = SkillButton("Skill1", p, Skill1, SkillVarevir, "SHOT", button: false);
+        refs.varevirSkill1 = SkillStick(skill1);
+        SkillButton("Skill2", p, Skill2, SkillVarevir, "ROLL", button: true);
+        CooldownTimer("Cooldown1", p, Skill1, SkillSize);
+        CooldownTimer("Cooldown2", p, Skill2, SkillSize);
+        panel.SetActive(false);
+    }
+
+    private static void RuvavSkills(RectTransform skills)
+    {
+        var panel = Stretch("RuvavSkills", skills);
+        var p = (RectTransform)panel.Transform;
+        var attack = Element("AutoAttackBtn", p, BottomRight, BottomRight, Centre, FireStick, new Vector2(AttackButtonSize, AttackButtonSize));
+        var image = Picture(attack, HudPictures.Disc, FireKnob);
+        image.RaycastTarget = true;
+        attack.AddComponent<Button>().TargetGraphic = image;
+        Caption("Label", (RectTransform)attack.Transform, "HIT", 30, TextAnchor.MiddleCenter, HudTuning.Label);
+
+        SkillButton("Skill1", p, Skill1, SkillRuvav, "SPIN", button: true);
+        // The entries under "Skills" carry the evasion button and the lock checks of both skills.
+        var entries = Stretch("Skills", p);
+        LockCheck("Skill1", (RectTransform)entries.Transform, Skill1);
+        SkillButton("Skill2", (RectTransform)entries.Transform, Skill2, SkillRuvav, "DASH", button: true);
+        LockCheck("Skill2", p, Skill2);
+        CooldownTimer("Cooldown1", p, Skill1, SkillSize);
+        CooldownTimer("Cooldown2", p, Skill2, SkillSize);
+        panel.SetActive(false);
+    }
+
+    private static void MechSkills(RectTransform skills, UIReferences refs)
+    {
+        var panel = Stretch("MechSkills", skills);
+        var p = (RectTransform)panel.Transform;
+        refs.mechShootStick = Stick("FireStick", p, FireAreaMin, FireAreaMax, BottomRight, FireStick, FireKnob, floating: false);
+        SkillButton("Skill1", p, Skill1, SkillMech, "SLAM", button: false);
+        SkillButton("Skill2", p, Skill2, SkillMech, "DASH", button: false);
+        CooldownTimer("Cooldown1", p, Skill1, SkillSize);
+        CooldownTimer("Cooldown2", p, Skill2, SkillSize);
+        panel.SetActive(false);
+    }
+
+    private static void MechDeploymentButton(RectTransform top)
+    {
+        var o = Element("MechDeployment", top, BottomRight, BottomRight, Centre, HudTuning.MechDeployment, MechDeploymentSize);
+        var image = Picture(o, HudPictures.Pill, HudTuning.Mech);
+        image.RaycastTarget = true;
+        o.AddComponent<Button>().TargetGraphic = image;
+        Caption("Label", (RectTransform)o.Transform, "BOARD MECH", 20, TextAnchor.MiddleCenter, HudTuning.Label);
+        o.SetActive(false);
+    }
+
+    private static void BossBar(RectTransform top)
+    {
+        var bar = Element("BossHpBar", top, TopCentre, TopCentre, TopCentre, HudTuning.BossBar, new Vector2(BossBarSize.X, BossBarSize.Y + 30f));
+        var b = (RectTransform)bar.Transform;
+        var title = Element("BossName", b, TopCentre, TopCentre, TopCentre, Vector2.Zero, new Vector2(BossBarSize.X, 24f));
+        var text = title.AddComponent<Text>();
+        text.Value = "BOSS";
+        text.FontSize = 20;
+        text.Color = HudTuning.Label;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.RaycastTarget = false;
+        var mask = Element("SliderMask", b, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, BossBarSize);
+        Bar("Boss HP Slider", (RectTransform)mask.Transform, TopLeft, Vector2.Zero, BossBarSize, HudTuning.Boss);
+        bar.SetActive(false);
+    }
+
+    private static void LevelUpBanner(RectTransform top)
+    {
+        var banner = Element("LevelUp", top, TopCentre, TopCentre, Centre, LevelUp - new Vector2(0f, LevelUpSize.Y * 0.5f), LevelUpSize);
+        Picture(banner, HudPictures.Pill, HudTuning.Panel);
+        Caption("Title", (RectTransform)banner.Transform, "LEVEL UP!", 40, TextAnchor.MiddleCenter, HudTuning.Gold);
+        // The binding shows the banner at each level-up; it hides itself again.
+        banner.AddComponent<Vanta.Tooling.DisableTimed>().timeInSeconds = LevelUpSeconds;
+        banner.SetActive(false);
+    }
+
+    private static void Toast(RectTransform top)
+    {
+        var toast = Stretch("Toast", top);
+        var defeat = Stretch("Defeat", (RectTransform)toast.Transform);
+        // The dimmer catches every touch, so nothing under the toast can be used while it shows.
+        Picture(defeat, null, new Color(0.03f, 0.01f, 0.04f, 0.6f)).RaycastTarget = true;
+        var panel = Element("Panel", (RectTransform)defeat.Transform, Centre, Centre, Centre, Vector2.Zero, DefeatPanelSize);
+        Picture(panel, null, HudTuning.Panel);
+        var pt = (RectTransform)panel.Transform;
+        var title = Element("Title", pt, TopCentre, TopCentre, TopCentre, new Vector2(0f, -36f), new Vector2(DefeatPanelSize.X, 60f));
+        var text = title.AddComponent<Text>();
+        text.Value = "DEFEATED";
+        text.FontSize = 50;
+        text.Color = HudTuning.Health;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.RaycastTarget = false;
+        var hint = Element("Hint", pt, Centre, Centre, Centre, new Vector2(0f, 10f), new Vector2(DefeatPanelSize.X, 30f));
+        var hintText = hint.AddComponent<Text>();
+        hintText.Value = "The town still needs you.";
+        hintText.FontSize = 20;
+        hintText.Color = HudTuning.Label;
+        hintText.Alignment = TextAnchor.MiddleCenter;
+        hintText.RaycastTarget = false;
+
+        var retry = ToastButton("RetryButton", pt, new Vector2(-120f, 60f), "RETRY", HudTuning.Experience);
+        retry.OnClick.Wire(() => Scenes.Load(Scenes.ActiveScene.Name), retry);
+        var map = ToastButton("MapButton", pt, new Vector2(120f, 60f), "MAP", HudTuning.Varevir);
+        map.OnClick.Wire(() => Scenes.Load(MenuScene), map);
+        defeat.SetActive(false);
+    }
+
+    // --- Widgets ------------------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// A stick: a clear touch area (the stick's safe area) and, over it, the base with its knob. A floating stick
+    /// jumps to where the thumb lands and goes back when it lifts.
+    /// </summary>
+    private static OnscreenJoyStick Stick(string name, RectTransform parent, Vector2 areaMin, Vector2 areaMax, Vector2 corner,
+        Vector2 position, Color knobColour, bool floating)
+    {
+        var area = Element(name + "Area", parent, areaMin, areaMax, Centre, Vector2.Zero, Vector2.Zero);
+        var hit = area.AddComponent<Image>();
+        hit.Color = Color.Clear;
+        var tracker = area.AddComponent<UITouchTracker>();
+
+        var stickObject = Element(name, parent, corner, corner, Centre, position, new Vector2(StickSize, StickSize));
+        Picture(stickObject, HudPictures.Ring, StickBase);
+        var knob = Element("Knob", (RectTransform)stickObject.Transform, Centre, Centre, Centre, Vector2.Zero, new Vector2(KnobSize, KnobSize));
+        Picture(knob, HudPictures.Disc, knobColour);
+        var stick = stickObject.AddComponent<OnscreenJoyStick>();
+        stick.touchTracker = tracker;
+        stick.rectTrans = (RectTransform)stickObject.Transform;
+        stick.knob = (RectTransform)knob.Transform;
+        stick.moveOnTouch = floating;
+        stick.resetOnRelease = floating;
+        stick.maxMagnitude = 1f;
+        stick.deadZone = 0.1f;
+        return stick;
+    }
+
+    /// <summary>The skill stick inside a skill entry: the entry's disc is its touch area, the knob aims.</summary>
+    private static OnscreenJoyStick SkillStick(SceneObject entry)
+    {
+        var e = (RectTransform)entry.Transform;
+        entry.GetComponent<Image>()!.RaycastTarget = true;
+        var tracker = entry.AddComponent<UITouchTracker>();
+        var stickObject = Element("SkillStick", e, Centre, Centre, Centre, Vector2.Zero, new Vector2(SkillSize, SkillSize));
+        Picture(stickObject, HudPictures.Ring, StickBase);
+        var knob = Element("Knob", (RectTransform)stickObject.Transform, Centre, Centre, Centre, Vector2.Zero, new Vector2(SkillSize * 0.42f, SkillSize * 0.42f));
+        Picture(knob, HudPictures.Disc, StickKnob.WithAlpha(0.3f));
+        var stick = stickObject.AddComponent<OnscreenJoyStick>();
+        stick.touchTracker = tracker;
+        stick.rectTrans = (RectTransform)stickObject.Transform;
+        stick.knob = (RectTransform)knob.Transform;
+        stick.maxMagnitude = 1f;
+        stick.deadZone = 0.15f;
+        return stick;
+    }
+
+    private static SceneObject SkillButton(string name, RectTransform parent, Vector2 position, Color colour, string label, bool button)
+    {
+        var o = Element(name, parent, BottomRight, BottomRight, Centre, position, new Vector2(SkillSize, SkillSize));
+        var image = Picture(o, HudPictures.Disc, colour);
+        if (button)
+        {
+            image.RaycastTarget = true;
+            o.AddComponent<Button>().TargetGraphic = image;
+        }
+        var frame = Element("Frame", (RectTransform)o.Transform, Centre, Centre, Centre, Vector2.Zero, new Vector2(SkillSize, SkillSize));
+        Picture(frame, HudPictures.Ring, HudTuning.Label.WithAlpha(0.8f));
+        Caption("Label", (RectTransform)o.Transform, label, 20, TextAnchor.MiddleCenter, HudTuning.Label);
+        return o;
+    }
+
+    /// <summary>An entry that only carries a skill's lock check, laid over its button.</summary>
+    private static void LockCheck(string name, RectTransform parent, Vector2 position) =>
+        Element(name, parent, BottomRight, BottomRight, Centre, position, new Vector2(SkillSize, SkillSize));
+
+    /// <summary>A cooldown timer over a skill: a radial shade and the seconds left, shown while it counts.</summary>
+    private static void CooldownTimer(string name, RectTransform parent, Vector2 position, float size)
+    {
+        var o = Element(name, parent, BottomRight, BottomRight, Centre, position, new Vector2(size, size));
+        var view = o.AddComponent<CooldownView>();
+        var overlay = Element("Overlay", (RectTransform)o.Transform, Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
+        var shade = Picture(overlay, HudPictures.Disc, CooldownShade);
+        shade.Type = ImageType.Filled;
+        // The shade drains from the top like a level, keeping the button's round shape.
+        shade.FillMethod = FillMethod.Vertical;
+        var time = Caption("Time", (RectTransform)overlay.Transform, "", 30, TextAnchor.MiddleCenter, HudTuning.Label);
+        view.imgSlider = shade;
+        view.timeTxt = time;
+        view.parentGO = overlay;
+        overlay.SetActive(false);
+    }
+
+    /// <summary>A bar: a dark back and a horizontal fill, as a slider from 0 to 1 that pointers cannot move.</summary>
+    private static Slider Bar(string name, RectTransform parent, Vector2 corner, Vector2 position, Vector2 size, Color colour)
+    {
+        var o = Element(name, parent, corner, corner, corner, position, size);
+        Picture(o, HudPictures.Pill, BarBack);
+        var fill = Element("Fill", (RectTransform)o.Transform, Vector2.Zero, Vector2.One, Centre, Vector2.Zero, new Vector2(-4f, -4f));
+        var fillImage = Picture(fill, HudPictures.Pill, colour);
+        fillImage.Type = ImageType.Filled;
+        fillImage.FillMethod = FillMethod.Horizontal;
+        var slider = o.AddComponent<Slider>();
+        slider.Interactable = false;
+        slider.TintTransition = false;
+        slider.MinValue = 0f;
+        slider.MaxValue = 1f;
+        slider.FillRect = (RectTransform)fill.Transform;
+        slider.Value = 1f;
+        return slider;
+    }
+
+    private static Button ToastButton(string name, RectTransform parent, Vector2 position, string label, Color colour)
+    {
+        var o = Element(name, parent, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Centre, position, ToastButtonSize);
+        var image = Picture(o, HudPictures.Pill, colour);
+        image.RaycastTarget = true;
+        var button = o.AddComponent<Button>();
+        button.TargetGraphic = image;
+        Caption("Label", (RectTransform)o.Transform, label, 30, TextAnchor.MiddleCenter, new Color(0.1f, 0.07f, 0.05f));
+        return button;
+    }
+
+    private static void Vignette(string name, RectTransform parent, Color colour)
+    {
+        var o = Stretch(name, parent);
+        ((RectTransform)o.Transform).SizeDelta = new Vector2(VignetteBleed * 2f, VignetteBleed * 2f);
+        Picture(o, HudPictures.Vignette, colour);
+        o.AddComponent<CanvasGroup>().Alpha = 0f;
+        o.AddComponent<Animator>().Graph = HudAnimations.Vignette;
+    }
+
+    private static Text Caption(string name, RectTransform parent, string value, int size, TextAnchor alignment, Color colour)
+    {
+        var o = Element(name, parent, Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
+        var text = o.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = size;
+        text.Alignment = alignment;
+        text.Color = colour;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    /// <summary>An image that pointers pass through (widgets that take touches turn it back on).</summary>
+    private static Image Picture(SceneObject o, Sprite? sprite, Color colour)
+    {
+        var image = o.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = colour;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static SceneObject Stretch(string name, RectTransform parent) =>
+        Element(name, parent, Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
+
+    private static SceneObject Element(string name, RectTransform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
+    {
+        var o = SceneObject.CreateWith<RectTransform>(name);
+        o.Layer = Layers.UI;
+        var rt = (RectTransform)o.Transform;
+        rt.SetParent(parent, keepWorldPlacement: false);
+        rt.SetAnchors(anchorMin, anchorMax);
+        rt.Pivot = pivot;
+        rt.AnchoredPosition = position;
+        rt.SizeDelta = size;
+        return o;
+    }
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Gloam.Engine;
+using Gloam.Engine.Assets;
+using Gloam.Engine.UI;
+
+namespace Gloam.Content.Hud;
+
+/// <summary>The HUD's pictures, drawn in code once: white shapes that images tint with their colour.</summary>
+internal static class HudPictures
+{
+    /// <summary>A filled disc with a soft edge (knobs, buttons, portraits).</summary>
+    public static readonly Sprite Disc = Pictures.Create(Texture.Generate("hud_disc", 128, 128, (u, v) =>
+    {
+        float d = Vector2.Distance(new Vector2(u, v), new Vector2(0.5f, 0.5f)) * 2f;
+        return Color.White.WithAlpha(Edge(d, 1f));
+    }));
+
+    /// <summary>A ring over a faint disc (stick bases, portrait frames).</summary>
+    public static readonly Sprite Ring = Pictures.Create(Texture.Generate("hud_ring", 128, 128, (u, v) =>
+    {
+        float d = Vector2.Distance(new Vector2(u, v), new Vector2(0.5f, 0.5f)) * 2f;
+        float ring = Edge(d, 1f) * (1f - Edge(d, 0.86f));
+        float inside = Edge(d, 0.86f) * 0.22f;
+        return Color.White.WithAlpha(MathF.Max(ring, inside));
+    }));
+
+    /// <summary>Clear in the middle, opaque towards the edges of the screen (hit flashes).</summary>
+    public static readonly Sprite Vignette = Pictures.Create(Texture.Generate("hud_vignette", 160, 90, (u, v) =>
+    {
+        float d = Vector2.Distance(new Vector2(u, v), new Vector2(0.5f, 0.5f)) * 2f / MathF.Sqrt(2f);
+        float t = Math.Clamp((d - 0.45f) / 0.55f, 0f, 1f);
+        return Color.White.WithAlpha(t * t * (3f - 2f * t));
+    }));
+
+    /// <summary>A rectangle with rounded ends (bars, plates).</summary>
+    public static readonly Sprite Pill = Pictures.Create(Texture.Generate("hud_pill", 128, 32, (u, v) =>
+    {
+        var p = new Vector2(u * 4f, v);
+        float x = Math.Clamp(p.X, 0.5f, 3.5f);
+        float d = Vector2.Distance(p, new Vector2(x, 0.5f)) * 2f;
+        return Color.White.WithAlpha(Edge(d, 1f));
+    }));
+
+    /// <summary>Opacity of a shape whose edge lies at <paramref name="radius"/>, smoothed over a pixel or two.</summary>
+    private static float Edge(float distance, float radius) => Math.Clamp((radius - distance) * 40f, 0f, 1f);
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Gloam.Engine;
+
+namespace Gloam.Content.Hud;
+
+/// <summary>
+/// The HUD's layout and colours in one place, for a landscape window of <see cref="ReferenceResolution"/> units.
+/// Positions are in canvas units from the named corner of the safe area to the element's centre (or its corner,
+/// for the panels in the top corners).
+/// </summary>
+public static class HudTuning
+{
+    public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
+
+    /// <summary>The HUD scales with the window's height, so a wider window gives more room between the corners.</summary>
+    public const float MatchWidthOrHeight = 1f;
+
+    // Bottom left: the movement stick, floating where the thumb lands inside its area.
+    public static readonly Vector2 MoveStick = new(190f, 180f);
+    public static readonly Vector2 MoveArea = new(0.42f, 0.62f);
+    public const float StickSize = 210f;
+    public const float KnobSize = 92f;
+
+    // Bottom right (measured from that corner): the fire stick, the magazine above it, the skills above both.
+    public static readonly Vector2 FireStick = new(-190f, 180f);
+    public static readonly Vector2 FireAreaMin = new(0.62f, 0f);
+    public static readonly Vector2 FireAreaMax = new(1f, 0.52f);
+    public static readonly Vector2 Magazine = new(-190f, 318f);
+    public static readonly Vector2 MagazineSize = new(190f, 40f);
+    public static readonly Vector2 Skill1 = new(-118f, 430f);
+    public static readonly Vector2 Skill2 = new(-268f, 430f);
+    public const float SkillSize = 112f;
+    public const float AttackButtonSize = 178f;
+    public static readonly Vector2 MechDeployment = new(-420f, 190f);
+    public static readonly Vector2 MechDeploymentSize = new(190f, 58f);
+
+    /// <summary>Bullets the magazine slider shows when full (Varevir's magazine).</summary>
+    public const int MagazineCapacity = 12;
+
+    // Top left: portrait, name, level badge, health and shield bars and the experience bar.
+    public static readonly Vector2 CharacterPanel = new(20f, -18f);
+    public const float PortraitSize = 104f;
+    public static readonly Vector2 PlayerHP = new(136f, -50f);
+    public static readonly Vector2 HealthBarSize = new(280f, 24f);
+    public static readonly Vector2 ShieldBarSize = new(280f, 13f);
+    public static readonly Vector2 ExperienceBar = new(136f, -110f);
+    public static readonly Vector2 ExperienceBarSize = new(250f, 9f);
+
+    // Top centre: the boss bar and, below it, the level-up banner.
+    public static readonly Vector2 BossBar = new(0f, -34f);
+    public static readonly Vector2 BossBarSize = new(400f, 22f);
+    public static readonly Vector2 LevelUp = new(0f, -150f);
+    public static readonly Vector2 LevelUpSize = new(440f, 84f);
+    public const float LevelUpSeconds = 2.5f;
+
+    // Centre: the defeat toast.
+    public static readonly Vector2 DefeatPanelSize = new(520f, 300f);
+    public static readonly Vector2 ToastButtonSize = new(200f, 60f);
+
+    /// <summary>How far the vignettes reach past the safe area, so they still cover a notched screen's corners.</summary>
+    public const float VignetteBleed = 120f;
+
+    public static readonly Color Panel = new(0.08f, 0.07f, 0.12f, 0.72f);
+    public static readonly Color BarBack = new(0.04f, 0.03f, 0.06f, 0.85f);
+    public static readonly Color Health = Color.FromBytes(232, 74, 70);
+    public static readonly Color Shield = Color.FromBytes(96, 190, 255);
+    public static readonly Color Experience = Color.FromBytes(250, 206, 90);
+    public static readonly Color Boss = Color.FromBytes(196, 56, 120);
+    public static readonly Color StickBase = new(1f, 1f, 1f, 0.55f);
+    public static readonly Color StickKnob = new(1f, 1f, 1f, 0.8f);
+    public static readonly Color FireKnob = Color.FromBytes(255, 170, 110, 220);
+    public static readonly Color SkillVarevir = Color.FromBytes(80, 170, 230);
+    public static readonly Color SkillRuvav = Color.FromBytes(150, 120, 230);
+    public static readonly Color SkillMech = Color.FromBytes(120, 200, 150);
+    public static readonly Color CooldownShade = new(0.02f, 0.02f, 0.05f, 0.7f);
+    public static readonly Color Label = Color.FromBytes(250, 244, 230);
+    public static readonly Color Gold = Color.FromBytes(255, 212, 96);
+    public static readonly Color DamageFlash = Color.FromBytes(220, 30, 30);
+    public static readonly Color ShieldFlash = Color.FromBytes(70, 170, 255);
+    public static readonly Color Varevir = Color.FromBytes(70, 150, 220);
+    public static readonly Color Ruvav = Color.FromBytes(140, 100, 210);
+    public static readonly Color Mech = Color.FromBytes(90, 170, 130);
+}

@@ -1,0 +1,21 @@
+using Gloam.Content.Hud;
+using Gloam.Engine;
+
+namespace Gloam.Content.Stages.Town;
+
+/// <summary>
+/// The town with its HUD and no one in it, for looking at the layout: the HUD shows Varevir's panels as if he
+/// had been bound, and the camera stands where it will follow him from.
+/// </summary>
+public static class TownPreviewScene
+{
+    public const string Name = "Level_Town_Preview";
+
+    public static void Build(Scene scene)
+    {
+        TownLayout.Build();
+        var hud = HudBuilder.Build().Transform;
+        string[] shown = ["Magazine", "Skills/VarevirSkills", "CharacterPanel/VarevirPortrait", "CharacterPanel/VarevirName"];
+        foreach (var path in shown) hud.Find(path)?.SceneObject.SetActive(true);
+    }
+}
