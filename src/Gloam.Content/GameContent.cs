@@ -13,6 +13,7 @@ public static class GameContent
     public static void Register(GameHost host)
     {
         host.Scenes.Register(SampleScene.Name, SampleScene.Build);
+        host.Scenes.Register(Units.UnitGallery.Name, Units.UnitGallery.Build);
         host.Scenes.Register(Stages.Town.TownPreviewScene.Name, Stages.Town.TownPreviewScene.Build);
     }
 }
