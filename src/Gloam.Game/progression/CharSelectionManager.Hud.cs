@@ -1,0 +1,369 @@
+using System.Globalization;
+using Gloam.Engine;
+using Gloam.Engine.Animation;
+using Gloam.Engine.UI;
+using Gloam.Locomotion;
+using Gloam.Services;
+using KibLibrary;
+using SableUI;
+using Vanta.Entities;
+using Vanta.Skills;
+
+// Binding the stage HUD to the unit in play. HUD objects are found by child path under the HUD root each time a
+// binding acts, so a binding never holds on to a HUD object of its own.
+public partial class CharSelectionManager
+{
+    /// <summary>The layer a unit moves to when the player uses a skill button; its collisions are content's choice.</summary>
+    public const int SkillButtonLayer = 16;
+
+    /// <summary>The animator state both hit vignettes play.</summary>
+    public const string VignetteState = "damageVignetteAnim";
+
+    // Bullet counts as text, made once: the magazine display changes at every shot.
+    private static readonly string[] countTexts = MakeCountTexts(256);
+
+    // Everything the current binding added, in the order added, so that unbinding takes off exactly that: the HUD
+    // then drives one unit only, and a wreck left in the scene no longer reaches the bars or the haptics.
+    private readonly List<Action> unbinders = new();
+    private SceneObject? boundUnit;
+    private UnitType boundClass;
+    private Transform? hud;
+
+    /// <summary>The text of a unit class that is joined into HUD paths: "Varevir", "Ruvav" or "Mech".</summary>
+    public static string TypeText(UnitType unitClass) => unitClass switch
+    {
+        UnitType.Ranged => "Varevir",
+        UnitType.Melee => "Ruvav",
+        UnitType.Mech => "Mech",
+        _ => "",
+    };
+
+    private void ConnectPlayerWithUI(SceneObject player, UnitType unitClass)
+    {
+        // A unit that is still bound gives up the HUD first: two units must never share the sticks and buttons.
+        if (boundUnit.Exists() && boundUnit != player) DisconnectPlayerFromUI(boundUnit, boundClass);
+
+        var refs = SceneObject.FindObjectOfType<UIReferences>();
+        if (!refs.Exists())
+        {
+            EngineLog.Warning("CharSelectionManager: the scene has no HUD (UIReferences) to bind", this);
+            return;
+        }
+        var root = refs.Transform;
+        hud = root;
+        boundUnit = player;
+        boundClass = unitClass;
+
+        var unit = player.GetComponent<Player>();
+        var health = player.GetComponent<Health>();
+        var shield = player.GetComponent<Shield>();
+        var shooterInput = player.GetComponent<ShooterInput>();
+        var movementInput = player.GetComponent<MovementInput>();
+        var playerInput = player.GetComponent<PlayerInput>();
+        var meleeInput = player.GetComponent<MeleeInput>();
+        var stats = player.GetComponentInChildren<ExperienceHandler>(includeInactive: true);
+
+        // The mech offer.
+        if (SaveKeys.IsTrue(SaveKeys.MechAvailable) && SaveKeys.IsTrue(SaveKeys.MechActivationMilestonePassed)
+            && unitClass != UnitType.Mech && !hasMechBeenUsed)
+        {
+            SetActive(root, "MechDeployment", true);
+            ListenClick(root, "MechDeployment", GetOnMech);
+        }
+
+        switch (unitClass)
+        {
+            case UnitType.Ranged:
+                SetActive(root, "Magazine", true);
+                SetActive(root, "Skills/VarevirSkills", true);
+                SetActive(root, "CharacterPanel/VarevirPortrait", true);
+                SetActive(root, "CharacterPanel/VarevirName", true);
+                if (health.Exists()) Listen(health.OnTotalDepletion, () => SetActive(root, "Toast/Defeat", true));
+                if (shooterInput.Exists())
+                {
+                    shooterInput.shootStick = refs.varevirShootStick;
+                    shooterInput.skillStick = refs.varevirSkill1;
+                }
+                if (unit.Exists())
+                {
+                    Listen(unit.Rolled, () => StartTimer(root, "Skills/VarevirSkills/Cooldown2", rollCooldown));
+                    Listen(unit.SkillActivated, () => StartTimer(root, "Skills/VarevirSkills/Cooldown1", skillshotCooldown));
+                }
+                ListenClick(root, "Skills/VarevirSkills/Skill2", () =>
+                {
+                    if (playerInput.Exists()) playerInput.RollBtnPressed();
+                    MoveToSkillLayer(player);
+                });
+                if (stats.Exists())
+                {
+                    Action recheck = () =>
+                    {
+                        RecheckSkillEntry(root, "Skills/VarevirSkills/Skill2", stats);
+                        RecheckSkillEntry(root, "Skills/VarevirSkills/Skill1", stats);
+                    };
+                    Listen(stats.onStartUp, recheck);
+                    Listen(stats.onLevelUp, recheck);
+                }
+                BindMagazine(root, player);
+                break;
+
+            case UnitType.Mech:
+                SetActive(root, "CharacterPanel/MechPortrait", true);
+                SetActive(root, "CharacterPanel/MechName", true);
+                SetActive(root, "Skills/MechSkills", true);
+                if (health.Exists()) Listen(health.OnTotalDepletion, GetOffMech);
+                if (shooterInput.Exists()) shooterInput.shootStick = refs.mechShootStick;
+                // What the mech earns is credited to the hero who boarded it.
+                if (stats.Exists()) stats.unitClass = this.unitClass;
+                SetSlider(root, "PlayerHP/SH Slider", 0f);
+                break;
+
+            case UnitType.Melee:
+                if (health.Exists()) Listen(health.OnTotalDepletion, () => SetActive(root, "Toast/Defeat", true));
+                SetActive(root, "Skills/RuvavSkills", true);
+                SetActive(root, "CharacterPanel/RuvavPortrait", true);
+                SetActive(root, "CharacterPanel/RuvavName", true);
+                ListenClick(root, "Skills/RuvavSkills/AutoAttackBtn", () =>
+                {
+                    if (meleeInput.Exists()) meleeInput.FirePressed();
+                });
+                ListenClick(root, "Skills/RuvavSkills/Skill1", () =>
+                {
+                    if (playerInput.Exists()) playerInput.SkillBtnPressed();
+                    MoveToSkillLayer(player);
+                });
+                ListenClick(root, "Skills/RuvavSkills/Skills/Skill2", () =>
+                {
+                    if (playerInput.Exists()) playerInput.RollBtnPressed();
+                    MoveToSkillLayer(player);
+                });
+                if (unit.Exists())
+                {
+                    Listen(unit.Rolled, () => StartTimer(root, "Skills/RuvavSkills/Cooldown2", dashCooldown));
+                    Listen(unit.SkillActivated, () => StartTimer(root, "Skills/RuvavSkills/Cooldown1", spinCooldown));
+                }
+                if (stats.Exists())
+                {
+                    // The entries under "Skills/RuvavSkills/Skills" are checked here too: the check at binding time
+                    // below comes before the handler has read the hero's level, so on its own it would leave them
+                    // showing level 0.
+                    Action recheck = () =>
+                    {
+                        RecheckSkillEntry(root, "Skills/RuvavSkills/Skill2", stats);
+                        RecheckSkillEntry(root, "Skills/RuvavSkills/Skill1", stats);
+                        RecheckSkillEntry(root, "Skills/RuvavSkills/Skills/Skill2", stats);
+                        RecheckSkillEntry(root, "Skills/RuvavSkills/Skills/Skill1", stats);
+                    };
+                    Listen(stats.onStartUp, recheck);
+                    Listen(stats.onLevelUp, recheck);
+                }
+                RecheckSkillEntry(root, "Skills/RuvavSkills/Skills/Skill2", stats);
+                RecheckSkillEntry(root, "Skills/RuvavSkills/Skills/Skill1", stats);
+                break;
+
+            default:
+                return;
+        }
+
+        // Shared by every unit class.
+        string type = TypeText(unitClass);
+        string evasionTimer = "Skills/" + type + "Skills/Cooldown2";
+        string specialTimer = "Skills/" + type + "Skills/Cooldown1";
+        if (health.Exists())
+        {
+            Listen(health.OnPercentageChange, v => SetSlider(root, "PlayerHP/HP Slider", v));
+            Listen(health.OnDecrease, () =>
+            {
+                PlayVignette(root, "Damage Vignette");
+                ServiceFront.Current.Haptics.Pulse(HapticImpact.Medium);
+            });
+        }
+        if (shield.Exists())
+        {
+            Listen(shield.OnPercentageChange, v => SetSlider(root, "PlayerHP/SH Slider", v));
+            Listen(shield.OnDecrease, () => PlayVignette(root, "Shield Vignette"));
+        }
+        if (stats.Exists()) Listen(stats.onXPPercentageChange, v => SetSlider(root, "CharacterPanel/XP Slider", v));
+        if (unit.Exists())
+        {
+            Listen(unit.Rolled, () => SetActive(root, evasionTimer, true));
+            Listen(unit.SkillActivated, () => SetActive(root, specialTimer, true));
+        }
+        if (movementInput.Exists() && refs.movementJoystick.Exists()) movementInput.SetMoveStick(refs.movementJoystick);
+        if (stats.Exists())
+        {
+            Listen(stats.onLevelUp, () =>
+            {
+                SetActive(root, "LevelUp", true);
+                SetSlider(root, "CharacterPanel/XP Slider", 0f);
+            });
+        }
+        // Comes after the class's own evasion timer start, so this start is the one the player sees.
+        if (unit.Exists()) Listen(unit.Rolled, () => StartTimer(root, evasionTimer, dashCooldown));
+    }
+
+    private void DisconnectPlayerFromUI(SceneObject player, UnitType unitClass)
+    {
+        var refs = SceneObject.FindObjectOfType<UIReferences>();
+        var root = refs.Exists() ? refs.Transform : hud;
+        var shooterInput = player.Exists() ? player.GetComponent<ShooterInput>() : null;
+
+        switch (unitClass)
+        {
+            case UnitType.Ranged:
+                SetActive(root, "Magazine", false);
+                SetActive(root, "Skills/VarevirSkills", false);
+                SetActive(root, "CharacterPanel/VarevirPortrait", false);
+                SetActive(root, "CharacterPanel/VarevirName", false);
+                if (refs.Exists())
+                {
+                    ClearStick(refs.movementJoystick);
+                    ClearStick(refs.varevirSkill1);
+                    // The fire stick too: its listener belongs to the unit that is leaving.
+                    ClearStick(refs.varevirShootStick);
+                }
+                if (shooterInput.Exists())
+                {
+                    shooterInput.shootStick = null;
+                    shooterInput.skillStick = null;
+                }
+                break;
+
+            case UnitType.Mech:
+                SetActive(root, "CharacterPanel/MechPortrait", false);
+                SetActive(root, "CharacterPanel/MechName", false);
+                SetActive(root, "Skills/MechSkills", false);
+                if (refs.Exists())
+                {
+                    ClearStick(refs.movementJoystick);
+                    ClearStick(refs.mechShootStick);
+                }
+                if (shooterInput.Exists()) shooterInput.shootStick = null;
+                break;
+
+            case UnitType.Melee:
+                SetActive(root, "Skills/RuvavSkills", false);
+                SetActive(root, "CharacterPanel/RuvavPortrait", false);
+                SetActive(root, "CharacterPanel/RuvavName", false);
+                if (refs.Exists()) ClearStick(refs.movementJoystick);
+                break;
+        }
+
+        SetActive(root, "MechDeployment", false);
+        // Every listener this binding added, on the unit and on the HUD's buttons alike.
+        if (player == boundUnit) ForgetBinding();
+    }
+
+    /// <summary>Takes off every listener of the current binding and forgets the bound unit.</summary>
+    private void ForgetBinding()
+    {
+        for (int i = 0; i < unbinders.Count; i++) unbinders[i]();
+        unbinders.Clear();
+        boundUnit = null;
+        hud = null;
+    }
+
+    private void BindMagazine(Transform root, SceneObject player)
+    {
+        int tier = Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.AutoAtkLvl);
+        var weapon = player.Transform.Find("AutoAttack/Lvl_" + tier.ToString(CultureInfo.InvariantCulture));
+        var shooter = weapon is not null ? weapon.GetComponent<Shooter>() : null;
+        if (!shooter.Exists())
+        {
+            EngineLog.Warning("CharSelectionManager: no Shooter at AutoAttack/Lvl_" + tier + " for the magazine display", this);
+            return;
+        }
+        Listen(shooter.BulletsRemainingChanged, count =>
+        {
+            var text = Find<Text>(root, "Magazine/BulletCount");
+            if (text.Exists()) text.Value = CountText(count);
+            SetSlider(root, "Magazine/BulletMaskSlider", count);
+        });
+    }
+
+    private void Listen(GameEvent e, Action listener)
+    {
+        e.AddListener(listener);
+        unbinders.Add(() => e.RemoveListener(listener));
+    }
+
+    private void Listen<T>(GameEvent<T> e, Action<T> listener)
+    {
+        e.AddListener(listener);
+        unbinders.Add(() => e.RemoveListener(listener));
+    }
+
+    private void ListenClick(Transform root, string path, Action listener)
+    {
+        var button = Find<Button>(root, path);
+        if (button.Exists()) Listen(button.OnClick, listener);
+        else EngineLog.Warning("CharSelectionManager: no button at " + path, this);
+    }
+
+    private static void MoveToSkillLayer(SceneObject unit)
+    {
+        if (unit.Exists()) unit.Layer = SkillButtonLayer;
+    }
+
+    private static void ClearStick(OnscreenJoyStick? stick)
+    {
+        if (stick.Exists()) stick.ClearAllSubscriptions();
+    }
+
+    private static SceneObject? FindObject(Transform? root, string path)
+    {
+        if (!root.Exists()) return null;
+        var t = root.Find(path);
+        return t is not null ? t.SceneObject : null;
+    }
+
+    private static T? Find<T>(Transform? root, string path) where T : Component
+    {
+        var o = FindObject(root, path);
+        return o.Exists() ? o.GetComponent<T>() : null;
+    }
+
+    private static void SetActive(Transform? root, string path, bool active)
+    {
+        var o = FindObject(root, path);
+        if (o.Exists()) o.SetActive(active);
+    }
+
+    private static void SetSlider(Transform? root, string path, float value)
+    {
+        var slider = Find<Slider>(root, path);
+        if (slider.Exists()) slider.Value = value;
+    }
+
+    private static void StartTimer(Transform? root, string path, int seconds)
+    {
+        var view = Find<CooldownView>(root, path);
+        if (view.Exists()) view.StartCooldown(seconds);
+    }
+
+    private static void PlayVignette(Transform? root, string path)
+    {
+        var animator = Find<Animator>(root, path);
+        if (animator.Exists()) animator.Play(VignetteState);
+    }
+
+    // Checked against the bound unit's own handler when it has one: while a unit is being swapped, the one leaving
+    // may still carry a "Stats" object until the end of the frame.
+    private static void RecheckSkillEntry(Transform? root, string path, ExperienceHandler? stats)
+    {
+        var entry = Find<SkillUIManager>(root, path);
+        if (!entry.Exists()) return;
+        if (stats.Exists()) entry.checkForUIActivation(stats);
+        else entry.checkForUIActivation();
+    }
+
+    private static string CountText(int count) =>
+        count >= 0 && count < countTexts.Length ? countTexts[count] : count.ToString(CultureInfo.InvariantCulture);
+
+    private static string[] MakeCountTexts(int n)
+    {
+        var texts = new string[n];
+        for (int i = 0; i < n; i++) texts[i] = i.ToString(CultureInfo.InvariantCulture);
+        return texts;
+    }
+}
