@@ -1,0 +1,228 @@
+using Gloam.Engine;
+using Gloam.Engine.UI;
+using Gloam.Game.Tests.Hud;
+
+namespace Gloam.Game.Tests.Menu;
+
+public class MenuStatsTests : GameTest
+{
+    private readonly MenuHelper menu;
+    private readonly Canvas canvas;
+
+    public MenuStatsTests()
+    {
+        canvas = UiRig.MakeCanvas();
+        menu = new SceneObject("MenuHelper").AddComponent<MenuHelper>();
+        menu.rangeDefaultStats = MenuRig.Table(5, hpBase: 100);
+        menu.meleeDefaultStats = MenuRig.Table(5, hpBase: 300);
+    }
+
+    [Fact]
+    public void WriteDefaultStats_WritesEveryFlagAndRowZeroOfEachTable_OnFreshStore()
+    {
+        // A missing flag is neither value: onboarding that waits for "false" stays off until the defaults exist.
+        Assert.False(SaveKeys.IsFalse(SaveKeys.TownCleared));
+
+        menu.WriteDefaultStats();
+
+        string[] flags =
+        [
+            "MechIsConstructing", "MechAvailable", "MechActivationMilestonePassed", "MechMenuUIShown",
+            "TownCleared", "BridgeCleared", "CityCleared",
+        ];
+        foreach (var flag in flags) Assert.Equal("false", Store.GetString(flag, "missing"));
+        Assert.Equal("Passed", Store.GetString("InitialGameLoad"));
+        Assert.True(SaveKeys.IsFalse(SaveKeys.TownCleared));
+
+        foreach (var (prefix, evasion, special, row) in new[]
+                 {
+                     ("Ranged_", "Ranged_RollLvl", "Ranged_SkillshotLvl", menu.rangeDefaultStats[0]),
+                     ("Melee_", "Melee_DashLvl", "Melee_SpinLvl", menu.meleeDefaultStats[0]),
+                 })
+        {
+            foreach (var key in new[] { prefix + "Level", prefix + "XP", prefix + "AutoAtkLvl", evasion, special, prefix + "Skillpoints" })
+            {
+                Assert.True(Store.HasKey(key), key);
+                Assert.Equal(0, Store.GetInt(key, -1));
+            }
+            Assert.Equal(row.hp, Store.GetInt(prefix + "HP"));
+            Assert.Equal(row.pow, Store.GetInt(prefix + "POW"));
+            Assert.Equal(row.shield, Store.GetInt(prefix + "SHIELD"));
+            Assert.Equal(row.movSpd, Store.GetFloat(prefix + "MOVSPD"));
+            Assert.Equal(row.atkSpd, Store.GetFloat(prefix + "ATKSPD"));
+        }
+        Assert.Equal(300, Store.GetInt("Melee_HP"));
+
+        // Launch and consent keys belong to other parts of the game.
+        Assert.False(Store.HasKey("FirstLaunch"));
+        Assert.False(Store.HasKey("FirstSessionDate"));
+        Assert.False(Store.HasKey("AnalyticsConsent"));
+        Assert.False(Store.HasKey("AdvertisingConsent"));
+    }
+
+    [Fact]
+    public void WriteDefaultStats_ChangesNothing_WhenRunAgainAfterProgress()
+    {
+        menu.WriteDefaultStats();
+        Store.SetInt("Ranged_Level", 3);
+        Store.SetInt("Ranged_XP", 340);
+        Store.SetInt("Melee_Skillpoints", 2);
+        Store.SetInt("Ranged_HP", 777);
+        Store.SetString("TownCleared", "true");
+        Store.SetString("MechAvailable", "true");
+
+        menu.WriteDefaultStats();
+
+        Assert.Equal(3, Store.GetInt("Ranged_Level"));
+        Assert.Equal(340, Store.GetInt("Ranged_XP"));
+        Assert.Equal(2, Store.GetInt("Melee_Skillpoints"));
+        Assert.Equal(777, Store.GetInt("Ranged_HP"));
+        Assert.Equal("true", Store.GetString("TownCleared"));
+        Assert.Equal("true", Store.GetString("MechAvailable"));
+    }
+
+    [Fact]
+    public void WriteDefaultStats_WritesNothing_WhenInitialGameLoadIsPassed()
+    {
+        Store.SetString("InitialGameLoad", "Passed");
+        menu.WriteDefaultStats();
+        Assert.False(Store.HasKey("TownCleared"));
+        Assert.False(Store.HasKey("Ranged_HP"));
+        Assert.False(Store.HasKey("Melee_Level"));
+    }
+
+    [Theory]
+    [InlineData("Ranged_WriteAutoAtkLvl", "Ranged_AutoAtkLvl")]
+    [InlineData("Ranged_WriteRollLvl", "Ranged_RollLvl")]
+    [InlineData("Ranged_WriteSkillshotLvl", "Ranged_SkillshotLvl")]
+    [InlineData("Melee_WriteAutoAtkLvl", "Melee_AutoAtkLvl")]
+    [InlineData("Melee_WriteDashLvl", "Melee_DashLvl")]
+    [InlineData("Melee_WriteSpinLvl", "Melee_SpinLvl")]
+    public void TierStep_RaisesByOneUpToTwo_WithoutSpendingPoints(string operation, string key)
+    {
+        Store.SetInt("Ranged_Skillpoints", 1);
+        Store.SetInt("Melee_Skillpoints", 1);
+        int[] seen = new int[4];
+        for (int i = 0; i < 4; i++)
+        {
+            seen[i] = Store.GetInt(key);
+            Assert.True(NamedOperations.TryCall(menu, operation, OperationArgument.None));
+        }
+        Assert.Equal([0, 1, 2, 2], seen);
+        Assert.Equal(2, Store.GetInt(key));
+        Assert.Equal(1, Store.GetInt("Ranged_Skillpoints"));
+        Assert.Equal(1, Store.GetInt("Melee_Skillpoints"));
+    }
+
+    [Theory]
+    [InlineData("Ranged_ReadLevel", "Ranged_Level", 0, "1")]
+    [InlineData("Melee_ReadLevel", "Melee_Level", 4, "5")]
+    [InlineData("Ranged_ReadHP", "Ranged_HP", 240, "240")]
+    [InlineData("Melee_ReadHP", "Melee_HP", 310, "310")]
+    [InlineData("Ranged_ReadPOW", "Ranged_POW", 12, "12")]
+    [InlineData("Melee_ReadPOW", "Melee_POW", 9, "9")]
+    [InlineData("Ranged_ReadSHIELD", "Ranged_SHIELD", 35, "35")]
+    [InlineData("Melee_ReadSHIELD", "Melee_SHIELD", 0, "0")]
+    [InlineData("Ranged_ReadSkillPoints", "Ranged_Skillpoints", 2, "2")]
+    [InlineData("Melee_ReadSkillPoints", "Melee_Skillpoints", 1, "1")]
+    public void ReadIntegerStat_ShowsStoredValue_AsDecimalText(string operation, string key, int stored, string shown)
+    {
+        Store.SetInt(key, stored);
+        var field = MenuRig.Text("Field", canvas.Transform, "old");
+        Assert.True(NamedOperations.TryCall(menu, operation, OperationArgument.OfObject(field)));
+        Assert.Equal(shown, field.Value);
+    }
+
+    [Theory]
+    [InlineData("Ranged_ReadATKSPD", "Ranged_ATKSPD", 0.75f, "75")]
+    [InlineData("Melee_ReadATKSPD", "Melee_ATKSPD", 0.75f, "0.75")]
+    [InlineData("Ranged_ReadMOVSPD", "Ranged_MOVSPD", 4.5f, "4.5")]
+    [InlineData("Melee_ReadMOVSPD", "Melee_MOVSPD", 5.25f, "5.25")]
+    public void ReadFloatStat_ShowsStoredValue_ScaledOnlyForVarevirsAttackSpeed(string operation, string key, float stored, string shown)
+    {
+        Store.SetFloat(key, stored);
+        var field = MenuRig.Text("Field", canvas.Transform);
+        Assert.True(NamedOperations.TryCall(menu, operation, OperationArgument.OfObject(field)));
+        Assert.Equal(shown, field.Value);
+    }
+
+    [Theory]
+    [InlineData("Ranged_", 3, 0, 1f)]
+    [InlineData("Ranged_", 4, 999, 1f)]
+    [InlineData("Melee_", 3, 310, 1f)]
+    [InlineData("Ranged_", 2, 250, 0.5f)]
+    [InlineData("Melee_", 2, 250, 0.5f)]
+    [InlineData("Ranged_", 0, 25, 0.25f)]
+    public void ReadXP_FillsBarFromStoredLevel_FullFromSecondToLastRow(string prefix, int level, int xp, float expected)
+    {
+        // Five rows needing 0, 100, 200, 300, 400; row 2 to row 3 spans 200..300, so 250 is halfway.
+        Store.SetInt(prefix + "Level", level);
+        Store.SetInt(prefix + "XP", xp);
+        var bar = MenuRig.Slider("XP", canvas.Transform);
+        NamedOperations.TryCall(menu, prefix + "ReadXP", OperationArgument.OfObject(bar));
+        Assert.Equal(expected, bar.Value, 5);
+    }
+
+    [Fact]
+    public void ReadXP_LogsFractionPartsForVarevirOnly()
+    {
+        menu.rangeDefaultStats[2].requiredXP = 100;
+        menu.rangeDefaultStats[3].requiredXP = 200;
+        Store.SetInt("Ranged_Level", 2);
+        Store.SetInt("Ranged_XP", 150);
+        var bar = MenuRig.Slider("XP", canvas.Transform);
+
+        menu.Ranged_ReadXP(bar);
+
+        Assert.Equal(0.5f, bar.Value, 5);
+        Assert.True(EngineLog.Contains("50/ 100"));
+        Assert.True(EngineLog.Contains("Result0.5"));
+
+        EngineLog.Clear();
+        Store.SetInt("Melee_Level", 1);
+        Store.SetInt("Melee_XP", 150);
+        menu.Melee_ReadXP(bar);
+        Assert.Equal(0.5f, bar.Value, 5);
+        Assert.Empty(EngineLog.Entries);
+    }
+
+    [Theory]
+    [InlineData("Ranged_ReadAutoAtkLvl", "Ranged_", "Ranged_AutoAtkLvl")]
+    [InlineData("Ranged_ReadEvasionSkillLvl", "Ranged_", "Ranged_RollLvl")]
+    [InlineData("Ranged_ReadSpecialSkillLvl", "Ranged_", "Ranged_SkillshotLvl")]
+    [InlineData("Melee_ReadAutoAtkLvl", "Melee_", "Melee_AutoAtkLvl")]
+    [InlineData("Melee_ReadEvasionSkillLvl", "Melee_", "Melee_DashLvl")]
+    [InlineData("Melee_ReadSpecialSkillLvl", "Melee_", "Melee_SpinLvl")]
+    public void ReadSkillEntry_OpensEntryAndShowsTier_OnlyFromItsRequiredLevel(string operation, string prefix, string tierKey)
+    {
+        menu.autoAtkReqPlayerLvl = 1;
+        menu.evasionSkillReqPlayerLvl = 1;
+        menu.specialReqPlayerLvl = 1;
+        Store.SetInt(tierKey, 2);
+        var closed = SkillEntry("Closed", interactable: false);
+        var open = SkillEntry("Open", interactable: true);
+
+        // Below the requirement the entry keeps the scene's state, whatever that is.
+        Store.SetInt(prefix + "Level", 0);
+        NamedOperations.TryCall(menu, operation, OperationArgument.OfObject(closed.SceneObject));
+        NamedOperations.TryCall(menu, operation, OperationArgument.OfObject(open.SceneObject));
+        Assert.False(closed.Interactable);
+        Assert.True(open.Interactable);
+        Assert.Equal("-", Label(closed).Value);
+        Assert.Equal("-", Label(open).Value);
+
+        Store.SetInt(prefix + "Level", 1);
+        NamedOperations.TryCall(menu, operation, OperationArgument.OfObject(closed.SceneObject));
+        Assert.True(closed.Interactable);
+        Assert.Equal("2", Label(closed).Value);
+    }
+
+    private Button SkillEntry(string name, bool interactable)
+    {
+        var button = MenuRig.Button(name, canvas.Transform, interactable);
+        MenuRig.Text("SkillLevel", button.Transform, "-");
+        return button;
+    }
+
+    private static Text Label(Button entry) => entry.Transform.Find("SkillLevel")!.SceneObject.GetComponent<Text>()!;
+}
