@@ -62,4 +62,24 @@ public class BossUIHandlerTests : GameTest
         health.Decrease(100); // no bar to update or hide: nothing breaks
         Assert.Equal(0, EngineLog.ExceptionCount);
     }
+
+    [Fact]
+    public void BossBar_PlaysItsIntroWhenTheBossAppears_AndItsOutroAtTheBossDeath()
+    {
+        var slider = HudWithBossBar();
+        var bar = slider.Transform.Parent!.Parent!.SceneObject;
+        var transition = bar.AddComponent<ViewTransitionEvents>();
+        var played = new List<string>();
+        transition.intro.AddListener(() => played.Add("intro"));
+        transition.outro.AddListener(() => played.Add("outro"));
+        bar.SetActive(false);
+
+        var (_, health) = Boss(100);
+        Run.Step();
+        Assert.True(bar.ActiveSelf, "the intro shows the hidden bar");
+        health.Decrease(100);
+        Assert.Equal(["intro", "outro"], played);
+        Run.RunFor(transition.disableOutroDelay + 0.05);
+        Assert.False(bar.ActiveSelf);
+    }
 }

@@ -28,7 +28,7 @@ public class BossUIHandler : Behaviour
         }
         else
         {
-            PlayTransition("PlayIntro");
+            Transition()?.PlayIntro();
         }
 
         var health = SceneObject.GetComponent<Health>();
@@ -44,13 +44,14 @@ public class BossUIHandler : Behaviour
         if (slider.Exists()) slider.Value = fraction;
     }
 
-    private void HideBar() => PlayTransition("PlayOutro");
+    private void HideBar() => Transition()?.PlayOutro();
 
-    // The bar's view transition plays its intro and outro; it is reached by operation name.
-    private void PlayTransition(string operation)
+    /// <summary>The bar's view transition, which plays its intro and outro; a bar without one is reported.</summary>
+    private ViewTransitionEvents? Transition()
     {
-        if (!bossHPUI.Exists()) return;
-        if (NamedOperations.CallOnObject(bossHPUI, operation, OperationArgument.None) == 0)
-            EngineLog.Warning("The boss bar has no view transition to " + operation + ".", this);
+        if (!bossHPUI.Exists()) return null;
+        var transition = bossHPUI.GetComponent<ViewTransitionEvents>();
+        if (transition is null) EngineLog.Warning("The boss bar has no view transition to show or hide it.", this);
+        return transition;
     }
 }
