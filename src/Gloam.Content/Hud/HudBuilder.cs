@@ -242,10 +242,12 @@ public static class HudBuilder
         hintText.Alignment = TextAnchor.MiddleCenter;
         hintText.RaycastTarget = false;
 
+        // Both go through the pool-emptying scene switch: the stage's pooled shots must not outlive it.
+        var switcher = defeat.AddComponent<LoadSceneOnEvent>();
         var retry = ToastButton("RetryButton", pt, new Vector2(-120f, 60f), "RETRY", HudTuning.Experience);
-        retry.OnClick.Wire(() => Scenes.Load(Scenes.ActiveScene.Name), retry);
+        retry.OnClick.Wire(() => switcher.LoadScene(Scenes.ActiveScene.Name), switcher);
         var map = ToastButton("MapButton", pt, new Vector2(120f, 60f), "MAP", HudTuning.Varevir);
-        map.OnClick.Wire(() => Scenes.Load(MenuScene), map);
+        map.OnClick.Wire(() => switcher.LoadScene(MenuScene), switcher);
         defeat.SetActive(false);
     }
 

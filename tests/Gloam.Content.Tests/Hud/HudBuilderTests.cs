@@ -284,6 +284,7 @@ public sealed class HudBuilderTests : IDisposable
         defeat.SceneObject.SetActive(true);
         var first = Scenes.ActiveScene;
         defeat.Find("Panel/RetryButton")!.SceneObject.GetComponent<Button>()!.Press();
+        Assert.True(EngineLog.Contains("Clearing Pools"), "the stage's pools are emptied before it reloads");
         run.Step();
         Assert.Equal("Hud", Scenes.ActiveScene.Name);
         Assert.NotEqual(first.Handle, Scenes.ActiveScene.Handle);
