@@ -1,0 +1,86 @@
+using System.Numerics;
+using Gloam.Content.Sounds;
+using Gloam.Engine;
+using Gloam.Engine.Audio;
+using static Gloam.Content.Units.Templates.HeroStats;
+
+namespace Gloam.Content.Units.Templates;
+
+/// <summary>
+/// The mech (unit class <c>Mech</c>): big, slow and heavy-hitting, with health but no shield. Its twin cannons fire
+/// together; the special is a fanned barrage of shells. It has no saved stats: the "Stats" child credits the hero who
+/// boarded it, whose class the unit-selection manager sets before the first frame.
+/// </summary>
+public static class MechTemplate
+{
+    public const float Radius = 1.1f;
+    public const float Height = 3.3f;
+
+    /// <summary>Shells of the barrage, fanned by <see cref="BarrageFan"/> degrees between guns.</summary>
+    private const int BarrageGuns = 5;
+    private const float BarrageFan = 10f;
+
+    /// <summary>The template every mech is created from.</summary>
+    public static readonly Template Template = new("Mech", Build);
+
+    private static void Build(SceneObject o)
+    {
+        var sound = UnitKit.Body(o, Radius, Height);
+        var rig = MechModel.Build(o.Transform);
+        var (health, _) = UnitKit.Resources(o, Mech.Health, shield: null);
+        UnitKit.HitFeedback(o, rig, sound, health);
+
+        var player = UnitKit.Controller(o, rig, UnitType.Mech);
+        player.speed = Mech.Speed;
+        player.movSpd = Mech.Speed;
+        player.maxHP = Mech.Health;
+        player.power = Mech.CannonPower;
+        player.atkSpeed = Mech.CannonInterval;
+        player.rotationSpeed = Mech.TurnSpeed;
+        player.aimingSlowDownFactorRange = new global::Range { min = Mech.AimSlowForward, max = Mech.AimSlowBackward };
+        player.rollSpeedFactor = Mech.BoostSpeedFactor;
+        player.dodgeDuration_0 = player.dodgeDuration_1 = player.dodgeDuration_2 = Mech.BoostDuration;
+        player.rollDuration = Mech.BoostDuration;
+        player.rollCooldownTime = Mech.BoostCooldown;
+        player.skillshotCooldownTime = Mech.BarrageCooldown;
+        UnitKit.Inputs(o, player, rig.Aim);
+
+        var cannons = UnitKit.Child(o, "Cannons");
+        player.mainShooter = Cannon(UnitKit.Child(cannons, "Right"), rig.Muzzles[0], sound);
+        player.extraShooter = Cannon(UnitKit.Child(cannons, "Left"), rig.Muzzles[1], sound);
+
+        // The barrage fires as the special is launched: no clip event is needed for a salvo.
+        var barrage = UnitKit.Child(o, "Barrage");
+        var guns = new Vanta.Skills.Shooter[BarrageGuns];
+        for (int i = 0; i < BarrageGuns; i++)
+        {
+            float yaw = (i - (BarrageGuns - 1) * 0.5f) * BarrageFan;
+            var muzzle = UnitKit.Child(barrage, "Gun_" + i, (MechModel.RightMuzzleAt + MechModel.LeftMuzzleAt) * 0.5f);
+            muzzle.Transform.LocalRotation = Rotations.Euler(0f, yaw, 0f);
+            guns[i] = UnitKit.Gun(muzzle, muzzle.Transform, HeroProjectiles.Shell, 1f, sound, GameSounds.Cannon);
+        }
+        var salvo = barrage.AddComponent<PlayerSkillshot>();
+        salvo.shooters = guns;
+        salvo.UpdateBasePower(Mech.CannonPower);
+        salvo.skillTriggered.Wire(player.UnlockRotation, o);
+        player.SkillActivated.Wire(salvo.Shoot, o);
+
+        var experience = UnitKit.Stats(o, player, UnitType.Mech, VarevirLevels, sound);
+        // The pilot's class is known only once the unit is bound, so the pilot's table is taken when it is needed.
+        Action usePilotsTable = () => experience.levelData = LevelsOf(experience.unitClass);
+        experience.onStartUp.Wire(usePilotsTable, o);
+        experience.onLevelUp.ClearWiring();
+        experience.onLevelUp.Wire(usePilotsTable, o);
+        experience.onLevelUp.Wire(experience.WriteStatsToSaveStore, o);
+        experience.onLevelUp.Wire(() => sound.PlayOneShot(GameSounds.LevelUp), o);
+        UnitKit.ObjectiveArrow(o);
+    }
+
+    private static Vanta.Skills.Shooter Cannon(SceneObject holder, Transform muzzle, AudioSource sound)
+    {
+        var gun = UnitKit.Gun(holder, muzzle, HeroProjectiles.Shell, 1f, sound, GameSounds.Cannon);
+        gun.atkPow = Mech.CannonPower;
+        gun.rateOfFireInSeconds = Mech.CannonInterval;
+        return gun;
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Gloam.Content.Sounds;
+using Gloam.Engine;
+using Gloam.Engine.Audio;
+using Gloam.Locomotion;
+using Vanta.Skills;
+using static Gloam.Content.Units.Templates.HeroStats;
+
+namespace Gloam.Content.Units.Templates;
+
+/// <summary>
+/// Ruvav, the melee fighter (unit class <c>Melee</c>): the model, the controller, health and shield, the inputs with
+/// the attack key, the combo, dash and spin moves under "Auto Attack", "Dash" and "Spin" (one melee component per
+/// tier at "Lvl_0".."Lvl_2", each striking only at its tier), the "Stats" child and, last, the objective arrow.
+/// </summary>
+public static class RuvavTemplate
+{
+    public const float Radius = 0.42f;
+    public const float Height = 2f;
+
+    /// <summary>Height of the hit areas above the feet.</summary>
+    private const float AreaHeight = 1.8f;
+
+    /// <summary>The template every Ruvav is created from.</summary>
+    public static readonly Template Template = new("Ruvav", Build);
+
+    private static void Build(SceneObject o)
+    {
+        var sound = UnitKit.Body(o, Radius, Height);
+        var rig = RuvavModel.Build(o.Transform);
+        var tracker = rig.Model.AddComponent<PlayerAnimEventTracker>();
+        var row = RuvavLevels[0];
+        var (health, shield) = UnitKit.Resources(o, row.hp, row.shield);
+        UnitKit.HitFeedback(o, rig, sound, health);
+        UnitKit.HitFeedback(o, rig, sound, shield!);
+
+        var player = UnitKit.Controller(o, rig, UnitType.Melee);
+        player.speed = row.movSpd;
+        player.rotationSpeed = Ruvav.TurnSpeed;
+        player.meleeSlowDownFactor = Ruvav.AttackSlowDown;
+        player.rollSpeedFactor = Ruvav.DashSpeedFactor;
+        player.dodgeDuration_0 = Ruvav.DashDurations[0];
+        player.dodgeDuration_1 = Ruvav.DashDurations[1];
+        player.dodgeDuration_2 = Ruvav.DashDurations[2];
+        player.rollDuration = Ruvav.DashDurations[0];
+        player.rollCooldownTime = Ruvav.DashCooldown;
+        player.skillshotCooldownTime = Ruvav.SpinCooldown;
+        player.skill01UnlockLvl = Ruvav.DashUnlockLevel;
+        player.skill02UnlockLvl = Ruvav.SpinUnlockLevel;
+        UnitKit.Inputs(o, player, rig.Aim);
+        var attackKey = o.AddComponent<MeleeInput>();
+        attackKey.player = player;
+        attackKey.attackKey = HeroControls.MeleeAttack;
+
+        var combo = UnitKit.Child(o, "Auto Attack");
+        var dash = UnitKit.Child(o, "Dash");
+        var spin = UnitKit.Child(o, "Spin");
+        for (int tier = 0; tier < 3; tier++)
+        {
+            float reach = Ruvav.ComboReach[tier];
+            var blow = Box(rig, "Blow_" + tier, Ruvav.ComboWidth[tier], reach);
+            var finisher = Box(rig, "Finisher_" + tier, Ruvav.ComboWidth[tier] * 1.2f, reach * 1.15f);
+            var comboMoves = Moves(combo, tier, tracker, row.pow,
+                (PlayerAttack.Atk1, blow), (PlayerAttack.Atk2, blow), (PlayerAttack.Atk3, finisher));
+            // Every tier hears every event; one swing sound is enough.
+            if (tier == 0) comboMoves.attackStarted.Wire(() => sound.PlayOneShot(GameSounds.Swing), o);
+
+            Moves(dash, tier, tracker, row.pow, (PlayerAttack.Dash, Box(rig, "Dash_" + tier, Ruvav.DashWidth[tier], Ruvav.DashReach[tier])));
+
+            var whirl = Sphere(rig.AttackPoint("Spin")!, "Spin_" + tier, Ruvav.SpinRadius[tier]);
+            Moves(spin, tier, tracker, row.pow, (PlayerAttack.Spin1, whirl), (PlayerAttack.Spin2, whirl), (PlayerAttack.Spin3, whirl));
+        }
+        player.Rolled.Wire(() => sound.PlayOneShot(GameSounds.Swing), o);
+        player.SkillActivated.Wire(() => sound.PlayOneShot(GameSounds.Swing), o);
+
+        UnitKit.Stats(o, player, UnitType.Melee, RuvavLevels, sound);
+        UnitKit.ReadStatsAtStart(o, player);
+        UnitKit.ObjectiveArrow(o);
+    }
+
+    // The attackers of one tier sit under "Lvl_<tier>", which is what ties each move to its tier.
+    private static PlayerMelee Moves(SceneObject skill, int tier, PlayerAnimEventTracker tracker, int power,
+                                     params (PlayerAttack attack, Targeting area)[] moves)
+    {
+        var level = UnitKit.Child(skill, "Lvl_" + tier);
+        var melee = level.AddComponent<PlayerMelee>();
+        melee.eventTracker = tracker;
+        melee.comboMoves = new PlayerMelee.ComboMove[moves.Length];
+        for (int i = 0; i < moves.Length; i++)
+        {
+            var holder = UnitKit.Child(level, moves[i].attack.ToString());
+            var attacker = holder.AddComponent<Attacker>();
+            attacker.targeting = moves[i].area;
+            melee.comboMoves[i] = new PlayerMelee.ComboMove { attack = moves[i].attack, attacker = attacker };
+        }
+        melee.SetBasePower(power);
+        return melee;
+    }
+
+    // A box starting just ahead of the model and reaching out; its point turns with the model.
+    private static Targeting Box(UnitRig rig, string name, float width, float reach)
+    {
+        var point = RigBuilder.Joint(name, rig.Model.Transform, new Vector3(0f, AreaHeight * 0.5f, 0.2f + reach * 0.5f));
+        var box = point.SceneObject.AddComponent<BoxTargeting>();
+        box.triggerPoint = point;
+        box.width = width;
+        box.height = AreaHeight;
+        box.length = reach;
+        box.layerMask = Layers.MaskOf(Layers.Enemy);
+        return box;
+    }
+
+    private static Targeting Sphere(Transform point, string name, float radius)
+    {
+        var holder = RigBuilder.Joint(name, point, Vector3.Zero);
+        var sphere = holder.SceneObject.AddComponent<SphereTargeting>();
+        sphere.triggerPoint = point;
+        sphere.radius = radius;
+        sphere.layerMask = Layers.MaskOf(Layers.Enemy);
+        return sphere;
+    }
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Gloam.Content.Effects;
+using Gloam.Content.Sounds;
+using Gloam.Engine;
+using Gloam.Engine.Audio;
+using Gloam.Engine.Rendering;
+using Gloam.Locomotion;
+using Vanta.Entities;
+using Vanta.Gui;
+using Vanta.InputHandling;
+using Vanta.Skills;
+using Vanta.Tooling;
+
+namespace Gloam.Content.Units.Templates;
+
+/// <summary>The pieces every playable unit template is assembled from.</summary>
+internal static class UnitKit
+{
+    private static readonly Material ArrowGlow = new(Color.FromBytes(255, 220, 110), Color.FromBytes(255, 200, 80) * 1.2f) { Name = "ObjectiveArrow" };
+
+    /// <summary>How far from the unit's feet the objective arrow floats, and how high.</summary>
+    private const float ArrowDistance = 1.7f;
+    private const float ArrowHeight = 0.12f;
+
+    /// <summary>An empty child of <paramref name="parent"/> at <paramref name="local"/>.</summary>
+    public static SceneObject Child(SceneObject parent, string name, Vector3 local = default)
+    {
+        var o = new SceneObject(name);
+        o.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
+        o.Transform.LocalPosition = local;
+        return o;
+    }
+
+    /// <summary>Tag, layer, the character controller standing on the unit's feet, and the unit's sound source.</summary>
+    public static AudioSource Body(SceneObject o, float radius, float height)
+    {
+        // Enemy attacks look for the hero on the Player layer.
+        o.Tag = "Player";
+        o.Layer = Layers.Player;
+        var cc = o.AddComponent<CharacterController>();
+        cc.Radius = radius;
+        cc.Height = height;
+        cc.Center = new Vector3(0f, height * 0.5f, 0f);
+        return o.AddComponent<AudioSource>();
+    }
+
+    /// <summary>The movement, aiming and skill inputs of every unit, on the desktop keys.</summary>
+    public static void Inputs(SceneObject o, Player player, Transform aim)
+    {
+        var keys = o.AddComponent<KeyboardInput>();
+        keys.upKey = HeroControls.Forward;
+        keys.downKey = HeroControls.Back;
+        keys.leftKey = HeroControls.TurnLeft;
+        keys.rightKey = HeroControls.TurnRight;
+
+        var movement = o.AddComponent<MovementInput>();
+        movement.player = player;
+        movement.keyboard = keys;
+
+        var shooting = o.AddComponent<ShooterInput>();
+        shooting.player = player;
+        shooting.mesh = aim;
+
+        var skills = o.AddComponent<PlayerInput>();
+        skills.player = player;
+        skills.skillKey = HeroControls.Special;
+        skills.rollKey = HeroControls.Roll;
+    }
+
+    /// <summary>The health (and shield) of the unit, full at the given capacities until the saved stats are read.</summary>
+    public static (Health health, Shield? shield) Resources(SceneObject o, int health, int? shield)
+    {
+        var h = o.AddComponent<Health>();
+        h.Capacity = health;
+        Shield? s = null;
+        if (shield is { } capacity)
+        {
+            s = o.AddComponent<Shield>();
+            s.Capacity = capacity;
+        }
+        return (h, s);
+    }
+
+    /// <summary>Every blow the unit takes, on its shield or its health, flashes the model, throws sparks and thuds.</summary>
+    public static void HitFeedback(SceneObject o, UnitRig rig, AudioSource sound, Resource resource)
+    {
+        resource.OnDecrease.Wire(() =>
+        {
+            rig.Flash.Flash();
+            HitEffects.SpawnHitBurst(rig.Torso.Position, HitEffects.HeroSparks);
+            sound.PlayOneShot(GameSounds.Hit);
+        }, o);
+    }
+
+    /// <summary>A gun at <paramref name="muzzle"/> firing pooled copies of <paramref name="projectile"/>.</summary>
+    public static Shooter Gun(SceneObject holder, Transform muzzle, Template projectile, float powMultiplier, AudioSource sound,
+                              AudioClip shotSound)
+    {
+        var pool = holder.AddComponent<ObjectPool>();
+        pool.templateObject = projectile;
+        var gun = holder.AddComponent<Shooter>();
+        gun.muzzlePos = muzzle;
+        gun.projectilePool = pool;
+        gun.powMultiplier = powMultiplier;
+        gun.ShotFired.Wire(() => sound.PlayOneShot(shotSound, 0.6f), holder);
+        return gun;
+    }
+
+    /// <summary>
+    /// The "Stats" child (tag "Stats") with the experience handler of <paramref name="unitClass"/>. A level gained
+    /// writes the new row to the store first and then, for a hero, reads it back so the new stats apply at once.
+    /// </summary>
+    public static ExperienceHandler Stats(SceneObject o, Player player, UnitType unitClass, LevelInfo[] levels, AudioSource sound)
+    {
+        var stats = Child(o, "Stats");
+        stats.Tag = "Stats";
+        var experience = stats.AddComponent<ExperienceHandler>();
+        experience.unitClass = unitClass;
+        experience.levelData = levels;
+        player.refs.experienceHandler = experience;
+        experience.onLevelUp.Wire(experience.WriteStatsToSaveStore, stats);
+        experience.onLevelUp.Wire(player.ReadStatsFromSaveStore, o);
+        experience.onLevelUp.Wire(() => sound.PlayOneShot(GameSounds.LevelUp), o);
+        return experience;
+    }
+
+    /// <summary>The saved stats are read at the unit's first frame.</summary>
+    public static void ReadStatsAtStart(SceneObject o, Player player) =>
+        o.AddComponent<OnStartEvent>().events.Wire(player.ReadStatsFromSaveStore, o);
+
+    /// <summary>
+    /// The objective arrow: a pivot holding a glowing arrowhead that lies flat ahead of it. It must be the unit's last
+    /// child, since the controller takes the last child as the pivot at the first frame.
+    /// </summary>
+    public static SceneObject ObjectiveArrow(SceneObject o)
+    {
+        var pivot = Child(o, "ArrowPivot");
+        var arrow = Child(pivot, "Arrow", new Vector3(0f, ArrowHeight, ArrowDistance));
+        // The cone points up its own y axis; laid down it points along the pivot's forward.
+        arrow.Transform.LocalRotation = Rotations.Euler(90f, 0f, 0f);
+        arrow.Transform.LocalScale = new Vector3(1f, 1f, 0.35f);
+        arrow.AddComponent<MeshRenderer>().Set(Mesh.Cone(0.22f, 0.5f), ArrowGlow);
+        return pivot;
+    }
+
+    /// <summary>The common fields of the controller: model, joints, unit class.</summary>
+    public static Player Controller(SceneObject o, UnitRig rig, UnitType unitClass)
+    {
+        var player = o.AddComponent<Player>();
+        player.anims = rig.Animator;
+        player.unitClass = unitClass;
+        player.torsoJoint = rig.Torso;
+        player.rootJoint = rig.Root;
+        return player;
+    }
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Gloam.Content.Sounds;
+using Gloam.Engine;
+using Gloam.Engine.Audio;
+using Gloam.Engine.Rendering;
+using Vanta.Skills;
+using static Gloam.Content.Units.Templates.HeroStats;
+
+namespace Gloam.Content.Units.Templates;
+
+/// <summary>
+/// Varevir, the gunner (unit class <c>Ranged</c>): the model, the controller, health and shield, the inputs, one gun
+/// per auto-attack tier at "AutoAttack/Lvl_0".."Lvl_2", the fanned skillshot guns at "Skillshot/Lvl_0".."Lvl_2", the
+/// roll explosive, the skillshot aiming strip, the "Stats" child and, last, the objective arrow.
+/// </summary>
+public static class VarevirTemplate
+{
+    public const float Radius = 0.36f;
+    public const float Height = 1.9f;
+
+    private static readonly Template[] GunTiers = [HeroProjectiles.Bolt, HeroProjectiles.HeavyBolt, HeroProjectiles.PiercingBolt];
+
+    private static readonly Material AimStrip = new(new Color(0.45f, 0.9f, 1f, 0.35f), new Color(0.3f, 0.7f, 0.9f) * 0.8f) { Name = "SkillshotAim" };
+
+    /// <summary>The template every Varevir is created from.</summary>
+    public static readonly Template Template = new("Varevir", Build);
+
+    private static void Build(SceneObject o)
+    {
+        var sound = UnitKit.Body(o, Radius, Height);
+        var rig = VarevirModel.Build(o.Transform);
+        var tracker = rig.Model.AddComponent<PlayerAnimEventTracker>();
+        var row = VarevirLevels[0];
+        var (health, shield) = UnitKit.Resources(o, row.hp, row.shield);
+        UnitKit.HitFeedback(o, rig, sound, health);
+        UnitKit.HitFeedback(o, rig, sound, shield!);
+
+        var player = UnitKit.Controller(o, rig, UnitType.Ranged);
+        player.speed = row.movSpd;
+        player.rotationSpeed = Varevir.TurnSpeed;
+        player.aimingSlowDownFactorRange = new global::Range { min = Varevir.AimSlowForward, max = Varevir.AimSlowBackward };
+        player.rollSpeedFactor = Varevir.RollSpeedFactor;
+        player.dodgeDuration_0 = Varevir.RollDurations[0];
+        player.dodgeDuration_1 = Varevir.RollDurations[1];
+        player.dodgeDuration_2 = Varevir.RollDurations[2];
+        player.rollDuration = Varevir.RollDurations[0];
+        player.rollCooldownTime = Varevir.RollCooldown;
+        player.skillshotCooldownTime = Varevir.SkillshotCooldown;
+        player.skill01UnlockLvl = Varevir.RollUnlockLevel;
+        player.skill02UnlockLvl = Varevir.SkillshotUnlockLevel;
+        player.rollExplosive = HeroProjectiles.RollExplosive;
+        UnitKit.Inputs(o, player, rig.Aim);
+
+        var autoAttack = UnitKit.Child(o, "AutoAttack");
+        for (int tier = 0; tier < GunTiers.Length; tier++)
+        {
+            var level = UnitKit.Child(autoAttack, "Lvl_" + tier);
+            var gun = UnitKit.Gun(level, rig.Muzzle!, GunTiers[tier], Varevir.GunPower[tier], sound, GameSounds.Shot);
+            gun.atkPow = row.pow;
+            gun.rateOfFireInSeconds = row.atkSpd;
+            gun.bulletCapacity = Varevir.Magazine;
+            gun.reloadDuration = Varevir.ReloadSeconds;
+            gun.passiveReloadBulletsPerSecond = Varevir.PassiveReloadPerSecond;
+        }
+
+        var skillshot = UnitKit.Child(o, "Skillshot");
+        for (int tier = 0; tier < Varevir.SkillshotGuns.Length; tier++)
+            SkillshotLevel(skillshot, tier, tracker, row.pow, sound);
+        // The skill key launches without the skill stick, so the launch itself switches on the level's guns.
+        player.SkillActivated.Wire(() => ArmSkillshot(skillshot.Transform, player.specialSkillLvl), o);
+
+        player.skillshotVisual = AimingStrip(o);
+        UnitKit.Stats(o, player, UnitType.Ranged, VarevirLevels, sound);
+        UnitKit.ReadStatsAtStart(o, player);
+        UnitKit.ObjectiveArrow(o);
+    }
+
+    // Guns fanned evenly about the aim; the level stays off until chosen, so only the chosen tier hears the shot event.
+    private static void SkillshotLevel(SceneObject parent, int tier, PlayerAnimEventTracker tracker, int power, AudioSource sound)
+    {
+        var level = UnitKit.Child(parent, "Lvl_" + tier);
+        level.SetActive(false);
+        int count = Varevir.SkillshotGuns[tier];
+        var guns = new Shooter[count];
+        for (int i = 0; i < count; i++)
+        {
+            float yaw = (i - (count - 1) * 0.5f) * Varevir.SkillshotFan;
+            var muzzle = UnitKit.Child(level, "Gun_" + i, VarevirModel.MuzzleAt);
+            muzzle.Transform.LocalRotation = Rotations.Euler(0f, yaw, 0f);
+            guns[i] = UnitKit.Gun(muzzle, muzzle.Transform, HeroProjectiles.ChargedBolt, Varevir.SkillshotPower, sound, GameSounds.Cannon);
+        }
+        var shot = level.AddComponent<PlayerSkillshot>();
+        shot.shooters = guns;
+        shot.eventTracker = tracker;
+        shot.UpdateBasePower(power);
+    }
+
+    private static void ArmSkillshot(Transform skillshot, int tier)
+    {
+        for (int i = 0; i < skillshot.ChildCount; i++)
+        {
+            var level = skillshot.GetChild(i).SceneObject;
+            level.SetActive(level.Name == "Lvl_" + tier);
+        }
+    }
+
+    // A long translucent strip on the ground ahead, shown while a skillshot is aimed.
+    private static SceneObject AimingStrip(SceneObject o)
+    {
+        var strip = UnitKit.Child(o, "SkillshotAim", new Vector3(0f, 0.05f, 4.2f));
+        strip.AddComponent<MeshRenderer>().Set(Mesh.Box(0.7f, 0.02f, 7f), AimStrip);
+        strip.SetActive(false);
+        return strip;
+    }
+}
