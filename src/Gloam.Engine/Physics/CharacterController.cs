@@ -143,6 +143,7 @@ public sealed class CharacterController : Collider
     {
         var remaining = move;
         var firstPlane = Vector3.Zero;
+        bool nudged = false;
         for (int i = 0; i < MaxSlides; i++)
         {
             float length = remaining.Length();
@@ -157,7 +158,14 @@ public sealed class CharacterController : Collider
             {
                 // Touching closer than the skin: step back out and try again rather than pass through.
                 var pushed = w.Depenetrate(this, r, half, position, skin);
-                if (Vector3.DistanceSquared(pushed, position) < 1e-10f) break;
+                if (Vector3.DistanceSquared(pushed, position) < 1e-10f)
+                {
+                    // Resting exactly on a surface: nothing to push out of, so step off it by the skin along its
+                    // normal (up when the sweep gave none) and sweep again.
+                    if (nudged) break;
+                    nudged = true;
+                    pushed = position + (normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitY) * skin;
+                }
                 position = pushed;
                 continue;
             }

@@ -65,6 +65,19 @@ public class CharacterControllerTests : PhysicsTest
     }
 
     [Fact]
+    public void Move_Walks_WhenPlacedExactlyOnTheFloor()
+    {
+        // A unit created at a spawn point on the ground starts with its capsule touching the floor, not above it.
+        Floor();
+        var cc = Walker(Vector3.Zero);
+        Host.RunFrame(1.0 / 60);
+        for (int i = 0; i < 10; i++) cc.Move(new Vector3(0.1f, -0.05f, 0f));
+        Assert.InRange(cc.Transform.Position.X, 0.99f, 1.01f);
+        Assert.True(cc.IsGrounded);
+        Assert.InRange(cc.Transform.Position.Y, 0f, 0.05f);
+    }
+
+    [Fact]
     public void Move_ReportsAbove_WhenHittingACeiling()
     {
         Floor();
