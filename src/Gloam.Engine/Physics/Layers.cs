@@ -23,6 +23,12 @@ public static class Layers
     public const int Projectile = 8;
     public const int Pickup = 9;
     public const int Trigger = 10;
+    /// <summary>Where the hero goes once the player has used a HUD skill button; it counts as the hero for everyone
+    /// else, so masks that look for the hero take both this and <see cref="Player"/> (<see cref="HeroMask"/>).</summary>
+    public const int PlayerSkill = 16;
+
+    /// <summary>The hero's layers.</summary>
+    public const int HeroMask = (1 << Player) | (1 << PlayerSkill);
 
     private static readonly string[] names = CreateNames();
 
@@ -41,6 +47,7 @@ public static class Layers
         n[Projectile] = "Projectile";
         n[Pickup] = "Pickup";
         n[Trigger] = "Trigger";
+        n[PlayerSkill] = "Player Skill";
         return n;
     }
 

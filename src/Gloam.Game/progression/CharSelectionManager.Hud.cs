@@ -14,7 +14,7 @@ using Vanta.Skills;
 public partial class CharSelectionManager
 {
     /// <summary>The layer a unit moves to when the player uses a skill button; its collisions are content's choice.</summary>
-    public const int SkillButtonLayer = 16;
+    public const int SkillButtonLayer = Layers.PlayerSkill;
 
     /// <summary>The animator state both hit vignettes play.</summary>
     public const string VignetteState = "damageVignetteAnim";
