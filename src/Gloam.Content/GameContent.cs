@@ -7,7 +7,7 @@ namespace Gloam.Content;
 public static class GameContent
 {
     /// <summary>The scene a plain start opens.</summary>
-    public const string FirstScene = SampleScene.Name;
+    public const string FirstScene = Boot.BootScene.Name;
 
     /// <summary>Registers every scene of the game with <paramref name="host"/>.</summary>
     public static void Register(GameHost host)
@@ -15,5 +15,8 @@ public static class GameContent
         host.Scenes.Register(SampleScene.Name, SampleScene.Build);
         host.Scenes.Register(Units.UnitGallery.Name, Units.UnitGallery.Build);
         host.Scenes.Register(Stages.Town.TownPreviewScene.Name, Stages.Town.TownPreviewScene.Build);
+        Boot.BootScene.Register(host);
+        Menu.MenuScene.Register(host);
+        host.Scenes.Register(Stages.Town.TownScene.Name, Stages.Town.TownScene.Build);
     }
 }

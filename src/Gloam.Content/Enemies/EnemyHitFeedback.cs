@@ -1,0 +1,59 @@
+using Gloam.Content.Effects;
+using Gloam.Content.Sounds;
+using Gloam.Engine;
+using Gloam.Engine.Animation;
+using Gloam.Engine.Audio;
+
+namespace Gloam.Content.Enemies;
+
+/// <summary>
+/// Shows that an enemy was hit: the white flash over its model, the flinch on the body's reaction layer, a burst of
+/// warm sparks at its torso and the hit sound; and, when it falls, a puff of smoke and its death sound.
+/// </summary>
+/// <remarks>Wired to the decrease events of the enemy's health and shield, and to its depletion.</remarks>
+public sealed class EnemyHitFeedback : Behaviour
+{
+    /// <summary>The model's flash.</summary>
+    public HitFlash? flash;
+
+    /// <summary>The body animator, whose reaction layer plays the flinch.</summary>
+    public Animator? body;
+
+    /// <summary>Name of the reaction layer and of its flinch state.</summary>
+    public string reactionLayer = "Reactions";
+    public string hitState = "Hit";
+
+    /// <summary>Where sparks and smoke appear (the torso).</summary>
+    public Transform? effectPoint;
+
+    private int reactionLayerIndex = -2;
+    private int hitHash;
+
+    /// <summary>Flash, flinch, sparks and sound.</summary>
+    public void ShowHit()
+    {
+        if (flash.Exists()) flash.Flash();
+        if (body.Exists() && body.Graph is not null)
+        {
+            if (reactionLayerIndex == -2)
+            {
+                reactionLayerIndex = body.GetLayerIndex(reactionLayer);
+                hitHash = Animator.StringToHash(hitState);
+            }
+            if (reactionLayerIndex >= 0) body.Play(hitHash, reactionLayerIndex, 0f);
+        }
+        var at = Point.Position;
+        HitEffects.SpawnHitBurst(at, HitEffects.EnemySparks);
+        AudioSource.PlayClipAtPoint(GameSounds.Hit, at, EnemyStats.HitVolume);
+    }
+
+    /// <summary>Smoke and the death sound.</summary>
+    public void ShowDeath()
+    {
+        var at = Point.Position;
+        HitEffects.SpawnDeathPuff(at);
+        AudioSource.PlayClipAtPoint(GameSounds.EnemyDeath, at, EnemyStats.DeathVolume);
+    }
+
+    private Transform Point => effectPoint.Exists() ? effectPoint : Transform;
+}

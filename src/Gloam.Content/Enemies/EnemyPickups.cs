@@ -1,0 +1,74 @@
+using System.Numerics;
+using Gloam.Content.Sounds;
+using Gloam.Engine;
+using Gloam.Engine.Audio;
+using Gloam.Engine.Rendering;
+using Vanta.Gui;
+using Vanta.Skills;
+using Vanta.Tooling;
+
+namespace Gloam.Content.Enemies;
+
+/// <summary>What fallen enemies leave behind.</summary>
+public static class EnemyPickups
+{
+    /// <summary>A soft green glow that reads as "health" against the warm town.</summary>
+    public static readonly Material HealthGlow = new(Color.FromBytes(120, 255, 150), Color.FromBytes(90, 240, 120)) { Name = "HealthGlow", Unlit = true };
+
+    /// <summary>
+    /// A glowing health orb: thrown out by a rigid body, it rests a moment, then its magnet carries it to the hero's
+    /// torso; touching the hero heals them and removes the orb.
+    /// </summary>
+    public static readonly Template HealthOrb = new("HealthOrb", BuildHealthOrb);
+
+    /// <summary>A drop table of <paramref name="count"/> health orbs.</summary>
+    public static DropTableEntry[] HealthDrops(float count) => [new DropTableEntry { pickup = HealthOrb, chance = count }];
+
+    private static void BuildHealthOrb(SceneObject o)
+    {
+        o.Layer = Layers.Pickup;
+        o.AddComponent<MeshRenderer>().Set(Mesh.Sphere(EnemyStats.Pickup.Radius), HealthGlow).CastShadows = false;
+        var halo = new SceneObject("Halo") { Layer = Layers.Pickup };
+        halo.Transform.SetParent(o.Transform, keepWorldPlacement: false);
+        halo.Transform.LocalScale = new Vector3(1.6f);
+        halo.AddComponent<MeshRenderer>().Set(Mesh.Sphere(EnemyStats.Pickup.Radius),
+            new Material(new Color(0.5f, 1f, 0.6f, 0.35f), Color.FromBytes(60, 200, 90)) { Name = "HealthHalo", Unlit = true }).CastShadows = false;
+
+        o.AddComponent<SphereCollider>().Radius = EnemyStats.Pickup.Radius;
+        var body = o.AddComponent<Rigidbody>();
+        body.FreezeRotation = true;
+
+        var magnet = o.AddComponent<Magnet>();
+        magnet.speed = EnemyStats.Pickup.MagnetSpeed;
+        magnet.easeInSpeed = EnemyStats.Pickup.MagnetEaseIn;
+        magnet.Enabled = false;
+        var delay = o.AddComponent<DelayedEvent>();
+        delay.delayInSeconds = EnemyStats.Pickup.MagnetDelay;
+        delay.events.Wire(() => magnet.Enabled = true, o);
+        o.AddComponent<OnStartEvent>().events.Wire(delay.InvokeDelayedEvent, o);
+
+        var heal = o.AddComponent<HealthModifier>();
+        heal.modAmount = EnemyStats.Pickup.Heal;
+        heal.modType = ResourceModType.Add;
+        heal.Modified.Wire(() => AudioSource.PlayClipAtPoint(GameSounds.Pickup, o.Transform.Position, 0.7f), o);
+
+        // The grab area is a trigger of its own, so the orb still rests on the ground as a solid ball.
+        var grab = new SceneObject("Grab") { Layer = Layers.Pickup };
+        grab.Transform.SetParent(o.Transform, keepWorldPlacement: false);
+        var area = grab.AddComponent<SphereCollider>();
+        area.Radius = EnemyStats.Pickup.GrabRadius;
+        area.IsTrigger = true;
+        var touch = grab.AddComponent<TriggerEvent>();
+        touch.layersToCheck = Layers.MaskOf(Layers.Player);
+        touch.HitTarget.Wire(hero =>
+        {
+            if (o.IsDestroyed) return;
+            heal.Modify(hero);
+            EngineObject.Destroy(o);
+        }, o);
+
+        var expiry = o.AddComponent<DestroyTimed>();
+        expiry.timeInSeconds = EnemyStats.Pickup.Lifetime;
+        expiry.startCountdownOnEnable = true;
+    }
+}

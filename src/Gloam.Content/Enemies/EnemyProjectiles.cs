@@ -1,0 +1,65 @@
+using System.Numerics;
+using Gloam.Engine;
+using Gloam.Engine.Rendering;
+using Vanta.Locomotion;
+using Vanta.Skills;
+using Vanta.Tooling;
+
+namespace Gloam.Content.Enemies;
+
+/// <summary>
+/// The enemies' shots: pooled objects on the projectile layer that fly straight ahead, hit the hero on touch with a
+/// small area, and go back to their pool when they hit anything solid or fly too long.
+/// </summary>
+public static class EnemyProjectiles
+{
+    public static readonly Material BoltCore = new(Color.FromBytes(255, 236, 170), Color.FromBytes(255, 210, 120)) { Name = "BoltCore", Unlit = true };
+    public static readonly Material BoltGlow = new(new Color(1f, 0.55f, 0.15f, 0.45f), Color.FromBytes(255, 120, 30)) { Name = "BoltGlow", Unlit = true };
+    public static readonly Material FireCore = new(Color.FromBytes(255, 200, 90), Color.FromBytes(255, 170, 60)) { Name = "FireCore", Unlit = true };
+    public static readonly Material FireGlow = new(new Color(1f, 0.3f, 0.05f, 0.5f), Color.FromBytes(255, 80, 20)) { Name = "FireGlow", Unlit = true };
+
+    /// <summary>The shooting minion's bolt: a small warm-white core in an orange glow.</summary>
+    public static readonly Template Bolt = new("EnemyBolt", o => Build(o, EnemyStats.Bolt.Radius, EnemyStats.Bolt.HitRadius,
+        EnemyStats.Bolt.Speed, EnemyStats.Bolt.Lifetime, BoltCore, BoltGlow, stretch: 1.8f));
+
+    /// <summary>The boss's fireball: big, slower, deep orange.</summary>
+    public static readonly Template Fireball = new("EnemyFireball", o => Build(o, EnemyStats.Fireball.Radius, EnemyStats.Fireball.HitRadius,
+        EnemyStats.Fireball.Speed, EnemyStats.Fireball.Lifetime, FireCore, FireGlow, stretch: 1.2f));
+
+    private static void Build(SceneObject o, float radius, float hitRadius, float speed, float lifetime, Material core, Material glow, float stretch)
+    {
+        o.Layer = Layers.Projectile;
+        var coreShape = new SceneObject("Core") { Layer = Layers.Projectile };
+        coreShape.Transform.SetParent(o.Transform, keepWorldPlacement: false);
+        coreShape.Transform.LocalScale = new Vector3(1f, 1f, stretch);
+        coreShape.AddComponent<MeshRenderer>().Set(Mesh.Sphere(radius * 0.6f), core).CastShadows = false;
+        var halo = new SceneObject("Glow") { Layer = Layers.Projectile };
+        halo.Transform.SetParent(o.Transform, keepWorldPlacement: false);
+        halo.Transform.LocalScale = new Vector3(1f, 1f, stretch);
+        halo.AddComponent<MeshRenderer>().Set(Mesh.Sphere(radius), glow).CastShadows = false;
+
+        var body = o.AddComponent<SphereCollider>();
+        body.Radius = radius;
+        body.IsTrigger = true;
+
+        var area = o.AddComponent<SphereTargeting>();
+        area.triggerPoint = o.Transform;
+        area.radius = hitRadius;
+        area.layerMask = Layers.MaskOf(Layers.Player);
+        var attacker = o.AddComponent<Attacker>();
+        attacker.targeting = area;
+        o.AddComponent<ForwardMover>().speed = speed;
+
+        // The hero is hit; walls and the ground only stop the shot. Enemies and other shots let it pass.
+        var touch = o.AddComponent<TriggerEvent>();
+        touch.layersToCheck = Layers.MaskOf(Layers.Player) | Layers.MaskOf(Layers.Obstacle) | Layers.MaskOf(Layers.Ground) | Layers.MaskOf(Layers.Default);
+        touch.HitTarget.Wire(hit =>
+        {
+            if (!o.ActiveSelf) return;
+            if (hit.Layer == Layers.Player) attacker.Attack();
+            o.SetActive(false);
+        }, o);
+
+        o.AddComponent<DisableTimed>().timeInSeconds = lifetime;
+    }
+}

@@ -1,0 +1,111 @@
+using Gloam.Engine;
+using Gloam.Engine.Animation;
+using Gloam.Engine.UI;
+
+namespace Gloam.Content.Menu;
+
+/// <summary>
+/// The hero panel's behaviour: shows the picked hero's saved level, stats, experience and skill entries through the
+/// menu helper's read operations, and switches the pick between the two heroes, turning the turntable over.
+/// </summary>
+/// <remarks>The level and stats fields are shared by both heroes; each hero has its own name, tab mark, skill strip
+/// and switch button (<see cref="MainMenuCharacterReferences"/>), switched on for the picked hero only.</remarks>
+public class HeroPanelView : Behaviour
+{
+    public MenuHelper? menu;
+    public Animator? turntable;
+    public MainMenuCharacterReferences ranged = new();
+    public MainMenuCharacterReferences melee = new();
+
+    public Text? level;
+    public Text? hp;
+    public Text? pow;
+    public Text? shield;
+    public Text? movSpd;
+    public Text? atkSpd;
+    public Slider? xp;
+
+    /// <summary>Each hero's skill-point counter on its upgrade button.</summary>
+    public Text? rangedPoints;
+    public Text? meleePoints;
+
+    /// <summary>Each hero's three skill entries (auto attack, evasion, special), each with a "SkillLevel" text.</summary>
+    public SceneObject[] rangedSkills = [];
+    public SceneObject[] meleeSkills = [];
+
+    /// <summary>The hero picked now, as the selection manager remembers it.</summary>
+    public static UnitType Picked => Manager()?.unitClass ?? UnitType.Ranged;
+
+    private static CharSelectionManager? Manager() =>
+        CharSelectionManager.Instance ?? SceneObject.Find(MenuScene.SelectionManagerName)?.GetComponent<CharSelectionManager>();
+
+    /// <summary>Shows the picked hero's objects and numbers.</summary>
+    public void ShowPicked()
+    {
+        bool melee = Picked == UnitType.Melee;
+        SetCharacterUI(melee ? ranged : this.melee, false);
+        SetCharacterUI(melee ? this.melee : ranged, true);
+        Refresh();
+    }
+
+    /// <summary>Picks <paramref name="unit"/>; the turntable turns when the pick changes.</summary>
+    public void Pick(UnitType unit)
+    {
+        var manager = Manager();
+        if (manager is null || manager.unitClass == unit) return;
+        manager.ToggleUnitClass();
+        if (turntable.Exists()) turntable.SetTrigger(Turntable.SpinTrigger);
+        ShowPicked();
+    }
+
+    /// <summary>Picks the other hero.</summary>
+    public void SwitchHero() => Pick(Picked == UnitType.Melee ? UnitType.Ranged : UnitType.Melee);
+
+    /// <summary>Reads the picked hero's saved values into the panel.</summary>
+    public void Refresh()
+    {
+        if (!menu.Exists()) return;
+        if (Picked == UnitType.Melee)
+        {
+            if (level.Exists()) menu.Melee_ReadLevel(level);
+            if (hp.Exists()) menu.Melee_ReadHP(hp);
+            if (pow.Exists()) menu.Melee_ReadPOW(pow);
+            if (shield.Exists()) menu.Melee_ReadSHIELD(shield);
+            if (movSpd.Exists()) menu.Melee_ReadMOVSPD(movSpd);
+            if (atkSpd.Exists()) menu.Melee_ReadATKSPD(atkSpd);
+            if (xp.Exists()) menu.Melee_ReadXP(xp);
+            if (meleeSkills.Length == 3)
+            {
+                menu.Melee_ReadAutoAtkLvl(meleeSkills[0]);
+                menu.Melee_ReadEvasionSkillLvl(meleeSkills[1]);
+                menu.Melee_ReadSpecialSkillLvl(meleeSkills[2]);
+            }
+        }
+        else
+        {
+            if (level.Exists()) menu.Ranged_ReadLevel(level);
+            if (hp.Exists()) menu.Ranged_ReadHP(hp);
+            if (pow.Exists()) menu.Ranged_ReadPOW(pow);
+            if (shield.Exists()) menu.Ranged_ReadSHIELD(shield);
+            if (movSpd.Exists()) menu.Ranged_ReadMOVSPD(movSpd);
+            if (atkSpd.Exists()) menu.Ranged_ReadATKSPD(atkSpd);
+            if (xp.Exists()) menu.Ranged_ReadXP(xp);
+            if (rangedSkills.Length == 3)
+            {
+                menu.Ranged_ReadAutoAtkLvl(rangedSkills[0]);
+                menu.Ranged_ReadEvasionSkillLvl(rangedSkills[1]);
+                menu.Ranged_ReadSpecialSkillLvl(rangedSkills[2]);
+            }
+        }
+        if (rangedPoints.Exists()) menu.Ranged_ReadSkillPoints(rangedPoints);
+        if (meleePoints.Exists()) menu.Melee_ReadSkillPoints(meleePoints);
+    }
+
+    private static void SetCharacterUI(MainMenuCharacterReferences refs, bool on)
+    {
+        if (refs.charSelectIcon.Exists()) refs.charSelectIcon.SetActive(on);
+        if (refs.charName.Exists()) refs.charName.SetActive(on);
+        if (refs.charSkills.Exists()) refs.charSkills.SetActive(on);
+        if (refs.charSwitchout.Exists()) refs.charSwitchout.SetActive(on);
+    }
+}

@@ -1,0 +1,54 @@
+using Gloam.Engine;
+
+namespace Gloam.Content.Menu;
+
+/// <summary>
+/// Takes the menu from the start screen to the map: a key, a click or a tap on the start screen continues, showing
+/// the map, the settings button and the picked hero's panel. After a stage the start screen handler has already
+/// opened the map; this only fills the hero panel then.
+/// </summary>
+/// <remarks>Created after the start screen handler, so its first frame sees the start screen the handler chose.</remarks>
+public class MenuFlow : Behaviour
+{
+    public SceneObject? startScreen;
+    public SceneObject? heroPanel;
+    public ViewTransitionEvents? mapUI;
+    public ViewTransitionEvents? settingsButton;
+    public HeroPanelView? heroes;
+    public MenuPanels? panels;
+
+    /// <summary>What the menu opens on without waiting for the player (screenshots and checks of single views).</summary>
+    public MenuOpening opening;
+
+    /// <summary>The start screen is showing.</summary>
+    public bool OnStartScreen => startScreen.Exists() && startScreen.ActiveSelf;
+
+    protected override void OnStart()
+    {
+        if (heroPanel.Exists()) heroPanel.SetActive(!OnStartScreen);
+        if (!OnStartScreen && heroes.Exists()) heroes.ShowPicked();
+        if (opening == MenuOpening.StartScreen) return;
+        Continue();
+        switch (opening)
+        {
+            case MenuOpening.Upgrades: panels?.OpenUpgrades(); break;
+            case MenuOpening.Settings: panels?.OpenSettings(); break;
+        }
+    }
+
+    /// <summary>Leaves the start screen for the map.</summary>
+    public void Continue()
+    {
+        if (!OnStartScreen) return;
+        startScreen!.SetActive(false);
+        mapUI?.PlayIntro();
+        settingsButton?.PlayIntro();
+        if (heroPanel.Exists()) heroPanel.SetActive(true);
+        if (heroes.Exists()) heroes.ShowPicked();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (OnStartScreen && (Input.AnyKeyDown || Input.GetMouseButtonDown(0))) Continue();
+    }
+}

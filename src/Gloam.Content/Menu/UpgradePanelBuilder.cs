@@ -1,0 +1,111 @@
+using System.Numerics;
+using Gloam.Content.Units.Templates;
+using Gloam.Engine;
+using Gloam.Engine.UI;
+using Vanta.Gui;
+using static Gloam.Content.Menu.MenuWidgets;
+
+namespace Gloam.Content.Menu;
+
+/// <summary>
+/// A hero's upgrade panel: three rows (auto attack, evasion, special) of three tier buttons, each tap reaching the
+/// <see cref="SkillHandler"/> through a short <see cref="DelayedEvent"/>, the confirm button (hidden until a buyable
+/// tier is tapped) and the unspent points.
+/// </summary>
+internal static class UpgradePanelBuilder
+{
+    private static readonly string[] TierNames = ["I", "II", "III"];
+    private static readonly Vector2 TierSize = new(96f, 84f);
+
+    public static (ViewTransitionEvents view, SkillHandler handler) Build(string name, Transform parent, UnitType unit, MenuPanels panels)
+    {
+        bool melee = unit == UnitType.Melee;
+        var root = At(name, parent, Centre, Vector2.Zero, MenuTuning.UpgradePanelSize);
+        Picture(root, MenuPictures.Plate(MenuTuning.UpgradePanelSize), MenuTuning.Panel.WithAlpha(0.97f)).RaycastTarget = true;
+        var p = root.Transform;
+
+        Label(At("Title", p, TopLeft, new Vector2(28f, -18f), new Vector2(420f, 40f)), (melee ? "RUVAV" : "VAREVIR") + "  -  UPGRADES", 28,
+            melee ? MenuTuning.Ruvav : MenuTuning.Varevir, TextAnchor.MiddleLeft);
+        var pointsPlate = At("PointsPlate", p, TopRight, new Vector2(-28f, -18f), new Vector2(170f, 40f));
+        Picture(pointsPlate, MenuPictures.Pill, MenuTuning.Ink);
+        Label(Element("Caption", pointsPlate.Transform, Vector2.Zero, Vector2.One, Centre, new Vector2(-20f, 0f), new Vector2(-40f, 0f)),
+            "POINTS", 16, MenuTuning.Muted);
+        var points = Label(At("Points", pointsPlate.Transform, RightMiddle, new Vector2(-8f, 0f), new Vector2(40f, 36f)), "0", 24, MenuTuning.Gold);
+
+        var handler = root.AddComponent<SkillHandler>();
+        handler.unitClass = unit;
+        handler.points = points;
+        handler.btnColor = new SkillStateColor { locked = MenuTuning.TierLocked, upgradeable = MenuTuning.TierUpgradeable, upgraded = MenuTuning.TierUpgraded };
+        handler.txtColor = new SkillStateColor { locked = MenuTuning.TierLockedText, upgradeable = MenuTuning.TierUpgradeableText, upgraded = MenuTuning.TierUpgradedText };
+        handler.autoUnlockLvl = 0;
+        handler.evasionUnlockLvl = melee ? HeroStats.Ruvav.DashUnlockLevel : HeroStats.Varevir.RollUnlockLevel;
+        handler.specialUnlockLvl = melee ? HeroStats.Ruvav.SpinUnlockLevel : HeroStats.Varevir.SkillshotUnlockLevel;
+
+        string[] names = melee ? HeroPanelBuilder.MeleeSkillNames : HeroPanelBuilder.RangedSkillNames;
+        string[] lines = melee
+            ? ["Wider, harder combo blows", "A longer dash that cuts through", "More turns, a wider spin"]
+            : ["Harder bolts; the top tier pierces", "A longer roll; the top tier drops a mine", "More bolts in the charged shot"];
+        handler.skill_1 = Row("AutoAttack", p, 0, names[0], lines[0], SkillType.AutoAttack);
+        handler.skill_2 = Row("Evasion", p, 1, names[1], lines[1], SkillType.Evasive);
+        handler.skill_3 = Row("Special", p, 2, names[2], lines[2], SkillType.Special);
+
+        var upgrade = Button("Upgrade", p, BottomRight, new Vector2(-28f, 22f), new Vector2(220f, 60f), "UPGRADE", MenuTuning.Button, fontSize: 28);
+        Delayed(upgrade);
+        upgrade.SceneObject.SetActive(false);
+        handler.upgradeButton = upgrade;
+
+        var close = Button("Close", p, BottomLeft, new Vector2(28f, 22f), new Vector2(160f, 60f), "CLOSE", MenuTuning.QuietButton,
+            fontSize: 24, captionColour: MenuTuning.Label);
+        close.OnClick.Wire(panels.CloseUpgrades, panels);
+        Label(At("Hint", p, BottomCentre, new Vector2(0f, 96f), new Vector2(580f, 22f)),
+            "Tap a tier to buy it. Each level brings a skill point.", 15, MenuTuning.Muted);
+
+        return (View(root, startsShown: false), handler);
+    }
+
+    private static SkillProgression Row(string name, Transform parent, int row, string skill, string line, SkillType type)
+    {
+        var o = At(name, parent, TopLeft, new Vector2(28f, -76f - row * 100f), new Vector2(MenuTuning.UpgradePanelSize.X - 56f, 92f));
+        Picture(o, MenuPictures.Plate(new Vector2(MenuTuning.UpgradePanelSize.X - 56f, 92f)), new Color(1f, 1f, 1f, 0.05f));
+        Label(At("Skill", o.Transform, TopLeft, new Vector2(16f, -14f), new Vector2(260f, 30f)), skill, 24, MenuTuning.Label, TextAnchor.MiddleLeft);
+        Label(At("Line", o.Transform, TopLeft, new Vector2(16f, -48f), new Vector2(290f, 40f)), line, 14, MenuTuning.Muted, TextAnchor.UpperLeft);
+        return new SkillProgression
+        {
+            lvl_1Btn = Tier(o.Transform, 0, type, reqLevel: -1),
+            lvl_2Btn = Tier(o.Transform, 1, type, reqLevel: 0),
+            lvl_3Btn = Tier(o.Transform, 2, type, reqLevel: 1),
+        };
+    }
+
+    private static SkillButton Tier(Transform row, int tier, SkillType type, int reqLevel)
+    {
+        var button = Button("Tier" + (tier + 1), row, RightMiddle, new Vector2(-8f - (2 - tier) * (TierSize.X + 8f), 0f), TierSize, "", MenuTuning.TierLocked);
+        // The tints show the tier's state; a pressed look comes from the delayed reply, not from the button.
+        button.TintTransition = false;
+        Delayed(button);
+        var t = button.Transform;
+        var icon = Picture(At("Icon", t, TopCentre, new Vector2(0f, -8f), new Vector2(36f, 36f)), MenuPictures.Star, MenuTuning.Label);
+        var locked = Picture(At("Lock", t, TopCentre, new Vector2(0f, -8f), new Vector2(34f, 34f)), MenuPictures.Lock, MenuTuning.Ink.WithAlpha(0.75f));
+        var check = Picture(At("Check", t, TopRight, new Vector2(-4f, -4f), new Vector2(26f, 26f)), MenuPictures.Check, MenuTuning.Label);
+        var level = Label(At("Level", t, BottomCentre, new Vector2(0f, 6f), new Vector2(TierSize.X, 30f)), TierNames[tier], 24, MenuTuning.TierLockedText);
+        return new SkillButton
+        {
+            type = type,
+            reqLevel = reqLevel,
+            btn = button,
+            background = button.GetComponent<Image>(),
+            icon = icon,
+            lockedIcon = locked,
+            checkmark = check,
+            levelTxt = level,
+        };
+    }
+
+    /// <summary>The click starts the button's delayed event, whose listeners the skill handler sets.</summary>
+    private static void Delayed(Button button)
+    {
+        var delayed = button.SceneObject.AddComponent<DelayedEvent>();
+        delayed.delayInSeconds = MenuTuning.TapDelay;
+        button.OnClick.Wire(delayed.InvokeDelayedEvent, delayed);
+    }
+}

@@ -1,0 +1,57 @@
+namespace Gloam.Content.Stages.Town;
+
+/// <summary>
+/// The town's fight in one table: the waves in the order they follow one another, each sent by its own spawner once
+/// the one before it is cleared, growing as they go, and the boss last.
+/// </summary>
+/// <remarks>
+/// Tuned for a new player to clear the town in three to six minutes and climb at least one level on the way: about
+/// thirty minions at 20 to 25 experience each, then the boss's 300.
+/// </remarks>
+public static class TownWaves
+{
+    /// <summary>What comes in one wave.</summary>
+    public enum Foe
+    {
+        /// <summary>Only the sword minions.</summary>
+        Melee,
+
+        /// <summary>Sword and crossbow minions, picked at random for each one.</summary>
+        Mixed,
+
+        /// <summary>The town boss.</summary>
+        Boss,
+    }
+
+    /// <summary>
+    /// One spawner's wave: its label, what comes, how many, the seconds between two of them, and the spawn points it
+    /// uses (indices into <see cref="TownTuning.SpawnPoints"/>: 0 north road, 1 east road, 2 west road, 3 and 4 the
+    /// square's corners).
+    /// </summary>
+    public readonly record struct Step(string Name, Foe Foe, int Count, float Interval, int[] Points);
+
+    /// <summary>The waves, in order; the last one is the boss.</summary>
+    public static readonly Step[] Steps =
+    [
+        new("Wave1_Gate", Foe.Melee, 4, 1.4f, [3, 4]),
+        new("Wave2_Square", Foe.Mixed, 5, 1.3f, [1, 2, 3, 4]),
+        new("Wave3_Roads", Foe.Mixed, 7, 1.1f, [0, 1, 2]),
+        new("Wave4_Siege", Foe.Mixed, 9, 0.9f, [0, 1, 2, 3, 4]),
+        new("Boss_Chapel", Foe.Boss, 1, 1f, [0]),
+    ];
+
+    /// <summary>Seconds after the hero arrives before the first wave comes anyway, if the gate was not reached.</summary>
+    public const float FirstWaveFallback = 8f;
+
+    /// <summary>
+    /// Seconds a spawner must stay without live enemies before its wave counts as cleared: longer than any wave's
+    /// interval, so a quick kill between two of its spawns is not taken for the end of the wave.
+    /// </summary>
+    public const float ClearedHold = 2f;
+
+    /// <summary>Seconds from the boss's fall to the stage-cleared record, so the fall is seen.</summary>
+    public const float EndDelay = 2.5f;
+
+    /// <summary>Seconds between the stage-cleared record and the return to the menu.</summary>
+    public const float MenuDelay = 3f;
+}
