@@ -66,11 +66,11 @@ public static class EnemyBrains
             n.id = PlannerState;
             n.pattern = (BossMove[])TownBossPattern.Clone();
         });
-        // The first swipe is the boss's "Melee" node and the fireball its "Shooting" node; the other moves run the
-        // same node under their own names.
+        // Every blow runs a "Melee" node and the fireball a "Shooting" node: the first swipe's is the one the enemy
+        // maps, the later blows' are reported as repeats once and work all the same.
         var melee1 = AttackState(layer, BossAnims.Melee1, nameof(EnemyState.Melee), BossAnims.Melee1, EnemyStats.Boss.AttackCrossFade);
-        var melee2 = AttackState(layer, BossAnims.Melee2, BossAnims.Melee2, BossAnims.Melee2, EnemyStats.Boss.AttackCrossFade);
-        var melee3 = AttackState(layer, BossAnims.Melee3, BossAnims.Melee3, BossAnims.Melee3, EnemyStats.Boss.AttackCrossFade)
+        var melee2 = AttackState(layer, BossAnims.Melee2, nameof(EnemyState.Melee), BossAnims.Melee2, EnemyStats.Boss.AttackCrossFade);
+        var melee3 = AttackState(layer, BossAnims.Melee3, nameof(EnemyState.Melee), BossAnims.Melee3, EnemyStats.Boss.AttackCrossFade)
             .AddBehaviour<ChargeOnEnter>();
         var projectile = AttackState(layer, BossAnims.Projectile, nameof(EnemyState.Shooting), BossAnims.Projectile, EnemyStats.Boss.AttackCrossFade);
         layer.AddState(nameof(EnemyState.Dead)).AddBehaviour<Dead>(n => n.id = nameof(EnemyState.Dead));

@@ -9,7 +9,7 @@ namespace Gloam.Content.Enemies;
 
 /// <summary>
 /// The enemies' shots: pooled objects on the projectile layer that fly straight ahead, hit the hero on touch with a
-/// small area, and go back to their pool when they hit anything solid or fly too long.
+/// small area, bursting on the hero or on anything solid, and go back to their pool when they burst or fly too long.
 /// </summary>
 public static class EnemyProjectiles
 {
@@ -50,13 +50,14 @@ public static class EnemyProjectiles
         attacker.targeting = area;
         o.AddComponent<ForwardMover>().speed = speed;
 
-        // The hero is hit; walls and the ground only stop the shot. Enemies and other shots let it pass.
+        // A shot bursts on whatever solid thing it meets, hurting the hero if they are within its bite; enemies and
+        // other shots let it pass.
         var touch = o.AddComponent<TriggerEvent>();
         touch.layersToCheck = Layers.MaskOf(Layers.Player) | Layers.MaskOf(Layers.Obstacle) | Layers.MaskOf(Layers.Ground) | Layers.MaskOf(Layers.Default);
-        touch.HitTarget.Wire(hit =>
+        touch.HitTarget.Wire(_ =>
         {
             if (!o.ActiveSelf) return;
-            if (hit.Layer == Layers.Player) attacker.Attack();
+            attacker.Attack();
             o.SetActive(false);
         }, o);
 

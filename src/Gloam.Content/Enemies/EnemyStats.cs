@@ -7,9 +7,9 @@ namespace Gloam.Content.Enemies;
 /// Balance at the first level, against the heroes' level-0 rows (Varevir power 14 every 0.32 s, health 100 and
 /// shield 30; Ruvav power 16, health 115): a melee minion of 40 takes Varevir 3 shots and Ruvav 3 blows; a shooter
 /// takes 3 shots, the first into its shield; a minion blow of 10 leaves Varevir 10 blows on health alone after the
-/// shield took 3, Ruvav 12. The boss's 1400 is about 40 seconds of Varevir's unbroken fire, about a minute of
-/// steady play between dodges. A town of about twenty minions and its boss pays around 300 experience: a few levels
-/// of a ladder that starts at 60.
+/// shield took 3, Ruvav 12. The boss's 1700 is about 50 seconds of Varevir's unbroken fire (the autoplay bot
+/// needs about 40 for 1400), a minute or more of steady play between dodges. A town of about twenty-five minions
+/// and its boss pays around 350 experience: a few levels of a ladder that starts at 60.
 /// </remarks>
 public static class EnemyStats
 {
@@ -87,7 +87,7 @@ public static class EnemyStats
     /// <summary>The town boss: slow, heavy, with a pattern of blows, a lunge and a fireball.</summary>
     public static class Boss
     {
-        public const int Health = 1400;
+        public const int Health = 1700;
         public const int XP = 120;
 
         /// <summary>Damage of the two swipes, the slam, its shockwave and the fireball.</summary>
@@ -124,6 +124,9 @@ public static class EnemyStats
         public const float ChargeCutOff = 2f;
 
         public const float RateOfFire = 1f;
+
+        /// <summary>Degrees the fireball is thrown downwards from the raised fist, to land on a hero within reach.</summary>
+        public const float ThrowPitch = 30f;
 
         public const float HealthDrops = 5f;
     }

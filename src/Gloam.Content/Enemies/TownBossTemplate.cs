@@ -31,7 +31,11 @@ public static class TownBossTemplate
         var shockwave = EnemyKit.SphereBlow(rig.AttackPoint("Shockwave")!, "Shockwave", EnemyStats.Boss.ShockwaveRadius,
             EnemyStats.Boss.ShockwaveDamage);
 
-        var gun = EnemyKit.Gun(o, rig.Muzzle!, EnemyProjectiles.Fireball, EnemyStats.Fireball.PoolSize, EnemyStats.Boss.FireballDamage,
+        // The fist is high above a hero's head: the throw leaves it angled down.
+        var throwPoint = new SceneObject("Throw");
+        throwPoint.Transform.SetParent(rig.Muzzle!, keepWorldPlacement: false);
+        throwPoint.Transform.LocalRotation = Rotations.Euler(EnemyStats.Boss.ThrowPitch, 0f, 0f);
+        var gun = EnemyKit.Gun(o, throwPoint.Transform, EnemyProjectiles.Fireball, EnemyStats.Fireball.PoolSize, EnemyStats.Boss.FireballDamage,
             EnemyStats.Boss.RateOfFire);
         var moves = o.AddComponent<BossMelee>();
         moves.animEventTracker = rig.Model.GetComponent<BossAnimEventTracker>();

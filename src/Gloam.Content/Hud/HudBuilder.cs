@@ -205,6 +205,8 @@ public static class HudBuilder
         text.RaycastTarget = false;
         var mask = Element("SliderMask", b, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, BossBarSize);
         Bar("Boss HP Slider", (RectTransform)mask.Transform, TopLeft, Vector2.Zero, BossBarSize, HudTuning.Boss);
+        // A boss shows the bar through its view transition when it arrives, and hides it when it falls.
+        bar.AddComponent<ViewTransitionEvents>();
         bar.SetActive(false);
     }
 

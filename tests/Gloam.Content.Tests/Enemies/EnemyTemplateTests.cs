@@ -1,0 +1,258 @@
+using System.Numerics;
+using Gloam.Content.Effects;
+using Gloam.Content.Enemies;
+using Gloam.Content.Tests.Units;
+using Gloam.Content.Units.Templates;
+using Gloam.Engine;
+using Gloam.Engine.Animation;
+using Gloam.Engine.Audio;
+using Gloam.Enemies;
+using Vanta.Entities;
+using Vanta.Skills;
+using Vanta.Tooling;
+
+namespace Gloam.Content.Tests.Enemies;
+
+public sealed class EnemyTemplateTests : UnitTest
+{
+    // Pools outlive a scene unless emptied, as the game empties them before every stage.
+    public EnemyTemplateTests() => ObjectPool.Clear();
+
+    private static Template Named(string name) => name switch
+    {
+        "MeleeMinion" => EnemyTemplates.MeleeMinion,
+        "ShooterMinion" => EnemyTemplates.ShooterMinion,
+        _ => EnemyTemplates.TownBoss,
+    };
+
+    private (Enemy enemy, ExperienceHandler xp) Arena(string unit, Vector3 heroAt, int heroHealth = 100)
+    {
+        Enemy enemy = null!;
+        ExperienceHandler xp = null!;
+        Run.Load("arena", _ =>
+        {
+            EnemyArena.Floor();
+            xp = EnemyArena.Hero(heroAt, heroHealth);
+            enemy = Named(unit).Create(Vector3.Zero, Quaternion.Identity).GetComponent<Enemy>()!;
+        });
+        Run.Step();
+        return (enemy, xp);
+    }
+
+    [Theory]
+    [InlineData("MeleeMinion")]
+    [InlineData("ShooterMinion")]
+    [InlineData("TownBoss")]
+    public void Template_BuildsAnEnemy_WhoseBodyHasEveryStateItsBrainPlays(string unit)
+    {
+        var (enemy, _) = Arena(unit, new Vector3(0f, 0f, 30f));
+        var o = enemy.SceneObject;
+        Assert.Equal("Enemy", o.Tag);
+        Assert.Equal(Layers.Enemy, o.Layer);
+        Assert.NotNull(enemy.health);
+        Assert.NotNull(o.GetComponent<CharacterController>());
+
+        var brain = enemy.animator!;
+        var body = enemy.anims!;
+        Assert.NotSame(brain, body);
+        Assert.True(brain.HasState(0, Animator.StringToHash("Dead")));
+        Assert.True(body.HasState(0, Animator.StringToHash("Death1")));
+        Assert.True(body.HasState(body.GetLayerIndex("Reactions"), Animator.StringToHash("Hit")));
+        foreach (var node in brain.GetBehaviours<EnemyNode>())
+            Assert.True(body.HasState(0, Animator.StringToHash(node.animToPlayName)), node.id + " plays " + node.animToPlayName);
+        // Every node but the boss's planner carries an enemy state's name; the first state and the death jump's are mapped.
+        Assert.True(enemy.GetNode(EnemyState.Idle).HasValue);
+        Assert.True(enemy.GetNode(EnemyState.Dead).HasValue);
+        foreach (var node in brain.GetBehaviours<Kib.StateMachine.Node>())
+            Assert.True(Enum.TryParse<EnemyState>(node.Id, out _) || node is Planner, node.Id);
+
+        // Every blow and shot hits the Player layer and nothing else.
+        foreach (var targeting in o.GetComponentsInChildren<Targeting>(true))
+            Assert.Equal(Layers.MaskOf(Layers.Player), targeting.layerMask);
+        if (o.GetComponent<Shooter>() is { } gun)
+        {
+            var shot = gun.projectilePool!.templateObject!.Create(new Vector3(0f, 50f, 0f), Quaternion.Identity);
+            Assert.Equal(Layers.Projectile, shot.Layer);
+            Assert.Equal(Layers.MaskOf(Layers.Player), shot.GetComponent<Targeting>()!.layerMask);
+            Assert.True(shot.GetComponentInChildren<Gloam.Engine.Rendering.MeshRenderer>()!.Material!.Emission.r > 0.5f);
+        }
+    }
+
+    [Fact]
+    public void MeleeMinion_WalksToTheHero_AndClubsThem()
+    {
+        var (enemy, xp) = Arena("MeleeMinion", new Vector3(0f, 0f, 6f));
+        var hero = xp.HeroHealth();
+
+        Assert.True(Run.RunUntil(() => hero.currentAmount < 100, 600), "the minion never hit the hero");
+        Assert.Equal(100 - EnemyStats.Melee.Damage, hero.currentAmount);
+        Assert.True(Vector3.Distance(enemy.Transform.Position, hero.Transform.Position) < EnemyStats.Melee.TargetingDistance + 0.3f);
+    }
+
+    [Fact]
+    public void ShooterMinion_FiresBolts_ThatHitTheHero()
+    {
+        var (enemy, xp) = Arena("ShooterMinion", new Vector3(0f, 0f, 7f));
+        var hero = xp.HeroHealth();
+
+        Assert.True(Run.RunUntil(() => hero.currentAmount < 100, 600), "no bolt hit the hero");
+        Assert.Equal(100 - EnemyStats.Shooter.Damage, hero.currentAmount);
+        // It stood off and shot: it never came within reach of a blow.
+        Assert.True(Vector3.Distance(enemy.Transform.Position, hero.Transform.Position) > 3f);
+    }
+
+    [Theory]
+    [InlineData("MeleeMinion", EnemyStats.Melee.XP, 1)]
+    [InlineData("ShooterMinion", EnemyStats.Shooter.XP, 1)]
+    [InlineData("TownBoss", EnemyStats.Boss.XP, 5)]
+    public void Enemy_ShowsHits_AndWhenKilledGrantsXpDropsOrbsAndIsRemovedLater(string unit, int xpValue, int orbs)
+    {
+        var (enemy, xp) = Arena(unit, new Vector3(0f, 0f, 30f));
+        var health = enemy.health!;
+        var body = enemy.anims!;
+        var audio = GameHost.Require().GetSystem<AudioWorld>();
+
+        health.Decrease(1);
+        Assert.True(body.SceneObject.GetComponent<HitFlash>()!.IsFlashing);
+        Run.Step();
+        Assert.Equal("Hit", body.GetCurrentAnimatorStateInfo(body.GetLayerIndex("Reactions")).Name);
+        Assert.Equal(1, audio.CountPlayed("hit"));
+
+        health.Decrease(health.currentAmount);
+        Assert.Equal(xpValue, xp.currentXP);
+        Assert.Equal(1, audio.CountPlayed("enemy_death"));
+        Assert.False(enemy.GetComponent<CharacterController>()!.Enabled);
+        Run.Step();
+        Assert.Equal("Dead", enemy.animator!.GetCurrentAnimatorStateInfo(0).Name);
+
+        Wait(0.1f * orbs + 0.2f);
+        Assert.Equal(orbs, SceneObject.FindObjectsOfType<HealthModifier>().Length);
+        Assert.False(enemy.IsDestroyed);
+
+        Wait(EnemyStats.RemovalDelay);
+        Assert.True(enemy.IsDestroyed);
+        Assert.Equal(xpValue, xp.currentXP);
+    }
+
+    [Theory]
+    [InlineData("MeleeMinion", 3)]
+    [InlineData("ShooterMinion", 3)]
+    public void Minion_FallsToVarevirsLevelZeroShots_TheShieldTakingTheFirst(string unit, int shots)
+    {
+        var (enemy, xp) = Arena(unit, new Vector3(0f, 0f, 30f));
+        var shot = new SceneObject("Shot");
+        shot.Transform.Position = enemy.Transform.Position + new Vector3(0f, 1f, 0f);
+        var area = shot.AddComponent<SphereTargeting>();
+        area.radius = 1f;
+        area.layerMask = Layers.MaskOf(Layers.Enemy);
+        var attacker = shot.AddComponent<Attacker>();
+        attacker.targeting = area;
+        attacker.damageAmount = HeroStats.VarevirLevels[0].pow;
+        Run.Step();
+        var shield = enemy.GetComponent<Shield>();
+
+        attacker.Attack();
+        Assert.True(enemy.anims!.SceneObject.GetComponent<HitFlash>()!.IsFlashing);
+        if (shield is not null) Assert.Equal(enemy.health!.Capacity, enemy.health.currentAmount);
+        for (int i = 1; i < shots - 1; i++) attacker.Attack();
+        Assert.False(enemy.health!.IsDepleted);
+        attacker.Attack();
+        Assert.True(enemy.health.IsDepleted);
+        Assert.Equal(enemy.XPValue, xp.currentXP);
+    }
+
+    [Fact]
+    public void MeleeMinion_TakesThreeOfVarevirsBolts_AndTheFourthPassesThroughTheBody()
+    {
+        var (enemy, _) = Arena("MeleeMinion", new Vector3(0f, 0f, -20f));
+        int hits = 0;
+        enemy.health!.OnDecrease.AddListener(() => hits++);
+        SceneObject last = null!;
+        for (int i = 0; i < 4; i++)
+        {
+            // At the height of Varevir's gun, as his shots fly, and a little off centre, as most are.
+            last = HeroProjectiles.Bolt.Create(enemy.Transform.Position + new Vector3(0.25f, Gloam.Content.Units.VarevirModel.MuzzleAt.Y, -3f), Quaternion.Identity);
+            last.GetComponent<Attacker>()!.damageAmount = HeroStats.VarevirLevels[0].pow;
+            last.GetComponent<Vanta.Locomotion.ForwardMover>()!.Go();
+            Wait(0.3f);
+        }
+        Wait(0.3f);
+
+        Assert.Equal(3, hits);
+        Assert.True(enemy.health.IsDepleted);
+        Assert.True(last.ActiveSelf && last.Transform.Position.Z > enemy.Transform.Position.Z + 1f, "the last bolt stopped at the body");
+    }
+
+    [Fact]
+    public void TownBoss_Fireball_ReachesAHeroInFrontOfIt()
+    {
+        var (enemy, xp) = Arena("TownBoss", new Vector3(0f, 0f, EnemyStats.Boss.TargetingDistance));
+        var hero = xp.HeroHealth();
+        enemy.GetComponent<Shooter>()!.Shoot();
+        Wait(1f);
+
+        Assert.Equal(100 - EnemyStats.Boss.FireballDamage, hero.currentAmount);
+    }
+
+    [Fact]
+    public void HealthOrb_HealsTheHero_AndGoes_WhenItTouchesThem()
+    {
+        ExperienceHandler xp = null!;
+        Run.Load("arena", _ =>
+        {
+            EnemyArena.Floor();
+            xp = EnemyArena.Hero(new Vector3(0f, 0f, 0f));
+        });
+        var hero = xp.HeroHealth();
+        hero.Decrease(20);
+        var orb = EnemyPickups.HealthOrb.Create(new Vector3(0f, 0.3f, 0.2f), Quaternion.Identity);
+        Wait(0.2f);
+
+        Assert.True(orb.IsDestroyed);
+        Assert.Equal(80 + EnemyStats.Pickup.Heal, hero.currentAmount);
+    }
+
+    [Fact]
+    public void TownBoss_Planner_CyclesItsPattern_AndTheBarFollowsItsHealth()
+    {
+        var entered = new List<string>();
+        Enemy enemy = null!;
+        Health hero = null!;
+        Run.Load("arena", _ =>
+        {
+            Gloam.Content.Hud.HudBuilder.Build();
+            EnemyArena.Floor();
+            hero = EnemyArena.Hero(new Vector3(0f, 0f, 4f), health: 100000).HeroHealth();
+            enemy = EnemyTemplates.TownBoss.Create(Vector3.Zero, Quaternion.Identity).GetComponent<Enemy>()!;
+        });
+        Run.Step();
+        foreach (var node in enemy.animator!.GetBehaviours<Kib.StateMachine.Node>())
+            node.Entered += n => entered.Add(n.State!.Name);
+
+        string[] moves = ["Melee1", "Melee2", "Projectile", "Melee3", "Idle", "Melee1"];
+        Assert.True(Run.RunUntil(() => Moves(entered).Count >= moves.Length, 60 * 40), string.Join(",", entered));
+        Assert.Equal(moves, Moves(entered).Take(moves.Length));
+
+        Assert.NotNull(enemy.GetComponent<EnemyCharge>()!.targetPosition);
+        Assert.True(hero.currentAmount < 100000, "the boss never hit the hero");
+
+        var slider = SceneObject.FindWithTag("GameUI")!.Transform.Find("BossHpBar/SliderMask/Boss HP Slider")!.SceneObject
+            .GetComponent<Gloam.Engine.UI.Slider>()!;
+        var bar = SceneObject.FindWithTag("GameUI")!.Transform.Find("BossHpBar")!.SceneObject;
+        Assert.True(bar.ActiveInHierarchy);
+        enemy.health!.Decrease(EnemyStats.Boss.Health / 4);
+        Assert.Equal(0.75f, slider.Value, 3);
+        enemy.health.Decrease(EnemyStats.Boss.Health);
+        Wait(1f);
+        Assert.False(bar.ActiveInHierarchy);
+    }
+
+    // The state after each planner visit: the move it picked ("Idle" for a pause).
+    private static List<string> Moves(List<string> entered)
+    {
+        var moves = new List<string>();
+        for (int i = 0; i + 1 < entered.Count; i++)
+            if (entered[i] == EnemyBrains.PlannerState) moves.Add(entered[i + 1]);
+        return moves;
+    }
+}
