@@ -101,7 +101,7 @@ internal static class EnemyKit
         box.width = width;
         box.height = height;
         box.length = length;
-        box.layerMask = Layers.MaskOf(Layers.Player);
+        box.layerMask = Layers.HeroMask;
         var attacker = area.AddComponent<Attacker>();
         attacker.targeting = box;
         attacker.damageAmount = damage;
@@ -116,7 +116,7 @@ internal static class EnemyKit
         var sphere = area.AddComponent<SphereTargeting>();
         sphere.triggerPoint = point;
         sphere.radius = radius;
-        sphere.layerMask = Layers.MaskOf(Layers.Player);
+        sphere.layerMask = Layers.HeroMask;
         var attacker = area.AddComponent<Attacker>();
         attacker.targeting = sphere;
         attacker.damageAmount = damage;

@@ -59,7 +59,7 @@ public static class EnemyPickups
         area.Radius = EnemyStats.Pickup.GrabRadius;
         area.IsTrigger = true;
         var touch = grab.AddComponent<TriggerEvent>();
-        touch.layersToCheck = Layers.MaskOf(Layers.Player);
+        touch.layersToCheck = Layers.HeroMask;
         touch.HitTarget.Wire(hero =>
         {
             if (o.IsDestroyed) return;

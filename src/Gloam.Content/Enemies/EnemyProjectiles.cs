@@ -45,7 +45,7 @@ public static class EnemyProjectiles
         var area = o.AddComponent<SphereTargeting>();
         area.triggerPoint = o.Transform;
         area.radius = hitRadius;
-        area.layerMask = Layers.MaskOf(Layers.Player);
+        area.layerMask = Layers.HeroMask;
         var attacker = o.AddComponent<Attacker>();
         attacker.targeting = area;
         o.AddComponent<ForwardMover>().speed = speed;
@@ -53,7 +53,7 @@ public static class EnemyProjectiles
         // A shot bursts on whatever solid thing it meets, hurting the hero if they are within its bite; enemies and
         // other shots let it pass.
         var touch = o.AddComponent<TriggerEvent>();
-        touch.layersToCheck = Layers.MaskOf(Layers.Player) | Layers.MaskOf(Layers.Obstacle) | Layers.MaskOf(Layers.Ground) | Layers.MaskOf(Layers.Default);
+        touch.layersToCheck = Layers.HeroMask | Layers.MaskOf(Layers.Obstacle) | Layers.MaskOf(Layers.Ground) | Layers.MaskOf(Layers.Default);
         touch.HitTarget.Wire(_ =>
         {
             if (!o.ActiveSelf) return;

@@ -68,21 +68,24 @@ public sealed class EnemyTemplateTests : UnitTest
 
         // Every blow and shot hits the Player layer and nothing else.
         foreach (var targeting in o.GetComponentsInChildren<Targeting>(true))
-            Assert.Equal(Layers.MaskOf(Layers.Player), targeting.layerMask);
+            Assert.Equal(Layers.HeroMask, targeting.layerMask);
         if (o.GetComponent<Shooter>() is { } gun)
         {
             var shot = gun.projectilePool!.templateObject!.Create(new Vector3(0f, 50f, 0f), Quaternion.Identity);
             Assert.Equal(Layers.Projectile, shot.Layer);
-            Assert.Equal(Layers.MaskOf(Layers.Player), shot.GetComponent<Targeting>()!.layerMask);
+            Assert.Equal(Layers.HeroMask, shot.GetComponent<Targeting>()!.layerMask);
             Assert.True(shot.GetComponentInChildren<Gloam.Engine.Rendering.MeshRenderer>()!.Material!.Emission.r > 0.5f);
         }
     }
 
-    [Fact]
-    public void MeleeMinion_WalksToTheHero_AndClubsThem()
+    [Theory]
+    [InlineData(Layers.Player)]
+    [InlineData(Layers.PlayerSkill)] // where the HUD's skill buttons put the hero
+    public void MeleeMinion_WalksToTheHero_AndClubsThem(int heroLayer)
     {
         var (enemy, xp) = Arena("MeleeMinion", new Vector3(0f, 0f, 6f));
         var hero = xp.HeroHealth();
+        hero.SceneObject.Layer = heroLayer;
 
         Assert.True(Run.RunUntil(() => hero.currentAmount < 100, 600), "the minion never hit the hero");
         Assert.Equal(100 - EnemyStats.Melee.Damage, hero.currentAmount);
