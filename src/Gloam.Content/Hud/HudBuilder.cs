@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gloam.Engine;
 using Gloam.Engine.Animation;
+using Gloam.Content.Units.Templates;
 using Gloam.Engine.UI;
 using KibLibrary;
 using SableUI;
@@ -143,7 +144,9 @@ public static class HudBuilder
         // The special is aimed: its button is the touch area of the skill stick.
         var skill1 = SkillButton("Skill1", p, Skill1, SkillVarevir, "SHOT", button: false);
         refs.varevirSkill1 = SkillStick(skill1);
-        SkillButton("Skill2", p, Skill2, SkillVarevir, "ROLL", button: true);
+        var skill2 = SkillButton("Skill2", p, Skill2, SkillVarevir, "ROLL", button: true);
+        Lock(skill1, skill1, HeroStats.Varevir.SkillshotUnlockLevel, SkillVarevir);
+        Lock(skill2, skill2, HeroStats.Varevir.RollUnlockLevel, SkillVarevir);
         CooldownTimer("Cooldown1", p, Skill1, SkillSize);
         CooldownTimer("Cooldown2", p, Skill2, SkillSize);
         panel.SetActive(false);
@@ -159,12 +162,16 @@ public static class HudBuilder
         attack.AddComponent<Button>().TargetGraphic = image;
         Caption("Label", (RectTransform)attack.Transform, "HIT", 30, TextAnchor.MiddleCenter, HudTuning.Label);
 
-        SkillButton("Skill1", p, Skill1, SkillRuvav, "SPIN", button: true);
+        var spin = SkillButton("Skill1", p, Skill1, SkillRuvav, "SPIN", button: true);
         // The entries under "Skills" carry the evasion button and the lock checks of both skills.
         var entries = Stretch("Skills", p);
-        LockCheck("Skill1", (RectTransform)entries.Transform, Skill1);
-        SkillButton("Skill2", (RectTransform)entries.Transform, Skill2, SkillRuvav, "DASH", button: true);
-        LockCheck("Skill2", p, Skill2);
+        var spinCheck = LockCheck("Skill1", (RectTransform)entries.Transform, Skill1);
+        var dash = SkillButton("Skill2", (RectTransform)entries.Transform, Skill2, SkillRuvav, "DASH", button: true);
+        var dashCheck = LockCheck("Skill2", p, Skill2);
+        Lock(spin, spin, HeroStats.Ruvav.SpinUnlockLevel, SkillRuvav);
+        Lock(spinCheck, spin, HeroStats.Ruvav.SpinUnlockLevel, SkillRuvav);
+        Lock(dash, dash, HeroStats.Ruvav.DashUnlockLevel, SkillRuvav);
+        Lock(dashCheck, dash, HeroStats.Ruvav.DashUnlockLevel, SkillRuvav);
         CooldownTimer("Cooldown1", p, Skill1, SkillSize);
         CooldownTimer("Cooldown2", p, Skill2, SkillSize);
         panel.SetActive(false);
@@ -317,8 +324,28 @@ public static class HudBuilder
     }
 
     /// <summary>An entry that only carries a skill's lock check, laid over its button.</summary>
-    private static void LockCheck(string name, RectTransform parent, Vector2 position) =>
+    private static SceneObject LockCheck(string name, RectTransform parent, Vector2 position) =>
         Element(name, parent, BottomRight, BottomRight, Centre, position, new Vector2(SkillSize, SkillSize));
+
+    /// <summary>
+    /// The lock check of a skill entry: below <paramref name="unlockLevel"/> the skill's button is greyed and cannot
+    /// be pressed. The binding runs the check when the hero arrives and at every level-up.
+    /// </summary>
+    private static void Lock(SceneObject entry, SceneObject skillButton, int unlockLevel, Color unlocked)
+    {
+        var check = entry.AddComponent<SkillUIManager>();
+        check.unlockLevel = unlockLevel;
+        check.unlockedColor = unlocked;
+        check.lockedColor = LockedSkill;
+        var image = skillButton.GetComponent<Image>();
+        var button = skillButton.GetComponent<Button>();
+        if (image is not null) check.onLevelCheck.Wire(c => image.Color = c, image);
+        if (button is not null)
+        {
+            check.onLocked.Wire(() => button.Interactable = false, button);
+            check.onUnlocked.Wire(() => button.Interactable = true, button);
+        }
+    }
 
     /// <summary>A cooldown timer over a skill: a radial shade and the seconds left, shown while it counts.</summary>
     private static void CooldownTimer(string name, RectTransform parent, Vector2 position, float size)

@@ -71,6 +71,8 @@ public static class HudTuning
     public static readonly Color FireKnob = Color.FromBytes(255, 170, 110, 220);
     public static readonly Color SkillVarevir = Color.FromBytes(80, 170, 230);
     public static readonly Color SkillRuvav = Color.FromBytes(150, 120, 230);
+    /// <summary>A skill button below its unlock level.</summary>
+    public static readonly Color LockedSkill = Color.FromBytes(90, 90, 100, 200);
     public static readonly Color SkillMech = Color.FromBytes(120, 200, 150);
     public static readonly Color CooldownShade = new(0.02f, 0.02f, 0.05f, 0.7f);
     public static readonly Color Label = Color.FromBytes(250, 244, 230);

@@ -296,4 +296,24 @@ public sealed class HudBuilderTests : IDisposable
         run.Step();
         Assert.Equal(HudBuilder.MenuScene, Scenes.ActiveScene.Name);
     }
+
+    [Theory]
+    [InlineData(0, false, true)]
+    [InlineData(1, true, true)]
+    public void SkillEntries_LockBelowTheirUnlockLevel(int heroLevel, bool specialOpen, bool evasionOpen)
+    {
+        var root = Load();
+        var stats = new SceneObject("Stats") { Tag = "Stats" };
+        var handler = stats.AddComponent<ExperienceHandler>();
+        handler.currentLevel = heroLevel;
+
+        foreach (var path in new[] { "Skills/RuvavSkills/Skill1", "Skills/RuvavSkills/Skills/Skill1",
+                     "Skills/RuvavSkills/Skill2", "Skills/RuvavSkills/Skills/Skill2" })
+            root.Find(path)!.SceneObject.GetComponent<SkillUIManager>()!.checkForUIActivation(handler);
+
+        Assert.Equal(specialOpen, root.Find("Skills/RuvavSkills/Skill1")!.SceneObject.GetComponent<Button>()!.Interactable);
+        Assert.Equal(evasionOpen, root.Find("Skills/RuvavSkills/Skills/Skill2")!.SceneObject.GetComponent<Button>()!.Interactable);
+        Assert.NotNull(root.Find("Skills/VarevirSkills/Skill1")!.SceneObject.GetComponent<SkillUIManager>());
+        Assert.NotNull(root.Find("Skills/VarevirSkills/Skill2")!.SceneObject.GetComponent<SkillUIManager>());
+    }
 }
