@@ -25,6 +25,11 @@ public static class GameSession
             CommandLineArgs = settings.Arguments,
         });
         GameContent.Register(host);
+        Gloam.Content.Stages.Town.TownScene.DirectStartHero = settings.Hero;
+        Gloam.Content.Controls.TouchInputSetting.Forced = settings.Touch;
+        Gloam.Content.Controls.TouchInputSetting.Install(host);
+        host.AddSystem(new StageTally());
+        if (settings.Autoplay) host.AddSystem(new Autoplay.AutoplayBot(settings.Seed));
         string scene = settings.Scene ?? GameContent.FirstScene;
         if (!host.Scenes.IsRegistered(scene))
         {

@@ -25,6 +25,9 @@ public static class GloamCommand
     private static readonly Option<string?> screenshot = new("--screenshot") { Description = "Window run: save a PNG screenshot after the frames and exit.", HelpName = "PATH" };
     private static readonly Option<string?> window = new("--window") { Description = "Window size, e.g. 1280x720.", HelpName = "WxH" };
     private static readonly Option<bool> fullScreen = new("--fullscreen") { Description = "Start in full screen." };
+    private static readonly Option<string?> hero = new("--hero") { Description = "Hero of a stage opened directly: ranged (Varevir, the default) or melee (Ruvav).", HelpName = "ranged|melee" };
+    private static readonly Option<bool> autoplay = new("--autoplay") { Description = "Let the bot play, through the same keys and mouse a person uses." };
+    private static readonly Option<bool> touch = new("--touch") { Description = "Play on the on-screen sticks (the touch path) instead of keyboard and mouse." };
 
     /// <summary>Parses <paramref name="args"/> and runs the game; returns the process exit code.</summary>
     public static int Run(string[] args, TextWriter? output = null, TextWriter? error = null)
@@ -69,6 +72,9 @@ public static class GloamCommand
         root.Add(screenshot);
         root.Add(window);
         root.Add(fullScreen);
+        root.Add(hero);
+        root.Add(autoplay);
+        root.Add(touch);
         return root;
     }
 
@@ -117,6 +123,12 @@ public static class GloamCommand
         bool isHeadless = p.GetValue(headless);
         string? shot = p.GetValue(screenshot);
         if (isHeadless && shot is not null) { problem = "--screenshot needs a window; it cannot be used with --headless."; return false; }
+        var unit = UnitType.Ranged;
+        if (p.GetValue(hero) is { } heroName && !TryParseHero(heroName, out unit))
+        {
+            problem = $"--hero takes ranged or melee, not '{heroName}'.";
+            return false;
+        }
         settings = new RunSettings
         {
             Headless = isHeadless,
@@ -130,8 +142,21 @@ public static class GloamCommand
             WindowWidth = width,
             WindowHeight = height,
             FullScreen = p.GetValue(fullScreen),
+            Hero = unit,
+            Autoplay = p.GetValue(autoplay),
+            Touch = p.GetValue(touch),
             Arguments = args,
         };
+        return true;
+    }
+
+    /// <summary>Reads a hero name: "ranged" (Varevir) or "melee" (Ruvav), in any case.</summary>
+    public static bool TryParseHero(string text, out UnitType unit)
+    {
+        unit = UnitType.Ranged;
+        if (string.Equals(text, "ranged", StringComparison.OrdinalIgnoreCase)) return true;
+        if (!string.Equals(text, "melee", StringComparison.OrdinalIgnoreCase)) return false;
+        unit = UnitType.Melee;
         return true;
     }
 

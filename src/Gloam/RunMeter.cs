@@ -51,6 +51,9 @@ public sealed class RunMeter
 
     public RunReport Report(GameHost host)
     {
+        var tally = host.FindSystem<StageTally>();
+        var hero = CharSelectionManager.Instance?.unitClass ?? Gloam.Content.Stages.Town.TownScene.DirectStartHero;
+        string prefix = hero == UnitType.Melee ? SaveKeys.MeleePrefix : SaveKeys.RangedPrefix;
         int measured = Frames - framesAtWarmUp;
         double perFrame = allocatedAtWarmUp >= 0 && measured > 0 ? (double)(lastAllocated - allocatedAtWarmUp) / measured : 0;
         return new RunReport
@@ -63,6 +66,13 @@ public sealed class RunMeter
             LogWarnings = EngineLog.WarningCount,
             LogErrors = EngineLog.ErrorCount,
             AllocatedBytesPerFrame = Math.Round(perFrame, 1),
+            HeroClass = hero.ToString(),
+            HeroLevel = Store.GetInt(prefix + SaveKeys.Level),
+            HeroXP = Store.GetInt(prefix + SaveKeys.XP),
+            EnemiesKilled = tally?.EnemiesKilled ?? 0,
+            WavesCleared = tally?.WavesCleared ?? 0,
+            StageCleared = tally?.StageCleared ?? false,
+            HeroDeaths = tally?.HeroDeaths ?? 0,
         };
     }
 }

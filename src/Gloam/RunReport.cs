@@ -19,6 +19,26 @@ public sealed record RunReport
     /// <summary>Managed bytes allocated per frame on the main thread after the warm-up frames.</summary>
     public double AllocatedBytesPerFrame { get; init; }
 
+    /// <summary>The hero at the end of the run ("Ranged" or "Melee").</summary>
+    public string HeroClass { get; init; } = "";
+
+    /// <summary>The hero's stored level at the end, 0-based.</summary>
+    public int HeroLevel { get; init; }
+
+    /// <summary>The hero's stored experience at the end.</summary>
+    [JsonPropertyName("heroXP")]
+    public int HeroXP { get; init; }
+
+    public int EnemiesKilled { get; init; }
+
+    /// <summary>Spawners whose waves were cleared.</summary>
+    public int WavesCleared { get; init; }
+
+    /// <summary>A stage's end was reached in this run.</summary>
+    public bool StageCleared { get; init; }
+
+    public int HeroDeaths { get; init; }
+
     private static readonly JsonSerializerOptions json = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,

@@ -30,6 +30,15 @@ public sealed record RunSettings
     public int WindowHeight { get; init; } = 720;
     public bool FullScreen { get; init; }
 
+    /// <summary>The hero a stage opened directly starts with: Varevir (ranged) unless asked otherwise.</summary>
+    public UnitType Hero { get; init; } = UnitType.Ranged;
+
+    /// <summary>Let the autoplay bot play through the input state.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Play on the on-screen sticks instead of keyboard and mouse.</summary>
+    public bool Touch { get; init; }
+
     /// <summary>The arguments as given, for the engine's platform facts.</summary>
     public IReadOnlyList<string> Arguments { get; init; } = [];
 

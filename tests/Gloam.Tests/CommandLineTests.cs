@@ -31,6 +31,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--headless", "--screenshot", "shot.png")]
     [InlineData("--seed")]
     [InlineData("stray")]
+    [InlineData("--hero", "wizard")]
+    [InlineData("--hero")]
     public void Run_PrintsUsageAndExitsWith2_WhenOptionsAreWrong(params string[] args)
     {
         var (code, _, error) = Gloam(args);
@@ -68,12 +70,22 @@ public sealed class CommandLineTests : IDisposable
         Assert.False(GloamCommand.TryParseSize(text, out _, out _));
     }
 
+    [Theory]
+    [InlineData("ranged", UnitType.Ranged)]
+    [InlineData("Melee", UnitType.Melee)]
+    [InlineData("MELEE", UnitType.Melee)]
+    public void TryParseHero_ReadsEitherHero_InAnyCase(string text, UnitType expected)
+    {
+        Assert.True(GloamCommand.TryParseHero(text, out var unit));
+        Assert.Equal(expected, unit);
+    }
+
     [Fact]
     public void Help_ExitsWith0_AndListsTheOptions()
     {
         var (code, output, _) = Gloam("--help");
         Assert.Equal(0, code);
-        foreach (var o in new[] { "--headless", "--frames", "--dt", "--scene", "--seed", "--data-dir", "--report", "--screenshot", "--window", "--fullscreen" })
+        foreach (var o in new[] { "--headless", "--frames", "--dt", "--scene", "--seed", "--data-dir", "--report", "--screenshot", "--window", "--fullscreen", "--hero", "--autoplay", "--touch" })
             Assert.Contains(o, output);
     }
 

@@ -1,4 +1,5 @@
 using Gloam.Content;
+using Gloam.Content.Sample;
 using Gloam.Engine;
 
 namespace Gloam.Tests;
@@ -18,6 +19,8 @@ public sealed class HeadlessRunTests : IDisposable
     {
         string path = Path.Combine(folder, "out", "r.json");
         var args = new List<string> { "--headless", "--report", path, "--data-dir", folder };
+        // The sample scene unless a test names another: it runs the engine's whole frame at a small, steady cost.
+        if (!extra.Contains("--scene")) args.AddRange(["--scene", SampleScene.Name]);
         args.AddRange(extra);
         int code = GloamCommand.Run(args.ToArray(), TextWriter.Null, TextWriter.Null);
         Assert.Equal(GloamCommand.Ok, code);
@@ -32,7 +35,7 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(10.0, report.SimulatedSeconds, 2);
         Assert.Equal(0, report.Exceptions);
         Assert.Equal(0, report.LogErrors);
-        Assert.Equal(GameContent.FirstScene, report.Scene);
+        Assert.Equal(SampleScene.Name, report.Scene);
         Assert.True(report.WallSeconds >= 0);
     }
 
@@ -41,7 +44,8 @@ public sealed class HeadlessRunTests : IDisposable
     {
         RunHeadless("--frames", "3");
         string text = File.ReadAllText(Path.Combine(folder, "out", "r.json"));
-        foreach (var key in new[] { "frames", "simulatedSeconds", "wallSeconds", "scene", "exceptions", "logWarnings", "logErrors", "allocatedBytesPerFrame" })
+        foreach (var key in new[] { "frames", "simulatedSeconds", "wallSeconds", "scene", "exceptions", "logWarnings", "logErrors", "allocatedBytesPerFrame",
+                                    "heroClass", "heroLevel", "heroXP", "enemiesKilled", "wavesCleared", "stageCleared", "heroDeaths" })
             Assert.Contains($"\"{key}\":", text);
     }
 

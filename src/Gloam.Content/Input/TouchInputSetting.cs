@@ -5,7 +5,8 @@ namespace Gloam.Content.Controls;
 
 /// <summary>
 /// The choice between the desktop path (keyboard and mouse) and the touch path (the HUD's on-screen sticks): the
-/// saved setting "TouchInput" ("true" picks the sticks) or a forced choice for this run (the --touch option).
+/// saved setting "TouchInput" ("true" picks the sticks), a forced choice for this run (the --touch option), or a
+/// connected gamepad, which drives the sticks (<see cref="GamepadSticks"/>).
 /// </summary>
 /// <remarks>
 /// The input components choose their path at their first frame, so each new unit in play is switched before it: a
@@ -21,7 +22,7 @@ public static class TouchInputSetting
     public static bool Forced { get; set; }
 
     /// <summary>The touch path is chosen.</summary>
-    public static bool Enabled => Forced || Store.GetString(Key) == "true";
+    public static bool Enabled => Forced || Store.GetString(Key) == "true" || Gloam.Engine.Input.GetGamepad(0).connected;
 
     /// <summary>Installs the switch on <paramref name="host"/>.</summary>
     public static void Install(GameHost host)

@@ -1,3 +1,4 @@
+using Gloam.Content.Controls;
 using Gloam.Content.Enemies;
 using Gloam.Content.Hud;
 using Gloam.Content.Units.Templates;
@@ -75,7 +76,7 @@ public static class TownScene
         var layout = TownLayout.Build();
         // The hero is made standing a hair above the street: a body made touching the ground cannot walk off.
         layout.PlayerSpawnPoint.Transform.Position += new System.Numerics.Vector3(0f, SpawnLift, 0f);
-        HudBuilder.Build();
+        HudBuilder.Build().AddComponent<GamepadSticks>();
 
         var stage = new SceneObject("Stage");
         var menu = MenuHelperFor(stage);

@@ -6,7 +6,7 @@ namespace Gloam.Content.Stages.Town;
 /// </summary>
 /// <remarks>
 /// Tuned for a new player to clear the town in three to six minutes and climb at least one level on the way: about
-/// thirty minions at 20 to 25 experience each, then the boss's 300.
+/// forty minions, then the boss.
 /// </remarks>
 public static class TownWaves
 {
@@ -34,9 +34,10 @@ public static class TownWaves
     public static readonly Step[] Steps =
     [
         new("Wave1_Gate", Foe.Melee, 4, 1.4f, [3, 4]),
-        new("Wave2_Square", Foe.Mixed, 5, 1.3f, [1, 2, 3, 4]),
-        new("Wave3_Roads", Foe.Mixed, 7, 1.1f, [0, 1, 2]),
-        new("Wave4_Siege", Foe.Mixed, 9, 0.9f, [0, 1, 2, 3, 4]),
+        new("Wave2_Square", Foe.Mixed, 6, 1.3f, [1, 2, 3, 4]),
+        new("Wave3_Roads", Foe.Mixed, 8, 1.1f, [0, 1, 2]),
+        new("Wave4_Market", Foe.Mixed, 10, 1f, [1, 2, 3, 4]),
+        new("Wave5_Siege", Foe.Mixed, 12, 0.9f, [0, 1, 2, 3, 4]),
         new("Boss_Chapel", Foe.Boss, 1, 1f, [0]),
     ];
 
