@@ -74,8 +74,6 @@ public static class TownScene
     private static void BuildStage()
     {
         var layout = TownLayout.Build();
-        // The hero is made standing a hair above the street: a body made touching the ground cannot walk off.
-        layout.PlayerSpawnPoint.Transform.Position += new System.Numerics.Vector3(0f, SpawnLift, 0f);
         HudBuilder.Build().AddComponent<GamepadSticks>();
 
         var stage = new SceneObject("Stage");
@@ -176,9 +174,6 @@ public static class TownScene
         }
         return spawners;
     }
-
-    /// <summary>How far above the ground the hero appears.</summary>
-    private const float SpawnLift = 0.1f;
 
     private static int Seconds(float seconds) => (int)MathF.Ceiling(seconds);
 
