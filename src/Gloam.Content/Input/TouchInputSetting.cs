@@ -5,7 +5,7 @@ namespace Gloam.Content.Controls;
 
 /// <summary>
 /// The choice between the desktop path (keyboard and mouse) and the touch path (the HUD's on-screen sticks): the
-/// saved setting "TouchInput" ("true" picks the sticks), a forced choice for this run (the --touch option), or a
+/// saved control scheme of the settings panel (<see cref="Menu.GameSettings.TouchControls"/>), a forced choice for this run (the --touch option), or a
 /// connected gamepad, which drives the sticks (<see cref="GamepadSticks"/>).
 /// </summary>
 /// <remarks>
@@ -15,14 +15,11 @@ namespace Gloam.Content.Controls;
 /// </remarks>
 public static class TouchInputSetting
 {
-    /// <summary>The saved setting's key.</summary>
-    public const string Key = "TouchInput";
-
     /// <summary>Forces the touch path for this run, whatever the saved setting.</summary>
     public static bool Forced { get; set; }
 
     /// <summary>The touch path is chosen.</summary>
-    public static bool Enabled => Forced || Store.GetString(Key) == "true" || Gloam.Engine.Input.GetGamepad(0).connected;
+    public static bool Enabled => Forced || Menu.GameSettings.TouchControls || Gloam.Engine.Input.GetGamepad(0).connected;
 
     /// <summary>Installs the switch on <paramref name="host"/>.</summary>
     public static void Install(GameHost host)
