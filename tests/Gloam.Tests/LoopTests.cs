@@ -1,0 +1,68 @@
+using Gloam.Content.Stages.Town;
+using Gloam.Engine;
+using Gloam.Services;
+
+namespace Gloam.Tests;
+
+/// <summary>
+/// The loop a player lives in, played headless on a fresh data folder: boot, menu, the first launch straight into the
+/// town, the autoplay bot clearing it, and back on the map with the next stage open.
+/// </summary>
+public sealed class LoopTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "gloam-loop-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+    }
+
+    private GameHost Launch() =>
+        GameSession.Start(new RunSettings { Headless = true, Autoplay = true, Seed = 1, DataDir = folder }, headless: true, TextWriter.Null)
+        ?? throw new InvalidOperationException("the game did not start");
+
+    private static readonly string[] gameEvents = ["First Launch", "App Launch", "Level Start", "Level Complete"];
+
+    /// <summary>The game's own analytics events as the social SDK received them (its start-up lines left out).</summary>
+    private List<AnalyticsRow> Journal(string sdk) =>
+        AnalyticsJournal.Read(folder).Where(r => r.Sdk == sdk && gameEvents.Contains(r.Event)).ToList();
+
+    [Fact]
+    public void FirstLaunch_DeploysIntoTheTown_AndAClearOpensTheBridge_WhileTheJournalKeepsTheOrder()
+    {
+        string socialSdk;
+        using (var host = Launch())
+        {
+            bool wasInTown = false;
+            for (int frame = 0; frame < 60 * 60 * 8; frame++)
+            {
+                host.RunFrame(1.0 / 60);
+                if (Scenes.ActiveScene.Name == TownScene.Name) wasInTown = true;
+                else if (wasInTown && Scenes.ActiveScene.Name == MenuHelper.MenuScene) break;
+            }
+            Assert.True(wasInTown, "the first launch never reached the town");
+            Assert.Equal(MenuHelper.MenuScene, Scenes.ActiveScene.Name);
+            host.Run(120); // let the map settle
+            Assert.Equal("true", Store.GetString("TownCleared"));
+            var menu = SceneObject.FindObjectOfType<MenuHelper>()!;
+            Assert.True(menu.bridgeLevel!.Interactable, "the bridge is still closed");
+            Assert.Equal(0, EngineLog.ExceptionCount);
+            Assert.Equal(0, EngineLog.ErrorCount);
+            socialSdk = AnalyticsJournal.Read(folder).First(r => r.Event == "App Launch").Sdk;
+        }
+
+        var events = Journal(socialSdk);
+        Assert.Equal(gameEvents, events.Select(r => r.Event));
+        foreach (var row in events.Where(r => r.Event is "Level Start" or "Level Complete"))
+        {
+            Assert.Contains("\"Level\":0", row.Parameters);
+            Assert.Contains("\"Content ID\":\"Level_Town\"", row.Parameters);
+        }
+
+        // A second launch is a new process: the run-long static memory of having been in a stage starts afresh.
+        StartScreenHandler.wasInGame = false;
+        using (var host = Launch()) host.Run(60 * 6);
+        var later = Journal(socialSdk).Skip(events.Count).Select(r => r.Event).ToList();
+        Assert.Equal(["App Launch"], later);
+    }
+}
