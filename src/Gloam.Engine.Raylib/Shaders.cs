@@ -54,9 +54,9 @@ internal static class Shaders
             float diffuse = max(dot(n, toLight), 0.0);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 toEye = normalize(viewPos - fragPosition);
-            float spec = pow(max(dot(n, normalize(toLight + toEye)), 0.0), 24.0) * 0.18;
+            float specular = pow(max(dot(n, normalize(toLight + toEye)), 0.0), 24.0) * 0.18;
             float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.12;
-            vec3 lit = colDiffuse.rgb * (ambient + lightColor * diffuse) + lightColor * spec * step(0.001, diffuse) + ambientSky * rim;
+            vec3 lit = colDiffuse.rgb * (ambient + lightColor * diffuse) + lightColor * specular * step(0.001, diffuse) + ambientSky * rim;
             vec3 colour = mix(lit, colDiffuse.rgb, unlit) + emission;
             float d = length(viewPos - fragPosition);
             float fog = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
