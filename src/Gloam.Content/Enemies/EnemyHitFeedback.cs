@@ -3,6 +3,7 @@ using Gloam.Content.Sounds;
 using Gloam.Engine;
 using Gloam.Engine.Animation;
 using Gloam.Engine.Audio;
+using Vanta.Entities;
 
 namespace Gloam.Content.Enemies;
 
@@ -56,4 +57,13 @@ public sealed class EnemyHitFeedback : Behaviour
     }
 
     private Transform Point => effectPoint.Exists() ? effectPoint : Transform;
+
+    // At the first frame every resource of the enemy exists, whichever order the template added them in.
+    protected override void OnStart()
+    {
+        var health = GetComponent<Health>();
+        if (health.Exists()) DamageNumbers.Track(health, Point, DamageNumbers.EnemyDamage, shakeOnHeavy: true, this);
+        var shield = GetComponent<Shield>();
+        if (shield.Exists()) DamageNumbers.Track(shield, Point, DamageNumbers.ShieldDamage, shakeOnHeavy: true, this);
+    }
 }

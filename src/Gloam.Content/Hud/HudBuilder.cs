@@ -257,6 +257,7 @@ public static class HudBuilder
         retry.OnClick.Wire(() => switcher.LoadScene(Scenes.ActiveScene.Name), switcher);
         var map = ToastButton("MapButton", pt, new Vector2(120f, 60f), "MAP", HudTuning.Varevir);
         map.OnClick.Wire(() => switcher.LoadScene(MenuScene), switcher);
+        ReviveOffer.Build(toast, defeat, pt);
         defeat.SetActive(false);
     }
 

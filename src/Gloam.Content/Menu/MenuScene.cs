@@ -99,6 +99,7 @@ public static class MenuScene
             }, menu);
         }
 
+        new SceneObject("ReturnInterstitial").AddComponent<ReturnInterstitial>();
         var screens = new SceneObject("StartScreenHandler").AddComponent<StartScreenHandler>();
         screens.StartScreen = startScreen;
         screens.SettingsBtn = settingsButtonView.SceneObject;

@@ -53,6 +53,7 @@ public static class HeroProjectiles
         var attacker = Projectile(o, ShellGlow, new Vector3(0.34f, 0.34f, 0.6f), body: 0.3f, area: Mech.ShellBlastRadius,
             Mech.ShellSpeed, Mech.ShellLifetime, pierces: false);
         attacker.onAttack.Wire(() => HitEffects.SpawnHitBurst(o.Transform.Position, HitEffects.HeroSparks), o);
+        attacker.onAttack.Wire(() => DamageNumbers.PulseHeavy(), o);
     });
 
     /// <summary>The mine a tier-2 roll leaves behind: it goes off after a short fuse and hurts every enemy near it.</summary>

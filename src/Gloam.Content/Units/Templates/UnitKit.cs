@@ -90,6 +90,9 @@ internal static class UnitKit
             HitEffects.SpawnHitBurst(rig.Torso.Position, HitEffects.HeroSparks);
             sound.PlayOneShot(GameSounds.Hit);
         }, o);
+        // The health's own pulse comes with the HUD binding; a heavy blow the shield takes shakes the camera here.
+        bool isShield = resource is Shield;
+        DamageNumbers.Track(resource, rig.Torso, isShield ? DamageNumbers.ShieldDamage : DamageNumbers.HeroDamage, shakeOnHeavy: isShield, o);
     }
 
     /// <summary>A gun at <paramref name="muzzle"/> firing pooled copies of <paramref name="projectile"/>.</summary>
