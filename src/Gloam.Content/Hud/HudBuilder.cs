@@ -66,6 +66,7 @@ public static class HudBuilder
         BossBar(top);
         LevelUpBanner(top);
         Toast(top);
+        PauseMenuBuilder.Build(top);
         return root;
     }
 
