@@ -17,7 +17,14 @@ public sealed class LoopTests : IDisposable
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
 
-    private GameHost Launch() =>
+    /// <summary>Each launch stands for a new process: the run-long memory of having been in a stage starts afresh.</summary>
+    private GameHost Launch()
+    {
+        StartScreenHandler.wasInGame = false;
+        return Start();
+    }
+
+    private GameHost Start() =>
         GameSession.Start(new RunSettings { Headless = true, Autoplay = true, Seed = 1, DataDir = folder }, headless: true, TextWriter.Null)
         ?? throw new InvalidOperationException("the game did not start");
 
@@ -59,8 +66,6 @@ public sealed class LoopTests : IDisposable
             Assert.Contains("\"Content ID\":\"Level_Town\"", row.Parameters);
         }
 
-        // A second launch is a new process: the run-long static memory of having been in a stage starts afresh.
-        StartScreenHandler.wasInGame = false;
         using (var host = Launch()) host.Run(60 * 6);
         var later = Journal(socialSdk).Skip(events.Count).Select(r => r.Event).ToList();
         Assert.Equal(["App Launch"], later);
