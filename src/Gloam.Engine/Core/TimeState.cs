@@ -47,7 +47,7 @@ public sealed class TimeState
     /// <summary>Most physics steps one frame may run to catch up.</summary>
     public int MaximumCatchUpSteps { get; set; } = 8;
 
-    /// <summary>Frames completed before this one (0 during the first frame).</summary>
+    /// <summary>Number of the current frame: 1 during the first frame, 0 before any frame ran.</summary>
     public int FrameCount { get; internal set; }
 
     /// <summary>Whether the code runs inside a physics step.</summary>

@@ -209,7 +209,7 @@ public class Transform : Component
         MarkDirty();
     }
 
-    /// <summary>Index among the parent's children (or among the scene's roots is not tracked: 0 for roots).</summary>
+    /// <summary>Index among the parent's children; 0 for a root object.</summary>
     public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? 0;
 
     /// <summary>Moves this transform to <paramref name="index"/> among its siblings.</summary>
