@@ -172,9 +172,10 @@ public sealed class AutoplayBot : EngineSystem
     private void PlayWithPad(InputState state, Vector3 at, Vector3 goal, Enemy? target, float distance, bool melee, bool danger,
         bool wantSkill, float dt)
     {
+        // The sticks' own axes on the ground: the camera's forward and right with their heights dropped, as they are.
         var camera = Camera.Main;
-        var up = camera is null ? Vector3.UnitZ : VectorMath.NormalizedOrZero(VectorMath.Flat(camera.Transform.Forward));
-        var right = camera is null ? Vector3.UnitX : VectorMath.NormalizedOrZero(VectorMath.Flat(camera.Transform.Right));
+        var up = camera is null ? Vector3.UnitZ : VectorMath.Flat(camera.Transform.Forward);
+        var right = camera is null ? Vector3.UnitX : VectorMath.Flat(camera.Transform.Right);
 
         var toward = target is null ? Vector3.Zero : VectorMath.Flat(target.Transform.Position - at);
         // Ruvav in reach keeps pushing into the enemy, so he faces it.
@@ -195,10 +196,20 @@ public sealed class AutoplayBot : EngineSystem
         state.SetGamepad(0, new GamepadState(true, OnScreen(goal, up, right), fire ? OnScreen(toward, up, right) : Vector2.Zero, 0f, 0f, buttons));
     }
 
-    /// <summary>A direction on the ground as a stick sees it: up the screen is the camera's flattened forward.</summary>
+    /// <summary>
+    /// The full stick deflection that the touch path turns into <paramref name="world"/>, a direction on the ground.
+    /// </summary>
+    /// <remarks>
+    /// A stick points the unit along up × y + right × x, with the camera's forward flattened but not rescaled, so
+    /// under the pitched camera up counts for less than right. Reading the stick off unit axes instead turns every
+    /// diagonal aim by up to about 15 degrees, enough for all shots to pass beside a minion six metres away, so
+    /// the stick is solved for against the axes as they are.
+    /// </remarks>
     private static Vector2 OnScreen(Vector3 world, Vector3 up, Vector3 right)
     {
-        var v = new Vector2(Vector3.Dot(world, right), Vector3.Dot(world, up));
+        float det = up.X * right.Z - up.Z * right.X;
+        if (MathF.Abs(det) < 1e-6f || world.LengthSquared() < 1e-8f) return Vector2.Zero;
+        var v = new Vector2((up.X * world.Z - up.Z * world.X) / det, (world.X * right.Z - world.Z * right.X) / det);
         return v.LengthSquared() > 1e-8f ? Vector2.Normalize(v) : Vector2.Zero;
     }
 
