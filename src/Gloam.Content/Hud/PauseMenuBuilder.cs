@@ -84,29 +84,11 @@ public static class PauseMenuBuilder
         var box = At("Settings", overlay, Centre, Vector2.Zero, SettingsSize);
         Picture(box, MenuPictures.Plate(SettingsSize), MenuTuning.Panel.WithAlpha(0.97f));
         var b = box.Transform;
-        Label(At("Title", b, TopLeft, new Vector2(28f, -18f), new Vector2(300f, 40f)), "SETTINGS", 30, MenuTuning.Gold, TextAnchor.MiddleLeft);
-
-        var panel = box.AddComponent<SettingsPanel>();
-        Row("Sound", b, 0, "SOUND VOLUME");
-        panel.volume = Bar("Volume", b, TopRight, new Vector2(-28f, -98f), new Vector2(240f, 26f), MenuTuning.Gold, interactable: true);
-        panel.volume.OnValueChanged.Wire(panel.SetVolume, panel);
-
-        Row("Screen", b, 1, "FULL SCREEN");
-        var full = Button("FullScreen", b, TopRight, new Vector2(-28f, -160f), new Vector2(240f, 48f), "", MenuTuning.QuietButton);
-        panel.fullScreenLabel = Caption("Label", full.Transform, "OFF", 22, MenuTuning.Label);
-        full.OnClick.Wire(panel.ToggleFullScreen, panel);
-
-        Row("Controls", b, 2, "CONTROLS");
-        var controls = Button("Controls", b, TopRight, new Vector2(-28f, -226f), new Vector2(240f, 48f), "", MenuTuning.QuietButton);
-        panel.controlsLabel = Caption("Label", controls.Transform, "", 22, MenuTuning.Label);
-        controls.OnClick.Wire(panel.ToggleControls, panel);
+        DialogBuilder.SettingsRows(b, box);
 
         var done = Button("Done", b, BottomCentre, new Vector2(0f, 22f), new Vector2(200f, 56f), "DONE", MenuTuning.Button, fontSize: 26);
         done.OnClick.Wire(menu.CloseSettings, menu);
         box.SetActive(false);
         return box;
     }
-
-    private static void Row(string name, Transform parent, int row, string caption) =>
-        Label(At(name + "Caption", parent, TopLeft, new Vector2(28f, -96f - row * 66f), new Vector2(240f, 34f)), caption, 20, MenuTuning.Label, TextAnchor.MiddleLeft);
 }

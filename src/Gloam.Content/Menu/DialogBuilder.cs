@@ -46,22 +46,7 @@ internal static class DialogBuilder
         var box = At("Box", root.Transform, Centre, Vector2.Zero, MenuTuning.SettingsPanelSize);
         Picture(box, MenuPictures.Plate(MenuTuning.SettingsPanelSize), MenuTuning.Panel.WithAlpha(0.97f));
         var b = box.Transform;
-        Label(At("Title", b, TopLeft, new Vector2(28f, -18f), new Vector2(300f, 40f)), "SETTINGS", 30, MenuTuning.Gold, TextAnchor.MiddleLeft);
-
-        var panel = root.AddComponent<SettingsPanel>();
-        Row("Sound", b, 0, "SOUND VOLUME");
-        panel.volume = Bar("Volume", b, TopRight, new Vector2(-28f, -98f), new Vector2(240f, 26f), MenuTuning.Gold, interactable: true);
-        panel.volume.OnValueChanged.Wire(panel.SetVolume, panel);
-
-        Row("Screen", b, 1, "FULL SCREEN");
-        var full = Button("FullScreen", b, TopRight, new Vector2(-28f, -160f), new Vector2(240f, 48f), "", MenuTuning.QuietButton);
-        panel.fullScreenLabel = Caption("Label", full.Transform, "OFF", 22, MenuTuning.Label);
-        full.OnClick.Wire(panel.ToggleFullScreen, panel);
-
-        Row("Controls", b, 2, "CONTROLS");
-        var controls = Button("Controls", b, TopRight, new Vector2(-28f, -230f), new Vector2(240f, 48f), "", MenuTuning.QuietButton);
-        panel.controlsLabel = Caption("Label", controls.Transform, "", 22, MenuTuning.Label);
-        controls.OnClick.Wire(panel.ToggleControls, panel);
+        var panel = SettingsRows(b, root);
         Label(At("ControlsHint", b, TopLeft, new Vector2(28f, -290f), new Vector2(500f, 40f)),
             "Keys + mouse: WASD to move, mouse to aim and shoot, Space to evade, Q for the special.", 15, MenuTuning.Muted, TextAnchor.UpperLeft);
 
@@ -83,6 +68,32 @@ internal static class DialogBuilder
         var ok = Button("Ok", b, BottomCentre, new Vector2(0f, 22f), new Vector2(180f, 56f), "GREAT", MenuTuning.Button, fontSize: 26);
         ok.OnClick.Wire(panels.CloseNotice, panels);
         return View(root, startsShown: false);
+    }
+
+    /// <summary>
+    /// The settings box's title and its three rows (sound volume, full screen, controls), kept by a
+    /// <see cref="SettingsPanel"/> added to <paramref name="panelHost"/>; the menu's dialog and the stage's pause share
+    /// them.
+    /// </summary>
+    internal static SettingsPanel SettingsRows(Transform box, SceneObject panelHost)
+    {
+        Label(At("Title", box, TopLeft, new Vector2(28f, -18f), new Vector2(300f, 40f)), "SETTINGS", 30, MenuTuning.Gold, TextAnchor.MiddleLeft);
+
+        var panel = panelHost.AddComponent<SettingsPanel>();
+        Row("Sound", box, 0, "SOUND VOLUME");
+        panel.volume = Bar("Volume", box, TopRight, new Vector2(-28f, -98f), new Vector2(240f, 26f), MenuTuning.Gold, interactable: true);
+        panel.volume.OnValueChanged.Wire(panel.SetVolume, panel);
+
+        Row("Screen", box, 1, "FULL SCREEN");
+        var full = Button("FullScreen", box, TopRight, new Vector2(-28f, -160f), new Vector2(240f, 48f), "", MenuTuning.QuietButton);
+        panel.fullScreenLabel = Caption("Label", full.Transform, "OFF", 22, MenuTuning.Label);
+        full.OnClick.Wire(panel.ToggleFullScreen, panel);
+
+        Row("Controls", box, 2, "CONTROLS");
+        var controls = Button("Controls", box, TopRight, new Vector2(-28f, -230f), new Vector2(240f, 48f), "", MenuTuning.QuietButton);
+        panel.controlsLabel = Caption("Label", controls.Transform, "", 22, MenuTuning.Label);
+        controls.OnClick.Wire(panel.ToggleControls, panel);
+        return panel;
     }
 
     private static void Row(string name, Transform parent, int row, string caption) =>
