@@ -4,13 +4,20 @@ using Gloam.Engine.Audio;
 namespace Gloam.Content.Menu;
 
 /// <summary>
-/// The player's settings kept in the store: the sound volume ("SoundVolume", 0..1, applied to the master volume) and
-/// the control scheme ("TouchControls", "true" for the on-screen sticks, "false" for keyboard and mouse).
+/// The player's settings kept in the store: the sound volume ("SoundVolume", 0..1, applied to the master volume), the
+/// control scheme ("ControlScheme": "desktop", "classic" or "touch") and screen shake ("ScreenShake", a flag, on
+/// unless set "false").
 /// </summary>
+/// <remarks>
+/// Older saves kept only "TouchControls" ("true" for the on-screen sticks); it is still read when "ControlScheme" was
+/// never written.
+/// </remarks>
 public static class GameSettings
 {
     public const string SoundVolumeKey = "SoundVolume";
     public const string TouchControlsKey = "TouchControls";
+    public const string ControlSchemeKey = "ControlScheme";
+    public const string ScreenShakeKey = "ScreenShake";
 
     /// <summary>The saved volume; full when never set.</summary>
     public static float SoundVolume => Math.Clamp(Store.GetFloat(SoundVolumeKey, 1f), 0f, 1f);
@@ -26,16 +33,42 @@ public static class GameSettings
     public static void ApplySoundVolume() => GameHost.Require().GetSystem<AudioWorld>().MasterVolume = SoundVolume;
 
     /// <summary>
-    /// The on-screen sticks are in use; when the player never chose, a phone or tablet plays on them and a desktop on
-    /// keyboard and mouse.
+    /// The saved control scheme. When the player never chose, a phone or tablet plays on the sticks and a desktop on
+    /// the desktop scheme; an unreadable value falls back the same way.
     /// </summary>
-    public static bool TouchControls
+    public static ControlScheme Scheme
     {
         get
         {
-            string saved = Store.GetString(TouchControlsKey, "");
-            return saved.Length == 0 ? Platform.IsMobile : saved == SaveKeys.True;
+            switch (Store.GetString(ControlSchemeKey, ""))
+            {
+                case "desktop": return ControlScheme.Desktop;
+                case "classic": return ControlScheme.Classic;
+                case "touch": return ControlScheme.Touch;
+            }
+            string legacy = Store.GetString(TouchControlsKey, "");
+            if (legacy == SaveKeys.True) return ControlScheme.Touch;
+            return Platform.IsMobile && legacy.Length == 0 ? ControlScheme.Touch : ControlScheme.Desktop;
         }
-        set => SaveKeys.SetFlag(TouchControlsKey, value);
+        set => Store.SetString(ControlSchemeKey, value switch
+        {
+            ControlScheme.Classic => "classic",
+            ControlScheme.Touch => "touch",
+            _ => "desktop",
+        });
+    }
+
+    /// <summary>The on-screen sticks are in use.</summary>
+    public static bool TouchControls
+    {
+        get => Scheme == ControlScheme.Touch;
+        set => Scheme = value ? ControlScheme.Touch : ControlScheme.Desktop;
+    }
+
+    /// <summary>Whether heavy hits shake the camera; on unless the player turned it off.</summary>
+    public static bool ScreenShake
+    {
+        get => Store.GetString(ScreenShakeKey, "") != SaveKeys.False;
+        set => SaveKeys.SetFlag(ScreenShakeKey, value);
     }
 }

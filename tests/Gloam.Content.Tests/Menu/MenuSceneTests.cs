@@ -240,7 +240,7 @@ public sealed class MenuSceneTests : MenuTest
         Assert.Equal(0.25f, Run.Host.GetSystem<AudioWorld>().MasterVolume, 3);
         Assert.True(Platform.FullScreen);
         Assert.Equal("ON", Find<Text>(box + "/FullScreen/Label").Value);
-        Assert.Equal(SaveKeys.True, Store.GetString(GameSettings.TouchControlsKey));
+        Assert.Equal("touch", Store.GetString(GameSettings.ControlSchemeKey));
         Assert.Equal("TOUCH STICKS", Find<Text>(box + "/Controls/Label").Value);
 
         Run.Script(f => Input.State.SetKey(Key.Escape, f % 2 == 0));
