@@ -123,12 +123,34 @@ public sealed partial class SqliteKeyValueStore
         }
         catch (IOException exception)
         {
-            string reason = Describe(exception.Message);
-            warn($"{reason}; progress of this session will not be saved.");
+            warn($"{Describe(exception.Message)}; progress of this session will not be saved.");
+            string reason = WhyNotWritable(Path.GetFullPath(filePath), exception);
             var values = TryReadOnly(Path.GetFullPath(filePath), out var readProblem);
             if (values is null && readProblem is not null) warn($"Saved data file {filePath} could not be read either ({readProblem}).");
             return new SqliteKeyValueStore(filePath, warn, values, reason);
         }
+    }
+
+    // The cause in the player's words: what is in the way, rather than SQLite's error number.
+    private static string WhyNotWritable(string path, IOException exception)
+    {
+        if (FileIdentity.Probe(path, out _) == FileIdentity.Presence.Other) return $"a folder is in the place of {path}";
+        var folder = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder) && Directory.Exists(folder))
+        {
+            var probe = Path.Combine(folder, $".gloam-write-check-{Environment.ProcessId}");
+            try
+            {
+                File.WriteAllBytes(probe, []);
+                File.Delete(probe);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return $"the folder {folder} cannot be written";
+            }
+        }
+
+        return Describe((exception.InnerException ?? exception).Message);
     }
 
     /// <summary>What the file at <paramref name="filePath"/> holds now, read without changing it; null when it cannot
