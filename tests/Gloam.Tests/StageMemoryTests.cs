@@ -26,11 +26,12 @@ public sealed class StageMemoryTests : IDisposable
     }
 
     [Fact]
-    public void SceneChange_LeavesNoEnemyOfTheStageAlive_AndTheTallyKeepsItsCounts()
+    public void SceneChange_LeavesNoEnemyOfTheStageAlive_AndTheTallyHoldsNothing()
     {
         var settings = new RunSettings { Headless = true, Scene = TownScene.Name, DataDir = folder, Autoplay = false, Seed = 3 };
         using var host = GameSession.Start(settings, headless: true, TextWriter.Null)!;
         var tally = host.FindSystem<StageTally>()!;
+        // The enemies come to the hero, who stands still: every one of them is watched by the tally.
         var seen = new List<WeakReference>();
         for (int i = 0; i < 10; i++)
         {
