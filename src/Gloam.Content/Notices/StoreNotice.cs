@@ -29,12 +29,19 @@ public sealed class StoreNotice : EngineSystem
     private static readonly Color PassingBack = new(0.06f, 0.2f, 0.1f, 0.92f);
     private static readonly Color Title = Color.FromBytes(255, 212, 96);
     private static readonly Color Body = Color.FromBytes(250, 244, 230);
-    private static readonly Vector2 Size = new(1180f, 78f);
+    // Bottom centre: between the sticks in a stage, clear of the HUD's portrait and bars at the top.
+    private const float Width = 660f;
+    private const float LineHeight = 19f;
+    private const int MaxLines = 4;
+
+    /// <summary>Characters a line of the banner's text holds at its size.</summary>
+    public const int LineLength = 60;
 
     private SceneObject? root;
     private Image? back;
     private Text? title;
-    private Text? body;
+    private readonly Text[] lines = new Text[MaxLines];
+    private RectTransform? panel;
     private int shownNotice;
     private string? shownText;
     private float passingLeft;
@@ -81,7 +88,9 @@ public sealed class StoreNotice : EngineSystem
         if (shownText == text && title!.Value == heading) return;
         shownText = text;
         title!.Value = heading;
-        body!.Value = text;
+        var wrapped = Wrap(text, LineLength, MaxLines);
+        for (int i = 0; i < lines.Length; i++) lines[i].Value = i < wrapped.Count ? wrapped[i] : "";
+        panel!.SizeDelta = new Vector2(Width, 36f + wrapped.Count * LineHeight);
         back!.Color = colour;
     }
 
@@ -96,9 +105,42 @@ public sealed class StoreNotice : EngineSystem
         var canvas = Canvas(ObjectName, SortingOrder);
         root = canvas.SceneObject;
         SceneObject.DontDestroyOnLoad(root);
-        var panel = At("Panel", canvas, TopCentre, new Vector2(0f, -12f), Size);
-        back = Picture(panel, null, Back);
-        title = Label(At("Title", panel.Transform, TopCentre, new Vector2(0f, -6f), new Vector2(Size.X - 40f, 28f)), NotSavingTitle, 22, Title);
-        body = Label(At("Text", panel.Transform, TopCentre, new Vector2(0f, -38f), new Vector2(Size.X - 40f, 30f)), "", 17, Body);
+        var panelObject = At("Panel", canvas, BottomCentre, new Vector2(0f, 14f), new Vector2(Width, 36f + LineHeight));
+        panel = (RectTransform)panelObject.Transform;
+        back = Picture(panelObject, null, Back);
+        title = Label(At("Title", panel, TopCentre, new Vector2(0f, -5f), new Vector2(Width - 24f, 24f)), NotSavingTitle, 19, Title);
+        for (int i = 0; i < lines.Length; i++)
+            lines[i] = Label(At(i == 0 ? "Text" : "Text" + (i + 1), panel, TopCentre, new Vector2(0f, -30f - i * LineHeight),
+                new Vector2(Width - 24f, LineHeight)), "", 15, Body);
+    }
+
+    /// <summary>Breaks <paramref name="text"/> into lines of at most <paramref name="length"/> characters at spaces,
+    /// a new line after each sentence; at most <paramref name="maxLines"/>, the last one cut with "...".</summary>
+    public static List<string> Wrap(string text, int length, int maxLines)
+    {
+        var result = new List<string>();
+        foreach (var sentence in text.Replace(". ", ".\n").Split('\n'))
+        {
+            var line = "";
+            foreach (var word in sentence.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                if (line.Length > 0 && line.Length + 1 + word.Length > length)
+                {
+                    result.Add(line);
+                    line = "";
+                }
+                line = line.Length == 0 ? word : line + " " + word;
+            }
+            if (line.Length > 0) result.Add(line);
+        }
+        for (int i = 0; i < result.Count; i++)
+            if (result[i].Length > length) result[i] = result[i][..(length - 3)] + "...";
+        if (result.Count > maxLines)
+        {
+            result.RemoveRange(maxLines, result.Count - maxLines);
+            var last = result[^1];
+            result[^1] = (last.Length > length - 3 ? last[..(length - 3)] : last) + "...";
+        }
+        return result;
     }
 }

@@ -34,9 +34,14 @@ public sealed class StoreNoticeTests : IDisposable
 
     private static StoreNotice Notice => GameHost.Require().FindSystem<StoreNotice>()!;
 
-    private static string Shown() =>
-        SceneObject.Find(StoreNotice.ObjectName + "/Panel/Title")!.GetComponent<Text>()!.Value + " / " +
-        SceneObject.Find(StoreNotice.ObjectName + "/Panel/Text")!.GetComponent<Text>()!.Value;
+    private static string Shown()
+    {
+        var panel = SceneObject.Find(StoreNotice.ObjectName + "/Panel")!.Transform;
+        var parts = new List<string>();
+        for (int i = 0; i < panel.ChildCount; i++)
+            if (panel.GetChild(i).SceneObject.GetComponent<Text>() is { Value.Length: > 0 } text) parts.Add(text.Value);
+        return string.Join(" ", parts);
+    }
 
     [Fact]
     public void Notice_ShowsOverEveryScene_WhenTheStoreCannotBeOpened()
@@ -81,4 +86,12 @@ public sealed class StoreNoticeTests : IDisposable
         host.Step(5);
         Assert.Null(SceneObject.Find(StoreNotice.ObjectName));
     }
+
+    [Theory]
+    [InlineData("Short.", 20, 3, new[] { "Short." })]
+    [InlineData("One two three four. Five six.", 12, 3, new[] { "One two", "three four.", "Five six." })]
+    [InlineData("a b c d e f g h i j", 6, 2, new[] { "a b c", "d e..." })]
+    [InlineData("averyveryverylongword", 8, 2, new[] { "avery..." })]
+    public void Wrap_BreaksAtSpacesAndSentences_AndCutsWhatDoesNotFit(string text, int length, int lines, string[] expected) =>
+        Assert.Equal(expected, StoreNotice.Wrap(text, length, lines));
 }
