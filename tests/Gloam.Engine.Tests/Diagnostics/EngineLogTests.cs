@@ -94,10 +94,10 @@ public sealed class EngineLogTests : IDisposable
     public void Write_OpensTheFileAfresh_WhenItWasDeletedWhileTheGameRan()
     {
         string path = DataFolder.LogFile(folder);
-        using var host = new HeadlessHost(new HostOptions { EchoLogToConsole = false, DataFolderPath = folder });
         EngineLog.IdentityCheckInterval = 0;
         try
         {
+            using var host = new HeadlessHost(new HostOptions { EchoLogToConsole = false, DataFolderPath = folder });
             EngineLog.Info("before");
             File.Delete(path);
             EngineLog.Info("after");
