@@ -47,6 +47,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         onEndCollide = OnEndCollide;
         rayFilter = AcceptRayProxy;
         sweepFilter = AcceptSweepProxy;
+        groundFilter = AcceptSweepProxy;
     }
 
     /// <summary>The physics world of the running host, made on first use.</summary>
