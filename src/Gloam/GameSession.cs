@@ -24,6 +24,7 @@ public static class GameSession
             EchoLogToConsole = !headless,
             CommandLineArgs = settings.Arguments,
         });
+        RunStatics.Reset();
         GameContent.Register(host);
         Gloam.Content.Stages.Town.TownScene.DirectStartHero = settings.Hero;
         Gloam.Content.Controls.TouchInputSetting.Forced = settings.Touch;

@@ -16,7 +16,7 @@ public static class HeadlessRunner
             host.RunFrame(dt);
             meter.FrameDone();
         }
-        var report = meter.Report(host);
+        var report = meter.Report(host) with { StateHash = Gloam.StateHash.Of(host) };
         if (settings.ReportPath is { } path) report.WriteTo(path);
         output.WriteLine($"{report.Frames} frames, {report.SimulatedSeconds:0.###} s simulated in {report.WallSeconds:0.###} s; " +
                          $"scene {report.Scene}; {report.Exceptions} exceptions, {report.LogErrors} errors, {report.LogWarnings} warnings.");

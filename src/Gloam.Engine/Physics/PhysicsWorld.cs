@@ -26,6 +26,8 @@ public sealed partial class PhysicsWorld : EngineSystem
     private readonly List<Collider> colliders = new();
     private readonly List<Collider> pending = new();
     private readonly List<Rigidbody> rigidbodies = new();
+    private readonly List<Transform> moved = new();
+    private bool disposed;
     private readonly HashSet<long> ignoredPairs = new();
     private readonly int[] layerCollisionMasks = new int[Layers.Count];
     private readonly Action<Arbiter> onBeginCollide;
@@ -45,6 +47,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         onEndCollide = OnEndCollide;
         rayFilter = AcceptRayProxy;
         sweepFilter = AcceptSweepProxy;
+        groundFilter = AcceptSweepProxy;
     }
 
     /// <summary>The physics world of the running host, made on first use.</summary>
@@ -162,6 +165,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         EnsureId(c);
         c.listIndex = colliders.Count;
         colliders.Add(c);
+        Watch(c.Transform);
         c.needsBuild = true;
         MarkPending(c);
     }
@@ -183,6 +187,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         moved.listIndex = c.listIndex;
         colliders.RemoveAt(last);
         c.listIndex = -1;
+        Unwatch(c.Transform);
     }
 
     internal void AddRigidbody(Rigidbody rb)
@@ -206,6 +211,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         rb.syncedStamp = t.ChangeStamp;
         rb.listIndex = rigidbodies.Count;
         rigidbodies.Add(rb);
+        Watch(t);
         // Colliders already in the world below this body now move with it.
         for (int i = 0; i < colliders.Count; i++)
         {
@@ -239,6 +245,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         moved.listIndex = rb.listIndex;
         rigidbodies.RemoveAt(last);
         rb.listIndex = -1;
+        Unwatch(rb.Transform);
     }
 
     internal void ApplyMass(Rigidbody rb)
@@ -254,39 +261,81 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     /// <summary>
     /// Brings the simulation up to date with the scene: builds pending colliders and pushes the placement of
-    /// transforms that code moved since the last push. Cheap when nothing changed.
+    /// transforms that code moved since the last push. Only transforms that moved are visited (each tells the world
+    /// when it moves), so a query or a move right after another costs nothing here.
     /// </summary>
     public void Sync()
     {
         if (pending.Count > 0) BuildPending();
-        for (int i = 0; i < colliders.Count; i++)
+        if (moved.Count == 0) return;
+        for (int i = 0; i < moved.Count; i++)
         {
-            var c = colliders[i];
-            var own = c.ownBody;
-            if (own is null) continue;
-            var t = c.Transform;
-            int stamp = t.ChangeStamp;
-            if (stamp == c.syncedStamp) continue;
-            c.syncedStamp = stamp;
-            if (t.LossyScale != c.builtScale)
-            {
-                Build(c);
-                continue;
-            }
-            own.Position = t.Position;
-            own.Orientation = t.Rotation;
+            var t = moved[i];
+            t.physicsQueued = false;
+            if (t.physicsWatcher == this && !t.IsDestroyed) SyncMoved(t);
         }
-        for (int i = 0; i < rigidbodies.Count; i++)
+        moved.Clear();
+    }
+
+    private void SyncMoved(Transform t)
+    {
+        int stamp = t.ChangeStamp;
+        var list = t.SceneObject.components;
+        for (int k = 0; k < list.Count; k++)
         {
-            var rb = rigidbodies[i];
-            var t = rb.Transform;
-            int stamp = t.ChangeStamp;
-            if (stamp == rb.syncedStamp) continue;
-            rb.syncedStamp = stamp;
-            var body = rb.body!;
-            body.Position = t.Position;
-            body.Orientation = t.Rotation;
-            body.SetActivationState(true);
+            switch (list[k])
+            {
+                case Collider c when c.world == this && c.listIndex >= 0:
+                {
+                    var own = c.ownBody;
+                    if (own is null || stamp == c.syncedStamp) break;
+                    c.syncedStamp = stamp;
+                    if (t.LossyScale != c.builtScale)
+                    {
+                        Build(c);
+                        break;
+                    }
+                    own.Position = t.Position;
+                    own.Orientation = t.Rotation;
+                    break;
+                }
+                case Rigidbody rb when rb.world == this && rb.listIndex >= 0:
+                {
+                    if (stamp == rb.syncedStamp) break;
+                    rb.syncedStamp = stamp;
+                    var body = rb.body!;
+                    body.Position = t.Position;
+                    body.Orientation = t.Rotation;
+                    body.SetActivationState(true);
+                    break;
+                }
+            }
+        }
+    }
+
+    /// <summary>Called by a watched transform when its world placement changes.</summary>
+    internal void QueueMoved(Transform t)
+    {
+        if (!disposed) moved.Add(t);
+    }
+
+    private void Watch(Transform t)
+    {
+        if (t.physicsWatcher != this)
+        {
+            t.physicsWatcher = this;
+            t.physicsWatchCount = 0;
+        }
+        t.physicsWatchCount++;
+    }
+
+    private void Unwatch(Transform t)
+    {
+        if (t.physicsWatcher != this) return;
+        if (--t.physicsWatchCount <= 0)
+        {
+            t.physicsWatchCount = 0;
+            t.physicsWatcher = null;
         }
     }
 
@@ -442,6 +491,8 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     public override void Dispose()
     {
+        disposed = true;
+        moved.Clear();
         world.Dispose();
         colliders.Clear();
         rigidbodies.Clear();
