@@ -91,9 +91,9 @@ public static class EnemyStats
         public const int XP = 120;
 
         /// <summary>Damage of the two swipes, the slam, its shockwave and the fireball.</summary>
-        public const int SwipeDamage = 18;
-        public const int SlamDamage = 28;
-        public const int ShockwaveDamage = 12;
+        public const int SwipeDamage = 11;
+        public const int SlamDamage = 18;
+        public const int ShockwaveDamage = 6;
         public const int FireballDamage = 20;
 
         public const float Speed = 2.4f;
