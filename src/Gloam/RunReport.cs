@@ -39,6 +39,9 @@ public sealed record RunReport
 
     public int HeroDeaths { get; init; }
 
+    /// <summary>Times the mech was boarded in the run.</summary>
+    public int MechBoarded { get; init; }
+
     private static readonly JsonSerializerOptions json = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
