@@ -5,8 +5,9 @@ namespace Gloam.Content.Enemies;
 public static partial class EnemyStats
 {
     /// <summary>
-    /// The shielded heavy: slow and broad behind a tower shield that takes the first 60 of every hit, then 90 of
-    /// health: about five of Varevir's top-tier bolts. It closes in and rushes the last steps with a shield bash.
+    /// The shielded heavy: slow and broad behind a tower shield of 60 that takes every blow whole while anything is
+    /// left of it, then 90 of health: five or six of Varevir's top-tier bolts. It closes in and rushes the last steps
+    /// with a shield bash.
     /// </summary>
     public static class Heavy
     {
