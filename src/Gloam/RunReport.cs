@@ -42,6 +42,9 @@ public sealed record RunReport
     /// <summary>Fingerprint of the game's state at the end of a headless run (<see cref="StateHash"/>); empty otherwise.</summary>
     public string StateHash { get; init; } = "";
 
+    /// <summary>Times the mech was boarded in the run.</summary>
+    public int MechBoarded { get; init; }
+
     private static readonly JsonSerializerOptions json = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,

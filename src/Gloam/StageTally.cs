@@ -32,6 +32,9 @@ public sealed class StageTally : EngineSystem
 
     public int HeroDeaths { get; private set; }
 
+    /// <summary>Times a mech came into play in place of the hero.</summary>
+    public int MechBoarded { get; private set; }
+
     public override int Order => 1000;
 
     protected override void StepPresentation(float deltaTime, float unscaledDeltaTime)
@@ -41,7 +44,9 @@ public sealed class StageTally : EngineSystem
         if (player != hero)
         {
             hero = player;
-            player.GetComponent<Health>()?.OnTotalDepletion.AddListener(() => HeroDeaths++);
+            // A wrecked mech is not a fallen hero: the hero steps out of it.
+            if (player.GetComponent<global::Player>() is { unitClass: global::UnitType.Mech }) MechBoarded++;
+            else player.GetComponent<Health>()?.OnTotalDepletion.AddListener(() => HeroDeaths++);
         }
         if (frame++ % ScanInterval != 0) return;
 
