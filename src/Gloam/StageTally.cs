@@ -64,12 +64,14 @@ public sealed class StageTally : EngineSystem
         SceneObject.FindObjectsOfType(spawnerList, includeInactive: true);
         for (int i = 0; i < spawnerList.Count; i++)
         {
-            var s = spawnerList[i];
-            if (spawners.Add(s)) s.onWaveCleared.AddListener(() => cleared.Add(s));
+            if (spawners.Add(spawnerList[i])) WatchSpawner(spawnerList[i]);
         }
         var ends = foundEnds;
         SceneObject.FindObjectsOfType(ends, includeInactive: true);
         for (int i = 0; i < ends.Count; i++)
             if (matches.Add(ends[i])) ends[i].onGameEnd.AddListener(() => StageCleared = true);
     }
+
+    // Its own method, so that the closure is made only for a new spawner, not at every look.
+    private void WatchSpawner(EnemySpawner s) => s.onWaveCleared.AddListener(() => cleared.Add(s));
 }
