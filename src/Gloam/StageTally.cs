@@ -19,7 +19,13 @@ public sealed class StageTally : EngineSystem
     private readonly HashSet<EnemySpawner> spawners = new();
     private readonly HashSet<EnemySpawner> cleared = new();
     private readonly HashSet<MatchLogic> matches = new();
+    private readonly List<Enemy> foundEnemies = new();
+    private readonly List<EnemySpawner> foundSpawners = new();
+    private readonly List<MatchLogic> foundEnds = new();
+    private readonly Action countKill;
     private SceneObject? hero;
+
+    public StageTally() => countKill = () => EnemiesKilled++;
     private int frame;
 
     public int EnemiesKilled { get; private set; }
@@ -50,21 +56,27 @@ public sealed class StageTally : EngineSystem
         }
         if (frame++ % ScanInterval != 0) return;
 
-        var found = SceneObject.FindObjectsOfType<Enemy>();
-        for (int i = 0; i < found.Length; i++)
+        // The lists are kept from look to look, so that watching costs no garbage.
+        var found = foundEnemies;
+        SceneObject.FindObjectsOfType(found);
+        for (int i = 0; i < found.Count; i++)
         {
             var e = found[i];
             if (!enemies.Add(e) || e.health is null) continue;
-            e.health.OnTotalDepletion.AddListener(() => EnemiesKilled++);
+            e.health.OnTotalDepletion.AddListener(countKill);
         }
-        var spawnerList = SceneObject.FindObjectsOfType<EnemySpawner>(includeInactive: true);
-        for (int i = 0; i < spawnerList.Length; i++)
+        var spawnerList = foundSpawners;
+        SceneObject.FindObjectsOfType(spawnerList, includeInactive: true);
+        for (int i = 0; i < spawnerList.Count; i++)
         {
-            var s = spawnerList[i];
-            if (spawners.Add(s)) s.onWaveCleared.AddListener(() => cleared.Add(s));
+            if (spawners.Add(spawnerList[i])) WatchSpawner(spawnerList[i]);
         }
-        var ends = SceneObject.FindObjectsOfType<MatchLogic>(includeInactive: true);
-        for (int i = 0; i < ends.Length; i++)
+        var ends = foundEnds;
+        SceneObject.FindObjectsOfType(ends, includeInactive: true);
+        for (int i = 0; i < ends.Count; i++)
             if (matches.Add(ends[i])) ends[i].onGameEnd.AddListener(() => StageCleared = true);
     }
+
+    // Its own method, so that the closure is made only for a new spawner, not at every look.
+    private void WatchSpawner(EnemySpawner s) => s.onWaveCleared.AddListener(() => cleared.Add(s));
 }

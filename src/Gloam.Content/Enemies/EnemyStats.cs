@@ -151,6 +151,10 @@ public static partial class EnemyStats
         /// <summary>Upward speed of the throw.</summary>
         public const float EjectionForce = 4f;
 
+        /// <summary>An orb hops a little where it lands, then grips the ground.</summary>
+        public const float Restitution = 0.35f;
+        public const float Friction = 0.8f;
+
         /// <summary>Seconds on the ground before it flies to the hero.</summary>
         public const float MagnetDelay = 0.7f;
         public const float MagnetSpeed = 2f;

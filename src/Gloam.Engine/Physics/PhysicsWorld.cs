@@ -22,6 +22,9 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>Smallest size a volume is built with, so that degenerate sizes still make valid shapes.</summary>
     internal const float MinimumExtent = 1e-3f;
 
+    /// <summary>Friction of a collider nobody set one for.</summary>
+    public const float DefaultFriction = 0.2f;
+
     private readonly World world;
     private readonly List<Collider> colliders = new();
     private readonly List<Collider> pending = new();
@@ -207,6 +210,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         rb.body = body;
         rb.shapeCount = 0;
         ApplyMass(rb);
+        ApplyMaterial(rb);
         if (rb.TakePendingVelocity(out var v) && !rb.IsKinematic) body.Velocity = v;
         rb.syncedStamp = t.ChangeStamp;
         rb.listIndex = rigidbodies.Count;
@@ -246,6 +250,42 @@ public sealed partial class PhysicsWorld : EngineSystem
         rigidbodies.RemoveAt(last);
         rb.listIndex = -1;
         Unwatch(rb.Transform);
+    }
+
+    // ---- materials ----------------------------------------------------------------------------------------------
+    // The simulation keeps one friction and one restitution per body and, where two bodies touch, uses the larger of
+    // each; a static collider has a body of its own, and a rigid body takes its own setting or its colliders' largest.
+
+    internal void ApplyMaterial(Collider c)
+    {
+        if (c.ownBody is { } own)
+        {
+            own.Friction = c.Friction;
+            own.Restitution = c.Restitution;
+        }
+        else if (c.attached is { } rb) ApplyMaterial(rb);
+    }
+
+    internal void ApplyMaterial(Rigidbody rb)
+    {
+        var body = rb.body;
+        if (body is null) return;
+        float friction = 0f, restitution = 0f, smallest = float.PositiveInfinity;
+        bool any = false;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.attached != rb || c.shape is null) continue;
+            friction = any ? MathF.Max(friction, c.Friction) : c.Friction;
+            restitution = any ? MathF.Max(restitution, c.Restitution) : c.Restitution;
+            any = true;
+            c.shape.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
+            var size = (Vector3)(box.Max - box.Min);
+            smallest = MathF.Min(smallest, MathF.Min(size.X, MathF.Min(size.Y, size.Z)));
+        }
+        rb.smallestExtent = smallest;
+        body.Friction = rb.Friction ?? (any ? friction : DefaultFriction);
+        body.Restitution = rb.Restitution ?? restitution;
     }
 
     internal void ApplyMass(Rigidbody rb)
@@ -393,10 +433,13 @@ public sealed partial class PhysicsWorld : EngineSystem
             c.ownBody = body;
             c.attached = null;
             c.syncedStamp = t.ChangeStamp;
+            body.Friction = c.Friction;
+            body.Restitution = c.Restitution;
         }
         c.shape = shape;
         shapesById[shape.ShapeId] = shape;
         c.needsBuild = false;
+        if (rb is not null) ApplyMaterial(rb);
     }
 
     private void DetachShape(Collider c)
@@ -416,10 +459,12 @@ public sealed partial class PhysicsWorld : EngineSystem
             rb.shapeCount--;
             ApplyMass(rb);
         }
+        var wasAttached = c.attached;
         c.shape = null;
         c.body = null;
         c.ownBody = null;
         c.attached = null;
+        if (wasAttached is not null) ApplyMaterial(wasAttached);
     }
 
     private static Rigidbody? FindRigidbody(Transform t)
@@ -446,6 +491,10 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             var rb = rigidbodies[i];
             var body = rb.body!;
+            // Sweeping stops a body dead where it hits (no bounce), so a bouncy body is swept only when one step
+            // would carry it past half its own size, where it could pass through what it hits; slower, it bounces.
+            if (rb.ContinuousCollision && !rb.IsKinematic && body.Restitution > 0f)
+                body.EnableCcd = body.Velocity.Length() * stepSeconds > 0.5f * rb.smallestExtent;
             if (rb.hasMoveTarget)
             {
                 if (rb.IsKinematic) body.Velocity = (rb.moveTarget - (Vector3)body.Position) * inverseStep;
