@@ -19,5 +19,6 @@ public static class GameContent
         Menu.MenuScene.Register(host);
         host.Scenes.Register(Stages.Town.TownScene.Name, Stages.Town.TownScene.Build);
         host.Scenes.Register(Stages.City.CityScene.Name, Stages.City.CityScene.Build);
+        Notices.StoreNotice.Install(host);
     }
 }

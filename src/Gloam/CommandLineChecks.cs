@@ -20,6 +20,8 @@ public static class CommandLineChecks
             var option = Find(args[i], options, out bool valueAttached);
             if (option is null) continue;
             if (!seen.Add(option.Name)) return $"{option.Name} was given more than once; give each option once.";
+            if (TakesValue(option) && valueAttached && args[i].Length == option.Name.Length + 1 && args[i].StartsWith(option.Name, StringComparison.Ordinal))
+                return $"{option.Name} needs a value ({option.HelpName ?? "VALUE"}).";
             if (TakesValue(option) && !valueAttached)
             {
                 bool missing = i + 1 >= args.Count || Find(args[i + 1], options, out _) is not null;

@@ -28,6 +28,7 @@ public sealed class CommandLineMistakeTests : IDisposable
     [Theory]
     [InlineData("--frames needs a value", "--headless", "--frames")]
     [InlineData("--frames needs a value", "--frames", "--headless")]
+    [InlineData("--hero needs a value", "--hero=")]
     [InlineData("--frames takes a whole number", "--frames", "abc")]
     [InlineData("--frames takes a whole number", "--frames", "99999999999")]
     [InlineData("--dt takes a frame time", "--dt", "0.5")]

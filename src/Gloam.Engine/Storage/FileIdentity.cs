@@ -35,7 +35,7 @@ internal readonly record struct FileIdentity(ulong Device, ulong Inode)
             try
             {
                 var buffer = statxBuffer ??= new byte[256];
-                if (statx(AtFdCwd, path, 0, StatxBasicStats, buffer) != 0) return Directory.Exists(path) ? Presence.Other : Presence.Missing;
+                if (Statx(path, buffer) != 0) return Directory.Exists(path) ? Presence.Other : Presence.Missing;
                 ushort mode = BitConverter.ToUInt16(buffer, 28);
                 if ((mode & FileTypeMask) != RegularFile) return Presence.Other;
                 ulong inode = BitConverter.ToUInt64(buffer, 32);
@@ -53,6 +53,22 @@ internal readonly record struct FileIdentity(ulong Device, ulong Inode)
         return Directory.Exists(path) ? Presence.Other : Presence.Missing;
     }
 
-    [DllImport("libc", SetLastError = false)]
-    private static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string pathname, int flags, uint mask, [Out] byte[] buffer);
+    private static bool plainName;
+
+    // glibc's file name first: a bare "libc" can find the development linker script instead of the library.
+    private static int Statx(string path, byte[] buffer)
+    {
+        if (!plainName)
+        {
+            try { return statxGlibc(AtFdCwd, path, 0, StatxBasicStats, buffer); }
+            catch (DllNotFoundException) { plainName = true; }
+        }
+        return statxLibc(AtFdCwd, path, 0, StatxBasicStats, buffer);
+    }
+
+    [DllImport("libc.so.6", EntryPoint = "statx", SetLastError = false)]
+    private static extern int statxGlibc(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string pathname, int flags, uint mask, [Out] byte[] buffer);
+
+    [DllImport("libc", EntryPoint = "statx", SetLastError = false)]
+    private static extern int statxLibc(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string pathname, int flags, uint mask, [Out] byte[] buffer);
 }

@@ -314,9 +314,13 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IStoreHealth
 
             if (presence == FileIdentity.Presence.File || HasSideFiles())
             {
-                // Not ours (ours is gone): kept beside, never written over.
+                // Not ours (ours is gone): kept beside, never written over. Side files alone are the journal of the
+                // deleted file, still held open by another connection; a fresh file must not take them for its own.
+                bool stranger = presence == FileIdentity.Presence.File;
                 var movedTo = MoveAside("it replaced the saved data file", "replaced");
-                warn($"Saved data file {FilePath} had been replaced; moved the file found there to {movedTo}.");
+                warn(stranger
+                    ? $"Saved data file {FilePath} had been replaced; moved the file found there to {movedTo}."
+                    : $"Saved data file {FilePath} left its journal files behind; moved them beside it as {movedTo}-wal and -shm.");
             }
 
             var folder = Path.GetDirectoryName(FilePath);

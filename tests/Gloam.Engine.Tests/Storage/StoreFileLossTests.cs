@@ -32,7 +32,7 @@ public sealed class StoreFileLossTests : IDisposable
             if (File.Exists(StorePath + suffix)) File.Delete(StorePath + suffix);
     }
 
-    public static TheoryData<string> Removals => ["deleted", "deleted with its side files", "moved away"];
+    public static TheoryData<string> Removals => ["deleted", "deleted with its side files", "moved away", "folder deleted"];
 
     [Theory]
     [MemberData(nameof(Removals))]
@@ -46,6 +46,7 @@ public sealed class StoreFileLossTests : IDisposable
         {
             case "deleted": File.Delete(StorePath); break;
             case "deleted with its side files": DeleteStoreFiles(); break;
+            case "folder deleted": Directory.Delete(folder.Path, recursive: true); break;
             default: File.Move(StorePath, StorePath + ".elsewhere"); break;
         }
 
