@@ -24,11 +24,11 @@ public static class CityBrains
     public static AnimatorGraph Boss => boss.Value;
 
     /// <summary>
-    /// The boss's pattern: a volley, a straight burst, the nova (for a hero who came close), another volley, the
-    /// call, a breath. Its moves map as Melee1 the volley, Melee2 the nova, Melee3 the call, Projectile the burst.
+    /// The boss's pattern: a volley, a straight burst, the nova (for a hero who came close), a breath, another
+    /// volley, the call, a breath. Its moves map as Melee1 the volley, Melee2 the nova, Melee3 the call, Projectile the burst.
     /// </summary>
     public static readonly BossMove[] BossPattern =
-        [BossMove.Melee1, BossMove.Projectile, BossMove.Melee2, BossMove.Melee1, BossMove.Melee3, BossMove.Idle];
+        [BossMove.Melee1, BossMove.Projectile, BossMove.Melee2, BossMove.Idle, BossMove.Melee1, BossMove.Melee3, BossMove.Idle];
 
     private static AnimatorGraph BuildHeavy()
     {

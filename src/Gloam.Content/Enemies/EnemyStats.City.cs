@@ -48,15 +48,18 @@ public static partial class EnemyStats
     /// The city boss, the Lantern Warden: it keeps the street between itself and the hero, sweeps it with fans of
     /// orbs, fires straight bursts, calls in minions, and blasts back whoever comes close before it slips away.
     /// </summary>
-    /// <remarks>6000 health is about 40 seconds of a level-6 Varevir's fire at the top gun tier with its reloads (the
-    /// autoplay bot, which never stops firing, needs about that), a minute or more of steady play between the orbs.</remarks>
+    /// <remarks>4200 health is about 30 seconds of a level-6 Varevir's fire at the top gun tier with its reloads and
+    /// about a minute of Ruvav's blows: 40 to 80 seconds of steady play between the orbs. The volley's fan is wide
+    /// and its orbs small to be hit by, so wherever the hero stands about one of its five lands; Ruvav, who must
+    /// stand close, takes the bursts and the nova too, so an orb hurts less than a minion's blow and the pattern
+    /// leaves breaths between its moves.</remarks>
     public static class CityBoss
     {
-        public const int Health = 6000;
+        public const int Health = 4200;
         public const int XP = 260;
 
-        public const int OrbDamage = 16;
-        public const int NovaDamage = 30;
+        public const int OrbDamage = 9;
+        public const int NovaDamage = 22;
 
         public const float Speed = 2.2f;
         public const float Acceleration = 8f;
@@ -84,7 +87,7 @@ public static partial class EnemyStats
 
         /// <summary>Minions called at each summon, and none while this many enemies already stand besides the boss.</summary>
         public const int SummonCount = 2;
-        public const int SummonCap = 4;
+        public const int SummonCap = 3;
         public const float SummonInterval = 0.35f;
 
         /// <summary>How far to either side of the boss the called minions appear.</summary>
@@ -98,7 +101,7 @@ public static partial class EnemyStats
     {
         public const float Speed = 8.5f;
         public const float Radius = 0.38f;
-        public const float HitRadius = 0.7f;
+        public const float HitRadius = 0.5f;
         public const float Lifetime = 3.2f;
         public const int PoolSize = 14;
     }

@@ -12,16 +12,22 @@ namespace Gloam.Content.Units;
 /// claws. Its moves: a sweeping fan of orbs, a straight burst, a ground-shaking nova with a ring of fire, and a call
 /// with both arms raised that brings minions in.
 /// </summary>
-/// <remarks>The muzzle hangs on the torso, low at the chest: the orbs fly level at a hero's height, and turn with the
-/// torso when the volley sweeps.</remarks>
+/// <remarks>The muzzle hangs on the torso above the lantern, angled down: the orbs turn with the torso when the volley
+/// sweeps, and come down over the street ahead.</remarks>
 public static class CityBossModel
 {
     public static readonly BodyShape Shape = new(HipHeight: 1.6f, ShoulderHeight: 1.2f, ShoulderWidth: 1.2f, HipWidth: 0.44f, NeckHeight: 1.45f);
 
     private const float ArmLength = 1.45f;
 
-    /// <summary>The muzzle, in the torso's space.</summary>
-    public static readonly Vector3 MuzzleAt = new(0f, -0.4f, 0.95f);
+    /// <summary>The muzzle, in the torso's space: high, at the lantern's crown.</summary>
+    public static readonly Vector3 MuzzleAt = new(0f, 1.3f, 0.7f);
+
+    /// <summary>
+    /// Degrees the orbs leave below the level: they come down to a hero's chest from about four metres on and reach
+    /// the street at about fourteen, so they fill the street ahead but pass over a hero who stands right under it.
+    /// </summary>
+    public const float MuzzlePitch = 11f;
 
     /// <summary>Height of the nova's ring when it shows, and where it hides below the street in between.</summary>
     private const float RingShown = 0.06f;
@@ -90,7 +96,7 @@ public static class CityBossModel
         var ring = RigBuilder.Joint("NovaRing", b.Model, new Vector3(0, RingHidden, 0));
         b.Part(ring, "Fire", Mesh.Cylinder(Enemies.EnemyStats.CityBoss.NovaRadius, 0.04f), Ring, Vector3.Zero).CastShadows = false;
 
-        b.Muzzle(b.Torso, MuzzleAt);
+        b.Muzzle(b.Torso, MuzzleAt).LocalRotation = Rotations.Euler(MuzzlePitch, 0f, 0f);
         b.AttackPoint("Nova", new Vector3(0, 0.3f, 0));
         return b.Finish(Graph, null);
     }
@@ -113,12 +119,12 @@ public static class CityBossModel
     private static AnimationClip Volley()
     {
         var clip = new AnimationClip("CityBoss Volley", 1.6f);
-        var spreadL = new Vector3(-80, -35, -20);
-        var spreadR = new Vector3(-80, 35, 20);
+        var spreadL = new Vector3(-80, -45, -20);
+        var spreadR = new Vector3(-80, 45, 20);
         ClipKit.Keys(clip, Joints.ArmLeft, (0, HangL), (0.4f, spreadL), (1.2f, spreadL), (1.6f, HangL));
         ClipKit.Keys(clip, Joints.ArmRight, (0, HangR), (0.4f, spreadR), (1.2f, spreadR), (1.6f, HangR));
-        ClipKit.Keys(clip, Joints.Torso, (0, Vector3.Zero), (0.42f, new Vector3(0, -40, 0)), (1.12f, new Vector3(0, 40, 0)), (1.6f, Vector3.Zero));
-        ClipKit.Keys(clip, Joints.Head, (0, Vector3.Zero), (0.42f, new Vector3(0, 20, 0)), (1.12f, new Vector3(0, -20, 0)), (1.6f, Vector3.Zero));
+        ClipKit.Keys(clip, Joints.Torso, (0, Vector3.Zero), (0.42f, new Vector3(0, -60, 0)), (1.12f, new Vector3(0, 60, 0)), (1.6f, Vector3.Zero));
+        ClipKit.Keys(clip, Joints.Head, (0, Vector3.Zero), (0.42f, new Vector3(0, 30, 0)), (1.12f, new Vector3(0, -30, 0)), (1.6f, Vector3.Zero));
         ClipKit.Moves(clip, Joints.Root, (0, Vector3.Zero), (0.4f, new Vector3(0, 0.2f, 0)), (1.2f, new Vector3(0, 0.2f, 0)), (1.6f, Vector3.Zero));
         clip.AddEvent(0.02f, BossAnims.EventOperation, BossAnims.AttackStarted);
         foreach (float t in VolleyShots) clip.AddEvent(t, BossAnims.EventOperation, BossAnims.ProjectileEvent);
