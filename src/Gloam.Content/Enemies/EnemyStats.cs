@@ -11,7 +11,7 @@ namespace Gloam.Content.Enemies;
 /// needs about 40 for 1400), a minute or more of steady play between dodges. A town of about twenty-five minions
 /// and its boss pays around 350 experience: a few levels of a ladder that starts at 60.
 /// </remarks>
-public static class EnemyStats
+public static partial class EnemyStats
 {
     /// <summary>The round brute with the club.</summary>
     public static class Melee
