@@ -1,6 +1,7 @@
 using Gloam.Content.Units;
 using Gloam.Engine;
 using Gloam.Enemies;
+using Vanta.Skills;
 
 namespace Gloam.Content.Enemies;
 
@@ -54,6 +55,12 @@ public static class BridgeBossTemplate
         charge.speed = EnemyStats.BridgeBoss.ChargeSpeed;
         charge.dashCutOff = EnemyStats.BridgeBoss.ChargeCutOff;
         o.AddComponent<BridgeFooting>();
+
+        var plates = o.AddComponent<SpawnPickups>();
+        plates.dropTable = EnemyPickups.HealthDrops(EnemyStats.BridgeBoss.ShedDrops);
+        plates.ejectionForce = EnemyStats.Pickup.EjectionForce;
+        plates.spawnPos = rig.Torso;
+        o.AddComponent<BridgeBossShedding>().drops = plates;
 
         // Finds the HUD's "BossHpBar" itself when the boss starts, and follows this boss's health.
         o.AddComponent<BossUIHandler>();

@@ -21,11 +21,14 @@ public static class BridgeBrains
     public static AnimatorGraph BridgeBoss => boss.Value;
 
     /// <summary>
-    /// The Deckbreaker's pattern: a charge down the deck and a sweep where it lands; the fan of fireballs and a breath;
-    /// another charge and a spin where it lands; a breath.
+    /// The Deckbreaker's pattern: a charge down the deck and a sweep where it lands, a breath; the fan of fireballs, a
+    /// breath; another charge and a spin where it lands; a breath.
     /// </summary>
     public static readonly BossMove[] BridgeBossPattern =
-        [BossMove.Melee2, BossMove.Melee1, BossMove.Projectile, BossMove.Idle, BossMove.Melee2, BossMove.Melee3, BossMove.Idle];
+    [
+        BossMove.Melee2, BossMove.Melee1, BossMove.Idle, BossMove.Projectile, BossMove.Idle, BossMove.Melee2, BossMove.Melee3,
+        BossMove.Idle,
+    ];
 
     private static AnimatorGraph BuildSkirmisher()
     {

@@ -7,7 +7,7 @@ namespace Gloam.Content.Enemies;
 /// </summary>
 /// <remarks>
 /// A skirmisher of 34 falls to two of Varevir's shots and two of Ruvav's blows, but it comes fast and cuts twice. The
-/// boss's 2400 is about 30 seconds of Varevir's unbroken fire and 50 of Ruvav's blows: between its charges, sweeps
+/// boss's 2100 is about 25 seconds of Varevir's unbroken fire and 40 of Ruvav's blows: between its charges, sweeps
 /// and fans, 40 to 80 seconds of steady play. It hits hard only where it is not watched: the charge is the blow to
 /// dodge, and after each one it stands dazed a moment, so a fighter who stays at its side takes about five points a
 /// second from it and outlasts it at the levels the town leaves.
@@ -57,14 +57,14 @@ public static partial class EnemyStats
     /// <summary>The Deckbreaker: charges down the deck, sweeps its hook, spins, and spits a fan of fireballs.</summary>
     public static class BridgeBoss
     {
-        public const int Health = 2400;
+        public const int Health = 2100;
         public const int XP = 200;
 
-        public const int SweepDamage = 16;
-        public const int RamDamage = 22;
-        public const int SpinDamage = 12;
-        public const int SpinOuterDamage = 6;
-        public const int FireballDamage = 10;
+        public const int SweepDamage = 14;
+        public const int RamDamage = 20;
+        public const int SpinDamage = 10;
+        public const int SpinOuterDamage = 5;
+        public const int FireballDamage = 8;
 
         public const float Speed = 2.8f;
         public const float Acceleration = 10f;
@@ -105,5 +105,9 @@ public static partial class EnemyStats
         public const float OffDeckGrace = 1f;
 
         public const float HealthDrops = 6f;
+
+        /// <summary>Health fractions at which its plates crack, and the orbs thrown at each crack.</summary>
+        public static readonly float[] ShedAt = [0.66f, 0.33f];
+        public const float ShedDrops = 3f;
     }
 }
