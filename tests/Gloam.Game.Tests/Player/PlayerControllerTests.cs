@@ -322,13 +322,11 @@ public class PlayerControllerTests : GameTest
     }
 
     [Fact]
-    public void Start_DetachesArrowPivot_LogsObjectives_AndIsNotRolling()
+    public void Start_DetachesArrowPivot_ListsObjectives_AndIsNotRolling()
     {
         Build();
         Assert.Same(scene.arrowPivot, P.arrowPivot);
         Assert.Null(scene.arrowPivot.Transform.Parent);
-        Assert.True(EngineLog.Contains("ARROW PIVOT = " + scene.arrowPivot));
-        Assert.True(EngineLog.Contains("EVENT OBJECT = " + scene.objectives[1]));
         Assert.Equal(P.rollDuration, P.rollTimeElapsed);
         Assert.Equal(scene.objectives, P.objectiveColliders);
     }
