@@ -26,8 +26,10 @@ public static class GameSession
         });
         GameContent.Register(host);
         Gloam.Content.Stages.Town.TownScene.DirectStartHero = settings.Hero;
-        Gloam.Content.Controls.TouchInputSetting.Forced = settings.Touch;
-        Gloam.Content.Controls.TouchInputSetting.Install(host);
+        var controls = Gloam.Content.Controls.ControlSchemeSwitch.Install(host);
+        controls.ForceTouch = settings.Touch;
+        // The bot drives the classic keys (W forward, A and D turn, the mouse aims and fires), whatever was saved.
+        if (settings.Autoplay) controls.Override = Gloam.Content.Menu.ControlScheme.Classic;
         host.AddSystem(new StageTally());
         if (settings.Autoplay) host.AddSystem(new Autoplay.AutoplayBot(settings.Seed));
         string scene = settings.Scene ?? GameContent.FirstScene;
