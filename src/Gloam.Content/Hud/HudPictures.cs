@@ -41,6 +41,27 @@ internal static class HudPictures
         return Color.White.WithAlpha(Edge(d, 1f));
     }));
 
+    /// <summary>A square with rounded corners (skill icons on keys and mouse).</summary>
+    public static readonly Sprite Tile = Pictures.Create(Texture.Generate("hud_tile", 96, 96, (u, v) =>
+        Color.White.WithAlpha(Edge(RoundedSquare(u, v), 1f))));
+
+    /// <summary>The outline of <see cref="Tile"/> over a faint fill.</summary>
+    public static readonly Sprite TileFrame = Pictures.Create(Texture.Generate("hud_tile_frame", 96, 96, (u, v) =>
+    {
+        float d = RoundedSquare(u, v);
+        float ring = Edge(d, 1f) * (1f - Edge(d, 0.9f));
+        return Color.White.WithAlpha(MathF.Max(ring, Edge(d, 0.9f) * 0.12f));
+    }));
+
+    /// <summary>Distance-like measure of a rounded square: 1 on its edge, below 1 inside.</summary>
+    private static float RoundedSquare(float u, float v)
+    {
+        const float corner = 0.28f;
+        var p = new Vector2(MathF.Abs(u - 0.5f) * 2f, MathF.Abs(v - 0.5f) * 2f);
+        var q = Vector2.Max(p - new Vector2(1f - corner), Vector2.Zero);
+        return q.LengthSquared() > 0f ? 1f - corner + q.Length() : MathF.Max(p.X, p.Y);
+    }
+
     /// <summary>Opacity of a shape whose edge lies at <paramref name="radius"/>, smoothed over a pixel or two.</summary>
     private static float Edge(float distance, float radius) => Math.Clamp((radius - distance) * 40f, 0f, 1f);
 }

@@ -49,9 +49,6 @@ public sealed class ControlSchemeSwitch : EngineSystem
     /// <summary>The running host's switch, or null when none was installed.</summary>
     public static ControlSchemeSwitch? Current => GameHost.Current?.FindSystem<ControlSchemeSwitch>();
 
-    /// <summary>The path in use: the installed switch's, else the saved scheme's (tests without a switch).</summary>
-    public static ControlPath CurrentPath => Current?.Path ?? PathOf(GameSettings.Scheme, pad: false);
-
     /// <summary>Installs the switch on <paramref name="host"/> (once) and returns it.</summary>
     public static ControlSchemeSwitch Install(GameHost host)
     {
