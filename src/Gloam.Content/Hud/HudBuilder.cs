@@ -69,6 +69,7 @@ public static class HudBuilder
         LevelUpBanner(top);
         Toast(top);
         PauseMenuBuilder.Build(top);
+        AdOverlayView.Ensure();
         return root;
     }
 
@@ -253,6 +254,8 @@ public static class HudBuilder
         var defeat = Stretch("Defeat", (RectTransform)toast.Transform);
         // The dimmer catches every touch, so nothing under the toast can be used while it shows.
         Picture(defeat, null, new Color(0.03f, 0.01f, 0.04f, 0.6f)).RaycastTarget = true;
+        // Nor does any key or click reach the fallen hero's gun.
+        defeat.AddComponent<GameplayInputHold>();
         var panel = Element("Panel", (RectTransform)defeat.Transform, Centre, Centre, Centre, Vector2.Zero, DefeatPanelSize);
         Picture(panel, null, HudTuning.Panel);
         var pt = (RectTransform)panel.Transform;
