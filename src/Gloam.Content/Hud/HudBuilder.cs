@@ -282,6 +282,7 @@ public static class HudBuilder
         map.OnClick.Wire(() => switcher.LoadScene(MenuScene), switcher);
         ReviveOffer.Build(toast, defeat, pt);
         defeat.SetActive(false);
+        StageResults.Build(toast);
     }
 
     // --- Widgets ------------------------------------------------------------------------------------------------

@@ -53,6 +53,24 @@ internal static class HudPictures
         return Color.White.WithAlpha(MathF.Max(ring, Edge(d, 0.9f) * 0.12f));
     }));
 
+    /// <summary>A five-pointed star, a point up (the results card's rating).</summary>
+    public static readonly Sprite Star = Pictures.Create(Texture.Generate("hud_star", 96, 96, (u, v) =>
+    {
+        var p = new Vector2(u - 0.5f, v - 0.5f) * 2f;
+        const float sector = MathF.PI / 5f, outer = 0.96f, inner = 0.42f;
+        // Folded into the half-sector between a point (angle 0) and the notch beside it.
+        float a = MathF.Atan2(p.X, p.Y);
+        if (a < 0f) a += 2f * MathF.PI;
+        a %= 2f * sector;
+        if (a > sector) a = 2f * sector - a;
+        var tip = new Vector2(outer, 0f);
+        var notch = new Vector2(inner * MathF.Cos(sector), inner * MathF.Sin(sector));
+        var along = notch - tip;
+        var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        float boundary = (tip.X * along.Y - tip.Y * along.X) / (d.X * along.Y - d.Y * along.X);
+        return Color.White.WithAlpha(Edge(p.Length(), boundary));
+    }));
+
     /// <summary>Distance-like measure of a rounded square: 1 on its edge, below 1 inside.</summary>
     private static float RoundedSquare(float u, float v)
     {
