@@ -32,7 +32,12 @@ public static class GameSession
         var controls = Gloam.Content.Controls.ControlSchemeSwitch.Install(host);
         controls.ForceTouch = settings.Touch;
         // The bot drives the classic keys (W forward, A and D turn, the mouse aims and fires), whatever was saved.
-        if (settings.Autoplay) controls.Override = Gloam.Content.Menu.ControlScheme.Classic;
+        if (settings.Autoplay)
+        {
+            controls.Override = Gloam.Content.Menu.ControlScheme.Classic;
+            // The bot's play was tuned with the on-screen sticks under its mouse presses; its runs keep them.
+            controls.ClassicKeepsSticks = true;
+        }
         // A headless run continues from the results card after the stage's own delay; a window run waits for the
         // player, unless the bot plays, which gives a watcher a few seconds to read the card.
         Gloam.Content.Hud.StageResults.AutoContinueSeconds = settings.Autoplay && !headless ? WindowAutoplayResultsSeconds : null;

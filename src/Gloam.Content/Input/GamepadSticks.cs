@@ -37,7 +37,7 @@ public sealed class GamepadSticks : Behaviour
     {
         var state = Gloam.Engine.Input.GetGamepad(pad);
         if (!state.connected || refs is null) return;
-        if (ControlSchemeSwitch.Current is { } scheme && scheme.Path != ControlPath.Pad) return;
+        if (ControlSchemeSwitch.Current is { } scheme && scheme.Path is not (ControlPath.Pad or ControlPath.Touch)) return;
         moveHeld = Drive(refs.movementJoystick, state.leftStick, moveHeld);
 
         var root = Transform;
