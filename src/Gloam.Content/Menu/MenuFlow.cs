@@ -1,4 +1,5 @@
 using Gloam.Engine;
+using Gloam.Engine.UI;
 
 namespace Gloam.Content.Menu;
 
@@ -17,6 +18,9 @@ public class MenuFlow : Behaviour
     public HeroPanelView? heroes;
     public MenuPanels? panels;
 
+    /// <summary>The stages' deploy buttons: the one showing takes the keyboard focus when the map opens.</summary>
+    public Button[] deploys = [];
+
     /// <summary>What the menu opens on without waiting for the player (screenshots and checks of single views).</summary>
     public MenuOpening opening;
 
@@ -27,6 +31,7 @@ public class MenuFlow : Behaviour
     {
         if (heroPanel.Exists()) heroPanel.SetActive(!OnStartScreen);
         if (!OnStartScreen && heroes.Exists()) heroes.ShowPicked();
+        if (!OnStartScreen) FocusDeploy();
         if (opening == MenuOpening.StartScreen) return;
         Continue();
         switch (opening)
@@ -44,11 +49,21 @@ public class MenuFlow : Behaviour
         mapUI?.PlayIntro();
         settingsButton?.PlayIntro();
         if (heroPanel.Exists()) heroPanel.SetActive(true);
-        if (heroes.Exists()) heroes.ShowPicked();
+        if (heroes.Exists())
+        {
+            // On a cold start nothing turned the turntable yet: the remembered hero must face the camera.
+            if (HeroPanelView.Picked == UnitType.Melee && heroes.turntable.Exists()) heroes.turntable.SetTrigger(Turntable.FirstSpinTrigger);
+            heroes.ShowPicked();
+        }
+        FocusDeploy();
     }
 
-    protected override void OnUpdate()
+    /// <summary>Puts the keyboard focus on the deploy button of the stage the card shows.</summary>
+    private void FocusDeploy()
     {
-        if (OnStartScreen && (Input.AnyKeyDown || Input.GetMouseButtonDown(0))) Continue();
+        var ui = UiEventSystem.Current;
+        if (ui is null) return;
+        for (int i = 0; i < deploys.Length; i++)
+            if (deploys[i].Exists() && deploys[i].SceneObject.ActiveSelf && deploys[i].Interactable) { ui.SetSelected(deploys[i]); return; }
     }
 }

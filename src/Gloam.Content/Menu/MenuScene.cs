@@ -3,7 +3,8 @@ using Gloam.Engine;
 using Gloam.Engine.UI;
 using KibLibrary;
 using Vanta.Gui;
-using static Gloam.Content.Menu.MenuWidgets;
+using Gloam.Content.Ui;
+using static Gloam.Content.Ui.UiKit;
 
 namespace Gloam.Content.Menu;
 
@@ -41,7 +42,7 @@ public static class MenuScene
     /// <summary>Builds the menu into the scene being built.</summary>
     public static void Build(MenuOpening opening)
     {
-        GameSettings.ApplySoundVolume();
+        GameSettings.Apply();
         EnsureServiceFront();
         SelectionManager();
         var turntable = MenuBackdrop.Build();
@@ -49,6 +50,10 @@ public static class MenuScene
         var canvas = Canvas("Menu Canvas");
         var root = Stretch("MenuUI", canvas);
         root.AddComponent<SafeArea>().rect = (RectTransform)root.Transform;
+        // The map screen's scope: keys and pad move over the hero panel, the map and the settings button; back asks to quit.
+        var mainScope = root.AddComponent<SelectionScope>();
+        root.AddComponent<UiNavigator>();
+        FocusRing.Create();
 
         // Created first: its first frame writes the defaults before the helper and the handler read the flags.
         var openingEvent = new SceneObject("MenuOpening").AddComponent<OnStartEvent>();
@@ -72,6 +77,11 @@ public static class MenuScene
         var (settingsButtonView, settingsButton) = DialogBuilder.SettingsButton(root.Transform);
         settingsButton.OnClick.Wire(panels.OpenSettings, panels);
 
+        var flowObject = new SceneObject("MenuFlow");
+        // Under the dialogs, so the settings and the quit question it opens show over it.
+        var startScreen = DialogBuilder.StartScreen(root.Transform, () => flowObject.GetComponent<MenuFlow>()?.Continue(),
+            panels.OpenSettings, panels.OpenQuit, menu);
+
         var dialogs = Stretch("DialogWindows", root.Transform);
         Picture(dialogs, null, MenuTuning.Dimmer).RaycastTarget = true;
         var dialogView = View(dialogs, startsShown: false);
@@ -84,9 +94,7 @@ public static class MenuScene
         panels.ruvavUpgradePanel = ruvavView;
         panels.mechNotice = notice;
         panels.settings = settingsView;
-
-        var flowObject = new SceneObject("MenuFlow");
-        var startScreen = DialogBuilder.StartScreen(root.Transform, () => flowObject.GetComponent<MenuFlow>()?.Continue(), menu);
+        panels.quitDialog = DialogBuilder.QuitDialog(root.Transform, panels);
 
         openingEvent.events.Wire(menu.WriteDefaultStats, menu);
         // The helper opens the stage buttons by itself only in a scene named "ui_full"; a variant asks it.
@@ -113,6 +121,7 @@ public static class MenuScene
         screens.MeleeCharRef = heroes.melee;
         screens.audioMixerReset.Wire(GameSettings.ApplySoundVolume, screens);
 
+
         var flow = flowObject.AddComponent<MenuFlow>();
         flow.startScreen = startScreen;
         flow.heroPanel = heroPanel;
@@ -121,6 +130,7 @@ public static class MenuScene
         flow.heroes = heroes;
         flow.panels = panels;
         flow.opening = opening;
+        flow.deploys = map.DeployButtons;
     }
 
     /// <summary>

@@ -54,11 +54,12 @@ internal static class UpgradePanelBuilder
         upgrade.SceneObject.SetActive(false);
         handler.upgradeButton = upgrade;
 
+        root.AddComponent<Gloam.Engine.UI.SelectionScope>().Cancel.Wire(panels.CloseUpgrades, panels);
         var close = Button("Close", p, BottomLeft, new Vector2(28f, 22f), new Vector2(160f, 60f), "CLOSE", MenuTuning.QuietButton,
             fontSize: 24, captionColour: MenuTuning.Label);
         close.OnClick.Wire(panels.CloseUpgrades, panels);
         Label(At("Hint", p, BottomCentre, new Vector2(0f, 96f), new Vector2(580f, 22f)),
-            "Tap a tier to buy it. Each level brings a skill point.", 15, MenuTuning.Muted);
+            "Select a tier, then UPGRADE: each tier costs 1 skill point. Each level brings a point.", 15, MenuTuning.Muted);
 
         return (View(root, startsShown: false), handler);
     }

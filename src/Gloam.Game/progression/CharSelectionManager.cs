@@ -9,11 +9,15 @@ using KibLibrary;
 /// </summary>
 /// <remarks>
 /// One manager lives at a time: the newest takes over the choice of the one before it and removes it, which is how
-/// the menu scene's own manager replaces the one that survived the stage. The choice lives in memory only.
+/// the menu scene's own manager replaces the one that survived the stage. The first manager of a run reads the pick
+/// the player made last time ("PickedHero": "Ranged" or "Melee"); every change of the pick is stored there.
 /// Its object is named "CharacterSelectionManager", the name the menu finds it by.
 /// </remarks>
 public partial class CharSelectionManager : Behaviour
 {
+    /// <summary>The store key of the last picked hero.</summary>
+    public const string PickedHeroKey = "PickedHero";
+
     /// <summary>The menu scene: loading it creates no unit.</summary>
     public const string MenuSceneName = "ui_full";
 
@@ -68,6 +72,7 @@ public partial class CharSelectionManager : Behaviour
             Destroy(previous.SceneObject);
         }
         if (previous == this) return;
+        if (previous is null) unitClass = StoredPick(unitClass);
         instance = this;
         instanceHost = GameHost.Current;
     }
@@ -93,7 +98,19 @@ public partial class CharSelectionManager : Behaviour
     }
 
     /// <summary>Switches the pick between the two heroes; the mech value also becomes Varevir.</summary>
-    public void ToggleUnitClass() => unitClass = unitClass == UnitType.Ranged ? UnitType.Melee : UnitType.Ranged;
+    public void ToggleUnitClass()
+    {
+        unitClass = unitClass == UnitType.Ranged ? UnitType.Melee : UnitType.Ranged;
+        Store.SetString(PickedHeroKey, unitClass.ToString());
+    }
+
+    /// <summary>The stored pick, or <paramref name="fallback"/> when none (or an unknown one) is stored.</summary>
+    private static UnitType StoredPick(UnitType fallback) => Store.GetString(PickedHeroKey, "") switch
+    {
+        nameof(UnitType.Ranged) => UnitType.Ranged,
+        nameof(UnitType.Melee) => UnitType.Melee,
+        _ => fallback,
+    };
 
     /// <summary>The hero picked in the menu.</summary>
     public UnitType GetUnitClass() => unitClass;
