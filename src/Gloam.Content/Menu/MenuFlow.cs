@@ -58,12 +58,22 @@ public class MenuFlow : Behaviour
         FocusDeploy();
     }
 
-    /// <summary>Puts the keyboard focus on the deploy button of the stage the card shows.</summary>
-    private void FocusDeploy()
+    private bool focusPending;
+
+    /// <summary>Puts the keyboard focus on the deploy button of the stage the card shows, once the map is up.</summary>
+    private void FocusDeploy() => focusPending = true;
+
+    protected override void OnUpdate()
     {
+        if (!focusPending) return;
         var ui = UiEventSystem.Current;
-        if (ui is null) return;
+        if (ui is null || ui.ActiveScope is null || OnStartScreen) return;
         for (int i = 0; i < deploys.Length; i++)
-            if (deploys[i].Exists() && deploys[i].SceneObject.ActiveSelf && deploys[i].Interactable) { ui.SetSelected(deploys[i]); return; }
+        {
+            if (!deploys[i].Exists() || !deploys[i].IsNavigable || !ui.ActiveScope.Contains(deploys[i])) continue;
+            ui.SetSelected(deploys[i]);
+            focusPending = false;
+            return;
+        }
     }
 }

@@ -66,6 +66,7 @@ public static class MenuScene
         menu.meleeDefaultStats = HeroStats.RuvavLevels;
 
         var panels = root.AddComponent<MenuPanels>();
+        mainScope.Cancel.Wire(panels.OpenQuit, panels);
         var title = At("Title", root.Transform, TopLeft, new(24f, -18f), new(400f, 64f));
         Label(title, "GLOAM", 52, MenuTuning.Gold, TextAnchor.MiddleLeft);
 
