@@ -34,9 +34,9 @@ internal static class DialogBuilder
         var play = Button("PlayButton", screen.Transform, BottomCentre, new Vector2(0f, 150f), new Vector2(300f, 60f), "PLAY", UiTheme.Button, fontSize: 28);
         play.OnClick.Wire(onContinue, owner);
         scope.FirstSelected = play;
-        Button("SettingsButton", screen.Transform, BottomCentre, new Vector2(-80f, 80f), new Vector2(140f, 50f), "SETTINGS", UiTheme.QuietButton,
+        Button("SettingsButton", screen.Transform, BottomCentre, new Vector2(-80f, 80f), new Vector2(145f, 50f), "SETTINGS", UiTheme.QuietButton,
             fontSize: 20, captionColour: UiTheme.Label).OnClick.Wire(onSettings, owner);
-        Button("QuitButton", screen.Transform, BottomCentre, new Vector2(80f, 80f), new Vector2(140f, 50f), "QUIT", UiTheme.QuietButton,
+        Button("QuitButton", screen.Transform, BottomCentre, new Vector2(80f, 80f), new Vector2(145f, 50f), "QUIT", UiTheme.QuietButton,
             fontSize: 20, captionColour: UiTheme.Label).OnClick.Wire(onQuit, owner);
         KeyHints.On(At("Hints", screen.Transform, BottomCentre, new Vector2(0f, 36f), new Vector2(700f, 24f)), "Click PLAY to begin",
             (InputAction.Confirm, "Select"), (InputAction.Back, "Quit"));

@@ -13,6 +13,9 @@ public class MenuFlow : Behaviour
 {
     public SceneObject? startScreen;
     public SceneObject? heroPanel;
+
+    /// <summary>The map screen's small title, hidden under the start screen's big one.</summary>
+    public SceneObject? title;
     public ViewTransitionEvents? mapUI;
     public ViewTransitionEvents? settingsButton;
     public HeroPanelView? heroes;
@@ -30,6 +33,7 @@ public class MenuFlow : Behaviour
     protected override void OnStart()
     {
         if (heroPanel.Exists()) heroPanel.SetActive(!OnStartScreen);
+        if (title.Exists()) title.SetActive(!OnStartScreen);
         if (!OnStartScreen && heroes.Exists()) heroes.ShowPicked();
         if (!OnStartScreen) FocusDeploy();
         if (opening == MenuOpening.StartScreen) return;
@@ -49,6 +53,7 @@ public class MenuFlow : Behaviour
         mapUI?.PlayIntro();
         settingsButton?.PlayIntro();
         if (heroPanel.Exists()) heroPanel.SetActive(true);
+        if (title.Exists()) title.SetActive(true);
         if (heroes.Exists())
         {
             // On a cold start nothing turned the turntable yet: the remembered hero must face the camera.

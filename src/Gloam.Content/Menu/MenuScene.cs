@@ -132,6 +132,7 @@ public static class MenuScene
         flow.panels = panels;
         flow.opening = opening;
         flow.deploys = map.DeployButtons;
+        flow.title = title;
     }
 
     /// <summary>

@@ -37,6 +37,8 @@ public sealed class KeyHints : Behaviour
         if (device == 0 && pointerLine.Length > 0) line.Append(pointerLine);
         foreach (var (action, label) in entries)
         {
+            // With the mouse, the pointer line says how to choose; the other keys still apply.
+            if (device == 0 && pointerLine.Length > 0 && action == InputAction.Confirm) continue;
             var hint = bindings.Hint(action, pad: device == 2);
             if (hint is null) continue;
             if (line.Length > 0) line.Append("    ");

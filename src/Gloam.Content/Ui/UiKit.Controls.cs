@@ -15,7 +15,7 @@ public static partial class UiKit
     /// <paramref name="parent"/>; returns the rectangle on the right where the row's control goes.
     /// </summary>
     public static Transform Row(string name, Transform parent, int row, string caption, float width, float top = 70f,
-        float captionWidth = 250f)
+        float captionWidth = 290f)
     {
         var o = At(name, parent, TopLeft, new Vector2(28f, -top - row * UiTheme.RowStep), new Vector2(width, UiTheme.RowHeight));
         Label(At("Caption", o.Transform, LeftMiddle, Vector2.Zero, new Vector2(captionWidth, UiTheme.RowHeight)), caption,

@@ -85,8 +85,8 @@ public static class UiPictures
             var p = new Vector2(u * w, v * h);
             var inner = Vector2.Clamp(p, new Vector2(r, r), new Vector2(w - r, h - r));
             float d = r - Vector2.Distance(p, inner);
-            // A band two pixels wide just inside the edge.
-            return Color.White.WithAlpha(Math.Clamp(d * 1.5f, 0f, 1f) * Math.Clamp((2.6f - d) * 1.5f, 0f, 1f));
+            // A band three pixels wide just inside the edge.
+            return Color.White.WithAlpha(Math.Clamp(d * 1.5f, 0f, 1f) * Math.Clamp((3.2f - d) * 1.5f, 0f, 1f));
         }));
         outlines[(w, h)] = sprite;
         return sprite;

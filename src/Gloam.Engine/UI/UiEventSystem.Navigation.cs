@@ -167,8 +167,8 @@ public sealed partial class UiEventSystem
 
     /// <summary>
     /// The nearest selectable of the scope in <paramref name="direction"/> from <paramref name="from"/>'s edge: the
-    /// one ahead with the best ratio of distance along the step to its square length, so that a neighbour in line
-    /// beats a nearer one off to the side.
+    /// one ahead with the least distance along the step plus twice its distance to the side, so that the next one in
+    /// the same column (or row) beats a nearer one off to the side, as in a grid.
     /// </summary>
     private Selectable? FindNeighbour(Selectable from, MoveDirection direction, SelectionScope scope)
     {
@@ -183,7 +183,8 @@ public sealed partial class UiEventSystem
         var centre = new Vector2(r.x + r.width / 2f, r.y + r.height / 2f);
         var edge = centre + new Vector2(d.X * r.width / 2f, d.Y * r.height / 2f);
         Selectable? best = null, farthest = null;
-        float bestScore = float.NegativeInfinity, farthestDot = float.PositiveInfinity;
+        float bestCost = float.PositiveInfinity, farthestDot = float.PositiveInfinity;
+        var across = new Vector2(-d.Y, d.X);
         for (int i = 0; i < selectables.Count; i++)
         {
             var s = selectables[i];
@@ -194,11 +195,14 @@ public sealed partial class UiEventSystem
             float dot = Vector2.Dot(v, d);
             // Coming round: the farthest one back along the step, nearly in line.
             float back = Vector2.Dot(c - centre, d);
-            float side = MathF.Abs(Vector2.Dot(c - centre, new Vector2(-d.Y, d.X)));
-            if (back < 0f && side < MathF.Max(r.width, r.height) && back < farthestDot) { farthest = s; farthestDot = back; }
+            float inLine = MathF.Abs(Vector2.Dot(c - centre, new Vector2(-d.Y, d.X)));
+            if (back < 0f && inLine < MathF.Max(r.width, r.height) && back < farthestDot) { farthest = s; farthestDot = back; }
             if (dot <= 0f) continue;
-            float score = dot / MathF.Max(1e-3f, v.LengthSquared());
-            if (score > bestScore) { best = s; bestScore = score; }
+            // Elements whose spans across the step overlap are in line; among them the nearer centre wins a tie.
+            float side = MathF.Abs(Vector2.Dot(c - centre, across));
+            float spans = (MathF.Abs(across.X) * (sr.width + r.width) + MathF.Abs(across.Y) * (sr.height + r.height)) / 2f;
+            float cost = dot + 2f * MathF.Max(0f, side - spans) + 0.1f * side;
+            if (cost < bestCost) { best = s; bestCost = cost; }
         }
         return best ?? (scope.Wrap ? farthest : null);
     }
