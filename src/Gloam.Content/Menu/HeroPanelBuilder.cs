@@ -48,7 +48,7 @@ internal static class HeroPanelBuilder
         view.pow = StatRow(stats.Transform, 1, "POWER", MenuTuning.Ember);
         view.shield = StatRow(stats.Transform, 2, "SHIELD", Color.FromBytes(96, 190, 255));
         view.movSpd = StatRow(stats.Transform, 3, "SPEED", MenuTuning.Cleared);
-        view.atkSpd = StatRow(stats.Transform, 4, "ATTACKS PER SECOND", MenuTuning.Gold);
+        view.atkSpd = StatRow(stats.Transform, 4, "ATTACKS PER SEC", MenuTuning.Gold);
 
         (view.ranged.charSkills, view.rangedSkills, view.rangedPoints) = SkillStrip("VarevirSkills", p, RangedSkillNames, MenuTuning.Varevir, panels);
         (view.melee.charSkills, view.meleeSkills, view.meleePoints) = SkillStrip("RuvavSkills", p, MeleeSkillNames, MenuTuning.Ruvav, panels);

@@ -117,7 +117,7 @@ public class HeroPanelView : Behaviour
         if (atkSpd.Exists())
         {
             float interval = Store.GetFloat(prefix + SaveKeys.ATKSPD);
-            atkSpd.Value = interval > 0f ? (1f / interval).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " / S" : "-";
+            atkSpd.Value = interval > 0f ? (1f / interval).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) : "-";
         }
     }
 

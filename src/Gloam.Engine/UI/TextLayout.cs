@@ -44,7 +44,8 @@ public static class TextLayout
             block.Bounds = default;
             return;
         }
-        int width = (int)MathF.Floor(box.width + 0.5f), height = (int)MathF.Floor(box.height + 0.5f);
+        // Whole pixels inside the box: the text is placed on whole pixels too, so it must fit without the fractions.
+        int width = (int)MathF.Floor(box.width + 0.01f), height = (int)MathF.Floor(box.height + 0.01f);
         switch (mode)
         {
             case TextOverflow.Overflow:
@@ -162,6 +163,12 @@ public static class TextLayout
             TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => box.y + total,
             _ => box.y + box.height,
         };
+        if (total <= box.height)
+        {
+            // Keep the whole block on whole pixels inside the box.
+            top = MathF.Round(top);
+            top = Math.Clamp(top, MathF.Min(MathF.Floor(box.yMax), MathF.Ceiling(box.y + total)), MathF.Floor(box.yMax));
+        }
         float minX = float.MaxValue, maxX = float.MinValue;
         for (int i = 0; i < block.LineCount; i++)
         {
@@ -172,8 +179,9 @@ public static class TextLayout
                 TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => box.x + box.width - w,
                 _ => box.x,
             };
-            // Whole pixels keep the pixel font sharp.
+            // Whole pixels keep the pixel font sharp; the rounding never pushes a fitting line out of the box.
             x = MathF.Round(x);
+            if (w <= box.width) x = Math.Clamp(x, MathF.Ceiling(box.x), MathF.Max(MathF.Ceiling(box.x), MathF.Floor(box.xMax - w)));
             float yTop = MathF.Round(top - i * step);
             block.lineRects[i] = new Rect(x, yTop - size, w, size);
             minX = MathF.Min(minX, x);
