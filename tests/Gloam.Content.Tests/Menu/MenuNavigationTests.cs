@@ -87,6 +87,42 @@ public sealed class MenuNavigationTests : MenuTest
     }
 
     [Fact]
+    public void UpgradePanel_ByKeys_ChoosingRingsTheTierAndSaysItsCost_ThenUpgradeBuysIt()
+    {
+        Returning();
+        Store.SetString(SaveKeys.InitialGameLoad, SaveKeys.Passed);
+        Store.SetInt("Ranged_Level", 1);
+        Store.SetInt("Ranged_Skillpoints", 1);
+        StartScreenHandler.wasInGame = true;
+        OpenMenu();
+        const string panel = "Menu Canvas/MenuUI/DialogWindows/VarevirUpgradePanel";
+        Assert.NotNull(SceneObject.Find(panel));
+        var ui = UiEventSystem.Current!;
+        ui.SetSelected(Find<Button>(panel + "/Evasion/Tier1"));
+        Right();
+        Assert.Equal("Tier2", Focused());
+        Confirm();
+        Run.RunFor(MenuTuning.TapDelay + 0.05);
+
+        Assert.NotNull(SceneObject.Find(panel + "/Evasion/Tier2/Chosen"));
+        Assert.Equal("ROLL II costs 1 skill point of 1. Press UPGRADE to buy it.", Find<Text>(panel + "/Hint").Value);
+        Assert.Equal("UPGRADE TO II", Find<Text>(panel + "/Upgrade/Label").Value);
+        Assert.Equal(0, Store.GetInt("Ranged_RollLvl"));
+
+        ui.SetSelected(Find<Button>(panel + "/Upgrade"));
+        Confirm();
+        Run.RunFor(MenuTuning.TapDelay + 0.05);
+        Assert.Equal(1, Store.GetInt("Ranged_RollLvl"));
+        Assert.Equal(0, Store.GetInt("Ranged_Skillpoints"));
+        Assert.Equal("ROLL II is yours.", Find<Text>(panel + "/Hint").Value);
+
+        // A tier beyond reach says why.
+        Find<Button>(panel + "/Evasion/Tier3").Press();
+        Run.Step();
+        Assert.Equal("ROLL III costs 1 skill point: none left. Each level brings one.", Find<Text>(panel + "/Hint").Value);
+    }
+
+    [Fact]
     public void BackOnTheQuitQuestion_Stays()
     {
         Returning();
