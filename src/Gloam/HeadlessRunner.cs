@@ -11,7 +11,8 @@ public static class HeadlessRunner
         double dt = settings.FrameSeconds ?? 1.0 / 60.0;
         var meter = new RunMeter(frames);
         meter.Start();
-        for (int i = 0; i < frames; i++)
+        // A quit from inside the game (its QUIT button) ends the run early, like closing the window.
+        for (int i = 0; i < frames && !host.QuitRequested; i++)
         {
             host.RunFrame(dt);
             meter.FrameDone();
