@@ -93,6 +93,9 @@ public sealed class StageTally : EngineSystem
     {
         clearedThisStage.Clear();
         watched.Clear();
+        foundEnemies.Clear();
+        foundSpawners.Clear();
+        foundEnds.Clear();
         hero = null;
     }
 
