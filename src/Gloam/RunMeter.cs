@@ -76,6 +76,7 @@ public sealed class RunMeter
             EnemiesKilled = tally?.EnemiesKilled ?? 0,
             WavesCleared = tally?.WavesCleared ?? 0,
             StageCleared = tally?.StageCleared ?? false,
+            MechBoarded = tally?.MechBoarded ?? 0,
             HeroDeaths = tally?.HeroDeaths ?? 0,
         };
     }

@@ -27,6 +27,10 @@ public sealed class StageTally : EngineSystem
     private readonly Action onEnemyDown;
     private readonly Action onHeroDown;
     private readonly Action onGameEnd;
+    // Kept from look to look, so that watching costs no garbage.
+    private readonly List<Enemy> foundEnemies = new();
+    private readonly List<EnemySpawner> foundSpawners = new();
+    private readonly List<MatchLogic> foundEnds = new();
     private SceneObject? hero;
     private int frame;
 
@@ -47,6 +51,9 @@ public sealed class StageTally : EngineSystem
 
     public int HeroDeaths { get; private set; }
 
+    /// <summary>Times a mech came into play in place of the hero.</summary>
+    public int MechBoarded { get; private set; }
+
     /// <summary>Objects the tally holds on to now (the current stage's cleared spawners and hero); for the soak.</summary>
     public int HeldObjects => watched.Count + clearedThisStage.Count + (hero is null ? 0 : 1);
 
@@ -59,32 +66,42 @@ public sealed class StageTally : EngineSystem
         if (player != hero)
         {
             hero = player;
-            if (player.GetComponent<Health>() is { } health) AddOnce(health.OnTotalDepletion, onHeroDown);
+            // A wrecked mech is not a fallen hero: the hero steps out of it.
+            if (player.GetComponent<global::Player>() is { unitClass: global::UnitType.Mech }) MechBoarded++;
+            else if (player.GetComponent<Health>() is { } health) AddOnce(health.OnTotalDepletion, onHeroDown);
         }
         if (frame++ % ScanInterval != 0) return;
 
-        var found = SceneObject.FindObjectsOfType<Enemy>();
-        for (int i = 0; i < found.Length; i++)
+        var found = foundEnemies;
+        SceneObject.FindObjectsOfType(found);
+        for (int i = 0; i < found.Count; i++)
         {
             if (found[i].health is { } health) AddOnce(health.OnTotalDepletion, onEnemyDown);
         }
-        var spawnerList = SceneObject.FindObjectsOfType<EnemySpawner>(includeInactive: true);
-        for (int i = 0; i < spawnerList.Length; i++)
+        var spawnerList = foundSpawners;
+        SceneObject.FindObjectsOfType(spawnerList, includeInactive: true);
+        for (int i = 0; i < spawnerList.Count; i++)
         {
-            var s = spawnerList[i];
-            // One listener per spawner: the only one that needs to know which spawner spoke.
-            if (watched.Add(s)) s.onWaveCleared.AddListener(() => { if (clearedThisStage.Add(s)) WavesCleared++; });
+            if (watched.Add(spawnerList[i])) WatchSpawner(spawnerList[i]);
         }
-        var ends = SceneObject.FindObjectsOfType<MatchLogic>(includeInactive: true);
-        for (int i = 0; i < ends.Length; i++) AddOnce(ends[i].onGameEnd, onGameEnd);
+        var ends = foundEnds;
+        SceneObject.FindObjectsOfType(ends, includeInactive: true);
+        for (int i = 0; i < ends.Count; i++) AddOnce(ends[i].onGameEnd, onGameEnd);
     }
 
     protected override void OnSceneUnloaded(Scene scene)
     {
         clearedThisStage.Clear();
         watched.Clear();
+        foundEnemies.Clear();
+        foundSpawners.Clear();
+        foundEnds.Clear();
         hero = null;
     }
+
+    // One listener per spawner, the only one that needs to know which spawner spoke; its own method, so that the
+    // closure is made only for a new spawner, not at every look.
+    private void WatchSpawner(EnemySpawner s) => s.onWaveCleared.AddListener(() => { if (clearedThisStage.Add(s)) WavesCleared++; });
 
     private static void AddOnce(GameEvent e, Action listener)
     {

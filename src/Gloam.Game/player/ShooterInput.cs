@@ -66,6 +66,38 @@ public class ShooterInput : Behaviour
 
     protected override void OnStart()
     {
+        ChoosePath();
+        if (skillStick.Exists())
+        {
+            skillStick.SubscribeOnJoyStickMoved(OnSkillStick);
+            skillStick.SubscribeOnTap(OnSkillTap);
+            skillStick.SubscribeOnReleaseTap(OnSkillRelease);
+        }
+        StartRoutine(FindHint());
+    }
+
+    /// <summary>
+    /// Switches between the touch path and the mouse path after the first frame (the settings changed, a pad was
+    /// plugged in); before it, setting <see cref="useTouchInputInEditor"/> is enough.
+    /// </summary>
+    public void UseTouchPath(bool touch)
+    {
+        useTouchInputInEditor = touch;
+        if (Combat is null) return;
+        if (fireListener is not null && shootStick.Exists()) shootStick.UnsubscribeOnJoyStickMoved(fireListener);
+        if (player.Exists()) player.StopShooting();
+        lastShootInput = Vector2.Zero;
+        ChoosePath();
+    }
+
+    /// <summary>Starts aiming the skillshot, as a tap on the skill stick does.</summary>
+    public void BeginSkillshotAim() => OnSkillTap(Vector2.Zero);
+
+    /// <summary>Launches the skillshot the way the unit faces, as the skill stick's release does.</summary>
+    public void ReleaseSkillshot() => OnSkillRelease();
+
+    private void ChoosePath()
+    {
         fireListener ??= OnFireStick;
         if (MovementInput.UsesTouch(useTouchInputInEditor))
         {
@@ -78,13 +110,6 @@ public class ShooterInput : Behaviour
             Combat = KeyboardCombat;
             Combat += MouseListener;
         }
-        if (skillStick.Exists())
-        {
-            skillStick.SubscribeOnJoyStickMoved(OnSkillStick);
-            skillStick.SubscribeOnTap(OnSkillTap);
-            skillStick.SubscribeOnReleaseTap(OnSkillRelease);
-        }
-        StartRoutine(FindHint());
     }
 
     protected override void OnUpdate()

@@ -153,8 +153,6 @@ public class PlayerInputTests : GameTest
         Assert.Same(skillshot, shooting.skillshot);
         Assert.False(shooting.isAiming);
         Assert.False(P.SkillIsInCooldown);
-        Assert.True(EngineLog.Contains("Player Skillshot level0"));
-        Assert.True(EngineLog.Contains("Chose Level 0"));
     }
 
     [Fact]

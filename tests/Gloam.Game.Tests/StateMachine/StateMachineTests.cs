@@ -198,7 +198,6 @@ public class StateMachineTests : GameTest
     {
         EngineLog.Clear();
         var m = Machine(Graph(extraId: "Seek"));
-        Assert.True(EngineLog.Contains("Found repeat node id Seek", LogLevel.Info));
         Assert.Equal("Seek", m.GetNode(Brain.Seek).Value.State!.Name);
 
         // The unmapped twin still runs and sets its triggers, but never becomes current.

@@ -85,5 +85,19 @@ public abstract class StateMachine<TNodeId> : Behaviour where TNodeId : struct
         }
     }
 
-    private void OnNodeEntered(Node node) => CurrentNode = node;
+    // The node entered takes over the lateness of the one left, plus the time between that one's result and now.
+    private void OnNodeEntered(Node node)
+    {
+        var previous = CurrentNode;
+        float late = 0f;
+        if (previous is not null && previous != node)
+        {
+            if (!double.IsNaN(previous.decidedAt)) late = (float)Math.Max(0.0, Time.Elapsed - previous.decidedAt);
+            late += previous.carriedLate;
+            previous.carriedLate = 0f;
+            previous.decidedAt = double.NaN;
+        }
+        node.carriedLate = late;
+        CurrentNode = node;
+    }
 }
