@@ -19,14 +19,16 @@ public sealed class StageTally : EngineSystem
     private readonly HashSet<EnemySpawner> spawners = new();
     private readonly HashSet<EnemySpawner> cleared = new();
     private readonly HashSet<MatchLogic> matches = new();
-    private readonly List<Enemy> foundEnemies = new();
-    private readonly List<EnemySpawner> foundSpawners = new();
-    private readonly List<MatchLogic> foundEnds = new();
     private readonly Action countKill;
+    private readonly Action stageEnded;
     private SceneObject? hero;
-
-    public StageTally() => countKill = () => EnemiesKilled++;
     private int frame;
+
+    public StageTally()
+    {
+        countKill = () => EnemiesKilled++;
+        stageEnded = () => StageCleared = true;
+    }
 
     public int EnemiesKilled { get; private set; }
 
@@ -51,25 +53,49 @@ public sealed class StageTally : EngineSystem
         }
         if (frame++ % ScanInterval != 0) return;
 
-        // The lists are kept from look to look, so that watching costs no garbage.
-        var found = foundEnemies;
-        SceneObject.FindObjectsOfType(found);
-        for (int i = 0; i < found.Count; i++)
+        // One walk over every open scene finds all three kinds; it allocates nothing.
+        var scenes = GameHost.Require().Scenes;
+        var open = scenes.OpenScenes;
+        for (int i = 0; i < open.Count; i++) Look(open[i].Roots);
+        if (!Contains(open, scenes.Survivors)) Look(scenes.Survivors.Roots);
+    }
+
+    private static bool Contains(IReadOnlyList<Scene> scenes, Scene scene)
+    {
+        for (int i = 0; i < scenes.Count; i++)
+            if (scenes[i] == scene) return true;
+        return false;
+    }
+
+    private void Look(IReadOnlyList<SceneObject> roots)
+    {
+        for (int i = 0; i < roots.Count; i++) Look(roots[i], active: true);
+    }
+
+    /// <summary>Enemies count only on active objects; spawners and stage ends are watched even while inactive.</summary>
+    private void Look(SceneObject obj, bool active)
+    {
+        if (obj.IsDestroyed) return;
+        active &= obj.ActiveSelf;
+        for (int i = 0; i < obj.ComponentCount; i++)
         {
-            var e = found[i];
-            if (!enemies.Add(e) || e.health is null) continue;
-            e.health.OnTotalDepletion.AddListener(countKill);
+            switch (obj.GetComponentAt(i))
+            {
+                case { IsDestroyed: true }:
+                    break;
+                case Enemy e when active:
+                    if (enemies.Add(e) && e.health is not null) e.health.OnTotalDepletion.AddListener(countKill);
+                    break;
+                case EnemySpawner s:
+                    if (spawners.Add(s)) WatchSpawner(s);
+                    break;
+                case MatchLogic m:
+                    if (matches.Add(m)) m.onGameEnd.AddListener(stageEnded);
+                    break;
+            }
         }
-        var spawnerList = foundSpawners;
-        SceneObject.FindObjectsOfType(spawnerList, includeInactive: true);
-        for (int i = 0; i < spawnerList.Count; i++)
-        {
-            if (spawners.Add(spawnerList[i])) WatchSpawner(spawnerList[i]);
-        }
-        var ends = foundEnds;
-        SceneObject.FindObjectsOfType(ends, includeInactive: true);
-        for (int i = 0; i < ends.Count; i++)
-            if (matches.Add(ends[i])) ends[i].onGameEnd.AddListener(() => StageCleared = true);
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++) Look(t.GetChild(i).SceneObject, active);
     }
 
     // Its own method, so that the closure is made only for a new spawner, not at every look.
