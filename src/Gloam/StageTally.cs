@@ -44,6 +44,9 @@ public sealed class StageTally : EngineSystem
 
     protected override void StepPresentation(float deltaTime, float unscaledDeltaTime)
     {
+        // The hero is looked up only at a look (every few frames): a walk of the whole scene costs more than the
+        // rest of this watch together.
+        if (frame++ % ScanInterval != 0) return;
         var player = SceneObject.FindWithTag("Player");
         if (player is null) return;
         if (player != hero)
@@ -51,7 +54,6 @@ public sealed class StageTally : EngineSystem
             hero = player;
             player.GetComponent<Health>()?.OnTotalDepletion.AddListener(() => HeroDeaths++);
         }
-        if (frame++ % ScanInterval != 0) return;
 
         // One walk over every open scene finds all three kinds; it allocates nothing.
         var scenes = GameHost.Require().Scenes;
