@@ -11,5 +11,6 @@ public static class BenchmarkRegistry
         AnimatorBench.Create(),
         DrawBench.Create(),
         StageSimBench.Create(),
+        CrowdMoveBench.Create(),
     ];
 }
