@@ -53,6 +53,9 @@ public sealed class AutoplayBot : EngineSystem
     /// <summary>Seconds spent getting out of a crowd before going back in.</summary>
     public const float EscapeSeconds = 0.8f;
 
+    /// <summary>How far ahead of the way it walks the bot looks for walls while fighting.</summary>
+    public const float WallProbe = 1.6f;
+
     /// <summary>Seconds on one target with no damage done before the bot moves for a clear line.</summary>
     public const float NoProgressSeconds = 4f;
 
@@ -134,6 +137,8 @@ public sealed class AutoplayBot : EngineSystem
             else goal = around;
         }
         else goal = TowardsObjective(at);
+        // Backing or stepping into a wall while an enemy presses in pins the hero: go along the wall instead.
+        if (target is not null) goal = AlongWalls(at, goal);
 
         // Roll out of danger, along the way the hero is going (away, for Varevir; out of the crowd, for Ruvav, once
         // he faces the way out).
@@ -438,6 +443,29 @@ public sealed class AutoplayBot : EngineSystem
         float preferred = (KeepAwayNear + KeepAwayFar) * 0.5f;
         float radial = Math.Clamp((distance - preferred) / 3f, -1.5f, 1f);
         return tangent * side + toward * radial + crowd * 1.5f + InwardPull(at) * 1.5f;
+    }
+
+    /// <summary>
+    /// The goal turned aside, by the least that clears it, when something solid stands within
+    /// <see cref="WallProbe"/> along it; the turn first tried is towards the side the bot circles on.
+    /// </summary>
+    private Vector3 AlongWalls(Vector3 at, Vector3 goal)
+    {
+        float length = goal.Length();
+        if (length < 1e-3f) return goal;
+        var from = at + new Vector3(0f, 0.6f, 0f);
+        var way = goal / length;
+        if (!Physics.Raycast(from, way, WallProbe, Layers.MaskOf(Layers.Obstacle))) return goal;
+        for (int step = 1; step <= 3; step++)
+        {
+            for (int sign = 0; sign < 2; sign++)
+            {
+                float degrees = 45f * step * (sign == 0 ? side : -side);
+                var turned = Vector3.Transform(way, Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * Rotations.Deg2Rad));
+                if (!Physics.Raycast(from, turned, WallProbe, Layers.MaskOf(Layers.Obstacle))) return turned * length;
+            }
+        }
+        return goal;
     }
 
     /// <summary>Backing off near the town wall bends towards the middle, so the hero is not pinned.</summary>
