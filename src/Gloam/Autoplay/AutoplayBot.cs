@@ -130,8 +130,11 @@ public sealed class AutoplayBot : EngineSystem
                 goal = escaping ? escapeWay : distance > StrikeRange * 0.7f ? (clearLineTimer > 0f ? around : toward) : Vector3.Zero;
             }
             // Shots have done nothing for a while: close in and go round whatever is in the way.
-            // Not nearer than the keep-away distance, though: walking into an enemy only gets the hero hit.
+            // Within the keep-away distance it goes round sideways rather than in: walking into an enemy only
+            // gets the hero hit (or onto a big one's back).
             else if (clearLineTimer > 0f && distance > KeepAwayNear) goal = around;
+            else if (clearLineTimer > 0f && distance > DangerRange * 1.5f)
+                goal = new Vector3(toward.Z, 0f, -toward.X) / MathF.Max(distance, 0.01f) * side + toward / MathF.Max(distance, 0.01f) * 0.35f;
             else if (clearLineTimer > 0f || InSight(at, target.Transform.Position, distance)) goal = Kite(at, VectorMath.NormalizedOrZero(toward), distance, dt);
             // Something solid is in the way of the shots: go round it towards the enemy.
             else goal = around;
