@@ -9,7 +9,8 @@ using KibLibrary;
 /// </summary>
 /// <remarks>
 /// One manager lives at a time: the newest takes over the choice of the one before it and removes it, which is how
-/// the menu scene's own manager replaces the one that survived the stage. The choice lives in memory only.
+/// the menu scene's own manager replaces the one that survived the stage. The first manager of a run reads the pick
+/// the player made last time ("PickedHero": "Ranged" or "Melee"); every change of the pick is stored there.
 /// Its object is named "CharacterSelectionManager", the name the menu finds it by.
 /// </remarks>
 public partial class CharSelectionManager : Behaviour

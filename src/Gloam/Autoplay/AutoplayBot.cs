@@ -22,7 +22,7 @@ namespace Gloam.Autoplay;
 /// <para>Its only random choice (which way to turn when stuck) comes from its own generator seeded by the run's seed,
 /// so a run is repeatable.</para>
 /// </remarks>
-public sealed class AutoplayBot : EngineSystem
+public sealed partial class AutoplayBot : EngineSystem
 {
     /// <summary>How far the bot looks for enemies.</summary>
     public const float SightRange = 40f;
@@ -89,6 +89,7 @@ public sealed class AutoplayBot : EngineSystem
         var host = GameHost.Require();
         var state = host.GetSystem<InputSystem>().State;
         float dt = host.Time.DeltaTime > 0 ? host.Time.DeltaTime : 1f / 60f;
+        if (PlayCampaignMenu(state, dt) || BoardMechWhenOffered(state)) return;
 
         var heroObject = SceneObject.FindWithTag("Player");
         var hero = heroObject?.GetComponent<global::Player>();

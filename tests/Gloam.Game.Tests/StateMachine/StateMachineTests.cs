@@ -255,4 +255,30 @@ public class StateMachineTests : GameTest
         Assert.Equal(["Idle exit"], journal);
         Assert.False(m.GetNode(Brain.Idle).Value.IsActive);
     }
+
+    [Fact]
+    public void Machine_MapsItsNodes_WhenTheAnimatorIsSetAfterCreation()
+    {
+        EngineLog.Clear();
+        var obj = Make("Late");
+        var machine = obj.AddComponent<BrainMachine>();
+        Assert.True(EngineLog.Contains("has no animator", LogLevel.Warning));
+        Assert.Empty(machine.nodeMap);
+
+        var animator = obj.AddComponent<Animator>();
+        animator.Graph = Graph();
+        machine.animator = animator;
+
+        Assert.Equal(4, machine.nodeMap.Count);
+        Run.Step();
+        Assert.Equal("Idle", machine.CurrentNode?.id);
+    }
+
+    [Fact]
+    public void Machine_SaysNothing_WhenItsAnimatorIsSetBeforeCreation()
+    {
+        EngineLog.Clear();
+        Machine(Graph(extraId: "Wander"));
+        Assert.False(EngineLog.Contains("has no animator"));
+    }
 }
