@@ -104,4 +104,27 @@ public sealed class StageCardTests : SchemeTest
         Run.Step();
         Assert.False(feel.LowHealthShowing);
     }
+
+    [Fact]
+    public void ALockedSkill_SaysAtWhichLevelItOpens_AndAPressOfItsKeyCallsThatOut()
+    {
+        StageWithHud();
+        var entry = hud.Find("Skills/VarevirSkills/Skill1")!;
+        entry.Parent!.SceneObject.SetActive(true);
+        // The binding runs the lock check when the hero arrives; the hero is level 0 here.
+        entry.SceneObject.GetComponent<SkillUIManager>()!.checkForUIActivation(Hero.GetComponentInChildren<ExperienceHandler>(true)!);
+        Run.Step();
+        var slot = entry.SceneObject.GetComponent<SkillSlot>()!;
+        Assert.True(slot.Locked);
+        Assert.True(slot.lockBadge!.ActiveInHierarchy);
+        Assert.Equal("LV 2", slot.lockText!.Value);
+        Assert.Equal("Q", slot.keyText!.Value);
+        Assert.False(slot.callout!.ActiveSelf);
+
+        Hold(Key.Q, 1);
+        Assert.True(slot.callout.ActiveInHierarchy);
+        Assert.Equal("Opens at level 2", slot.calloutText!.Value);
+        Run.Step(120);
+        Assert.False(slot.callout.ActiveSelf);
+    }
 }
