@@ -18,6 +18,6 @@ public static class GameContent
         Boot.BootScene.Register(host);
         Menu.MenuScene.Register(host);
         host.Scenes.Register(Stages.Town.TownScene.Name, Stages.Town.TownScene.Build);
-        host.Scenes.Register(Stages.City.CityScene.Name, Stages.City.CityScene.Build);
+        Stages.City.CityScene.Register(host);
     }
 }
