@@ -3,6 +3,7 @@ using Gloam.Content.Hud;
 using Gloam.Content.Stages.City;
 using Gloam.Engine;
 using Gloam.Services;
+using Vanta.Gui;
 using Vanta.Tooling;
 
 namespace Gloam.Tests;
@@ -60,7 +61,7 @@ public sealed class CampaignRunTests : IDisposable
         {
             host.Scenes.Register(MenuHelper.BridgeScene, StandInBridge);
             GameSession.OpenFirstScene(host, settings);
-            var bot = host.GetSystem<Autoplay.AutoplayBot>();
+            var bot = host.FindSystem<Autoplay.AutoplayBot>()!;
             var scenes = new List<string>();
             for (int frame = 0; frame < 60 * 60 * 20 && !bot.CampaignDone; frame++)
             {
@@ -70,10 +71,12 @@ public sealed class CampaignRunTests : IDisposable
 
             Assert.True(bot.CampaignDone, "the campaign did not end; scenes: " + string.Join(", ", scenes));
             Assert.Equal("true", Store.GetString("CityCleared"));
-            Assert.True(host.GetSystem<StageTally>().MechBoarded >= 1, "the mech was never boarded");
-            // The points the levels brought were spent in the upgrade panel on the way.
-            Assert.Equal(0, Store.GetInt("Ranged_Skillpoints"));
-            Assert.True(Store.GetInt("Ranged_AutoAtkLvl") > 0, "no tier was bought");
+            Assert.True(host.FindSystem<StageTally>()!.MechBoarded >= 1, "the mech was never boarded");
+            // The points the levels brought were spent in the upgrade panel on the way, until every tier was bought.
+            int[] tiers = [Store.GetInt("Ranged_AutoAtkLvl"), Store.GetInt("Ranged_RollLvl"), Store.GetInt("Ranged_SkillshotLvl")];
+            Assert.True(tiers.Sum() > 0, "no tier was bought");
+            Assert.True(Store.GetInt("Ranged_Skillpoints") == 0 || tiers.All(t => t == 2),
+                $"{Store.GetInt("Ranged_Skillpoints")} points left with tiers {string.Join(", ", tiers)}");
             Assert.Equal(0, EngineLog.ExceptionCount);
             Assert.Equal(0, EngineLog.ErrorCount);
         }
