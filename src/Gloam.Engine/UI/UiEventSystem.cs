@@ -174,7 +174,10 @@ public sealed partial class UiEventSystem : EngineSystem
             while (at > 0 && sortedCanvases[at - 1].SortingOrder > c.SortingOrder) at--;
             sortedCanvases.Insert(at, c);
         }
+        visitedTopScope = null;
         for (int i = 0; i < sortedCanvases.Count; i++) Visit(sortedCanvases[i].Transform, 1f, true);
+        // The scope drawn last is on top: navigation works in it.
+        topScope = visitedTopScope;
         drawListFrame = host.Time.FrameCount;
         dirty = false;
     }
@@ -186,6 +189,7 @@ public sealed partial class UiEventSystem : EngineSystem
         var list = obj.components;
         for (int i = 0; i < list.Count; i++)
         {
+            if (list[i] is SelectionScope scope && scope.Enabled) visitedTopScope = scope;
             if (list[i] is not CanvasGroup g || !g.IsActiveAndEnabled) continue;
             if (g.IgnoreParentGroups) { alpha = g.Alpha; blocks = g.BlocksPointer; }
             else { alpha *= g.Alpha; blocks &= g.BlocksPointer; }

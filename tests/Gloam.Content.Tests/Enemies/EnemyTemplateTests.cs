@@ -222,6 +222,32 @@ public sealed class EnemyTemplateTests : UnitTest
     }
 
     [Fact]
+    public void HealthOrb_DroppedOnTheGround_HopsLowerThanItFell_AndDoesNotSinkIn()
+    {
+        Run.Load("arena", _ => EnemyArena.Floor());
+        const float drop = 1.5f;
+        var orb = EnemyPickups.HealthOrb.Create(new Vector3(0f, drop, 0f), Quaternion.Identity);
+        var body = orb.GetComponent<Rigidbody>()!;
+        bool landed = false, hopped = false;
+        float apex = 0f, lowest = float.MaxValue;
+        // Until just before its magnet wakes.
+        for (int i = 0; i < (int)(EnemyStats.Pickup.MagnetDelay * 60f) - 2; i++)
+        {
+            Run.Step();
+            float y = orb.Transform.Position.Y;
+            lowest = MathF.Min(lowest, y);
+            if (!landed && body.Velocity.Y > -0.01f && y < 0.5f) landed = true;
+            if (landed && body.Velocity.Y > 0.5f) hopped = true;
+            if (hopped) apex = MathF.Max(apex, y);
+        }
+        Assert.True(hopped, "a bouncy orb hops where it lands");
+        float expected = EnemyStats.Pickup.Restitution * EnemyStats.Pickup.Restitution * (drop - EnemyStats.Pickup.Radius);
+        Assert.InRange(apex - EnemyStats.Pickup.Radius, expected * 0.3f, expected * 1.3f);
+        // Landing unswept (so that it can bounce) dips it into the ground for a step, by less than half its radius.
+        Assert.True(lowest > EnemyStats.Pickup.Radius * 0.5f, $"sank to {lowest}");
+    }
+
+    [Fact]
     public void TownBoss_Planner_CyclesItsPattern_AndTheBarFollowsItsHealth()
     {
         var entered = new List<string>();
