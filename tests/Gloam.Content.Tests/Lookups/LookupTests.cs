@@ -114,12 +114,16 @@ public sealed class LookupTests : IDisposable
     [InlineData("MeleeMinion")]
     [InlineData("ShooterMinion")]
     [InlineData("TownBoss")]
+    [InlineData("BridgeSkirmisher")]
+    [InlineData("BridgeBoss")]
     public void EnemyTemplate_HoldsWhatItsComponentsLookUp(string kind)
     {
         var template = kind switch
         {
             "MeleeMinion" => EnemyTemplates.MeleeMinion,
             "ShooterMinion" => EnemyTemplates.ShooterMinion,
+            "BridgeSkirmisher" => BridgeSkirmisherTemplate.Template,
+            "BridgeBoss" => BridgeBossTemplate.Template,
             _ => EnemyTemplates.TownBoss,
         };
         run.Load("enemies", _ => { });
