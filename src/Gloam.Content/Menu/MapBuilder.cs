@@ -10,7 +10,7 @@ namespace Gloam.Content.Menu;
 /// ("Suburbs Cleared", "Bridge Cleared", "City Cleared"), its lock and the note of what opens it, and the stage card
 /// with each stage's deploy button (a stage whose scene is not in the build offers none).
 /// </summary>
-internal static class MapBuilder
+public static class MapBuilder
 {
     public const float StageButtonSize = 74f;
 
