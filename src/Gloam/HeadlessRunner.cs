@@ -17,10 +17,16 @@ public static class HeadlessRunner
             host.RunFrame(dt);
             meter.FrameDone();
         }
-        var report = meter.Report(host);
+        var report = meter.Report(host) with { StateHash = Gloam.StateHash.Of(host) };
         if (settings.ReportPath is { } path) report.WriteTo(path);
         output.WriteLine($"{report.Frames} frames, {report.SimulatedSeconds:0.###} s simulated in {report.WallSeconds:0.###} s; " +
                          $"scene {report.Scene}; {report.Exceptions} exceptions, {report.LogErrors} errors, {report.LogWarnings} warnings.");
+        // A run whose progress did not reach the disk has failed, however well it played.
+        if (host.StoreProblem is { } problem)
+        {
+            error.WriteLine("gloam: progress was not saved: " + problem);
+            return GloamCommand.Failed;
+        }
         return GloamCommand.Ok;
     }
 }

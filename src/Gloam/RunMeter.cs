@@ -54,6 +54,10 @@ public sealed class RunMeter
         var tally = host.FindSystem<StageTally>();
         var hero = CharSelectionManager.Instance?.unitClass ?? Gloam.Content.Stages.Town.TownScene.DirectStartHero;
         string prefix = hero == UnitType.Melee ? SaveKeys.MeleePrefix : SaveKeys.RangedPrefix;
+        // What the file holds, not what memory holds: a run whose writes did not reach the disk must not report them.
+        var saved = host.Store is Gloam.Engine.Storage.SqliteKeyValueStore sqlite
+            ? Gloam.Engine.Storage.SqliteKeyValueStore.ReadSaved(sqlite.FilePath)
+            : host.Store;
         int measured = Frames - framesAtWarmUp;
         double perFrame = allocatedAtWarmUp >= 0 && measured > 0 ? (double)(lastAllocated - allocatedAtWarmUp) / measured : 0;
         return new RunReport
@@ -67,11 +71,12 @@ public sealed class RunMeter
             LogErrors = EngineLog.ErrorCount,
             AllocatedBytesPerFrame = Math.Round(perFrame, 1),
             HeroClass = hero.ToString(),
-            HeroLevel = Store.GetInt(prefix + SaveKeys.Level),
-            HeroXP = Store.GetInt(prefix + SaveKeys.XP),
+            HeroLevel = saved?.GetInt(prefix + SaveKeys.Level) ?? 0,
+            HeroXP = saved?.GetInt(prefix + SaveKeys.XP) ?? 0,
             EnemiesKilled = tally?.EnemiesKilled ?? 0,
             WavesCleared = tally?.WavesCleared ?? 0,
             StageCleared = tally?.StageCleared ?? false,
+            MechBoarded = tally?.MechBoarded ?? 0,
             HeroDeaths = tally?.HeroDeaths ?? 0,
         };
     }

@@ -39,6 +39,12 @@ public sealed record RunReport
 
     public int HeroDeaths { get; init; }
 
+    /// <summary>Fingerprint of the game's state at the end of a headless run (<see cref="StateHash"/>); empty otherwise.</summary>
+    public string StateHash { get; init; } = "";
+
+    /// <summary>Times the mech was boarded in the run.</summary>
+    public int MechBoarded { get; init; }
+
     private static readonly JsonSerializerOptions json = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,

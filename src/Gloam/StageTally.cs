@@ -8,29 +8,54 @@ namespace Gloam;
 /// Watches a run from the outside for its report: enemies killed, spawners whose waves were cleared, whether a stage
 /// reached its end and how often the hero fell. It only listens to the game's own events; it never changes a thing.
 /// </summary>
-/// <remarks>New enemies, spawners and stage ends are looked for every few frames, and only while a hero is in play,
-/// so a scene without one costs nothing.</remarks>
+/// <remarks>
+/// <para>New enemies, spawners and stage ends are looked for every few frames, and only while a hero is in play,
+/// so a scene without one costs nothing.</para>
+/// <para>It keeps counts, not objects: the listeners are shared delegates that are added once per object (taking one
+/// off before adding it makes a second look harmless), and the few spawners of the current stage that already
+/// cleared are forgotten at the scene change, so an hour of stages holds nothing of the stages before.</para>
+/// </remarks>
 public sealed class StageTally : EngineSystem
 {
     /// <summary>Frames between two looks for new enemies, spawners and stage ends.</summary>
     public const int ScanInterval = 4;
 
-    private readonly HashSet<Enemy> enemies = new();
-    private readonly HashSet<EnemySpawner> spawners = new();
-    private readonly HashSet<EnemySpawner> cleared = new();
-    private readonly HashSet<MatchLogic> matches = new();
+    private readonly HashSet<EnemySpawner> clearedThisStage = new();
+
+    // Spawners whose cleared event is listened to in this stage; forgotten with the stage.
+    private readonly HashSet<EnemySpawner> watched = new();
+    private readonly Action onEnemyDown;
+    private readonly Action onHeroDown;
+    private readonly Action onGameEnd;
+    // Kept from look to look, so that watching costs no garbage.
+    private readonly List<Enemy> foundEnemies = new();
+    private readonly List<EnemySpawner> foundSpawners = new();
+    private readonly List<MatchLogic> foundEnds = new();
     private SceneObject? hero;
     private int frame;
+
+    public StageTally()
+    {
+        onEnemyDown = () => EnemiesKilled++;
+        onHeroDown = () => HeroDeaths++;
+        onGameEnd = () => StageCleared = true;
+    }
 
     public int EnemiesKilled { get; private set; }
 
     /// <summary>Spawners that raised their cleared event at least once.</summary>
-    public int WavesCleared => cleared.Count;
+    public int WavesCleared { get; private set; }
 
     /// <summary>A stage's end relay ran.</summary>
     public bool StageCleared { get; private set; }
 
     public int HeroDeaths { get; private set; }
+
+    /// <summary>Times a mech came into play in place of the hero.</summary>
+    public int MechBoarded { get; private set; }
+
+    /// <summary>Objects the tally holds on to now (the current stage's cleared spawners and hero); for the soak.</summary>
+    public int HeldObjects => watched.Count + clearedThisStage.Count + (hero is null ? 0 : 1);
 
     public override int Order => 1000;
 
@@ -41,25 +66,46 @@ public sealed class StageTally : EngineSystem
         if (player != hero)
         {
             hero = player;
-            player.GetComponent<Health>()?.OnTotalDepletion.AddListener(() => HeroDeaths++);
+            // A wrecked mech is not a fallen hero: the hero steps out of it.
+            if (player.GetComponent<global::Player>() is { unitClass: global::UnitType.Mech }) MechBoarded++;
+            else if (player.GetComponent<Health>() is { } health) AddOnce(health.OnTotalDepletion, onHeroDown);
         }
         if (frame++ % ScanInterval != 0) return;
 
-        var found = SceneObject.FindObjectsOfType<Enemy>();
-        for (int i = 0; i < found.Length; i++)
+        var found = foundEnemies;
+        SceneObject.FindObjectsOfType(found);
+        for (int i = 0; i < found.Count; i++)
         {
-            var e = found[i];
-            if (!enemies.Add(e) || e.health is null) continue;
-            e.health.OnTotalDepletion.AddListener(() => EnemiesKilled++);
+            if (found[i].health is { } health) AddOnce(health.OnTotalDepletion, onEnemyDown);
         }
-        var spawnerList = SceneObject.FindObjectsOfType<EnemySpawner>(includeInactive: true);
-        for (int i = 0; i < spawnerList.Length; i++)
+        var spawnerList = foundSpawners;
+        SceneObject.FindObjectsOfType(spawnerList, includeInactive: true);
+        for (int i = 0; i < spawnerList.Count; i++)
         {
-            var s = spawnerList[i];
-            if (spawners.Add(s)) s.onWaveCleared.AddListener(() => cleared.Add(s));
+            if (watched.Add(spawnerList[i])) WatchSpawner(spawnerList[i]);
         }
-        var ends = SceneObject.FindObjectsOfType<MatchLogic>(includeInactive: true);
-        for (int i = 0; i < ends.Length; i++)
-            if (matches.Add(ends[i])) ends[i].onGameEnd.AddListener(() => StageCleared = true);
+        var ends = foundEnds;
+        SceneObject.FindObjectsOfType(ends, includeInactive: true);
+        for (int i = 0; i < ends.Count; i++) AddOnce(ends[i].onGameEnd, onGameEnd);
+    }
+
+    protected override void OnSceneUnloaded(Scene scene)
+    {
+        clearedThisStage.Clear();
+        watched.Clear();
+        foundEnemies.Clear();
+        foundSpawners.Clear();
+        foundEnds.Clear();
+        hero = null;
+    }
+
+    // One listener per spawner, the only one that needs to know which spawner spoke; its own method, so that the
+    // closure is made only for a new spawner, not at every look.
+    private void WatchSpawner(EnemySpawner s) => s.onWaveCleared.AddListener(() => { if (clearedThisStage.Add(s)) WavesCleared++; });
+
+    private static void AddOnce(GameEvent e, Action listener)
+    {
+        e.RemoveListener(listener);
+        e.AddListener(listener);
     }
 }

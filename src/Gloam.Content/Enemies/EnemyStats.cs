@@ -11,7 +11,7 @@ namespace Gloam.Content.Enemies;
 /// needs about 40 for 1400), a minute or more of steady play between dodges. A town of about twenty-five minions
 /// and its boss pays around 350 experience: a few levels of a ladder that starts at 60.
 /// </remarks>
-public static class EnemyStats
+public static partial class EnemyStats
 {
     /// <summary>The round brute with the club.</summary>
     public static class Melee
@@ -91,9 +91,9 @@ public static class EnemyStats
         public const int XP = 120;
 
         /// <summary>Damage of the two swipes, the slam, its shockwave and the fireball.</summary>
-        public const int SwipeDamage = 18;
-        public const int SlamDamage = 28;
-        public const int ShockwaveDamage = 12;
+        public const int SwipeDamage = 11;
+        public const int SlamDamage = 18;
+        public const int ShockwaveDamage = 6;
         public const int FireballDamage = 20;
 
         public const float Speed = 2.4f;
@@ -150,6 +150,10 @@ public static class EnemyStats
 
         /// <summary>Upward speed of the throw.</summary>
         public const float EjectionForce = 4f;
+
+        /// <summary>An orb hops a little where it lands, then grips the ground.</summary>
+        public const float Restitution = 0.35f;
+        public const float Friction = 0.8f;
 
         /// <summary>Seconds on the ground before it flies to the hero.</summary>
         public const float MagnetDelay = 0.7f;

@@ -57,7 +57,8 @@ public sealed class AudioWorld : EngineSystem
     /// <summary>Distance beyond which a placed sound is silent.</summary>
     public float MaxDistance { get; set; } = 60f;
 
-    /// <summary>Every sound that started, oldest first (see <see cref="RecordCapacity"/>).</summary>
+    /// <summary>Every sound that started, oldest first (see <see cref="RecordCapacity"/>); an entry's source is
+    /// dropped when the source's scene unloads.</summary>
     public IReadOnlyList<AudioPlayRecord> Played => played;
 
     public int PlayingCount => voiceCount;
@@ -239,5 +240,10 @@ public sealed class AudioWorld : EngineSystem
         // Sounds of objects that went with the scene stop; free-standing ones play out.
         for (int i = voiceCount - 1; i >= 0; i--)
             if (voices[i].Source is { } s && (!s.Exists() || s.SceneObject.Scene == scene)) RemoveAt(i);
+        // The record keeps what played, not who played it: sources that went with the scene are let go, so the
+        // record never holds a whole stage's objects alive.
+        for (int i = 0; i < played.Count; i++)
+            if (played[i].Source is { } source && (!source.Exists() || source.SceneObject.Scene == scene))
+                played[i] = played[i] with { Source = null };
     }
 }

@@ -15,9 +15,6 @@ using KibLibrary;
 /// </remarks>
 public partial class CharSelectionManager : Behaviour
 {
-    /// <summary>The store key of the last picked hero.</summary>
-    public const string PickedHeroKey = "PickedHero";
-
     /// <summary>The menu scene: loading it creates no unit.</summary>
     public const string MenuSceneName = "ui_full";
 
@@ -72,10 +69,27 @@ public partial class CharSelectionManager : Behaviour
             Destroy(previous.SceneObject);
         }
         if (previous == this) return;
-        if (previous is null) unitClass = StoredPick(unitClass);
+        // The first manager of a launch takes the pick the player left the game with.
+        if (previous is null) unitClass = StoredPick();
         instance = this;
         instanceHost = GameHost.Current;
     }
+
+    /// <summary>Saved key of the hero last picked in the menu: "Ranged" or "Melee".</summary>
+    public const string PickedHeroKey = "PickedHero";
+
+    private UnitType StoredPick()
+    {
+        if (!Store.HasKey(PickedHeroKey)) return unitClass;
+        string saved = Store.GetString(PickedHeroKey);
+        if (saved == nameof(UnitType.Ranged)) return UnitType.Ranged;
+        if (saved == nameof(UnitType.Melee)) return UnitType.Melee;
+        EngineLog.Warning("CharSelectionManager: the saved hero pick \"" + saved + "\" is unknown; Varevir is picked", this);
+        return UnitType.Ranged;
+    }
+
+    private void StorePick() =>
+        Store.SetString(PickedHeroKey, unitClass == UnitType.Melee ? nameof(UnitType.Melee) : nameof(UnitType.Ranged));
 
     protected override void OnStart()
     {
@@ -101,22 +115,18 @@ public partial class CharSelectionManager : Behaviour
     public void ToggleUnitClass()
     {
         unitClass = unitClass == UnitType.Ranged ? UnitType.Melee : UnitType.Ranged;
-        Store.SetString(PickedHeroKey, unitClass.ToString());
+        StorePick();
     }
-
-    /// <summary>The stored pick, or <paramref name="fallback"/> when none (or an unknown one) is stored.</summary>
-    private static UnitType StoredPick(UnitType fallback) => Store.GetString(PickedHeroKey, "") switch
-    {
-        nameof(UnitType.Ranged) => UnitType.Ranged,
-        nameof(UnitType.Melee) => UnitType.Melee,
-        _ => fallback,
-    };
 
     /// <summary>The hero picked in the menu.</summary>
     public UnitType GetUnitClass() => unitClass;
 
     /// <summary>Picks Varevir again.</summary>
-    public void ResetCharSelection() => unitClass = UnitType.Ranged;
+    public void ResetCharSelection()
+    {
+        unitClass = UnitType.Ranged;
+        StorePick();
+    }
 
     /// <summary>
     /// Creates the picked hero (<see cref="unitClass"/>) at <paramref name="pos"/> and binds it; any other pick creates

@@ -114,12 +114,16 @@ public sealed class LookupTests : IDisposable
     [InlineData("MeleeMinion")]
     [InlineData("ShooterMinion")]
     [InlineData("TownBoss")]
+    [InlineData("CityHeavy")]
+    [InlineData("CityBoss")]
     public void EnemyTemplate_HoldsWhatItsComponentsLookUp(string kind)
     {
         var template = kind switch
         {
             "MeleeMinion" => EnemyTemplates.MeleeMinion,
             "ShooterMinion" => EnemyTemplates.ShooterMinion,
+            "CityHeavy" => CityEnemyTemplates.Heavy,
+            "CityBoss" => CityEnemyTemplates.Boss,
             _ => EnemyTemplates.TownBoss,
         };
         run.Load("enemies", _ => { });

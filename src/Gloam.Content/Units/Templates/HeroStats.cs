@@ -25,8 +25,8 @@ public static class HeroStats
     /// <summary>Ruvav's per-level table; the template's <c>levelData</c> and the menu's <c>meleeDefaultStats</c>.</summary>
     public static readonly LevelInfo[] RuvavLevels = Table(
         hp: [115, 129, 144, 161, 180, 201, 225, 252, 282, 315],
-        pow: [16, 18, 20, 22, 24, 27, 30, 33, 36, 40],
-        shield: [20, 22, 25, 28, 31, 35, 39, 44, 49, 55],
+        pow: [20, 22, 25, 28, 31, 35, 39, 44, 49, 55],
+        shield: [30, 33, 37, 41, 46, 51, 57, 64, 71, 80],
         movSpd: [6f, 6.05f, 6.1f, 6.15f, 6.2f, 6.25f, 6.3f, 6.35f, 6.4f, 6.5f],
         atkSpd: [0.5f, 0.49f, 0.48f, 0.47f, 0.46f, 0.45f, 0.44f, 0.43f, 0.42f, 0.4f]);
 

@@ -20,7 +20,7 @@ public sealed partial class InputBindings
         t[(int)InputAction.Fire] = [InputBinding.Mouse(0), InputBinding.Trigger(1)];
         t[(int)InputAction.Roll] = [K(Key.Space), P(GamepadButtons.LeftShoulder), P(GamepadButtons.South)];
         t[(int)InputAction.Special] = [K(Key.Q), InputBinding.Mouse(1), P(GamepadButtons.RightShoulder)];
-        t[(int)InputAction.Strike] = [K(Key.J), InputBinding.Mouse(0), P(GamepadButtons.West), InputBinding.Trigger(1)];
+        t[(int)InputAction.Strike] = [InputBinding.Mouse(0), K(Key.J), P(GamepadButtons.West), InputBinding.Trigger(1)];
         t[(int)InputAction.Pause] = [K(Key.Escape), K(Key.P), P(GamepadButtons.Start)];
         t[(int)InputAction.Confirm] = [K(Key.Enter), K(Key.KeypadEnter), K(Key.Space), P(GamepadButtons.South)];
         t[(int)InputAction.Back] = [K(Key.Escape), K(Key.Backspace), P(GamepadButtons.East)];
