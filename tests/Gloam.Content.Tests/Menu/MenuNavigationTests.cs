@@ -181,6 +181,28 @@ public sealed class MenuNavigationTests : MenuTest
     }
 
     [Fact]
+    public void SavedSettings_AreInForce_WhenTheMenuOpens()
+    {
+        Returning();
+        Store.SetInt(GameSettings.FrameCapKey, 60);
+        SaveKeys.SetFlag(GameSettings.VSyncKey, false);
+        Store.SetString(GameSettings.WindowModeKey, "borderless");
+        Store.SetString(GameSettings.ResolutionKey, "1600x900");
+        Store.SetFloat(GameSettings.EffectsVolumeKey, 0.4f);
+        Store.SetFloat(GameSettings.UiScaleKey, 1.25f);
+        OpenMenu(MenuScene.Name + "#map");
+
+        Assert.Equal(60, Platform.TargetFrameRate);
+        Assert.False(Platform.VSync);
+        Assert.Equal(WindowMode.Borderless, Platform.RequestedWindowMode);
+        Assert.Equal((1600, 900), (Platform.RequestedWidth, Platform.RequestedHeight));
+        Assert.Equal(0.4f, Run.Host.GetSystem<Gloam.Engine.Audio.AudioWorld>().Effects.Volume, 3);
+        // A bigger UI is a smaller reference for the same window.
+        Assert.Equal(UiTheme.ReferenceResolution.Y / 1.25f, Find<Canvas>("Menu Canvas").ReferenceResolution.Y, 2);
+        UiKit.Scale = 1f;
+    }
+
+    [Fact]
     public void Rebinding_ShowsAClash_AndSurvivesARestart()
     {
         string folder = Path.Combine(Path.GetTempPath(), "gloam-rebind-" + Guid.NewGuid().ToString("N"));

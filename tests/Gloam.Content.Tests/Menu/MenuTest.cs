@@ -52,6 +52,8 @@ public abstract class MenuTest : IDisposable
     public virtual void Dispose()
     {
         Run.Dispose();
+        Gloam.Content.Ui.UiKit.Scale = 1f;
+        Gloam.Content.Ui.UiInput.Captured = false;
         StartScreenHandler.wasInGame = false;
         ObjectPool.Clear();
         Platform.Reset();
