@@ -123,6 +123,26 @@ public sealed class MenuNavigationTests : MenuTest
     }
 
     [Fact]
+    public void Hints_FollowTheDeviceUsedLast_AndTheBindings()
+    {
+        Returning();
+        OpenMenu();
+        var hints = Find<Text>("Menu Canvas/MenuUI/StartScreen/Hints");
+        Input.State.SetMousePosition(new Vector2(400, 300));
+        Run.Step(2);
+        Assert.Equal("Click PLAY to begin    Esc Quit", hints.Value);
+        Down();
+        Assert.Equal("Enter Select    Esc Quit", hints.Value);
+        pad = true;
+        Down();
+        Assert.Equal("A Select    B Quit", hints.Value);
+        Input.Actions.Bindings.Set(InputAction.Confirm, [InputBinding.Of(Key.E), InputBinding.Of(GamepadButtons.South)]);
+        pad = false;
+        Down();
+        Assert.Equal("E Select    Esc Quit", hints.Value);
+    }
+
+    [Fact]
     public void BackOnTheQuitQuestion_Stays()
     {
         Returning();
