@@ -89,12 +89,7 @@ public sealed class MenuNavigationTests : MenuTest
     [Fact]
     public void UpgradePanel_ByKeys_ChoosingRingsTheTierAndSaysItsCost_ThenUpgradeBuysIt()
     {
-        Returning();
-        Store.SetString(SaveKeys.InitialGameLoad, SaveKeys.Passed);
-        Store.SetInt("Ranged_Level", 1);
-        Store.SetInt("Ranged_Skillpoints", 1);
-        StartScreenHandler.wasInGame = true;
-        OpenMenu();
+        ReturnWithAPointToSpend();
         const string panel = "Menu Canvas/MenuUI/DialogWindows/VarevirUpgradePanel";
         Assert.NotNull(SceneObject.Find(panel));
         var ui = UiEventSystem.Current!;
