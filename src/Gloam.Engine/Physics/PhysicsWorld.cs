@@ -43,6 +43,9 @@ public sealed partial class PhysicsWorld : EngineSystem
         world = new World
         {
             Gravity = new JVector(0f, -9.81f, 0f),
+            // The regular solver visits contacts in an order that differs from process to process (it follows object
+            // hash codes), so two runs of one seed would drift apart; this one keeps a fixed order.
+            SolveMode = SolveMode.Deterministic,
         };
         world.BroadPhaseFilter = new PairFilter(this);
         Array.Fill(layerCollisionMasks, -1);
