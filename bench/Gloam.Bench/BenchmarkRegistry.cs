@@ -11,6 +11,7 @@ public static class BenchmarkRegistry
         AnimatorBench.Create(),
         DrawBench.Create(),
         StageSimBench.Create(),
+        SoakBench.Create(),
         CrowdMoveBench.Create(),
     ];
 }

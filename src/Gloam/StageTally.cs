@@ -6,39 +6,53 @@ namespace Gloam;
 
 /// <summary>
 /// Watches a run from the outside for its report: enemies killed, spawners whose waves were cleared, whether a stage
-/// reached its end and how often the hero fell. It only listens to the game's own events; it never changes a thing.
+/// reached its end, how often the hero fell and how often a mech was boarded. It only listens to the game's own
+/// events; it never changes a thing.
 /// </summary>
-/// <remarks>New enemies, spawners and stage ends are looked for every few frames, and only while a hero is in play,
-/// so a scene without one costs nothing.</remarks>
+/// <remarks>
+/// <para>New enemies, spawners and stage ends are looked for every few frames, in one walk over the open scenes that
+/// allocates nothing, and only while a hero is in play, so a scene without one costs nothing.</para>
+/// <para>It keeps counts, not objects: the listeners are shared delegates that are added once per object (taking one
+/// off before adding it makes a second look harmless), and the few spawners of the current stage that it watches are
+/// forgotten at the scene change, so an hour of stages holds nothing of the stages before.</para>
+/// </remarks>
 public sealed class StageTally : EngineSystem
 {
     /// <summary>Frames between two looks for new enemies, spawners and stage ends.</summary>
     public const int ScanInterval = 4;
 
-    private readonly HashSet<Enemy> enemies = new();
-    private readonly HashSet<EnemySpawner> spawners = new();
-    private readonly HashSet<EnemySpawner> cleared = new();
-    private readonly HashSet<MatchLogic> matches = new();
-    private readonly Action countKill;
-    private readonly Action stageEnded;
+    private readonly HashSet<EnemySpawner> clearedThisStage = new();
+
+    // Spawners whose cleared event is listened to in this stage; forgotten with the stage.
+    private readonly HashSet<EnemySpawner> watched = new();
+    private readonly Action onEnemyDown;
+    private readonly Action onHeroDown;
+    private readonly Action onGameEnd;
     private SceneObject? hero;
     private int frame;
 
     public StageTally()
     {
-        countKill = () => EnemiesKilled++;
-        stageEnded = () => StageCleared = true;
+        onEnemyDown = () => EnemiesKilled++;
+        onHeroDown = () => HeroDeaths++;
+        onGameEnd = () => StageCleared = true;
     }
 
     public int EnemiesKilled { get; private set; }
 
     /// <summary>Spawners that raised their cleared event at least once.</summary>
-    public int WavesCleared => cleared.Count;
+    public int WavesCleared { get; private set; }
 
     /// <summary>A stage's end relay ran.</summary>
     public bool StageCleared { get; private set; }
 
     public int HeroDeaths { get; private set; }
+
+    /// <summary>Times a mech came into play in place of the hero.</summary>
+    public int MechBoarded { get; private set; }
+
+    /// <summary>Objects the tally holds on to now (the current stage's watched spawners and hero); for the soak.</summary>
+    public int HeldObjects => watched.Count + clearedThisStage.Count + (hero is null ? 0 : 1);
 
     public override int Order => 1000;
 
@@ -52,14 +66,22 @@ public sealed class StageTally : EngineSystem
         if (player != hero)
         {
             hero = player;
-            player.GetComponent<Health>()?.OnTotalDepletion.AddListener(() => HeroDeaths++);
+            // A wrecked mech is not a fallen hero: the hero steps out of it.
+            if (player.GetComponent<global::Player>() is { unitClass: global::UnitType.Mech }) MechBoarded++;
+            else if (player.GetComponent<Health>() is { } health) AddOnce(health.OnTotalDepletion, onHeroDown);
         }
 
-        // One walk over every open scene finds all three kinds; it allocates nothing.
         var scenes = GameHost.Require().Scenes;
         var open = scenes.OpenScenes;
         for (int i = 0; i < open.Count; i++) Look(open[i].Roots);
         if (!Contains(open, scenes.Survivors)) Look(scenes.Survivors.Roots);
+    }
+
+    protected override void OnSceneUnloaded(Scene scene)
+    {
+        clearedThisStage.Clear();
+        watched.Clear();
+        hero = null;
     }
 
     private static bool Contains(IReadOnlyList<Scene> scenes, Scene scene)
@@ -86,13 +108,13 @@ public sealed class StageTally : EngineSystem
                 case { IsDestroyed: true }:
                     break;
                 case Enemy e when active:
-                    if (enemies.Add(e) && e.health is not null) e.health.OnTotalDepletion.AddListener(countKill);
+                    if (e.health is { } health) AddOnce(health.OnTotalDepletion, onEnemyDown);
                     break;
                 case EnemySpawner s:
-                    if (spawners.Add(s)) WatchSpawner(s);
+                    if (watched.Add(s)) WatchSpawner(s);
                     break;
                 case MatchLogic m:
-                    if (matches.Add(m)) m.onGameEnd.AddListener(stageEnded);
+                    AddOnce(m.onGameEnd, onGameEnd);
                     break;
             }
         }
@@ -100,6 +122,13 @@ public sealed class StageTally : EngineSystem
         for (int i = 0; i < t.ChildCount; i++) Look(t.GetChild(i).SceneObject, active);
     }
 
-    // Its own method, so that the closure is made only for a new spawner, not at every look.
-    private void WatchSpawner(EnemySpawner s) => s.onWaveCleared.AddListener(() => cleared.Add(s));
+    // One listener per spawner, the only one that needs to know which spawner spoke; its own method, so that the
+    // closure is made only for a new spawner, not at every look.
+    private void WatchSpawner(EnemySpawner s) => s.onWaveCleared.AddListener(() => { if (clearedThisStage.Add(s)) WavesCleared++; });
+
+    private static void AddOnce(GameEvent e, Action listener)
+    {
+        e.RemoveListener(listener);
+        e.AddListener(listener);
+    }
 }

@@ -22,6 +22,8 @@ public sealed class EnemyTemplateTests : UnitTest
     {
         "MeleeMinion" => EnemyTemplates.MeleeMinion,
         "ShooterMinion" => EnemyTemplates.ShooterMinion,
+        "CityHeavy" => CityEnemyTemplates.Heavy,
+        "CityBoss" => CityEnemyTemplates.Boss,
         _ => EnemyTemplates.TownBoss,
     };
 
@@ -43,6 +45,8 @@ public sealed class EnemyTemplateTests : UnitTest
     [InlineData("MeleeMinion")]
     [InlineData("ShooterMinion")]
     [InlineData("TownBoss")]
+    [InlineData("CityHeavy")]
+    [InlineData("CityBoss")]
     public void Template_BuildsAnEnemy_WhoseBodyHasEveryStateItsBrainPlays(string unit)
     {
         var (enemy, _) = Arena(unit, new Vector3(0f, 0f, 30f));
@@ -108,6 +112,8 @@ public sealed class EnemyTemplateTests : UnitTest
     [InlineData("MeleeMinion", EnemyStats.Melee.XP, 1)]
     [InlineData("ShooterMinion", EnemyStats.Shooter.XP, 1)]
     [InlineData("TownBoss", EnemyStats.Boss.XP, 5)]
+    [InlineData("CityHeavy", EnemyStats.Heavy.XP, 2)]
+    [InlineData("CityBoss", EnemyStats.CityBoss.XP, 6)]
     public void Enemy_ShowsHits_AndWhenKilledGrantsXpDropsOrbsAndIsRemovedLater(string unit, int xpValue, int orbs)
     {
         var (enemy, xp) = Arena(unit, new Vector3(0f, 0f, 30f));
