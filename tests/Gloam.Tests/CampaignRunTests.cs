@@ -43,12 +43,15 @@ public sealed class CampaignRunTests : IDisposable
         var menu = stage.AddComponent<MenuHelper>();
         menu.sceneLoadDelay = 1f;
         var mech = stage.AddComponent<MechUIHandler>();
+        // The stage ends as the real ones do, through its end relay, so the results card shows and goes on.
+        var match = stage.AddComponent<MatchLogic>();
+        match.onGameEnd.Wire(mech.SetMechUnderContructionFlag, stage);
+        match.onGameEnd.Wire(mech.ActivateMech, stage);
+        match.onGameEnd.Wire(menu.ClearedBridgeLevel, stage);
+        match.onGameEnd.Wire(() => menu.LoadLevel(MenuHelper.MenuScene), stage);
         var end = stage.AddComponent<DelayedEvent>();
         end.delayInSeconds = 3f;
-        end.events.Wire(mech.SetMechUnderContructionFlag, stage);
-        end.events.Wire(mech.ActivateMech, stage);
-        end.events.Wire(menu.ClearedBridgeLevel, stage);
-        end.events.Wire(() => menu.LoadLevel(MenuHelper.MenuScene), stage);
+        end.events.Wire(match.EndGame, stage);
         stage.AddComponent<OnStartEvent>().events.Wire(end.InvokeDelayedEvent, stage);
     }
 
