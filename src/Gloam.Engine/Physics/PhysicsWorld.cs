@@ -338,8 +338,10 @@ public sealed partial class PhysicsWorld : EngineSystem
                         Build(c);
                         break;
                     }
+                    // Each setter refits the body in the tree: a turn is pushed only when there is one.
                     own.Position = t.Position;
-                    own.Orientation = t.Rotation;
+                    var turn = t.Rotation;
+                    if ((Quaternion)own.Orientation != turn) own.Orientation = turn;
                     break;
                 }
                 case Rigidbody rb when rb.world == this && rb.listIndex >= 0:
