@@ -141,8 +141,10 @@ public sealed partial class AutoplayBot : EngineSystem
             else goal = around;
         }
         else goal = TowardsObjective(at);
-        // Backing or stepping into a wall while an enemy presses in pins the hero: go along the wall instead.
-        if (target is not null) goal = AlongWalls(at, goal);
+        // Backing into a wall while an enemy presses in pins the hero (and can lift him onto a big one's back): back
+        // off along the wall instead.
+        if (target is not null && hero.unitClass == global::UnitType.Ranged
+            && Vector3.Dot(goal, target.Transform.Position - at) < 0f) goal = AlongWalls(at, goal);
 
         // Roll out of danger, along the way the hero is going (away, for Varevir; out of the crowd, for Ruvav, once
         // he faces the way out).
