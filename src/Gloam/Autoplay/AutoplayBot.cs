@@ -54,7 +54,7 @@ public sealed partial class AutoplayBot : EngineSystem
     public const float EscapeSeconds = 0.8f;
 
     /// <summary>How far ahead of the way it walks the bot looks for walls while fighting.</summary>
-    public const float WallProbe = 1.6f;
+    public const float WallProbe = 2.2f;
 
     /// <summary>Seconds on one target with no damage done before the bot moves for a clear line.</summary>
     public const float NoProgressSeconds = 4f;
