@@ -53,6 +53,9 @@ public static class HudBuilder
 
         Vignette(HudPaths.DamageVignette, top, DamageFlash);
         Vignette(HudPaths.ShieldVignette, top, ShieldFlash);
+        var feel = root.AddComponent<HeroHitFeel>();
+        (feel.hitEdge, feel.hitEdgeImage) = Edge("Hit Edge", top, DamageFlash);
+        (feel.lowHealth, _) = Edge("LowHealth Vignette", top, DamageFlash);
 
         var sticks = Stretch("Sticks", top);
         refs.movementJoystick = Stick("MovementJoystick", (RectTransform)sticks.Transform, Vector2.Zero, MoveArea, BottomLeft, MoveStick, StickKnob, floating: true);
@@ -70,6 +73,8 @@ public static class HudBuilder
         LevelUpBanner(top);
         Toast(top);
         PauseMenuBuilder.Build(top);
+        // Over the pause, which can show it again.
+        ControlsCard.Build(top);
         AdOverlayView.Ensure();
         return root;
     }
@@ -482,6 +487,17 @@ public static class HudBuilder
         Picture(o, HudPictures.Vignette, colour);
         o.AddComponent<CanvasGroup>().Alpha = 0f;
         o.AddComponent<Animator>().Graph = HudAnimations.Vignette;
+    }
+
+    /// <summary>A red edge of the screen whose opacity code drives (a hit's flash, the low-health pulse).</summary>
+    private static (CanvasGroup group, Image image) Edge(string name, RectTransform parent, Color colour)
+    {
+        var o = Stretch(name, parent);
+        ((RectTransform)o.Transform).SizeDelta = new Vector2(VignetteBleed * 2f, VignetteBleed * 2f);
+        var image = Picture(o, HudPictures.Vignette, colour);
+        var group = o.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        return (group, image);
     }
 
     private static Text Caption(string name, RectTransform parent, string value, int size, TextAnchor alignment, Color colour)

@@ -174,7 +174,9 @@ public sealed class HudBuilderTests : IDisposable
         foreach (var g in graphics)
         {
             if (!g.IsActiveAndEnabled || g.Color.a <= 0f) continue; // clear touch areas
-            if (g.Transform.IsChildOf(root.Find("Damage Vignette")!) || g.Transform.IsChildOf(root.Find("Shield Vignette")!)) continue;
+            // Vignettes and edge flashes frame the whole screen on purpose, past its edges.
+            if (g.Transform.IsChildOf(root.Find("Damage Vignette")!) || g.Transform.IsChildOf(root.Find("Shield Vignette")!)
+                || g.Transform.IsChildOf(root.Find("Hit Edge")!) || g.Transform.IsChildOf(root.Find("LowHealth Vignette")!)) continue;
             if (g.Transform == root.Find("Toast/Defeat")) continue; // the dimmer covers everything on purpose
             var r = g.ScreenRect;
             Assert.True(r.xMin >= safe.xMin - 0.5f && r.xMax <= safe.xMax + 0.5f && r.yMin >= safe.yMin - 0.5f && r.yMax <= safe.yMax + 0.5f,

@@ -79,6 +79,8 @@ public sealed class LookupTests : IDisposable
     [InlineData("TownBoss")]
     [InlineData("CityHeavy")]
     [InlineData("CityBoss")]
+    [InlineData("BridgeSkirmisher")]
+    [InlineData("BridgeBoss")]
     public void EnemyTemplate_HoldsWhatItsComponentsLookUp(string kind)
     {
         var template = kind switch
@@ -87,6 +89,8 @@ public sealed class LookupTests : IDisposable
             "ShooterMinion" => EnemyTemplates.ShooterMinion,
             "CityHeavy" => CityEnemyTemplates.Heavy,
             "CityBoss" => CityEnemyTemplates.Boss,
+            "BridgeSkirmisher" => BridgeSkirmisherTemplate.Template,
+            "BridgeBoss" => BridgeBossTemplate.Template,
             _ => EnemyTemplates.TownBoss,
         };
         run.Load("enemies", _ => { });

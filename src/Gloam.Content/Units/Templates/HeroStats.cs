@@ -113,6 +113,10 @@ public static class HeroStats
         public const float BoostCooldown = 2f;
         public const float BoostSpeedFactor = 2f;
         public const float BoostDuration = 0.45f;
+
+        /// <summary>The stomp that ends a boost: damage to every enemy within its reach of the mech's feet.</summary>
+        public const int StompPower = 60;
+        public const float StompRadius = 3f;
         public const float BarrageCooldown = 9f;
         public const float AimSlowForward = 0.85f;
         public const float AimSlowBackward = 0.6f;
