@@ -271,7 +271,7 @@ public static class HudBuilder
         text.Color = HudTuning.Health;
         text.Alignment = TextAnchor.MiddleCenter;
         text.RaycastTarget = false;
-        var hint = Element("Hint", pt, Centre, Centre, Centre, new Vector2(0f, 10f), new Vector2(DefeatPanelSize.X, 30f));
+        var hint = Element("Hint", pt, TopCentre, TopCentre, TopCentre, new Vector2(0f, -100f), new Vector2(DefeatPanelSize.X, 30f));
         var hintText = hint.AddComponent<Text>();
         hintText.Value = "The town still needs you.";
         hintText.FontSize = 20;
