@@ -27,6 +27,7 @@ public static class GameSession
             EchoLogToConsole = !headless,
             CommandLineArgs = settings.Arguments,
         });
+        RunStatics.Reset();
         GameContent.Register(host);
         Gloam.Content.Stages.Town.TownScene.DirectStartHero = settings.Hero;
         var controls = Gloam.Content.Controls.ControlSchemeSwitch.Install(host);

@@ -102,8 +102,8 @@ public class ShooterInput : Behaviour
         if (MovementInput.UsesTouch(useTouchInputInEditor))
         {
             Combat = TouchCombat;
+            // A hero without a fire stick (Ruvav fights from the skill stick and buttons) is a set-up, not a fault.
             if (shootStick.Exists()) shootStick.SubscribeOnJoyStickMoved(fireListener);
-            else EngineLog.Warning("ShooterInput: no fire stick was set before the first frame", this);
         }
         else
         {
