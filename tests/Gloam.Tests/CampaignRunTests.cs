@@ -1,10 +1,6 @@
-using System.Numerics;
-using Gloam.Content.Hud;
 using Gloam.Content.Stages.City;
 using Gloam.Engine;
 using Gloam.Services;
-using Vanta.Gui;
-using Vanta.Tooling;
 
 namespace Gloam.Tests;
 
@@ -13,11 +9,8 @@ namespace Gloam.Tests;
 /// town, the menu driven by clicks (the upgrade panel, the map), the bridge, the city with the mech, and back on a map
 /// with every stage cleared.
 /// </summary>
-/// <remarks>
-/// The bridge here is a stand-in with the real stage's end: its hero spawns, its wiring records the mech's
-/// construction and availability as the bridge's mech parts do, and it is cleared a moment later. The bot still has
-/// to find and press the bridge's deploy button on the map, so the menu is played through all the same.
-/// </remarks>
+/// <remarks>About half a minute of wall time for some twenty simulated minutes: the longest test of the suite, and the
+/// only one that plays every stage and the menu between them.</remarks>
 public sealed class CampaignRunTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "gloam-campaign-" + Guid.NewGuid().ToString("N"));
@@ -27,40 +20,13 @@ public sealed class CampaignRunTests : IDisposable
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
 
-    private static void StandInBridge(Scene scene)
-    {
-        var ground = new SceneObject("Ground") { Layer = Layers.Ground };
-        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(30f, 1f, 30f);
-        new SceneObject("PlayerSpawnPoint") { Tag = "PlayerSpawnPoint" };
-        var camera = new SceneObject("Main Camera") { Tag = Gloam.Engine.Rendering.Camera.MainCameraTag };
-        camera.AddComponent<Gloam.Engine.Rendering.Camera>();
-        camera.AddComponent<UnitTracker>();
-        new SceneObject("GameEvents");
-        HudBuilder.Build();
-
-        var stage = new SceneObject("Stage");
-        var menu = stage.AddComponent<MenuHelper>();
-        menu.sceneLoadDelay = 1f;
-        var mech = stage.AddComponent<MechUIHandler>();
-        var end = stage.AddComponent<DelayedEvent>();
-        end.delayInSeconds = 3f;
-        end.events.Wire(mech.SetMechUnderContructionFlag, stage);
-        end.events.Wire(mech.ActivateMech, stage);
-        end.events.Wire(menu.ClearedBridgeLevel, stage);
-        end.events.Wire(() => menu.LoadLevel(MenuHelper.MenuScene), stage);
-        stage.AddComponent<OnStartEvent>().events.Wire(end.InvokeDelayedEvent, stage);
-    }
-
     [Fact]
     public void Autoplay_FromTheBoot_PlaysTheCampaignThroughTheMenu_UntilTheCityIsCleared()
     {
         StartScreenHandler.wasInGame = false;
         var settings = new RunSettings { Headless = true, Autoplay = true, Seed = 1, DataDir = folder };
-        using (var host = GameSession.Start(settings, headless: true, TextWriter.Null, openFirstScene: false)!)
+        using (var host = GameSession.Start(settings, headless: true, TextWriter.Null)!)
         {
-            host.Scenes.Register(MenuHelper.BridgeScene, StandInBridge);
-            GameSession.OpenFirstScene(host, settings);
             var bot = host.FindSystem<Autoplay.AutoplayBot>()!;
             var scenes = new List<string>();
             for (int frame = 0; frame < 60 * 60 * 20 && !bot.CampaignDone; frame++)
@@ -69,7 +35,7 @@ public sealed class CampaignRunTests : IDisposable
                 if (scenes.Count == 0 || scenes[^1] != Scenes.ActiveScene.Name) scenes.Add(Scenes.ActiveScene.Name);
             }
 
-            Assert.True(bot.CampaignDone, "the campaign did not end; scenes: " + string.Join(", ", scenes));
+            Assert.True(bot.CampaignDone, "the campaign did not end; scenes: " + string.Join(", ", scenes) + "\n" + string.Join("\n", EngineLog.Entries.TakeLast(30).Select(e => e.ToString())));
             Assert.Equal("true", Store.GetString("CityCleared"));
             Assert.True(host.FindSystem<StageTally>()!.MechBoarded >= 1, "the mech was never boarded");
             // The points the levels brought were spent in the upgrade panel on the way, until every tier was bought.
