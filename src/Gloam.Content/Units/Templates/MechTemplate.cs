@@ -15,7 +15,11 @@ namespace Gloam.Content.Units.Templates;
 /// </summary>
 public static class MechTemplate
 {
-    public const float Radius = 1.1f;
+    /// <summary>
+    /// The body's radius: the legs', narrower than the shoulders, so that a sword minion pressed against it stands
+    /// within its swing (about 1.5 from the middle) and the mech can be hit in melee like anyone.
+    /// </summary>
+    public const float Radius = 0.9f;
     public const float Height = 3.3f;
 
     /// <summary>Shells of the barrage, fanned by <see cref="BarrageFan"/> degrees between guns.</summary>
