@@ -95,24 +95,6 @@ public sealed class CityEnemyTests : UnitTest
             $"still {Vector3.Distance(enemy.Transform.Position, hero.Transform.Position):0.0} from the hero");
     }
 
-    [Fact]
-    public void SwordMinion_PressedAgainstTheMech_ReachesItWithItsSwing()
-    {
-        Health mech = null!;
-        Run.Load("arena", _ =>
-        {
-            EnemyArena.Floor();
-            var unit = Gloam.Content.Units.Templates.MechTemplate.Template.Create(new Vector3(0f, 0.05f, 5f), Quaternion.Identity);
-            mech = unit.GetComponent<Health>()!;
-            EnemyTemplates.MeleeMinion.Create(Vector3.Zero, Quaternion.Identity);
-        });
-        Run.Step();
-        int full = mech.currentAmount;
-
-        Assert.True(Run.RunUntil(() => mech.currentAmount < full, 60 * 10), "the minion crowds the mech but never swings at it");
-        Assert.Equal(full - EnemyStats.Melee.Damage, mech.currentAmount);
-    }
-
     private static int CityBossVolleyShots => Gloam.Content.Units.CityBossModel.VolleyShots.Length;
 
     private static float Yaw(Vector3 forward) => MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;

@@ -16,8 +16,9 @@ namespace Gloam.Content.Units.Templates;
 public static class MechTemplate
 {
     /// <summary>
-    /// The body's radius: the legs', narrower than the shoulders, so that a sword minion pressed against it stands
-    /// within its swing (about 1.5 from the middle) and the mech can be hit in melee like anyone.
+    /// The body's radius: the legs', narrower than the shoulders. A sword minion swings from at most 1.5 from the
+    /// middle of what it fights; at 1.1 one pressed against the mech stood right at that edge and, jostled in a crowd,
+    /// often never swung.
     /// </summary>
     public const float Radius = 0.9f;
     public const float Height = 3.3f;
