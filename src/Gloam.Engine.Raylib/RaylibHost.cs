@@ -24,6 +24,7 @@ public sealed class RaylibHost : IDisposable
     private SoundDevice? sound;
     private int appliedTargetFps = int.MinValue;
     private int appliedWindowRequest;
+    private (int w, int h) windowedSize;
     private bool appliedVSync;
     private string? pendingScreenshot;
     private bool lastScreenshotSaved;
@@ -171,9 +172,15 @@ public sealed class RaylibHost : IDisposable
     private void ApplyWindowRequest()
     {
         if (Platform.WindowRequestVersion == appliedWindowRequest) return;
+        bool first = appliedWindowRequest == 0;
         appliedWindowRequest = Platform.WindowRequestVersion;
+        // The saved wish the game puts in force as it starts gives way to a size given on the command line.
+        if (first && options.FromCommandLine) return;
         var mode = Platform.RequestedWindowMode;
         int monitor = RL.GetCurrentMonitor();
+        bool windowedNow = !RL.IsWindowFullscreen() && !RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        // Leaving the window for the whole monitor: its size is kept to come back to.
+        if (windowedNow && mode != WindowMode.Windowed) windowedSize = (RL.GetScreenWidth(), RL.GetScreenHeight());
         if (mode != WindowMode.FullScreen && RL.IsWindowFullscreen()) RL.ToggleFullscreen();
         if (mode != WindowMode.Borderless && RL.IsWindowState(ConfigFlags.BorderlessWindowMode)) RL.ToggleBorderlessWindowed();
         switch (mode)
@@ -186,6 +193,7 @@ public sealed class RaylibHost : IDisposable
                 break;
             default:
                 int w = Platform.RequestedWidth, h = Platform.RequestedHeight;
+                if ((w <= 0 || h <= 0) && !windowedNow && windowedSize.w > 0) (w, h) = windowedSize;
                 if (w > 0 && h > 0)
                 {
                     RL.SetWindowSize(w, h);

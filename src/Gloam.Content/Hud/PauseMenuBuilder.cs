@@ -29,6 +29,8 @@ public static class PauseMenuBuilder
     /// <summary>Builds the pause under <paramref name="hudRoot"/> (after the defeat toast); returns the menu.</summary>
     public static PauseMenu Build(RectTransform hudRoot)
     {
+        // A stage opened straight from the command line has its music too.
+        Sounds.MusicDirector.Ensure();
         var hudGroup = hudRoot.SceneObject.AddComponent<CanvasGroup>();
         hudGroup.Enabled = false;
 

@@ -46,6 +46,7 @@ public static class GameSettings
     private static readonly string[] WindowModeNames = ["windowed", "borderless", "fullscreen"];
     private static readonly string[] SchemeNames = ["desktop", "classic", "touch"];
     private static readonly HashSet<string> warned = new();
+    private static GameHost? warnedHost;
 
     public static float SoundVolume => MasterVolume;
     public static float MasterVolume => ReadFloat(SoundVolumeKey, 1f, 0f, 1f);
@@ -239,6 +240,8 @@ public static class GameSettings
 
     private static void Warn(string key, string value, string fallback)
     {
+        // Once per key and value in a run (a new host is a new run).
+        if (!ReferenceEquals(warnedHost, GameHost.Current)) { warned.Clear(); warnedHost = GameHost.Current; }
         if (!warned.Add(key + "=" + value)) return;
         EngineLog.Warning($"Settings: {key} holds {value}, which cannot be used; using the default {fallback}.");
     }

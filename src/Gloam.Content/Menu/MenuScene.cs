@@ -43,6 +43,7 @@ public static class MenuScene
     public static void Build(MenuOpening opening)
     {
         GameSettings.Apply();
+        Sounds.MusicDirector.Ensure();
         EnsureServiceFront();
         SelectionManager();
         var turntable = MenuBackdrop.Build();

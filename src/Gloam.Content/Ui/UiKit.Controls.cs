@@ -64,12 +64,8 @@ public static partial class UiKit
     /// <summary>An on/off button filling <paramref name="area"/>.</summary>
     public static ToggleButton Toggle(string name, Transform area)
     {
-        var o = Stretch(name, area);
-        var image = Picture(o, UiPictures.Plate(new Vector2(240f, UiTheme.RowHeight)), UiTheme.QuietButton);
-        image.RaycastTarget = true;
-        var toggle = o.AddComponent<ToggleButton>();
-        toggle.TargetGraphic = image;
-        toggle.valueText = Label(Inset("Value", o.Transform, 8f, 8f), "OFF", UiTheme.BodySize, UiTheme.Label);
+        var (toggle, value) = ValueButton<ToggleButton>(name, area);
+        toggle.valueText = value;
         toggle.IsOn = false;
         return toggle;
     }
@@ -77,13 +73,20 @@ public static partial class UiKit
     /// <summary>A button stepping through <paramref name="options"/>, filling <paramref name="area"/>.</summary>
     public static ChoiceButton Choice(string name, Transform area, string[] options)
     {
+        var (choice, value) = ValueButton<ChoiceButton>(name, area);
+        choice.valueText = value;
+        choice.Options = options;
+        return choice;
+    }
+
+    /// <summary>A quiet plate filling <paramref name="area"/> that takes pointers, with the text showing its value.</summary>
+    private static (T button, Text value) ValueButton<T>(string name, Transform area) where T : Button, new()
+    {
         var o = Stretch(name, area);
         var image = Picture(o, UiPictures.Plate(new Vector2(240f, UiTheme.RowHeight)), UiTheme.QuietButton);
         image.RaycastTarget = true;
-        var choice = o.AddComponent<ChoiceButton>();
-        choice.TargetGraphic = image;
-        choice.valueText = Label(Inset("Value", o.Transform, 8f, 8f), "", UiTheme.BodySize, UiTheme.Label);
-        choice.Options = options;
-        return choice;
+        var button = o.AddComponent<T>();
+        button.TargetGraphic = image;
+        return (button, Label(Inset("Value", o.Transform, 8f, 8f), "", UiTheme.BodySize, UiTheme.Label));
     }
 }

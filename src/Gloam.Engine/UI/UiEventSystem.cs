@@ -182,6 +182,19 @@ public sealed partial class UiEventSystem : EngineSystem
         dirty = false;
     }
 
+    private static bool CoversScreen(Graphic g)
+    {
+        var r = g.ScreenRect;
+        return r.x <= 0.5f && r.y <= 0.5f && r.xMax >= Platform.ScreenWidth - 0.5f && r.yMax >= Platform.ScreenHeight - 0.5f;
+    }
+
+    private static bool Under(Transform t, Transform ancestor)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+            if (p == ancestor) return true;
+        return false;
+    }
+
     private void Visit(Transform t, float alpha, bool blocks)
     {
         var obj = t.SceneObject;
@@ -203,6 +216,9 @@ public sealed partial class UiEventSystem : EngineSystem
                 graphic.blockedByGroup = !blocks;
                 graphic.DrawIndex = drawList.Count;
                 drawList.Add(graphic);
+                // A screen-wide blocker over the top scope (an ad, a modal of no scope) takes the keys from it too.
+                if (visitedTopScope is not null && graphic.AcceptsPointer && CoversScreen(graphic) && !Under(t, visitedTopScope.Transform))
+                    visitedTopScope = null;
             }
             else if (c is Selectable s && s.IsActiveAndEnabled) s.UpdateVisual();
         }

@@ -89,12 +89,7 @@ public sealed class MenuNavigationTests : MenuTest
     [Fact]
     public void UpgradePanel_ByKeys_ChoosingRingsTheTierAndSaysItsCost_ThenUpgradeBuysIt()
     {
-        Returning();
-        Store.SetString(SaveKeys.InitialGameLoad, SaveKeys.Passed);
-        Store.SetInt("Ranged_Level", 1);
-        Store.SetInt("Ranged_Skillpoints", 1);
-        StartScreenHandler.wasInGame = true;
-        OpenMenu();
+        ReturnWithAPointToSpend();
         const string panel = "Menu Canvas/MenuUI/DialogWindows/VarevirUpgradePanel";
         Assert.NotNull(SceneObject.Find(panel));
         var ui = UiEventSystem.Current!;
@@ -120,6 +115,26 @@ public sealed class MenuNavigationTests : MenuTest
         Find<Button>(panel + "/Evasion/Tier3").Press();
         Run.Step();
         Assert.Equal("ROLL III costs 1 skill point: none left. Each level brings one.", Find<Text>(panel + "/Hint").Value);
+    }
+
+    [Fact]
+    public void Hints_FollowTheDeviceUsedLast_AndTheBindings()
+    {
+        Returning();
+        OpenMenu();
+        var hints = Find<Text>("Menu Canvas/MenuUI/StartScreen/Hints");
+        Input.State.SetMousePosition(new Vector2(400, 300));
+        Run.Step(2);
+        Assert.Equal("Click PLAY to begin    Esc Quit", hints.Value);
+        Down();
+        Assert.Equal("Enter Select    Esc Quit", hints.Value);
+        pad = true;
+        Down();
+        Assert.Equal("A Select    B Quit", hints.Value);
+        Input.Actions.Bindings.Set(InputAction.Confirm, [InputBinding.Of(Key.E), InputBinding.Of(GamepadButtons.South)]);
+        pad = false;
+        Down();
+        Assert.Equal("E Select    Esc Quit", hints.Value);
     }
 
     [Fact]
@@ -178,6 +193,28 @@ public sealed class MenuNavigationTests : MenuTest
         Assert.Equal(0, EngineLog.ErrorCount + EngineLog.ExceptionCount);
         // Nothing was overwritten behind the player's back.
         Assert.True(Store.HasKey(key));
+    }
+
+    [Fact]
+    public void SavedSettings_AreInForce_WhenTheMenuOpens()
+    {
+        Returning();
+        Store.SetInt(GameSettings.FrameCapKey, 60);
+        SaveKeys.SetFlag(GameSettings.VSyncKey, false);
+        Store.SetString(GameSettings.WindowModeKey, "borderless");
+        Store.SetString(GameSettings.ResolutionKey, "1600x900");
+        Store.SetFloat(GameSettings.EffectsVolumeKey, 0.4f);
+        Store.SetFloat(GameSettings.UiScaleKey, 1.25f);
+        OpenMenu(MenuScene.Name + "#map");
+
+        Assert.Equal(60, Platform.TargetFrameRate);
+        Assert.False(Platform.VSync);
+        Assert.Equal(WindowMode.Borderless, Platform.RequestedWindowMode);
+        Assert.Equal((1600, 900), (Platform.RequestedWidth, Platform.RequestedHeight));
+        Assert.Equal(0.4f, Run.Host.GetSystem<Gloam.Engine.Audio.AudioWorld>().Effects.Volume, 3);
+        // A bigger UI is a smaller reference for the same window.
+        Assert.Equal(UiTheme.ReferenceResolution.Y / 1.25f, Find<Canvas>("Menu Canvas").ReferenceResolution.Y, 2);
+        UiKit.Scale = 1f;
     }
 
     [Fact]

@@ -161,12 +161,7 @@ public sealed class MenuSceneTests : MenuTest
     [Fact]
     public void UpgradePanel_OpensAfterAStageWithPointsWaiting_AndBuyingATierStoresItAndSpendsThePoint()
     {
-        Returning();
-        Store.SetString(SaveKeys.InitialGameLoad, SaveKeys.Passed);
-        Store.SetInt("Ranged_Level", 1);
-        Store.SetInt("Ranged_Skillpoints", 1);
-        StartScreenHandler.wasInGame = true;
-        OpenMenu();
+        ReturnWithAPointToSpend();
 
         const string panel = Dialogs + "/VarevirUpgradePanel";
         Assert.NotNull(SceneObject.Find(panel));

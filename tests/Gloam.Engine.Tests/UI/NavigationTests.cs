@@ -130,6 +130,26 @@ public sealed class NavigationTests : UiTest
     }
 
     [Fact]
+    public void AScreenWideBlockerOverTheScope_TakesTheKeysFromIt()
+    {
+        var presses = new List<string>();
+        var (panel, _) = Panel("Panel");
+        ButtonAt("Play", panel, new Vector2(300, 600), presses);
+        Run.Step();
+        Assert.NotNull(Ui.ActiveScope);
+        // An overlay of no scope of its own (an ad) drawn over everything.
+        var ad = Element("Ad", Canvas.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        ad.SetAnchors(Vector2.Zero, Vector2.One);
+        Run.Step();
+        Assert.Null(Ui.ActiveScope);
+        Assert.False(Ui.Submit());
+        Assert.Empty(presses);
+        ad.SceneObject.SetActive(false);
+        Run.Step();
+        Assert.NotNull(Ui.ActiveScope);
+    }
+
+    [Fact]
     public void NoScope_NoSelection()
     {
         var presses = new List<string>();
