@@ -6,8 +6,8 @@ namespace Gloam.Tests;
 
 /// <summary>
 /// The campaign a player plays, headless on a fresh data folder with the autoplay bot: boot, the first launch into the
-/// town, the menu driven by clicks (the upgrade panel, the map), the bridge, the city with the mech, and back on a map
-/// with every stage cleared.
+/// town, the menu driven by clicks (the ads over it, the upgrade panel, the map), the bridge, the city with the mech,
+/// and back on a map with every stage cleared.
 /// </summary>
 /// <remarks>About half a minute of wall time for some twenty simulated minutes: the longest test of the suite, and the
 /// only one that plays every stage and the menu between them.</remarks>
@@ -27,6 +27,8 @@ public sealed class CampaignRunTests : IDisposable
         var settings = new RunSettings { Headless = true, Autoplay = true, Seed = 1, DataDir = folder };
         using (var host = GameSession.Start(settings, headless: true, TextWriter.Null)!)
         {
+            // Ads wait for their close button, as in a window: the bot has to close them as a player does.
+            ((LocalAdMediation)ServiceFront.Current.Ads).AutoClose = false;
             var bot = host.FindSystem<Autoplay.AutoplayBot>()!;
             var scenes = new List<string>();
             for (int frame = 0; frame < 60 * 60 * 20 && !bot.CampaignDone; frame++)
@@ -47,6 +49,7 @@ public sealed class CampaignRunTests : IDisposable
             Assert.Equal(0, EngineLog.ErrorCount);
         }
 
+        Assert.Contains(AnalyticsJournal.Read(folder), r => r.Event == "interstitial_hidden");
         var social = AnalyticsJournal.Read(folder).First(r => r.Event == "App Launch").Sdk;
         var stages = AnalyticsJournal.Read(folder)
             .Where(r => r.Sdk == social && r.Event is "Level Start" or "Level Complete")
