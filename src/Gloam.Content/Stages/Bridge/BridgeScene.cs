@@ -114,6 +114,9 @@ public static class BridgeScene
         var nightfall = stage.AddComponent<BridgeNightfall>();
         nightfall.sun = layout.Sun;
         stage.AddComponent<BridgeSafetyNet>();
+        var intro = layout.Camera.AddComponent<BridgeIntroShot>();
+        intro.tracker = layout.Tracker;
+        intro.nightfall = nightfall;
 
         var spawners = BuildSpawners(layout);
         var objectives = layout.GameEvents.Transform;

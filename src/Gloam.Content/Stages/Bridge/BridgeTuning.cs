@@ -82,6 +82,9 @@ public static class BridgeTuning
     public const float RailThickness = 0.22f;
     public const float RailPostSpacing = 2f;
 
+    /// <summary>How far the railing's solid part reaches out from its inner face.</summary>
+    public const float RailColliderDepth = 0.9f;
+
     /// <summary>
     /// Wrecked girders lying across the deck in front of the break, each a wedge from the middle of the deck to the
     /// hole's corner, so that anyone walking at the hole is turned aside onto the ways round it; as low as the
@@ -150,7 +153,7 @@ public static class BridgeTuning
 
     /// <summary>The skyline across the river: towers' count, distance north, spread, and height range.</summary>
     public const int SkylineTowers = 26;
-    public const float SkylineDistance = 110f;
+    public const float SkylineDistance = 95f;
     public const float SkylineSpread = 150f;
     public static readonly Vector2 SkylineHeights = new(14f, 48f);
 
@@ -203,6 +206,20 @@ public static class BridgeTuning
             return new Vector3(0f, MathF.Sin(pitch), -MathF.Cos(pitch)) * CameraDistance;
         }
     }
+
+    // --- Opening shot -------------------------------------------------------------------------------------------
+
+    /// <summary>Seconds of the opening shot, and the part of it held low before the camera rises.</summary>
+    public const float IntroSeconds = 4f;
+    public const float IntroHold = 0.35f;
+
+    /// <summary>Where the low camera stands from the hero, and the point north it looks at (the skyline).</summary>
+    public static readonly Vector3 IntroCameraOffset = new(1.4f, 2.6f, -5.5f);
+    public static readonly Vector3 IntroLookAt = new(0f, 4f, 60f);
+
+    /// <summary>The fog held back for the shot, so the skyline shows through.</summary>
+    public const float IntroFogStart = 40f;
+    public const float IntroFogEnd = 230f;
 
     // --- Dusk into night -----------------------------------------------------------------------------------------
 
