@@ -235,13 +235,13 @@ public static class BridgeTuning
     public static readonly Sky Dusk = new(
         Top: Color.FromBytes(34, 50, 86), Horizon: Color.FromBytes(150, 138, 170),
         AmbientSky: Color.FromBytes(104, 120, 150), AmbientGround: Color.FromBytes(46, 56, 70),
-        Sun: Color.FromBytes(196, 206, 232), SunIntensity: 0.85f, FogStart: 24f, FogEnd: 74f);
+        Sun: Color.FromBytes(196, 206, 232), SunIntensity: 0.95f, FogStart: 24f, FogEnd: 74f);
 
     /// <summary>Deep blue night, the fog closing in.</summary>
     public static readonly Sky Night = new(
         Top: Color.FromBytes(10, 14, 32), Horizon: Color.FromBytes(44, 58, 92),
-        AmbientSky: Color.FromBytes(70, 86, 124), AmbientGround: Color.FromBytes(30, 36, 52),
-        Sun: Color.FromBytes(150, 176, 230), SunIntensity: 0.6f, FogStart: 20f, FogEnd: 62f);
+        AmbientSky: Color.FromBytes(82, 98, 138), AmbientGround: Color.FromBytes(36, 42, 60),
+        Sun: Color.FromBytes(150, 176, 230), SunIntensity: 0.7f, FogStart: 20f, FogEnd: 62f);
 
     /// <summary>Seconds of play over which dusk turns to night (the boss's arrival brings the night at once).</summary>
     public const float NightfallSeconds = 240f;
