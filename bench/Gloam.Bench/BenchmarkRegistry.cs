@@ -10,5 +10,8 @@ public static class BenchmarkRegistry
         PhysicsNavigationBench.Create(),
         AnimatorBench.Create(),
         DrawBench.Create(),
+        StageSimBench.Create(),
+        SoakBench.Create(),
+        CrowdMoveBench.Create(),
     ];
 }

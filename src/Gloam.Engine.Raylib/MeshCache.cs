@@ -5,13 +5,46 @@ using RL = Raylib_cs.Raylib;
 
 namespace Gloam.Engine.Raylib;
 
-/// <summary>GPU copies of the engine's shared meshes, uploaded on first use and kept until the window closes.</summary>
+/// <summary>GPU copies of the engine's shared meshes, kept until the window closes.</summary>
+/// <remarks>
+/// <see cref="UploadAll"/> sends every mesh made so far when a scene loads, so nothing is built and uploaded in the
+/// middle of play; <see cref="Get"/> still uploads a mesh first made after that.
+/// </remarks>
 internal sealed class MeshCache : IDisposable
 {
     private Raylib_cs.Mesh[] uploaded = new Raylib_cs.Mesh[64];
     private bool[] present = new bool[64];
+    private int uploadedCount;
 
-    public unsafe ref Raylib_cs.Mesh Get(EngineMesh mesh)
+    /// <summary>Meshes uploaded by <see cref="Get"/> because they were not there yet (after the last scene load).</summary>
+    public int LateUploads { get; private set; }
+
+    public ref Raylib_cs.Mesh Get(EngineMesh mesh)
+    {
+        int id = mesh.Id;
+        if (id >= uploaded.Length || !present[id])
+        {
+            Upload(mesh);
+            LateUploads++;
+        }
+        return ref uploaded[id];
+    }
+
+    /// <summary>Uploads every mesh that exists and is not on the GPU yet; returns how many it sent.</summary>
+    public int UploadAll()
+    {
+        int sent = 0;
+        int count = EngineMesh.Count;
+        for (int id = 0; id < count; id++)
+        {
+            if (id < present.Length && present[id]) continue;
+            Upload(EngineMesh.FromId(id));
+            sent++;
+        }
+        return sent;
+    }
+
+    private unsafe void Upload(EngineMesh mesh)
     {
         int id = mesh.Id;
         if (id >= uploaded.Length)
@@ -20,35 +53,23 @@ internal sealed class MeshCache : IDisposable
             Array.Resize(ref uploaded, size);
             Array.Resize(ref present, size);
         }
-        if (!present[id])
-        {
-            var g = mesh.Geometry;
-            var m = new Raylib_cs.Mesh(g.Positions.Length, g.TriangleCount);
-            m.AllocVertices();
-            m.AllocNormals();
-            m.AllocIndices();
-            var v = m.VerticesAs<Vector3>();
-            var n = m.NormalsAs<Vector3>();
-            var i = m.IndicesAs<ushort>();
-            g.Positions.AsSpan().CopyTo(v);
-            g.Normals.AsSpan().CopyTo(n);
-            g.Indices.AsSpan().CopyTo(i);
-            RL.UploadMesh(ref m, false);
-            uploaded[id] = m;
-            present[id] = true;
-        }
-        return ref uploaded[id];
+        if (present[id]) return;
+        var g = mesh.Geometry;
+        var m = new Raylib_cs.Mesh(g.Positions.Length, g.TriangleCount);
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocIndices();
+        g.Positions.AsSpan().CopyTo(m.VerticesAs<Vector3>());
+        g.Normals.AsSpan().CopyTo(m.NormalsAs<Vector3>());
+        g.Indices.AsSpan().CopyTo(m.IndicesAs<ushort>());
+        RL.UploadMesh(ref m, false);
+        uploaded[id] = m;
+        present[id] = true;
+        uploadedCount++;
     }
 
-    public int UploadedCount
-    {
-        get
-        {
-            int n = 0;
-            foreach (bool p in present) if (p) n++;
-            return n;
-        }
-    }
+    /// <summary>Meshes on the GPU.</summary>
+    public int UploadedCount => uploadedCount;
 
     public void Dispose()
     {
@@ -57,5 +78,6 @@ internal sealed class MeshCache : IDisposable
             if (present[i]) RL.UnloadMesh(uploaded[i]);
             present[i] = false;
         }
+        uploadedCount = 0;
     }
 }

@@ -1,54 +1,67 @@
 using System.Numerics;
-using Gloam.Engine.Effects;
 using Gloam.Engine.Rendering;
 using Raylib_cs;
 using EngineMaterial = Gloam.Engine.Rendering.Material;
 using RL = Raylib_cs.Raylib;
-using RenderBatch = Gloam.Engine.Rendering.RenderBatch;
 
 namespace Gloam.Engine.Raylib;
 
 /// <summary>
-/// Draws the engine's <see cref="RenderWorld"/>: sky, lit meshes in batches, skinned parts (batched the same way by
-/// mesh and material), ground shadows, transparent meshes, particles and debug lines, through the main camera.
+/// Draws the engine's <see cref="RenderWorld"/> through the main camera in as few draws as it can: the merged static
+/// chunks and the batches in view, nearest first with back faces culled; skinned models; the ground with its
+/// shadows last; the sky only where nothing was drawn; shadows of what moves (both through masks over the ground); see-through occluders and
+/// transparent meshes; outlines of hidden enemies; particles and debug lines.
 /// </summary>
 /// <remarks>
 /// Our world is left-handed (x right, y up, z forward). The camera's own view and projection matrices are handed to
 /// the library, so nothing is mirrored; the library takes matrices in the transposed layout of System.Numerics.
-/// Back faces are not culled, so winding does not matter.
+/// Seen that way, the outward faces of our meshes wind clockwise on screen, so it is the library's "front" faces
+/// that are culled. Everything of a scene goes to the GPU when the scene loads.
 /// </remarks>
-internal sealed class SceneRenderer : IDisposable
+internal sealed partial class SceneRenderer : IDisposable
 {
+    private const int CullFront = 0;
+
     private readonly MeshCache meshes = new();
+    private readonly StaticChunkCache chunks = new();
     private readonly Shader lit;
     private readonly Shader litInstanced;
     private readonly Shader flat;
     private readonly Shader flatInstanced;
+    private readonly Shader staticLit;
+    private readonly Shader groundLit;
+    private readonly Shader sky;
     private Raylib_cs.Material litMaterial;
     private Raylib_cs.Material litInstancedMaterial;
-    private Raylib_cs.Material flatMaterial;
     private Raylib_cs.Material flatInstancedMaterial;
     private readonly Texture2D particleTexture;
-    private Matrix4x4[] instanceBuffer = new Matrix4x4[256];
-    private readonly List<RenderBatch> transparent = new();
     private readonly LitUniforms litUniforms;
     private readonly LitUniforms instancedUniforms;
+    private readonly LitUniforms staticUniforms;
+    private readonly LitUniforms groundUniforms;
     private readonly int flatShadowLoc;
-
-    // Skinned parts of the frame: world matrices, and sort keys (mesh, material, index) that put equal parts side by side.
-    private SkinnedPart[] partOf = new SkinnedPart[64];
-    private Matrix4x4[] partWorld = new Matrix4x4[64];
-    private bool[] partShadow = new bool[64];
-    private long[] partKeys = new long[64];
-    private int partCount;
-    private readonly Dictionary<EngineMaterial, int> materialKeys = new(ReferenceEqualityComparer.Instance);
+    private readonly int flatMvpLoc;
+    private readonly int flatPlainShadowLoc;
+    private readonly int flatPlainColourLoc;
+    private readonly int staticMvpLoc;
+    private readonly int groundMvpLoc;
+    private readonly int groundMaskLoc;
+    private readonly int groundAreaLoc;
+    private readonly int groundLiveLoc;
+    private readonly int groundLiveAreaLoc;
+    private readonly int groundShadowColourLoc;
+    private int preparedGeneration = -1;
+    private Matrix4x4 viewProjection;
 
     public SceneRenderer()
     {
-        lit = RL.LoadShaderFromMemory(Shaders.Version(Shaders.LitVertex, false), Shaders.Version(Shaders.LitFragment, false));
-        litInstanced = RL.LoadShaderFromMemory(Shaders.Version(Shaders.LitVertex, true), Shaders.Version(Shaders.LitFragment, true));
-        flat = RL.LoadShaderFromMemory(Shaders.Version(Shaders.FlatVertex, false), Shaders.Version(Shaders.FlatFragment, false));
-        flatInstanced = RL.LoadShaderFromMemory(Shaders.Version(Shaders.FlatVertex, true), Shaders.Version(Shaders.FlatFragment, true));
+        lit = Load(Shaders.LitVertex, Shaders.LitFragment, false);
+        litInstanced = Load(Shaders.LitVertex, Shaders.LitFragment, true);
+        flat = Load(Shaders.FlatVertex, Shaders.FlatFragment, false);
+        flatInstanced = Load(Shaders.FlatVertex, Shaders.FlatFragment, true);
+        staticLit = Load(Shaders.StaticVertex, Shaders.StaticFragment, false);
+        groundLit = Load(Shaders.StaticVertex, Shaders.StaticFragment, false, "GROUND");
+        sky = Load(Shaders.SkyVertex, Shaders.SkyFragment, false);
         unsafe
         {
             // Batches send each instance's matrix through this attribute.
@@ -57,23 +70,48 @@ internal sealed class SceneRenderer : IDisposable
         }
         litMaterial = MaterialWith(lit);
         litInstancedMaterial = MaterialWith(litInstanced);
-        flatMaterial = MaterialWith(flat);
         flatInstancedMaterial = MaterialWith(flatInstanced);
         litUniforms = new LitUniforms(lit);
         instancedUniforms = new LitUniforms(litInstanced);
+        staticUniforms = new LitUniforms(staticLit);
+        groundUniforms = new LitUniforms(groundLit);
         flatShadowLoc = RL.GetShaderLocation(flatInstanced, "shadowMatrix");
+        flatMvpLoc = RL.GetShaderLocation(flat, "mvp");
+        flatPlainShadowLoc = RL.GetShaderLocation(flat, "shadowMatrix");
+        flatPlainColourLoc = RL.GetShaderLocation(flat, "colDiffuse");
+        staticMvpLoc = RL.GetShaderLocation(staticLit, "mvp");
+        groundMvpLoc = RL.GetShaderLocation(groundLit, "mvp");
+        groundMaskLoc = RL.GetShaderLocation(groundLit, "shadowMask");
+        groundAreaLoc = RL.GetShaderLocation(groundLit, "shadowArea");
+        groundLiveLoc = RL.GetShaderLocation(groundLit, "liveMask");
+        groundLiveAreaLoc = RL.GetShaderLocation(groundLit, "liveArea");
+        groundShadowColourLoc = RL.GetShaderLocation(groundLit, "shadowColor");
+        RL.SetShaderValue(staticLit, RL.GetShaderLocation(staticLit, "opacity"), 1f, ShaderUniformDataType.Float);
+        RL.SetShaderValue(lit, RL.GetShaderLocation(lit, "opacity"), 1f, ShaderUniformDataType.Float);
+        RL.SetShaderValue(litInstanced, RL.GetShaderLocation(litInstanced, "opacity"), 1f, ShaderUniformDataType.Float);
 
         var image = RL.GenImageGradientRadial(64, 64, 0.35f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
         particleTexture = RL.LoadTextureFromImage(image);
         RL.UnloadImage(image);
         RL.SetTextureFilter(particleTexture, TextureFilter.Bilinear);
+        shadowMask = LoadMask(1, 1);
+        liveMask = LoadMask(LiveMaskSize, LiveMaskSize);
     }
 
     /// <summary>Meshes on the GPU so far.</summary>
     public int UploadedMeshes => meshes.UploadedCount;
 
+    /// <summary>Meshes uploaded in the middle of play because a scene load had not sent them.</summary>
+    public int LateUploads => meshes.LateUploads;
+
+    /// <summary>Merged static chunks on the GPU.</summary>
+    public int StaticChunks => chunks.Count;
+
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
+
+    private static Shader Load(string vertex, string fragment, bool instanced, string? define = null) =>
+        RL.LoadShaderFromMemory(Shaders.Version(vertex, instanced, define), Shaders.Version(fragment, instanced, define));
 
     private static Raylib_cs.Material MaterialWith(Shader shader)
     {
@@ -85,253 +123,97 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(RenderWorld world, int width, int height)
     {
         DrawCalls = 0;
+        Prepare(world);
         var settings = world.Settings;
-        RL.DrawRectangleGradientV(0, 0, width, height, settings.SkyTop.ToRaylib(), settings.SkyHorizon.ToRaylib());
         var camera = world.MainCamera;
-        if (camera is null) return;
+        if (camera is null)
+        {
+            RL.DrawRectangleGradientV(0, 0, width, height, settings.SkyTop.ToRaylib(), settings.SkyHorizon.ToRaylib());
+            return;
+        }
 
+        float aspect = height > 0 ? (float)width / height : 1f;
         var view = camera.WorldToCameraMatrix;
-        var projection = RenderMath.Perspective(camera.FieldOfView, height > 0 ? (float)width / height : 1f, camera.NearClip, camera.FarClip);
+        var projection = RenderMath.Perspective(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
+        viewProjection = view * projection;
+        var frustum = new Frustum(viewProjection);
         var ct = camera.Transform;
         var eye = ct.Position;
         var camera3D = new Camera3D(eye, eye + ct.Forward, ct.Up, camera.FieldOfView, CameraProjection.Perspective);
 
-        RL.BeginMode3D(camera3D);
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        Rlgl.DisableBackfaceCulling();
-
         var light = world.MainLight;
         var lightDir = light?.Direction ?? Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
         var lightColor = light is null ? Color.Black : light.Color * light.Intensity;
+        bool shadows = settings.GroundShadows && light is { Shadows: true };
+        CollectSkinnedParts(world, frustum);
+        CollectOpaque(world, frustum, eye);
+        // The masks are drawn before the view is set up: drawing into a texture resets the library's matrices.
+        if (shadows)
+        {
+            BakeShadows(world.StaticGeometry, lightDir, settings.ShadowPlaneHeight);
+            Matrix4x4.Invert(viewProjection, out var inverse);
+            RenderLiveMask(world, inverse, eye, RenderMath.PlanarShadow(lightDir, settings.ShadowPlaneHeight), settings.ShadowPlaneHeight);
+        }
+
+        RL.BeginMode3D(camera3D);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
         litUniforms.SetScene(lightDir, lightColor, settings, eye);
         instancedUniforms.SetScene(lightDir, lightColor, settings, eye);
+        staticUniforms.SetScene(lightDir, lightColor, settings, eye);
+        groundUniforms.SetScene(lightDir, lightColor, settings, eye);
 
-        transparent.Clear();
-        var batches = world.Batches;
-        for (int b = 0; b < batches.Count; b++)
-        {
-            var batch = batches[b];
-            if (batch.Count == 0) continue;
-            if (batch.Material.Transparent) { transparent.Add(batch); continue; }
-            DrawBatch(batch);
-        }
-        CollectSkinnedParts(world);
         DrawSkinned();
+        DrawOpaque(world);
+        DrawGround(world, settings, shadows);
+        DrawSky(settings);
+        DrawSeeThrough(world, eye);
+        DrawHiddenOutlines(settings.HiddenMarkColor);
 
-        if (settings.GroundShadows && light is { Shadows: true })
-        {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableDepthMask();
-            var shadow = RenderMath.PlanarShadow(lightDir, settings.ShadowPlaneHeight);
-            SetFlatColour(settings.ShadowColor);
-            for (int b = 0; b < batches.Count; b++)
-            {
-                var batch = batches[b];
-                if (batch.Count == 0 || batch.Material.Transparent || batch.Mesh.Kind == MeshKind.Plane) continue;
-                DrawShadowBatch(batch, shadow);
-            }
-            DrawSkinnedShadows(shadow);
-            Rlgl.EnableDepthMask();
-        }
-
-        if (transparent.Count > 0)
-        {
-            Rlgl.DisableDepthMask();
-            for (int i = 0; i < transparent.Count; i++) DrawBatch(transparent[i]);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableDepthMask();
-        }
-
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetCullFace(1);
         DrawParticles(world, camera3D);
         DrawLines(world);
         RL.EndMode3D();
     }
 
-    private unsafe void SetMaterial(ref Raylib_cs.Material target, LitUniforms uniforms, EngineMaterial material)
+    /// <summary>Once per scene: merge and upload the static geometry and send every mesh there is to the GPU.</summary>
+    private void Prepare(RenderWorld world)
     {
-        target.Maps[(int)MaterialMapIndex.Albedo].Color = material.Color.ToRaylib();
-        uniforms.SetMaterial(material);
-    }
-
-    private unsafe void SetFlatColour(Color c)
-    {
-        flatMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = c.ToRaylib();
-        flatInstancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = c.ToRaylib();
-    }
-
-    private void DrawBatch(RenderBatch batch)
-    {
-        ref var mesh = ref meshes.Get(batch.Mesh);
-        int n = batch.Count;
-        if (n == 1)
+        world.PrepareStatic();
+        chunks.Sync(world.StaticGeometry);
+        if (preparedGeneration != world.SceneGeneration)
         {
-            SetMaterial(ref litMaterial, litUniforms, batch.Material);
-            RL.DrawMesh(mesh, litMaterial, Matrix4x4.Transpose(batch[0].Transform.LocalToWorld));
-            DrawCalls++;
-            return;
-        }
-        SetMaterial(ref litInstancedMaterial, instancedUniforms, batch.Material);
-        if (instanceBuffer.Length < n) instanceBuffer = new Matrix4x4[Math.Max(n, instanceBuffer.Length * 2)];
-        for (int i = 0; i < n; i++) instanceBuffer[i] = Matrix4x4.Transpose(batch[i].Transform.LocalToWorld);
-        RL.DrawMeshInstanced(mesh, litInstancedMaterial, instanceBuffer, n);
-        DrawCalls++;
-    }
-
-    private void DrawShadowBatch(RenderBatch batch, Matrix4x4 shadow)
-    {
-        ref var mesh = ref meshes.Get(batch.Mesh);
-        int n = 0;
-        if (instanceBuffer.Length < batch.Count) instanceBuffer = new Matrix4x4[Math.Max(batch.Count, instanceBuffer.Length * 2)];
-        for (int i = 0; i < batch.Count; i++)
-        {
-            if (batch[i].CastShadows) instanceBuffer[n++] = Matrix4x4.Transpose(batch[i].Transform.LocalToWorld);
-        }
-        if (n == 0) return;
-        RL.SetShaderValueMatrix(flatInstanced, flatShadowLoc, Matrix4x4.Transpose(shadow));
-        RL.DrawMeshInstanced(mesh, flatInstancedMaterial, instanceBuffer, n);
-        DrawCalls++;
-    }
-
-    /// <summary>Gathers every drawn skinned part with its world matrix and sorts them by mesh, then material.</summary>
-    private void CollectSkinnedParts(RenderWorld world)
-    {
-        partCount = 0;
-        // Material keys only need to be stable within a frame; start over before they could run out of bits.
-        if (materialKeys.Count > 1 << 20) materialKeys.Clear();
-        var list = world.SkinnedRenderers;
-        for (int s = 0; s < list.Count; s++)
-        {
-            var r = list[s];
-            for (int p = 0; p < r.Parts.Count; p++)
-            {
-                if (r.PartMatrix(p) is not { } m) continue;
-                var part = r.Parts[p];
-                if (partCount == partOf.Length)
-                {
-                    int size = partOf.Length * 2;
-                    Array.Resize(ref partOf, size);
-                    Array.Resize(ref partWorld, size);
-                    Array.Resize(ref partShadow, size);
-                    Array.Resize(ref partKeys, size);
-                }
-                if (!materialKeys.TryGetValue(part.Material, out int materialKey))
-                {
-                    materialKey = materialKeys.Count;
-                    materialKeys[part.Material] = materialKey;
-                }
-                partOf[partCount] = part;
-                partWorld[partCount] = Matrix4x4.Transpose(m);
-                partShadow[partCount] = r.CastShadows && !part.Material.Transparent;
-                partKeys[partCount] = ((long)part.Mesh.Id << 42) | ((long)materialKey << 21) | (long)partCount;
-                partCount++;
-            }
-        }
-        Array.Sort(partKeys, 0, partCount);
-    }
-
-    private static int PartIndex(long key) => (int)(key & ((1 << 21) - 1));
-
-    /// <summary>Draws the gathered parts, one call per run of equal mesh and material.</summary>
-    private void DrawSkinned()
-    {
-        int start = 0;
-        while (start < partCount)
-        {
-            var first = partOf[PartIndex(partKeys[start])];
-            int end = start + 1;
-            while (end < partCount)
-            {
-                var next = partOf[PartIndex(partKeys[end])];
-                if (next.Mesh.Id != first.Mesh.Id || !ReferenceEquals(next.Material, first.Material)) break;
-                end++;
-            }
-            int n = end - start;
-            ref var mesh = ref meshes.Get(first.Mesh);
-            if (n == 1)
-            {
-                SetMaterial(ref litMaterial, litUniforms, first.Material);
-                RL.DrawMesh(mesh, litMaterial, partWorld[PartIndex(partKeys[start])]);
-            }
-            else
-            {
-                SetMaterial(ref litInstancedMaterial, instancedUniforms, first.Material);
-                if (instanceBuffer.Length < n) instanceBuffer = new Matrix4x4[Math.Max(n, instanceBuffer.Length * 2)];
-                for (int i = 0; i < n; i++) instanceBuffer[i] = partWorld[PartIndex(partKeys[start + i])];
-                RL.DrawMeshInstanced(mesh, litInstancedMaterial, instanceBuffer, n);
-            }
-            DrawCalls++;
-            start = end;
+            preparedGeneration = world.SceneGeneration;
+            meshes.UploadAll();
         }
     }
 
-    /// <summary>Flattens the gathered parts onto the ground, one call per mesh.</summary>
-    private void DrawSkinnedShadows(Matrix4x4 shadow)
+    private unsafe void SetMaterial(ref Raylib_cs.Material target, LitUniforms uniforms, EngineMaterial material, float opacity = 1f)
     {
-        bool uniformSet = false;
-        int start = 0;
-        while (start < partCount)
-        {
-            var mesh = partOf[PartIndex(partKeys[start])].Mesh;
-            int end = start;
-            int n = 0;
-            if (instanceBuffer.Length < partCount) instanceBuffer = new Matrix4x4[Math.Max(partCount, instanceBuffer.Length * 2)];
-            while (end < partCount && partOf[PartIndex(partKeys[end])].Mesh.Id == mesh.Id)
-            {
-                int at = PartIndex(partKeys[end]);
-                if (partShadow[at]) instanceBuffer[n++] = partWorld[at];
-                end++;
-            }
-            start = end;
-            if (n == 0) continue;
-            if (!uniformSet)
-            {
-                RL.SetShaderValueMatrix(flatInstanced, flatShadowLoc, Matrix4x4.Transpose(shadow));
-                uniformSet = true;
-            }
-            RL.DrawMeshInstanced(meshes.Get(mesh), flatInstancedMaterial, instanceBuffer, n);
-            DrawCalls++;
-        }
+        var c = material.Color;
+        target.Maps[(int)MaterialMapIndex.Albedo].Color = c.ToRaylib();
+        uniforms.SetMaterial(material, opacity);
     }
 
-    private void DrawParticles(RenderWorld world, Camera3D camera3D)
-    {
-        var systems = world.ParticleSystems;
-        bool any = false;
-        for (int s = 0; s < systems.Count; s++)
-        {
-            var ps = systems[s];
-            var particles = ps.Particles;
-            if (particles.Length == 0) continue;
-            if (!any) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableDepthMask(); any = true; }
-            for (int i = 0; i < particles.Length; i++)
-            {
-                ref readonly var p = ref particles[i];
-                RL.DrawBillboard(camera3D, particleTexture, p.Position, ps.SizeOf(p), ps.ColorOf(p).ToRaylib());
-            }
-        }
-        if (any)
-        {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableDepthMask();
-            DrawCalls++;
-        }
-    }
-
-    private static void DrawLines(RenderWorld world)
-    {
-        var lines = world.Lines;
-        for (int i = 0; i < lines.Length; i++) RL.DrawLine3D(lines[i].Start, lines[i].End, lines[i].Color.ToRaylib());
-    }
+    private unsafe void SetFlatColour(Color c) => flatInstancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = c.ToRaylib();
 
     public void Dispose()
     {
         meshes.Dispose();
+        chunks.Dispose();
+        RL.UnloadRenderTexture(shadowMask);
+        RL.UnloadRenderTexture(liveMask);
         RL.UnloadTexture(particleTexture);
         RL.UnloadShader(lit);
         RL.UnloadShader(litInstanced);
         RL.UnloadShader(flat);
         RL.UnloadShader(flatInstanced);
+        RL.UnloadShader(staticLit);
+        RL.UnloadShader(groundLit);
+        RL.UnloadShader(sky);
     }
 
     /// <summary>Uniform locations of one lit shader.</summary>
@@ -339,6 +221,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         private readonly int emission = RL.GetShaderLocation(shader, "emission");
         private readonly int unlit = RL.GetShaderLocation(shader, "unlit");
+        private readonly int opacity = RL.GetShaderLocation(shader, "opacity");
         private readonly int lightDir = RL.GetShaderLocation(shader, "lightDir");
         private readonly int lightColor = RL.GetShaderLocation(shader, "lightColor");
         private readonly int ambientSky = RL.GetShaderLocation(shader, "ambientSky");
@@ -346,6 +229,8 @@ internal sealed class SceneRenderer : IDisposable
         private readonly int viewPos = RL.GetShaderLocation(shader, "viewPos");
         private readonly int fogColor = RL.GetShaderLocation(shader, "fogColor");
         private readonly int fogRange = RL.GetShaderLocation(shader, "fogRange");
+
+        public Shader Shader => shader;
 
         public void SetScene(Vector3 direction, Color light, RenderSettings s, Vector3 eye)
         {
@@ -359,10 +244,16 @@ internal sealed class SceneRenderer : IDisposable
             RL.SetShaderValue(shader, fogRange, range, ShaderUniformDataType.Vec2);
         }
 
-        public void SetMaterial(EngineMaterial m)
+        public void SetMaterial(EngineMaterial m, float alpha = 1f)
         {
             RL.SetShaderValue(shader, emission, Rgb(m.Emission), ShaderUniformDataType.Vec3);
             RL.SetShaderValue(shader, unlit, m.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
+            SetOpacity(alpha);
+        }
+
+        public void SetOpacity(float alpha)
+        {
+            if (opacity >= 0) RL.SetShaderValue(shader, opacity, alpha, ShaderUniformDataType.Float);
         }
 
         private static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);

@@ -1,10 +1,44 @@
 namespace Gloam.Engine.Raylib;
 
 /// <summary>The GLSL programs of the window host.</summary>
+/// <remarks>
+/// Shadows fall on the ground paint only, read from two masks seen from straight above: the baked one of the static
+/// geometry and the live one of what moves, drawn again each frame over the view. A pixel takes the darker of the
+/// two, once, so shadows that overlap never darken twice.
+/// </remarks>
 internal static class Shaders
 {
-    /// <summary>Lit surfaces; compiled once plain and once with INSTANCED for batches.</summary>
+    /// <summary>The shading shared by every lit surface: hemisphere ambient, sun, a little specular and rim, fog.</summary>
+    private const string Shade = """
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        vec3 shade(vec3 albedo, vec3 emission, float unlit, vec3 normal, vec3 position)
+        {
+            vec3 n = normalize(normal);
+            vec3 toLight = -normalize(lightDir);
+            float diffuse = max(dot(n, toLight), 0.0);
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            vec3 toEye = viewPos - position;
+            float d = length(toEye);
+            toEye /= max(d, 0.0001);
+            float specular = pow(max(dot(n, normalize(toLight + toEye)), 0.0), 24.0) * 0.18;
+            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.12;
+            vec3 lit = albedo * (ambient + lightColor * diffuse) + lightColor * specular * step(0.001, diffuse) + ambientSky * rim;
+            vec3 colour = mix(lit, albedo, unlit) + emission;
+            float fog = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            return mix(colour, fogColor, fog);
+        }
+        """;
+
+    /// <summary>Meshes drawn at a model matrix: plain, or with INSTANCED for batches.</summary>
     /// <remarks>
+    /// The normal goes through the cofactor of the model's 3x3 (three cross products): it points the same way as the
+    /// inverse transpose for any scale, at a fraction of an inverse per vertex.
     /// The per-instance matrix sits at attribute location 10 and up, clear of the library's fixed mesh attributes
     /// (position, normal...). Left to the linker it may land on the normal's slot in a shader that has no normal, and
     /// the library leaves instance attributes switched on in the mesh's vertex array after the draw.
@@ -29,7 +63,9 @@ internal static class Shaders
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
             fragPosition = vec3(model * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(transpose(inverse(mat3(model))) * vertexNormal);
+            vec3 x = model[0].xyz, y = model[1].xyz, z = model[2].xyz;
+            mat3 cofactor = mat3(cross(y, z), cross(z, x), cross(x, y));
+            fragNormal = cofactor * vertexNormal * sign(dot(x, cross(y, z)));
         }
         """;
 
@@ -38,40 +74,75 @@ internal static class Shaders
         in vec3 fragNormal;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambientSky;
-        uniform vec3 ambientGround;
-        uniform vec3 viewPos;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
         uniform float unlit;
+        uniform float opacity;
         out vec4 finalColor;
+        vec3 shade(vec3 albedo, vec3 emission, float unlit, vec3 normal, vec3 position);
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            vec3 toLight = -normalize(lightDir);
-            float diffuse = max(dot(n, toLight), 0.0);
-            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            vec3 toEye = normalize(viewPos - fragPosition);
-            float specular = pow(max(dot(n, normalize(toLight + toEye)), 0.0), 24.0) * 0.18;
-            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.12;
-            vec3 lit = colDiffuse.rgb * (ambient + lightColor * diffuse) + lightColor * specular * step(0.001, diffuse) + ambientSky * rim;
-            vec3 colour = mix(lit, colDiffuse.rgb, unlit) + emission;
-            float d = length(viewPos - fragPosition);
-            float fog = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            colour = mix(colour, fogColor, fog);
-            finalColor = vec4(colour, colDiffuse.a);
+            finalColor = vec4(shade(colDiffuse.rgb, emission, unlit, fragNormal, fragPosition), colDiffuse.a * opacity);
         }
         """;
 
-    /// <summary>Ground shadows: the geometry flattened by its model matrix, in one colour.</summary>
-    public const string FlatFragment = """
-        uniform vec4 colDiffuse;
-        out vec4 finalColor;
-        void main() { finalColor = colDiffuse; }
+    /// <summary>
+    /// Merged static chunks: world positions and normals already baked, the material's look per vertex (colour;
+    /// emission and unlit in the tangent slot). With GROUND the surface also takes the shadow masks.
+    /// </summary>
+    public const string StaticVertex = """
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec4 vertexTangent;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColour;
+        out vec4 fragLook;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fragPosition = vertexPosition;
+            fragNormal = vertexNormal;
+            fragColour = vertexColor;
+            fragLook = vertexTangent;
+        }
         """;
 
+    public const string StaticFragment = """
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec4 fragColour;
+        in vec4 fragLook;
+        uniform float opacity;
+        #ifdef GROUND
+        uniform sampler2D shadowMask;
+        uniform sampler2D liveMask;
+        uniform vec4 shadowArea;
+        uniform vec4 liveArea;
+        uniform vec4 shadowColor;
+        #endif
+        out vec4 finalColor;
+        vec3 shade(vec3 albedo, vec3 emission, float unlit, vec3 normal, vec3 position);
+        void main()
+        {
+            vec3 colour = shade(fragColour.rgb, fragLook.xyz, fragLook.w, fragNormal, fragPosition);
+        #ifdef GROUND
+            vec2 baked = (fragPosition.xz - shadowArea.xy) * shadowArea.zw + 0.5;
+            vec2 live = (fragPosition.xz - liveArea.xy) * liveArea.zw + 0.5;
+            float inside = step(0.0, live.x) * step(live.x, 1.0) * step(0.0, live.y) * step(live.y, 1.0);
+            float mask = max(texture(shadowMask, baked).a, texture(liveMask, live).a * inside);
+            colour = mix(colour, shadowColor.rgb, shadowColor.a * mask);
+            finalColor = vec4(colour, 1.0);
+        #else
+            finalColor = vec4(colour, opacity);
+        #endif
+        }
+        """;
+
+    /// <summary>
+    /// One colour over flattened or outlined geometry: live shadows (INSTANCED, flattened by shadowMatrix), the
+    /// baked shadow mask (plain, positions already in the world), outlines of hidden models (INSTANCED, identity).
+    /// </summary>
     public const string FlatVertex = """
         in vec3 vertexPosition;
         #ifdef INSTANCED
@@ -84,11 +155,39 @@ internal static class Shaders
         #ifdef INSTANCED
             gl_Position = mvp * shadowMatrix * instanceTransform * vec4(vertexPosition, 1.0);
         #else
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * shadowMatrix * vec4(vertexPosition, 1.0);
         #endif
         }
         """;
 
-    public static string Version(string source, bool instanced) =>
-        "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + source;
+    public const string FlatFragment = """
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main() { finalColor = colDiffuse; }
+        """;
+
+    /// <summary>The sky: a quad straight in clip space at the far plane, so it only fills what nothing else covered.</summary>
+    public const string SkyVertex = """
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        out vec4 fragColour;
+        void main()
+        {
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
+            fragColour = vertexColor;
+        }
+        """;
+
+    public const string SkyFragment = """
+        in vec4 fragColour;
+        out vec4 finalColor;
+        void main() { finalColor = vec4(fragColour.rgb, 1.0); }
+        """;
+
+    /// <summary>A program's source with the version line and the given defines; lit programs get the shading.</summary>
+    public static string Version(string source, bool instanced, string? define = null)
+    {
+        string head = "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + (define is null ? "" : "#define " + define + "\n");
+        return source.Contains("vec3 shade(") ? head + Shade + "\n" + source.Replace("vec3 shade(vec3 albedo, vec3 emission, float unlit, vec3 normal, vec3 position);", "") : head + source;
+    }
 }

@@ -12,6 +12,7 @@ public sealed class Mesh
 {
     private static readonly Dictionary<(MeshKind, Vector3), Mesh> shared = new();
     private static readonly object gate = new();
+    private static readonly List<Mesh> byId = new();
     private static int nextId;
     private MeshGeometry? geometry;
 
@@ -41,6 +42,12 @@ public sealed class Mesh
     public static int Count => Volatile.Read(ref nextId);
 
     public Bounds LocalBounds { get; }
+
+    /// <summary>The mesh with <see cref="Id"/> <paramref name="id"/> (below <see cref="Count"/>).</summary>
+    public static Mesh FromId(int id)
+    {
+        lock (gate) return byId[id];
+    }
 
     /// <summary>The triangles, built on first use.</summary>
     public MeshGeometry Geometry => geometry ??= MeshGeometry.Build(this);
@@ -77,6 +84,7 @@ public sealed class Mesh
             {
                 mesh = new Mesh(kind, parameters, nextId++);
                 shared.Add((kind, parameters), mesh);
+                byId.Add(mesh);
             }
             return mesh;
         }

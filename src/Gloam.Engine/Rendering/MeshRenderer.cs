@@ -1,13 +1,21 @@
 namespace Gloam.Engine.Rendering;
 
 /// <summary>Draws a shared <see cref="Rendering.Mesh"/> with a <see cref="Rendering.Material"/> at its object's transform.</summary>
-/// <remarks>Renderers with the same mesh and material are kept together in one <see cref="RenderBatch"/>.</remarks>
+/// <remarks>
+/// Renderers with the same mesh and material are kept together in one <see cref="RenderBatch"/>. A renderer marked
+/// <see cref="Static"/> is merged with the rest of the level's static geometry when the window host prepares the
+/// scene, and leaves its batch while it is merged; if it moves, changes or is switched off later it goes back to
+/// being drawn on its own, so a static flag on something that does move costs speed, never correctness.
+/// </remarks>
 public sealed class MeshRenderer : Behaviour
 {
     private Mesh? mesh;
     private Material? material;
     internal RenderBatch? batch;
     internal int batchIndex = -1;
+    internal StaticChunk? staticChunk;
+    internal int staticPiece = -1;
+    internal bool listed;
 
     public Mesh? Mesh
     {
@@ -24,6 +32,18 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Throws a shadow on the ground (opaque materials only).</summary>
     public bool CastShadows { get; set; } = true;
 
+    /// <summary>
+    /// Level geometry that stays where the scene put it: merged at load with the rest of the static geometry and its
+    /// shadow baked once. Set by the stage layouts; leave it off for anything that moves.
+    /// </summary>
+    public bool Static { get; set; }
+
+    /// <summary>How opaque the renderer is drawn (1 solid), lowered while its <see cref="Occluder"/> hides the hero.</summary>
+    public float Opacity { get; internal set; } = 1f;
+
+    /// <summary>True while the renderer is drawn as part of a merged static chunk.</summary>
+    public bool IsMerged => staticChunk is not null;
+
     /// <summary>Sets both at once (one re-batch).</summary>
     public MeshRenderer Set(Mesh newMesh, Material newMaterial)
     {
@@ -39,7 +59,7 @@ public sealed class MeshRenderer : Behaviour
     private void Rebatch()
     {
         // A renderer enabled before it had a mesh and material joins its batch once it has both.
-        if (batch is null && !(created && IsActiveAndEnabled)) return;
+        if (!listed && !(created && IsActiveAndEnabled)) return;
         var world = batch?.World ?? GameHost.Require().GetSystem<RenderWorld>();
         world.Remove(this);
         world.Add(this);

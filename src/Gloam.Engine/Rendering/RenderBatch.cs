@@ -1,9 +1,11 @@
 namespace Gloam.Engine.Rendering;
 
 /// <summary>All enabled renderers that share one mesh and one material: the window host draws them together.</summary>
+/// <remarks>A batch that loses its last renderer is dropped from the world; one made again later is a new object.</remarks>
 public sealed class RenderBatch
 {
     internal readonly List<MeshRenderer> members = new();
+    internal int index = -1;
 
     internal RenderBatch(RenderWorld world, Mesh mesh, Material material)
     {

@@ -46,4 +46,31 @@ public static class RenderMath
             0, 0, 1, 0,
             kx * height, height, kz * height, 1);
     }
+
+    /// <summary>True when the segment from <paramref name="from"/> to <paramref name="to"/> passes through the box.</summary>
+    public static bool SegmentHitsBounds(Vector3 from, Vector3 to, in Bounds box)
+    {
+        var d = to - from;
+        var lo = box.min;
+        var hi = box.max;
+        float enter = 0f, exit = 1f;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float o = axis == 0 ? from.X : axis == 1 ? from.Y : from.Z;
+            float v = axis == 0 ? d.X : axis == 1 ? d.Y : d.Z;
+            float a = axis == 0 ? lo.X : axis == 1 ? lo.Y : lo.Z;
+            float b = axis == 0 ? hi.X : axis == 1 ? hi.Y : hi.Z;
+            if (MathF.Abs(v) < 1e-9f)
+            {
+                if (o < a || o > b) return false;
+                continue;
+            }
+            float t1 = (a - o) / v, t2 = (b - o) / v;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            enter = MathF.Max(enter, t1);
+            exit = MathF.Min(exit, t2);
+            if (enter > exit) return false;
+        }
+        return true;
+    }
 }

@@ -7,7 +7,7 @@ namespace Gloam.Engine.Rendering;
 /// and debug lines, plus the scene's <see cref="RenderSettings"/>. The window host reads it after each frame.
 /// </summary>
 /// <remarks>Steps the particle systems and drops expired debug lines in the presentation phase of the frame.</remarks>
-public sealed class RenderWorld : EngineSystem
+public sealed partial class RenderWorld : EngineSystem
 {
     private readonly Dictionary<(Mesh, Material), RenderBatch> batchesByKey = new();
     private readonly List<RenderBatch> batches = new();
@@ -22,7 +22,8 @@ public sealed class RenderWorld : EngineSystem
 
     public RenderSettings Settings { get; private set; } = new();
 
-    /// <summary>Batches of renderers by mesh and material; a batch may be empty.</summary>
+    /// <summary>Batches of the renderers drawn one by one, by mesh and material; merged static renderers are in
+    /// <see cref="StaticGeometry"/> instead. A batch that empties is dropped.</summary>
     public IReadOnlyList<RenderBatch> Batches => batches;
 
     public IReadOnlyList<Camera> Cameras => cameras;
@@ -59,21 +60,39 @@ public sealed class RenderWorld : EngineSystem
 
     internal void Add(MeshRenderer r)
     {
-        if (r.batch is not null || r.Mesh is null || r.Material is null) return;
-        var key = (r.Mesh, r.Material);
+        if (r.listed || r.Mesh is null || r.Material is null) return;
+        r.listed = true;
+        RendererCount++;
+        Attach(r);
+    }
+
+    internal void Remove(MeshRenderer r)
+    {
+        if (!r.listed) return;
+        r.listed = false;
+        RendererCount--;
+        if (r.staticChunk is not null) staticGeometry.Evict(r);
+        else Detach(r);
+    }
+
+    /// <summary>Puts a renderer into the batch of its mesh and material, making the batch when needed.</summary>
+    internal void Attach(MeshRenderer r)
+    {
+        if (r.batch is not null) return;
+        var key = (r.Mesh!, r.Material!);
         if (!batchesByKey.TryGetValue(key, out var batch))
         {
-            batch = new RenderBatch(this, r.Mesh, r.Material);
+            batch = new RenderBatch(this, r.Mesh!, r.Material!) { index = batches.Count };
             batchesByKey.Add(key, batch);
             batches.Add(batch);
         }
         r.batch = batch;
         r.batchIndex = batch.members.Count;
         batch.members.Add(r);
-        RendererCount++;
     }
 
-    internal void Remove(MeshRenderer r)
+    /// <summary>Takes a renderer out of its batch; a batch left empty is dropped, so stages do not pile them up.</summary>
+    internal void Detach(MeshRenderer r)
     {
         var batch = r.batch;
         if (batch is null) return;
@@ -85,7 +104,14 @@ public sealed class RenderWorld : EngineSystem
         members.RemoveAt(last);
         r.batch = null;
         r.batchIndex = -1;
-        RendererCount--;
+        if (members.Count > 0) return;
+        batchesByKey.Remove((batch.Mesh, batch.Material));
+        int lastBatch = batches.Count - 1;
+        var movedBatch = batches[lastBatch];
+        batches[batch.index] = movedBatch;
+        movedBatch.index = batch.index;
+        batches.RemoveAt(lastBatch);
+        batch.index = -1;
     }
 
     internal void AddLine(in DebugLine line)
@@ -96,6 +122,8 @@ public sealed class RenderWorld : EngineSystem
 
     protected internal override void StepPresentation(float deltaTime, float unscaledDeltaTime)
     {
+        staticGeometry.EvictMoved();
+        StepOcclusion(unscaledDeltaTime);
         for (int i = particleSystems.Count - 1; i >= 0; i--)
         {
             if (i < particleSystems.Count) particleSystems[i].Simulate(deltaTime);
@@ -114,5 +142,16 @@ public sealed class RenderWorld : EngineSystem
         lineCount = kept;
     }
 
-    protected internal override void OnSceneUnloaded(Scene scene) => lineCount = 0;
+    protected internal override void OnSceneBuilt(Scene scene)
+    {
+        SceneGeneration++;
+        occludersDirty = true;
+    }
+
+    protected internal override void OnSceneUnloaded(Scene scene)
+    {
+        lineCount = 0;
+        SceneGeneration++;
+        occludersDirty = true;
+    }
 }

@@ -18,6 +18,12 @@ public sealed class SkinnedRenderer : Behaviour
 
     public bool CastShadows { get; set; } = true;
 
+    /// <summary>
+    /// True while the model is tagged <see cref="RenderSettings.HiddenMarkTag"/> and a solid <see cref="Occluder"/>
+    /// stands between it and the main camera: the window host then draws its outline through the cover.
+    /// </summary>
+    public bool HiddenFromView { get; internal set; }
+
     /// <summary>Adds a bone and returns its index.</summary>
     public int AddBone(Transform bone)
     {

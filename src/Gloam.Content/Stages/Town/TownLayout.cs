@@ -110,7 +110,12 @@ public sealed class TownLayout
         var offset = CameraOffset;
         // The follow moves the camera but leaves its turn alone, so the turn is set once, down the offset.
         camera.Transform.SetPositionAndRotation(PlayerSpawn + offset, Rotations.Look(-offset));
-        camera.AddComponent<UnitTracker>().offset = offset;
+        var tracker = camera.AddComponent<UnitTracker>();
+        tracker.offset = offset;
+        // The view stops at the edge of the fields, never showing the void past them.
+        tracker.clampToBounds = true;
+        tracker.boundsMin = new Vector2(-OutskirtsSize * 0.5f);
+        tracker.boundsMax = new Vector2(OutskirtsSize * 0.5f);
         return camera;
     }
 
@@ -122,7 +127,14 @@ public sealed class TownLayout
         box.Size = new Vector3(GroundSize, GroundThickness, GroundSize);
         box.Center = new Vector3(0f, -GroundThickness * 0.5f, 0f);
         ground.AddComponent<WalkableFloor>();
-        ground.AddComponent<MeshRenderer>().Set(Mesh.Plane(GroundSize, GroundSize), Earth);
+        var look = ground.AddComponent<MeshRenderer>().Set(Mesh.Plane(GroundSize, GroundSize), Earth);
+        look.Static = true;
+        // The fields round the town, a little below the ground so the two never fight.
+        var outskirts = Child("Outskirts", world);
+        outskirts.Transform.Position = new Vector3(0f, -0.003f, 0f);
+        var fields = outskirts.AddComponent<MeshRenderer>().Set(Mesh.Plane(OutskirtsSize, OutskirtsSize), Earth);
+        fields.Static = true;
+        fields.CastShadows = false;
         return ground;
     }
 
@@ -175,6 +187,7 @@ public sealed class TownLayout
     {
         var house = Child("House" + (index + 1), parent);
         house.Layer = Layers.Obstacle;
+        house.AddComponent<Occluder>();
         house.Transform.Position = new Vector3(h.X, 0f, h.Z);
         var box = house.AddComponent<BoxCollider>();
         box.Size = new Vector3(h.Width, h.WallHeight, h.Depth);
@@ -240,6 +253,7 @@ public sealed class TownLayout
     {
         var chapel = Child("Chapel", world);
         chapel.Layer = Layers.Obstacle;
+        chapel.AddComponent<Occluder>();
         chapel.Transform.Position = ChapelCenter;
         var box = chapel.AddComponent<BoxCollider>();
         box.Size = ChapelSize;
@@ -252,6 +266,7 @@ public sealed class TownLayout
 
         var tower = Child("ChapelTower", world);
         tower.Layer = Layers.Obstacle;
+        tower.AddComponent<Occluder>();
         var towerAt = ChapelCenter + new Vector3(ChapelSize.X * 0.5f + ChapelTowerSize.X * 0.5f - 0.2f, 0f, 0.6f);
         tower.Transform.Position = towerAt;
         var towerBox = tower.AddComponent<BoxCollider>();
@@ -307,6 +322,7 @@ public sealed class TownLayout
     {
         var stall = Child("MarketStall", parent);
         stall.Layer = Layers.Obstacle;
+        stall.AddComponent<Occluder>();
         stall.Transform.SetPositionAndRotation(new Vector3(placement.X, 0f, placement.Y), Rotations.Euler(0f, placement.Z, 0f));
         var s = StallSize;
         var c = stall.AddComponent<BoxCollider>();
@@ -363,6 +379,7 @@ public sealed class TownLayout
     {
         var tree = Child("Tree", parent);
         tree.Layer = Layers.Obstacle;
+        tree.AddComponent<Occluder>();
         tree.Transform.Position = at;
         var leaves = autumn ? AutumnLeaves : Leaves;
         Part("Trunk", tree, Mesh.Cylinder(0.2f * size, 1.6f * size), Bark, new Vector3(0f, 0.8f * size, 0f));
@@ -402,7 +419,10 @@ public sealed class TownLayout
         var o = Child(name, parent);
         o.Layer = parent.Layer;
         o.Transform.LocalPosition = local;
-        return o.AddComponent<MeshRenderer>().Set(mesh, material);
+        var r = o.AddComponent<MeshRenderer>().Set(mesh, material);
+        // The town's buildings and props never move: merged at load, their shadows baked once.
+        r.Static = true;
+        return r;
     }
 
     private static void Flat(string name, SceneObject parent, Mesh mesh, Material material, Vector3 local)
@@ -418,6 +438,8 @@ public sealed class TownLayout
         var o = Child(name, parent);
         o.Layer = Layers.Obstacle;
         o.Transform.Position = at;
+        // Walls, towers and crates turn see-through when they stand in front of the hero.
+        o.AddComponent<Occluder>();
         var c = o.AddComponent<BoxCollider>();
         c.Size = size;
         c.Center = new Vector3(0f, size.Y * 0.5f, 0f);

@@ -16,6 +16,9 @@ public static class TownTuning
     /// <summary>Side of the square ground, walkable everywhere inside the town wall.</summary>
     public const float GroundSize = 64f;
 
+    /// <summary>Side of the fields drawn round the ground, out past the outer trees; the camera never looks past them.</summary>
+    public const float OutskirtsSize = 128f;
+
     /// <summary>Thickness of the ground's collider below y = 0.</summary>
     public const float GroundThickness = 1f;
 

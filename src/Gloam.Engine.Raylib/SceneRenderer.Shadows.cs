@@ -1,0 +1,190 @@
+using System.Numerics;
+using Gloam.Engine.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Gloam.Engine.Raylib;
+
+internal sealed partial class SceneRenderer
+{
+    /// <summary>Texels per metre of the baked shadow mask, and its largest side.</summary>
+    private const float MaskTexelsPerMetre = 32f;
+    private const int MaskMaxSize = 2048;
+
+    /// <summary>Side of the live mask in texels, how far from the eye it may reach, and the margin round the view.</summary>
+    private const int LiveMaskSize = 1024;
+    private const float LiveReach = 60f;
+    private const float LiveMargin = 2f;
+
+    private RenderTexture2D liveMask;
+    private Vector4 liveArea;
+
+    private RenderTexture2D shadowMask;
+    private Vector4 shadowArea = new(0f, 0f, 0f, 0f);
+    private int bakedShadowVersion = -1;
+    private Vector3 bakedLight;
+    private float bakedHeight;
+
+    /// <summary>The ground area the static geometry's shadows can fall on: its flattened chunks, within the ground.</summary>
+    private static Bounds CasterShadowBounds(StaticGeometry geometry, Matrix4x4 flatten)
+    {
+        var list = geometry.Chunks;
+        var ground = geometry.GroundBounds;
+        var area = new Bounds(ground.center, Vector3.Zero);
+        bool any = false;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].Ground) continue;
+            var flat = RenderMath.TransformBounds(list[i].Bounds, flatten);
+            if (!any) { area = flat; any = true; }
+            else area.Encapsulate(flat);
+        }
+        if (!any) return new Bounds(ground.center, new Vector3(1f));
+        area.SetMinMax(Vector3.Max(area.min, ground.min), Vector3.Min(area.max, ground.max));
+        return area;
+    }
+
+    private static RenderTexture2D LoadMask(int width, int height)
+    {
+        var rt = RL.LoadRenderTexture(width, height);
+        RL.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        RL.SetTextureWrap(rt.Texture, TextureWrap.Clamp);
+        return rt;
+    }
+
+    /// <summary>
+    /// Bakes the shadows of the static geometry onto a mask over the ground, once per scene (and again when a
+    /// shadow-casting piece leaves its chunk or the sun turns). The mask says only where a shadow lies, so shadows
+    /// that overlap are no darker than one.
+    /// </summary>
+    private void BakeShadows(StaticGeometry geometry, Vector3 lightDir, float height)
+    {
+        if (geometry.ShadowVersion == bakedShadowVersion && lightDir == bakedLight && height == bakedHeight) return;
+        bakedShadowVersion = geometry.ShadowVersion;
+        bakedLight = lightDir;
+        bakedHeight = height;
+        var area = CasterShadowBounds(geometry, RenderMath.PlanarShadow(lightDir, height));
+        var half = new Vector2(MathF.Max(area.extents.X, 0.5f), MathF.Max(area.extents.Z, 0.5f));
+        int w = Math.Clamp((int)MathF.Ceiling(half.X * 2f * MaskTexelsPerMetre), 1, MaskMaxSize);
+        int h = Math.Clamp((int)MathF.Ceiling(half.Y * 2f * MaskTexelsPerMetre), 1, MaskMaxSize);
+        if (shadowMask.Texture.Width != w || shadowMask.Texture.Height != h)
+        {
+            RL.UnloadRenderTexture(shadowMask);
+            shadowMask = LoadMask(w, h);
+        }
+        shadowArea = new Vector4(area.center.X, area.center.Z, 0.5f / half.X, 0.5f / half.Y);
+
+        var topDown = TopDown(new Vector2(area.center.X, area.center.Z), half);
+        var flatten = RenderMath.PlanarShadow(lightDir, height);
+
+        Rlgl.DrawRenderBatchActive();
+        RL.BeginTextureMode(shadowMask);
+        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableShader(flat.Id);
+        Rlgl.SetUniformMatrix(flatMvpLoc, Matrix4x4.Transpose(topDown));
+        Rlgl.SetUniformMatrix(flatPlainShadowLoc, Matrix4x4.Transpose(flatten));
+        RL.SetShaderValue(flat, flatPlainColourLoc, Vector4.One, ShaderUniformDataType.Vec4);
+        var list = geometry.Chunks;
+        for (int i = 0; i < list.Count; i++)
+            if (!list[i].Ground) chunks.DrawCasters(list[i]);
+        Rlgl.DisableShader();
+        Rlgl.EnableColorBlend();
+        RL.EndTextureMode();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+    }
+
+    /// <summary>
+    /// Draws the shadows of what moves into the live mask, seen from straight above over the part of the ground the
+    /// view covers. Drawn without blending, overlapping shadows make one.
+    /// </summary>
+    private void RenderLiveMask(RenderWorld world, Matrix4x4 inverseViewProjection, Vector3 eye, Matrix4x4 flatten, float height)
+    {
+        // The view's footprint on the ground: where the edges of the view volume meet it, no further than a reach.
+        Vector2 lo = new(float.MaxValue), hi = new(float.MinValue);
+        for (int corner = 0; corner < 4; corner++)
+        {
+            float x = (corner & 1) == 0 ? -1f : 1f, y = (corner & 2) == 0 ? -1f : 1f;
+            var near = Unproject(new Vector3(x, y, -1f), inverseViewProjection);
+            var far = Unproject(new Vector3(x, y, 1f), inverseViewProjection);
+            var dir = far - near;
+            float t = MathF.Abs(dir.Y) > 1e-6f ? (height - near.Y) / dir.Y : 1f;
+            var hit = near + dir * Math.Clamp(t, 0f, 1f);
+            var flat = new Vector2(hit.X - eye.X, hit.Z - eye.Z);
+            if (flat.Length() > LiveReach) flat = Vector2.Normalize(flat) * LiveReach;
+            lo = Vector2.Min(lo, flat);
+            hi = Vector2.Max(hi, flat);
+        }
+        var centre = new Vector2(eye.X, eye.Z) + (lo + hi) * 0.5f;
+        var half = Vector2.Max((hi - lo) * 0.5f + new Vector2(LiveMargin), new Vector2(1f));
+        liveArea = new Vector4(centre.X, centre.Y, 0.5f / half.X, 0.5f / half.Y);
+        var topDown = TopDown(centre, half);
+
+        Rlgl.DrawRenderBatchActive();
+        RL.BeginTextureMode(liveMask);
+        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(topDown));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        SetFlatColour(Color.White);
+        RL.SetShaderValueMatrix(flatInstanced, flatShadowLoc, Matrix4x4.Transpose(flatten));
+
+        var batches = world.Batches;
+        for (int b = 0; b < batches.Count; b++)
+        {
+            var batch = batches[b];
+            if (batch.Material.Transparent || batch.Mesh.Kind == MeshKind.Plane) continue;
+            Grow(ref instanceBuffer, batch.Count);
+            int n = 0;
+            for (int i = 0; i < batch.Count; i++)
+            {
+                var r = batch[i];
+                if (r.CastShadows) instanceBuffer[n++] = Matrix4x4.Transpose(r.Transform.LocalToWorld);
+            }
+            if (n == 0) continue;
+            RL.DrawMeshInstanced(meshes.Get(batch.Mesh), flatInstancedMaterial, instanceBuffer, n);
+            DrawCalls++;
+        }
+
+        int s = 0;
+        while (s < partCount)
+        {
+            var mesh = partOf[PartIndex(partKeys[s])].Mesh;
+            int end = s;
+            int n = 0;
+            Grow(ref instanceBuffer, partCount);
+            while (end < partCount && partOf[PartIndex(partKeys[end])].Mesh.Id == mesh.Id)
+            {
+                int at = PartIndex(partKeys[end]);
+                if (partShadow[at]) instanceBuffer[n++] = partWorld[at];
+                end++;
+            }
+            s = end;
+            if (n == 0) continue;
+            RL.DrawMeshInstanced(meshes.Get(mesh), flatInstancedMaterial, instanceBuffer, n);
+            DrawCalls++;
+        }
+        Rlgl.EnableColorBlend();
+        RL.EndTextureMode();
+        Rlgl.EnableDepthTest();
+    }
+
+    private static Vector3 Unproject(Vector3 ndc, Matrix4x4 inverseViewProjection)
+    {
+        var p = Vector4.Transform(new Vector4(ndc, 1f), inverseViewProjection);
+        return new Vector3(p.X, p.Y, p.Z) / p.W;
+    }
+
+    /// <summary>Straight down onto a rectangle of the ground: x to the mask's x, z to its y (depth left at 0).</summary>
+    private static Matrix4x4 TopDown(Vector2 centre, Vector2 half) => new(
+        1f / half.X, 0, 0, 0,
+        0, 0, 0, 0,
+        0, 1f / half.Y, 0, 0,
+        -centre.X / half.X, -centre.Y / half.Y, 0, 1);
+}

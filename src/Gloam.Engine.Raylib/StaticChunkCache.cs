@@ -1,0 +1,118 @@
+using System.Numerics;
+using Gloam.Engine.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Gloam.Engine.Raylib;
+
+/// <summary>
+/// GPU copies of the merged static chunks, uploaded once per scene, and the draws of their index runs: a whole
+/// chunk in one call, or the runs around pieces that have left it or are fading.
+/// </summary>
+internal sealed class StaticChunkCache : IDisposable
+{
+    private Raylib_cs.Mesh[] meshes = [];
+    private int count;
+    private int version = -1;
+
+    /// <summary>Bytes of vertex and index data sent at the last upload.</summary>
+    public long UploadedBytes { get; private set; }
+
+    public int Count => count;
+
+    /// <summary>Uploads the chunks of <paramref name="geometry"/> when they changed since the last call.</summary>
+    public unsafe bool Sync(StaticGeometry geometry)
+    {
+        if (geometry.Version == version) return false;
+        version = geometry.Version;
+        Release();
+        var chunks = geometry.Chunks;
+        if (meshes.Length < chunks.Count) meshes = new Raylib_cs.Mesh[chunks.Count];
+        UploadedBytes = 0;
+        for (int i = 0; i < chunks.Count; i++)
+        {
+            var c = chunks[i];
+            var m = new Raylib_cs.Mesh(c.Positions.Length, c.Indices.Length / 3);
+            m.AllocVertices();
+            m.AllocNormals();
+            m.AllocColors();
+            m.AllocTangents();
+            m.AllocIndices();
+            c.Positions.AsSpan().CopyTo(m.VerticesAs<Vector3>());
+            c.Normals.AsSpan().CopyTo(m.NormalsAs<Vector3>());
+            c.Colours.AsSpan().CopyTo(m.ColorsAs<uint>());
+            c.Looks.AsSpan().CopyTo(m.TangentsAs<Vector4>());
+            c.Indices.AsSpan().CopyTo(m.IndicesAs<ushort>());
+            RL.UploadMesh(ref m, false);
+            meshes[i] = m;
+            UploadedBytes += c.Positions.Length * 44L + c.Indices.Length * 2L;
+        }
+        count = chunks.Count;
+        return true;
+    }
+
+    /// <summary>Draws the pieces of a chunk that are in and solid; returns the draw calls made. The shader is bound.</summary>
+    public unsafe int DrawSolid(StaticChunk chunk)
+    {
+        if (!Rlgl.EnableVertexArray(meshes[chunk.Id].VaoId)) return 0;
+        int calls = 0;
+        if (chunk.Whole)
+        {
+            Rlgl.DrawVertexArrayElements(0, chunk.Indices.Length, null);
+            calls = 1;
+        }
+        else
+        {
+            var pieces = chunk.Pieces;
+            int runStart = -1, runEnd = -1;
+            for (int p = 0; p < pieces.Length; p++)
+            {
+                ref readonly var piece = ref pieces[p];
+                bool solid = !piece.Evicted && (piece.Group is null || piece.Group.Opacity >= Occluder.Solid);
+                if (!solid) continue;
+                if (piece.FirstIndex == runEnd) { runEnd += piece.IndexCount; continue; }
+                if (runEnd > runStart) { Rlgl.DrawVertexArrayElements(runStart, runEnd - runStart, null); calls++; }
+                runStart = piece.FirstIndex;
+                runEnd = piece.FirstIndex + piece.IndexCount;
+            }
+            if (runEnd > runStart) { Rlgl.DrawVertexArrayElements(runStart, runEnd - runStart, null); calls++; }
+        }
+        Rlgl.DisableVertexArray();
+        return calls;
+    }
+
+    /// <summary>Draws the pieces of <paramref name="group"/> in a chunk (the fading ones); returns the draw calls made.</summary>
+    public unsafe int DrawGroup(StaticChunk chunk, Occluder group) => DrawWhere(chunk, group, castersOnly: false);
+
+    /// <summary>Draws the pieces that cast a shadow (for the baked shadow mask); returns the draw calls made.</summary>
+    public unsafe int DrawCasters(StaticChunk chunk) => DrawWhere(chunk, null, castersOnly: true);
+
+    private unsafe int DrawWhere(StaticChunk chunk, Occluder? group, bool castersOnly)
+    {
+        if (!Rlgl.EnableVertexArray(meshes[chunk.Id].VaoId)) return 0;
+        int calls = 0;
+        var pieces = chunk.Pieces;
+        int runStart = -1, runEnd = -1;
+        for (int p = 0; p < pieces.Length; p++)
+        {
+            ref readonly var piece = ref pieces[p];
+            if (piece.Evicted) continue;
+            if (castersOnly ? !piece.CastShadows : piece.Group != group) continue;
+            if (piece.FirstIndex == runEnd) { runEnd += piece.IndexCount; continue; }
+            if (runEnd > runStart) { Rlgl.DrawVertexArrayElements(runStart, runEnd - runStart, null); calls++; }
+            runStart = piece.FirstIndex;
+            runEnd = piece.FirstIndex + piece.IndexCount;
+        }
+        if (runEnd > runStart) { Rlgl.DrawVertexArrayElements(runStart, runEnd - runStart, null); calls++; }
+        Rlgl.DisableVertexArray();
+        return calls;
+    }
+
+    private void Release()
+    {
+        for (int i = 0; i < count; i++) RL.UnloadMesh(meshes[i]);
+        count = 0;
+    }
+
+    public void Dispose() => Release();
+}
