@@ -67,6 +67,7 @@ public sealed class MenuNavigationTests : MenuTest
         Back();
         Assert.False(pause.SettingsOpen);
         Assert.True(pause.IsPaused);
+        Assert.Equal("SettingsButton", Focused());
 
         DownTo("MapButton");
         Confirm();
