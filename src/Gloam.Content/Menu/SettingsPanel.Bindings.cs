@@ -16,9 +16,13 @@ public partial class SettingsPanel
         GamepadButtons.RightStickPress, GamepadButtons.DpadUp, GamepadButtons.DpadDown, GamepadButtons.DpadLeft, GamepadButtons.DpadRight,
     ];
 
+    /// <summary>Seconds a rebinding listens before it gives up (the way out for a player on a pad alone).</summary>
+    public const float ListenSeconds = 6f;
+
     private BindingRow? listening;
     private bool listeningPad;
     private int listenFrom;
+    private float listenedFor;
 
     /// <summary>The row listening for a new binding, or null.</summary>
     public BindingRow? Listening => listening;
@@ -30,6 +34,7 @@ public partial class SettingsPanel
         listeningPad = pad;
         // The press that started listening is not the answer.
         listenFrom = Time.FrameCount + 1;
+        listenedFor = 0f;
         UiInput.Captured = true;
         SetStatus((pad ? "Press a pad button for " : "Press a key or mouse button for ") + row.caption + ".   Esc cancels.", UiTheme.Gold);
         row.ShowListening(pad);
@@ -48,7 +53,8 @@ public partial class SettingsPanel
     {
         if (listening is null || Time.FrameCount < listenFrom) return;
         var s = Input.State;
-        if (s.GetKeyDown(Key.Escape))
+        listenedFor += Time.UnscaledDeltaTime;
+        if (s.GetKeyDown(Key.Escape) || listenedFor > ListenSeconds)
         {
             StopListening();
             SetStatus("Nothing changed.", UiTheme.Muted);

@@ -262,6 +262,31 @@ public sealed class MenuNavigationTests : MenuTest
         }
     }
 
+    [Fact]
+    public void PadRebinding_TakesTheNextPadButton_AndGivesUpAfterAWhile()
+    {
+        Returning();
+        OpenMenu(MenuScene.Name + "#settings");
+        var panel = SceneObject.FindObjectsOfType<SettingsPanel>()[0];
+        panel.ShowPage(controls: true);
+        Run.Step();
+        var roll = Array.Find(panel.rows, r => r.action == InputAction.Roll)!;
+        roll.padButton!.Press();
+        Run.Step();
+        pad = true;
+        Press(Key.None, GamepadButtons.North);
+        Assert.Equal(InputBinding.Of(GamepadButtons.North), Input.Actions.Bindings.Hint(InputAction.Roll, pad: true));
+        // The keyboard binding stays as it was.
+        Assert.Equal(InputBinding.Of(Key.Space), Input.Actions.Bindings.Hint(InputAction.Roll, pad: false));
+        Assert.Equal("Y", roll.padText!.Value);
+
+        roll.padButton.Press();
+        Run.RunFor(SettingsPanel.ListenSeconds + 0.2);
+        Assert.Null(panel.Listening);
+        Assert.False(UiInput.Captured);
+        Assert.Equal(InputBinding.Of(GamepadButtons.North), Input.Actions.Bindings.Hint(InputAction.Roll, pad: true));
+    }
+
     private HeadlessHost NewHost(string folder)
     {
         Run.Host.Dispose();
