@@ -85,7 +85,7 @@ internal static class SettingsBuilder
         var close = Button("Done", box, BottomRight, new Vector2(-28f, 30f), new Vector2(200f, 52f), "DONE", UiTheme.Button);
         close.OnClick.Wire(panel.Done.Invoke, panel);
         KeyHints.On(At("Hints", box, BottomCentre, new Vector2(0f, 6f), new Vector2(width, 20f)), "",
-            (InputAction.Confirm, "Change"), (InputAction.NavigateLeft, "/ Right: adjust"), (InputAction.Back, "Back"));
+            (InputAction.Confirm, "Change"), (InputAction.NavigateLeft, ""), (InputAction.NavigateRight, "Adjust"), (InputAction.Back, "Back"));
         controls.SetActive(false);
         return panel;
     }

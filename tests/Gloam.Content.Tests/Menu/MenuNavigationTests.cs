@@ -136,6 +136,25 @@ public sealed class MenuNavigationTests : MenuTest
         pad = false;
         Down();
         Assert.Equal("E Select    Esc Quit", hints.Value);
+
+        OpenMenu(MenuScene.Name + "#settings");
+        Down();
+        Assert.Equal("E Change    Left/Right Adjust    Esc Back", Find<Text>("Menu Canvas/MenuUI/SettingsPanel/Box/Hints").Value);
+    }
+
+    [Fact]
+    public void StartOnAPad_LeavesTheTitle_AndEscThereAsksToQuit()
+    {
+        Returning();
+        OpenMenu();
+        Back();
+        Assert.NotNull(SceneObject.Find("Menu Canvas/MenuUI/QuitDialog"));
+        Back();
+        Assert.NotNull(SceneObject.Find("Menu Canvas/MenuUI/StartScreen"));
+        pad = true;
+        PauseKey();
+        Assert.Null(SceneObject.Find("Menu Canvas/MenuUI/StartScreen"));
+        Assert.NotNull(SceneObject.Find("Menu Canvas/MenuUI/MapUI"));
     }
 
     [Fact]
