@@ -306,6 +306,33 @@ public sealed class MenuNavigationTests : MenuTest
         Assert.Equal(InputBinding.Of(GamepadButtons.North), Input.Actions.Bindings.Hint(InputAction.Roll, pad: true));
     }
 
+    [Fact]
+    public void KeyJustBound_DoesNotActAsItsNewAction_WhileStillHeld()
+    {
+        Returning();
+        OpenMenu(MenuScene.Name + "#settings");
+        var panel = SceneObject.FindObjectsOfType<SettingsPanel>()[0];
+        panel.ShowPage(controls: true);
+        Run.Step();
+        var back = Array.Find(panel.rows, r => r.action == InputAction.Back)!;
+        back.keyButton!.Press();
+        Run.Step();
+        Input.State.SetKey(Key.Q, true);
+        Run.Step(6);
+        Assert.Equal(InputBinding.Of(Key.Q), Input.Actions.Bindings.Hint(InputAction.Back, pad: false));
+        Input.State.SetKey(Key.Q, false);
+        Run.Step(3);
+        // Still open: holding the key that became BACK closed nothing.
+        Assert.NotNull(SceneObject.Find("Menu Canvas/MenuUI/SettingsPanel"));
+        Assert.False(UiInput.Captured);
+        // The next press is BACK.
+        Input.State.SetKey(Key.Q, true);
+        Run.Step();
+        Input.State.SetKey(Key.Q, false);
+        Run.Step(5);
+        Assert.Null(SceneObject.Find("Menu Canvas/MenuUI/SettingsPanel"));
+    }
+
     private HeadlessHost NewHost(string folder)
     {
         Run.Host.Dispose();
