@@ -79,7 +79,7 @@ internal static class SettingsBuilder
         panel.controlsPage = controls;
 
         panel.status = Label(At("Status", box, BottomCentre, new Vector2(0f, 92f), new Vector2(width, 24f)), "", UiTheme.SmallSize, UiTheme.Muted);
-        var reset = Button("Reset", box, BottomLeft, new Vector2(28f, 30f), new Vector2(300f, 52f), "RESET TO DEFAULTS", UiTheme.QuietButton,
+        var reset = Button("Reset", box, BottomLeft, new Vector2(28f, 30f), new Vector2(330f, 52f), "RESET TO DEFAULTS", UiTheme.QuietButton,
             fontSize: 20, captionColour: UiTheme.Label);
         reset.OnClick.Wire(panel.ResetToDefaults, panel);
         var close = Button("Done", box, BottomRight, new Vector2(-28f, 30f), new Vector2(200f, 52f), "DONE", UiTheme.Button);
