@@ -12,5 +12,6 @@ public static class BenchmarkRegistry
         DrawBench.Create(),
         StageSimBench.Create(),
         SoakBench.Create(),
+        CrowdMoveBench.Create(),
     ];
 }

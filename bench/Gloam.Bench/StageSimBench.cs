@@ -46,6 +46,7 @@ public static class StageSimBench
             int frames = 0;
             long before = GC.GetAllocatedBytesForCurrentThread();
             int gcBefore = GC.CollectionCount(0);
+            double cpuBefore = ThreadCpu.Seconds();
             var wall = Stopwatch.StartNew();
             while (frames < MeasuredFrames && !tally.StageCleared)
             {
@@ -53,6 +54,7 @@ public static class StageSimBench
                 frames++;
             }
             wall.Stop();
+            double cpu = ThreadCpu.Seconds() - cpuBefore;
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             double simulated = frames * FrameSeconds;
             double realtime = simulated / Math.Max(wall.Elapsed.TotalSeconds, 1e-9);
@@ -60,6 +62,9 @@ public static class StageSimBench
             lines.Add($"measured {frames} frames ({simulated:F1} s simulated) in {wall.Elapsed.TotalSeconds:F3} s: " +
                       $"{wall.Elapsed.TotalMicroseconds / Math.Max(frames, 1):F0} us a frame, {GC.CollectionCount(0) - gcBefore} gen-0 collections");
             lines.Add($"waves cleared {tally.WavesCleared}, enemies killed {tally.EnemiesKilled}, stage cleared {tally.StageCleared}");
+            // On a machine shared with other work the wall clock runs slow; the main thread's CPU time does not.
+            if (!double.IsNaN(cpu))
+                lines.Add($"main thread CPU {cpu:F3} s: {cpu * 1e6 / Math.Max(frames, 1):F0} us a frame, {simulated / Math.Max(cpu, 1e-9):F1} times real time on CPU");
             lines.Add($"stage-sim realtime_x={realtime:F1} bytes_per_frame={perFrame:F1}");
         }
         finally

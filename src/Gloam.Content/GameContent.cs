@@ -19,7 +19,7 @@ public static class GameContent
         Menu.MenuScene.Register(host);
         host.Scenes.Register(Stages.Town.TownScene.Name, Stages.Town.TownScene.Build);
         host.Scenes.Register(Stages.Bridge.BridgeScene.Name, Stages.Bridge.BridgeScene.Build);
-        host.Scenes.Register(Stages.City.CityScene.Name, Stages.City.CityScene.Build);
+        Stages.City.CityScene.Register(host);
         Notices.StoreNotice.Install(host);
     }
 }

@@ -41,6 +41,8 @@ public static class GameSession
         }
         // A headless run continues from the results card after the stage's own delay; a window run waits for the
         // player, unless the bot plays, which gives a watcher a few seconds to read the card.
+        // The controls card shows itself to a person at the window, never to the bot or a headless run.
+        Gloam.Content.Hud.ControlsCard.ShowOnFirstPlay = !headless && !settings.Autoplay;
         Gloam.Content.Hud.StageResults.AutoContinueSeconds = settings.Autoplay && !headless ? WindowAutoplayResultsSeconds : null;
         host.AddSystem(new StageTally());
         if (settings.Autoplay) host.AddSystem(new Autoplay.AutoplayBot(settings.Seed));

@@ -24,7 +24,8 @@ public static class HeadlessRunner
         // A run whose progress did not reach the disk has failed, however well it played.
         if (host.StoreProblem is { } problem)
         {
-            error.WriteLine("gloam: progress was not saved: " + problem);
+            string where = host.Store is Gloam.Engine.Storage.SqliteKeyValueStore sqlite ? $" ({sqlite.FilePath})" : "";
+            error.WriteLine($"gloam: progress was not saved{where}: {problem}");
             return GloamCommand.Failed;
         }
         return GloamCommand.Ok;

@@ -78,6 +78,17 @@ public sealed class RunMeter
             StageCleared = tally?.StageCleared ?? false,
             MechBoarded = tally?.MechBoarded ?? 0,
             HeroDeaths = tally?.HeroDeaths ?? 0,
+            StagesCleared = StoredClears(),
         };
+    }
+
+    /// <summary>The stage flags the store holds as "true", as the stages' scene names in the order they unlock.</summary>
+    public static StageNames StoredClears()
+    {
+        var cleared = new StageNames();
+        if (SaveKeys.IsTrue(SaveKeys.TownCleared)) cleared.Add(MenuHelper.TownScene);
+        if (SaveKeys.IsTrue(SaveKeys.BridgeCleared)) cleared.Add(MenuHelper.BridgeScene);
+        if (SaveKeys.IsTrue(SaveKeys.CityCleared)) cleared.Add(MenuHelper.CityScene);
+        return cleared;
     }
 }

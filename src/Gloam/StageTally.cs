@@ -6,14 +6,15 @@ namespace Gloam;
 
 /// <summary>
 /// Watches a run from the outside for its report: enemies killed, spawners whose waves were cleared, whether a stage
-/// reached its end and how often the hero fell. It only listens to the game's own events; it never changes a thing.
+/// reached its end, how often the hero fell and how often a mech was boarded. It only listens to the game's own
+/// events; it never changes a thing.
 /// </summary>
 /// <remarks>
-/// <para>New enemies, spawners and stage ends are looked for every few frames, and only while a hero is in play,
-/// so a scene without one costs nothing.</para>
+/// <para>New enemies, spawners and stage ends are looked for every few frames, in one walk over the open scenes that
+/// allocates nothing, and only while a hero is in play, so a scene without one costs nothing.</para>
 /// <para>It keeps counts, not objects: the listeners are shared delegates that are added once per object (taking one
-/// off before adding it makes a second look harmless), and the few spawners of the current stage that already
-/// cleared are forgotten at the scene change, so an hour of stages holds nothing of the stages before.</para>
+/// off before adding it makes a second look harmless), and the few spawners of the current stage that it watches are
+/// forgotten at the scene change, so an hour of stages holds nothing of the stages before.</para>
 /// </remarks>
 public sealed class StageTally : EngineSystem
 {
@@ -27,10 +28,6 @@ public sealed class StageTally : EngineSystem
     private readonly Action onEnemyDown;
     private readonly Action onHeroDown;
     private readonly Action onGameEnd;
-    // Kept from look to look, so that watching costs no garbage.
-    private readonly List<Enemy> foundEnemies = new();
-    private readonly List<EnemySpawner> foundSpawners = new();
-    private readonly List<MatchLogic> foundEnds = new();
     private SceneObject? hero;
     private int frame;
 
@@ -54,13 +51,16 @@ public sealed class StageTally : EngineSystem
     /// <summary>Times a mech came into play in place of the hero.</summary>
     public int MechBoarded { get; private set; }
 
-    /// <summary>Objects the tally holds on to now (the current stage's cleared spawners and hero); for the soak.</summary>
+    /// <summary>Objects the tally holds on to now (the current stage's watched spawners and hero); for the soak.</summary>
     public int HeldObjects => watched.Count + clearedThisStage.Count + (hero is null ? 0 : 1);
 
     public override int Order => 1000;
 
     protected override void StepPresentation(float deltaTime, float unscaledDeltaTime)
     {
+        // The hero is looked up only at a look (every few frames): a walk of the whole scene costs more than the
+        // rest of this watch together.
+        if (frame++ % ScanInterval != 0) return;
         var player = SceneObject.FindWithTag("Player");
         if (player is null) return;
         if (player != hero)
@@ -70,33 +70,56 @@ public sealed class StageTally : EngineSystem
             if (player.GetComponent<global::Player>() is { unitClass: global::UnitType.Mech }) MechBoarded++;
             else if (player.GetComponent<Health>() is { } health) AddOnce(health.OnTotalDepletion, onHeroDown);
         }
-        if (frame++ % ScanInterval != 0) return;
 
-        var found = foundEnemies;
-        SceneObject.FindObjectsOfType(found);
-        for (int i = 0; i < found.Count; i++)
-        {
-            if (found[i].health is { } health) AddOnce(health.OnTotalDepletion, onEnemyDown);
-        }
-        var spawnerList = foundSpawners;
-        SceneObject.FindObjectsOfType(spawnerList, includeInactive: true);
-        for (int i = 0; i < spawnerList.Count; i++)
-        {
-            if (watched.Add(spawnerList[i])) WatchSpawner(spawnerList[i]);
-        }
-        var ends = foundEnds;
-        SceneObject.FindObjectsOfType(ends, includeInactive: true);
-        for (int i = 0; i < ends.Count; i++) AddOnce(ends[i].onGameEnd, onGameEnd);
+        var scenes = GameHost.Require().Scenes;
+        var open = scenes.OpenScenes;
+        for (int i = 0; i < open.Count; i++) Look(open[i].Roots);
+        if (!Contains(open, scenes.Survivors)) Look(scenes.Survivors.Roots);
     }
 
     protected override void OnSceneUnloaded(Scene scene)
     {
         clearedThisStage.Clear();
         watched.Clear();
-        foundEnemies.Clear();
-        foundSpawners.Clear();
-        foundEnds.Clear();
         hero = null;
+    }
+
+    private static bool Contains(IReadOnlyList<Scene> scenes, Scene scene)
+    {
+        for (int i = 0; i < scenes.Count; i++)
+            if (scenes[i] == scene) return true;
+        return false;
+    }
+
+    private void Look(IReadOnlyList<SceneObject> roots)
+    {
+        for (int i = 0; i < roots.Count; i++) Look(roots[i], active: true);
+    }
+
+    /// <summary>Enemies count only on active objects; spawners and stage ends are watched even while inactive.</summary>
+    private void Look(SceneObject obj, bool active)
+    {
+        if (obj.IsDestroyed) return;
+        active &= obj.ActiveSelf;
+        for (int i = 0; i < obj.ComponentCount; i++)
+        {
+            switch (obj.GetComponentAt(i))
+            {
+                case { IsDestroyed: true }:
+                    break;
+                case Enemy e when active:
+                    if (e.health is { } health) AddOnce(health.OnTotalDepletion, onEnemyDown);
+                    break;
+                case EnemySpawner s:
+                    if (watched.Add(s)) WatchSpawner(s);
+                    break;
+                case MatchLogic m:
+                    AddOnce(m.onGameEnd, onGameEnd);
+                    break;
+            }
+        }
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++) Look(t.GetChild(i).SceneObject, active);
     }
 
     // One listener per spawner, the only one that needs to know which spawner spoke; its own method, so that the

@@ -86,7 +86,7 @@ public sealed class CommandLineMistakeTests : IDisposable
 
         Assert.Equal(GloamCommand.Failed, code);
         Assert.Contains("progress was not saved", error);
-        Assert.Contains("a folder is in the place of", error);
+        Assert.Contains("a folder is in its place", error);
         Assert.True(File.Exists(report));
     }
 

@@ -6,6 +6,7 @@ using Gloam.Engine.UI;
 using KibLibrary;
 using SableUI;
 using static Gloam.Content.Hud.HudTuning;
+using HudPaths = CharSelectionManager.HudPaths;
 
 namespace Gloam.Content.Hud;
 
@@ -50,8 +51,11 @@ public static class HudBuilder
         var view = root.AddComponent<HudSchemeView>();
         var top = (RectTransform)root.Transform;
 
-        Vignette("Damage Vignette", top, DamageFlash);
-        Vignette("Shield Vignette", top, ShieldFlash);
+        Vignette(HudPaths.DamageVignette, top, DamageFlash);
+        Vignette(HudPaths.ShieldVignette, top, ShieldFlash);
+        var feel = root.AddComponent<HeroHitFeel>();
+        (feel.hitEdge, feel.hitEdgeImage) = Edge("Hit Edge", top, DamageFlash);
+        (feel.lowHealth, _) = Edge("LowHealth Vignette", top, DamageFlash);
 
         var sticks = Stretch("Sticks", top);
         refs.movementJoystick = Stick("MovementJoystick", (RectTransform)sticks.Transform, Vector2.Zero, MoveArea, BottomLeft, MoveStick, StickKnob, floating: true);
@@ -60,7 +64,7 @@ public static class HudBuilder
         CharacterPanel(top);
         PlayerBars(top);
         Magazine(top, view);
-        var skills = Stretch("Skills", top);
+        var skills = Stretch(HudPaths.Skills, top);
         VarevirSkills((RectTransform)skills.Transform, refs, view);
         RuvavSkills((RectTransform)skills.Transform, view);
         MechSkills((RectTransform)skills.Transform, refs, view);
@@ -69,6 +73,8 @@ public static class HudBuilder
         LevelUpBanner(top);
         Toast(top);
         PauseMenuBuilder.Build(top);
+        // Over the pause, which can show it again.
+        ControlsCard.Build(top);
         AdOverlayView.Ensure();
         return root;
     }
@@ -77,7 +83,7 @@ public static class HudBuilder
 
     private static void CharacterPanel(RectTransform top)
     {
-        var panel = Element("CharacterPanel", top, TopLeft, TopLeft, TopLeft, HudTuning.CharacterPanel, new Vector2(460f, 130f));
+        var panel = Element(HudPaths.CharacterPanel, top, TopLeft, TopLeft, TopLeft, HudTuning.CharacterPanel, new Vector2(460f, 130f));
         var p = (RectTransform)panel.Transform;
         Portrait("Varevir", p, HudTuning.Varevir, "V");
         Portrait("Ruvav", p, HudTuning.Ruvav, "R");
@@ -88,7 +94,7 @@ public static class HudBuilder
         var level = Caption("LevelText", (RectTransform)badge.Transform, "1", 20, TextAnchor.MiddleCenter, new Color(0.16f, 0.1f, 0.04f));
         level.SceneObject.Tag = LevelTextTag;
 
-        var xp = Bar("XP Slider", p, TopLeft, ExperienceBar - HudTuning.CharacterPanel, ExperienceBarSize, HudTuning.Experience);
+        var xp = Bar(HudPaths.XpSliderName, p, TopLeft, ExperienceBar - HudTuning.CharacterPanel, ExperienceBarSize, HudTuning.Experience);
         xp.Value = 0f;
     }
 
@@ -114,27 +120,27 @@ public static class HudBuilder
 
     private static void PlayerBars(RectTransform top)
     {
-        var hp = Element("PlayerHP", top, TopLeft, TopLeft, TopLeft, PlayerHP, new Vector2(HealthBarSize.X, HealthBarSize.Y + ShieldBarSize.Y + 6f));
+        var hp = Element(HudPaths.PlayerHP, top, TopLeft, TopLeft, TopLeft, PlayerHP, new Vector2(HealthBarSize.X, HealthBarSize.Y + ShieldBarSize.Y + 6f));
         var p = (RectTransform)hp.Transform;
-        Bar("HP Slider", p, TopLeft, Vector2.Zero, HealthBarSize, HudTuning.Health);
-        Bar("SH Slider", p, TopLeft, new Vector2(0f, -HealthBarSize.Y - 6f), ShieldBarSize, HudTuning.Shield);
+        Bar(HudPaths.HpSliderName, p, TopLeft, Vector2.Zero, HealthBarSize, HudTuning.Health);
+        Bar(HudPaths.ShieldSliderName, p, TopLeft, new Vector2(0f, -HealthBarSize.Y - 6f), ShieldBarSize, HudTuning.Shield);
     }
 
     private static void Magazine(RectTransform top, HudSchemeView view)
     {
-        var magazine = Element("Magazine", top, BottomRight, BottomRight, Centre, HudTuning.Magazine, MagazineSize);
+        var magazine = Element(HudPaths.Magazine, top, BottomRight, BottomRight, Centre, HudTuning.Magazine, MagazineSize);
         view.placements.Add(new HudPlacement((RectTransform)magazine.Transform, BottomRight, HudTuning.Magazine, MagazineSize,
             BottomCentre, DesktopMagazine, MagazineSize));
         Picture(magazine, HudPictures.Pill, HudTuning.Panel);
         var m = (RectTransform)magazine.Transform;
-        var count = Element("BulletCount", m, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Centre, new Vector2(28f, 0f), new Vector2(44f, 30f));
+        var count = Element(HudPaths.BulletCountName, m, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Centre, new Vector2(28f, 0f), new Vector2(44f, 30f));
         var text = count.AddComponent<Text>();
         text.Value = MagazineCapacity.ToString();
         text.FontSize = 20;
         text.Color = HudTuning.Gold;
         text.Alignment = TextAnchor.MiddleCenter;
         text.RaycastTarget = false;
-        var slider = Bar("BulletMaskSlider", m, new Vector2(0f, 0.5f), new Vector2(56f, 7f), new Vector2(MagazineSize.X - 74f, 14f), HudTuning.Gold);
+        var slider = Bar(HudPaths.BulletSliderName, m, new Vector2(0f, 0.5f), new Vector2(56f, 7f), new Vector2(MagazineSize.X - 74f, 14f), HudTuning.Gold);
         slider.MaxValue = MagazineCapacity;
         slider.WholeNumbers = true;
         slider.Value = MagazineCapacity;
@@ -143,7 +149,7 @@ public static class HudBuilder
 
     private static void VarevirSkills(RectTransform skills, UIReferences refs, HudSchemeView view)
     {
-        var panel = Stretch("VarevirSkills", skills);
+        var panel = Stretch(HudPaths.VarevirSkillsName, skills);
         var p = (RectTransform)panel.Transform;
         refs.varevirShootStick = Stick("FireStick", p, FireAreaMin, FireAreaMax, BottomRight, FireStick, FireKnob, floating: false);
         TouchOnly(view, refs.varevirShootStick);
@@ -154,50 +160,50 @@ public static class HudBuilder
         view.keysOnly.Add(fire.entry);
 
         // The special is aimed: its button is the touch area of the skill stick.
-        var skill1 = SkillButton("Skill1", p, Skill1, SkillSize, IconColumn(1), SkillVarevir, "SHOT", button: false, view, InputAction.Special);
+        var skill1 = SkillButton(HudPaths.Skill1Name, p, Skill1, SkillSize, IconColumn(1), SkillVarevir, "SHOT", button: false, view, InputAction.Special);
         refs.varevirSkill1 = SkillStick(skill1.entry);
         skill1.slot.touchPress = true;
         view.touchOnly.Add(refs.varevirSkill1.SceneObject);
-        var skill2 = SkillButton("Skill2", p, Skill2, SkillSize, IconColumn(0), SkillVarevir, "ROLL", button: true, view, InputAction.Roll);
+        var skill2 = SkillButton(HudPaths.Skill2Name, p, Skill2, SkillSize, IconColumn(0), SkillVarevir, "ROLL", button: true, view, InputAction.Roll);
         Lock(skill1.entry, skill1.entry, HeroStats.Varevir.SkillshotUnlockLevel, SkillVarevir);
         Lock(skill2.entry, skill2.entry, HeroStats.Varevir.RollUnlockLevel, SkillVarevir);
-        CooldownTimer("Cooldown1", p, Skill1, IconColumn(1), view);
-        CooldownTimer("Cooldown2", p, Skill2, IconColumn(0), view);
+        CooldownTimer(HudPaths.Cooldown1Name, p, Skill1, IconColumn(1), view);
+        CooldownTimer(HudPaths.Cooldown2Name, p, Skill2, IconColumn(0), view);
         panel.SetActive(false);
     }
 
     private static void RuvavSkills(RectTransform skills, HudSchemeView view)
     {
-        var panel = Stretch("RuvavSkills", skills);
+        var panel = Stretch(HudPaths.RuvavSkillsName, skills);
         var p = (RectTransform)panel.Transform;
-        var attack = SkillButton("AutoAttackBtn", p, FireStick, AttackButtonSize, IconColumn(-1), FireKnob, "HIT", button: true, view, InputAction.Strike);
+        var attack = SkillButton(HudPaths.AutoAttackButtonName, p, FireStick, AttackButtonSize, IconColumn(-1), FireKnob, "HIT", button: true, view, InputAction.Strike);
         attack.slot.padHint = "R-Stick";
 
-        var spin = SkillButton("Skill1", p, Skill1, SkillSize, IconColumn(1), SkillRuvav, "SPIN", button: true, view, InputAction.Special);
+        var spin = SkillButton(HudPaths.Skill1Name, p, Skill1, SkillSize, IconColumn(1), SkillRuvav, "SPIN", button: true, view, InputAction.Special);
         // The entries under "Skills" carry the evasion button and the lock checks of both skills.
-        var entries = Stretch("Skills", p);
-        var spinCheck = LockCheck("Skill1", (RectTransform)entries.Transform, Skill1);
-        var dash = SkillButton("Skill2", (RectTransform)entries.Transform, Skill2, SkillSize, IconColumn(0), SkillRuvav, "DASH", button: true, view, InputAction.Roll);
-        var dashCheck = LockCheck("Skill2", p, Skill2);
+        var entries = Stretch(HudPaths.RuvavEntriesName, p);
+        var spinCheck = LockCheck(HudPaths.Skill1Name, (RectTransform)entries.Transform, Skill1);
+        var dash = SkillButton(HudPaths.Skill2Name, (RectTransform)entries.Transform, Skill2, SkillSize, IconColumn(0), SkillRuvav, "DASH", button: true, view, InputAction.Roll);
+        var dashCheck = LockCheck(HudPaths.Skill2Name, p, Skill2);
         Lock(spin.entry, spin.entry, HeroStats.Ruvav.SpinUnlockLevel, SkillRuvav);
         Lock(spinCheck, spin.entry, HeroStats.Ruvav.SpinUnlockLevel, SkillRuvav);
         Lock(dash.entry, dash.entry, HeroStats.Ruvav.DashUnlockLevel, SkillRuvav);
         Lock(dashCheck, dash.entry, HeroStats.Ruvav.DashUnlockLevel, SkillRuvav);
-        CooldownTimer("Cooldown1", p, Skill1, IconColumn(1), view);
-        CooldownTimer("Cooldown2", p, Skill2, IconColumn(0), view);
+        CooldownTimer(HudPaths.Cooldown1Name, p, Skill1, IconColumn(1), view);
+        CooldownTimer(HudPaths.Cooldown2Name, p, Skill2, IconColumn(0), view);
         panel.SetActive(false);
     }
 
     private static void MechSkills(RectTransform skills, UIReferences refs, HudSchemeView view)
     {
-        var panel = Stretch("MechSkills", skills);
+        var panel = Stretch(HudPaths.MechSkillsName, skills);
         var p = (RectTransform)panel.Transform;
         refs.mechShootStick = Stick("FireStick", p, FireAreaMin, FireAreaMax, BottomRight, FireStick, FireKnob, floating: false);
         TouchOnly(view, refs.mechShootStick);
-        SkillButton("Skill1", p, Skill1, SkillSize, IconColumn(0.5f), SkillMech, "SLAM", button: false, view, InputAction.Special);
-        SkillButton("Skill2", p, Skill2, SkillSize, IconColumn(-0.5f), SkillMech, "DASH", button: false, view, InputAction.Roll);
-        CooldownTimer("Cooldown1", p, Skill1, IconColumn(0.5f), view);
-        CooldownTimer("Cooldown2", p, Skill2, IconColumn(-0.5f), view);
+        SkillButton(HudPaths.Skill1Name, p, Skill1, SkillSize, IconColumn(0.5f), SkillMech, "SLAM", button: false, view, InputAction.Special);
+        SkillButton(HudPaths.Skill2Name, p, Skill2, SkillSize, IconColumn(-0.5f), SkillMech, "DASH", button: false, view, InputAction.Roll);
+        CooldownTimer(HudPaths.Cooldown1Name, p, Skill1, IconColumn(0.5f), view);
+        CooldownTimer(HudPaths.Cooldown2Name, p, Skill2, IconColumn(-0.5f), view);
         panel.SetActive(false);
     }
 
@@ -212,7 +218,7 @@ public static class HudBuilder
 
     private static void MechDeploymentButton(RectTransform top)
     {
-        var o = Element("MechDeployment", top, BottomRight, BottomRight, Centre, HudTuning.MechDeployment, MechDeploymentSize);
+        var o = Element(HudPaths.MechDeployment, top, BottomRight, BottomRight, Centre, HudTuning.MechDeployment, MechDeploymentSize);
         var image = Picture(o, HudPictures.Pill, HudTuning.Mech);
         image.RaycastTarget = true;
         o.AddComponent<Button>().TargetGraphic = image;
@@ -240,7 +246,7 @@ public static class HudBuilder
 
     private static void LevelUpBanner(RectTransform top)
     {
-        var banner = Element("LevelUp", top, TopCentre, TopCentre, Centre, LevelUp - new Vector2(0f, LevelUpSize.Y * 0.5f), LevelUpSize);
+        var banner = Element(HudPaths.LevelUp, top, TopCentre, TopCentre, Centre, LevelUp - new Vector2(0f, LevelUpSize.Y * 0.5f), LevelUpSize);
         Picture(banner, HudPictures.Pill, HudTuning.Panel);
         Caption("Title", (RectTransform)banner.Transform, "LEVEL UP!", 40, TextAnchor.MiddleCenter, HudTuning.Gold);
         // The binding shows the banner at each level-up; it hides itself again.
@@ -250,8 +256,8 @@ public static class HudBuilder
 
     private static void Toast(RectTransform top)
     {
-        var toast = Stretch("Toast", top);
-        var defeat = Stretch("Defeat", (RectTransform)toast.Transform);
+        var toast = Stretch(HudPaths.Toast, top);
+        var defeat = Stretch(HudPaths.DefeatName, (RectTransform)toast.Transform);
         // The dimmer catches every touch, so nothing under the toast can be used while it shows.
         Picture(defeat, null, new Color(0.03f, 0.01f, 0.04f, 0.6f)).RaycastTarget = true;
         // Nor does any key or click reach the fallen hero's gun.
@@ -481,6 +487,17 @@ public static class HudBuilder
         Picture(o, HudPictures.Vignette, colour);
         o.AddComponent<CanvasGroup>().Alpha = 0f;
         o.AddComponent<Animator>().Graph = HudAnimations.Vignette;
+    }
+
+    /// <summary>A red edge of the screen whose opacity code drives (a hit's flash, the low-health pulse).</summary>
+    private static (CanvasGroup group, Image image) Edge(string name, RectTransform parent, Color colour)
+    {
+        var o = Stretch(name, parent);
+        ((RectTransform)o.Transform).SizeDelta = new Vector2(VignetteBleed * 2f, VignetteBleed * 2f);
+        var image = Picture(o, HudPictures.Vignette, colour);
+        var group = o.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        return (group, image);
     }
 
     private static Text Caption(string name, RectTransform parent, string value, int size, TextAnchor alignment, Color colour)

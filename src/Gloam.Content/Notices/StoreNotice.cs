@@ -29,18 +29,18 @@ public sealed class StoreNotice : EngineSystem
     private static readonly Color PassingBack = new(0.06f, 0.2f, 0.1f, 0.92f);
     private static readonly Color Title = Color.FromBytes(255, 212, 96);
     private static readonly Color Body = Color.FromBytes(250, 244, 230);
-    // Bottom centre: between the sticks in a stage, clear of the HUD's portrait and bars at the top.
-    private const float Width = 660f;
-    private const float LineHeight = 19f;
-    private const int MaxLines = 4;
-
-    /// <summary>Characters a line of the banner's text holds at its size.</summary>
-    public const int LineLength = 60;
+    // Along the top, right of the HUD's portrait and bars and left of the pause button; clear of the sticks, the
+    // skill buttons and the menu's buttons. It grows downwards with its text.
+    private static readonly Vector2 Corner = new(168f, -8f);
+    private const float Width = 740f;
+    private const float TitleHeight = 30f;
+    private const float Margin = 10f;
+    private const float MaxBodyHeight = 120f;
 
     private SceneObject? root;
     private Image? back;
     private Text? title;
-    private readonly Text[] lines = new Text[MaxLines];
+    private Text? body;
     private RectTransform? panel;
     private int shownNotice;
     private string? shownText;
@@ -88,10 +88,16 @@ public sealed class StoreNotice : EngineSystem
         if (shownText == text && title!.Value == heading) return;
         shownText = text;
         title!.Value = heading;
-        var wrapped = Wrap(text, LineLength, MaxLines);
-        for (int i = 0; i < lines.Length; i++) lines[i].Value = i < wrapped.Count ? wrapped[i] : "";
-        panel!.SizeDelta = new Vector2(Width, 36f + wrapped.Count * LineHeight);
+        // A sentence to a line where it fits: the cause, then what it means for the run.
+        body!.Value = text.Replace(". ", ".\n");
         back!.Color = colour;
+        // As tall as the text needs: the layout is measured in the box the text may fill at most.
+        var bodyRect = (RectTransform)body.Transform;
+        bodyRect.SizeDelta = new Vector2(Width - 2 * Margin, MaxBodyHeight);
+        var block = body.Layout();
+        float used = MathF.Min(MaxBodyHeight, block.Bounds.height);
+        bodyRect.SizeDelta = new Vector2(Width - 2 * Margin, used);
+        panel!.SizeDelta = new Vector2(Width, TitleHeight + used + 2 * Margin);
     }
 
     private void Hide()
@@ -105,42 +111,13 @@ public sealed class StoreNotice : EngineSystem
         var canvas = Canvas(ObjectName, SortingOrder);
         root = canvas.SceneObject;
         SceneObject.DontDestroyOnLoad(root);
-        var panelObject = At("Panel", canvas, BottomCentre, new Vector2(0f, 14f), new Vector2(Width, 36f + LineHeight));
+        var panelObject = At("Panel", canvas, TopCentre, Corner, new Vector2(Width, TitleHeight + 2 * Margin));
         panel = (RectTransform)panelObject.Transform;
         back = Picture(panelObject, null, Back);
-        title = Label(At("Title", panel, TopCentre, new Vector2(0f, -5f), new Vector2(Width - 24f, 24f)), NotSavingTitle, 19, Title);
-        for (int i = 0; i < lines.Length; i++)
-            lines[i] = Label(At(i == 0 ? "Text" : "Text" + (i + 1), panel, TopCentre, new Vector2(0f, -30f - i * LineHeight),
-                new Vector2(Width - 24f, LineHeight)), "", 15, Body);
-    }
-
-    /// <summary>Breaks <paramref name="text"/> into lines of at most <paramref name="length"/> characters at spaces,
-    /// a new line after each sentence; at most <paramref name="maxLines"/>, the last one cut with "...".</summary>
-    public static List<string> Wrap(string text, int length, int maxLines)
-    {
-        var result = new List<string>();
-        foreach (var sentence in text.Replace(". ", ".\n").Split('\n'))
-        {
-            var line = "";
-            foreach (var word in sentence.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-            {
-                if (line.Length > 0 && line.Length + 1 + word.Length > length)
-                {
-                    result.Add(line);
-                    line = "";
-                }
-                line = line.Length == 0 ? word : line + " " + word;
-            }
-            if (line.Length > 0) result.Add(line);
-        }
-        for (int i = 0; i < result.Count; i++)
-            if (result[i].Length > length) result[i] = result[i][..(length - 3)] + "...";
-        if (result.Count > maxLines)
-        {
-            result.RemoveRange(maxLines, result.Count - maxLines);
-            var last = result[^1];
-            result[^1] = (last.Length > length - 3 ? last[..(length - 3)] : last) + "...";
-        }
-        return result;
+        title = Label(At("Title", panel, TopCentre, new Vector2(0f, -Margin), new Vector2(Width - 2 * Margin, TitleHeight - 4f)),
+            NotSavingTitle, 20, Title);
+        body = Label(At("Text", panel, TopCentre, new Vector2(0f, -Margin - TitleHeight), new Vector2(Width - 2 * Margin, MaxBodyHeight)),
+            "", 20, Body, TextAnchor.UpperCenter);
+        body.Overflow = TextOverflow.Wrap;
     }
 }

@@ -33,11 +33,12 @@ public static class CityBossModel
     private const float RingShown = 0.06f;
     private const float RingHidden = -3f;
 
-    private static readonly Material Robe = new(Color.FromBytes(76, 26, 56)) { Name = "WardenRobe" };
-    private static readonly Material Mantle = new(Color.FromBytes(96, 58, 40)) { Name = "WardenMantle" };
+    private static readonly Material Robe = new(Color.FromBytes(168, 40, 84)) { Name = "WardenRobe" };
+    private static readonly Material Mantle = new(Color.FromBytes(206, 146, 70)) { Name = "WardenMantle" };
     private static readonly Material Mask = new(Color.FromBytes(214, 190, 150)) { Name = "WardenMask" };
     private static readonly Material Lantern = new(Color.FromBytes(255, 176, 70), Color.FromBytes(255, 140, 40)) { Name = "WardenLantern" };
-    private static readonly Material OrbGlow = new(Color.FromBytes(255, 150, 90), Color.FromBytes(255, 110, 60)) { Name = "WardenOrb" };
+    private static readonly Material OrbGlow = new(Color.FromBytes(255, 170, 100), Color.FromBytes(255, 140, 70)) { Name = "WardenOrb" };
+    private static readonly Material Aura = new(new Color(1f, 0.45f, 0.3f, 0.3f), Color.FromBytes(200, 70, 40)) { Name = "WardenAura", Unlit = true };
     private static readonly Material Ring = new(new Color(1f, 0.55f, 0.2f, 0.55f), Color.FromBytes(255, 120, 40)) { Name = "WardenNova", Unlit = true };
 
     private static readonly Vector3 HangL = new(-10, 0, -12);
@@ -64,13 +65,17 @@ public static class CityBossModel
         b.Part(b.Torso, "Lantern", Mesh.Sphere(0.2f), Lantern, new Vector3(0, 0.6f, 0.36f));
 
         // The halo: six orbs on a ring behind the shoulders.
-        var halo = RigBuilder.Joint("Halo", b.Torso, new Vector3(0, 1.45f, -0.55f));
-        b.Part(halo, "Ring", Mesh.Cylinder(1.05f, 0.06f), Mantle, Vector3.Zero, new Vector3(90, 0, 0));
+        // The halo: six orbs on a ring behind the shoulders, leant back so the raised camera sees it face on.
+        var haloTilt = RigBuilder.Joint("HaloTilt", b.Torso, new Vector3(0, 1.45f, -0.55f), new Vector3(-50, 0, 0));
+        var halo = RigBuilder.Joint("Halo", haloTilt, Vector3.Zero);
+        b.Part(halo, "Ring", Mesh.Cylinder(1.15f, 0.08f), Mantle, Vector3.Zero, new Vector3(90, 0, 0));
         for (int i = 0; i < 6; i++)
         {
             float a = MathF.Tau * i / 6f;
-            b.Part(halo, "Orb" + i, Mesh.Sphere(0.2f), OrbGlow, new Vector3(MathF.Sin(a) * 1.05f, MathF.Cos(a) * 1.05f, -0.05f));
+            b.Part(halo, "Orb" + i, Mesh.Sphere(0.27f), OrbGlow, new Vector3(MathF.Sin(a) * 1.15f, MathF.Cos(a) * 1.15f, -0.05f));
         }
+        // A warm glow on the street under it, so it stands out of the night wherever it is.
+        b.Part(b.Model, "Aura", Mesh.Cylinder(1.8f, 0.02f), Aura, new Vector3(0, 0.04f, 0)).CastShadows = false;
 
         b.Part(b.Head, "Hood", Mesh.Cone(0.36f, 0.8f), Robe, new Vector3(0, 0.26f, -0.06f), new Vector3(-8, 0, 0));
         b.Part(b.Head, "Mask", Mesh.Box(0.3f, 0.36f, 0.08f), Mask, new Vector3(0, 0.1f, 0.22f));
@@ -161,7 +166,7 @@ public static class CityBossModel
         }
         ClipKit.Keys(clip, Joints.Torso, (0, Vector3.Zero), (0.6f, new Vector3(-12, 0, 0)), (0.8f, new Vector3(-18, 0, 0)), (1.5f, Vector3.Zero));
         ClipKit.Keys(clip, Joints.Head, (0, Vector3.Zero), (0.6f, new Vector3(-30, 0, 0)), (1.15f, new Vector3(-30, 0, 0)), (1.5f, Vector3.Zero));
-        ClipKit.Keys(clip, Joints.Torso + "/Halo", (0, Vector3.Zero), (0.8f, new Vector3(0, 0, 120)), (1.5f, new Vector3(0, 0, 240)));
+        ClipKit.Keys(clip, Joints.Torso + "/HaloTilt/Halo", (0, Vector3.Zero), (0.8f, new Vector3(0, 0, 120)), (1.5f, new Vector3(0, 0, 240)));
         ClipKit.Moves(clip, Joints.Root, (0, Vector3.Zero), (0.8f, new Vector3(0, 0.35f, 0)), (1.5f, Vector3.Zero));
         clip.AddEvent(0.02f, BossAnims.EventOperation, BossAnims.AttackStarted);
         clip.AddEvent(0.8f, BossAnims.EventOperation, BossAnims.Attack2);

@@ -25,6 +25,15 @@ public static class EngineLog
     private static bool fileFailing;
     private static bool toStandardError;
     private static bool listenerFailed;
+    private static Storage.FileIdentity fileIdentity;
+    private static bool followFile;
+    private static long nextIdentityCheck;
+
+    /// <summary>Milliseconds between two looks at whether the log file is still the one being written.</summary>
+    public const int IdentityCheckMilliseconds = 2000;
+
+    /// <summary>The wait actually used between two looks; tests shorten it.</summary>
+    internal static int IdentityCheckInterval { get; set; } = IdentityCheckMilliseconds;
 
     /// <summary>Write lines to standard output as well (on by default; tests turn it off).</summary>
     public static bool EchoToConsole { get; set; } = true;
@@ -90,6 +99,9 @@ public static class EngineLog
             file = new FileStream(full, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
             FilePath = full;
             toStandardError = false;
+            // Only a plain file can go away under the game; a device (a pipe, /dev/full) stays what it is.
+            followFile = Storage.FileIdentity.Probe(full, out fileIdentity) == Storage.FileIdentity.Presence.File;
+            nextIdentityCheck = Environment.TickCount64 + IdentityCheckInterval;
             WriteToFile($"--- log opened {DateTime.UtcNow:O} ---");
             return null;
         }
@@ -112,6 +124,7 @@ public static class EngineLog
         file = null;
         FilePath = null;
         fileFailing = false;
+        followFile = false;
         toStandardError = false;
         DroppedFileLines = 0;
     }
@@ -162,8 +175,27 @@ public static class EngineLog
         catch (Exception) { return context.GetType().Name; }
     }
 
+    // A log file deleted or moved away while the game runs would swallow every later line: now and then the path is
+    // looked at again, and a file that is no longer the one written is opened afresh.
+    private static void FollowFile()
+    {
+        long now = Environment.TickCount64;
+        if (now < nextIdentityCheck) return;
+        nextIdentityCheck = now + IdentityCheckInterval;
+        var path = FilePath!;
+        if (Storage.FileIdentity.Probe(path, out var current) == Storage.FileIdentity.Presence.File && current == fileIdentity) return;
+        try { file?.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        file = null;
+        int dropped = DroppedFileLines;
+        if (OpenFile(path) is null) WriteToFile("--- the log file had gone; opened afresh ---");
+        DroppedFileLines += dropped;
+    }
+
     private static void WriteToFile(string line)
     {
+        if (followFile && file is not null) FollowFile();
+        if (file is null) return;
         int needed = utf8.GetMaxByteCount(line.Length) + 1;
         if (lineBytes.Length < needed) lineBytes = new byte[Math.Max(needed, lineBytes.Length * 2)];
         int count = utf8.GetBytes(line, 0, line.Length, lineBytes, 0);

@@ -99,12 +99,12 @@ public sealed partial class SqliteKeyValueStore
         {
             table = readOnlyValues;
             mode = StoreMode.ReadOnly;
-            problem = $"Saved progress can only be read ({reason}). Playing on with it; nothing from this run is saved.";
+            problem = $"Saved progress can only be read: {reason}. Nothing from this run is saved.";
         }
         else
         {
             mode = StoreMode.NothingRead;
-            problem = $"Saved progress could not be opened ({reason}). This run starts from nothing and saves nothing.";
+            problem = $"Saved progress could not be opened: {reason}. This run starts new and saves nothing.";
         }
 
         Announce(problem);
@@ -131,10 +131,11 @@ public sealed partial class SqliteKeyValueStore
         }
     }
 
-    // The cause in the player's words: what is in the way, rather than SQLite's error number.
+    // The cause in the player's words, short enough for the screen: what is in the way, rather than SQLite's error
+    // number. The log has the full path and SQLite's own text.
     private static string WhyNotWritable(string path, IOException exception)
     {
-        if (FileIdentity.Probe(path, out _) == FileIdentity.Presence.Other) return $"a folder is in the place of {path}";
+        if (FileIdentity.Probe(path, out _) == FileIdentity.Presence.Other) return "a folder is in its place";
         var folder = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder) && Directory.Exists(folder))
         {
@@ -146,7 +147,7 @@ public sealed partial class SqliteKeyValueStore
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                return $"the folder {folder} cannot be written";
+                return "its folder cannot be written";
             }
         }
 

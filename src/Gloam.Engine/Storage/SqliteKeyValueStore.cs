@@ -292,7 +292,7 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IStoreHealth
         // The file that comes next holds nothing yet: every value must go into it.
         foreach (var key in table.Keys) unsaved.Add(key);
         lastWriteError = $"the file {what}";
-        problem = $"Saved progress {what} while the game ran; progress is kept in memory until it can be written again.";
+        problem = $"Saved progress {what}. Progress is kept until it can be saved again.";
         warn($"Saved data file {FilePath} {what} while the game ran; writing everything this session holds to a fresh file there.");
         Announce(problem);
         nextRetryAt = 0;
@@ -381,7 +381,7 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IStoreHealth
         writesFailing = true;
         // Those modes said why when they began.
         if (mode != StoreMode.Saving) return;
-        problem ??= $"Progress is not being saved ({lastWriteError}); it is kept in memory and saved once writing works again.";
+        problem ??= $"Progress cannot be saved now ({lastWriteError}). It is kept and saved once writing works again.";
         Announce(problem);
         warn($"Saved data file {FilePath} could not be written ({lastWriteError}); changes stay in memory and are saved once writing works again.");
     }

@@ -53,6 +53,9 @@ public sealed partial class AutoplayBot : EngineSystem
     /// <summary>Seconds spent getting out of a crowd before going back in.</summary>
     public const float EscapeSeconds = 0.8f;
 
+    /// <summary>How far ahead of the way it walks the bot looks for walls while fighting.</summary>
+    public const float WallProbe = 1.6f;
+
     /// <summary>Seconds on one target with no damage done before the bot moves for a clear line.</summary>
     public const float NoProgressSeconds = 4f;
 
@@ -128,13 +131,18 @@ public sealed partial class AutoplayBot : EngineSystem
                 goal = escaping ? escapeWay : distance > StrikeRange * 0.7f ? (clearLineTimer > 0f ? around : toward) : Vector3.Zero;
             }
             // Shots have done nothing for a while: close in and go round whatever is in the way.
-            // Not nearer than the keep-away distance, though: walking into an enemy only gets the hero hit.
+            // Within the keep-away distance it goes round sideways rather than in: walking into an enemy only
+            // gets the hero hit (or onto a big one's back).
             else if (clearLineTimer > 0f && distance > KeepAwayNear) goal = around;
+            else if (clearLineTimer > 0f && distance > DangerRange * 1.5f)
+                goal = new Vector3(toward.Z, 0f, -toward.X) / MathF.Max(distance, 0.01f) * side + toward / MathF.Max(distance, 0.01f) * 0.35f;
             else if (clearLineTimer > 0f || InSight(at, target.Transform.Position, distance)) goal = Kite(at, VectorMath.NormalizedOrZero(toward), distance, dt);
             // Something solid is in the way of the shots: go round it towards the enemy.
             else goal = around;
         }
         else goal = TowardsObjective(at);
+        // Backing or stepping into a wall while an enemy presses in pins the hero: go along the wall instead.
+        if (target is not null) goal = AlongWalls(at, goal);
 
         // Roll out of danger, along the way the hero is going (away, for Varevir; out of the crowd, for Ruvav, once
         // he faces the way out).
@@ -439,6 +447,29 @@ public sealed partial class AutoplayBot : EngineSystem
         float preferred = (KeepAwayNear + KeepAwayFar) * 0.5f;
         float radial = Math.Clamp((distance - preferred) / 3f, -1.5f, 1f);
         return tangent * side + toward * radial + crowd * 1.5f + InwardPull(at) * 1.5f;
+    }
+
+    /// <summary>
+    /// The goal turned aside, by the least that clears it, when something solid stands within
+    /// <see cref="WallProbe"/> along it; the turn first tried is towards the side the bot circles on.
+    /// </summary>
+    private Vector3 AlongWalls(Vector3 at, Vector3 goal)
+    {
+        float length = goal.Length();
+        if (length < 1e-3f) return goal;
+        var from = at + new Vector3(0f, 0.6f, 0f);
+        var way = goal / length;
+        if (!Physics.Raycast(from, way, WallProbe, Layers.MaskOf(Layers.Obstacle))) return goal;
+        for (int step = 1; step <= 3; step++)
+        {
+            for (int sign = 0; sign < 2; sign++)
+            {
+                float degrees = 45f * step * (sign == 0 ? side : -side);
+                var turned = Vector3.Transform(way, Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * Rotations.Deg2Rad));
+                if (!Physics.Raycast(from, turned, WallProbe, Layers.MaskOf(Layers.Obstacle))) return turned * length;
+            }
+        }
+        return goal;
     }
 
     /// <summary>Backing off near the town wall bends towards the middle, so the hero is not pinned.</summary>

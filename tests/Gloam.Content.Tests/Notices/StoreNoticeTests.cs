@@ -52,7 +52,7 @@ public sealed class StoreNoticeTests : IDisposable
         host.Step(2);
 
         Assert.Contains(StoreNotice.NotSavingTitle, Shown());
-        Assert.Contains("a folder is in the place of", Shown());
+        Assert.Contains("a folder is in its place", Shown());
         host.Host.Scenes.LoadNow(Gloam.Content.Stages.Town.TownScene.Name);
         host.Step(3);
         Assert.NotNull(Notice.Showing);
@@ -86,12 +86,4 @@ public sealed class StoreNoticeTests : IDisposable
         host.Step(5);
         Assert.Null(SceneObject.Find(StoreNotice.ObjectName));
     }
-
-    [Theory]
-    [InlineData("Short.", 20, 3, new[] { "Short." })]
-    [InlineData("One two three four. Five six.", 12, 3, new[] { "One two", "three four.", "Five six." })]
-    [InlineData("a b c d e f g h i j", 6, 2, new[] { "a b c", "d e..." })]
-    [InlineData("averyveryverylongword", 8, 2, new[] { "avery..." })]
-    public void Wrap_BreaksAtSpacesAndSentences_AndCutsWhatDoesNotFit(string text, int length, int lines, string[] expected) =>
-        Assert.Equal(expected, StoreNotice.Wrap(text, length, lines));
 }

@@ -89,4 +89,26 @@ public sealed class EngineLogTests : IDisposable
         Assert.True(EngineLog.Entries[^1].IsAbout(context));
         return new WeakReference(context);
     }
+
+    [Fact]
+    public void Write_OpensTheFileAfresh_WhenItWasDeletedWhileTheGameRan()
+    {
+        string path = DataFolder.LogFile(folder);
+        EngineLog.IdentityCheckInterval = 0;
+        try
+        {
+            using var host = new HeadlessHost(new HostOptions { EchoLogToConsole = false, DataFolderPath = folder });
+            EngineLog.Info("before");
+            File.Delete(path);
+            EngineLog.Info("after");
+        }
+        finally
+        {
+            EngineLog.IdentityCheckInterval = EngineLog.IdentityCheckMilliseconds;
+        }
+
+        Assert.True(File.Exists(path));
+        using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+        Assert.Contains("opened afresh", reader.ReadToEnd());
+    }
 }

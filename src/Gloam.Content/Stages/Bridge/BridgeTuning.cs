@@ -84,10 +84,11 @@ public static class BridgeTuning
 
     /// <summary>
     /// Wrecked girders lying across the deck in front of the break, each a wedge from the middle of the deck to the
-    /// hole's corner, so that anyone walking at the hole is turned aside onto the walkways.
+    /// hole's corner, so that anyone walking at the hole is turned aside onto the ways round it; as low as the
+    /// railings, so shots fly over them.
     /// </summary>
     public const float WedgeReach = 4f;
-    public const float WedgeHeight = 1.2f;
+    public const float WedgeHeight = RailHeight;
     public const float WedgeThickness = 0.6f;
 
     // --- Towers and cables ---------------------------------------------------------------------------------------

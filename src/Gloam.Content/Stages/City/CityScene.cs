@@ -27,18 +27,33 @@ public static class CityScene
 {
     public const string Name = "Level_City";
 
+    /// <summary>
+    /// The city opened on its boss fight: the same stage with the waves before the boss skipped, for looking at and
+    /// checking the boss. It is not the city the unit selection knows, so it passes no milestone of its own.
+    /// </summary>
+    public const string BossFightName = Name + "#boss";
+
+    /// <summary>Registers the city and its boss-fight variant.</summary>
+    public static void Register(GameHost host)
+    {
+        host.Scenes.Register(Name, _ => Build(Name, firstStep: 0));
+        host.Scenes.Register(BossFightName, _ => Build(BossFightName, firstStep: CityWaves.Steps.Length - 1));
+    }
+
     /// <summary>Builds the scene: the stage itself, or, when no menu ran, what the menu leaves alive.</summary>
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(Name, firstStep: 0);
+
+    private static void Build(string name, int firstStep)
     {
         if (CharSelectionManager.Instance is null)
         {
             bool fresh = Store.GetString(SaveKeys.InitialGameLoad) != SaveKeys.Passed;
             TownScene.BuildSurvivors();
             if (fresh) GrantArrivalProgress();
-            Scenes.Load(Name);
+            Scenes.Load(name);
             return;
         }
-        BuildStage();
+        BuildStage(firstStep);
     }
 
     /// <summary>
@@ -83,7 +98,7 @@ public static class CityScene
         return helper;
     }
 
-    private static void BuildStage()
+    private static void BuildStage(int firstStep)
     {
         var layout = CityLayout.Build();
         HudBuilder.Build().AddComponent<GamepadSticks>();
@@ -104,7 +119,7 @@ public static class CityScene
         {
             if (firstStarted) return;
             firstStarted = true;
-            spawners[0].StartWaves();
+            spawners[firstStep].StartWaves();
             if (avenue.Exists()) EngineObject.Destroy(avenue);
         }
         if (avenue is not null)

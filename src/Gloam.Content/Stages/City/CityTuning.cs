@@ -132,7 +132,7 @@ public static class CityTuning
     // --- Spawns and objectives --------------------------------------------------------------------------------
 
     /// <summary>Where the hero enters: at the bottom of the south avenue.</summary>
-    public static readonly Vector3 PlayerSpawn = new(0f, 0f, -33f);
+    public static readonly Vector3 PlayerSpawn = new(0f, 0f, -30f);
 
     /// <summary>Where the waves come from: the avenue's ends, the alleys and the plaza.</summary>
     public static readonly (string Name, Vector3 Position)[] SpawnPoints =
