@@ -10,5 +10,6 @@ public static class BenchmarkRegistry
         PhysicsNavigationBench.Create(),
         AnimatorBench.Create(),
         DrawBench.Create(),
+        DrawTownBench.Create(),
     ];
 }

@@ -18,8 +18,10 @@ public sealed class MeshGeometry
     public ushort[] Indices { get; }
     public int TriangleCount => Indices.Length / 3;
 
-    private const int Slices = 40;
-    private const int Rings = 16;
+    // Round shapes are seen from a raised camera a dozen metres away: 24 slices read as round there, and every vertex
+    // counts on slow graphics, where vertex work is done on the processor.
+    private const int Slices = 24;
+    private const int Rings = 12;
 
     internal static MeshGeometry Build(Mesh mesh)
     {
