@@ -10,6 +10,9 @@ public static class BenchmarkRegistry
         PhysicsNavigationBench.Create(),
         AnimatorBench.Create(),
         DrawBench.Create(),
+        StageSimBench.Create(),
+        SoakBench.Create(),
+        CrowdMoveBench.Create(),
         DrawTownBench.Create(),
     ];
 }

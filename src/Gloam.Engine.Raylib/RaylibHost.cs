@@ -10,7 +10,11 @@ namespace Gloam.Engine.Raylib;
 /// The window host: opens a resizable window, runs the engine's frames with real (or fixed) frame times, feeds the
 /// input state, draws the world and the UI, plays the sound and saves screenshots.
 /// </summary>
-/// <remarks>F11 or Alt+Enter toggles full screen. The frame-rate target and v-sync follow <see cref="Platform"/>.</remarks>
+/// <remarks>
+/// F11 or Alt+Enter toggles full screen. The frame-rate target, v-sync and the window mode and size the game asks for
+/// (<see cref="Platform.RequestWindow"/>) follow <see cref="Platform"/>; <see cref="Platform.HasFocus"/> follows the
+/// window's focus. The run ends when the window is closed or the game asks to quit.
+/// </remarks>
 public sealed class RaylibHost : IDisposable
 {
     private readonly GameHost host;
@@ -19,6 +23,8 @@ public sealed class RaylibHost : IDisposable
     private UiRenderer? ui;
     private SoundDevice? sound;
     private int appliedTargetFps = int.MinValue;
+    private int appliedWindowRequest;
+    private (int w, int h) windowedSize;
     private bool appliedVSync;
     private string? pendingScreenshot;
     private bool lastScreenshotSaved;
@@ -32,8 +38,8 @@ public sealed class RaylibHost : IDisposable
     /// <summary>True once the window is open.</summary>
     public bool IsOpen { get; private set; }
 
-    /// <summary>The user asked to close the window.</summary>
-    public bool CloseRequested => IsOpen && RL.WindowShouldClose();
+    /// <summary>The user closed the window, or the game asked to quit.</summary>
+    public bool CloseRequested => IsOpen && (host.QuitRequested || RL.WindowShouldClose());
 
     /// <summary>Draw calls of the last drawn frame (3D world only).</summary>
     public int DrawCalls => scene?.DrawCalls ?? 0;
@@ -75,6 +81,7 @@ public sealed class RaylibHost : IDisposable
     public void Frame(double? fixedSeconds = null)
     {
         if (!IsOpen) throw new InvalidOperationException("Open the window first.");
+        ApplyWindowRequest();
         HandleWindowKeys();
         ApplyFrameRate();
         SyncScreen();
@@ -164,6 +171,43 @@ public sealed class RaylibHost : IDisposable
         Platform.FullScreen = RL.IsWindowFullscreen();
     }
 
+    /// <summary>Puts the window in the mode and size the game last asked for, once per request.</summary>
+    private void ApplyWindowRequest()
+    {
+        if (Platform.WindowRequestVersion == appliedWindowRequest) return;
+        bool first = appliedWindowRequest == 0;
+        appliedWindowRequest = Platform.WindowRequestVersion;
+        // The saved wish the game puts in force as it starts gives way to a size given on the command line.
+        if (first && options.FromCommandLine) return;
+        var mode = Platform.RequestedWindowMode;
+        int monitor = RL.GetCurrentMonitor();
+        bool windowedNow = !RL.IsWindowFullscreen() && !RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        // Leaving the window for the whole monitor: its size is kept to come back to.
+        if (windowedNow && mode != WindowMode.Windowed) windowedSize = (RL.GetScreenWidth(), RL.GetScreenHeight());
+        if (mode != WindowMode.FullScreen && RL.IsWindowFullscreen()) RL.ToggleFullscreen();
+        if (mode != WindowMode.Borderless && RL.IsWindowState(ConfigFlags.BorderlessWindowMode)) RL.ToggleBorderlessWindowed();
+        switch (mode)
+        {
+            case WindowMode.FullScreen:
+                if (!RL.IsWindowFullscreen()) ToggleFullScreen();
+                break;
+            case WindowMode.Borderless:
+                if (!RL.IsWindowState(ConfigFlags.BorderlessWindowMode)) RL.ToggleBorderlessWindowed();
+                break;
+            default:
+                int w = Platform.RequestedWidth, h = Platform.RequestedHeight;
+                if ((w <= 0 || h <= 0) && !windowedNow && windowedSize.w > 0) (w, h) = windowedSize;
+                if (w > 0 && h > 0)
+                {
+                    RL.SetWindowSize(w, h);
+                    int mw = RL.GetMonitorWidth(monitor), mh = RL.GetMonitorHeight(monitor);
+                    if (mw >= w && mh >= h) RL.SetWindowPosition((mw - w) / 2, (mh - h) / 2);
+                }
+                break;
+        }
+        Platform.FullScreen = RL.IsWindowFullscreen();
+    }
+
     private void ApplyFrameRate()
     {
         int target = Platform.TargetFrameRate;
@@ -184,6 +228,7 @@ public sealed class RaylibHost : IDisposable
     private static void SyncScreen()
     {
         Platform.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+        Platform.HasFocus = RL.IsWindowFocused();
         var scale = RL.GetWindowScaleDPI();
         Platform.Dpi = 96f * Math.Max(1f, scale.X);
     }

@@ -9,13 +9,13 @@ namespace Gloam.Engine.Raylib;
 
 /// <summary>Draws the UI on top of the world: images (plain, pictures, filled in bars and radial dials) and text.</summary>
 /// <remarks>
-/// The library's built-in font is a pixel font of 10-pixel cells; text is drawn at whole multiples of that size with
-/// point filtering, so it stays crisp at every size instead of blurring. UI coordinates are screen pixels from the
+/// The library's built-in font is the engine's <see cref="PixelFont"/>: 10-pixel cells, drawn at whole multiples of
+/// that size with point filtering, so it stays crisp at every size instead of blurring; texts are drawn as
+/// <see cref="TextLayout"/> laid them out. UI coordinates are screen pixels from the
 /// bottom left; the library's run from the top left.
 /// </remarks>
 internal sealed class UiRenderer : IDisposable
 {
-    private const int FontCell = 10;
     /// <summary>Frames a picture's texture stays on the GPU after it was last drawn.</summary>
     private const int TextureKeepFrames = 120;
     private readonly Font font;
@@ -27,9 +27,6 @@ internal sealed class UiRenderer : IDisposable
         font = RL.GetFontDefault();
         RL.SetTextureFilter(font.Texture, TextureFilter.Point);
     }
-
-    /// <summary>The nearest crisp size of the built-in font for a wanted pixel size (never below one cell).</summary>
-    public static int CrispSize(float wanted) => Math.Max(1, (int)MathF.Round(wanted / FontCell)) * FontCell;
 
     public void Draw(GameHost host, int width, int height)
     {
@@ -147,33 +144,21 @@ internal sealed class UiRenderer : IDisposable
 
     private void DrawText(Text text, Color colour, int height)
     {
-        string value = text.Value;
-        if (value.Length == 0) return;
-        var rt = text.RectTransform!;
-        var screen = rt.ScreenRect;
-        var local = rt.Rect;
-        float scale = local.width > 0 ? screen.width / local.width : 1f;
-        int size = CrispSize(text.FontSize * scale);
-        float spacing = size / FontCell;
-        var measured = RL.MeasureTextEx(font, value, size, spacing);
-        var box = ToScreen(screen, height);
-        float x = text.Alignment switch
+        if (text.Value.Length == 0) return;
+        // The engine lays the text out with the same font metrics, so what fits there fits here.
+        var block = text.Layout();
+        int size = block.PixelSize;
+        float step = size / PixelFont.Cell;
+        var shadow = new Raylib_cs.Color(0, 0, 0, (int)(110 * colour.a));
+        var ink = colour.ToRaylib();
+        for (int i = 0; i < block.LineCount; i++)
         {
-            TextAnchor.UpperCenter or TextAnchor.MiddleCenter or TextAnchor.LowerCenter => box.X + (box.Width - measured.X) / 2,
-            TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => box.X + box.Width - measured.X,
-            _ => box.X,
-        };
-        float y = text.Alignment switch
-        {
-            TextAnchor.MiddleLeft or TextAnchor.MiddleCenter or TextAnchor.MiddleRight => box.Y + (box.Height - measured.Y) / 2,
-            TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => box.Y + box.Height - measured.Y,
-            _ => box.Y,
-        };
-        // Whole pixels keep the pixel font sharp; a soft drop shadow keeps it readable over the world.
-        var at = new Vector2(MathF.Round(x), MathF.Round(y));
-        float step = size / FontCell;
-        RL.DrawTextEx(font, value, at + new Vector2(step, step), size, spacing, new Raylib_cs.Color(0, 0, 0, (int)(110 * colour.a)));
-        RL.DrawTextEx(font, value, at, size, spacing, colour.ToRaylib());
+            var line = block.LineRect(i);
+            // A soft drop shadow keeps the text readable over the world.
+            var at = new Vector2(line.x, height - line.yMax);
+            RL.DrawTextEx(font, block.Line(i), at + new Vector2(step, step), size, step, shadow);
+            RL.DrawTextEx(font, block.Line(i), at, size, step, ink);
+        }
     }
 
     public void Dispose()

@@ -8,6 +8,9 @@ public sealed record WindowOptions
     public int Height { get; init; } = 720;
     public bool FullScreen { get; init; }
 
+    /// <summary>The size and mode were asked for on the command line: the game's own window settings wait for the player to change them.</summary>
+    public bool FromCommandLine { get; init; }
+
     /// <summary>Smooth edges with 4x multisampling.</summary>
     public bool Antialiasing { get; init; } = true;
 }

@@ -7,6 +7,9 @@ namespace Gloam;
 /// <summary>Starts the engine host for a run: options, content registration and the first scene.</summary>
 public static class GameSession
 {
+    /// <summary>Seconds the results card stays in a window run that the bot plays.</summary>
+    public const float WindowAutoplayResultsSeconds = 6f;
+
     /// <summary>
     /// Makes the host and, unless <paramref name="openFirstScene"/> is off, opens the first scene; null (with a message
     /// on <paramref name="error"/>) when the scene is unknown. A window run opens the scene after its window, so that
@@ -24,10 +27,23 @@ public static class GameSession
             EchoLogToConsole = !headless,
             CommandLineArgs = settings.Arguments,
         });
+        RunStatics.Reset();
         GameContent.Register(host);
         Gloam.Content.Stages.Town.TownScene.DirectStartHero = settings.Hero;
-        Gloam.Content.Controls.TouchInputSetting.Forced = settings.Touch;
-        Gloam.Content.Controls.TouchInputSetting.Install(host);
+        var controls = Gloam.Content.Controls.ControlSchemeSwitch.Install(host);
+        controls.ForceTouch = settings.Touch;
+        // The bot drives the classic keys (W forward, A and D turn, the mouse aims and fires), whatever was saved.
+        if (settings.Autoplay)
+        {
+            controls.Override = Gloam.Content.Menu.ControlScheme.Classic;
+            // The bot's play was tuned with the on-screen sticks under its mouse presses; its runs keep them.
+            controls.ClassicKeepsSticks = true;
+        }
+        // A headless run continues from the results card after the stage's own delay; a window run waits for the
+        // player, unless the bot plays, which gives a watcher a few seconds to read the card.
+        // The controls card shows itself to a person at the window, never to the bot or a headless run.
+        Gloam.Content.Hud.ControlsCard.ShowOnFirstPlay = !headless && !settings.Autoplay;
+        Gloam.Content.Hud.StageResults.AutoContinueSeconds = settings.Autoplay && !headless ? WindowAutoplayResultsSeconds : null;
         host.AddSystem(new StageTally());
         if (settings.Autoplay) host.AddSystem(new Autoplay.AutoplayBot(settings.Seed));
         string scene = settings.Scene ?? GameContent.FirstScene;

@@ -16,10 +16,10 @@ public static class GloamCommand
     public const int Usage = 2;
 
     private static readonly Option<bool> headless = new("--headless") { Description = "Run without a window." };
-    private static readonly Option<int?> frames = new("--frames") { Description = "Run this many frames, then exit.", HelpName = "N" };
-    private static readonly Option<double?> dt = new("--dt") { Description = "Fixed frame time in seconds (default 1/60 headless; real time in a window).", HelpName = "SECONDS" };
+    private static readonly Option<string?> frames = new("--frames") { Description = "Run this many frames, then exit.", HelpName = "N" };
+    private static readonly Option<string?> dt = new("--dt") { Description = "Fixed frame time in seconds, above 0 and at most 1/3 (default 1/60 headless; real time in a window).", HelpName = "SECONDS" };
     private static readonly Option<string?> scene = new("--scene") { Description = "Scene to open first.", HelpName = "NAME" };
-    private static readonly Option<int> seed = new("--seed") { Description = "Seed of the shared random generator.", HelpName = "N" };
+    private static readonly Option<string?> seed = new("--seed") { Description = "Seed of the shared random generator.", HelpName = "N" };
     private static readonly Option<string?> dataDir = new("--data-dir") { Description = "Folder for saved progress and the log (default: the user's data folder).", HelpName = "DIR" };
     private static readonly Option<string?> report = new("--report") { Description = "Write a JSON report of the run to this file.", HelpName = "PATH" };
     private static readonly Option<string?> screenshot = new("--screenshot") { Description = "Window run: save a PNG screenshot after the frames and exit.", HelpName = "PATH" };
@@ -36,18 +36,20 @@ public static class GloamCommand
         error ??= Console.Error;
         if (args.Length > 0 && args[0] == AnalyticsCommandName) return RunAnalytics(args[1..], output, error);
         var root = BuildCommand();
+        // Checked before the parser sees them, so that every mistake reads the same way whatever the parser makes of it.
+        string? problem = CommandLineChecks.FindRepeatOrMissingValue(args, root.Options);
         var parsed = root.Parse(args);
-        if (parsed.Errors.Count == 0 && parsed.Action is not null)
+        if (problem is null && parsed.Errors.Count == 0 && parsed.Action is not null)
         {
             // --help or --version: the parser's own actions print and exit.
             return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
         }
         RunSettings settings = new();
-        string? problem = null;
-        if (parsed.Errors.Count > 0 || !TryRead(parsed, args, out settings, out problem))
+        if (problem is null && parsed.Errors.Count > 0) problem = parsed.Errors[0].Message;
+        if (problem is not null || !TryRead(parsed, args, out settings, out problem))
         {
-            foreach (var e in parsed.Errors) error.WriteLine(e.Message);
-            if (problem is not null) error.WriteLine(problem);
+            // One line that says what is wrong, then the options.
+            error.WriteLine("gloam: " + problem);
             error.WriteLine();
             PrintUsage(root, error);
             return Usage;
@@ -85,18 +87,30 @@ public static class GloamCommand
     {
         var folder = new Option<string?>("--data-dir") { Description = "Folder whose journal to print (default: the user's data folder).", HelpName = "DIR" };
         var command = new RootCommand("Print the analytics journal of a data folder.") { folder };
+        string? problem = CommandLineChecks.FindRepeatOrMissingValue(args, command.Options);
         var parsed = command.Parse(args);
         var config = new InvocationConfiguration { Output = output, Error = error };
-        if (parsed.Errors.Count > 0)
+        if (problem is null && parsed.Errors.Count > 0) problem = parsed.Errors[0].Message;
+        string? given = problem is null ? parsed.GetValue(folder) : null;
+        if (problem is null && given is not null && string.IsNullOrWhiteSpace(given)) problem = "--data-dir needs a folder, not an empty text.";
+        if (problem is not null)
         {
-            foreach (var e in parsed.Errors) error.WriteLine(e.Message);
+            error.WriteLine("gloam analytics: " + problem);
+            error.WriteLine();
             command.Parse("--help").Invoke(new InvocationConfiguration { Output = error, Error = error });
             return Usage;
         }
         if (parsed.Action is not null) return parsed.Invoke(config);
+        string dataFolder = Gloam.Engine.Storage.DataFolder.Resolve(given);
+        string storeFile = Gloam.Engine.Storage.DataFolder.StoreFile(dataFolder);
+        if (!File.Exists(storeFile))
+        {
+            error.WriteLine($"gloam analytics: no saved data in {dataFolder} (no {Gloam.Engine.Storage.DataFolder.StoreFileName} there).");
+            return Failed;
+        }
         try
         {
-            Gloam.Services.AnalyticsJournal.Print(Gloam.Engine.Storage.DataFolder.Resolve(parsed.GetValue(folder)), output);
+            Gloam.Services.AnalyticsJournal.Print(dataFolder, output);
             return Ok;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
@@ -110,10 +124,32 @@ public static class GloamCommand
     {
         settings = new RunSettings();
         problem = null;
-        int? frameCount = p.GetValue(frames);
-        if (frameCount is < 0) { problem = "--frames must be 0 or more."; return false; }
-        double? frameSeconds = p.GetValue(dt);
-        if (frameSeconds is { } s && (!(s > 0) || double.IsInfinity(s))) { problem = "--dt must be a positive number of seconds."; return false; }
+        int? frameCount = null;
+        if (p.GetValue(frames) is { } framesText)
+        {
+            if (!int.TryParse(framesText, NumberStyles.None, CultureInfo.InvariantCulture, out int n))
+            {
+                problem = $"--frames takes a whole number of frames, 0 or more, not '{framesText}'.";
+                return false;
+            }
+            frameCount = n;
+        }
+        double? frameSeconds = null;
+        if (p.GetValue(dt) is { } dtText)
+        {
+            if (!double.TryParse(dtText, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) || !(s > 0) || s > MaximumFrameSeconds)
+            {
+                problem = $"--dt takes a frame time in seconds above 0 and at most {MaximumFrameSeconds:0.###} (a longer frame would be cut short), not '{dtText}'.";
+                return false;
+            }
+            frameSeconds = s;
+        }
+        int seedValue = 0;
+        if (p.GetValue(seed) is { } seedText && !int.TryParse(seedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seedValue))
+        {
+            problem = $"--seed takes a whole number, not '{seedText}'.";
+            return false;
+        }
         int width = 1280, height = 720;
         if (p.GetValue(window) is { } size && !TryParseSize(size, out width, out height))
         {
@@ -129,15 +165,20 @@ public static class GloamCommand
             problem = $"--hero takes ranged or melee, not '{heroName}'.";
             return false;
         }
+        string? folder = p.GetValue(dataDir);
+        if (folder is not null && (problem = CommandLineChecks.CheckDataFolder(folder)) is not null) return false;
+        string? reportPath = p.GetValue(report);
+        if (reportPath is not null && (problem = CommandLineChecks.CheckOutputFile("--report", reportPath)) is not null) return false;
+        if (shot is not null && (problem = CommandLineChecks.CheckOutputFile("--screenshot", shot)) is not null) return false;
         settings = new RunSettings
         {
             Headless = isHeadless,
             Frames = frameCount,
             FrameSeconds = frameSeconds,
             Scene = p.GetValue(scene),
-            Seed = p.GetValue(seed),
-            DataDir = p.GetValue(dataDir),
-            ReportPath = p.GetValue(report),
+            Seed = seedValue,
+            DataDir = folder,
+            ReportPath = reportPath,
             ScreenshotPath = shot,
             WindowWidth = width,
             WindowHeight = height,
@@ -149,6 +190,9 @@ public static class GloamCommand
         };
         return true;
     }
+
+    /// <summary>The longest frame the engine honours; a longer one is cut to this, so --dt may not ask for more.</summary>
+    public static readonly double MaximumFrameSeconds = new Gloam.Engine.TimeState().MaximumDeltaTime;
 
     /// <summary>Reads a hero name: "ranged" (Varevir) or "melee" (Ruvav), in any case.</summary>
     public static bool TryParseHero(string text, out UnitType unit)

@@ -11,15 +11,23 @@ public static class HeadlessRunner
         double dt = settings.FrameSeconds ?? 1.0 / 60.0;
         var meter = new RunMeter(frames);
         meter.Start();
-        for (int i = 0; i < frames; i++)
+        // A quit from inside the game (its QUIT button) ends the run early, like closing the window.
+        for (int i = 0; i < frames && !host.QuitRequested; i++)
         {
             host.RunFrame(dt);
             meter.FrameDone();
         }
-        var report = meter.Report(host);
+        var report = meter.Report(host) with { StateHash = Gloam.StateHash.Of(host) };
         if (settings.ReportPath is { } path) report.WriteTo(path);
         output.WriteLine($"{report.Frames} frames, {report.SimulatedSeconds:0.###} s simulated in {report.WallSeconds:0.###} s; " +
                          $"scene {report.Scene}; {report.Exceptions} exceptions, {report.LogErrors} errors, {report.LogWarnings} warnings.");
+        // A run whose progress did not reach the disk has failed, however well it played.
+        if (host.StoreProblem is { } problem)
+        {
+            string where = host.Store is Gloam.Engine.Storage.SqliteKeyValueStore sqlite ? $" ({sqlite.FilePath})" : "";
+            error.WriteLine($"gloam: progress was not saved{where}: {problem}");
+            return GloamCommand.Failed;
+        }
         return GloamCommand.Ok;
     }
 }

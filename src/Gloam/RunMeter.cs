@@ -54,6 +54,10 @@ public sealed class RunMeter
         var tally = host.FindSystem<StageTally>();
         var hero = CharSelectionManager.Instance?.unitClass ?? Gloam.Content.Stages.Town.TownScene.DirectStartHero;
         string prefix = hero == UnitType.Melee ? SaveKeys.MeleePrefix : SaveKeys.RangedPrefix;
+        // What the file holds, not what memory holds: a run whose writes did not reach the disk must not report them.
+        var saved = host.Store is Gloam.Engine.Storage.SqliteKeyValueStore sqlite
+            ? Gloam.Engine.Storage.SqliteKeyValueStore.ReadSaved(sqlite.FilePath)
+            : host.Store;
         int measured = Frames - framesAtWarmUp;
         double perFrame = allocatedAtWarmUp >= 0 && measured > 0 ? (double)(lastAllocated - allocatedAtWarmUp) / measured : 0;
         return new RunReport
@@ -67,12 +71,24 @@ public sealed class RunMeter
             LogErrors = EngineLog.ErrorCount,
             AllocatedBytesPerFrame = Math.Round(perFrame, 1),
             HeroClass = hero.ToString(),
-            HeroLevel = Store.GetInt(prefix + SaveKeys.Level),
-            HeroXP = Store.GetInt(prefix + SaveKeys.XP),
+            HeroLevel = saved?.GetInt(prefix + SaveKeys.Level) ?? 0,
+            HeroXP = saved?.GetInt(prefix + SaveKeys.XP) ?? 0,
             EnemiesKilled = tally?.EnemiesKilled ?? 0,
             WavesCleared = tally?.WavesCleared ?? 0,
             StageCleared = tally?.StageCleared ?? false,
+            MechBoarded = tally?.MechBoarded ?? 0,
             HeroDeaths = tally?.HeroDeaths ?? 0,
+            StagesCleared = StoredClears(),
         };
+    }
+
+    /// <summary>The stage flags the store holds as "true", as the stages' scene names in the order they unlock.</summary>
+    public static StageNames StoredClears()
+    {
+        var cleared = new StageNames();
+        if (SaveKeys.IsTrue(SaveKeys.TownCleared)) cleared.Add(MenuHelper.TownScene);
+        if (SaveKeys.IsTrue(SaveKeys.BridgeCleared)) cleared.Add(MenuHelper.BridgeScene);
+        if (SaveKeys.IsTrue(SaveKeys.CityCleared)) cleared.Add(MenuHelper.CityScene);
+        return cleared;
     }
 }

@@ -39,6 +39,17 @@ public sealed record RunReport
 
     public int HeroDeaths { get; init; }
 
+    /// <summary>Fingerprint of the game's state at the end of a headless run (<see cref="StateHash"/>); empty otherwise.</summary>
+    public string StateHash { get; init; } = "";
+
+    /// <summary>Times the mech was boarded in the run.</summary>
+    public int MechBoarded { get; init; }
+    /// <summary>
+    /// The stages whose cleared flags read "true" in the store at the end, by scene name, in the order town, bridge,
+    /// city; whatever this run did or did not clear itself.
+    /// </summary>
+    public StageNames StagesCleared { get; init; } = [];
+
     private static readonly JsonSerializerOptions json = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,

@@ -6,60 +6,129 @@ namespace Gloam;
 
 /// <summary>
 /// Watches a run from the outside for its report: enemies killed, spawners whose waves were cleared, whether a stage
-/// reached its end and how often the hero fell. It only listens to the game's own events; it never changes a thing.
+/// reached its end, how often the hero fell and how often a mech was boarded. It only listens to the game's own
+/// events; it never changes a thing.
 /// </summary>
-/// <remarks>New enemies, spawners and stage ends are looked for every few frames, and only while a hero is in play,
-/// so a scene without one costs nothing.</remarks>
+/// <remarks>
+/// <para>New enemies, spawners and stage ends are looked for every few frames, in one walk over the open scenes that
+/// allocates nothing, and only while a hero is in play, so a scene without one costs nothing.</para>
+/// <para>It keeps counts, not objects: the listeners are shared delegates that are added once per object (taking one
+/// off before adding it makes a second look harmless), and the few spawners of the current stage that it watches are
+/// forgotten at the scene change, so an hour of stages holds nothing of the stages before.</para>
+/// </remarks>
 public sealed class StageTally : EngineSystem
 {
     /// <summary>Frames between two looks for new enemies, spawners and stage ends.</summary>
     public const int ScanInterval = 4;
 
-    private readonly HashSet<Enemy> enemies = new();
-    private readonly HashSet<EnemySpawner> spawners = new();
-    private readonly HashSet<EnemySpawner> cleared = new();
-    private readonly HashSet<MatchLogic> matches = new();
+    private readonly HashSet<EnemySpawner> clearedThisStage = new();
+
+    // Spawners whose cleared event is listened to in this stage; forgotten with the stage.
+    private readonly HashSet<EnemySpawner> watched = new();
+    private readonly Action onEnemyDown;
+    private readonly Action onHeroDown;
+    private readonly Action onGameEnd;
     private SceneObject? hero;
     private int frame;
+
+    public StageTally()
+    {
+        onEnemyDown = () => EnemiesKilled++;
+        onHeroDown = () => HeroDeaths++;
+        onGameEnd = () => StageCleared = true;
+    }
 
     public int EnemiesKilled { get; private set; }
 
     /// <summary>Spawners that raised their cleared event at least once.</summary>
-    public int WavesCleared => cleared.Count;
+    public int WavesCleared { get; private set; }
 
     /// <summary>A stage's end relay ran.</summary>
     public bool StageCleared { get; private set; }
 
     public int HeroDeaths { get; private set; }
 
+    /// <summary>Times a mech came into play in place of the hero.</summary>
+    public int MechBoarded { get; private set; }
+
+    /// <summary>Objects the tally holds on to now (the current stage's watched spawners and hero); for the soak.</summary>
+    public int HeldObjects => watched.Count + clearedThisStage.Count + (hero is null ? 0 : 1);
+
     public override int Order => 1000;
 
     protected override void StepPresentation(float deltaTime, float unscaledDeltaTime)
     {
+        // The hero is looked up only at a look (every few frames): a walk of the whole scene costs more than the
+        // rest of this watch together.
+        if (frame++ % ScanInterval != 0) return;
         var player = SceneObject.FindWithTag("Player");
         if (player is null) return;
         if (player != hero)
         {
             hero = player;
-            player.GetComponent<Health>()?.OnTotalDepletion.AddListener(() => HeroDeaths++);
+            // A wrecked mech is not a fallen hero: the hero steps out of it.
+            if (player.GetComponent<global::Player>() is { unitClass: global::UnitType.Mech }) MechBoarded++;
+            else if (player.GetComponent<Health>() is { } health) AddOnce(health.OnTotalDepletion, onHeroDown);
         }
-        if (frame++ % ScanInterval != 0) return;
 
-        var found = SceneObject.FindObjectsOfType<Enemy>();
-        for (int i = 0; i < found.Length; i++)
+        var scenes = GameHost.Require().Scenes;
+        var open = scenes.OpenScenes;
+        for (int i = 0; i < open.Count; i++) Look(open[i].Roots);
+        if (!Contains(open, scenes.Survivors)) Look(scenes.Survivors.Roots);
+    }
+
+    protected override void OnSceneUnloaded(Scene scene)
+    {
+        clearedThisStage.Clear();
+        watched.Clear();
+        hero = null;
+    }
+
+    private static bool Contains(IReadOnlyList<Scene> scenes, Scene scene)
+    {
+        for (int i = 0; i < scenes.Count; i++)
+            if (scenes[i] == scene) return true;
+        return false;
+    }
+
+    private void Look(IReadOnlyList<SceneObject> roots)
+    {
+        for (int i = 0; i < roots.Count; i++) Look(roots[i], active: true);
+    }
+
+    /// <summary>Enemies count only on active objects; spawners and stage ends are watched even while inactive.</summary>
+    private void Look(SceneObject obj, bool active)
+    {
+        if (obj.IsDestroyed) return;
+        active &= obj.ActiveSelf;
+        for (int i = 0; i < obj.ComponentCount; i++)
         {
-            var e = found[i];
-            if (!enemies.Add(e) || e.health is null) continue;
-            e.health.OnTotalDepletion.AddListener(() => EnemiesKilled++);
+            switch (obj.GetComponentAt(i))
+            {
+                case { IsDestroyed: true }:
+                    break;
+                case Enemy e when active:
+                    if (e.health is { } health) AddOnce(health.OnTotalDepletion, onEnemyDown);
+                    break;
+                case EnemySpawner s:
+                    if (watched.Add(s)) WatchSpawner(s);
+                    break;
+                case MatchLogic m:
+                    AddOnce(m.onGameEnd, onGameEnd);
+                    break;
+            }
         }
-        var spawnerList = SceneObject.FindObjectsOfType<EnemySpawner>(includeInactive: true);
-        for (int i = 0; i < spawnerList.Length; i++)
-        {
-            var s = spawnerList[i];
-            if (spawners.Add(s)) s.onWaveCleared.AddListener(() => cleared.Add(s));
-        }
-        var ends = SceneObject.FindObjectsOfType<MatchLogic>(includeInactive: true);
-        for (int i = 0; i < ends.Length; i++)
-            if (matches.Add(ends[i])) ends[i].onGameEnd.AddListener(() => StageCleared = true);
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++) Look(t.GetChild(i).SceneObject, active);
+    }
+
+    // One listener per spawner, the only one that needs to know which spawner spoke; its own method, so that the
+    // closure is made only for a new spawner, not at every look.
+    private void WatchSpawner(EnemySpawner s) => s.onWaveCleared.AddListener(() => { if (clearedThisStage.Add(s)) WavesCleared++; });
+
+    private static void AddOnce(GameEvent e, Action listener)
+    {
+        e.RemoveListener(listener);
+        e.AddListener(listener);
     }
 }

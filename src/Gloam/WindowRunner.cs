@@ -14,6 +14,7 @@ public static class WindowRunner
             Width = settings.WindowWidth,
             Height = settings.WindowHeight,
             FullScreen = settings.FullScreen,
+            FromCommandLine = settings.Arguments.Contains("--window") || settings.FullScreen,
         });
         if (!window.Open())
         {

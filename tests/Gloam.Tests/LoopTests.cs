@@ -35,9 +35,10 @@ public sealed class LoopTests : IDisposable
         AnalyticsJournal.Read(folder).Where(r => r.Sdk == sdk && gameEvents.Contains(r.Event)).ToList();
 
     [Fact]
-    public void FirstLaunch_DeploysIntoTheTown_AndAClearOpensTheBridge_WhileTheJournalKeepsTheOrder()
+    public void FirstLaunch_DeploysIntoTheTown_AndAClearOpensTheBridge_AndTheNextLaunchRestoresProgress()
     {
         string socialSdk;
+        Saved saved;
         using (var host = Launch())
         {
             bool wasInTown = false;
@@ -56,7 +57,12 @@ public sealed class LoopTests : IDisposable
             Assert.Equal(0, EngineLog.ExceptionCount);
             Assert.Equal(0, EngineLog.ErrorCount);
             socialSdk = AnalyticsJournal.Read(folder).First(r => r.Event == "App Launch").Sdk;
+            // The player picks Ruvav on the map before quitting.
+            CharSelectionManager.Instance!.ToggleUnitClass();
+            host.Run(2);
+            saved = Progress();
         }
+        Assert.True(saved.Level >= 1, $"level {saved.Level} with {saved.XP} XP");
 
         var events = Journal(socialSdk);
         Assert.Equal(gameEvents, events.Select(r => r.Event));
@@ -66,8 +72,24 @@ public sealed class LoopTests : IDisposable
             Assert.Contains("\"Content ID\":\"Level_Town\"", row.Parameters);
         }
 
-        using (var host = Launch()) host.Run(60 * 6);
+        using (var host = Launch())
+        {
+            host.Run(60 * 6);
+            // The next launch comes back to the map with everything the last one left: the levels and experience
+            // of both heroes, the stages open, and the hero picked.
+            Assert.Equal(MenuHelper.MenuScene, Scenes.ActiveScene.Name);
+            Assert.Equal(saved, Progress());
+            Assert.True(SceneObject.FindObjectOfType<MenuHelper>()!.bridgeLevel!.Interactable, "the bridge closed again");
+            Assert.Equal(UnitType.Melee, CharSelectionManager.Instance!.unitClass);
+        }
         var later = Journal(socialSdk).Skip(events.Count).Select(r => r.Event).ToList();
         Assert.Equal(["App Launch"], later);
     }
+
+    private readonly record struct Saved(int Level, int XP, int MeleeLevel, int MeleeXP, int Skillpoints, string TownCleared);
+
+    /// <summary>What the store holds of a player's progress, read the way the game reads it.</summary>
+    private static Saved Progress() => new(
+        Store.GetInt("Ranged_Level"), Store.GetInt("Ranged_XP"), Store.GetInt("Melee_Level"), Store.GetInt("Melee_XP"),
+        Store.GetInt("Ranged_Skillpoints"), Store.GetString("TownCleared"));
 }

@@ -5,7 +5,7 @@ namespace Gloam.Tests;
 public sealed class WindowSmokeTests
 {
     [WindowFact]
-    public void WindowRun_SavesANonEmptyScreenshot_AfterItsFrames()
+    public void WindowRun_SavesAScreenshotThatShowsSomething_AfterItsFrames()
     {
         string folder = Path.Combine(Path.GetTempPath(), "gloam-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -24,9 +24,10 @@ public sealed class WindowSmokeTests
             var stderr = process.StandardError.ReadToEndAsync();
             Assert.True(process.WaitForExit(120_000), "the window run did not finish");
             Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {stderr.Result}");
-            var bytes = File.ReadAllBytes(shot);
-            Assert.True(bytes.Length > 1000, "the screenshot is suspiciously small");
-            Assert.Equal(new byte[] { 137, 80, 78, 71 }, bytes[..4]);
+            var (width, height, colours) = PngPicture.Read(File.ReadAllBytes(shot));
+            Assert.True(width >= 64 && height >= 64, $"the screenshot is only {width}x{height}");
+            // A black (or any one-colour) picture means the window opened and drew nothing.
+            Assert.True(colours >= 16, $"the screenshot holds {colours} colour(s): the window drew nothing");
             _ = stdout.Result;
         }
         finally

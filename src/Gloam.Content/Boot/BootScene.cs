@@ -19,7 +19,8 @@ public static class BootScene
 
     public static void Build(Scene scene)
     {
-        GameSettings.ApplySoundVolume();
+        GameSettings.Apply();
+        Sounds.MusicDirector.Ensure();
         new SceneObject("DeviceManager").AddComponent<DeviceManager>();
         MenuScene.EnsureServiceFront();
 

@@ -39,7 +39,7 @@ public static class EnemyBrains
     public static readonly BossMove[] TownBossPattern =
         [BossMove.Melee1, BossMove.Melee2, BossMove.Projectile, BossMove.Melee3, BossMove.Idle];
 
-    private static AnimatorGraph Minion(string name, EnemyState seek, EnemyState attack, string attackAnim, float delayTillSeek,
+    internal static AnimatorGraph Minion(string name, EnemyState seek, EnemyState attack, string attackAnim, float delayTillSeek,
                                         float targetingDistance, float crossFade)
     {
         var g = Triggers(new AnimatorGraph(name));
@@ -88,14 +88,14 @@ public static class EnemyBrains
         return g;
     }
 
-    private static AnimatorGraph Triggers(AnimatorGraph g)
+    internal static AnimatorGraph Triggers(AnimatorGraph g)
     {
         foreach (var result in Enum.GetValues<NodeResult>())
             if (result != NodeResult.Stay) g.AddTrigger(result.ToString());
         return g;
     }
 
-    private static AnimatorState IdleState(AnimatorLayer layer, string anim, float delayTillSeek) =>
+    internal static AnimatorState IdleState(AnimatorLayer layer, string anim, float delayTillSeek) =>
         layer.AddState(nameof(EnemyState.Idle)).AddBehaviour<Idle>(n =>
         {
             n.id = nameof(EnemyState.Idle);
@@ -103,7 +103,7 @@ public static class EnemyBrains
             n.delayTillSeek = delayTillSeek;
         });
 
-    private static AnimatorState SeekState(AnimatorLayer layer, string id, string anim, float targetingDistance) =>
+    internal static AnimatorState SeekState(AnimatorLayer layer, string id, string anim, float targetingDistance) =>
         layer.AddState(id).AddBehaviour<Seeking>(n =>
         {
             n.id = id;
@@ -111,7 +111,7 @@ public static class EnemyBrains
             n.targetingDistance = targetingDistance;
         });
 
-    private static AnimatorState AttackState(AnimatorLayer layer, string state, string id, string anim, float crossFade) =>
+    internal static AnimatorState AttackState(AnimatorLayer layer, string state, string id, string anim, float crossFade) =>
         layer.AddState(state).AddBehaviour<Attacking>(n =>
         {
             n.id = id;

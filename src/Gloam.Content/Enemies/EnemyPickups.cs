@@ -34,7 +34,10 @@ public static class EnemyPickups
         halo.AddComponent<MeshRenderer>().Set(Mesh.Sphere(EnemyStats.Pickup.Radius),
             new Material(new Color(0.5f, 1f, 0.6f, 0.35f), Color.FromBytes(60, 200, 90)) { Name = "HealthHalo", Unlit = true }).CastShadows = false;
 
-        o.AddComponent<SphereCollider>().Radius = EnemyStats.Pickup.Radius;
+        var shell = o.AddComponent<SphereCollider>();
+        shell.Radius = EnemyStats.Pickup.Radius;
+        shell.Restitution = EnemyStats.Pickup.Restitution;
+        shell.Friction = EnemyStats.Pickup.Friction;
         var body = o.AddComponent<Rigidbody>();
         body.FreezeRotation = true;
 

@@ -26,7 +26,7 @@ public static class EnemyProjectiles
     public static readonly Template Fireball = new("EnemyFireball", o => Build(o, EnemyStats.Fireball.Radius, EnemyStats.Fireball.HitRadius,
         EnemyStats.Fireball.Speed, EnemyStats.Fireball.Lifetime, FireCore, FireGlow, stretch: 1.2f));
 
-    private static void Build(SceneObject o, float radius, float hitRadius, float speed, float lifetime, Material core, Material glow, float stretch)
+    internal static void Build(SceneObject o, float radius, float hitRadius, float speed, float lifetime, Material core, Material glow, float stretch)
     {
         o.Layer = Layers.Projectile;
         var coreShape = new SceneObject("Core") { Layer = Layers.Projectile };
@@ -48,12 +48,16 @@ public static class EnemyProjectiles
         area.layerMask = Layers.HeroMask;
         var attacker = o.AddComponent<Attacker>();
         attacker.targeting = area;
-        o.AddComponent<ForwardMover>().speed = speed;
+        var mover = o.AddComponent<ForwardMover>();
+        mover.speed = speed;
 
         // A shot bursts on whatever solid thing it meets, hurting the hero if they are within its bite; enemies and
         // other shots let it pass.
         var touch = o.AddComponent<TriggerEvent>();
         touch.layersToCheck = Layers.HeroMask | Layers.MaskOf(Layers.Obstacle) | Layers.MaskOf(Layers.Ground) | Layers.MaskOf(Layers.Default);
+        // Its flight is cast against the same layers, so a long frame cannot carry it through the hero or a wall.
+        mover.sweepRadius = radius;
+        mover.sweepLayers = touch.layersToCheck;
         touch.HitTarget.Wire(_ =>
         {
             if (!o.ActiveSelf) return;

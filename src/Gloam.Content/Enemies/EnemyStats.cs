@@ -5,13 +5,14 @@ namespace Gloam.Content.Enemies;
 /// </summary>
 /// <remarks>
 /// Balance at the first level, against the heroes' level-0 rows (Varevir power 14 every 0.32 s, health 100 and
-/// shield 30; Ruvav power 16, health 115): a melee minion of 40 takes Varevir 3 shots and Ruvav 3 blows; a shooter
-/// takes 3 shots, the first into its shield; a minion blow of 10 leaves Varevir 10 blows on health alone after the
-/// shield took 3, Ruvav 12. The boss's 1700 is about 50 seconds of Varevir's unbroken fire (the autoplay bot
+/// shield 30; Ruvav power 20, health 120 and shield 30): a melee minion of 40 takes Varevir 3 shots and Ruvav 2
+/// blows; a shooter takes 3 shots, the first into its shield; a minion blow of 10 leaves Varevir 10 blows on health
+/// alone after the shield took 3, Ruvav 12. The boss pauses well between its moves and its blows weigh one to two
+/// minion blows, so a blade who stands and trades can outlast it. The boss's 1700 is about 50 seconds of Varevir's unbroken fire (the autoplay bot
 /// needs about 40 for 1400), a minute or more of steady play between dodges. A town of about twenty-five minions
 /// and its boss pays around 350 experience: a few levels of a ladder that starts at 60.
 /// </remarks>
-public static class EnemyStats
+public static partial class EnemyStats
 {
     /// <summary>The round brute with the club.</summary>
     public static class Melee
@@ -91,9 +92,9 @@ public static class EnemyStats
         public const int XP = 120;
 
         /// <summary>Damage of the two swipes, the slam, its shockwave and the fireball.</summary>
-        public const int SwipeDamage = 18;
-        public const int SlamDamage = 28;
-        public const int ShockwaveDamage = 12;
+        public const int SwipeDamage = 11;
+        public const int SlamDamage = 18;
+        public const int ShockwaveDamage = 6;
         public const int FireballDamage = 20;
 
         public const float Speed = 2.4f;
@@ -102,7 +103,7 @@ public static class EnemyStats
         public const float Radius = 0.9f;
         public const float Height = 3.2f;
 
-        public const float DelayTillSeek = 0.8f;
+        public const float DelayTillSeek = 1.4f;
         public const float TargetingDistance = 3.6f;
         public const float StopAtDistance = 2.4f;
         public const float StoppingDistance = 2.4f;
@@ -150,6 +151,10 @@ public static class EnemyStats
 
         /// <summary>Upward speed of the throw.</summary>
         public const float EjectionForce = 4f;
+
+        /// <summary>An orb hops a little where it lands, then grips the ground.</summary>
+        public const float Restitution = 0.35f;
+        public const float Friction = 0.8f;
 
         /// <summary>Seconds on the ground before it flies to the hero.</summary>
         public const float MagnetDelay = 0.7f;

@@ -6,6 +6,7 @@ using Gloam.Engine.UI;
 using KibLibrary;
 using SableUI;
 using static Gloam.Content.Hud.HudTuning;
+using HudPaths = CharSelectionManager.HudPaths;
 
 namespace Gloam.Content.Hud;
 
@@ -32,7 +33,7 @@ public static class HudBuilder
     public const string MenuScene = "ui_full";
 
     private static readonly Vector2 TopLeft = new(0f, 1f), TopCentre = new(0.5f, 1f), Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 BottomLeft = Vector2.Zero, BottomRight = new(1f, 0f);
+    private static readonly Vector2 BottomLeft = Vector2.Zero, BottomRight = new(1f, 0f), BottomCentre = new(0.5f, 0f);
 
     /// <summary>Builds the HUD; returns the HUD root (tagged "GameUI", with the <see cref="UIReferences"/>).</summary>
     public static SceneObject Build()
@@ -47,26 +48,34 @@ public static class HudBuilder
         root.Tag = GameUITag;
         root.AddComponent<SafeArea>().rect = (RectTransform)root.Transform;
         var refs = root.AddComponent<UIReferences>();
+        var view = root.AddComponent<HudSchemeView>();
         var top = (RectTransform)root.Transform;
 
-        Vignette("Damage Vignette", top, DamageFlash);
-        Vignette("Shield Vignette", top, ShieldFlash);
+        Vignette(HudPaths.DamageVignette, top, DamageFlash);
+        Vignette(HudPaths.ShieldVignette, top, ShieldFlash);
+        var feel = root.AddComponent<HeroHitFeel>();
+        (feel.hitEdge, feel.hitEdgeImage) = Edge("Hit Edge", top, DamageFlash);
+        (feel.lowHealth, _) = Edge("LowHealth Vignette", top, DamageFlash);
 
         var sticks = Stretch("Sticks", top);
         refs.movementJoystick = Stick("MovementJoystick", (RectTransform)sticks.Transform, Vector2.Zero, MoveArea, BottomLeft, MoveStick, StickKnob, floating: true);
+        view.touchOnly.Add(sticks);
 
         CharacterPanel(top);
         PlayerBars(top);
-        Magazine(top);
-        var skills = Stretch("Skills", top);
-        VarevirSkills((RectTransform)skills.Transform, refs);
-        RuvavSkills((RectTransform)skills.Transform);
-        MechSkills((RectTransform)skills.Transform, refs);
+        Magazine(top, view);
+        var skills = Stretch(HudPaths.Skills, top);
+        VarevirSkills((RectTransform)skills.Transform, refs, view);
+        RuvavSkills((RectTransform)skills.Transform, view);
+        MechSkills((RectTransform)skills.Transform, refs, view);
         MechDeploymentButton(top);
         BossBar(top);
         LevelUpBanner(top);
         Toast(top);
         PauseMenuBuilder.Build(top);
+        // Over the pause, which can show it again.
+        ControlsCard.Build(top);
+        AdOverlayView.Ensure();
         return root;
     }
 
@@ -74,7 +83,7 @@ public static class HudBuilder
 
     private static void CharacterPanel(RectTransform top)
     {
-        var panel = Element("CharacterPanel", top, TopLeft, TopLeft, TopLeft, HudTuning.CharacterPanel, new Vector2(460f, 130f));
+        var panel = Element(HudPaths.CharacterPanel, top, TopLeft, TopLeft, TopLeft, HudTuning.CharacterPanel, new Vector2(460f, 130f));
         var p = (RectTransform)panel.Transform;
         Portrait("Varevir", p, HudTuning.Varevir, "V");
         Portrait("Ruvav", p, HudTuning.Ruvav, "R");
@@ -85,7 +94,7 @@ public static class HudBuilder
         var level = Caption("LevelText", (RectTransform)badge.Transform, "1", 20, TextAnchor.MiddleCenter, new Color(0.16f, 0.1f, 0.04f));
         level.SceneObject.Tag = LevelTextTag;
 
-        var xp = Bar("XP Slider", p, TopLeft, ExperienceBar - HudTuning.CharacterPanel, ExperienceBarSize, HudTuning.Experience);
+        var xp = Bar(HudPaths.XpSliderName, p, TopLeft, ExperienceBar - HudTuning.CharacterPanel, ExperienceBarSize, HudTuning.Experience);
         xp.Value = 0f;
     }
 
@@ -111,88 +120,105 @@ public static class HudBuilder
 
     private static void PlayerBars(RectTransform top)
     {
-        var hp = Element("PlayerHP", top, TopLeft, TopLeft, TopLeft, PlayerHP, new Vector2(HealthBarSize.X, HealthBarSize.Y + ShieldBarSize.Y + 6f));
+        var hp = Element(HudPaths.PlayerHP, top, TopLeft, TopLeft, TopLeft, PlayerHP, new Vector2(HealthBarSize.X, HealthBarSize.Y + ShieldBarSize.Y + 6f));
         var p = (RectTransform)hp.Transform;
-        Bar("HP Slider", p, TopLeft, Vector2.Zero, HealthBarSize, HudTuning.Health);
-        Bar("SH Slider", p, TopLeft, new Vector2(0f, -HealthBarSize.Y - 6f), ShieldBarSize, HudTuning.Shield);
+        Bar(HudPaths.HpSliderName, p, TopLeft, Vector2.Zero, HealthBarSize, HudTuning.Health);
+        Bar(HudPaths.ShieldSliderName, p, TopLeft, new Vector2(0f, -HealthBarSize.Y - 6f), ShieldBarSize, HudTuning.Shield);
     }
 
-    private static void Magazine(RectTransform top)
+    private static void Magazine(RectTransform top, HudSchemeView view)
     {
-        var magazine = Element("Magazine", top, BottomRight, BottomRight, Centre, HudTuning.Magazine, MagazineSize);
+        var magazine = Element(HudPaths.Magazine, top, BottomRight, BottomRight, Centre, HudTuning.Magazine, MagazineSize);
+        view.placements.Add(new HudPlacement((RectTransform)magazine.Transform, BottomRight, HudTuning.Magazine, MagazineSize,
+            BottomCentre, DesktopMagazine, MagazineSize));
         Picture(magazine, HudPictures.Pill, HudTuning.Panel);
         var m = (RectTransform)magazine.Transform;
-        var count = Element("BulletCount", m, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Centre, new Vector2(28f, 0f), new Vector2(44f, 30f));
+        var count = Element(HudPaths.BulletCountName, m, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Centre, new Vector2(28f, 0f), new Vector2(44f, 30f));
         var text = count.AddComponent<Text>();
         text.Value = MagazineCapacity.ToString();
         text.FontSize = 20;
         text.Color = HudTuning.Gold;
         text.Alignment = TextAnchor.MiddleCenter;
         text.RaycastTarget = false;
-        var slider = Bar("BulletMaskSlider", m, new Vector2(0f, 0.5f), new Vector2(56f, 7f), new Vector2(MagazineSize.X - 74f, 14f), HudTuning.Gold);
+        var slider = Bar(HudPaths.BulletSliderName, m, new Vector2(0f, 0.5f), new Vector2(56f, 7f), new Vector2(MagazineSize.X - 74f, 14f), HudTuning.Gold);
         slider.MaxValue = MagazineCapacity;
         slider.WholeNumbers = true;
         slider.Value = MagazineCapacity;
         magazine.SetActive(false);
     }
 
-    private static void VarevirSkills(RectTransform skills, UIReferences refs)
+    private static void VarevirSkills(RectTransform skills, UIReferences refs, HudSchemeView view)
     {
-        var panel = Stretch("VarevirSkills", skills);
+        var panel = Stretch(HudPaths.VarevirSkillsName, skills);
         var p = (RectTransform)panel.Transform;
         refs.varevirShootStick = Stick("FireStick", p, FireAreaMin, FireAreaMax, BottomRight, FireStick, FireKnob, floating: false);
+        TouchOnly(view, refs.varevirShootStick);
+
+        // On keys and mouse the gun has an icon of its own; on the touch path the fire stick is the gun.
+        var fire = SkillButton("FireKey", p, FireStick, SkillSize, IconColumn(-1), HudTuning.FireIcon, "FIRE", button: false, view, InputAction.Fire);
+        fire.slot.padHint = "R-Stick";
+        view.keysOnly.Add(fire.entry);
 
         // The special is aimed: its button is the touch area of the skill stick.
-        var skill1 = SkillButton("Skill1", p, Skill1, SkillVarevir, "SHOT", button: false);
-        refs.varevirSkill1 = SkillStick(skill1);
-        var skill2 = SkillButton("Skill2", p, Skill2, SkillVarevir, "ROLL", button: true);
-        Lock(skill1, skill1, HeroStats.Varevir.SkillshotUnlockLevel, SkillVarevir);
-        Lock(skill2, skill2, HeroStats.Varevir.RollUnlockLevel, SkillVarevir);
-        CooldownTimer("Cooldown1", p, Skill1, SkillSize);
-        CooldownTimer("Cooldown2", p, Skill2, SkillSize);
+        var skill1 = SkillButton(HudPaths.Skill1Name, p, Skill1, SkillSize, IconColumn(1), SkillVarevir, "SHOT", button: false, view, InputAction.Special);
+        refs.varevirSkill1 = SkillStick(skill1.entry);
+        skill1.slot.touchPress = true;
+        view.touchOnly.Add(refs.varevirSkill1.SceneObject);
+        var skill2 = SkillButton(HudPaths.Skill2Name, p, Skill2, SkillSize, IconColumn(0), SkillVarevir, "ROLL", button: true, view, InputAction.Roll);
+        Lock(skill1.entry, skill1.entry, HeroStats.Varevir.SkillshotUnlockLevel, SkillVarevir);
+        Lock(skill2.entry, skill2.entry, HeroStats.Varevir.RollUnlockLevel, SkillVarevir);
+        CooldownTimer(HudPaths.Cooldown1Name, p, Skill1, IconColumn(1), view);
+        CooldownTimer(HudPaths.Cooldown2Name, p, Skill2, IconColumn(0), view);
         panel.SetActive(false);
     }
 
-    private static void RuvavSkills(RectTransform skills)
+    private static void RuvavSkills(RectTransform skills, HudSchemeView view)
     {
-        var panel = Stretch("RuvavSkills", skills);
+        var panel = Stretch(HudPaths.RuvavSkillsName, skills);
         var p = (RectTransform)panel.Transform;
-        var attack = Element("AutoAttackBtn", p, BottomRight, BottomRight, Centre, FireStick, new Vector2(AttackButtonSize, AttackButtonSize));
-        var image = Picture(attack, HudPictures.Disc, FireKnob);
-        image.RaycastTarget = true;
-        attack.AddComponent<Button>().TargetGraphic = image;
-        Caption("Label", (RectTransform)attack.Transform, "HIT", 30, TextAnchor.MiddleCenter, HudTuning.Label);
+        var attack = SkillButton(HudPaths.AutoAttackButtonName, p, FireStick, AttackButtonSize, IconColumn(-1), FireKnob, "HIT", button: true, view, InputAction.Strike);
+        attack.slot.padHint = "R-Stick";
 
-        var spin = SkillButton("Skill1", p, Skill1, SkillRuvav, "SPIN", button: true);
+        var spin = SkillButton(HudPaths.Skill1Name, p, Skill1, SkillSize, IconColumn(1), SkillRuvav, "SPIN", button: true, view, InputAction.Special);
         // The entries under "Skills" carry the evasion button and the lock checks of both skills.
-        var entries = Stretch("Skills", p);
-        var spinCheck = LockCheck("Skill1", (RectTransform)entries.Transform, Skill1);
-        var dash = SkillButton("Skill2", (RectTransform)entries.Transform, Skill2, SkillRuvav, "DASH", button: true);
-        var dashCheck = LockCheck("Skill2", p, Skill2);
-        Lock(spin, spin, HeroStats.Ruvav.SpinUnlockLevel, SkillRuvav);
-        Lock(spinCheck, spin, HeroStats.Ruvav.SpinUnlockLevel, SkillRuvav);
-        Lock(dash, dash, HeroStats.Ruvav.DashUnlockLevel, SkillRuvav);
-        Lock(dashCheck, dash, HeroStats.Ruvav.DashUnlockLevel, SkillRuvav);
-        CooldownTimer("Cooldown1", p, Skill1, SkillSize);
-        CooldownTimer("Cooldown2", p, Skill2, SkillSize);
+        var entries = Stretch(HudPaths.RuvavEntriesName, p);
+        var spinCheck = LockCheck(HudPaths.Skill1Name, (RectTransform)entries.Transform, Skill1);
+        var dash = SkillButton(HudPaths.Skill2Name, (RectTransform)entries.Transform, Skill2, SkillSize, IconColumn(0), SkillRuvav, "DASH", button: true, view, InputAction.Roll);
+        var dashCheck = LockCheck(HudPaths.Skill2Name, p, Skill2);
+        Lock(spin.entry, spin.entry, HeroStats.Ruvav.SpinUnlockLevel, SkillRuvav);
+        Lock(spinCheck, spin.entry, HeroStats.Ruvav.SpinUnlockLevel, SkillRuvav);
+        Lock(dash.entry, dash.entry, HeroStats.Ruvav.DashUnlockLevel, SkillRuvav);
+        Lock(dashCheck, dash.entry, HeroStats.Ruvav.DashUnlockLevel, SkillRuvav);
+        CooldownTimer(HudPaths.Cooldown1Name, p, Skill1, IconColumn(1), view);
+        CooldownTimer(HudPaths.Cooldown2Name, p, Skill2, IconColumn(0), view);
         panel.SetActive(false);
     }
 
-    private static void MechSkills(RectTransform skills, UIReferences refs)
+    private static void MechSkills(RectTransform skills, UIReferences refs, HudSchemeView view)
     {
-        var panel = Stretch("MechSkills", skills);
+        var panel = Stretch(HudPaths.MechSkillsName, skills);
         var p = (RectTransform)panel.Transform;
         refs.mechShootStick = Stick("FireStick", p, FireAreaMin, FireAreaMax, BottomRight, FireStick, FireKnob, floating: false);
-        SkillButton("Skill1", p, Skill1, SkillMech, "SLAM", button: false);
-        SkillButton("Skill2", p, Skill2, SkillMech, "DASH", button: false);
-        CooldownTimer("Cooldown1", p, Skill1, SkillSize);
-        CooldownTimer("Cooldown2", p, Skill2, SkillSize);
+        TouchOnly(view, refs.mechShootStick);
+        SkillButton(HudPaths.Skill1Name, p, Skill1, SkillSize, IconColumn(0.5f), SkillMech, "SLAM", button: false, view, InputAction.Special);
+        SkillButton(HudPaths.Skill2Name, p, Skill2, SkillSize, IconColumn(-0.5f), SkillMech, "DASH", button: false, view, InputAction.Roll);
+        CooldownTimer(HudPaths.Cooldown1Name, p, Skill1, IconColumn(0.5f), view);
+        CooldownTimer(HudPaths.Cooldown2Name, p, Skill2, IconColumn(-0.5f), view);
         panel.SetActive(false);
+    }
+
+    /// <summary>The place of the icon in column <paramref name="column"/> of the keys-and-mouse row (0 is the middle).</summary>
+    private static Vector2 IconColumn(float column) => new(column * IconSpacing, IconRowHeight);
+
+    private static void TouchOnly(HudSchemeView view, OnscreenJoyStick stick)
+    {
+        view.touchOnly.Add(stick.SceneObject);
+        if (stick.touchTracker is not null) view.touchOnly.Add(stick.touchTracker.SceneObject);
     }
 
     private static void MechDeploymentButton(RectTransform top)
     {
-        var o = Element("MechDeployment", top, BottomRight, BottomRight, Centre, HudTuning.MechDeployment, MechDeploymentSize);
+        var o = Element(HudPaths.MechDeployment, top, BottomRight, BottomRight, Centre, HudTuning.MechDeployment, MechDeploymentSize);
         var image = Picture(o, HudPictures.Pill, HudTuning.Mech);
         image.RaycastTarget = true;
         o.AddComponent<Button>().TargetGraphic = image;
@@ -220,7 +246,7 @@ public static class HudBuilder
 
     private static void LevelUpBanner(RectTransform top)
     {
-        var banner = Element("LevelUp", top, TopCentre, TopCentre, Centre, LevelUp - new Vector2(0f, LevelUpSize.Y * 0.5f), LevelUpSize);
+        var banner = Element(HudPaths.LevelUp, top, TopCentre, TopCentre, Centre, LevelUp - new Vector2(0f, LevelUpSize.Y * 0.5f), LevelUpSize);
         Picture(banner, HudPictures.Pill, HudTuning.Panel);
         Caption("Title", (RectTransform)banner.Transform, "LEVEL UP!", 40, TextAnchor.MiddleCenter, HudTuning.Gold);
         // The binding shows the banner at each level-up; it hides itself again.
@@ -230,10 +256,12 @@ public static class HudBuilder
 
     private static void Toast(RectTransform top)
     {
-        var toast = Stretch("Toast", top);
-        var defeat = Stretch("Defeat", (RectTransform)toast.Transform);
+        var toast = Stretch(HudPaths.Toast, top);
+        var defeat = Stretch(HudPaths.DefeatName, (RectTransform)toast.Transform);
         // The dimmer catches every touch, so nothing under the toast can be used while it shows.
         Picture(defeat, null, new Color(0.03f, 0.01f, 0.04f, 0.6f)).RaycastTarget = true;
+        // Nor does any key or click reach the fallen hero's gun.
+        defeat.AddComponent<GameplayInputHold>();
         var panel = Element("Panel", (RectTransform)defeat.Transform, Centre, Centre, Centre, Vector2.Zero, DefeatPanelSize);
         Picture(panel, null, HudTuning.Panel);
         var pt = (RectTransform)panel.Transform;
@@ -260,6 +288,7 @@ public static class HudBuilder
         map.OnClick.Wire(() => switcher.LoadScene(MenuScene), switcher);
         ReviveOffer.Build(toast, defeat, pt);
         defeat.SetActive(false);
+        StageResults.Build(toast);
     }
 
     // --- Widgets ------------------------------------------------------------------------------------------------
@@ -310,19 +339,64 @@ public static class HudBuilder
         return stick;
     }
 
-    private static SceneObject SkillButton(string name, RectTransform parent, Vector2 position, Color colour, string label, bool button)
+    /// <summary>
+    /// A skill entry: the round button of the touch path (at <paramref name="touchPosition"/> from the bottom right)
+    /// or the square icon of keys and mouse (at <paramref name="keysPosition"/> from the bottom centre), with its name
+    /// under it, its key hint in a corner, its lock and its "opens at level" callout.
+    /// </summary>
+    private static (SceneObject entry, SkillSlot slot) SkillButton(string name, RectTransform parent, Vector2 touchPosition, float touchSize,
+        Vector2 keysPosition, Color colour, string label, bool button, HudSchemeView view, InputAction action)
     {
-        var o = Element(name, parent, BottomRight, BottomRight, Centre, position, new Vector2(SkillSize, SkillSize));
+        var o = Element(name, parent, BottomRight, BottomRight, Centre, touchPosition, new Vector2(touchSize, touchSize));
+        var rt = (RectTransform)o.Transform;
+        view.placements.Add(new HudPlacement(rt, BottomRight, touchPosition, new Vector2(touchSize, touchSize),
+            BottomCentre, keysPosition, new Vector2(IconSize, IconSize)));
         var image = Picture(o, HudPictures.Disc, colour);
         if (button)
         {
             image.RaycastTarget = true;
             o.AddComponent<Button>().TargetGraphic = image;
         }
-        var frame = Element("Frame", (RectTransform)o.Transform, Centre, Centre, Centre, Vector2.Zero, new Vector2(SkillSize, SkillSize));
-        Picture(frame, HudPictures.Ring, HudTuning.Label.WithAlpha(0.8f));
-        Caption("Label", (RectTransform)o.Transform, label, 20, TextAnchor.MiddleCenter, HudTuning.Label);
-        return o;
+        var frame = Stretch("Frame", rt);
+        var frameImage = Picture(frame, HudPictures.Ring, HudTuning.Label.WithAlpha(0.8f));
+
+        // The name sits under the button, so a cooldown's seconds in the middle never cover it.
+        var caption = Element("Label", rt, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, -SkillLabelGap), new Vector2(160f, 24f));
+        var text = caption.AddComponent<Text>();
+        text.Value = label;
+        text.FontSize = 18;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Color = HudTuning.Label;
+        text.RaycastTarget = false;
+
+        var lockBadge = Stretch("Lock", rt);
+        Picture(lockBadge, HudPictures.Tile, LockShade);
+        var lockText = Caption("Level", (RectTransform)lockBadge.Transform, "", 22, TextAnchor.MiddleCenter, HudTuning.Gold);
+        lockBadge.SetActive(false);
+
+        var key = Element("Key", rt, TopLeft, TopLeft, Centre, new Vector2(6f, -6f), new Vector2(KeyBadgeHeight * 2f, KeyBadgeHeight));
+        Picture(key, HudPictures.Pill, KeyBadge);
+        var keyText = Caption("Text", (RectTransform)key.Transform, "", 16, TextAnchor.MiddleCenter, HudTuning.Gold);
+        key.SetActive(false);
+
+        var callout = Element("Callout", rt, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(230f, 34f));
+        Picture(callout, HudPictures.Pill, HudTuning.Panel);
+        var calloutText = Caption("Text", (RectTransform)callout.Transform, "", 18, TextAnchor.MiddleCenter, HudTuning.Gold);
+        callout.SetActive(false);
+
+        var slot = o.AddComponent<SkillSlot>();
+        slot.action = action;
+        slot.icon = image;
+        slot.touchPress = button;
+        slot.frame = frameImage;
+        slot.keyBadge = key;
+        slot.keyText = keyText;
+        slot.lockBadge = lockBadge;
+        slot.lockText = lockText;
+        slot.callout = callout;
+        slot.calloutText = calloutText;
+        view.slots.Add(slot);
+        return (o, slot);
     }
 
     /// <summary>An entry that only carries a skill's lock check, laid over its button.</summary>
@@ -341,6 +415,13 @@ public static class HudBuilder
         check.lockedColor = LockedSkill;
         var image = skillButton.GetComponent<Image>();
         var button = skillButton.GetComponent<Button>();
+        var slot = skillButton.GetComponent<SkillSlot>();
+        if (slot is not null)
+        {
+            slot.unlockLevel = unlockLevel;
+            check.onLocked.Wire(() => slot.SetLocked(true), slot);
+            check.onUnlocked.Wire(() => slot.SetLocked(false), slot);
+        }
         if (image is not null) check.onLevelCheck.Wire(c => image.Color = c, image);
         if (button is not null)
         {
@@ -349,20 +430,23 @@ public static class HudBuilder
         }
     }
 
-    /// <summary>A cooldown timer over a skill: a radial shade and the seconds left, shown while it counts.</summary>
-    private static void CooldownTimer(string name, RectTransform parent, Vector2 position, float size)
+    /// <summary>A cooldown timer over a skill: a shade that drains and the seconds left, shown while it counts.</summary>
+    private static void CooldownTimer(string name, RectTransform parent, Vector2 touchPosition, Vector2 keysPosition, HudSchemeView view)
     {
-        var o = Element(name, parent, BottomRight, BottomRight, Centre, position, new Vector2(size, size));
-        var view = o.AddComponent<CooldownView>();
+        var o = Element(name, parent, BottomRight, BottomRight, Centre, touchPosition, new Vector2(SkillSize, SkillSize));
+        view.placements.Add(new HudPlacement((RectTransform)o.Transform, BottomRight, touchPosition, new Vector2(SkillSize, SkillSize),
+            BottomCentre, keysPosition, new Vector2(IconSize, IconSize)));
+        var cooldown = o.AddComponent<CooldownView>();
         var overlay = Element("Overlay", (RectTransform)o.Transform, Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
         var shade = Picture(overlay, HudPictures.Disc, CooldownShade);
         shade.Type = ImageType.Filled;
-        // The shade drains from the top like a level, keeping the button's round shape.
+        // Over a round button the shade drains from the top like a level; over a square icon it wipes round.
         shade.FillMethod = FillMethod.Vertical;
+        view.cooldownShades.Add(shade);
         var time = Caption("Time", (RectTransform)overlay.Transform, "", 30, TextAnchor.MiddleCenter, HudTuning.Label);
-        view.imgSlider = shade;
-        view.timeTxt = time;
-        view.parentGO = overlay;
+        cooldown.imgSlider = shade;
+        cooldown.timeTxt = time;
+        cooldown.parentGO = overlay;
         overlay.SetActive(false);
     }
 
@@ -403,6 +487,17 @@ public static class HudBuilder
         Picture(o, HudPictures.Vignette, colour);
         o.AddComponent<CanvasGroup>().Alpha = 0f;
         o.AddComponent<Animator>().Graph = HudAnimations.Vignette;
+    }
+
+    /// <summary>A red edge of the screen whose opacity code drives (a hit's flash, the low-health pulse).</summary>
+    private static (CanvasGroup group, Image image) Edge(string name, RectTransform parent, Color colour)
+    {
+        var o = Stretch(name, parent);
+        ((RectTransform)o.Transform).SizeDelta = new Vector2(VignetteBleed * 2f, VignetteBleed * 2f);
+        var image = Picture(o, HudPictures.Vignette, colour);
+        var group = o.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        return (group, image);
     }
 
     private static Text Caption(string name, RectTransform parent, string value, int size, TextAnchor alignment, Color colour)

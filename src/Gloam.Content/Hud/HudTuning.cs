@@ -34,6 +34,18 @@ public static class HudTuning
     public static readonly Vector2 MechDeployment = new(-420f, 190f);
     public static readonly Vector2 MechDeploymentSize = new(190f, 58f);
 
+    // Keys and mouse: the skills as a row of square icons at the bottom centre, the magazine beside them.
+    public const float IconSize = 84f;
+    public const float IconSpacing = 104f;
+    public const float IconRowHeight = 96f;
+    public static readonly Vector2 DesktopMagazine = new(300f, 96f);
+    public const float KeyBadgeHeight = 26f;
+    public const float KeyBadgeCharWidth = 11f;
+    public const float SkillLabelGap = 4f;
+    public static readonly Color KeyBadge = new(0.05f, 0.04f, 0.08f, 0.9f);
+    public static readonly Color LockShade = new(0.03f, 0.03f, 0.06f, 0.72f);
+    public static readonly Color FireIcon = Color.FromBytes(235, 150, 90);
+
     /// <summary>Bullets the magazine slider shows when full (Varevir's magazine).</summary>
     public const int MagazineCapacity = 12;
 
@@ -56,6 +68,9 @@ public static class HudTuning
     // Centre: the defeat toast.
     public static readonly Vector2 DefeatPanelSize = new(520f, 300f);
     public static readonly Vector2 ToastButtonSize = new(200f, 60f);
+
+    // Centre: the results card of a cleared stage.
+    public static readonly Vector2 ResultsPanelSize = new(600f, 500f);
 
     /// <summary>How far the vignettes reach past the safe area, so they still cover a notched screen's corners.</summary>
     public const float VignetteBleed = 120f;

@@ -1,4 +1,5 @@
 using Gloam.Content.Menu;
+using Gloam.Content.Ui;
 using Gloam.Engine;
 using Gloam.Engine.UI;
 using Gloam.Locomotion;
@@ -9,7 +10,9 @@ namespace Gloam.Content.Hud;
 
 /// <summary>
 /// The stage's pause: Esc, a gamepad's Start or the HUD's pause button stop game time and show the overlay with
-/// resume, settings, retry and map. While paused the HUD's sticks, its buttons and the hero's own inputs do nothing.
+/// resume, settings, retry, map and quit. While paused the HUD's sticks, its buttons and the hero's own inputs do
+/// nothing. With "pause when away" on (the default) the game also pauses when its window loses the focus or the pad
+/// in use is unplugged.
 /// </summary>
 /// <remarks>
 /// The previous time scale comes back on resume and whenever the pause ends some other way (a scene change, the
@@ -42,6 +45,9 @@ public class PauseMenu : Behaviour
     private readonly List<Behaviour> held = new();
     private readonly List<OnscreenJoyStick> sticks = new();
     private float previousScale = 1f;
+    private int toggledFrame = -1;
+    private bool hadFocus;
+    private bool padWasConnected;
 
     /// <summary>Whether the game is paused by this menu.</summary>
     public bool IsPaused { get; private set; }
@@ -64,7 +70,30 @@ public class PauseMenu : Behaviour
             Resume();
             return;
         }
-        if (Input.GetKeyDown(Key.Escape) || StartPressed()) Back();
+        // Back (Esc, B) on the overlay reaches its panels' selection scopes; pause (Esc, P, Start) opens it and,
+        // when it is not also back, closes it. One change a frame, so one press never pauses and resumes at once.
+        if (toggledFrame != Time.FrameCount && UiInput.Pause)
+        {
+            if (!IsPaused) Pause();
+            else if (!UiInput.Back) Resume();
+        }
+        WatchFocusAndPad();
+    }
+
+    /// <summary>Pauses when the window loses the focus, or the pad being played with is unplugged (if the player wants that).</summary>
+    private void WatchFocusAndPad()
+    {
+        bool focus = Platform.HasFocus;
+        bool pad = Input.Actions.PadConnected;
+        bool lost = hadFocus && !focus;
+        bool unplugged = padWasConnected && !pad && Input.Actions.LastDevice == InputDevice.Gamepad;
+        hadFocus = focus;
+        padWasConnected = pad;
+        if ((lost || unplugged) && !IsPaused && GameSettings.PauseOnFocusLoss)
+        {
+            EngineLog.Info(lost ? "Paused: the window lost the focus" : "Paused: the pad was unplugged");
+            Pause();
+        }
     }
 
     protected override void OnDisable() => Restore();
@@ -84,6 +113,7 @@ public class PauseMenu : Behaviour
     {
         if (IsPaused || DefeatShowing || !IsActiveAndEnabled) return;
         IsPaused = true;
+        toggledFrame = Time.FrameCount;
         previousScale = Time.TimeScale;
         Time.TimeScale = 0f;
         if (hudGroup.Exists())
@@ -102,6 +132,7 @@ public class PauseMenu : Behaviour
     public void Resume()
     {
         if (!IsPaused) return;
+        toggledFrame = Time.FrameCount;
         Restore();
         if (overlay.Exists()) overlay.SetActive(false);
     }
@@ -124,8 +155,19 @@ public class PauseMenu : Behaviour
     /// <summary>Plays the stage again from its start.</summary>
     public void Retry() => Leave(Scenes.ActiveScene.Name);
 
-    /// <summary>Leaves the stage for the map.</summary>
-    public void Map() => Leave(mapScene);
+    /// <summary>Leaves the stage for the map (not the start screen: the menu opens on the map, as after a stage).</summary>
+    public void Map()
+    {
+        StartScreenHandler.wasInGame = true;
+        Leave(mapScene);
+    }
+
+    /// <summary>Closes the game cleanly; everything saved stays saved.</summary>
+    public void Quit()
+    {
+        Resume();
+        GameHost.Require().RequestQuit();
+    }
 
     private void Leave(string scene)
     {
@@ -174,12 +216,5 @@ public class PauseMenu : Behaviour
         if (!b.Enabled) return;
         b.Enabled = false;
         held.Add(b);
-    }
-
-    private static bool StartPressed()
-    {
-        for (int i = 0; i < InputState.MaxGamepads; i++)
-            if (Input.GetGamepadButtonDown(i, GamepadButtons.Start)) return true;
-        return false;
     }
 }

@@ -2,7 +2,8 @@ using System.Numerics;
 using Gloam.Content.Menu;
 using Gloam.Engine;
 using Gloam.Engine.UI;
-using static Gloam.Content.Menu.MenuWidgets;
+using Gloam.Content.Ui;
+using static Gloam.Content.Ui.UiKit;
 
 namespace Gloam.Content.Hud;
 
@@ -10,7 +11,10 @@ namespace Gloam.Content.Hud;
 /// Builds the stage's pause into the HUD root: the pause button in the top right corner (under the defeat toast, so
 /// the toast covers it) and, over everything, the hidden overlay with its menu and the settings.
 /// </summary>
-/// <remarks>The panels use the menu's widgets, so the pause looks like the map it leads back to.</remarks>
+/// <remarks>
+/// The panels are the UI kit's, so the pause looks like the map it leads back to, and like it works with the mouse,
+/// the keys and a pad: each panel is a selection scope (back resumes from the menu, and returns from the settings).
+/// </remarks>
 public static class PauseMenuBuilder
 {
     /// <summary>Size of the pause button, in canvas units.</summary>
@@ -19,18 +23,21 @@ public static class PauseMenuBuilder
     /// <summary>Offset of the pause button from the safe area's top right corner.</summary>
     public static readonly Vector2 PauseButtonPosition = new(-20f, -18f);
 
-    private static readonly Vector2 MenuSize = new(420f, 430f);
+    private static readonly Vector2 MenuSize = new(420f, 520f);
     private static readonly Vector2 MenuButtonSize = new(300f, 62f);
-    private static readonly Vector2 SettingsSize = new(560f, 380f);
 
     /// <summary>Builds the pause under <paramref name="hudRoot"/> (after the defeat toast); returns the menu.</summary>
     public static PauseMenu Build(RectTransform hudRoot)
     {
+        // A stage opened straight from the command line has its music too.
+        Sounds.MusicDirector.Ensure();
         var hudGroup = hudRoot.SceneObject.AddComponent<CanvasGroup>();
         hudGroup.Enabled = false;
 
         var holder = Stretch("Pause", hudRoot);
         var menu = holder.AddComponent<PauseMenu>();
+        holder.AddComponent<UiNavigator>();
+        FocusRing.Create("PauseFocusRing");
         menu.hudGroup = hudGroup;
         menu.switcher = holder.AddComponent<LoadSceneOnEvent>();
         menu.defeatToast = hudRoot.Find("Toast/Defeat")?.SceneObject;
@@ -72,6 +79,12 @@ public static class PauseMenuBuilder
         MenuButton("SettingsButton", b, 1, "SETTINGS", MenuTuning.QuietButton, MenuTuning.Label).OnClick.Wire(menu.OpenSettings, menu);
         MenuButton("RetryButton", b, 2, "RETRY", MenuTuning.QuietButton, MenuTuning.Label).OnClick.Wire(menu.Retry, menu);
         MenuButton("MapButton", b, 3, "MAP", MenuTuning.QuietButton, MenuTuning.Label).OnClick.Wire(menu.Map, menu);
+        MenuButton("QuitButton", b, 4, "QUIT GAME", MenuTuning.QuietButton, MenuTuning.Label).OnClick.Wire(menu.Quit, menu);
+        var scope = box.AddComponent<SelectionScope>();
+        scope.RememberSelection = false;
+        scope.Cancel.Wire(menu.Resume, menu);
+        KeyHints.On(At("Hints", b, BottomCentre, new Vector2(0f, 10f), new Vector2(MenuSize.X - 40f, 20f)), "",
+            (InputAction.Confirm, "Select"), (InputAction.Back, "Resume"));
         return box;
     }
 
@@ -81,13 +94,11 @@ public static class PauseMenuBuilder
     /// <summary>The settings as the map's dialog shows them, kept by the same settings behaviour.</summary>
     private static SceneObject SettingsBox(Transform overlay, PauseMenu menu)
     {
-        var box = At("Settings", overlay, Centre, Vector2.Zero, SettingsSize);
-        Picture(box, MenuPictures.Plate(SettingsSize), MenuTuning.Panel.WithAlpha(0.97f));
-        var b = box.Transform;
-        DialogBuilder.SettingsRows(b, box);
-
-        var done = Button("Done", b, BottomCentre, new Vector2(0f, 22f), new Vector2(200f, 56f), "DONE", MenuTuning.Button, fontSize: 26);
-        done.OnClick.Wire(menu.CloseSettings, menu);
+        var size = SettingsBuilder.Size;
+        var box = At("Settings", overlay, Centre, Vector2.Zero, size);
+        Picture(box, UiPictures.Plate(size), UiTheme.Panel.WithAlpha(0.97f));
+        SettingsBuilder.Build(box.Transform, box, menu.CloseSettings, menu);
+        box.AddComponent<SelectionScope>().Cancel.Wire(menu.CloseSettings, menu);
         box.SetActive(false);
         return box;
     }

@@ -13,8 +13,8 @@ namespace Gloam.Content.Controls;
 /// </summary>
 /// <remarks>
 /// A held stick reports its direction and deflection every frame and (0, 0) once when let go, so the pad's sticks
-/// do the same. The sticks only steer a unit on the touch path, which <see cref="TouchInputSetting"/> picks while a
-/// pad is connected.
+/// do the same. The sticks only steer a unit on the touch path, which <see cref="ControlSchemeSwitch"/> picks while a
+/// pad is in charge; on keys and mouse the pad stays out of it.
 /// </remarks>
 public sealed class GamepadSticks : Behaviour
 {
@@ -37,6 +37,7 @@ public sealed class GamepadSticks : Behaviour
     {
         var state = Gloam.Engine.Input.GetGamepad(pad);
         if (!state.connected || refs is null) return;
+        if (ControlSchemeSwitch.Current is { } scheme && scheme.Path is not (ControlPath.Pad or ControlPath.Touch)) return;
         moveHeld = Drive(refs.movementJoystick, state.leftStick, moveHeld);
 
         var root = Transform;

@@ -48,13 +48,14 @@ internal static class HeroPanelBuilder
         view.pow = StatRow(stats.Transform, 1, "POWER", MenuTuning.Ember);
         view.shield = StatRow(stats.Transform, 2, "SHIELD", Color.FromBytes(96, 190, 255));
         view.movSpd = StatRow(stats.Transform, 3, "SPEED", MenuTuning.Cleared);
-        view.atkSpd = StatRow(stats.Transform, 4, "ATTACK RATE", MenuTuning.Gold);
+        view.atkSpd = StatRow(stats.Transform, 4, "ATTACKS PER SEC", MenuTuning.Gold);
 
         (view.ranged.charSkills, view.rangedSkills, view.rangedPoints) = SkillStrip("VarevirSkills", p, RangedSkillNames, MenuTuning.Varevir, panels);
         (view.melee.charSkills, view.meleeSkills, view.meleePoints) = SkillStrip("RuvavSkills", p, MeleeSkillNames, MenuTuning.Ruvav, panels);
 
         // The switch sits under the turntable, between the panels.
-        var between = new Vector2((MenuTuning.HeroPanel.X + MenuTuning.HeroPanelSize.X + MenuTuning.ReferenceResolution.X - MenuTuning.MapSize.X + MenuTuning.Map.X) * 0.5f, 40f);
+        // Measured from the bottom centre, so it stays between the panels however wide the window is.
+        var between = new Vector2((MenuTuning.HeroPanel.X + MenuTuning.HeroPanelSize.X - MenuTuning.MapSize.X + MenuTuning.Map.X) * 0.5f, 40f);
         view.ranged.charSwitchout = Switch("VarevirSwitch", root.Transform, between, "RUVAV  >", view);
         view.melee.charSwitchout = Switch("RuvavSwitch", root.Transform, between, "<  VAREVIR", view);
 
@@ -114,6 +115,10 @@ internal static class HeroPanelBuilder
         var upgrade = Button("UpgradeButton", strip.Transform, BottomLeft, Vector2.Zero, new Vector2(MenuTuning.HeroPanelSize.X - 40f, 54f),
             "UPGRADE SKILLS", MenuTuning.Button, fontSize: 24);
         upgrade.OnClick.Wire(panels.OpenUpgrades, panels);
+        // The caption keeps clear of the points badge on its right.
+        var caption = (Gloam.Engine.UI.RectTransform)upgrade.Transform.Find("Label")!;
+        caption.AnchoredPosition = new Vector2(-26f, 0f);
+        caption.SizeDelta = new Vector2(-68f, 0f);
         var badge = At("Points", upgrade.Transform, RightMiddle, new Vector2(-10f, 0f), new Vector2(40f, 40f));
         Picture(badge, MenuPictures.Disc, MenuTuning.Ink);
         var points = Caption("Count", badge.Transform, "0", 20, MenuTuning.Gold);
@@ -122,7 +127,7 @@ internal static class HeroPanelBuilder
 
     private static SceneObject Switch(string name, Transform parent, Vector2 at, string caption, HeroPanelView view)
     {
-        var button = Button(name, parent, BottomLeft, at - new Vector2(110f, 0f), new Vector2(220f, 56f), caption, MenuTuning.QuietButton,
+        var button = Button(name, parent, BottomCentre, at, new Vector2(200f, 56f), caption, MenuTuning.QuietButton,
             fontSize: 24, captionColour: MenuTuning.Label);
         button.OnClick.Wire(view.SwitchHero, view);
         return button.SceneObject;

@@ -97,8 +97,28 @@ public class HeroPanelView : Behaviour
                 menu.Ranged_ReadSpecialSkillLvl(rangedSkills[2]);
             }
         }
+        Reword(Picked == UnitType.Melee ? meleeSkills : rangedSkills, Picked == UnitType.Melee ? SaveKeys.MeleePrefix : SaveKeys.RangedPrefix);
         if (rangedPoints.Exists()) menu.Ranged_ReadSkillPoints(rangedPoints);
         if (meleePoints.Exists()) menu.Melee_ReadSkillPoints(meleePoints);
+    }
+
+    /// <summary>
+    /// The panel's own wording over the helper's raw values: skills count from 1 like the level, speeds are rounded,
+    /// and the attack rate is shots (or blows) per second, which rises as the hero levels up.
+    /// </summary>
+    private void Reword(SceneObject[] skills, string prefix)
+    {
+        for (int i = 0; i < skills.Length; i++)
+        {
+            var label = skills[i].Exists() ? skills[i].Transform.Find("SkillLevel")?.SceneObject.GetComponent<Text>() : null;
+            if (label.Exists() && int.TryParse(label.Value, out int tier)) label.Value = "LV " + (tier + 1);
+        }
+        if (movSpd.Exists()) movSpd.Value = Store.GetFloat(prefix + SaveKeys.MOVSPD).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
+        if (atkSpd.Exists())
+        {
+            float interval = Store.GetFloat(prefix + SaveKeys.ATKSPD);
+            atkSpd.Value = interval > 0f ? (1f / interval).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) : "-";
+        }
     }
 
     private static void SetCharacterUI(MainMenuCharacterReferences refs, bool on)

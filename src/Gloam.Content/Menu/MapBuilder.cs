@@ -7,19 +7,45 @@ namespace Gloam.Content.Menu;
 
 /// <summary>
 /// The map view: the road from the suburbs over the bridge into the city, one button per stage with its cleared mark
-/// ("Suburbs Cleared", "Bridge Cleared", "City Cleared") and lock, and the stage card with each stage's deploy button.
+/// ("Suburbs Cleared", "Bridge Cleared", "City Cleared"), its lock and the note of what opens it, and the stage card
+/// with each stage's deploy button (a stage whose scene is not in the build offers none).
 /// </summary>
-internal static class MapBuilder
+public static class MapBuilder
 {
     public const float StageButtonSize = 74f;
 
-    /// <summary>Per stage: button name, scene, cleared mark, title and line.</summary>
-    public static readonly (string button, string scene, string mark, string title, string line)[] Stages =
+    /// <summary>Per stage: button name, scene, cleared mark, title, line, and what opens it while it is closed.</summary>
+    public static readonly (string button, string scene, string mark, string title, string line, string opensWhen)[] Stages =
     [
-        ("TownLevel", MenuHelper.TownScene, "Suburbs Cleared", "THE SUBURBS", "Quiet streets at dusk. Something stirs."),
-        ("BridgeLevel", MenuHelper.BridgeScene, "Bridge Cleared", "THE BRIDGE", "The only way over the river. Hold it."),
-        ("CityLevel", MenuHelper.CityScene, "City Cleared", "THE CITY", "Where the gloam began. End it there."),
+        ("TownLevel", MenuHelper.TownScene, "Suburbs Cleared", "THE SUBURBS", "Quiet streets at dusk. Something stirs.", ""),
+        ("BridgeLevel", MenuHelper.BridgeScene, "Bridge Cleared", "THE BRIDGE", "The only way over the river. Hold it.", "CLEAR THE TOWN"),
+        ("CityLevel", MenuHelper.CityScene, "City Cleared", "THE CITY", "Where the gloam began. End it there.", "CLEAR THE BRIDGE"),
     ];
+
+    /// <summary>The deploy button's size, and its caption with its font when the stage's scene is in the build or not.</summary>
+    public static readonly Vector2 DeploySize = new(200f, 58f);
+    public const string DeployCaption = "DEPLOY";
+    public const int DeployFont = 26;
+    public const string MissingCaption = "COMING SOON";
+    public const int MissingFont = 18;
+
+    /// <summary>Name of the note under a closed stage's button that says what opens it.</summary>
+    public const string LockedNoteName = "Locked Note";
+
+    /// <summary>The note's font size, height and the room its pill leaves either side of the text.</summary>
+    public const int LockedNoteFont = 16;
+    public const float LockedNoteHeight = 28f;
+    public const float LockedNotePadding = 14f;
+
+    /// <summary>
+    /// A generous width of <paramref name="text"/> as the window draws it: the pixel font at its crisp size (sizes
+    /// snap to whole multiples of its 10-pixel cell), each capital six cells wide with one of spacing.
+    /// </summary>
+    public static float TextWidth(string text, int fontSize)
+    {
+        float size = Math.Max(1, (int)MathF.Round(fontSize / 10f)) * 10f;
+        return text.Length * size * 0.7f;
+    }
 
     public sealed class Parts
     {
@@ -44,6 +70,7 @@ internal static class MapBuilder
         var buttons = new Button[Stages.Length];
         var deploys = new Button[Stages.Length];
         var locks = new SceneObject?[Stages.Length];
+        var notes = new SceneObject?[Stages.Length];
         var rings = new SceneObject?[Stages.Length];
 
         var card = At("StageCard", root.Transform, BottomCentre, new Vector2(0f, 18f), new Vector2(MenuTuning.MapSize.X - 36f, 168f));
@@ -53,7 +80,7 @@ internal static class MapBuilder
 
         for (int i = 0; i < Stages.Length; i++)
         {
-            var (name, scene, mark, _, _) = Stages[i];
+            var (name, scene, mark, _, _, opensWhen) = Stages[i];
             var spot = MenuPictures.StageSpots[i];
             var at = new Vector2((spot.X - 0.5f) * mapSize.X, (spot.Y - 0.5f) * mapSize.Y);
             var button = Button(name, map.Transform, Centre, at, new Vector2(StageButtonSize, StageButtonSize), (i + 1).ToString(),
@@ -82,13 +109,34 @@ internal static class MapBuilder
                 "CLEARED", 16, MenuTuning.Ink);
             cleared.SetActive(false);
 
+            if (opensWhen.Length > 0)
+            {
+                // Under the button, kept inside the map where the button sits near its edge.
+                float width = TextWidth(opensWhen, LockedNoteFont) + LockedNotePadding * 2f;
+                float limit = mapSize.X * 0.5f - width * 0.5f;
+                float shift = Math.Clamp(at.X, -limit, limit) - at.X;
+                var note = Element(LockedNoteName, button.Transform, BottomCentre, BottomCentre, TopCentre, new Vector2(shift, -6f),
+                    new Vector2(width, LockedNoteHeight));
+                Picture(note, MenuPictures.Pill, MenuTuning.Ink.WithAlpha(0.85f));
+                Label(Element("Text", note.Transform, Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero), opensWhen, LockedNoteFont,
+                    MenuTuning.Muted);
+                note.SetActive(false);
+                notes[i] = note;
+            }
+
             // Each stage has its own deploy button; the card shows the one of the selected stage.
             bool playable = GameHost.Current?.Scenes.IsRegistered(scene) ?? false;
-            var deploy = Button(name + "Deploy", card.Transform, BottomRight, new Vector2(-18f, 16f), new Vector2(200f, 58f),
-                playable ? "DEPLOY" : "COMING SOON", playable ? MenuTuning.Button : MenuTuning.QuietButton, fontSize: 26,
+            var deploy = Button(name + "Deploy", card.Transform, BottomRight, new Vector2(-18f, 16f), DeploySize,
+                playable ? DeployCaption : MissingCaption, playable ? MenuTuning.Button : MenuTuning.QuietButton,
+                fontSize: playable ? DeployFont : MissingFont,
                 captionColour: playable ? MenuTuning.Ink : MenuTuning.Muted);
             deploy.Interactable = playable;
-            deploy.OnClick.Wire(() => menu.LoadLevel(scene), menu);
+            // Checked again on the click: a scene missing from this build is never loaded.
+            deploy.OnClick.Wire(() =>
+            {
+                if (GameHost.Current?.Scenes.IsRegistered(scene) ?? false) menu.LoadLevel(scene);
+                else EngineLog.Warning("No scene named '" + scene + "' in this build; the stage stays closed", menu);
+            }, menu);
             deploy.SceneObject.SetActive(false);
             deploys[i] = deploy;
         }
@@ -101,6 +149,7 @@ internal static class MapBuilder
         select.stages = buttons;
         select.deploys = [deploys[0].SceneObject, deploys[1].SceneObject, deploys[2].SceneObject];
         select.locks = locks;
+        select.notes = notes;
         select.rings = rings;
         select.titles = [Stages[0].title, Stages[1].title, Stages[2].title];
         select.lines = [Stages[0].line, Stages[1].line, Stages[2].line];

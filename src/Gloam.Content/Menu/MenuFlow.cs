@@ -1,4 +1,5 @@
 using Gloam.Engine;
+using Gloam.Engine.UI;
 
 namespace Gloam.Content.Menu;
 
@@ -12,10 +13,16 @@ public class MenuFlow : Behaviour
 {
     public SceneObject? startScreen;
     public SceneObject? heroPanel;
+
+    /// <summary>The map screen's small title, hidden under the start screen's big one.</summary>
+    public SceneObject? title;
     public ViewTransitionEvents? mapUI;
     public ViewTransitionEvents? settingsButton;
     public HeroPanelView? heroes;
     public MenuPanels? panels;
+
+    /// <summary>The stages' deploy buttons: the one showing takes the keyboard focus when the map opens.</summary>
+    public Button[] deploys = [];
 
     /// <summary>What the menu opens on without waiting for the player (screenshots and checks of single views).</summary>
     public MenuOpening opening;
@@ -26,7 +33,9 @@ public class MenuFlow : Behaviour
     protected override void OnStart()
     {
         if (heroPanel.Exists()) heroPanel.SetActive(!OnStartScreen);
+        if (title.Exists()) title.SetActive(!OnStartScreen);
         if (!OnStartScreen && heroes.Exists()) heroes.ShowPicked();
+        if (!OnStartScreen) FocusDeploy();
         if (opening == MenuOpening.StartScreen) return;
         Continue();
         switch (opening)
@@ -44,11 +53,32 @@ public class MenuFlow : Behaviour
         mapUI?.PlayIntro();
         settingsButton?.PlayIntro();
         if (heroPanel.Exists()) heroPanel.SetActive(true);
-        if (heroes.Exists()) heroes.ShowPicked();
+        if (title.Exists()) title.SetActive(true);
+        if (heroes.Exists())
+        {
+            // On a cold start nothing turned the turntable yet: the remembered hero must face the camera.
+            if (HeroPanelView.Picked == UnitType.Melee && heroes.turntable.Exists()) heroes.turntable.SetTrigger(Turntable.FirstSpinTrigger);
+            heroes.ShowPicked();
+        }
+        FocusDeploy();
     }
+
+    private bool focusPending;
+
+    /// <summary>Puts the keyboard focus on the deploy button of the stage the card shows, once the map is up.</summary>
+    private void FocusDeploy() => focusPending = true;
 
     protected override void OnUpdate()
     {
-        if (OnStartScreen && (Input.AnyKeyDown || Input.GetMouseButtonDown(0))) Continue();
+        if (!focusPending) return;
+        var ui = UiEventSystem.Current;
+        if (ui is null || ui.ActiveScope is null || OnStartScreen) return;
+        for (int i = 0; i < deploys.Length; i++)
+        {
+            if (!deploys[i].Exists() || !deploys[i].IsNavigable || !ui.ActiveScope.Contains(deploys[i])) continue;
+            ui.SetSelected(deploys[i]);
+            focusPending = false;
+            return;
+        }
     }
 }

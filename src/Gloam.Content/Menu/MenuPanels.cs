@@ -4,7 +4,8 @@ namespace Gloam.Content.Menu;
 
 /// <summary>
 /// Opens and closes the menu's dialogs (the upgrade panels in their dialog container, the settings, the mech
-/// notice); Esc closes the one on top. Closing a dialog refreshes the hero panel, since a purchase changes it.
+/// notice, the quit question); back (Esc, a pad's B) closes the one on top through its selection scope, and on the
+/// map or the start screen asks whether to quit. Closing a dialog refreshes the hero panel, since a purchase changes it.
 /// </summary>
 public class MenuPanels : Behaviour
 {
@@ -13,10 +14,14 @@ public class MenuPanels : Behaviour
     public ViewTransitionEvents? ruvavUpgradePanel;
     public ViewTransitionEvents? settings;
     public ViewTransitionEvents? mechNotice;
+    public ViewTransitionEvents? quitDialog;
     public HeroPanelView? heroes;
 
     /// <summary>A dialog is showing.</summary>
-    public bool AnyOpen => IsOpen(settings) || IsOpen(dialogWindows) || IsOpen(mechNotice);
+    public bool AnyOpen => IsOpen(settings) || IsOpen(dialogWindows) || IsOpen(mechNotice) || IsOpen(quitDialog);
+
+    /// <summary>The quit question is showing.</summary>
+    public bool QuitAsked => IsOpen(quitDialog);
 
     /// <summary>Opens the picked hero's upgrade panel.</summary>
     public void OpenUpgrades() => OpenUpgrades(HeroPanelView.Picked);
@@ -44,19 +49,23 @@ public class MenuPanels : Behaviour
 
     public void CloseNotice() => Close(mechNotice);
 
+    /// <summary>Asks whether to quit (back on the map or the start screen).</summary>
+    public void OpenQuit() => quitDialog?.PlayIntro();
+
+    public void CloseQuit() => Close(quitDialog);
+
+    /// <summary>Ends the game cleanly: the host stops after this frame and closes the store.</summary>
+    public void Quit() => GameHost.Require().RequestQuit();
+
     /// <summary>Closes the dialog on top: the settings, then an upgrade panel, then the mech notice.</summary>
     public bool CloseTop()
     {
-        if (IsOpen(settings)) CloseSettings();
+        if (IsOpen(quitDialog)) CloseQuit();
+        else if (IsOpen(settings)) CloseSettings();
         else if (IsOpen(dialogWindows)) CloseUpgrades();
         else if (IsOpen(mechNotice)) CloseNotice();
         else return false;
         return true;
-    }
-
-    protected override void OnUpdate()
-    {
-        if (Input.GetKeyDown(Key.Escape)) CloseTop();
     }
 
     private static bool IsOpen(ViewTransitionEvents? view) => view.Exists() && view.SceneObject.ActiveSelf;

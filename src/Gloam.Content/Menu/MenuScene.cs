@@ -3,7 +3,8 @@ using Gloam.Engine;
 using Gloam.Engine.UI;
 using KibLibrary;
 using Vanta.Gui;
-using static Gloam.Content.Menu.MenuWidgets;
+using Gloam.Content.Ui;
+using static Gloam.Content.Ui.UiKit;
 
 namespace Gloam.Content.Menu;
 
@@ -41,7 +42,8 @@ public static class MenuScene
     /// <summary>Builds the menu into the scene being built.</summary>
     public static void Build(MenuOpening opening)
     {
-        GameSettings.ApplySoundVolume();
+        GameSettings.Apply();
+        Sounds.MusicDirector.Ensure();
         EnsureServiceFront();
         SelectionManager();
         var turntable = MenuBackdrop.Build();
@@ -49,6 +51,10 @@ public static class MenuScene
         var canvas = Canvas("Menu Canvas");
         var root = Stretch("MenuUI", canvas);
         root.AddComponent<SafeArea>().rect = (RectTransform)root.Transform;
+        // The map screen's scope: keys and pad move over the hero panel, the map and the settings button; back asks to quit.
+        var mainScope = root.AddComponent<SelectionScope>();
+        root.AddComponent<UiNavigator>();
+        FocusRing.Create();
 
         // Created first: its first frame writes the defaults before the helper and the handler read the flags.
         var openingEvent = new SceneObject("MenuOpening").AddComponent<OnStartEvent>();
@@ -61,6 +67,7 @@ public static class MenuScene
         menu.meleeDefaultStats = HeroStats.RuvavLevels;
 
         var panels = root.AddComponent<MenuPanels>();
+        mainScope.Cancel.Wire(panels.OpenQuit, panels);
         var title = At("Title", root.Transform, TopLeft, new(24f, -18f), new(400f, 64f));
         Label(title, "GLOAM", 52, MenuTuning.Gold, TextAnchor.MiddleLeft);
 
@@ -71,6 +78,11 @@ public static class MenuScene
         var mapView = View(map.Root, startsShown: false);
         var (settingsButtonView, settingsButton) = DialogBuilder.SettingsButton(root.Transform);
         settingsButton.OnClick.Wire(panels.OpenSettings, panels);
+
+        var flowObject = new SceneObject("MenuFlow");
+        // Under the dialogs, so the settings and the quit question it opens show over it.
+        var startScreen = DialogBuilder.StartScreen(root.Transform, () => flowObject.GetComponent<MenuFlow>()?.Continue(),
+            panels.OpenSettings, panels.OpenQuit, menu);
 
         var dialogs = Stretch("DialogWindows", root.Transform);
         Picture(dialogs, null, MenuTuning.Dimmer).RaycastTarget = true;
@@ -84,9 +96,7 @@ public static class MenuScene
         panels.ruvavUpgradePanel = ruvavView;
         panels.mechNotice = notice;
         panels.settings = settingsView;
-
-        var flowObject = new SceneObject("MenuFlow");
-        var startScreen = DialogBuilder.StartScreen(root.Transform, () => flowObject.GetComponent<MenuFlow>()?.Continue(), menu);
+        panels.quitDialog = DialogBuilder.QuitDialog(root.Transform, panels);
 
         openingEvent.events.Wire(menu.WriteDefaultStats, menu);
         // The helper opens the stage buttons by itself only in a scene named "ui_full"; a variant asks it.
@@ -113,6 +123,7 @@ public static class MenuScene
         screens.MeleeCharRef = heroes.melee;
         screens.audioMixerReset.Wire(GameSettings.ApplySoundVolume, screens);
 
+
         var flow = flowObject.AddComponent<MenuFlow>();
         flow.startScreen = startScreen;
         flow.heroPanel = heroPanel;
@@ -121,6 +132,8 @@ public static class MenuScene
         flow.heroes = heroes;
         flow.panels = panels;
         flow.opening = opening;
+        flow.deploys = map.DeployButtons;
+        flow.title = title;
     }
 
     /// <summary>

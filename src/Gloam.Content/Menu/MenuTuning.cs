@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gloam.Content.Ui;
 using Gloam.Engine;
 
 namespace Gloam.Content.Menu;
@@ -36,22 +37,22 @@ public static class MenuTuning
     public static readonly Vector2 NoticeSize = new(520f, 260f);
 
     public static readonly Color Backdrop = Color.FromBytes(18, 14, 30);
-    public static readonly Color Panel = new(0.07f, 0.06f, 0.12f, 0.84f);
-    public static readonly Color PanelEdge = Color.FromBytes(255, 212, 96, 90);
-    public static readonly Color Dimmer = new(0.02f, 0.01f, 0.05f, 0.66f);
-    public static readonly Color BarBack = new(0.03f, 0.02f, 0.06f, 0.9f);
-    public static readonly Color Label = Color.FromBytes(250, 244, 230);
-    public static readonly Color Muted = Color.FromBytes(170, 162, 190);
-    public static readonly Color Ink = Color.FromBytes(28, 20, 14);
-    public static readonly Color Gold = Color.FromBytes(255, 212, 96);
-    public static readonly Color Ember = Color.FromBytes(255, 150, 80);
+    public static readonly Color Panel = UiTheme.Panel;
+    public static readonly Color PanelEdge = UiTheme.PanelEdge;
+    public static readonly Color Dimmer = UiTheme.Dimmer;
+    public static readonly Color BarBack = UiTheme.BarBack;
+    public static readonly Color Label = UiTheme.Label;
+    public static readonly Color Muted = UiTheme.Muted;
+    public static readonly Color Ink = UiTheme.Ink;
+    public static readonly Color Gold = UiTheme.Gold;
+    public static readonly Color Ember = UiTheme.Ember;
     public static readonly Color Experience = Color.FromBytes(250, 206, 90);
     public static readonly Color Varevir = Color.FromBytes(90, 170, 235);
     public static readonly Color Ruvav = Color.FromBytes(160, 120, 235);
-    public static readonly Color Cleared = Color.FromBytes(110, 210, 130);
-    public static readonly Color Closed = Color.FromBytes(70, 66, 86);
-    public static readonly Color Button = Color.FromBytes(255, 196, 90);
-    public static readonly Color QuietButton = Color.FromBytes(86, 78, 118);
+    public static readonly Color Cleared = UiTheme.Cleared;
+    public static readonly Color Closed = UiTheme.Closed;
+    public static readonly Color Button = UiTheme.Button;
+    public static readonly Color QuietButton = UiTheme.QuietButton;
 
     // Upgrade tiers: background and text tint per state.
     public static readonly Color TierLocked = Color.FromBytes(52, 48, 66);

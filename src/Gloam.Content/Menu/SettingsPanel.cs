@@ -1,42 +1,113 @@
+using Gloam.Content.Ui;
 using Gloam.Engine;
 using Gloam.Engine.UI;
 
 namespace Gloam.Content.Menu;
 
-/// <summary>The settings dialog: sound volume, full screen and the control scheme, each saved as soon as it changes.</summary>
-public class SettingsPanel : Behaviour
+/// <summary>
+/// The settings: two pages (general: sound, window, frame rate, UI scale, screen shake, pause on focus loss;
+/// controls: the scheme, the pad's dead zone and the bindings), each value saved and put into force as it changes,
+/// and a reset of everything to the defaults. The menu's dialog and the stage's pause show the same panel.
+/// </summary>
+/// <remarks>
+/// Rebinding: pressing an action's key (or pad) button listens for the next key, mouse button (or pad button) and
+/// binds it in place of the action's first one of that device; Esc cancels. A binding another action of the same
+/// context also uses is kept, and the clash is shown on both rows and in the status line.
+/// </remarks>
+public partial class SettingsPanel : Behaviour
 {
-    /// <summary>The volume slider (0..1).</summary>
-    public Slider? volume;
+    public (Slider slider, ValueSlider value) master, music, effects, deadZone, uiScale;
+    public ChoiceButton? windowMode, resolution, frameCap, scheme;
+    public ToggleButton? vsync, screenShake, pauseOnFocusLoss;
+    public BindingRow[] rows = [];
+    public SceneObject? generalPage, controlsPage;
+    public Button? generalTab, controlsTab;
+    public Text? status;
 
-    /// <summary>Shows the full-screen state.</summary>
-    public Text? fullScreenLabel;
+    /// <summary>The view that closes the panel (wired by whoever shows it).</summary>
+    public GameEvent Done { get; } = new();
 
-    /// <summary>Shows the control scheme.</summary>
-    public Text? controlsLabel;
+    private bool refreshing;
 
-    protected override void OnEnable() => Refresh();
+    public bool ControlsShown => controlsPage.Exists() && controlsPage.ActiveSelf;
 
-    /// <summary>Saves and applies the volume (the slider's change event).</summary>
-    public void SetVolume(float value) => GameSettings.SetSoundVolume(value);
-
-    public void ToggleFullScreen()
+    protected override void OnEnable()
     {
-        Platform.FullScreen = !Platform.FullScreen;
+        ShowPage(controls: false);
         Refresh();
     }
 
-    public void ToggleControls()
+    protected override void OnDisable() => StopListening();
+
+    /// <summary>Shows the general or the controls page.</summary>
+    public void ShowPage(bool controls)
     {
-        GameSettings.TouchControls = !GameSettings.TouchControls;
+        StopListening();
+        if (generalPage.Exists()) generalPage.SetActive(!controls);
+        if (controlsPage.Exists()) controlsPage.SetActive(controls);
+        if (generalTab.Exists()) generalTab.GetComponent<Image>()!.Color = controls ? UiTheme.QuietButton : UiTheme.Button;
+        if (controlsTab.Exists()) controlsTab.GetComponent<Image>()!.Color = controls ? UiTheme.Button : UiTheme.QuietButton;
+        // The tab keeps the focus, so left and right flip between the pages.
+        var ui = UiEventSystem.Current;
+        var tab = controls ? controlsTab : generalTab;
+        if (ui is not null && tab.Exists()) ui.SetSelected(tab);
+    }
+
+    /// <summary>Every setting and binding back to its default.</summary>
+    public void ResetToDefaults()
+    {
+        StopListening();
+        GameSettings.ResetToDefaults();
+        Input.Actions.Bindings.ResetToDefaults();
         Refresh();
+        SetStatus("Every setting and key is back to its default.", UiTheme.Muted);
     }
 
     /// <summary>Shows the saved values.</summary>
     public void Refresh()
     {
-        if (volume.Exists()) volume.SetValueWithoutNotify(GameSettings.SoundVolume);
-        if (fullScreenLabel.Exists()) fullScreenLabel.Value = Platform.FullScreen ? "ON" : "OFF";
-        if (controlsLabel.Exists()) controlsLabel.Value = GameSettings.TouchControls ? "TOUCH STICKS" : "KEYS + MOUSE";
+        refreshing = true;
+        Set(master, GameSettings.MasterVolume);
+        Set(music, GameSettings.MusicVolume);
+        Set(effects, GameSettings.EffectsVolume);
+        Set(deadZone, GameSettings.PadDeadZone);
+        Set(uiScale, GameSettings.UiScale);
+        if (windowMode.Exists()) windowMode.Index = (int)GameSettings.WindowMode;
+        if (resolution.Exists()) resolution.Index = Math.Max(0, Array.IndexOf(GameSettings.Resolutions, GameSettings.Resolution));
+        if (frameCap.Exists()) frameCap.Index = Math.Max(0, Array.IndexOf(GameSettings.FrameCaps, GameSettings.FrameCap));
+        if (scheme.Exists()) scheme.Index = (int)GameSettings.Scheme;
+        if (vsync.Exists()) vsync.IsOn = GameSettings.VSync;
+        if (screenShake.Exists()) screenShake.IsOn = GameSettings.ScreenShake;
+        if (pauseOnFocusLoss.Exists()) pauseOnFocusLoss.IsOn = GameSettings.PauseOnFocusLoss;
+        RefreshBindings();
+        refreshing = false;
+    }
+
+    private static void Set((Slider slider, ValueSlider value) control, float v)
+    {
+        if (!control.slider.Exists()) return;
+        control.slider.SetValueWithoutNotify(v);
+        control.value.Show();
+    }
+
+    // The controls' change events; nothing is saved while the panel shows the stored values.
+    internal void MasterChanged(float v) { if (!refreshing) GameSettings.SetMasterVolume(v); }
+    internal void MusicChanged(float v) { if (!refreshing) GameSettings.SetMusicVolume(v); }
+    internal void EffectsChanged(float v) { if (!refreshing) GameSettings.SetEffectsVolume(v); }
+    internal void DeadZoneChanged(float v) { if (!refreshing) GameSettings.SetPadDeadZone(v); }
+    internal void UiScaleChanged(float v) { if (!refreshing) GameSettings.SetUiScale(v); }
+    internal void WindowModeChanged(int i) { if (!refreshing) GameSettings.WindowMode = (WindowMode)i; }
+    internal void ResolutionChanged(int i) { if (!refreshing) GameSettings.Resolution = GameSettings.Resolutions[i]; }
+    internal void FrameCapChanged(int i) { if (!refreshing) GameSettings.FrameCap = GameSettings.FrameCaps[i]; }
+    internal void SchemeChanged(int i) { if (!refreshing) GameSettings.Scheme = (ControlScheme)i; }
+    internal void VSyncChanged(bool on) { if (!refreshing) GameSettings.VSync = on; }
+    internal void ScreenShakeChanged(bool on) { if (!refreshing) GameSettings.ScreenShake = on; }
+    internal void PauseOnFocusLossChanged(bool on) { if (!refreshing) GameSettings.PauseOnFocusLoss = on; }
+
+    private void SetStatus(string text, Color colour)
+    {
+        if (!status.Exists()) return;
+        status.Value = text;
+        status.Color = colour;
     }
 }

@@ -5,7 +5,8 @@ namespace Gloam.Content.Menu;
 
 /// <summary>
 /// The map's stage card: tapping an open stage shows its name, its line and its deploy button. When the menu opens
-/// it picks the furthest open stage and marks the closed ones with their lock.
+/// it picks the furthest open stage (after a clear, the one it opened) and marks the closed ones with their lock and
+/// the note of what opens them.
 /// </summary>
 /// <remarks>Created after the menu helper, so its first frame sees the stage buttons the cleared flags opened.</remarks>
 public class StageSelect : Behaviour
@@ -18,6 +19,9 @@ public class StageSelect : Behaviour
 
     /// <summary>Each stage's lock mark, shown while its button is closed.</summary>
     public SceneObject?[] locks = [];
+
+    /// <summary>Each stage's note of what opens it, shown with its lock.</summary>
+    public SceneObject?[] notes = [];
 
     /// <summary>Each stage's ring, shown on the selected stage.</summary>
     public SceneObject?[] rings = [];
@@ -37,6 +41,7 @@ public class StageSelect : Behaviour
         {
             bool open = stages[i].Exists() && stages[i].Interactable;
             if (i < locks.Length && locks[i].Exists()) locks[i]!.SetActive(!open);
+            if (i < notes.Length && notes[i].Exists()) notes[i]!.SetActive(!open);
             if (open) furthest = i;
         }
         Select(furthest);

@@ -8,9 +8,9 @@ using static Gloam.Content.Menu.MenuWidgets;
 namespace Gloam.Content.Menu;
 
 /// <summary>
-/// A hero's upgrade panel: three rows (auto attack, evasion, special) of three tier buttons, each tap reaching the
-/// <see cref="SkillHandler"/> through a short <see cref="DelayedEvent"/>, the confirm button (hidden until a buyable
-/// tier is tapped) and the unspent points.
+/// A hero's upgrade panel: three rows (auto attack, evasion, special) of three tier buttons, each choice reaching the
+/// <see cref="SkillHandler"/> through a short <see cref="DelayedEvent"/> and ringed by the <see cref="UpgradeSelection"/>
+/// with what it is and costs; the UPGRADE button (hidden until a buyable tier is chosen) and the unspent points.
 /// </summary>
 internal static class UpgradePanelBuilder
 {
@@ -45,25 +45,34 @@ internal static class UpgradePanelBuilder
         string[] lines = melee
             ? ["Wider, harder combo blows", "A longer dash that cuts through", "More turns, a wider spin"]
             : ["Harder bolts; the top tier pierces", "A longer roll; the top tier drops a mine", "More bolts in the charged shot"];
-        handler.skill_1 = Row("AutoAttack", p, 0, names[0], lines[0], SkillType.AutoAttack);
-        handler.skill_2 = Row("Evasion", p, 1, names[1], lines[1], SkillType.Evasive);
-        handler.skill_3 = Row("Special", p, 2, names[2], lines[2], SkillType.Special);
+        var selection = root.AddComponent<UpgradeSelection>();
+        selection.handler = handler;
+        selection.skillNames = names;
+        handler.skill_1 = Row("AutoAttack", p, 0, names[0], lines[0], SkillType.AutoAttack, selection);
+        handler.skill_2 = Row("Evasion", p, 1, names[1], lines[1], SkillType.Evasive, selection);
+        handler.skill_3 = Row("Special", p, 2, names[2], lines[2], SkillType.Special, selection);
+        var ring = Element("Chosen", p, Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
+        Picture(ring, MenuPictures.Ring, MenuTuning.Gold).RaycastTarget = false;
+        selection.ring = (RectTransform)ring.Transform;
+        ring.SetActive(false);
 
-        var upgrade = Button("Upgrade", p, BottomRight, new Vector2(-28f, 22f), new Vector2(220f, 60f), "UPGRADE", MenuTuning.Button, fontSize: 28);
+        var upgrade = Button("Upgrade", p, BottomRight, new Vector2(-28f, 22f), new Vector2(220f, 60f), "UPGRADE", MenuTuning.Button, fontSize: 24);
+        selection.upgradeCaption = upgrade.Transform.Find("Label")!.SceneObject.GetComponent<Text>();
         Delayed(upgrade);
         upgrade.SceneObject.SetActive(false);
         handler.upgradeButton = upgrade;
 
+        root.AddComponent<Gloam.Engine.UI.SelectionScope>().Cancel.Wire(panels.CloseUpgrades, panels);
         var close = Button("Close", p, BottomLeft, new Vector2(28f, 22f), new Vector2(160f, 60f), "CLOSE", MenuTuning.QuietButton,
             fontSize: 24, captionColour: MenuTuning.Label);
         close.OnClick.Wire(panels.CloseUpgrades, panels);
-        Label(At("Hint", p, BottomCentre, new Vector2(0f, 96f), new Vector2(580f, 22f)),
-            "Tap a tier to buy it. Each level brings a skill point.", 15, MenuTuning.Muted);
+        selection.info = Gloam.Content.Ui.UiKit.Paragraph(At("Hint", p, BottomCentre, new Vector2(0f, 90f), new Vector2(580f, 36f)),
+            "", 15, MenuTuning.Muted, TextAnchor.MiddleCenter);
 
         return (View(root, startsShown: false), handler);
     }
 
-    private static SkillProgression Row(string name, Transform parent, int row, string skill, string line, SkillType type)
+    private static SkillProgression Row(string name, Transform parent, int row, string skill, string line, SkillType type, UpgradeSelection selection)
     {
         var o = At(name, parent, TopLeft, new Vector2(28f, -76f - row * 100f), new Vector2(MenuTuning.UpgradePanelSize.X - 56f, 92f));
         Picture(o, MenuPictures.Plate(new Vector2(MenuTuning.UpgradePanelSize.X - 56f, 92f)), new Color(1f, 1f, 1f, 0.05f));
@@ -71,17 +80,18 @@ internal static class UpgradePanelBuilder
         Label(At("Line", o.Transform, TopLeft, new Vector2(16f, -48f), new Vector2(290f, 40f)), line, 14, MenuTuning.Muted, TextAnchor.UpperLeft);
         return new SkillProgression
         {
-            lvl_1Btn = Tier(o.Transform, 0, type, reqLevel: -1),
-            lvl_2Btn = Tier(o.Transform, 1, type, reqLevel: 0),
-            lvl_3Btn = Tier(o.Transform, 2, type, reqLevel: 1),
+            lvl_1Btn = Tier(o.Transform, 0, type, reqLevel: -1, () => selection.Choose(row, 0), selection),
+            lvl_2Btn = Tier(o.Transform, 1, type, reqLevel: 0, () => selection.Choose(row, 1), selection),
+            lvl_3Btn = Tier(o.Transform, 2, type, reqLevel: 1, () => selection.Choose(row, 2), selection),
         };
     }
 
-    private static SkillButton Tier(Transform row, int tier, SkillType type, int reqLevel)
+    private static SkillButton Tier(Transform row, int tier, SkillType type, int reqLevel, Action choose, Component owner)
     {
         var button = Button("Tier" + (tier + 1), row, RightMiddle, new Vector2(-8f - (2 - tier) * (TierSize.X + 8f), 0f), TierSize, "", MenuTuning.TierLocked);
         // The tints show the tier's state; a pressed look comes from the delayed reply, not from the button.
         button.TintTransition = false;
+        button.OnClick.Wire(choose, owner);
         Delayed(button);
         var t = button.Transform;
         var icon = Picture(At("Icon", t, TopCentre, new Vector2(0f, -8f), new Vector2(36f, 36f)), MenuPictures.Star, MenuTuning.Label);

@@ -21,6 +21,13 @@ public sealed class AudioWorld : EngineSystem
     private readonly List<AudioMixer> blending = new();
     private int voiceCount;
 
+    public AudioWorld()
+    {
+        Mixer = new AudioMixer("Game");
+        Music = Mixer.AddGroup("Music");
+        Effects = Mixer.AddGroup("Effects");
+    }
+
     public override int Order => 1100;
 
     /// <summary>Set by a host whose device pulls samples through <see cref="Mix"/>: playback then follows the device clock.</summary>
@@ -28,6 +35,15 @@ public sealed class AudioWorld : EngineSystem
 
     /// <summary>Overall volume, 0 to 1.</summary>
     public float MasterVolume { get; set; } = 1f;
+
+    /// <summary>The game's mixer: a music group and an effects group under its master.</summary>
+    public AudioMixer Mixer { get; }
+
+    /// <summary>The music's group (the music volume).</summary>
+    public AudioMixerGroup Music { get; }
+
+    /// <summary>The group of every other sound; a sound routed to no group plays here.</summary>
+    public AudioMixerGroup Effects { get; }
 
     /// <summary>Where sounds are heard from (the main camera, updated each frame).</summary>
     public Vector3 ListenerPosition { get; set; }
@@ -41,7 +57,8 @@ public sealed class AudioWorld : EngineSystem
     /// <summary>Distance beyond which a placed sound is silent.</summary>
     public float MaxDistance { get; set; } = 60f;
 
-    /// <summary>Every sound that started, oldest first (see <see cref="RecordCapacity"/>).</summary>
+    /// <summary>Every sound that started, oldest first (see <see cref="RecordCapacity"/>); an entry's source is
+    /// dropped when the source's scene unloads.</summary>
     public IReadOnlyList<AudioPlayRecord> Played => played;
 
     public int PlayingCount => voiceCount;
@@ -176,7 +193,7 @@ public sealed class AudioWorld : EngineSystem
         for (int i = voiceCount - 1; i >= 0; i--)
         {
             ref var v = ref voices[i];
-            float volume = v.Volume * MasterVolume * (v.Group?.EffectiveVolume ?? 1f);
+            float volume = v.Volume * MasterVolume * (v.Group ?? Effects).EffectiveVolume;
             if (v.Source is { } s) volume *= s.Volume;
             var (gain, pan) = Placement(v.Point, v.SpatialBlend);
             float left = volume * gain * MathF.Sqrt(0.5f * (1f - pan));
@@ -223,5 +240,10 @@ public sealed class AudioWorld : EngineSystem
         // Sounds of objects that went with the scene stop; free-standing ones play out.
         for (int i = voiceCount - 1; i >= 0; i--)
             if (voices[i].Source is { } s && (!s.Exists() || s.SceneObject.Scene == scene)) RemoveAt(i);
+        // The record keeps what played, not who played it: sources that went with the scene are let go, so the
+        // record never holds a whole stage's objects alive.
+        for (int i = 0; i < played.Count; i++)
+            if (played[i].Source is { } source && (!source.Exists() || source.SceneObject.Scene == scene))
+                played[i] = played[i] with { Source = null };
     }
 }

@@ -33,15 +33,17 @@ public sealed partial class GameHost : IDisposable
         if (Current is not null) throw new InvalidOperationException("An engine host is already running; dispose it first.");
         Options = options;
         Current = this;
+        // The clock first: every log line carries the frame it was written in.
+        Time = new TimeState { FixedDeltaTime = 1f / Math.Max(1, options.PhysicsRate) };
         EngineLog.Clear();
         EngineLog.EchoToConsole = options.EchoLogToConsole;
         var logFile = options.LogFilePath ??
                       (options.DataFolderPath is { } folder ? DataFolder.LogFile(folder) : null);
-        if (logFile is not null) EngineLog.OpenFile(logFile);
+        string? logProblem = logFile is not null ? EngineLog.OpenFile(logFile) : null;
+        if (logProblem is not null) EngineLog.Warning(logProblem);
         Platform.Reset();
         Platform.CommandLineArgs = options.CommandLineArgs;
         SharedRandom.Seed(options.Seed);
-        Time = new TimeState { FixedDeltaTime = 1f / Math.Max(1, options.PhysicsRate) };
         Store = options.Store ?? OpenStore(options.DataFolderPath);
         Routines = new RoutineScheduler(this);
         DelayedCalls = new DelayedCalls(this);
@@ -195,18 +197,14 @@ public sealed partial class GameHost : IDisposable
     private static IKeyValueStore OpenStore(string? folder)
     {
         if (folder is null) return new MemoryKeyValueStore();
-        string path = DataFolder.StoreFile(folder);
-        try
-        {
-            return new SqliteKeyValueStore(path, static line => EngineLog.Warning(line));
-        }
-        catch (IOException e)
-        {
-            // The machine (not the file) is at fault: play on, but say loudly that nothing will be kept.
-            EngineLog.Error($"Saved data could not be opened at {path}: {e.Message}. Progress of this session will not be saved.");
-            return new MemoryKeyValueStore();
-        }
+        var store = SqliteKeyValueStore.OpenForPlay(DataFolder.StoreFile(folder), static line => EngineLog.Warning(line));
+        // Loud: the player must not take a run that saves nothing for a normal one.
+        if (store.Problem is { } problem) EngineLog.Error(problem);
+        return store;
     }
+
+    /// <summary>Why progress is not being saved, or null while it is (see <see cref="IStoreHealth"/>).</summary>
+    public string? StoreProblem => (Store as IStoreHealth)?.Problem;
 
     private static void Guard(Action<GameHost> a, GameHost h)
     {

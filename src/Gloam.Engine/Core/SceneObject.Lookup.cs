@@ -68,6 +68,19 @@ public sealed partial class SceneObject
         return list.ToArray();
     }
 
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with the components of type <typeparamref name="T"/> in the
+    /// open scenes, as <see cref="FindObjectsOfType{T}(bool)"/> finds them, without allocating once the list has grown.
+    /// </summary>
+    /// <returns>How many were found.</returns>
+    public static int FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        foreach (var root in GameHost.Require().EnumerateRoots()) root.GetComponentsInChildren(results, includeInactive);
+        return results.Count;
+    }
+
     private static SceneObject? FindInTree(SceneObject o, string name)
     {
         if (!o.activeInHierarchy || o.pendingDestroy) return null;

@@ -26,6 +26,15 @@ public class Transform : Component
     /// <summary>Grows on every change of the world placement of this transform.</summary>
     public int ChangeStamp { get; private set; }
 
+    /// <summary>The physics world mirroring a collider or body of this object, told of each move; null when none.</summary>
+    internal PhysicsWorld? physicsWatcher;
+
+    /// <summary>Colliders and bodies of this object in <see cref="physicsWatcher"/>.</summary>
+    internal int physicsWatchCount;
+
+    /// <summary>Already in the watcher's list of moved transforms.</summary>
+    internal bool physicsQueued;
+
     public Transform? Parent => parent;
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
@@ -272,6 +281,11 @@ public class Transform : Component
     {
         if (!worldDirty) worldDirty = true;
         ChangeStamp++;
+        if (physicsWatcher is not null && !physicsQueued)
+        {
+            physicsQueued = true;
+            physicsWatcher.QueueMoved(this);
+        }
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 

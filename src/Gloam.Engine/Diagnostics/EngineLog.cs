@@ -1,27 +1,57 @@
+using System.Text;
+
 namespace Gloam.Engine;
 
 /// <summary>
 /// The engine log: information, warning and error lines with an optional context object. Lines go to the console,
-/// to the log file (when one is open) and to an in-memory record that tests and run reports read.
+/// to the log file (when one is open) and to a ring of the last lines that tests and run reports read.
 /// </summary>
-/// <remarks>Main thread only, like the rest of the engine.</remarks>
+/// <remarks>
+/// <para>The log never throws into the game: a line that cannot be written to the file (full disk, lost device) is
+/// counted in <see cref="DroppedFileLines"/> and dropped, with one line on standard error when the trouble starts; a
+/// log file that cannot be opened sends the lines to standard error instead.</para>
+/// <para>Kept lines hold the context's name and identity, never the object itself, so the ring keeps nothing alive.</para>
+/// <para>Main thread only, like the rest of the engine.</para>
+/// </remarks>
 public static class EngineLog
 {
-    private const int MaxKept = 20000;
-    private static readonly List<LogEntry> entries = new();
-    private static StreamWriter? file;
+    /// <summary>Lines the ring keeps; the oldest make way beyond this.</summary>
+    public const int MaxKept = 4096;
+
+    private static readonly LogRing entries = new(MaxKept);
+    private static readonly UTF8Encoding utf8 = new(encoderShouldEmitUTF8Identifier: false);
+    private static FileStream? file;
+    private static byte[] lineBytes = new byte[512];
+    private static bool fileFailing;
+    private static bool toStandardError;
+    private static bool listenerFailed;
+    private static Storage.FileIdentity fileIdentity;
+    private static bool followFile;
+    private static long nextIdentityCheck;
+
+    /// <summary>Milliseconds between two looks at whether the log file is still the one being written.</summary>
+    public const int IdentityCheckMilliseconds = 2000;
+
+    /// <summary>The wait actually used between two looks; tests shorten it.</summary>
+    internal static int IdentityCheckInterval { get; set; } = IdentityCheckMilliseconds;
 
     /// <summary>Write lines to standard output as well (on by default; tests turn it off).</summary>
     public static bool EchoToConsole { get; set; } = true;
 
-    /// <summary>Lines kept since the last <see cref="Clear"/> (the oldest are dropped past 20,000).</summary>
+    /// <summary>The last lines since the last <see cref="Clear"/>, oldest first (at most <see cref="MaxKept"/>).</summary>
     public static IReadOnlyList<LogEntry> Entries => entries;
 
     public static int WarningCount { get; private set; }
     public static int ErrorCount { get; private set; }
     public static int ExceptionCount { get; private set; }
 
-    /// <summary>Raised for every line written.</summary>
+    /// <summary>Lines that could not be written to the log file since it was opened.</summary>
+    public static int DroppedFileLines { get; private set; }
+
+    /// <summary>The open log file's path, or null when lines go to the console only.</summary>
+    public static string? FilePath { get; private set; }
+
+    /// <summary>Raised for every line written. A listener that throws is dropped from the line, not from the log.</summary>
     public static event Action<LogEntry>? LineWritten;
 
     public static void Info(string message, object? context = null) => Write(LogLevel.Info, message, context);
@@ -39,8 +69,10 @@ public static class EngineLog
     public static bool Contains(string text, LogLevel? level = null)
     {
         for (int i = 0; i < entries.Count; i++)
-            if ((level is null || entries[i].Level == level) && entries[i].Message.Contains(text, StringComparison.Ordinal))
-                return true;
+        {
+            var e = entries[i];
+            if ((level is null || e.Level == level) && e.Message.Contains(text, StringComparison.Ordinal)) return true;
+        }
         return false;
     }
 
@@ -51,28 +83,50 @@ public static class EngineLog
         WarningCount = ErrorCount = ExceptionCount = 0;
     }
 
-    /// <summary>Starts appending to <paramref name="path"/>; the folder is created when missing.</summary>
-    public static void OpenFile(string path)
+    /// <summary>
+    /// Starts appending to <paramref name="path"/>; the folder is created when missing. Returns null, or why the file
+    /// could not be opened: the lines then go to standard error, and the caller logs the reason once it is ready.
+    /// </summary>
+    public static string? OpenFile(string path)
     {
         CloseFile();
         try
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-            file.WriteLine($"--- log opened {DateTime.UtcNow:O} ---");
+            // Unbuffered: a write that fails leaves nothing behind to be written twice later.
+            file = new FileStream(full, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+            FilePath = full;
+            toStandardError = false;
+            // Only a plain file can go away under the game; a device (a pipe, /dev/full) stays what it is.
+            followFile = Storage.FileIdentity.Probe(full, out fileIdentity) == Storage.FileIdentity.Presence.File;
+            nextIdentityCheck = Environment.TickCount64 + IdentityCheckInterval;
+            WriteToFile($"--- log opened {DateTime.UtcNow:O} ---");
+            return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
+            file?.Dispose();
             file = null;
-            Warning($"Could not open the log file {path}: {e.Message}");
+            FilePath = null;
+            toStandardError = true;
+            string reason = $"The log file {path} could not be opened ({e.Message}); log lines go to standard error.";
+            TryWriteStandardError("gloam: " + reason);
+            return reason;
         }
     }
 
     public static void CloseFile()
     {
-        file?.Dispose();
+        try { file?.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         file = null;
+        FilePath = null;
+        fileFailing = false;
+        followFile = false;
+        toStandardError = false;
+        DroppedFileLines = 0;
     }
 
     private static void Write(LogLevel level, string message, object? context)
@@ -80,10 +134,18 @@ public static class EngineLog
         message ??= "";
         if (level == LogLevel.Warning) WarningCount++;
         else if (level == LogLevel.Error) ErrorCount++;
-        var entry = new LogEntry(level, message, context, GameHost.Current?.Time.FrameCount ?? 0);
-        if (entries.Count >= MaxKept) entries.RemoveRange(0, MaxKept / 10);
+        string? contextName = context switch
+        {
+            null => null,
+            EngineObject eo => eo.Name,
+            _ => SafeText(context),
+        };
+        // The host's clock does not exist until the host is built; lines written before that are frame 0.
+        var entry = new LogEntry(level, message, contextName, context is null ? 0 : LogEntry.IdOf(context),
+            GameHost.Current?.Time?.FrameCount ?? 0);
         entries.Add(entry);
-        if (EchoToConsole || file is not null)
+        bool toError = toStandardError && !EchoToConsole;
+        if (EchoToConsole || file is not null || toError)
         {
             string line = level switch
             {
@@ -91,10 +153,76 @@ public static class EngineLog
                 LogLevel.Error => "[error] " + message,
                 _ => "[info] " + message,
             };
-            if (context is EngineObject eo) line += " (" + eo.Name + ")";
-            if (EchoToConsole) (level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(line);
-            file?.WriteLine(line);
+            if (context is EngineObject) line += " (" + contextName + ")";
+            if (EchoToConsole) TryWriteConsole(level == LogLevel.Error ? Console.Error : Console.Out, line);
+            else if (toError) TryWriteConsole(Console.Error, line);
+            if (file is not null) WriteToFile(line);
         }
-        LineWritten?.Invoke(entry);
+        var listeners = LineWritten;
+        if (listeners is null) return;
+        try { listeners(entry); }
+        catch (Exception e)
+        {
+            if (listenerFailed) return;
+            listenerFailed = true;
+            TryWriteStandardError("gloam: a log listener failed and was skipped: " + e.Message);
+        }
+    }
+
+    private static string? SafeText(object context)
+    {
+        try { return context.ToString() ?? context.GetType().Name; }
+        catch (Exception) { return context.GetType().Name; }
+    }
+
+    // A log file deleted or moved away while the game runs would swallow every later line: now and then the path is
+    // looked at again, and a file that is no longer the one written is opened afresh.
+    private static void FollowFile()
+    {
+        long now = Environment.TickCount64;
+        if (now < nextIdentityCheck) return;
+        nextIdentityCheck = now + IdentityCheckInterval;
+        var path = FilePath!;
+        if (Storage.FileIdentity.Probe(path, out var current) == Storage.FileIdentity.Presence.File && current == fileIdentity) return;
+        try { file?.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        file = null;
+        int dropped = DroppedFileLines;
+        if (OpenFile(path) is null) WriteToFile("--- the log file had gone; opened afresh ---");
+        DroppedFileLines += dropped;
+    }
+
+    private static void WriteToFile(string line)
+    {
+        if (followFile && file is not null) FollowFile();
+        if (file is null) return;
+        int needed = utf8.GetMaxByteCount(line.Length) + 1;
+        if (lineBytes.Length < needed) lineBytes = new byte[Math.Max(needed, lineBytes.Length * 2)];
+        int count = utf8.GetBytes(line, 0, line.Length, lineBytes, 0);
+        lineBytes[count++] = (byte)'\n';
+        try
+        {
+            file!.Write(lineBytes, 0, count);
+            if (fileFailing)
+            {
+                fileFailing = false;
+                TryWriteStandardError($"gloam: the log file {FilePath} can be written again ({DroppedFileLines} lines were dropped).");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
+        {
+            DroppedFileLines++;
+            if (fileFailing) return;
+            fileFailing = true;
+            TryWriteStandardError($"gloam: the log file {FilePath} could not be written ({e.Message}); lines are dropped until it can.");
+        }
+    }
+
+    private static void TryWriteStandardError(string line) => TryWriteConsole(Console.Error, line);
+
+    private static void TryWriteConsole(TextWriter writer, string line)
+    {
+        try { writer.WriteLine(line); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException) { }
     }
 }

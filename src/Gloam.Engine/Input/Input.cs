@@ -11,6 +11,8 @@ public static class Input
 {
     private static GameHost? cachedHost;
     private static InputState? cachedState;
+    private static GameHost? actionsHost;
+    private static InputActions? cachedActions;
 
     /// <summary>The running host's input state (made on first use).</summary>
     public static InputState State
@@ -24,6 +26,24 @@ public static class Input
                 cachedHost = host;
             }
             return cachedState;
+        }
+    }
+
+    /// <summary>
+    /// The running host's actions (made on first use): what gameplay and menus read instead of keys, through the
+    /// player's bindings (<see cref="InputActions.Bindings"/>).
+    /// </summary>
+    public static InputActions Actions
+    {
+        get
+        {
+            var host = GameHost.Require();
+            if (!ReferenceEquals(host, actionsHost) || cachedActions is null)
+            {
+                cachedActions = host.GetSystem<InputActions>();
+                actionsHost = host;
+            }
+            return cachedActions;
         }
     }
 

@@ -94,25 +94,51 @@ public sealed class CharacterController : Collider
         float up = MathF.Max(motion.Y, 0f);
         float down = MathF.Max(-motion.Y, 0f);
 
-        // Lift by the step height first, walk, then come down by as much: a step that low is climbed.
-        float lifted = 0f;
-        if (StepOffset > 0f && IsGrounded && horizontal.LengthSquared() > 1e-12f && up <= 0f)
+        if (up > 0f) position = Slide(w, position, new Vector3(0f, up, 0f), r, half, skin, minNormalY, false, float.NegativeInfinity, ref flags, out _);
+
+        // Walk level first. Only when something too steep and low enough to be a step stops the walk is the step
+        // tried: lift by the step height, walk, come down by as much; taken when it gets further and lands on ground.
+        var beforeWalk = position;
+        float stepTop = position.Y - half - r + StepOffset + skin;
+        var walkFlags = CollisionFlags.None;
+        position = Slide(w, position, horizontal, r, half, skin, minNormalY, true, stepTop, ref walkFlags, out bool blockedLow);
+        bool stepped = false;
+        if (blockedLow && StepOffset > 0f && IsGrounded && up <= 0f)
+            stepped = TryStep(w, beforeWalk, horizontal, down, r, half, skin, minNormalY, ref position, ref flags);
+        if (!stepped)
         {
-            lifted = StepOffset;
-            if (w.SweepCapsule(this, r, half, position, Vector3.UnitY, lifted + skin, out float d, out _, out _))
-                lifted = MathF.Max(d - skin, 0f);
-            position.Y += lifted;
-        }
-        if (up > 0f) position = Slide(w, position, new Vector3(0f, up, 0f), r, half, skin, minNormalY, false, ref flags);
-        position = Slide(w, position, horizontal, r, half, skin, minNormalY, true, ref flags);
-        if (lifted + down > 0f)
-        {
-            var beforeDown = position;
-            var downFlags = CollisionFlags.None;
-            position = Slide(w, position, new Vector3(0f, -(lifted + down), 0f), r, half, skin, minNormalY, false, ref downFlags);
-            if (lifted > 0f && (downFlags & CollisionFlags.Below) == 0 && down <= 0f)
-                position = beforeDown - new Vector3(0f, lifted, 0f); // no ground found: undo the lift
-            flags |= downFlags;
+            flags |= walkFlags;
+            // A grounded walk keeps to the ground down a step as high as it climbs.
+            bool snap = StepOffset > 0f && IsGrounded && up <= 0f && horizontal.LengthSquared() > 1e-12f;
+            if (down > 0f || snap)
+            {
+                // Standing on flat ground already (the usual frame): one ray says so, no sweep needed.
+                if (w.RestsOnFlatGround(this, position - new Vector3(0f, half, 0f), r, skin)) flags |= CollisionFlags.Below;
+                else if (!snap)
+                    position = Slide(w, position, new Vector3(0f, -down, 0f), r, half, skin, minNormalY, false, float.NegativeInfinity, ref flags, out _);
+                else if (w.SweepCapsule(this, r, half, position, -Vector3.UnitY, down + StepOffset + skin,
+                             out float drop, out var groundNormal, out _, out bool inside) && !inside && groundNormal.Y >= minNormalY)
+                {
+                    // Ground within a step below: put the feet on it at once, without sliding along it.
+                    position.Y -= MathF.Max(drop - skin, 0f);
+                    flags |= CollisionFlags.Below;
+                }
+                else
+                {
+                    // Rolling off an edge, or nothing below: slide down by a step along what is met, and keep that
+                    // only when it ends on ground; otherwise just the asked fall.
+                    var beforeDown = position;
+                    var downFlags = CollisionFlags.None;
+                    position = Slide(w, position, new Vector3(0f, -(down + StepOffset), 0f), r, half, skin, minNormalY, false, float.NegativeInfinity, ref downFlags, out _);
+                    if ((downFlags & CollisionFlags.Below) == 0)
+                    {
+                        position = beforeDown;
+                        downFlags = CollisionFlags.None;
+                        if (down > 0f) position = Slide(w, position, new Vector3(0f, -down, 0f), r, half, skin, minNormalY, false, float.NegativeInfinity, ref downFlags, out _);
+                    }
+                    flags |= downFlags;
+                }
+            }
         }
 
         var end = position - Center;
@@ -129,6 +155,30 @@ public sealed class CharacterController : Collider
         return flags;
     }
 
+    /// <summary>
+    /// The walk was stopped low: tries it again lifted by the step height and then brought down. Keeps the result
+    /// (and its flags) only when it went further than the level walk and found ground to stand on.
+    /// </summary>
+    private bool TryStep(PhysicsWorld w, Vector3 from, Vector3 horizontal, float down, float r, float half, float skin,
+        float minNormalY, ref Vector3 position, ref CollisionFlags flags)
+    {
+        float lifted = StepOffset;
+        if (w.SweepCapsule(this, r, half, from, Vector3.UnitY, lifted + skin, out float d, out _, out _, out _))
+            lifted = MathF.Max(d - skin, 0f);
+        if (lifted <= 1e-4f) return false;
+        var stepFlags = CollisionFlags.None;
+        var p = Slide(w, from + new Vector3(0f, lifted, 0f), horizontal, r, half, skin, minNormalY, true, float.NegativeInfinity, ref stepFlags, out _);
+        var downFlags = CollisionFlags.None;
+        p = Slide(w, p, new Vector3(0f, -(lifted + down), 0f), r, half, skin, minNormalY, false, float.NegativeInfinity, ref downFlags, out _);
+        if ((downFlags & CollisionFlags.Below) == 0) return false;
+        var levelGain = new Vector2(position.X - from.X, position.Z - from.Z).LengthSquared();
+        var stepGain = new Vector2(p.X - from.X, p.Z - from.Z).LengthSquared();
+        if (stepGain <= levelGain + 1e-8f) return false;
+        position = p;
+        flags |= stepFlags | downFlags;
+        return true;
+    }
+
     /// <summary>Moves at <paramref name="speed"/> (units per second, horizontal) with gravity, over this frame.</summary>
     public bool SimpleMove(Vector3 speed)
     {
@@ -138,9 +188,14 @@ public sealed class CharacterController : Collider
         return IsGrounded;
     }
 
+    /// <summary>
+    /// Collide-and-slide of the capsule along <paramref name="move"/>. <paramref name="blockedLow"/> tells that a
+    /// surface too steep to walk was met at or below <paramref name="stepTop"/> (something a step could clear).
+    /// </summary>
     private Vector3 Slide(PhysicsWorld w, Vector3 position, Vector3 move, float r, float half, float skin, float minNormalY,
-        bool walking, ref CollisionFlags flags)
+        bool walking, float stepTop, ref CollisionFlags flags, out bool blockedLow)
     {
+        blockedLow = false;
         var remaining = move;
         var firstPlane = Vector3.Zero;
         bool nudged = false;
@@ -149,7 +204,7 @@ public sealed class CharacterController : Collider
             float length = remaining.Length();
             if (length < 1e-5f) break;
             var dir = remaining / length;
-            if (!w.SweepCapsule(this, r, half, position, dir, length + skin, out float distance, out var normal, out bool overlapping))
+            if (!w.SweepCapsule(this, r, half, position, dir, length + skin, out float distance, out var normal, out var point, out bool overlapping))
             {
                 position += remaining;
                 break;
@@ -176,6 +231,7 @@ public sealed class CharacterController : Collider
             if (normal.Y >= minNormalY) flags |= CollisionFlags.Below;
             else if (normal.Y < -0.5f) flags |= CollisionFlags.Above;
             else flags |= CollisionFlags.Sides;
+            if (walking && normal.Y < minNormalY && point.Y <= stepTop) blockedLow = true;
 
             var plane = normal;
             if (walking && normal.Y < minNormalY)

@@ -11,6 +11,7 @@ public sealed partial class PhysicsWorld
     private int candidateCount;
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private readonly DynamicTree.SweepCastFilterPre sweepFilter;
+    private readonly DynamicTree.RayCastFilterPre groundFilter;
     private int queryMask;
     private QueryTriggers queryTriggers;
     private Collider? sweepSelf;
@@ -127,17 +128,35 @@ public sealed partial class PhysicsWorld
     /// <returns>False when the way is clear. Otherwise the distance to first touch and the surface normal (pointing
     /// towards the capsule); <paramref name="overlapping"/> tells that the capsule already overlaps something.</returns>
     internal bool SweepCapsule(Collider self, float radius, float halfLength, Vector3 position, Vector3 direction,
-        float distance, out float hitDistance, out Vector3 normal, out bool overlapping)
+        float distance, out float hitDistance, out Vector3 normal, out Vector3 point, out bool overlapping)
     {
         sweepSelf = self;
         bool found = world.DynamicTree.SweepCastCapsule(radius, halfLength, JQuaternion.Identity, position, direction,
-            distance, sweepFilter, null, out _, out _, out _, out var n, out float lambda);
+            distance, sweepFilter, null, out _, out _, out var onOther, out var n, out float lambda);
         sweepSelf = null;
         hitDistance = lambda;
+        point = onOther;
         normal = -(Vector3)n;
         overlapping = found && (lambda <= 0f || n.LengthSquared() < 1e-12f);
         return found;
     }
+
+    /// <summary>
+    /// Whether a capsule whose lower sphere is centred on <paramref name="sphereCentre"/> rests on flat ground: a ray
+    /// straight down from that centre meets a nearly level solid surface within the skin of the sphere's bottom.
+    /// </summary>
+    internal bool RestsOnFlatGround(Collider self, Vector3 sphereCentre, float radius, float skin)
+    {
+        sweepSelf = self;
+        bool found = world.DynamicTree.RayCast(sphereCentre, -JVector.UnitY, radius + 2f * skin, groundFilter, null,
+            out _, out var n, out float lambda);
+        sweepSelf = null;
+        float gap = lambda - radius;
+        return found && n.Y > FlatGroundNormalY && gap <= skin * 1.5f && gap >= -skin;
+    }
+
+    /// <summary>Normals at least this upright count as flat ground for <see cref="RestsOnFlatGround"/>.</summary>
+    private const float FlatGroundNormalY = 0.999f;
 
     /// <summary>
     /// Pushes an upright capsule out of the solid colliders it overlaps (a few rounds), plus

@@ -22,10 +22,15 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>Smallest size a volume is built with, so that degenerate sizes still make valid shapes.</summary>
     internal const float MinimumExtent = 1e-3f;
 
+    /// <summary>Friction of a collider nobody set one for.</summary>
+    public const float DefaultFriction = 0.2f;
+
     private readonly World world;
     private readonly List<Collider> colliders = new();
     private readonly List<Collider> pending = new();
     private readonly List<Rigidbody> rigidbodies = new();
+    private readonly List<Transform> moved = new();
+    private bool disposed;
     private readonly HashSet<long> ignoredPairs = new();
     private readonly int[] layerCollisionMasks = new int[Layers.Count];
     private readonly Action<Arbiter> onBeginCollide;
@@ -45,6 +50,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         onEndCollide = OnEndCollide;
         rayFilter = AcceptRayProxy;
         sweepFilter = AcceptSweepProxy;
+        groundFilter = AcceptSweepProxy;
     }
 
     /// <summary>The physics world of the running host, made on first use.</summary>
@@ -162,6 +168,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         EnsureId(c);
         c.listIndex = colliders.Count;
         colliders.Add(c);
+        Watch(c.Transform);
         c.needsBuild = true;
         MarkPending(c);
     }
@@ -183,6 +190,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         moved.listIndex = c.listIndex;
         colliders.RemoveAt(last);
         c.listIndex = -1;
+        Unwatch(c.Transform);
     }
 
     internal void AddRigidbody(Rigidbody rb)
@@ -202,10 +210,12 @@ public sealed partial class PhysicsWorld : EngineSystem
         rb.body = body;
         rb.shapeCount = 0;
         ApplyMass(rb);
+        ApplyMaterial(rb);
         if (rb.TakePendingVelocity(out var v) && !rb.IsKinematic) body.Velocity = v;
         rb.syncedStamp = t.ChangeStamp;
         rb.listIndex = rigidbodies.Count;
         rigidbodies.Add(rb);
+        Watch(t);
         // Colliders already in the world below this body now move with it.
         for (int i = 0; i < colliders.Count; i++)
         {
@@ -239,6 +249,43 @@ public sealed partial class PhysicsWorld : EngineSystem
         moved.listIndex = rb.listIndex;
         rigidbodies.RemoveAt(last);
         rb.listIndex = -1;
+        Unwatch(rb.Transform);
+    }
+
+    // ---- materials ----------------------------------------------------------------------------------------------
+    // The simulation keeps one friction and one restitution per body and, where two bodies touch, uses the larger of
+    // each; a static collider has a body of its own, and a rigid body takes its own setting or its colliders' largest.
+
+    internal void ApplyMaterial(Collider c)
+    {
+        if (c.ownBody is { } own)
+        {
+            own.Friction = c.Friction;
+            own.Restitution = c.Restitution;
+        }
+        else if (c.attached is { } rb) ApplyMaterial(rb);
+    }
+
+    internal void ApplyMaterial(Rigidbody rb)
+    {
+        var body = rb.body;
+        if (body is null) return;
+        float friction = 0f, restitution = 0f, smallest = float.PositiveInfinity;
+        bool any = false;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.attached != rb || c.shape is null) continue;
+            friction = any ? MathF.Max(friction, c.Friction) : c.Friction;
+            restitution = any ? MathF.Max(restitution, c.Restitution) : c.Restitution;
+            any = true;
+            c.shape.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
+            var size = (Vector3)(box.Max - box.Min);
+            smallest = MathF.Min(smallest, MathF.Min(size.X, MathF.Min(size.Y, size.Z)));
+        }
+        rb.smallestExtent = smallest;
+        body.Friction = rb.Friction ?? (any ? friction : DefaultFriction);
+        body.Restitution = rb.Restitution ?? restitution;
     }
 
     internal void ApplyMass(Rigidbody rb)
@@ -254,39 +301,81 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     /// <summary>
     /// Brings the simulation up to date with the scene: builds pending colliders and pushes the placement of
-    /// transforms that code moved since the last push. Cheap when nothing changed.
+    /// transforms that code moved since the last push. Only transforms that moved are visited (each tells the world
+    /// when it moves), so a query or a move right after another costs nothing here.
     /// </summary>
     public void Sync()
     {
         if (pending.Count > 0) BuildPending();
-        for (int i = 0; i < colliders.Count; i++)
+        if (moved.Count == 0) return;
+        for (int i = 0; i < moved.Count; i++)
         {
-            var c = colliders[i];
-            var own = c.ownBody;
-            if (own is null) continue;
-            var t = c.Transform;
-            int stamp = t.ChangeStamp;
-            if (stamp == c.syncedStamp) continue;
-            c.syncedStamp = stamp;
-            if (t.LossyScale != c.builtScale)
-            {
-                Build(c);
-                continue;
-            }
-            own.Position = t.Position;
-            own.Orientation = t.Rotation;
+            var t = moved[i];
+            t.physicsQueued = false;
+            if (t.physicsWatcher == this && !t.IsDestroyed) SyncMoved(t);
         }
-        for (int i = 0; i < rigidbodies.Count; i++)
+        moved.Clear();
+    }
+
+    private void SyncMoved(Transform t)
+    {
+        int stamp = t.ChangeStamp;
+        var list = t.SceneObject.components;
+        for (int k = 0; k < list.Count; k++)
         {
-            var rb = rigidbodies[i];
-            var t = rb.Transform;
-            int stamp = t.ChangeStamp;
-            if (stamp == rb.syncedStamp) continue;
-            rb.syncedStamp = stamp;
-            var body = rb.body!;
-            body.Position = t.Position;
-            body.Orientation = t.Rotation;
-            body.SetActivationState(true);
+            switch (list[k])
+            {
+                case Collider c when c.world == this && c.listIndex >= 0:
+                {
+                    var own = c.ownBody;
+                    if (own is null || stamp == c.syncedStamp) break;
+                    c.syncedStamp = stamp;
+                    if (t.LossyScale != c.builtScale)
+                    {
+                        Build(c);
+                        break;
+                    }
+                    own.Position = t.Position;
+                    own.Orientation = t.Rotation;
+                    break;
+                }
+                case Rigidbody rb when rb.world == this && rb.listIndex >= 0:
+                {
+                    if (stamp == rb.syncedStamp) break;
+                    rb.syncedStamp = stamp;
+                    var body = rb.body!;
+                    body.Position = t.Position;
+                    body.Orientation = t.Rotation;
+                    body.SetActivationState(true);
+                    break;
+                }
+            }
+        }
+    }
+
+    /// <summary>Called by a watched transform when its world placement changes.</summary>
+    internal void QueueMoved(Transform t)
+    {
+        if (!disposed) moved.Add(t);
+    }
+
+    private void Watch(Transform t)
+    {
+        if (t.physicsWatcher != this)
+        {
+            t.physicsWatcher = this;
+            t.physicsWatchCount = 0;
+        }
+        t.physicsWatchCount++;
+    }
+
+    private void Unwatch(Transform t)
+    {
+        if (t.physicsWatcher != this) return;
+        if (--t.physicsWatchCount <= 0)
+        {
+            t.physicsWatchCount = 0;
+            t.physicsWatcher = null;
         }
     }
 
@@ -344,10 +433,13 @@ public sealed partial class PhysicsWorld : EngineSystem
             c.ownBody = body;
             c.attached = null;
             c.syncedStamp = t.ChangeStamp;
+            body.Friction = c.Friction;
+            body.Restitution = c.Restitution;
         }
         c.shape = shape;
         shapesById[shape.ShapeId] = shape;
         c.needsBuild = false;
+        if (rb is not null) ApplyMaterial(rb);
     }
 
     private void DetachShape(Collider c)
@@ -367,10 +459,12 @@ public sealed partial class PhysicsWorld : EngineSystem
             rb.shapeCount--;
             ApplyMass(rb);
         }
+        var wasAttached = c.attached;
         c.shape = null;
         c.body = null;
         c.ownBody = null;
         c.attached = null;
+        if (wasAttached is not null) ApplyMaterial(wasAttached);
     }
 
     private static Rigidbody? FindRigidbody(Transform t)
@@ -397,6 +491,10 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             var rb = rigidbodies[i];
             var body = rb.body!;
+            // Sweeping stops a body dead where it hits (no bounce), so a bouncy body is swept only when one step
+            // would carry it past half its own size, where it could pass through what it hits; slower, it bounces.
+            if (rb.ContinuousCollision && !rb.IsKinematic && body.Restitution > 0f)
+                body.EnableCcd = body.Velocity.Length() * stepSeconds > 0.5f * rb.smallestExtent;
             if (rb.hasMoveTarget)
             {
                 if (rb.IsKinematic) body.Velocity = (rb.moveTarget - (Vector3)body.Position) * inverseStep;
@@ -442,6 +540,8 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     public override void Dispose()
     {
+        disposed = true;
+        moved.Clear();
         world.Dispose();
         colliders.Clear();
         rigidbodies.Clear();

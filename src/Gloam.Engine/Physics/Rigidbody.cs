@@ -20,6 +20,8 @@ public sealed class Rigidbody : Component
     private float mass = 1f;
     private bool freezeRotation;
     private bool continuousCollision = true;
+    private float? friction;
+    private float? restitution;
     private Vector3 pendingVelocity;
     private bool hasPendingVelocity;
 
@@ -32,6 +34,8 @@ public sealed class Rigidbody : Component
     internal bool hasRotationTarget;
     internal Quaternion rotationTarget;
     internal int shapeCount;
+    /// <summary>Smallest extent of the body's colliders, for the sweeping rule of bouncy bodies.</summary>
+    internal float smallestExtent = float.PositiveInfinity;
 
     /// <summary>Kinematic bodies are moved by code only; switch at any time.</summary>
     public bool IsKinematic
@@ -99,6 +103,34 @@ public sealed class Rigidbody : Component
         {
             continuousCollision = value;
             if (body is not null) body.EnableCcd = value && !isKinematic;
+        }
+    }
+
+    /// <summary>
+    /// Friction of the whole body (see <see cref="Collider.Friction"/>); null (the default) takes the largest of its
+    /// colliders' values.
+    /// </summary>
+    public float? Friction
+    {
+        get => friction;
+        set
+        {
+            friction = value is { } f ? MathF.Max(f, 0f) : null;
+            world?.ApplyMaterial(this);
+        }
+    }
+
+    /// <summary>
+    /// Restitution of the whole body (see <see cref="Collider.Restitution"/>); null (the default) takes the largest
+    /// of its colliders' values.
+    /// </summary>
+    public float? Restitution
+    {
+        get => restitution;
+        set
+        {
+            restitution = value is { } r ? Math.Clamp(r, 0f, 1f) : null;
+            world?.ApplyMaterial(this);
         }
     }
 

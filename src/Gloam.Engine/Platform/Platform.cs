@@ -25,7 +25,7 @@ public enum DeviceType
 /// platform, memory, application identifier and command line. The window host keeps them true; headless runs set
 /// them as a test needs.
 /// </summary>
-public static class Platform
+public static partial class Platform
 {
     /// <summary>Sleep timeout meaning "never dim the screen".</summary>
     public const int NeverSleep = -1;
@@ -114,6 +114,7 @@ public static class Platform
         TargetFrameRate = -1; VSync = true; SleepTimeout = NeverSleep; QualityLevel = QualityNames.Count - 1;
         Kind = DetectPlatform(); DeviceKind = DeviceType.Desktop;
         ScreenResized = null;
+        ResetWindow();
     }
 
     private static RuntimePlatform DetectPlatform() =>

@@ -44,17 +44,26 @@ public sealed partial class SqliteKeyValueStore
         ArgumentNullException.ThrowIfNull(warn);
         FilePath = Path.GetFullPath(filePath);
         this.warn = warn;
+        this.busyTimeoutSeconds = busyTimeoutSeconds;
 
         var folder = Path.GetDirectoryName(FilePath);
         if (!string.IsNullOrEmpty(folder))
         {
-            Directory.CreateDirectory(folder);
+            try
+            {
+                Directory.CreateDirectory(folder);
+            }
+            catch (UnauthorizedAccessException exception)
+            {
+                throw new IOException($"Saved data folder {folder} could not be made ({Describe(exception.Message)}).", exception);
+            }
         }
 
         string reason;
         try
         {
-            session = Open(busyTimeoutSeconds);
+            session = Open(busyTimeoutSeconds, load: true);
+            RememberIdentity();
             return;
         }
         catch (Exception exception) when (DamageReason(exception) is { } damage)
@@ -67,11 +76,12 @@ public sealed partial class SqliteKeyValueStore
         }
 
         table.Clear();
-        var movedTo = MoveAside(reason);
+        var movedTo = MoveAside(reason, "damaged");
         warn($"Saved data file {FilePath} could not be read ({reason}); moved it to {movedTo} and started a fresh store.");
         try
         {
-            session = Open(busyTimeoutSeconds);
+            session = Open(busyTimeoutSeconds, load: true);
+            RememberIdentity();
         }
         catch (Exception exception) when (exception is SqliteException or DamagedFileException)
         {
@@ -79,7 +89,140 @@ public sealed partial class SqliteKeyValueStore
         }
     }
 
-    private Session Open(int busyTimeoutSeconds)
+    // A store that saves nothing: the progress it could read (read-only), or none at all.
+    private SqliteKeyValueStore(string filePath, Action<string> warn, KeyValueTable? readOnlyValues, string reason)
+    {
+        FilePath = Path.GetFullPath(filePath);
+        this.warn = warn;
+        busyTimeoutSeconds = DefaultBusyTimeoutSeconds;
+        if (readOnlyValues is not null)
+        {
+            table = readOnlyValues;
+            mode = StoreMode.ReadOnly;
+            problem = $"Saved progress can only be read: {reason}. Nothing from this run is saved.";
+        }
+        else
+        {
+            mode = StoreMode.NothingRead;
+            problem = $"Saved progress could not be opened: {reason}. This run starts new and saves nothing.";
+        }
+
+        Announce(problem);
+    }
+
+    /// <summary>
+    /// Opens the store for play: as the constructor does, and when the file cannot be opened for writing (a read-only
+    /// folder, a folder in its way, no permission), a store that never saves: with the progress it could still read,
+    /// read-only, or with none at all. <see cref="Problem"/> then says why; nothing on disk is touched.
+    /// </summary>
+    public static SqliteKeyValueStore OpenForPlay(string filePath, Action<string> warn)
+    {
+        try
+        {
+            return new SqliteKeyValueStore(filePath, warn);
+        }
+        catch (IOException exception)
+        {
+            warn($"{Describe(exception.Message)}; progress of this session will not be saved.");
+            string reason = WhyNotWritable(Path.GetFullPath(filePath), exception);
+            var values = TryReadOnly(Path.GetFullPath(filePath), out var readProblem);
+            if (values is null && readProblem is not null) warn($"Saved data file {filePath} could not be read either ({readProblem}).");
+            return new SqliteKeyValueStore(filePath, warn, values, reason);
+        }
+    }
+
+    // The cause in the player's words, short enough for the screen: what is in the way, rather than SQLite's error
+    // number. The log has the full path and SQLite's own text.
+    private static string WhyNotWritable(string path, IOException exception)
+    {
+        if (FileIdentity.Probe(path, out _) == FileIdentity.Presence.Other) return "a folder is in its place";
+        var folder = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder) && Directory.Exists(folder))
+        {
+            var probe = Path.Combine(folder, $".gloam-write-check-{Environment.ProcessId}");
+            try
+            {
+                File.WriteAllBytes(probe, []);
+                File.Delete(probe);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return "its folder cannot be written";
+            }
+        }
+
+        return Describe((exception.InnerException ?? exception).Message);
+    }
+
+    /// <summary>What the file at <paramref name="filePath"/> holds now, read without changing it; null when it cannot
+    /// be read. Run reports read the saved values from here rather than from a store's memory.</summary>
+    public static IKeyValueStore? ReadSaved(string filePath)
+    {
+        var values = TryReadOnly(Path.GetFullPath(filePath), out _);
+        if (values is null) return null;
+        var copy = new MemoryKeyValueStore();
+        foreach (var key in values.Keys)
+        {
+            values.TryGetEntry(key, out var entry);
+            switch (entry.Kind)
+            {
+                case KeyValueTable.Kind.Int: copy.SetInt(key, entry.Number); break;
+                case KeyValueTable.Kind.Float: copy.SetFloat(key, BitConverter.Int32BitsToSingle(entry.Number)); break;
+                default: copy.SetString(key, entry.Text!); break;
+            }
+        }
+
+        return copy;
+    }
+
+    // Reads the file without writing a byte: first as a normal reader (which sees a journal not yet folded in), then,
+    // in a folder that cannot take SQLite's side files, as an immutable file.
+    private static KeyValueTable? TryReadOnly(string path, out string? problem)
+    {
+        problem = null;
+        if (FileIdentity.Probe(path, out _) != FileIdentity.Presence.File)
+        {
+            problem = Directory.Exists(path) ? "a folder is in its place" : "there is no such file";
+            return null;
+        }
+
+        string[] sources = [path, new Uri(path).AbsoluteUri + "?immutable=1"];
+        foreach (var source in sources)
+        {
+            var connectionString = new SqliteConnectionStringBuilder
+            {
+                DataSource = source,
+                Mode = SqliteOpenMode.ReadOnly,
+                Pooling = false,
+            }.ToString();
+            try
+            {
+                using var connection = new SqliteConnection(connectionString);
+                connection.Open();
+                var values = new KeyValueTable();
+                using var select = connection.CreateCommand();
+                select.CommandText = "SELECT key, kind, int_value, text_value FROM kv";
+                using var reader = select.ExecuteReader();
+                while (reader.Read())
+                {
+                    var key = reader.IsDBNull(0) ? null : reader.GetString(0);
+                    if (key is not null && TryReadEntry(reader, out var entry)) values.Set(key, entry);
+                }
+
+                return values;
+            }
+            catch (SqliteException exception)
+            {
+                problem = Describe(exception.Message);
+            }
+        }
+
+        return null;
+    }
+
+    // Opens the file for writing. With load off (a file made afresh after the old one went away) memory stays as it is
+    // and is written out afterwards.
+    private Session Open(int busyTimeoutSeconds, bool load)
     {
         var connectionString = new SqliteConnectionStringBuilder
         {
@@ -117,7 +260,7 @@ public sealed partial class SqliteKeyValueStore
             {
                 Execute(connection, CreateTableSql);
                 opened = new Session(connection);
-                Load(connection);
+                if (load) Load(connection);
             }
             catch (SqliteException exception) when (!IsOutsideProblem(exception) && DamageReason(exception) is null)
             {
@@ -226,18 +369,19 @@ public sealed partial class SqliteKeyValueStore
     }
 
     // Renames the damaged file and its side files, keeping them side by side so the set can still be opened.
-    private string MoveAside(string reason)
+    private string MoveAside(string reason, string label)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var target = $"{FilePath}.damaged-{stamp}";
+        var target = $"{FilePath}.{label}-{stamp}";
         for (var n = 2; TargetTaken(target); n++)
         {
-            target = $"{FilePath}.damaged-{stamp}-{n}";
+            target = $"{FilePath}.{label}-{stamp}-{n}";
         }
 
         try
         {
-            File.Move(FilePath, target);
+            // The main file may be gone already while another connection still holds its side files.
+            if (File.Exists(FilePath)) File.Move(FilePath, target);
             foreach (var suffix in sideFileSuffixes)
             {
                 // A journal left next to a fresh file would be replayed into it.
@@ -334,6 +478,13 @@ public sealed partial class SqliteKeyValueStore
             DeleteAll = connection.CreateCommand();
             DeleteAll.CommandText = "DELETE FROM kv";
 
+            Begin = connection.CreateCommand();
+            Begin.CommandText = "BEGIN IMMEDIATE";
+            Commit = connection.CreateCommand();
+            Commit.CommandText = "COMMIT";
+            Rollback = connection.CreateCommand();
+            Rollback.CommandText = "ROLLBACK";
+
             // Compiling now also proves the "kv" table has the layout these statements need.
             Upsert.Prepare();
             DeleteKey.Prepare();
@@ -347,6 +498,12 @@ public sealed partial class SqliteKeyValueStore
         public SqliteParameter DeleteKeyParameter { get; }
 
         public SqliteCommand DeleteAll { get; }
+
+        public SqliteCommand Begin { get; }
+
+        public SqliteCommand Commit { get; }
+
+        public SqliteCommand Rollback { get; }
 
         public void BindUpsert(string key, KeyValueTable.Entry entry)
         {
@@ -366,6 +523,9 @@ public sealed partial class SqliteKeyValueStore
             Upsert.Dispose();
             DeleteKey.Dispose();
             DeleteAll.Dispose();
+            Begin.Dispose();
+            Commit.Dispose();
+            Rollback.Dispose();
             connection.Dispose();
         }
     }

@@ -13,6 +13,9 @@ public class Button : Selectable, IPointerClickHandler
         Press();
     }
 
+    /// <inheritdoc/>
+    public override void OnSubmit() => Press();
+
     /// <summary>Clicks the button from code, under the same conditions as a pointer click.</summary>
     public void Press()
     {

@@ -20,7 +20,7 @@ public readonly record struct ColorBlock(
     {
         var c = state switch
         {
-            SelectionState.Highlighted => highlightedColor,
+            SelectionState.Highlighted or SelectionState.Selected => highlightedColor,
             SelectionState.Pressed => pressedColor,
             SelectionState.Disabled => disabledColor,
             _ => normalColor,

@@ -5,6 +5,8 @@ public enum SelectionState
 {
     Normal,
     Highlighted,
+    /// <summary>The keyboard and pad focus is on it (shown while keys or a pad are in use).</summary>
+    Selected,
     Pressed,
     Disabled,
 }

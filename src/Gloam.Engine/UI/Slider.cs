@@ -70,6 +70,30 @@ public class Slider : Selectable, IDragHandler
     /// <summary>Sets the value without raising <see cref="OnValueChanged"/>.</summary>
     public void SetValueWithoutNotify(float newValue) => Set(newValue, false);
 
+    /// <summary>How far one navigation step moves the value, as a fraction of the range (one unit with whole numbers).</summary>
+    public float KeyStep { get; set; } = 0.1f;
+
+    /// <inheritdoc/>
+    /// <remarks>Steps along the slider's own axis move the value; the others move the selection on.</remarks>
+    public override bool OnMove(MoveDirection direction)
+    {
+        if (!IsInteractable()) return false;
+        bool horizontal = Direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
+        int sign = direction switch
+        {
+            MoveDirection.Right when horizontal => 1,
+            MoveDirection.Left when horizontal => -1,
+            MoveDirection.Up when !horizontal => 1,
+            MoveDirection.Down when !horizontal => -1,
+            _ => 0,
+        };
+        if (sign == 0) return false;
+        if (Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom) sign = -sign;
+        float step = wholeNumbers ? 1f : (maxValue - minValue) * KeyStep;
+        Value = value + sign * step;
+        return true;
+    }
+
     /// <inheritdoc/>
     public override void OnPointerDown(PointerEventData eventData)
     {

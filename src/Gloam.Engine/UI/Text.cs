@@ -24,4 +24,12 @@ public sealed class Text : Graphic
 
     /// <summary>Name of the font the window host should use; null for its default.</summary>
     public string? Font { get; set; }
+
+    /// <summary>What the text does when it does not fit its rectangle; it shrinks by default.</summary>
+    public TextOverflow Overflow { get; set; } = TextOverflow.Shrink;
+
+    internal readonly TextBlock block = new();
+
+    /// <summary>The text laid out in its rectangle now (see <see cref="TextLayout"/>); valid until the next change.</summary>
+    public TextBlock Layout() => TextLayout.Layout(this);
 }

@@ -174,9 +174,25 @@ public sealed partial class UiEventSystem : EngineSystem
             while (at > 0 && sortedCanvases[at - 1].SortingOrder > c.SortingOrder) at--;
             sortedCanvases.Insert(at, c);
         }
+        visitedTopScope = null;
         for (int i = 0; i < sortedCanvases.Count; i++) Visit(sortedCanvases[i].Transform, 1f, true);
+        // The scope drawn last is on top: navigation works in it.
+        topScope = visitedTopScope;
         drawListFrame = host.Time.FrameCount;
         dirty = false;
+    }
+
+    private static bool CoversScreen(Graphic g)
+    {
+        var r = g.ScreenRect;
+        return r.x <= 0.5f && r.y <= 0.5f && r.xMax >= Platform.ScreenWidth - 0.5f && r.yMax >= Platform.ScreenHeight - 0.5f;
+    }
+
+    private static bool Under(Transform t, Transform ancestor)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+            if (p == ancestor) return true;
+        return false;
     }
 
     private void Visit(Transform t, float alpha, bool blocks)
@@ -186,6 +202,7 @@ public sealed partial class UiEventSystem : EngineSystem
         var list = obj.components;
         for (int i = 0; i < list.Count; i++)
         {
+            if (list[i] is SelectionScope scope && scope.Enabled) visitedTopScope = scope;
             if (list[i] is not CanvasGroup g || !g.IsActiveAndEnabled) continue;
             if (g.IgnoreParentGroups) { alpha = g.Alpha; blocks = g.BlocksPointer; }
             else { alpha *= g.Alpha; blocks &= g.BlocksPointer; }
@@ -199,6 +216,9 @@ public sealed partial class UiEventSystem : EngineSystem
                 graphic.blockedByGroup = !blocks;
                 graphic.DrawIndex = drawList.Count;
                 drawList.Add(graphic);
+                // A screen-wide blocker over the top scope (an ad, a modal of no scope) takes the keys from it too.
+                if (visitedTopScope is not null && graphic.AcceptsPointer && CoversScreen(graphic) && !Under(t, visitedTopScope.Transform))
+                    visitedTopScope = null;
             }
             else if (c is Selectable s && s.IsActiveAndEnabled) s.UpdateVisual();
         }

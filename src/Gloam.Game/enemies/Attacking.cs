@@ -1,3 +1,4 @@
+using Gloam.Engine;
 using Kib.StateMachine;
 
 namespace Gloam.Enemies;
@@ -20,6 +21,10 @@ public class Attacking : EnemyNode
         Tick = OnTick;
     }
 
+    private float overshoot;
+
+    protected override float Overshoot => overshoot;
+
     private NodeResult OnEnter()
     {
         anims?.CrossFade(nameHash, crossFadeTime);
@@ -35,6 +40,11 @@ public class Attacking : EnemyNode
             didEnterAfterFade = true;
             return NodeResult.Stay;
         }
-        return didEnterAfterFade ? NodeResult.Leave : NodeResult.Stay;
+        if (!didEnterAfterFade) return NodeResult.Stay;
+        // The body moved on during its last update, which the brain sees only now: the time the body has already
+        // spent in its next state (at most one frame) is time this node overran.
+        var next = anims.GetCurrentAnimatorStateInfo(0);
+        overshoot = Math.Clamp(next.NormalizedTime * next.Length, 0f, Time.DeltaTime);
+        return NodeResult.Leave;
     }
 }

@@ -20,10 +20,13 @@ public class Idle : EnemyNode
 
     private NodeResult OnEnter()
     {
-        timeElapsed = 0f;
+        // The steps since the last pause ran late by whole frames; the pause makes up for it.
+        timeElapsed = TakeLateness(delayTillSeek);
         anims?.CrossFade(animToPlayName, 0.3f);
         return NodeResult.Stay;
     }
+
+    protected override float Overshoot => Math.Max(0f, timeElapsed - delayTillSeek);
 
     private NodeResult OnTick()
     {

@@ -46,15 +46,28 @@ public class Seeking : EnemyNode
     /// <summary>Replaces the target.</summary>
     public void SetPlayer(SceneObject? player) => this.player = player;
 
+    // The first tick comes one animator update after the entry: a hero already in reach then was in reach a frame
+    // sooner, and the next node's lateness counts from the entry.
+    private float enteredAt;
+    private bool tickedSinceEntry;
+    private float overshoot;
+
+    protected override float Overshoot => overshoot;
+
     private NodeResult OnEnter()
     {
         enteredFrame = Time.FrameCount;
+        enteredAt = Time.Elapsed;
+        tickedSinceEntry = false;
         anims?.CrossFade(animToPlayName, 0.2f);
         return NodeResult.Stay;
     }
 
     private NodeResult OnTick()
     {
+        bool first = !tickedSinceEntry;
+        tickedSinceEntry = true;
+        overshoot = first ? Math.Clamp(Time.Elapsed - enteredAt, 0f, Time.DeltaTime) : 0f;
         if (!player.Exists())
         {
             player = SceneObject.FindWithTag("Player");

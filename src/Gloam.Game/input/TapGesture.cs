@@ -117,10 +117,37 @@ public class TapGesture : Gesture
 
     private void MousePath()
     {
-        bool trigger = IsTouch ? Input.GetMouseButtonDown(0) : Input.GetMouseButtonUp(0);
-        if (!trigger) return;
+        if (IsTouch)
+        {
+            MousePressMode();
+            return;
+        }
+        if (!Input.GetMouseButtonUp(0)) return;
         var p = Input.MousePosition;
         if (DenyTouchOverGUI && OverUI(p)) return;
+        ReportMouseTap(p);
+    }
+
+    // Press mode on the mouse: the press when the button goes down, the release whenever it comes up, in that frame
+    // or a later one (a click is never down and up in one frame of the input state). A press refused over the UI
+    // reports no release either.
+    private void MousePressMode()
+    {
+        var p = Input.MousePosition;
+        if (Input.GetMouseButtonDown(0))
+        {
+            mousePressed = !(DenyTouchOverGUI && OverUI(p));
+            if (mousePressed) ReportMouseTap(p);
+        }
+        if (mousePressed && Input.GetMouseButtonUp(0))
+        {
+            mousePressed = false;
+            TapEnded.Invoke(p, -1);
+        }
+    }
+
+    private void ReportMouseTap(Vector2 p)
+    {
         if (minTimeBetweenTouches == 0f)
         {
             TapReceived.Invoke(p, -1);
@@ -130,6 +157,7 @@ public class TapGesture : Gesture
             TapReceived.Invoke(p, -1);
             nextFire = Time.Elapsed + minTimeBetweenTouches;
         }
-        if (IsTouch && Input.GetMouseButtonUp(0)) TapEnded.Invoke(p, -1);
     }
+
+    private bool mousePressed;
 }

@@ -66,6 +66,18 @@ public class MovementInput : Behaviour
         StartRoutine(FindHint());
     }
 
+    /// <summary>
+    /// Switches between the touch path and the keyboard path after the first frame (the settings changed, a pad was
+    /// plugged in); before it, setting <see cref="useTouchInputInEditor"/> is enough.
+    /// </summary>
+    public void UseTouchPath(bool touch)
+    {
+        useTouchInputInEditor = touch;
+        if (Movement is null) return;
+        lastInput = Vector2.Zero;
+        Movement = UsesTouch(touch) ? TouchMovement : KeyboardMovement;
+    }
+
     protected override void OnUpdate()
     {
         if (checkForOB && obLeftHandHolder.Exists() && player.Exists())

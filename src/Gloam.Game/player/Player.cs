@@ -324,8 +324,9 @@ public class Player : Behaviour
     /// Rolls along the unit's forward axis for <see cref="rollDuration"/> seconds and starts the roll cooldown.
     /// </summary>
     /// <remarks>
-    /// The evasion level is applied before anything is checked, so a refused request still sets the roll length
-    /// (and at level 2 a ranged unit still drops its explosive).
+    /// The evasion level's roll length is applied before anything is checked, so a refused request still sets it.
+    /// The explosive of a ranged unit at level 2 is part of the roll itself: a refused request drops none, or every
+    /// press during the cooldown would leave a damaging mine behind.
     /// </remarks>
     public void Roll()
     {
@@ -333,12 +334,13 @@ public class Player : Behaviour
         {
             case 0: Evasion_Lvl_0(); break;
             case 1: Evasion_Lvl_1(); break;
-            case 2: Evasion_Lvl_2(); break;
+            case 2: rollDuration = dodgeDuration_2; break;
         }
 
         if (playerLevel < skill01UnlockLvl || isAimingSkillShot || isAttacking || rollIsInCooldown || isSkillActive)
             return;
 
+        if (evasionSkillLvl == 2) DropExplosive();
         anims?.CrossFade("Roll", ActionFade);
         rollTimeElapsed = 0f;
         Rolled.Invoke();
@@ -357,11 +359,15 @@ public class Player : Behaviour
     public void Evasion_Lvl_2()
     {
         rollDuration = dodgeDuration_2;
-        if (unitClass == UnitType.Ranged && rollExplosive is not null)
-        {
-            var at = rootJoint.Exists() ? rootJoint.Position : Transform.Position;
-            rollExplosive.Create(at, Transform.Rotation);
-        }
+        DropExplosive();
+    }
+
+    /// <summary>A ranged unit leaves its explosive at its root bone.</summary>
+    private void DropExplosive()
+    {
+        if (unitClass != UnitType.Ranged || rollExplosive is null) return;
+        var at = rootJoint.Exists() ? rootJoint.Position : Transform.Position;
+        rollExplosive.Create(at, Transform.Rotation);
     }
 
     /// <summary>

@@ -66,18 +66,7 @@ public class ShooterInput : Behaviour
 
     protected override void OnStart()
     {
-        fireListener ??= OnFireStick;
-        if (MovementInput.UsesTouch(useTouchInputInEditor))
-        {
-            Combat = TouchCombat;
-            if (shootStick.Exists()) shootStick.SubscribeOnJoyStickMoved(fireListener);
-            else EngineLog.Warning("ShooterInput: no fire stick was set before the first frame", this);
-        }
-        else
-        {
-            Combat = KeyboardCombat;
-            Combat += MouseListener;
-        }
+        ChoosePath();
         if (skillStick.Exists())
         {
             skillStick.SubscribeOnJoyStickMoved(OnSkillStick);
@@ -85,6 +74,42 @@ public class ShooterInput : Behaviour
             skillStick.SubscribeOnReleaseTap(OnSkillRelease);
         }
         StartRoutine(FindHint());
+    }
+
+    /// <summary>
+    /// Switches between the touch path and the mouse path after the first frame (the settings changed, a pad was
+    /// plugged in); before it, setting <see cref="useTouchInputInEditor"/> is enough.
+    /// </summary>
+    public void UseTouchPath(bool touch)
+    {
+        useTouchInputInEditor = touch;
+        if (Combat is null) return;
+        if (fireListener is not null && shootStick.Exists()) shootStick.UnsubscribeOnJoyStickMoved(fireListener);
+        if (player.Exists()) player.StopShooting();
+        lastShootInput = Vector2.Zero;
+        ChoosePath();
+    }
+
+    /// <summary>Starts aiming the skillshot, as a tap on the skill stick does.</summary>
+    public void BeginSkillshotAim() => OnSkillTap(Vector2.Zero);
+
+    /// <summary>Launches the skillshot the way the unit faces, as the skill stick's release does.</summary>
+    public void ReleaseSkillshot() => OnSkillRelease();
+
+    private void ChoosePath()
+    {
+        fireListener ??= OnFireStick;
+        if (MovementInput.UsesTouch(useTouchInputInEditor))
+        {
+            Combat = TouchCombat;
+            // A hero without a fire stick (Ruvav fights from the skill stick and buttons) is a set-up, not a fault.
+            if (shootStick.Exists()) shootStick.SubscribeOnJoyStickMoved(fireListener);
+        }
+        else
+        {
+            Combat = KeyboardCombat;
+            Combat += MouseListener;
+        }
     }
 
     protected override void OnUpdate()

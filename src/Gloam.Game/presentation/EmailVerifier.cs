@@ -17,7 +17,11 @@ public static class EmailVerifier
     /// <summary>Longest a single check may take before it counts as a mismatch.</summary>
     public static readonly TimeSpan MatchTimeout = TimeSpan.FromMilliseconds(200);
 
-    private static readonly Regex pattern = new(MatchEmailPattern, RegexOptions.NonBacktracking, MatchTimeout);
+    // "$" also matches before a final line break, which would let "name@mail.com\n" through; the whole text must
+    // match, so the pattern is anchored at the very end of the text instead.
+    private static readonly Regex pattern = new(AnchoredAtTheEnd(MatchEmailPattern), RegexOptions.NonBacktracking, MatchTimeout);
+
+    private static string AnchoredAtTheEnd(string text) => text.EndsWith('$') ? text[..^1] + @"\z" : text;
 
     /// <summary>False for an empty or absent text; otherwise whether the whole text matches the pattern.</summary>
     public static bool IsValid(string? email)

@@ -67,18 +67,18 @@ public partial class CharSelectionManager
         if (SaveKeys.IsTrue(SaveKeys.MechAvailable) && SaveKeys.IsTrue(SaveKeys.MechActivationMilestonePassed)
             && unitClass != UnitType.Mech && !hasMechBeenUsed)
         {
-            SetActive(root, "MechDeployment", true);
-            ListenClick(root, "MechDeployment", GetOnMech);
+            SetActive(root, HudPaths.MechDeployment, true);
+            ListenClick(root, HudPaths.MechDeployment, GetOnMech);
         }
 
         switch (unitClass)
         {
             case UnitType.Ranged:
-                SetActive(root, "Magazine", true);
-                SetActive(root, "Skills/VarevirSkills", true);
-                SetActive(root, "CharacterPanel/VarevirPortrait", true);
-                SetActive(root, "CharacterPanel/VarevirName", true);
-                if (health.Exists()) Listen(health.OnTotalDepletion, () => SetActive(root, "Toast/Defeat", true));
+                SetActive(root, HudPaths.Magazine, true);
+                SetActive(root, HudPaths.VarevirSkills, true);
+                SetActive(root, HudPaths.VarevirPortrait, true);
+                SetActive(root, HudPaths.VarevirName, true);
+                if (health.Exists()) Listen(health.OnTotalDepletion, () => SetActive(root, HudPaths.DefeatToast, true));
                 if (shooterInput.Exists())
                 {
                     shooterInput.shootStick = refs.varevirShootStick;
@@ -86,10 +86,10 @@ public partial class CharSelectionManager
                 }
                 if (unit.Exists())
                 {
-                    Listen(unit.Rolled, () => StartTimer(root, "Skills/VarevirSkills/Cooldown2", rollCooldown));
-                    Listen(unit.SkillActivated, () => StartTimer(root, "Skills/VarevirSkills/Cooldown1", skillshotCooldown));
+                    Listen(unit.Rolled, () => StartTimer(root, HudPaths.VarevirCooldown2, rollCooldown));
+                    Listen(unit.SkillActivated, () => StartTimer(root, HudPaths.VarevirCooldown1, skillshotCooldown));
                 }
-                ListenClick(root, "Skills/VarevirSkills/Skill2", () =>
+                ListenClick(root, HudPaths.VarevirSkill2, () =>
                 {
                     if (playerInput.Exists()) playerInput.RollBtnPressed();
                     MoveToSkillLayer(player);
@@ -98,8 +98,8 @@ public partial class CharSelectionManager
                 {
                     Action recheck = () =>
                     {
-                        RecheckSkillEntry(root, "Skills/VarevirSkills/Skill2", stats);
-                        RecheckSkillEntry(root, "Skills/VarevirSkills/Skill1", stats);
+                        RecheckSkillEntry(root, HudPaths.VarevirSkill2, stats);
+                        RecheckSkillEntry(root, HudPaths.VarevirSkill1, stats);
                     };
                     Listen(stats.onStartUp, recheck);
                     Listen(stats.onLevelUp, recheck);
@@ -108,57 +108,57 @@ public partial class CharSelectionManager
                 break;
 
             case UnitType.Mech:
-                SetActive(root, "CharacterPanel/MechPortrait", true);
-                SetActive(root, "CharacterPanel/MechName", true);
-                SetActive(root, "Skills/MechSkills", true);
+                SetActive(root, HudPaths.MechPortrait, true);
+                SetActive(root, HudPaths.MechName, true);
+                SetActive(root, HudPaths.MechSkills, true);
                 if (health.Exists()) Listen(health.OnTotalDepletion, GetOffMech);
                 if (shooterInput.Exists()) shooterInput.shootStick = refs.mechShootStick;
                 // What the mech earns is credited to the hero who boarded it.
                 if (stats.Exists()) stats.unitClass = this.unitClass;
-                SetSlider(root, "PlayerHP/SH Slider", 0f);
+                SetSlider(root, HudPaths.ShieldSlider, 0f);
                 break;
 
             case UnitType.Melee:
-                if (health.Exists()) Listen(health.OnTotalDepletion, () => SetActive(root, "Toast/Defeat", true));
-                SetActive(root, "Skills/RuvavSkills", true);
-                SetActive(root, "CharacterPanel/RuvavPortrait", true);
-                SetActive(root, "CharacterPanel/RuvavName", true);
-                ListenClick(root, "Skills/RuvavSkills/AutoAttackBtn", () =>
+                if (health.Exists()) Listen(health.OnTotalDepletion, () => SetActive(root, HudPaths.DefeatToast, true));
+                SetActive(root, HudPaths.RuvavSkills, true);
+                SetActive(root, HudPaths.RuvavPortrait, true);
+                SetActive(root, HudPaths.RuvavName, true);
+                ListenClick(root, HudPaths.RuvavAttackButton, () =>
                 {
                     if (meleeInput.Exists()) meleeInput.FirePressed();
                 });
-                ListenClick(root, "Skills/RuvavSkills/Skill1", () =>
+                ListenClick(root, HudPaths.RuvavSkill1, () =>
                 {
                     if (playerInput.Exists()) playerInput.SkillBtnPressed();
                     MoveToSkillLayer(player);
                 });
-                ListenClick(root, "Skills/RuvavSkills/Skills/Skill2", () =>
+                ListenClick(root, HudPaths.RuvavEntrySkill2, () =>
                 {
                     if (playerInput.Exists()) playerInput.RollBtnPressed();
                     MoveToSkillLayer(player);
                 });
                 if (unit.Exists())
                 {
-                    Listen(unit.Rolled, () => StartTimer(root, "Skills/RuvavSkills/Cooldown2", dashCooldown));
-                    Listen(unit.SkillActivated, () => StartTimer(root, "Skills/RuvavSkills/Cooldown1", spinCooldown));
+                    Listen(unit.Rolled, () => StartTimer(root, HudPaths.RuvavCooldown2, dashCooldown));
+                    Listen(unit.SkillActivated, () => StartTimer(root, HudPaths.RuvavCooldown1, spinCooldown));
                 }
                 if (stats.Exists())
                 {
-                    // The entries under "Skills/RuvavSkills/Skills" are checked here too: the check at binding time
+                    // The entries under HudPaths.RuvavEntries are checked here too: the check at binding time
                     // below comes before the handler has read the hero's level, so on its own it would leave them
                     // showing level 0.
                     Action recheck = () =>
                     {
-                        RecheckSkillEntry(root, "Skills/RuvavSkills/Skill2", stats);
-                        RecheckSkillEntry(root, "Skills/RuvavSkills/Skill1", stats);
-                        RecheckSkillEntry(root, "Skills/RuvavSkills/Skills/Skill2", stats);
-                        RecheckSkillEntry(root, "Skills/RuvavSkills/Skills/Skill1", stats);
+                        RecheckSkillEntry(root, HudPaths.RuvavSkill2, stats);
+                        RecheckSkillEntry(root, HudPaths.RuvavSkill1, stats);
+                        RecheckSkillEntry(root, HudPaths.RuvavEntrySkill2, stats);
+                        RecheckSkillEntry(root, HudPaths.RuvavEntrySkill1, stats);
                     };
                     Listen(stats.onStartUp, recheck);
                     Listen(stats.onLevelUp, recheck);
                 }
-                RecheckSkillEntry(root, "Skills/RuvavSkills/Skills/Skill2", stats);
-                RecheckSkillEntry(root, "Skills/RuvavSkills/Skills/Skill1", stats);
+                RecheckSkillEntry(root, HudPaths.RuvavEntrySkill2, stats);
+                RecheckSkillEntry(root, HudPaths.RuvavEntrySkill1, stats);
                 break;
 
             default:
@@ -166,24 +166,23 @@ public partial class CharSelectionManager
         }
 
         // Shared by every unit class.
-        string type = TypeText(unitClass);
-        string evasionTimer = "Skills/" + type + "Skills/Cooldown2";
-        string specialTimer = "Skills/" + type + "Skills/Cooldown1";
+        string evasionTimer = HudPaths.EvasionTimer(unitClass);
+        string specialTimer = HudPaths.SpecialTimer(unitClass);
         if (health.Exists())
         {
-            Listen(health.OnPercentageChange, v => SetSlider(root, "PlayerHP/HP Slider", v));
+            Listen(health.OnPercentageChange, v => SetSlider(root, HudPaths.HpSlider, v));
             Listen(health.OnDecrease, () =>
             {
-                PlayVignette(root, "Damage Vignette");
+                PlayVignette(root, HudPaths.DamageVignette);
                 ServiceFront.Current.Haptics.Pulse(HapticImpact.Medium);
             });
         }
         if (shield.Exists())
         {
-            Listen(shield.OnPercentageChange, v => SetSlider(root, "PlayerHP/SH Slider", v));
-            Listen(shield.OnDecrease, () => PlayVignette(root, "Shield Vignette"));
+            Listen(shield.OnPercentageChange, v => SetSlider(root, HudPaths.ShieldSlider, v));
+            Listen(shield.OnDecrease, () => PlayVignette(root, HudPaths.ShieldVignette));
         }
-        if (stats.Exists()) Listen(stats.onXPPercentageChange, v => SetSlider(root, "CharacterPanel/XP Slider", v));
+        if (stats.Exists()) Listen(stats.onXPPercentageChange, v => SetSlider(root, HudPaths.XpSlider, v));
         if (unit.Exists())
         {
             Listen(unit.Rolled, () => SetActive(root, evasionTimer, true));
@@ -194,8 +193,8 @@ public partial class CharSelectionManager
         {
             Listen(stats.onLevelUp, () =>
             {
-                SetActive(root, "LevelUp", true);
-                SetSlider(root, "CharacterPanel/XP Slider", 0f);
+                SetActive(root, HudPaths.LevelUp, true);
+                SetSlider(root, HudPaths.XpSlider, 0f);
             });
         }
         // Comes after the class's own evasion timer start, so this start is the one the player sees.
@@ -211,10 +210,10 @@ public partial class CharSelectionManager
         switch (unitClass)
         {
             case UnitType.Ranged:
-                SetActive(root, "Magazine", false);
-                SetActive(root, "Skills/VarevirSkills", false);
-                SetActive(root, "CharacterPanel/VarevirPortrait", false);
-                SetActive(root, "CharacterPanel/VarevirName", false);
+                SetActive(root, HudPaths.Magazine, false);
+                SetActive(root, HudPaths.VarevirSkills, false);
+                SetActive(root, HudPaths.VarevirPortrait, false);
+                SetActive(root, HudPaths.VarevirName, false);
                 if (refs.Exists())
                 {
                     ClearStick(refs.movementJoystick);
@@ -230,9 +229,9 @@ public partial class CharSelectionManager
                 break;
 
             case UnitType.Mech:
-                SetActive(root, "CharacterPanel/MechPortrait", false);
-                SetActive(root, "CharacterPanel/MechName", false);
-                SetActive(root, "Skills/MechSkills", false);
+                SetActive(root, HudPaths.MechPortrait, false);
+                SetActive(root, HudPaths.MechName, false);
+                SetActive(root, HudPaths.MechSkills, false);
                 if (refs.Exists())
                 {
                     ClearStick(refs.movementJoystick);
@@ -242,14 +241,14 @@ public partial class CharSelectionManager
                 break;
 
             case UnitType.Melee:
-                SetActive(root, "Skills/RuvavSkills", false);
-                SetActive(root, "CharacterPanel/RuvavPortrait", false);
-                SetActive(root, "CharacterPanel/RuvavName", false);
+                SetActive(root, HudPaths.RuvavSkills, false);
+                SetActive(root, HudPaths.RuvavPortrait, false);
+                SetActive(root, HudPaths.RuvavName, false);
                 if (refs.Exists()) ClearStick(refs.movementJoystick);
                 break;
         }
 
-        SetActive(root, "MechDeployment", false);
+        SetActive(root, HudPaths.MechDeployment, false);
         // Every listener this binding added, on the unit and on the HUD's buttons alike.
         if (player == boundUnit) ForgetBinding();
     }
@@ -275,9 +274,9 @@ public partial class CharSelectionManager
         }
         Listen(shooter.BulletsRemainingChanged, count =>
         {
-            var text = Find<Text>(root, "Magazine/BulletCount");
+            var text = Find<Text>(root, HudPaths.BulletCount);
             if (text.Exists()) text.Value = CountText(count);
-            SetSlider(root, "Magazine/BulletMaskSlider", count);
+            SetSlider(root, HudPaths.BulletSlider, count);
         });
     }
 
@@ -297,7 +296,6 @@ public partial class CharSelectionManager
     {
         var button = Find<Button>(root, path);
         if (button.Exists()) Listen(button.OnClick, listener);
-        else EngineLog.Warning("CharSelectionManager: no button at " + path, this);
     }
 
     private static void MoveToSkillLayer(SceneObject unit)
@@ -310,38 +308,47 @@ public partial class CharSelectionManager
         if (stick.Exists()) stick.ClearAllSubscriptions();
     }
 
-    private static SceneObject? FindObject(Transform? root, string path)
+    // Paths already reported, so a missing child is named once, not at every shot or hit.
+    private readonly HashSet<string> missingPaths = new();
+
+    private SceneObject? FindObject(Transform? root, string path)
     {
         if (!root.Exists()) return null;
         var t = root.Find(path);
-        return t is not null ? t.SceneObject : null;
+        if (t is not null) return t.SceneObject;
+        if (missingPaths.Add(path)) EngineLog.Warning("CharSelectionManager: the HUD has no child " + path + " to bind", this);
+        return null;
     }
 
-    private static T? Find<T>(Transform? root, string path) where T : Component
+    private T? Find<T>(Transform? root, string path) where T : Component
     {
         var o = FindObject(root, path);
-        return o.Exists() ? o.GetComponent<T>() : null;
+        if (!o.Exists()) return null;
+        var found = o.GetComponent<T>();
+        if (found is null && missingPaths.Add(path + "#" + typeof(T).Name))
+            EngineLog.Warning("CharSelectionManager: the HUD's " + path + " has no " + typeof(T).Name + " to bind", this);
+        return found;
     }
 
-    private static void SetActive(Transform? root, string path, bool active)
+    private void SetActive(Transform? root, string path, bool active)
     {
         var o = FindObject(root, path);
         if (o.Exists()) o.SetActive(active);
     }
 
-    private static void SetSlider(Transform? root, string path, float value)
+    private void SetSlider(Transform? root, string path, float value)
     {
         var slider = Find<Slider>(root, path);
         if (slider.Exists()) slider.Value = value;
     }
 
-    private static void StartTimer(Transform? root, string path, int seconds)
+    private void StartTimer(Transform? root, string path, int seconds)
     {
         var view = Find<CooldownView>(root, path);
         if (view.Exists()) view.StartCooldown(seconds);
     }
 
-    private static void PlayVignette(Transform? root, string path)
+    private void PlayVignette(Transform? root, string path)
     {
         var animator = Find<Animator>(root, path);
         if (animator.Exists()) animator.Play(VignetteState);
@@ -349,7 +356,7 @@ public partial class CharSelectionManager
 
     // Checked against the bound unit's own handler when it has one: while a unit is being swapped, the one leaving
     // may still carry a "Stats" object until the end of the frame.
-    private static void RecheckSkillEntry(Transform? root, string path, ExperienceHandler? stats)
+    private void RecheckSkillEntry(Transform? root, string path, ExperienceHandler? stats)
     {
         var entry = Find<SkillUIManager>(root, path);
         if (!entry.Exists()) return;

@@ -9,7 +9,8 @@ using KibLibrary;
 /// </summary>
 /// <remarks>
 /// One manager lives at a time: the newest takes over the choice of the one before it and removes it, which is how
-/// the menu scene's own manager replaces the one that survived the stage. The choice lives in memory only.
+/// the menu scene's own manager replaces the one that survived the stage. The first manager of a run reads the pick
+/// the player made last time ("PickedHero": "Ranged" or "Melee"); every change of the pick is stored there.
 /// Its object is named "CharacterSelectionManager", the name the menu finds it by.
 /// </remarks>
 public partial class CharSelectionManager : Behaviour
@@ -68,9 +69,27 @@ public partial class CharSelectionManager : Behaviour
             Destroy(previous.SceneObject);
         }
         if (previous == this) return;
+        // The first manager of a launch takes the pick the player left the game with.
+        if (previous is null) unitClass = StoredPick();
         instance = this;
         instanceHost = GameHost.Current;
     }
+
+    /// <summary>Saved key of the hero last picked in the menu: "Ranged" or "Melee".</summary>
+    public const string PickedHeroKey = "PickedHero";
+
+    private UnitType StoredPick()
+    {
+        if (!Store.HasKey(PickedHeroKey)) return unitClass;
+        string saved = Store.GetString(PickedHeroKey);
+        if (saved == nameof(UnitType.Ranged)) return UnitType.Ranged;
+        if (saved == nameof(UnitType.Melee)) return UnitType.Melee;
+        EngineLog.Warning("CharSelectionManager: the saved hero pick \"" + saved + "\" is unknown; Varevir is picked", this);
+        return UnitType.Ranged;
+    }
+
+    private void StorePick() =>
+        Store.SetString(PickedHeroKey, unitClass == UnitType.Melee ? nameof(UnitType.Melee) : nameof(UnitType.Ranged));
 
     protected override void OnStart()
     {
@@ -93,13 +112,21 @@ public partial class CharSelectionManager : Behaviour
     }
 
     /// <summary>Switches the pick between the two heroes; the mech value also becomes Varevir.</summary>
-    public void ToggleUnitClass() => unitClass = unitClass == UnitType.Ranged ? UnitType.Melee : UnitType.Ranged;
+    public void ToggleUnitClass()
+    {
+        unitClass = unitClass == UnitType.Ranged ? UnitType.Melee : UnitType.Ranged;
+        StorePick();
+    }
 
     /// <summary>The hero picked in the menu.</summary>
     public UnitType GetUnitClass() => unitClass;
 
     /// <summary>Picks Varevir again.</summary>
-    public void ResetCharSelection() => unitClass = UnitType.Ranged;
+    public void ResetCharSelection()
+    {
+        unitClass = UnitType.Ranged;
+        StorePick();
+    }
 
     /// <summary>
     /// Creates the picked hero (<see cref="unitClass"/>) at <paramref name="pos"/> and binds it; any other pick creates

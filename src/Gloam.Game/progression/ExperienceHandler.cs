@@ -4,7 +4,7 @@ using Gloam.Engine.UI;
 
 /// <summary>
 /// Turns experience into hero levels: adds each gain to the hero's saved total, reports the progress towards the next
-/// level, raises one level per threshold of <see cref="levelData"/> and grants a skill point per level.
+/// level, raises a level for every threshold of <see cref="levelData"/> a gain passes and grants a skill point per level.
 /// </summary>
 /// <remarks>
 /// Sits on the unit's child "Stats" (tag "Stats"). The saved level and the new level's stats are written by
@@ -46,6 +46,7 @@ public class ExperienceHandler : Behaviour
     protected override void OnStart()
     {
         ReadPlayerXP();
+        MendSavedLevel();
         onStartUp.Invoke();
         CheckForLevelUp();
         ShowLevel();
@@ -90,24 +91,49 @@ public class ExperienceHandler : Behaviour
         onXPPercentageChange.Invoke(fraction);
     }
 
-    /// <summary>Advances the saved level by one and writes the current row's stats.</summary>
-    /// <remarks>Wired to <see cref="onLevelUp"/>, so <see cref="currentLevel"/> is already the new level.</remarks>
+    /// <summary>Sets the saved level to the level reached and writes that row's stats.</summary>
+    /// <remarks>Wired to <see cref="onLevelUp"/>, so <see cref="currentLevel"/> is already the new level. The level is
+    /// set from the experience rather than bumped by one, so it can never fall behind it; it never goes down.</remarks>
     public void WriteStatsToSaveStore()
     {
-        string prefix;
-        switch (unitClass)
-        {
-            case UnitType.Melee: prefix = "Melee_"; break;
-            case UnitType.Ranged: prefix = "Ranged_"; break;
-            default: return;
-        }
-        Store.SetInt(prefix + "Level", Store.GetInt(prefix + "Level") + 1);
-        var row = levelData[currentLevel];
+        string? prefix = PrefixOf(unitClass);
+        if (prefix is null) return;
+        int level = Math.Clamp(currentLevel, 0, Math.Max(0, RowCount - 1));
+        if (Store.GetInt(prefix + "Level") < level) Store.SetInt(prefix + "Level", level);
+        WriteRow(prefix, level);
+    }
+
+    private void WriteRow(string prefix, int level)
+    {
+        if (level >= RowCount) return;
+        var row = levelData[level];
         Store.SetInt(prefix + "POW", row.pow);
         Store.SetInt(prefix + "SHIELD", row.shield);
         Store.SetInt(prefix + "HP", row.hp);
         Store.SetFloat(prefix + "ATKSPD", row.atkSpd);
         Store.SetFloat(prefix + "MOVSPD", row.movSpd);
+    }
+
+    private static string? PrefixOf(UnitType unitClass) => unitClass switch
+    {
+        UnitType.Melee => "Melee_",
+        UnitType.Ranged => "Ranged_",
+        _ => null,
+    };
+
+    // A saved level behind the saved experience (levels once gained two at a time kept only one) is brought up to it,
+    // with that level's stats and the skill points of the levels it missed. No level-up is raised: nothing new was
+    // earned in this stage.
+    private void MendSavedLevel()
+    {
+        string? prefix = PrefixOf(unitClass);
+        if (prefix is null || RowCount < 2) return;
+        int saved = Store.GetInt(prefix + "Level");
+        if (saved >= currentLevel) return;
+        EngineLog.Info($"Saved level {saved} was behind the saved experience; set to {currentLevel}.", this);
+        Store.SetInt(prefix + "Level", currentLevel);
+        WriteRow(prefix, currentLevel);
+        Store.SetInt(prefix + "Skillpoints", Store.GetInt(prefix + "Skillpoints") + (currentLevel - saved));
     }
 
     /// <summary>Adds one saved skill point to the hero.</summary>
@@ -134,7 +160,8 @@ public class ExperienceHandler : Behaviour
         }
     }
 
-    // One level at most per check: a gain that passes two thresholds reaches the second one at the next gain.
+    // Every threshold the experience has passed raises its own level, each with its own level-up, so a gain that
+    // passes two thresholds grants both levels' stats and skill points at once.
     private void CheckForLevelUp()
     {
         if (currentLevel >= RowCount - 1)
@@ -142,16 +169,17 @@ public class ExperienceHandler : Behaviour
             EngineLog.Info("Already at Max", this);
             return;
         }
-        if (currentXP >= levelData[currentLevel + 1].requiredXP)
+        if (currentXP < levelData[currentLevel + 1].requiredXP)
+        {
+            EngineLog.Info("NoLevelUp", this);
+            return;
+        }
+        while (currentLevel < RowCount - 1 && currentXP >= levelData[currentLevel + 1].requiredXP)
         {
             EngineLog.Info("LevelUp", this);
             currentLevel += 1;
             ShowLevel();
             onLevelUp.Invoke();
-        }
-        else
-        {
-            EngineLog.Info("NoLevelUp", this);
         }
     }
 

@@ -20,6 +20,9 @@ public sealed partial class LocalAdMediation : IAdMediation, IFrameService
     /// set.</summary>
     public const string RemoteVariablesFileName = "remote-variables.json";
 
+    /// <summary>Largest remote-variable file that is read; a larger one is refused with a warning.</summary>
+    public const long MaxRemoteVariablesBytes = 1024 * 1024;
+
     private enum UnitState
     {
         Idle,
@@ -164,6 +167,15 @@ public sealed partial class LocalAdMediation : IAdMediation, IFrameService
         if (!File.Exists(path)) return;
         try
         {
+            // A remote-variable file is a few names; a huge one is a mistake, and reading it whole would stall the
+            // start and take memory many times its size.
+            long length = new FileInfo(path).Length;
+            if (length > MaxRemoteVariablesBytes)
+            {
+                EngineLog.Warning($"Ad SDK: remote variables in {path} take {length} bytes, more than the {MaxRemoteVariablesBytes} allowed; none are used.");
+                return;
+            }
+
             using var document = JsonDocument.Parse(File.ReadAllText(path));
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
@@ -171,6 +183,7 @@ public sealed partial class LocalAdMediation : IAdMediation, IFrameService
                 return;
             }
 
+            List<string>? wrongTypes = null;
             foreach (var property in document.RootElement.EnumerateObject())
             {
                 switch (property.Value.ValueKind)
@@ -179,7 +192,15 @@ public sealed partial class LocalAdMediation : IAdMediation, IFrameService
                     case JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False:
                         fetchedVariables[property.Name] = property.Value.GetRawText(); break;
                     // Nested values and nulls have no text form a caller could expect; such names read as missing.
+                    default:
+                        (wrongTypes ??= new()).Add($"\"{property.Name}\" ({property.Value.ValueKind.ToString().ToLowerInvariant()})");
+                        break;
                 }
+            }
+
+            if (wrongTypes is not null)
+            {
+                EngineLog.Warning($"Ad SDK: remote variables in {path} that are not a text, a number or true/false read as missing: {string.Join(", ", wrongTypes)}.");
             }
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)

@@ -22,7 +22,7 @@ namespace Gloam.Autoplay;
 /// <para>Its only random choice (which way to turn when stuck) comes from its own generator seeded by the run's seed,
 /// so a run is repeatable.</para>
 /// </remarks>
-public sealed class AutoplayBot : EngineSystem
+public sealed partial class AutoplayBot : EngineSystem
 {
     /// <summary>How far the bot looks for enemies.</summary>
     public const float SightRange = 40f;
@@ -46,6 +46,22 @@ public sealed class AutoplayBot : EngineSystem
     /// <summary>Ruvav strikes when the enemy is nearer than this.</summary>
     public const float StrikeRange = 2.1f;
 
+    /// <summary>Ruvav dashes out when this many enemies stand within <see cref="CrowdRange"/> of him.</summary>
+    public const int CrowdCount = 3;
+    public const float CrowdRange = 2.6f;
+
+    /// <summary>Seconds spent getting out of a crowd before going back in.</summary>
+    public const float EscapeSeconds = 0.8f;
+
+    /// <summary>How far ahead of the way it walks the bot looks for walls while fighting.</summary>
+    public const float WallProbe = 1.6f;
+
+    /// <summary>Seconds on one target with no damage done before the bot moves for a clear line.</summary>
+    public const float NoProgressSeconds = 4f;
+
+    /// <summary>Seconds it then spends closing in and going round whatever stood in the way.</summary>
+    public const float ClearLineSeconds = 3f;
+
     private readonly Random random;
     private readonly Collider[] seen = new Collider[64];
     private readonly List<Graphic> underPointer = new();
@@ -56,6 +72,12 @@ public sealed class AutoplayBot : EngineSystem
     private bool unstickRight;
     private float side = 1f, sideTimer;
     private Vector3 crowd;
+    private int crowded;
+    private float escapeTimer;
+    private Vector3 escapeWay;
+    private Enemy? progressTarget;
+    private int progressLeft;
+    private float noProgressTimer, clearLineTimer;
 
     public AutoplayBot(int seed) => random = new Random(seed);
 
@@ -67,6 +89,7 @@ public sealed class AutoplayBot : EngineSystem
         var host = GameHost.Require();
         var state = host.GetSystem<InputSystem>().State;
         float dt = host.Time.DeltaTime > 0 ? host.Time.DeltaTime : 1f / 60f;
+        if (PlayCampaignMenu(state, dt) || BoardMechWhenOffered(state)) return;
 
         var heroObject = SceneObject.FindWithTag("Player");
         var hero = heroObject?.GetComponent<global::Player>();
@@ -93,21 +116,38 @@ public sealed class AutoplayBot : EngineSystem
         var target = Nearest(at, out float distance, out bool isBoss, out int near);
         bool melee = hero.unitClass == global::UnitType.Melee;
         var meleeInput = heroObject!.GetComponent<MeleeInput>();
+        TrackProgress(target, distance, dt);
 
         // Where to walk.
         Vector3 goal;
+        bool escaping = false;
         if (target is not null)
         {
             var toward = VectorMath.Flat(target.Transform.Position - at);
-            if (melee) goal = distance > StrikeRange * 0.7f ? toward : Vector3.Zero;
-            else if (InSight(at, target.Transform.Position, distance)) goal = Kite(at, VectorMath.NormalizedOrZero(toward), distance, dt);
+            var around = VectorMath.NormalizedOrZero(toward) + new Vector3(toward.Z, 0f, -toward.X) / MathF.Max(distance, 0.01f) * side;
+            if (melee)
+            {
+                escaping = Escape(at, toward, dt);
+                goal = escaping ? escapeWay : distance > StrikeRange * 0.7f ? (clearLineTimer > 0f ? around : toward) : Vector3.Zero;
+            }
+            // Shots have done nothing for a while: close in and go round whatever is in the way.
+            // Within the keep-away distance it goes round sideways rather than in: walking into an enemy only
+            // gets the hero hit (or onto a big one's back).
+            else if (clearLineTimer > 0f && distance > KeepAwayNear) goal = around;
+            else if (clearLineTimer > 0f && distance > DangerRange * 1.5f)
+                goal = new Vector3(toward.Z, 0f, -toward.X) / MathF.Max(distance, 0.01f) * side + toward / MathF.Max(distance, 0.01f) * 0.35f;
+            else if (clearLineTimer > 0f || InSight(at, target.Transform.Position, distance)) goal = Kite(at, VectorMath.NormalizedOrZero(toward), distance, dt);
             // Something solid is in the way of the shots: go round it towards the enemy.
-            else goal = VectorMath.NormalizedOrZero(toward) + new Vector3(toward.Z, 0f, -toward.X) / MathF.Max(distance, 0.01f) * side;
+            else goal = around;
         }
         else goal = TowardsObjective(at);
+        // Backing or stepping into a wall while an enemy presses in pins the hero: go along the wall instead.
+        if (target is not null) goal = AlongWalls(at, goal);
 
-        // Roll out of danger, along the way the hero is going (away, for Varevir).
+        // Roll out of danger, along the way the hero is going (away, for Varevir; out of the crowd, for Ruvav, once
+        // he faces the way out).
         bool danger = target is not null && distance < (isBoss ? DangerRange * 2f : DangerRange) && !melee;
+        if (escaping) danger = MathF.Abs(SignedYaw(forward, escapeWay)) < 40f;
         danger |= ShotComing(at);
         float facing = target is null ? 180f : MathF.Abs(SignedYaw(forward, VectorMath.Flat(target.Transform.Position - at)));
         // The special when it is ready: Varevir facing a target in range, Ruvav with enemies around him.
@@ -131,17 +171,21 @@ public sealed class AutoplayBot : EngineSystem
         }
         else if (goal.LengthSquared() > 1e-4f)
         {
+            // A turn key held for one frame turns this far: a narrower dead band would swing past the goal and back
+            // at every long frame.
+            float band = MathF.Max(6f, hero.rotationSpeed * dt * 0.6f);
             float angle = SignedYaw(forward, goal);
-            if (angle > 6f) turnRight = true;
-            else if (angle < -6f) turnLeft = true;
-            walk = MathF.Abs(angle) < 50f;
+            if (angle > band) turnRight = true;
+            else if (angle < -band) turnLeft = true;
+            walk = MathF.Abs(angle) < (escaping ? 100f : 50f);
         }
         else if (target is not null && melee)
         {
             // In reach: face the enemy so the blows land.
+            float band = MathF.Max(8f, hero.rotationSpeed * dt * 0.6f);
             float angle = SignedYaw(forward, VectorMath.Flat(target.Transform.Position - at));
-            if (angle > 8f) turnRight = true;
-            else if (angle < -8f) turnLeft = true;
+            if (angle > band) turnRight = true;
+            else if (angle < -band) turnLeft = true;
         }
         TrackStuck(at, walk, dt);
 
@@ -159,7 +203,7 @@ public sealed class AutoplayBot : EngineSystem
         }
         state.SetMouseButton(0, fire);
 
-        bool wantAttack = melee && target is not null && distance < StrikeRange && facing < 35f;
+        bool wantAttack = melee && !escaping && target is not null && distance < StrikeRange && facing < 35f;
         tapAttack = Tap(state, meleeInput?.attackKey, wantAttack, tapAttack);
         tapRoll = Tap(state, moves.rollKey, danger, tapRoll);
         tapSkill = Tap(state, moves.skillKey, wantSkill, tapSkill);
@@ -268,6 +312,7 @@ public sealed class AutoplayBot : EngineSystem
         distance = float.MaxValue;
         isBoss = false;
         near = 0;
+        crowded = 0;
         Enemy? best = null;
         crowd = Vector3.Zero;
         int n = Physics.OverlapSphereNonAlloc(at, SightRange, seen, Layers.MaskOf(Layers.Enemy));
@@ -277,6 +322,7 @@ public sealed class AutoplayBot : EngineSystem
             if (enemy is null || enemy.health is null || enemy.health.currentAmount <= 0) continue;
             float d = Vector3.Distance(VectorMath.Flat(enemy.Transform.Position), VectorMath.Flat(at));
             if (d < 3f) near++;
+            if (d < CrowdRange) crowded++;
             // Every enemy near pushes the hero away, the nearer the harder.
             if (d < KeepAwayNear && d > 0.01f) crowd += VectorMath.Flat(at - enemy.Transform.Position) / (d * d) * 2f;
             if (d >= distance) continue;
@@ -285,6 +331,67 @@ public sealed class AutoplayBot : EngineSystem
             isBoss = enemy.SceneObject.Template == EnemyTemplates.TownBoss;
         }
         return best;
+    }
+
+    /// <summary>
+    /// Ruvav fights as a melee player does: in, strike, and out again when a crowd closes round him, by turning to
+    /// the open side and dashing (the dash strikes what it passes). The way out is kept for
+    /// <see cref="EscapeSeconds"/>, then he goes back in.
+    /// </summary>
+    private bool Escape(Vector3 at, Vector3 toward, float dt)
+    {
+        if (escapeTimer > 0f)
+        {
+            escapeTimer -= dt;
+            return true;
+        }
+        if (crowded < CrowdCount) return false;
+        var away = VectorMath.NormalizedOrZero(crowd);
+        if (away.LengthSquared() < 1e-4f) away = -VectorMath.NormalizedOrZero(toward);
+        // Out to the side rather than straight back: the turn is shorter.
+        var sideways = new Vector3(away.Z, 0f, -away.X) * side;
+        escapeWay = VectorMath.NormalizedOrZero(away + sideways * 0.6f) + InwardPull(at);
+        escapeTimer = EscapeSeconds;
+        return true;
+    }
+
+    /// <summary>
+    /// Watches the target's health and shield: when a few seconds on the same target take nothing off it (its line
+    /// of sight flipping behind an obstacle, the hero swaying at the edge of it), the bot spends a while closing in
+    /// and going round, on the other side from before.
+    /// </summary>
+    private void TrackProgress(Enemy? target, float distance, float dt)
+    {
+        if (clearLineTimer > 0f) clearLineTimer -= dt;
+        int left = target is null ? 0 : Left(target);
+        if (target != progressTarget)
+        {
+            progressTarget = target;
+            progressLeft = left;
+            noProgressTimer = 0f;
+            return;
+        }
+        if (target is null || distance > SightRange * 0.5f) return;
+        if (left < progressLeft)
+        {
+            progressLeft = left;
+            noProgressTimer = 0f;
+            clearLineTimer = 0f;
+            return;
+        }
+        noProgressTimer += dt;
+        if (noProgressTimer < NoProgressSeconds) return;
+        noProgressTimer = 0f;
+        clearLineTimer = ClearLineSeconds;
+        side = -side;
+        sideTimer = ClearLineSeconds + 2.5f;
+    }
+
+    private static int Left(Enemy enemy)
+    {
+        int left = enemy.health is null ? 0 : enemy.health.currentAmount;
+        if (enemy.GetComponent<global::Shield>() is { } shield) left += shield.currentAmount;
+        return left;
     }
 
     /// <summary>Nothing solid between the hero's gun and the enemy, at the height the shots fly.</summary>
@@ -340,6 +447,29 @@ public sealed class AutoplayBot : EngineSystem
         float preferred = (KeepAwayNear + KeepAwayFar) * 0.5f;
         float radial = Math.Clamp((distance - preferred) / 3f, -1.5f, 1f);
         return tangent * side + toward * radial + crowd * 1.5f + InwardPull(at) * 1.5f;
+    }
+
+    /// <summary>
+    /// The goal turned aside, by the least that clears it, when something solid stands within
+    /// <see cref="WallProbe"/> along it; the turn first tried is towards the side the bot circles on.
+    /// </summary>
+    private Vector3 AlongWalls(Vector3 at, Vector3 goal)
+    {
+        float length = goal.Length();
+        if (length < 1e-3f) return goal;
+        var from = at + new Vector3(0f, 0.6f, 0f);
+        var way = goal / length;
+        if (!Physics.Raycast(from, way, WallProbe, Layers.MaskOf(Layers.Obstacle))) return goal;
+        for (int step = 1; step <= 3; step++)
+        {
+            for (int sign = 0; sign < 2; sign++)
+            {
+                float degrees = 45f * step * (sign == 0 ? side : -side);
+                var turned = Vector3.Transform(way, Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * Rotations.Deg2Rad));
+                if (!Physics.Raycast(from, turned, WallProbe, Layers.MaskOf(Layers.Obstacle))) return turned * length;
+            }
+        }
+        return goal;
     }
 
     /// <summary>Backing off near the town wall bends towards the middle, so the hero is not pinned.</summary>

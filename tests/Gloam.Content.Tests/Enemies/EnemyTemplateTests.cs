@@ -22,6 +22,8 @@ public sealed class EnemyTemplateTests : UnitTest
     {
         "MeleeMinion" => EnemyTemplates.MeleeMinion,
         "ShooterMinion" => EnemyTemplates.ShooterMinion,
+        "CityHeavy" => CityEnemyTemplates.Heavy,
+        "CityBoss" => CityEnemyTemplates.Boss,
         _ => EnemyTemplates.TownBoss,
     };
 
@@ -43,6 +45,8 @@ public sealed class EnemyTemplateTests : UnitTest
     [InlineData("MeleeMinion")]
     [InlineData("ShooterMinion")]
     [InlineData("TownBoss")]
+    [InlineData("CityHeavy")]
+    [InlineData("CityBoss")]
     public void Template_BuildsAnEnemy_WhoseBodyHasEveryStateItsBrainPlays(string unit)
     {
         var (enemy, _) = Arena(unit, new Vector3(0f, 0f, 30f));
@@ -108,6 +112,8 @@ public sealed class EnemyTemplateTests : UnitTest
     [InlineData("MeleeMinion", EnemyStats.Melee.XP, 1)]
     [InlineData("ShooterMinion", EnemyStats.Shooter.XP, 1)]
     [InlineData("TownBoss", EnemyStats.Boss.XP, 5)]
+    [InlineData("CityHeavy", EnemyStats.Heavy.XP, 2)]
+    [InlineData("CityBoss", EnemyStats.CityBoss.XP, 6)]
     public void Enemy_ShowsHits_AndWhenKilledGrantsXpDropsOrbsAndIsRemovedLater(string unit, int xpValue, int orbs)
     {
         var (enemy, xp) = Arena(unit, new Vector3(0f, 0f, 30f));
@@ -213,6 +219,32 @@ public sealed class EnemyTemplateTests : UnitTest
 
         Assert.True(orb.IsDestroyed);
         Assert.Equal(80 + EnemyStats.Pickup.Heal, hero.currentAmount);
+    }
+
+    [Fact]
+    public void HealthOrb_DroppedOnTheGround_HopsLowerThanItFell_AndDoesNotSinkIn()
+    {
+        Run.Load("arena", _ => EnemyArena.Floor());
+        const float drop = 1.5f;
+        var orb = EnemyPickups.HealthOrb.Create(new Vector3(0f, drop, 0f), Quaternion.Identity);
+        var body = orb.GetComponent<Rigidbody>()!;
+        bool landed = false, hopped = false;
+        float apex = 0f, lowest = float.MaxValue;
+        // Until just before its magnet wakes.
+        for (int i = 0; i < (int)(EnemyStats.Pickup.MagnetDelay * 60f) - 2; i++)
+        {
+            Run.Step();
+            float y = orb.Transform.Position.Y;
+            lowest = MathF.Min(lowest, y);
+            if (!landed && body.Velocity.Y > -0.01f && y < 0.5f) landed = true;
+            if (landed && body.Velocity.Y > 0.5f) hopped = true;
+            if (hopped) apex = MathF.Max(apex, y);
+        }
+        Assert.True(hopped, "a bouncy orb hops where it lands");
+        float expected = EnemyStats.Pickup.Restitution * EnemyStats.Pickup.Restitution * (drop - EnemyStats.Pickup.Radius);
+        Assert.InRange(apex - EnemyStats.Pickup.Radius, expected * 0.3f, expected * 1.3f);
+        // Landing unswept (so that it can bounce) dips it into the ground for a step, by less than half its radius.
+        Assert.True(lowest > EnemyStats.Pickup.Radius * 0.5f, $"sank to {lowest}");
     }
 
     [Fact]

@@ -26,45 +26,18 @@ public sealed class HudBuilderTests : IDisposable
         return SceneObject.FindWithTag(HudBuilder.GameUITag)!.Transform;
     }
 
-    /// <summary>Every child path the binding looks up under the HUD root, with the widget it needs there.</summary>
-    public static TheoryData<string, Type?> BoundPaths() => new()
+    /// <summary>
+    /// Every child path the binding looks up under the HUD root, with the widget it needs there: the binding's own
+    /// list, so a path renamed on one side alone fails here, and the boss bar, which the boss's panel looks up.
+    /// </summary>
+    public static TheoryData<string, Type?> BoundPaths()
     {
-        { "MechDeployment", typeof(Button) },
-        { "Magazine", null },
-        { "Magazine/BulletCount", typeof(Text) },
-        { "Magazine/BulletMaskSlider", typeof(Slider) },
-        { "Skills/VarevirSkills", null },
-        { "Skills/RuvavSkills", null },
-        { "Skills/MechSkills", null },
-        { "Skills/VarevirSkills/Skill1", null },
-        { "Skills/VarevirSkills/Skill2", typeof(Button) },
-        { "Skills/VarevirSkills/Cooldown1", typeof(CooldownView) },
-        { "Skills/VarevirSkills/Cooldown2", typeof(CooldownView) },
-        { "Skills/RuvavSkills/AutoAttackBtn", typeof(Button) },
-        { "Skills/RuvavSkills/Skill1", typeof(Button) },
-        { "Skills/RuvavSkills/Skill2", null },
-        { "Skills/RuvavSkills/Skills/Skill1", null },
-        { "Skills/RuvavSkills/Skills/Skill2", typeof(Button) },
-        { "Skills/RuvavSkills/Cooldown1", typeof(CooldownView) },
-        { "Skills/RuvavSkills/Cooldown2", typeof(CooldownView) },
-        { "Skills/MechSkills/Cooldown1", typeof(CooldownView) },
-        { "Skills/MechSkills/Cooldown2", typeof(CooldownView) },
-        { "CharacterPanel/VarevirPortrait", null },
-        { "CharacterPanel/VarevirName", null },
-        { "CharacterPanel/RuvavPortrait", null },
-        { "CharacterPanel/RuvavName", null },
-        { "CharacterPanel/MechPortrait", null },
-        { "CharacterPanel/MechName", null },
-        { "CharacterPanel/XP Slider", typeof(Slider) },
-        { "PlayerHP/HP Slider", typeof(Slider) },
-        { "PlayerHP/SH Slider", typeof(Slider) },
-        { "Damage Vignette", typeof(Animator) },
-        { "Shield Vignette", typeof(Animator) },
-        { "Toast/Defeat", null },
-        { "LevelUp", null },
-        { "BossHpBar", null },
-        { "BossHpBar/SliderMask/Boss HP Slider", typeof(Slider) },
-    };
+        var data = new TheoryData<string, Type?>();
+        foreach (var (path, widget) in CharSelectionManager.HudPaths.Bound) data.Add(path, widget);
+        data.Add("BossHpBar", null);
+        data.Add("BossHpBar/SliderMask/Boss HP Slider", typeof(Slider));
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(BoundPaths))]
@@ -201,7 +174,9 @@ public sealed class HudBuilderTests : IDisposable
         foreach (var g in graphics)
         {
             if (!g.IsActiveAndEnabled || g.Color.a <= 0f) continue; // clear touch areas
-            if (g.Transform.IsChildOf(root.Find("Damage Vignette")!) || g.Transform.IsChildOf(root.Find("Shield Vignette")!)) continue;
+            // Vignettes and edge flashes frame the whole screen on purpose, past its edges.
+            if (g.Transform.IsChildOf(root.Find("Damage Vignette")!) || g.Transform.IsChildOf(root.Find("Shield Vignette")!)
+                || g.Transform.IsChildOf(root.Find("Hit Edge")!) || g.Transform.IsChildOf(root.Find("LowHealth Vignette")!)) continue;
             if (g.Transform == root.Find("Toast/Defeat")) continue; // the dimmer covers everything on purpose
             var r = g.ScreenRect;
             Assert.True(r.xMin >= safe.xMin - 0.5f && r.xMax <= safe.xMax + 0.5f && r.yMin >= safe.yMin - 0.5f && r.yMax <= safe.yMax + 0.5f,

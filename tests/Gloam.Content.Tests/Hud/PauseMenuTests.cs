@@ -178,20 +178,21 @@ public sealed class PauseMenuTests : IDisposable
         Assert.True(Menu.SettingsOpen);
         Assert.False(Root.Find("Pause/Overlay/Menu")!.SceneObject.ActiveSelf);
 
-        var volume = Root.Find("Pause/Overlay/Settings/Volume")!.SceneObject.GetComponent<Slider>()!;
+        var volume = Root.Find("Pause/Overlay/Settings/General/MasterRow/Control/Master")!.SceneObject.GetComponent<Slider>()!;
         Assert.Equal(0.25f, volume.Value, 3);
         volume.Value = 0.75f;
         Assert.Equal(0.75f, GameSettings.SoundVolume, 3);
 
-        var controls = Root.Find("Pause/Overlay/Settings/Controls/Label")!.SceneObject.GetComponent<Text>()!;
-        Assert.Equal("KEYS + MOUSE", controls.Value);
-        Click("Pause/Overlay/Settings/Controls");
-        Assert.True(GameSettings.TouchControls);
-        Assert.Equal("TOUCH STICKS", controls.Value);
+        Click("Pause/Overlay/Settings/General/WindowModeRow/Control/WindowMode");
+        Assert.Equal(WindowMode.Borderless, GameSettings.WindowMode);
 
-        bool full = Platform.FullScreen;
-        Click("Pause/Overlay/Settings/FullScreen");
-        Assert.Equal(!full, Platform.FullScreen);
+        Click("Pause/Overlay/Settings/ControlsTab");
+        var controls = Root.Find("Pause/Overlay/Settings/Controls/SchemeRow/Control/Scheme/Value")!.SceneObject.GetComponent<Text>()!;
+        Assert.Equal("<  KEYS + MOUSE  >", controls.Value);
+        Click("Pause/Overlay/Settings/Controls/SchemeRow/Control/Scheme");
+        Click("Pause/Overlay/Settings/Controls/SchemeRow/Control/Scheme");
+        Assert.True(GameSettings.TouchControls);
+        Assert.Equal("<  TOUCH STICKS  >", controls.Value);
 
         // Esc from the settings steps back to the menu, still paused; DONE does the same.
         PressEsc();

@@ -32,47 +32,10 @@ public sealed class LookupTests : IDisposable
 
     public void Dispose() => run.Dispose();
 
-    /// <summary>Each child path under the HUD root that the unit binding looks up, with the component it needs there.</summary>
+    /// <summary>Each child path under the HUD root that the unit binding looks up, with the component it needs there
+    /// (the binding's own list), and the boss bar.</summary>
     private static readonly (string path, Type? component)[] HudPaths =
-    [
-        ("MechDeployment", typeof(Button)),
-        ("Magazine", null),
-        ("Magazine/BulletCount", typeof(Text)),
-        ("Magazine/BulletMaskSlider", typeof(Slider)),
-        ("Skills/VarevirSkills", null),
-        ("Skills/RuvavSkills", null),
-        ("Skills/MechSkills", null),
-        ("Skills/VarevirSkills/Skill1", typeof(SkillUIManager)),
-        ("Skills/VarevirSkills/Skill2", typeof(SkillUIManager)),
-        ("Skills/VarevirSkills/Skill2", typeof(Button)),
-        ("Skills/VarevirSkills/Cooldown1", typeof(CooldownView)),
-        ("Skills/VarevirSkills/Cooldown2", typeof(CooldownView)),
-        ("Skills/RuvavSkills/AutoAttackBtn", typeof(Button)),
-        ("Skills/RuvavSkills/Skill1", typeof(SkillUIManager)),
-        ("Skills/RuvavSkills/Skill1", typeof(Button)),
-        ("Skills/RuvavSkills/Skill2", typeof(SkillUIManager)),
-        ("Skills/RuvavSkills/Skills/Skill1", typeof(SkillUIManager)),
-        ("Skills/RuvavSkills/Skills/Skill2", typeof(SkillUIManager)),
-        ("Skills/RuvavSkills/Skills/Skill2", typeof(Button)),
-        ("Skills/RuvavSkills/Cooldown1", typeof(CooldownView)),
-        ("Skills/RuvavSkills/Cooldown2", typeof(CooldownView)),
-        ("Skills/MechSkills/Cooldown1", typeof(CooldownView)),
-        ("Skills/MechSkills/Cooldown2", typeof(CooldownView)),
-        ("CharacterPanel/VarevirPortrait", null),
-        ("CharacterPanel/VarevirName", null),
-        ("CharacterPanel/RuvavPortrait", null),
-        ("CharacterPanel/RuvavName", null),
-        ("CharacterPanel/MechPortrait", null),
-        ("CharacterPanel/MechName", null),
-        ("CharacterPanel/XP Slider", typeof(Slider)),
-        ("PlayerHP/HP Slider", typeof(Slider)),
-        ("PlayerHP/SH Slider", typeof(Slider)),
-        ("Damage Vignette", typeof(Animator)),
-        ("Shield Vignette", typeof(Animator)),
-        ("Toast/Defeat", null),
-        ("LevelUp", null),
-        ("BossHpBar", null),
-    ];
+        [.. CharSelectionManager.HudPaths.Bound, ("BossHpBar", null)];
 
     [Fact]
     public void EveryRegisteredScene_HoldsWhatItsComponentsLookUp()
@@ -114,12 +77,20 @@ public sealed class LookupTests : IDisposable
     [InlineData("MeleeMinion")]
     [InlineData("ShooterMinion")]
     [InlineData("TownBoss")]
+    [InlineData("CityHeavy")]
+    [InlineData("CityBoss")]
+    [InlineData("BridgeSkirmisher")]
+    [InlineData("BridgeBoss")]
     public void EnemyTemplate_HoldsWhatItsComponentsLookUp(string kind)
     {
         var template = kind switch
         {
             "MeleeMinion" => EnemyTemplates.MeleeMinion,
             "ShooterMinion" => EnemyTemplates.ShooterMinion,
+            "CityHeavy" => CityEnemyTemplates.Heavy,
+            "CityBoss" => CityEnemyTemplates.Boss,
+            "BridgeSkirmisher" => BridgeSkirmisherTemplate.Template,
+            "BridgeBoss" => BridgeBossTemplate.Template,
             _ => EnemyTemplates.TownBoss,
         };
         run.Load("enemies", _ => { });

@@ -1,4 +1,5 @@
 using Gloam.Content.Menu;
+using Gloam.Content.Ui;
 using Gloam.Content.Units.Templates;
 using Gloam.Engine;
 using Gloam.Engine.Animation;
@@ -160,12 +161,7 @@ public sealed class MenuSceneTests : MenuTest
     [Fact]
     public void UpgradePanel_OpensAfterAStageWithPointsWaiting_AndBuyingATierStoresItAndSpendsThePoint()
     {
-        Returning();
-        Store.SetString(SaveKeys.InitialGameLoad, SaveKeys.Passed);
-        Store.SetInt("Ranged_Level", 1);
-        Store.SetInt("Ranged_Skillpoints", 1);
-        StartScreenHandler.wasInGame = true;
-        OpenMenu();
+        ReturnWithAPointToSpend();
 
         const string panel = Dialogs + "/VarevirUpgradePanel";
         Assert.NotNull(SceneObject.Find(panel));
@@ -186,7 +182,8 @@ public sealed class MenuSceneTests : MenuTest
         // Esc closes the dialog, and the hero panel shows the new tier and the spent point.
         Run.Script(f => Input.State.SetKey(Key.Escape, f % 2 == 0));
         Assert.True(Run.RunUntil(() => SceneObject.Find(Dialogs) is null, 10));
-        Assert.Equal("1", Find<Text>(Heroes + "/Panel/VarevirSkills/Skill2/SkillLevel").Value);
+        // Skills count from 1, as the level does: the bought tier is the second.
+        Assert.Equal("LV 2", Find<Text>(Heroes + "/Panel/VarevirSkills/Skill2/SkillLevel").Value);
         Assert.Equal("0", Find<Text>(Heroes + "/Panel/VarevirSkills/UpgradeButton/Points/Count").Value);
     }
 
@@ -227,21 +224,24 @@ public sealed class MenuSceneTests : MenuTest
     }
 
     [Fact]
-    public void Settings_SaveVolumeFullScreenAndControls_AndEscClosesThem()
+    public void Settings_SaveVolumeWindowAndControls_AndEscClosesThem()
     {
         Returning();
         OpenMenu(MenuScene.Name + "#settings");
         const string box = "Menu Canvas/MenuUI/SettingsPanel/Box";
-        Find<Slider>(box + "/Volume").Value = 0.25f;
-        Find<Button>(box + "/FullScreen").Press();
-        Find<Button>(box + "/Controls").Press();
+        Find<Slider>(box + "/General/MasterRow/Control/Master").Value = 0.25f;
+        Find<ChoiceButton>(box + "/General/WindowModeRow/Control/WindowMode").Step(2);
+        Assert.Equal("25%", Find<Text>(box + "/General/MasterRow/Control/Value").Value);
+        Find<Button>(box + "/ControlsTab").Press();
+        var scheme = Find<ChoiceButton>(box + "/Controls/SchemeRow/Control/Scheme");
+        scheme.Step(2);
 
         Assert.Equal(0.25f, Store.GetFloat(GameSettings.SoundVolumeKey), 3);
         Assert.Equal(0.25f, Run.Host.GetSystem<AudioWorld>().MasterVolume, 3);
-        Assert.True(Platform.FullScreen);
-        Assert.Equal("ON", Find<Text>(box + "/FullScreen/Label").Value);
+        Assert.Equal(WindowMode.FullScreen, Platform.RequestedWindowMode);
+        Assert.Equal("fullscreen", Store.GetString(GameSettings.WindowModeKey));
         Assert.Equal("touch", Store.GetString(GameSettings.ControlSchemeKey));
-        Assert.Equal("TOUCH STICKS", Find<Text>(box + "/Controls/Label").Value);
+        Assert.Equal("<  TOUCH STICKS  >", Find<Text>(box + "/Controls/SchemeRow/Control/Scheme/Value").Value);
 
         Run.Script(f => Input.State.SetKey(Key.Escape, f % 2 == 0));
         Assert.True(Run.RunUntil(() => SceneObject.Find("Menu Canvas/MenuUI/SettingsPanel") is null, 10));

@@ -28,6 +28,17 @@ public abstract class MenuTest : IDisposable
         Store.SetInt(SaveKeys.FirstLaunch, 1);
     }
 
+    /// <summary>A return from a stage with Varevir at level 1 and a skill point to spend: the menu opens his upgrades.</summary>
+    protected void ReturnWithAPointToSpend()
+    {
+        Returning();
+        Store.SetString(SaveKeys.InitialGameLoad, SaveKeys.Passed);
+        Store.SetInt("Ranged_Level", 1);
+        Store.SetInt("Ranged_Skillpoints", 1);
+        StartScreenHandler.wasInGame = true;
+        OpenMenu();
+    }
+
     protected void OpenMenu(string scene = Content.Menu.MenuScene.Name)
     {
         Run.Host.Scenes.LoadNow(scene);
@@ -52,6 +63,8 @@ public abstract class MenuTest : IDisposable
     public virtual void Dispose()
     {
         Run.Dispose();
+        Gloam.Content.Ui.UiKit.Scale = 1f;
+        Gloam.Content.Ui.UiInput.Captured = false;
         StartScreenHandler.wasInGame = false;
         ObjectPool.Clear();
         Platform.Reset();

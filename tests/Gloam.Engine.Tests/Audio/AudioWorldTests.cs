@@ -92,4 +92,31 @@ public sealed class AudioWorldTests : IDisposable
         Assert.Equal(0f, World.Placement(new Vector3(500, 0, 0), 1f).gain);
         Assert.True(World.Placement(new Vector3(5, 0, 0), 1f).pan > 0);
     }
+
+    [Fact]
+    public void Record_KeepsWhatPlayedButLetsGoOfItsSources_WhenTheirSceneUnloads()
+    {
+        run.Load("First", _ => { });
+        var weak = PlayFromANewSource();
+        run.Load("Second", _ => { });
+        run.Step();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        var record = World.Played.Single();
+        Assert.Equal("beep", record.Clip);
+        Assert.Null(record.Source);
+        Assert.False(weak.IsAlive);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private WeakReference PlayFromANewSource()
+    {
+        var source = new SceneObject("S").AddComponent<AudioSource>();
+        source.Clip = beep;
+        source.Play();
+        Assert.Same(source, World.Played.Single().Source);
+        return new WeakReference(source);
+    }
 }

@@ -110,6 +110,46 @@ public class CharacterControllerTests : PhysicsTest
         }
     }
 
+    /// <summary>Walking off a ledge: one no higher than a step is followed down at once, a higher one is fallen from.</summary>
+    [Theory]
+    [InlineData(0.2f, true)]
+    [InlineData(1.0f, false)]
+    public void Move_KeepsToTheGroundDownALedge_OnlyWhenItIsNoHigherThanAStep(float ledge, bool staysGrounded)
+    {
+        Floor();
+        // A raised floor the walker starts on, ending at x = 2; the ground below is the floor.
+        Box("ledge", new Vector3(-8f, ledge / 2f, 0f), new Vector3(20f, ledge, 10f));
+        var cc = Walker(new Vector3(0f, ledge + 0.02f, 0f));
+        cc.Move(new Vector3(0f, -0.05f, 0f));
+        Assert.True(cc.IsGrounded);
+        bool alwaysGrounded = true;
+        float yAfterEdge = float.NaN;
+        for (int i = 0; i < 60; i++)
+        {
+            // Walking with no fall asked: only the step rule can bring the feet down.
+            cc.Move(new Vector3(4f / 60f, 0f, 0f));
+            alwaysGrounded &= cc.IsGrounded;
+            if (cc.Transform.Position.X > 3f && float.IsNaN(yAfterEdge)) yAfterEdge = cc.Transform.Position.Y;
+        }
+        Assert.Equal(staysGrounded, alwaysGrounded);
+        // Beyond the edge the feet are on the floor, or still up in the air (nothing pulls them down).
+        if (staysGrounded) Assert.InRange(yAfterEdge, -0.01f, 0.05f);
+        else Assert.True(yAfterEdge > 0.5f, $"y = {yAfterEdge}");
+    }
+
+    [Fact]
+    public void Move_DoesNotClimbAnotherController_WhenWalkingIntoIt()
+    {
+        Floor();
+        var other = Walker(new Vector3(2f, 0.02f, 0f), Layers.Enemy);
+        var cc = Walker(new Vector3(0f, 0.02f, 0f));
+        Drive(cc, Vector3.UnitX, 5f, 60);
+        var p = cc.Transform.Position;
+        Assert.InRange(p.Y, -0.01f, 0.05f);
+        Assert.True(p.X < 1.05f, $"stopped by the other capsule, x = {p.X}");
+        Assert.Equal(2f, other.Transform.Position.X, 3);
+    }
+
     [Theory]
     [InlineData(25f, true)]
     [InlineData(60f, false)]

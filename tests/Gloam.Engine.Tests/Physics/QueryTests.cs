@@ -140,6 +140,65 @@ public class QueryTests : PhysicsTest
         Assert.Equal(0, Physics.OverlapSphereNonAlloc(Vector3.Zero, 1f, buffer));
     }
 
+    /// <summary>The world pushes only transforms that told it they moved: every way of moving a collider must tell.</summary>
+    [Theory]
+    [InlineData("own position")]
+    [InlineData("parent position")]
+    [InlineData("grandparent turn")]
+    [InlineData("own scale")]
+    [InlineData("moved while disabled")]
+    [InlineData("two moves between queries")]
+    public void Queries_SeeAStaticColliderWhereverCodeMovedIt(string how)
+    {
+        var grandparent = Thing("grandparent", Vector3.Zero);
+        var parent = Thing("parent", Vector3.Zero);
+        parent.Transform.SetParent(grandparent.Transform, keepWorldPlacement: false);
+        var box = Box("box", new Vector3(0f, 0f, 10f), Vector3.One);
+        box.Transform.SetParent(parent.Transform, keepWorldPlacement: true);
+        var probe = new Vector3(0f, 0f, 10f);
+        Assert.Equal(1, Physics.OverlapSphereNonAlloc(probe, 0.1f, buffer));
+        Run.Step();
+
+        switch (how)
+        {
+            case "own position":
+                box.Transform.Position = new Vector3(5f, 0f, 0f);
+                probe = new Vector3(5f, 0f, 0f);
+                break;
+            case "parent position":
+                parent.Transform.Position = new Vector3(0f, 3f, 0f);
+                probe = new Vector3(0f, 3f, 10f);
+                break;
+            case "grandparent turn":
+                grandparent.Transform.Rotation = Rotations.Euler(0f, 90f, 0f);
+                probe = grandparent.Transform.TransformPoint(new Vector3(0f, 0f, 10f));
+                break;
+            case "own scale":
+                box.Transform.LocalScale = new Vector3(8f, 1f, 1f);
+                probe = new Vector3(3.5f, 0f, 10f);
+                break;
+            case "moved while disabled":
+                box.Enabled = false;
+                box.Transform.Position = new Vector3(-6f, 0f, 0f);
+                Run.Step();
+                box.Enabled = true;
+                probe = new Vector3(-6f, 0f, 0f);
+                break;
+            case "two moves between queries":
+                box.Transform.Position = new Vector3(7f, 0f, 0f);
+                Assert.Equal(1, Physics.OverlapSphereNonAlloc(new Vector3(7f, 0f, 0f), 0.1f, buffer));
+                box.Transform.Position = new Vector3(-7f, 0f, 0f);
+                probe = new Vector3(-7f, 0f, 0f);
+                break;
+        }
+
+        Assert.Equal(1, Physics.OverlapSphereNonAlloc(probe, 0.1f, buffer));
+        Assert.Same(box, buffer[0]);
+        Assert.True(Physics.Raycast(probe + new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit, 20f));
+        Assert.Same(box, hit.Collider);
+        if (how != "own scale") Assert.Equal(0, Physics.OverlapSphereNonAlloc(new Vector3(0f, 0f, 10f), 0.1f, buffer));
+    }
+
     [Fact]
     public void Overlaps_AllocateNothing_Over1000Queries()
     {

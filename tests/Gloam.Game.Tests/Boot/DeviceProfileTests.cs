@@ -31,8 +31,6 @@ public sealed class DeviceProfileTests : GameTest
         Make("Device").AddComponent<DeviceManager>();
         Assert.Equal(4, Platform.QualityLevel);
         Assert.Equal((540, 960), (Platform.RenderWidth, Platform.RenderHeight));
-        Assert.True(EngineLog.Contains("Setting Quality Level 4"));
-        Assert.True(EngineLog.Contains("Current System Memory: 1500"));
 
         Platform.SetQualityLevel(1);
         Make("Again").AddComponent<DeviceManager>();

@@ -68,6 +68,7 @@ public sealed class DebugDrawingTests : GameTest
     [Theory]
     [InlineData(45.0, 0.92156863f, "FPS: 45")]
     [InlineData(75.0, 0f, "FPS: 75")]
+    [InlineData(60.0, 0f, "FPS: 60")] // 1/60 in single precision reads 59.999996: still green
     [InlineData(120.0, 0f, "FPS: 120")]
     [InlineData(30.0, 0f, "FPS: 30")]
     [InlineData(20.0, 0f, "FPS: 20")]
@@ -77,7 +78,7 @@ public sealed class DebugDrawingTests : GameTest
         Counter(out var label);
         Run.Step(61);
         Assert.Equal(text, label.Value);
-        var expected = fps >= 60 ? FPSCounter.Fast : fps > 30 ? FPSCounter.Middling : FPSCounter.Slow;
+        var expected = fps >= 60 - FPSCounter.RateTolerance ? FPSCounter.Fast : fps > 30 ? FPSCounter.Middling : FPSCounter.Slow;
         Assert.Equal(expected, label.Color);
         if (fps is > 30 and < 60) Assert.Equal(green, label.Color.g, 5);
     }

@@ -189,4 +189,23 @@ public class GestureTests : GameTest
         Run.Step();
         Assert.Equal(["touch 40", "tap 45 -1"], got);
     }
+
+    [Fact]
+    public void PressMode_ByMouse_ReportsThePressAndTheRelease_InLaterFrames()
+    {
+        var tap = Make<TapGesture>(touchScreen: false, t => t.IsTouch = true);
+        var seen = new List<string>();
+        tap.TapReceived.AddListener((p, id) => seen.Add($"down {p.X} {id}"));
+        tap.TapEnded.AddListener((p, id) => seen.Add($"up {p.X} {id}"));
+
+        In.SetMouse(new Vector2(40, 40), MouseButtons.Left);
+        Run.Step();
+        In.SetMouse(new Vector2(50, 40), MouseButtons.Left);
+        Run.Step();
+        In.SetMouse(new Vector2(55, 40), MouseButtons.None);
+        Run.Step();
+        Run.Step();
+
+        Assert.Equal(["down 40 -1", "up 55 -1"], seen);
+    }
 }

@@ -93,6 +93,42 @@ public class FollowTests : GameTest
         Assert.True(follow.isEnabled);
     }
 
+    /// <summary>A target that shifts a little keeps the path; one that moves far is planned for again at once.</summary>
+    [Theory]
+    [InlineData(0.2f, false)]
+    [InlineData(6f, true)]
+    public void Follow_GivesANewDestination_OnlyWhenTheTargetMovedFar(float shift, bool replans)
+    {
+        Run.Load("stage", _ => Floor());
+        var player = PlayerAt(new Vector3(10f, 0f, 0f));
+        var follow = Follower(new Vector3(-10f, 0f, 0f));
+        Run.Step(10);
+        Assert.Equal(new Vector3(10f, 0f, 0f), follow.navi!.Destination);
+
+        player.Transform.Position = new Vector3(10f, 0f, shift);
+        Run.Step();
+        var expected = replans ? new Vector3(10f, 0f, shift) : new Vector3(10f, 0f, 0f);
+        Assert.Equal(expected, follow.navi.Destination);
+        Run.RunFor(8);
+        float d = Vector3.Distance(follow.Transform.Position, player.Transform.Position);
+        Assert.True(d < 1f, $"ends {d} from the target");
+    }
+
+    [Fact]
+    public void Follow_GivesTheDestinationAgain_WhenSomethingElseChangedTheAgentsDestination()
+    {
+        Run.Load("stage", _ => Floor());
+        PlayerAt(new Vector3(10f, 0f, 0f));
+        var follow = Follower(Vector3.Zero);
+        Run.Step();
+        follow.navi!.ResetPath();
+        Run.Step();
+        Assert.True(follow.navi.HasPath);
+        follow.navi.SetDestination(new Vector3(-5f, 0f, 0f));
+        Run.Step();
+        Assert.Equal(new Vector3(10f, 0f, 0f), follow.navi.Destination);
+    }
+
     [Fact]
     public void EnableFollow_SwitchesFollowOnAtTheFirstFrame()
     {

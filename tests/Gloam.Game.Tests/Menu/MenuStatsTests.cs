@@ -164,7 +164,7 @@ public class MenuStatsTests : GameTest
     }
 
     [Fact]
-    public void ReadXP_LogsFractionPartsForVarevirOnly()
+    public void ReadXP_FillsTheBarWithTheFractionOfTheLevel_ForEitherHero()
     {
         menu.rangeDefaultStats[2].requiredXP = 100;
         menu.rangeDefaultStats[3].requiredXP = 200;
@@ -175,15 +175,12 @@ public class MenuStatsTests : GameTest
         menu.Ranged_ReadXP(bar);
 
         Assert.Equal(0.5f, bar.Value, 5);
-        Assert.True(EngineLog.Contains("50/ 100"));
-        Assert.True(EngineLog.Contains("Result0.5"));
 
-        EngineLog.Clear();
+        bar.Value = 0f;
         Store.SetInt("Melee_Level", 1);
         Store.SetInt("Melee_XP", 150);
         menu.Melee_ReadXP(bar);
         Assert.Equal(0.5f, bar.Value, 5);
-        Assert.Empty(EngineLog.Entries);
     }
 
     [Theory]

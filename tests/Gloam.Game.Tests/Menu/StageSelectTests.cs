@@ -70,7 +70,6 @@ public class StageSelectTests : GameTest
         Run.Load("ui_full", _ => map = BuildMap());
         Run.Step();
 
-        Assert.True(EngineLog.Contains("Checking active scene"));
         Assert.True(map.town.Interactable);
         Assert.Equal(bridgeOpen, map.bridge.Interactable);
         Assert.Equal(cityOpen, map.city.Interactable);
@@ -86,7 +85,6 @@ public class StageSelectTests : GameTest
         Map map = null!;
         Run.Load("Level_Town", _ => map = BuildMap());
         Run.Step();
-        Assert.False(EngineLog.Contains("Checking active scene"));
         Assert.False(map.bridge.Interactable);
         Assert.False(map.suburbsMark.ActiveSelf);
     }

@@ -111,7 +111,6 @@ public class StartScreenHandlerTests : GameTest
         var menu = OpenMenu();
 
         Assert.Equal(["mixer reset"], journal);
-        Assert.True(EngineLog.Contains("use splash"));
         Assert.True(menu.startScreen.ActiveSelf);
         Assert.False(menu.map.ActiveSelf);
         Assert.False(menu.varevirPanel.ActiveSelf);
@@ -123,7 +122,6 @@ public class StartScreenHandlerTests : GameTest
         StartScreenHandler.wasInGame = true;
         var menu = OpenMenu();
 
-        Assert.True(EngineLog.Contains("dont use splash"));
         Assert.False(menu.startScreen.ActiveSelf);
         Assert.True(menu.map.ActiveSelf);
         Assert.True(menu.settings.ActiveSelf);

@@ -97,7 +97,7 @@ public class PlayerControllerTests : GameTest
     }
 
     [Fact]
-    public void Roll_InCooldown_StartsNothing_ButAppliesEvasionLevel_AndDropsExplosiveAtLevel2()
+    public void Roll_InCooldown_StartsNothing_AndDropsNoExplosive_ButAppliesEvasionLevel()
     {
         Build();
         int explosives = 0;
@@ -123,13 +123,18 @@ public class PlayerControllerTests : GameTest
         P.Roll();
 
         Assert.Equal(0.6f, P.rollDuration);
-        Assert.Equal(2, explosives); // one per request, refused or not
+        Assert.Equal(0, explosives); // a refused roll is no attack: pressing during the cooldown leaves no mines
         Assert.Equal(1, rolled);
         Assert.Equal(elapsed, P.rollTimeElapsed);
 
         // The first cooldown was not restarted: it ends two seconds after the first roll.
         Run.RunFor(1.55);
         Assert.False(P.rollIsInCooldown);
+
+        // The roll that is accepted at level 2 drops exactly one.
+        P.Roll();
+        Assert.Equal(2, rolled);
+        Assert.Equal(1, explosives);
     }
 
     [Fact]
@@ -317,13 +322,11 @@ public class PlayerControllerTests : GameTest
     }
 
     [Fact]
-    public void Start_DetachesArrowPivot_LogsObjectives_AndIsNotRolling()
+    public void Start_DetachesArrowPivot_ListsObjectives_AndIsNotRolling()
     {
         Build();
         Assert.Same(scene.arrowPivot, P.arrowPivot);
         Assert.Null(scene.arrowPivot.Transform.Parent);
-        Assert.True(EngineLog.Contains("ARROW PIVOT = " + scene.arrowPivot));
-        Assert.True(EngineLog.Contains("EVENT OBJECT = " + scene.objectives[1]));
         Assert.Equal(P.rollDuration, P.rollTimeElapsed);
         Assert.Equal(scene.objectives, P.objectiveColliders);
     }

@@ -17,7 +17,7 @@ public class PlayerInputTests : GameTest
     private ShooterInput shooting = null!;
 
     /// <summary>The hero with its input components, wired as the unit-selection manager wires them.</summary>
-    private void Build(bool touch, float cameraYaw = 0f)
+    private void Build(bool touch, float cameraYaw = 0f, bool withFireStick = true)
     {
         scene = new HeroScene();
         var cam = new SceneObject("Camera") { Tag = "MainCamera" };
@@ -44,7 +44,7 @@ public class PlayerInputTests : GameTest
             shooting.useTouchInputInEditor = touch;
             shooting.player = P;
             shooting.mesh = scene.anims.Transform;
-            shooting.shootStick = fireStick;
+            shooting.shootStick = withFireStick ? fireStick : null;
             shooting.skillStick = skillStick;
         }
         Run.Script(_ =>
@@ -153,8 +153,6 @@ public class PlayerInputTests : GameTest
         Assert.Same(skillshot, shooting.skillshot);
         Assert.False(shooting.isAiming);
         Assert.False(P.SkillIsInCooldown);
-        Assert.True(EngineLog.Contains("Player Skillshot level0"));
-        Assert.True(EngineLog.Contains("Chose Level 0"));
     }
 
     [Fact]
@@ -267,5 +265,13 @@ public class PlayerInputTests : GameTest
         Assert.Contains("Lvl_0", scene.shots);
         Assert.InRange(Yaw(scene.anims.Transform.Forward), 89f, 91f);
         Assert.True(P.currTime < 0.02f); // the mouse counts as stick input on this path
+    }
+
+    [Fact]
+    public void TouchPath_WithoutAFireStick_StartsWithoutAWarning()
+    {
+        EngineLog.Clear();
+        Build(touch: true, withFireStick: false);
+        Assert.Equal(0, EngineLog.WarningCount);
     }
 }

@@ -73,9 +73,11 @@ public class ExperienceHandlerTests : GameTest
     }
 
     [Fact]
-    public void Start_DerivesLevelFromSavedTotal_WithoutLevelUp()
+    public void Start_DerivesLevelFromSavedTotal_AndMendsALaggingSavedLevel_WithoutLevelUp()
     {
         Store.SetInt("Ranged_XP", 260);
+        Store.SetInt("Ranged_Level", 1);
+        Store.SetInt("Ranged_Skillpoints", 1);
         var xp = MakeHero(UnitType.Ranged);
         int startUps = 0, levelUps = 0;
         xp.onStartUp.AddListener(() => startUps++);
@@ -87,9 +89,22 @@ public class ExperienceHandlerTests : GameTest
         Assert.Equal(2, xp.currentLevel);
         Assert.Equal(1, startUps);
         Assert.Equal(0, levelUps);
-        // No stats written and no skill point for a level found at start-up.
-        Assert.False(Store.HasKey("Ranged_Level"));
+        // A saved level left one behind by an old save is brought up, with the skill point it missed.
+        Assert.Equal(2, Store.GetInt("Ranged_Level"));
+        Assert.Equal(2, Store.GetInt("Ranged_Skillpoints"));
+        Assert.Equal(Table()[2].hp, Store.GetInt("Ranged_HP"));
+    }
+
+    [Fact]
+    public void Start_WritesNothing_WhenTheSavedLevelMatchesTheExperience()
+    {
+        Store.SetInt("Ranged_XP", 260);
+        Store.SetInt("Ranged_Level", 2);
+        var xp = MakeHero(UnitType.Ranged);
+        Run.Step();
+        Assert.Equal(2, xp.currentLevel);
         Assert.False(Store.HasKey("Ranged_Skillpoints"));
+        Assert.False(Store.HasKey("Ranged_HP"));
     }
 
     [Fact]
@@ -101,27 +116,31 @@ public class ExperienceHandlerTests : GameTest
         Assert.Equal(1, xp.currentLevel);
     }
 
-    [Fact]
-    public void IncreaseXP_GainsOneLevelPerCheck_WhenGainPassesTwoThresholds()
+    [Theory]
+    [InlineData(300, 2)]
+    [InlineData(460, 3)]
+    [InlineData(9999, 3)]
+    public void IncreaseXP_RaisesEveryLevelPassed_WhenOneGainPassesSeveralThresholds(int gain, int level)
     {
         var xp = MakeHero(UnitType.Ranged);
+        int levelUps = 0;
+        xp.onLevelUp.AddListener(() => levelUps++);
         Run.Step();
         int before = Count("LevelUp");
 
-        xp.IncreaseXP(300);
-        Assert.Equal(1, xp.currentLevel);
-        Assert.Equal(before + 1, Count("LevelUp"));
-        Assert.Equal(1, Store.GetInt("Ranged_Level"));
+        xp.IncreaseXP(gain);
+
+        Assert.Equal(level, xp.currentLevel);
+        Assert.Equal(level, levelUps);
+        Assert.Equal(before + level, Count("LevelUp"));
+        Assert.Equal(level, Store.GetInt("Ranged_Level"));
+        Assert.Equal(level, Store.GetInt("Ranged_Skillpoints"));
+        Assert.Equal(Table()[level].hp, Store.GetInt("Ranged_HP"));
+        Assert.Equal(levelText!.Value, (level + 1).ToString());
 
         xp.IncreaseXP(1);
-        Assert.Equal(2, xp.currentLevel);
-        Assert.Equal(before + 2, Count("LevelUp"));
-        Assert.Equal(2, Store.GetInt("Ranged_Level"));
-        Assert.Equal(2, Store.GetInt("Ranged_Skillpoints"));
-
-        xp.IncreaseXP(1);
-        Assert.Equal(2, xp.currentLevel);
-        Assert.True(Count("NoLevelUp") >= 1);
+        Assert.Equal(level, xp.currentLevel);
+        Assert.Equal(level, Store.GetInt("Ranged_Level"));
     }
 
     [Fact]

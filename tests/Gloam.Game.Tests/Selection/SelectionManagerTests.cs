@@ -129,7 +129,7 @@ public class SelectionManagerTests : SelectionTest
 
         Assert.Empty(SceneObject.FindAllWithTag("Player"));
         Assert.Equal(0, Social.Count("Level Start"));
-        Assert.True(EngineLog.Contains("PlayerSpawnPoint"));
+        Assert.True(EngineLog.Contains("PlayerSpawnPoint", LogLevel.Warning));
     }
 
     [Fact]

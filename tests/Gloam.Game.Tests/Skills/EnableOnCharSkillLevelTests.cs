@@ -22,6 +22,5 @@ public class EnableOnCharSkillLevelTests : GameTest
         Run.Step(3);
 
         Assert.Equal(raised ? 1 : 0, raises);
-        Assert.Equal(raised, EngineLog.Contains("Values Match!!!!!!!!!!!"));
     }
 }

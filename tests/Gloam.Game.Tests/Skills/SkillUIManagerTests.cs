@@ -42,9 +42,6 @@ public class SkillUIManagerTests : GameTest
         entry.checkForUIActivation(eh);
 
         Assert.Equal(unlocked ? ["unlocked colour", "unlocked"] : ["locked colour", "locked"], journal);
-        Assert.Equal(unlocked, EngineLog.Contains("Turning on ui"));
-        Assert.True(EngineLog.Contains("Holder:Varevir"));
-        Assert.True(EngineLog.Contains($"CurrLevel: {level} Level Req: 2"));
     }
 
     [Fact]
@@ -57,7 +54,6 @@ public class SkillUIManagerTests : GameTest
         entry.checkForUIActivation();
 
         Assert.Equal(["unlocked colour", "unlocked"], journal);
-        Assert.True(EngineLog.Contains("Holder:Ruvav"));
     }
 
     [Fact]

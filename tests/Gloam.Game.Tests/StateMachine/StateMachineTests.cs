@@ -198,7 +198,6 @@ public class StateMachineTests : GameTest
     {
         EngineLog.Clear();
         var m = Machine(Graph(extraId: "Seek"));
-        Assert.True(EngineLog.Contains("Found repeat node id Seek", LogLevel.Info));
         Assert.Equal("Seek", m.GetNode(Brain.Seek).Value.State!.Name);
 
         // The unmapped twin still runs and sets its triggers, but never becomes current.
@@ -255,5 +254,31 @@ public class StateMachineTests : GameTest
         m.animator!.Enabled = false;
         Assert.Equal(["Idle exit"], journal);
         Assert.False(m.GetNode(Brain.Idle).Value.IsActive);
+    }
+
+    [Fact]
+    public void Machine_MapsItsNodes_WhenTheAnimatorIsSetAfterCreation()
+    {
+        EngineLog.Clear();
+        var obj = Make("Late");
+        var machine = obj.AddComponent<BrainMachine>();
+        Assert.True(EngineLog.Contains("has no animator", LogLevel.Warning));
+        Assert.Empty(machine.nodeMap);
+
+        var animator = obj.AddComponent<Animator>();
+        animator.Graph = Graph();
+        machine.animator = animator;
+
+        Assert.Equal(4, machine.nodeMap.Count);
+        Run.Step();
+        Assert.Equal("Idle", machine.CurrentNode?.id);
+    }
+
+    [Fact]
+    public void Machine_SaysNothing_WhenItsAnimatorIsSetBeforeCreation()
+    {
+        EngineLog.Clear();
+        Machine(Graph(extraId: "Wander"));
+        Assert.False(EngineLog.Contains("has no animator"));
     }
 }

@@ -140,7 +140,7 @@ public class CoroutinePlusTests : GameTest
         var line = EngineLog.Entries.Single(e => e.Message.Contains("No inner routine has been provided yet"));
         Assert.Equal(LogLevel.Info, line.Level);
         Assert.Contains(owner.Name, line.Message);
-        Assert.Same(owner.SceneObject, line.Context);
+        Assert.True(line.IsAbout(owner.SceneObject));
     }
 
     [Fact]

@@ -60,7 +60,7 @@ public class LogTests : GameTest
         Log.Exception(new InvalidOperationException("boom"));
         var e = EngineLog.Entries;
         Assert.Equal(LogLevel.Info, e[0].Level);
-        Assert.Same(context, e[0].Context);
+        Assert.True(e[0].IsAbout(context));
         Assert.Equal(LogLevel.Warning, e[1].Level);
         Assert.Equal(LogLevel.Error, e[2].Level);
         Assert.Equal(1, EngineLog.ExceptionCount);
@@ -102,7 +102,7 @@ public class LogTests : GameTest
         var line = EngineLog.Entries[^1];
         Assert.Equal("<color=#FFFFFF>hi</color>", line.Message);
         Assert.Equal(LogLevel.Info, line.Level);
-        Assert.Same(ctx, line.Context);
+        Assert.True(line.IsAbout(ctx));
     }
 
     [Theory]
@@ -124,6 +124,6 @@ public class LogTests : GameTest
         logger.LogError("e");
         Assert.All(EngineLog.Entries.TakeLast(3), e => Assert.Equal(LogLevel.Info, e.Level));
         Assert.Equal(["m", "w", "e"], EngineLog.Entries.TakeLast(3).Select(e => e.Message));
-        Assert.Same(logger, EngineLog.Entries[^1].Context);
+        Assert.True(EngineLog.Entries[^1].IsAbout(logger));
     }
 }

@@ -94,13 +94,12 @@ public class ObjectPoolTests : GameTest
     }
 
     [Fact]
-    public void SecondPoolOfSameTemplate_LogsAndSharesFirstPool_IgnoringItsAmount()
+    public void SecondPoolOfSameTemplate_SharesFirstPool_IgnoringItsAmount()
     {
         var first = MakePool(bullet, 3);
         var second = MakePool(bullet, 10);
         Run.Step(1);
 
-        Assert.True(EngineLog.Contains("Pool already exists"));
         Assert.Same(first.pool, second.pool);
         Assert.Equal(3, second.pool!.gameObjs.Count);
         Assert.Single(ObjectPool.masterPool!);
@@ -147,14 +146,13 @@ public class ObjectPoolTests : GameTest
     }
 
     [Fact]
-    public void Clear_LogsAndForgetsRegistry_SoNextPoolStartsAfresh()
+    public void Clear_ForgetsRegistry_SoNextPoolStartsAfresh()
     {
         var first = MakePool(bullet, 2);
         Run.Step(1);
         var oldHolder = ObjectPool.masterPoolHolder;
 
         first.ClearPools();
-        Assert.True(EngineLog.Contains("Clearing Pools"));
         Assert.Empty(ObjectPool.masterPool!);
         Assert.Null(ObjectPool.masterPoolHolder);
         Assert.False(oldHolder!.IsDestroyed); // nothing is destroyed
@@ -163,7 +161,6 @@ public class ObjectPoolTests : GameTest
         Run.Step(1);
         Assert.NotSame(first.pool, second.pool);
         Assert.NotSame(oldHolder, ObjectPool.masterPoolHolder);
-        Assert.False(EngineLog.Contains("Pool already exists"));
         // The first component keeps using the pool it holds.
         Assert.Contains(first.Available(), first.pool!.gameObjs);
     }

@@ -19,6 +19,9 @@ public class EmailVerifierTests : GameTest
     [InlineData("", false)]
     [InlineData(null, false)]
     [InlineData("Player@Example.COM", true)]
+    [InlineData("player@gloam.org\n", false)] // the whole text must match, a final line break included
+    [InlineData("player@gloam.org\r\n", false)]
+    [InlineData("\nplayer@gloam.org", false)]
     public void IsValid_AcceptsThePatternsLanguage(string? email, bool expected) =>
         Assert.Equal(expected, EmailVerifier.IsValid(email));
 

@@ -272,4 +272,48 @@ public sealed class LocalAdMediationTests : ServiceTest
         Assert.Equal("", Ads.GetRemoteVariable("experiment_group"));
         Assert.True(EngineLog.Contains("remote variables could not be read", Gloam.Engine.LogLevel.Warning));
     }
+
+    [Fact]
+    public void RemoteVariables_NameTheWrongTypes_InAWarning()
+    {
+        using var folder = new TempFolder();
+        var file = Path.Combine(folder.Path, "vars.json");
+        File.WriteAllText(file, """{ "experiment_group": "B", "nested": { "x": 1 }, "list": [1], "gone": null }""");
+        Ads.RemoteVariablesFile = file;
+        Ads.StartupSeconds = 0f;
+
+        Ads.InitializeSdk();
+        Run.Step();
+
+        Assert.Equal("B", Ads.GetRemoteVariable("experiment_group"));
+        var line = Assert.Single(EngineLog.Entries, e => e.Level == Gloam.Engine.LogLevel.Warning).Message;
+        Assert.Contains("\"nested\" (object)", line);
+        Assert.Contains("\"list\" (array)", line);
+        Assert.Contains("\"gone\" (null)", line);
+        Assert.DoesNotContain("experiment_group", line);
+    }
+
+    [Fact]
+    public void RemoteVariables_AreNoneWithAWarning_WhenTheFileIsOverTheCap()
+    {
+        using var folder = new TempFolder();
+        var file = Path.Combine(folder.Path, "vars.json");
+        using (var writer = File.CreateText(file))
+        {
+            writer.Write("{ \"experiment_group\": \"B\", \"padding\": \"");
+            writer.Write(new string('x', (int)LocalAdMediation.MaxRemoteVariablesBytes));
+            writer.Write("\" }");
+        }
+        Ads.RemoteVariablesFile = file;
+        Ads.StartupSeconds = 0f;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+
+        Ads.InitializeSdk();
+        Run.Step();
+
+        Assert.True(Ads.IsInitialized);
+        Assert.Equal("", Ads.GetRemoteVariable("experiment_group"));
+        Assert.True(EngineLog.Contains("more than the 1048576 allowed", Gloam.Engine.LogLevel.Warning));
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < LocalAdMediation.MaxRemoteVariablesBytes, "the file was read anyway");
+    }
 }

@@ -68,7 +68,6 @@ public sealed class StartupTests : ServiceTest
         Assert.Equal(
             ["""start {"dev_key":"key","app_id":"games.gloam.gloam","receiver":"AttributionCallbacks","debug":true}""", "d3_retained", "started"],
             Rows(AnalyticsJournal.AttributionSdk));
-        Assert.True(EngineLog.Contains("Attribution SDK: event \"d3_retained\""));
     }
 
     [Fact]

@@ -42,7 +42,7 @@ public static class TownScene
     }
 
     /// <summary>What survives from the menu: the unit-selection manager with its templates and pick, the service front, and the saved first-run defaults.</summary>
-    private static void BuildSurvivors()
+    internal static void BuildSurvivors()
     {
         var manager = new SceneObject("CharacterSelectionManager").AddComponent<CharSelectionManager>();
         manager.unitClass = DirectStartHero;
@@ -195,7 +195,7 @@ public static class TownScene
     /// seconds in a row: the cleared event is raised every frame while it holds, and also in the gap between two
     /// spawns of a wave whose enemies so far are all down.
     /// </summary>
-    private sealed class ClearedGate(Action action)
+    internal sealed class ClearedGate(Action action)
     {
         private int lastFrame = -10;
         private float since;

@@ -118,7 +118,11 @@ public static class HeroProjectiles
         targeting.layerMask = Layers.MaskOf(Layers.Enemy);
         var attacker = o.AddComponent<Attacker>();
         attacker.targeting = targeting;
-        o.AddComponent<ForwardMover>().speed = speed;
+        var mover = o.AddComponent<ForwardMover>();
+        mover.speed = speed;
+        // Cast along each move against what stops or takes the hit, so a long frame cannot skip a minion.
+        mover.sweepRadius = body;
+        mover.sweepLayers = Layers.MaskOf(Layers.Enemy) | Layers.MaskOf(Layers.Obstacle);
 
         Action<SceneObject> giveBack = _ => o.SetActive(false);
         var hit = o.AddComponent<TriggerEvent>();

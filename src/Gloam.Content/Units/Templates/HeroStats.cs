@@ -5,8 +5,9 @@ namespace Gloam.Content.Units.Templates;
 /// share), unlock levels, cooldowns, speeds, weapon and skill tiers, and the mech, which has no saved stats.
 /// </summary>
 /// <remarks>
-/// Balance at stored level 0, against a basic minion of 30 health that hits for about 10: Varevir needs 3 shots,
-/// Ruvav 2 blows; Varevir survives 9 blows on health alone and Ruvav 11, after the shield has taken the first 3 and 2.
+/// Balance at stored level 0, against a basic minion of 40 health that hits for 10: Varevir needs 3 shots, Ruvav 2
+/// blows; Varevir survives 10 blows on health alone and Ruvav 12, after the shield has taken the first 3. Ruvav trades
+/// blows where Varevir keeps his distance, so his power, health and shield stand above Varevir's.
 /// Each row raises health, power and shield by 8 to 15 percent; the experience needed grows faster than linearly.
 /// </remarks>
 public static class HeroStats
@@ -24,9 +25,9 @@ public static class HeroStats
 
     /// <summary>Ruvav's per-level table; the template's <c>levelData</c> and the menu's <c>meleeDefaultStats</c>.</summary>
     public static readonly LevelInfo[] RuvavLevels = Table(
-        hp: [115, 129, 144, 161, 180, 201, 225, 252, 282, 315],
-        pow: [16, 18, 20, 22, 24, 27, 30, 33, 36, 40],
-        shield: [20, 22, 25, 28, 31, 35, 39, 44, 49, 55],
+        hp: [120, 134, 150, 168, 188, 210, 235, 263, 294, 329],
+        pow: [20, 22, 25, 28, 31, 35, 39, 44, 49, 55],
+        shield: [30, 33, 37, 41, 46, 51, 57, 64, 71, 80],
         movSpd: [6f, 6.05f, 6.1f, 6.15f, 6.2f, 6.25f, 6.3f, 6.35f, 6.4f, 6.5f],
         atkSpd: [0.5f, 0.49f, 0.48f, 0.47f, 0.46f, 0.45f, 0.44f, 0.43f, 0.42f, 0.4f]);
 
@@ -112,6 +113,10 @@ public static class HeroStats
         public const float BoostCooldown = 2f;
         public const float BoostSpeedFactor = 2f;
         public const float BoostDuration = 0.45f;
+
+        /// <summary>The stomp that ends a boost: damage to every enemy within its reach of the mech's feet.</summary>
+        public const int StompPower = 60;
+        public const float StompRadius = 3f;
         public const float BarrageCooldown = 9f;
         public const float AimSlowForward = 0.85f;
         public const float AimSlowBackward = 0.6f;

@@ -2,13 +2,15 @@ using System.Numerics;
 using Gloam.Content.Sounds;
 using Gloam.Engine;
 using Gloam.Engine.Audio;
+using Vanta.Gui;
 using static Gloam.Content.Units.Templates.HeroStats;
 
 namespace Gloam.Content.Units.Templates;
 
 /// <summary>
 /// The mech (unit class <c>Mech</c>): big, slow and heavy-hitting, with health but no shield. Its twin cannons fire
-/// together; the special is a fanned barrage of shells. It has no saved stats: the "Stats" child credits the hero who
+/// together; the special is a fanned barrage of shells; its boost ends in a stomp that hits all round it. It powers
+/// up with a whine when boarded and goes down with a blast. It has no saved stats: the "Stats" child credits the hero who
 /// boarded it, whose class the unit-selection manager sets before the first frame.
 /// </summary>
 public static class MechTemplate
@@ -65,6 +67,11 @@ public static class MechTemplate
         salvo.skillTriggered.Wire(player.UnlockRotation, o);
         player.SkillActivated.Wire(salvo.Shoot, o);
 
+        Stomp(o, rig, player, sound);
+        health.OnTotalDepletion.Wire(() => sound.PlayOneShot(MechSounds.Wreck), o);
+        var powerUp = o.AddComponent<OnStartEvent>();
+        powerUp.events.Wire(() => sound.PlayOneShot(MechSounds.PowerUp), o);
+
         var experience = UnitKit.Stats(o, player, UnitType.Mech, VarevirLevels, sound);
         // The pilot's class is known only once the unit is bound, so the pilot's table is taken when it is needed.
         Action usePilotsTable = () => experience.levelData = LevelsOf(experience.unitClass);
@@ -74,6 +81,29 @@ public static class MechTemplate
         experience.onLevelUp.Wire(experience.WriteStatsToSaveStore, o);
         experience.onLevelUp.Wire(() => sound.PlayOneShot(GameSounds.LevelUp), o);
         UnitKit.ObjectiveArrow(o);
+    }
+
+    /// <summary>
+    /// The boost ends in a stomp: as the mech lands, a blow all round its feet hits every enemy in reach, with a
+    /// thud and a burst of dust. It is the mech's answer to being crowded.
+    /// </summary>
+    private static void Stomp(SceneObject o, UnitRig rig, Player player, AudioSource sound)
+    {
+        var point = UnitKit.Child(o, "Stomp");
+        var area = point.AddComponent<Vanta.Skills.SphereTargeting>();
+        area.triggerPoint = point.Transform;
+        area.radius = Mech.StompRadius;
+        area.layerMask = Layers.MaskOf(Layers.Enemy);
+        var blow = point.AddComponent<Vanta.Skills.Attacker>();
+        blow.targeting = area;
+        blow.damageAmount = Mech.StompPower;
+        var landing = point.AddComponent<DelayedEvent>();
+        landing.delayInSeconds = Mech.BoostDuration;
+        landing.events.Wire(blow.Attack, o);
+        landing.events.Wire(() => sound.PlayOneShot(MechSounds.Stomp), o);
+        landing.events.Wire(() => Effects.HitEffects.SpawnDeathPuff(rig.Root.Position), o);
+        player.Rolled.Wire(() => sound.PlayOneShot(MechSounds.Boost), o);
+        player.Rolled.Wire(landing.InvokeDelayedEvent, o);
     }
 
     private static Vanta.Skills.Shooter Cannon(SceneObject holder, Transform muzzle, AudioSource sound)

@@ -16,6 +16,8 @@ public abstract class Collider : Behaviour
 {
     private Vector3 center;
     private bool isTrigger;
+    private float friction = PhysicsWorld.DefaultFriction;
+    private float restitution;
 
     // Bookkeeping of the physics world; touched only by PhysicsWorld.
     internal int id;
@@ -42,6 +44,32 @@ public abstract class Collider : Behaviour
     {
         get => isTrigger;
         set { isTrigger = value; MarkShapeChanged(); }
+    }
+
+    /// <summary>
+    /// How much the surface resists sliding, from 0 (ice) up (default 0.2). Where two things touch, the rougher side
+    /// wins. A collider of a rigid body gives the body its value unless <see cref="Rigidbody.Friction"/> is set.
+    /// </summary>
+    public float Friction
+    {
+        get => friction;
+        set { friction = MathF.Max(value, 0f); world?.ApplyMaterial(this); }
+    }
+
+    /// <summary>
+    /// Share of the speed into the surface that comes back out as a bounce, from 0 (dead) to 1 (default 0). Where
+    /// two things touch, the bouncier side wins. A collider of a rigid body gives the body its value unless
+    /// <see cref="Rigidbody.Restitution"/> is set.
+    /// </summary>
+    /// <remarks>
+    /// A body that is swept between steps (<see cref="Rigidbody.ContinuousCollision"/>) stops dead where it hits; a
+    /// bouncy body is therefore swept only while fast, so a bounce comes from the moving body's own restitution.
+    /// A bouncy static surface bounces bodies that are not swept.
+    /// </remarks>
+    public float Restitution
+    {
+        get => restitution;
+        set { restitution = Math.Clamp(value, 0f, 1f); world?.ApplyMaterial(this); }
     }
 
     /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>

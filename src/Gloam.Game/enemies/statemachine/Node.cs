@@ -20,6 +20,31 @@ public abstract class Node : StateBehaviour
     public Animator? animator;
 
     /// <summary>Raised at every entry, before the enter handler.</summary>
+    /// <summary>Game time at which this node last raised a result other than Stay (asked to move on).</summary>
+    public double decidedAt = double.NaN;
+
+    /// <summary>
+    /// Seconds the nodes before this one were entered late: a result raised in one frame takes the graph to the
+    /// next node only at the next animator update, so every step of a behaviour loses up to a frame. A node that
+    /// waits takes this off its wait (<see cref="TakeLateness"/>); what it cannot use passes on to the next node,
+    /// so a minion's rhythm of walk, blow and pause is the same at any frame time.
+    /// </summary>
+    public float carriedLate;
+
+    /// <summary>
+    /// How long before the end of this frame the node's condition to move on came true (a wait that overran);
+    /// the next node's lateness counts from then.
+    /// </summary>
+    protected virtual float Overshoot => 0f;
+
+    /// <summary>Takes up to <paramref name="most"/> seconds of <see cref="carriedLate"/> for this node's wait.</summary>
+    protected float TakeLateness(float most)
+    {
+        float take = Math.Clamp(carriedLate, 0f, Math.Max(most, 0f));
+        carriedLate -= take;
+        return take;
+    }
+
     public event Action<Node>? Entered;
 
     /// <summary>Raised when an active node is left, after the exit handler.</summary>
@@ -48,6 +73,7 @@ public abstract class Node : StateBehaviour
     {
         int i = (int)result;
         if (result == NodeResult.Stay || (uint)i >= (uint)resultTriggers.Length) return;
+        decidedAt = Time.Elapsed - Overshoot;
         animator?.SetTrigger(resultTriggers[i]);
     }
 

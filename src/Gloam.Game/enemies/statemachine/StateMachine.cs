@@ -7,11 +7,27 @@ namespace Kib.StateMachine;
 /// A component that maps the members of the enumeration <typeparamref name="TNodeId"/> to the nodes of its
 /// animator's graph whose <see cref="Node.id"/> carries the member's name, and keeps the node entered last.
 /// </summary>
-/// <remarks>The map is built when the component is created; a subclass that overrides <see cref="OnCreate"/> must
-/// call the base.</remarks>
+/// <remarks>The map is built when the component is created, and again whenever <see cref="animator"/> is set after
+/// that; a machine created without an animator says so. A subclass that overrides <see cref="OnCreate"/> must call
+/// the base.</remarks>
 public abstract class StateMachine<TNodeId> : Behaviour where TNodeId : struct
 {
-    public Animator? animator;
+    private Animator? animatorRef;
+    private bool created;
+    private readonly List<Node> subscribed = new();
+
+    /// <summary>The animator whose graph holds the nodes; setting it after creation maps its nodes then.</summary>
+    public Animator? animator
+    {
+        get => animatorRef;
+        set
+        {
+            if (ReferenceEquals(animatorRef, value)) return;
+            animatorRef = value;
+            if (created) BuildNodeMap();
+        }
+    }
+
     public Dictionary<TNodeId, Node> nodeMap = new();
 
     public Node? CurrentNode { get; private set; }
@@ -34,11 +50,19 @@ public abstract class StateMachine<TNodeId> : Behaviour where TNodeId : struct
     /// <summary>Plays, on layer 0 and without a fade, the graph state named after <paramref name="nodeId"/>.</summary>
     protected void TransitionTo(TNodeId nodeId) => animator?.Play(nodeId.ToString()!, 0);
 
-    protected override void OnCreate() => BuildNodeMap();
+    protected override void OnCreate()
+    {
+        created = true;
+        BuildNodeMap();
+        if (animatorRef is null)
+            EngineLog.Warning($"{GetType().Name} on {SceneObject.Name} has no animator: no nodes are mapped until one is set.", this);
+    }
 
     private void BuildNodeMap()
     {
         if (!typeof(TNodeId).IsEnum) throw new InvalidOperationException("TNodeId must be of type Enum");
+        for (int i = 0; i < subscribed.Count; i++) subscribed[i].Entered -= OnNodeEntered;
+        subscribed.Clear();
         nodeMap = new Dictionary<TNodeId, Node>();
         if (animator is null) return;
         var nodes = animator.GetBehaviours<Node>();
@@ -56,9 +80,24 @@ public abstract class StateMachine<TNodeId> : Behaviour where TNodeId : struct
                 }
                 nodeMap.Add(key, node);
                 node.Entered += OnNodeEntered;
+                subscribed.Add(node);
             }
         }
     }
 
-    private void OnNodeEntered(Node node) => CurrentNode = node;
+    // The node entered takes over the lateness of the one left, plus the time between that one's result and now.
+    private void OnNodeEntered(Node node)
+    {
+        var previous = CurrentNode;
+        float late = 0f;
+        if (previous is not null && previous != node)
+        {
+            if (!double.IsNaN(previous.decidedAt)) late = (float)Math.Max(0.0, Time.Elapsed - previous.decidedAt);
+            late += previous.carriedLate;
+            previous.carriedLate = 0f;
+            previous.decidedAt = double.NaN;
+        }
+        node.carriedLate = late;
+        CurrentNode = node;
+    }
 }

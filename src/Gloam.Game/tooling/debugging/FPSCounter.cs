@@ -15,6 +15,10 @@ public class FPSCounter : Behaviour
     public static readonly Color Middling = new(1f, 0.92156863f, 0.015686275f, 1f);
     public static readonly Color Slow = new(1f, 0f, 0f, 1f);
 
+    /// <summary>Frames a second by which a rate may miss a threshold and still count as reaching it: 1/60 s held in
+    /// single precision gives 59.999996 frames a second, which is a steady 60.</summary>
+    public const float RateTolerance = 0.01f;
+
     protected override void OnCreate()
     {
         lastFpsFloats = new float[Math.Max(1, sampleCount)];
@@ -25,7 +29,7 @@ public class FPSCounter : Behaviour
     {
         float dt = Time.UnscaledDeltaTime;
         float f = dt > 0 ? 1f / dt : float.PositiveInfinity;
-        var colour = f >= 60f ? Fast : f > 30f ? Middling : Slow;
+        var colour = f >= 60f - RateTolerance ? Fast : f > 30f + RateTolerance ? Middling : Slow;
         lastFpsFloats[index] = dt;
         index = (index + 1) % lastFpsFloats.Length;
         float sum = 0f;

@@ -19,13 +19,12 @@ public class CommandLineArgsParserTests : GameTest
     }
 
     [Fact]
-    public void Parse_LogsTheValueFound_OrThatThereIsNone()
+    public void Parse_GivesTheValueFound_OrNothingForAKeyThatIsAbsent()
     {
         Platform.CommandLineArgs = ["level=2"];
-        CommandLineArgsParser.Parse("level", '=');
-        CommandLineArgsParser.Parse("seed", '=');
-        Assert.True(EngineLog.Contains("Parsing \"level\" with value: 2"));
-        Assert.True(EngineLog.Contains("Parsing \"seed\". NO VALUE FOUND."));
+        Assert.Equal("2", CommandLineArgsParser.Parse("level", '='));
+        Assert.Equal("", CommandLineArgsParser.Parse("seed", '='));
+        Assert.Equal(0, EngineLog.WarningCount);
     }
 
     [Theory]

@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using Gloam.Engine;
+
+namespace Gloam.Bench;
+
+/// <summary>
+/// The town played headless by the autoplay bot at 1/60 s frames: how many times faster than real time the simulation
+/// runs once the first wave is cleared, and the managed bytes it allocates per frame from then on.
+/// </summary>
+public static class StageSimBench
+{
+    private const double FrameSeconds = 1.0 / 60.0;
+
+    /// <summary>The first wave is normally cleared within this; the bench gives up waiting after it.</summary>
+    private const int MaxFramesToFirstWave = 36000;
+
+    /// <summary>Frames measured after the first wave (less when the stage ends sooner).</summary>
+    private const int MeasuredFrames = 7200;
+
+    public static Benchmark Create() =>
+        new("stage-sim", "the headless town with the autoplay bot: times real time and bytes per frame after the first wave", Run);
+
+    private static IEnumerable<string> Run()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "gloam-bench-" + Guid.NewGuid().ToString("N"));
+        var lines = new List<string>();
+        try
+        {
+            var settings = new RunSettings
+            {
+                Headless = true, Scene = "Level_Town", Hero = UnitType.Ranged, Autoplay = true, Seed = 1, DataDir = folder,
+            };
+            using var host = GameSession.Start(settings, headless: true, TextWriter.Null)
+                             ?? throw new InvalidOperationException("the town did not open");
+            var tally = host.FindSystem<StageTally>()!;
+            int warm = 0;
+            var warmWall = Stopwatch.StartNew();
+            while (tally.WavesCleared < 1 && warm < MaxFramesToFirstWave)
+            {
+                host.RunFrame(FrameSeconds);
+                warm++;
+            }
+            warmWall.Stop();
+            lines.Add($"first wave cleared after {warm} frames ({warm * FrameSeconds:F1} s simulated in {warmWall.Elapsed.TotalSeconds:F2} s)");
+
+            int frames = 0;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            int gcBefore = GC.CollectionCount(0);
+            double cpuBefore = ThreadCpu.Seconds();
+            var wall = Stopwatch.StartNew();
+            while (frames < MeasuredFrames && !tally.StageCleared)
+            {
+                host.RunFrame(FrameSeconds);
+                frames++;
+            }
+            wall.Stop();
+            double cpu = ThreadCpu.Seconds() - cpuBefore;
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            double simulated = frames * FrameSeconds;
+            double realtime = simulated / Math.Max(wall.Elapsed.TotalSeconds, 1e-9);
+            double perFrame = frames > 0 ? (double)allocated / frames : 0;
+            lines.Add($"measured {frames} frames ({simulated:F1} s simulated) in {wall.Elapsed.TotalSeconds:F3} s: " +
+                      $"{wall.Elapsed.TotalMicroseconds / Math.Max(frames, 1):F0} us a frame, {GC.CollectionCount(0) - gcBefore} gen-0 collections");
+            lines.Add($"waves cleared {tally.WavesCleared}, enemies killed {tally.EnemiesKilled}, stage cleared {tally.StageCleared}");
+            // On a machine shared with other work the wall clock runs slow; the main thread's CPU time does not.
+            if (!double.IsNaN(cpu))
+                lines.Add($"main thread CPU {cpu:F3} s: {cpu * 1e6 / Math.Max(frames, 1):F0} us a frame, {simulated / Math.Max(cpu, 1e-9):F1} times real time on CPU");
+            lines.Add($"stage-sim realtime_x={realtime:F1} bytes_per_frame={perFrame:F1}");
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+        return lines;
+    }
+}

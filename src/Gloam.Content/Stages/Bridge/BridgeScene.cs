@@ -1,0 +1,256 @@
+using Gloam.Content.Controls;
+using Gloam.Content.Enemies;
+using Gloam.Content.Hud;
+using Gloam.Content.Stages.Town;
+using Gloam.Content.Units.Templates;
+using Gloam.Enemies;
+using Gloam.Engine;
+using KibLibrary;
+using Vanta.Gui;
+using Vanta.Spawning;
+using Vanta.Tooling;
+
+namespace Gloam.Content.Stages.Bridge;
+
+/// <summary>
+/// "Level_Bridge", the second stage: the long bridge over the river with its HUD, the waves of
+/// <see cref="BridgeWaves"/> sent by one spawner each, every spawner started by the clearing of the one before, the
+/// boss last, the mech's parts found on the way, and the stage's end wired through <see cref="MatchLogic"/> to the
+/// stage-cleared record.
+/// </summary>
+/// <remarks>
+/// The hero is not built here: the unit-selection manager that survived the menu creates it at the spawn point once
+/// the scene has loaded. When the stage is opened straight away (no menu ran), the first build only makes what the
+/// menu would have left alive and loads the stage again. A fresh store then gets the hero a player would bring from
+/// the town: the town cleared, a few levels and a tier of each skill.
+/// </remarks>
+public static class BridgeScene
+{
+    public const string Name = MenuHelper.BridgeScene;
+
+    /// <summary>The log line of the moment the hero finds the mech's parts.</summary>
+    public const string MechPartsFound = "Mech parts found";
+
+    /// <summary>Builds the scene: the stage itself, or, when no menu ran, what the menu leaves alive.</summary>
+    public static void Build(Scene scene)
+    {
+        if (CharSelectionManager.Instance is null)
+        {
+            BuildSurvivors();
+            Scenes.Load(Name);
+            return;
+        }
+        BuildStage();
+    }
+
+    /// <summary>What survives from the menu: the unit-selection manager with its templates and pick, the service front, and the saved progress.</summary>
+    private static void BuildSurvivors()
+    {
+        var manager = new SceneObject("CharacterSelectionManager").AddComponent<CharSelectionManager>();
+        // One hero choice for every stage opened straight away.
+        manager.unitClass = TownScene.DirectStartHero;
+        manager.rangedTemplate = VarevirTemplate.Template;
+        manager.meleeTemplate = RuvavTemplate.Template;
+        manager.mechTemplate = MechTemplate.Template;
+        manager.rollCooldown = Seconds(HeroStats.Varevir.RollCooldown);
+        manager.skillshotCooldown = Seconds(HeroStats.Varevir.SkillshotCooldown);
+        manager.dashCooldown = Seconds(HeroStats.Ruvav.DashCooldown);
+        manager.spinCooldown = Seconds(HeroStats.Ruvav.SpinCooldown);
+
+        var front = new SceneObject("SDKInitializer").AddComponent<SDKInitializer>();
+        front.dontDestroy = true;
+        front.initializeSdk = true;
+
+        bool fresh = Store.GetString(SaveKeys.InitialGameLoad) != SaveKeys.Passed;
+        MenuHelperFor(new SceneObject("FirstRunDefaults")).WriteDefaultStats();
+        if (fresh) BringFromTheTown();
+    }
+
+    /// <summary>
+    /// Writes what a player arriving from the town would have: the town cleared, and each hero at
+    /// <see cref="BridgeWaves.DirectStartLevel"/> with that row's stats and a tier of every skill.
+    /// </summary>
+    private static void BringFromTheTown()
+    {
+        SaveKeys.SetFlag(SaveKeys.TownCleared, true);
+        foreach (var unit in new[] { UnitType.Ranged, UnitType.Melee })
+        {
+            var levels = HeroStats.LevelsOf(unit);
+            int level = Math.Min(BridgeWaves.DirectStartLevel, levels.Length - 1);
+            var row = levels[level];
+            string prefix = SaveKeys.Prefix(unit)!;
+            Store.SetInt(prefix + SaveKeys.Level, level);
+            Store.SetInt(prefix + SaveKeys.XP, row.requiredXP);
+            Store.SetInt(prefix + SaveKeys.HP, row.hp);
+            Store.SetInt(prefix + SaveKeys.POW, row.pow);
+            Store.SetInt(prefix + SaveKeys.SHIELD, row.shield);
+            Store.SetFloat(prefix + SaveKeys.MOVSPD, row.movSpd);
+            Store.SetFloat(prefix + SaveKeys.ATKSPD, row.atkSpd);
+            Store.SetInt(prefix + SaveKeys.AutoAtkLvl, BridgeWaves.DirectStartTier);
+            Store.SetInt(SaveKeys.EvasionLvl(unit)!, BridgeWaves.DirectStartTier);
+            Store.SetInt(SaveKeys.SpecialLvl(unit)!, BridgeWaves.DirectStartTier);
+        }
+        EngineLog.Info($"Opened on the bridge with a fresh store: heroes at level {BridgeWaves.DirectStartLevel + 1}, the town cleared");
+    }
+
+    private static MenuHelper MenuHelperFor(SceneObject o)
+    {
+        var helper = o.AddComponent<MenuHelper>();
+        helper.rangeDefaultStats = HeroStats.VarevirLevels;
+        helper.meleeDefaultStats = HeroStats.RuvavLevels;
+        helper.sceneLoadDelay = BridgeWaves.MenuDelay;
+        return helper;
+    }
+
+    private static void BuildStage()
+    {
+        var layout = BridgeLayout.Build();
+        HudBuilder.Build().AddComponent<GamepadSticks>();
+
+        var stage = new SceneObject("Stage");
+        var menu = MenuHelperFor(stage);
+        var match = stage.AddComponent<MatchLogic>();
+        var mech = stage.AddComponent<MechUIHandler>();
+        var nightfall = stage.AddComponent<BridgeNightfall>();
+        nightfall.sun = layout.Sun;
+        stage.AddComponent<BridgeSafetyNet>();
+
+        var spawners = BuildSpawners(layout);
+        var objectives = layout.GameEvents.Transform;
+        var span = objectives.Find("Objective_SouthSpan")?.SceneObject;
+        var parts = objectives.Find("Objective_MechParts")?.SceneObject;
+        var plaza = objectives.Find("Objective_TollPlaza")?.SceneObject;
+
+        // The first wave comes when the hero walks out onto the span, or after a short wait if he does not.
+        bool firstStarted = false;
+        void StartFirst()
+        {
+            if (firstStarted) return;
+            firstStarted = true;
+            spawners[0].StartWaves();
+            if (span.Exists()) EngineObject.Destroy(span);
+        }
+        if (span is not null)
+        {
+            var trigger = span.AddComponent<GameEventTrigger>();
+            trigger.isTriggerable = true;
+            trigger.onPlayerEnter.Wire(StartFirst, stage);
+        }
+        var fallback = stage.AddComponent<DelayedEvent>();
+        fallback.delayInSeconds = BridgeWaves.FirstWaveFallback;
+        fallback.events.Wire(StartFirst, stage);
+        var kickOff = stage.AddComponent<OnStartEvent>();
+        kickOff.events.Wire(fallback.InvokeDelayedEvent, stage);
+
+        // The mech's parts on the wrecked wagon: finding them records the mech as being built, and makes it boardable
+        // while the bridge has never been cleared; the menu shows its notice on the next visit.
+        if (parts is not null)
+        {
+            var trigger = parts.AddComponent<GameEventTrigger>();
+            trigger.isTriggerable = true;
+            trigger.onPlayerEnter.Wire(trigger.UnableToBeTriggered, stage);
+            trigger.onPlayerEnter.Wire(mech.SetMechUnderContructionFlag, stage);
+            trigger.onPlayerEnter.Wire(mech.ActivateMech, stage);
+            trigger.onPlayerEnter.Wire(() =>
+            {
+                EngineLog.Info(MechPartsFound, stage);
+                if (layout.MechParts.Exists()) layout.MechParts.SetActive(false);
+                if (parts.Exists()) EngineObject.Destroy(parts);
+            }, stage);
+        }
+
+        // Each cleared wave sends the next; the boss's arrival brings the night down.
+        for (int i = 0; i + 1 < spawners.Length; i++)
+        {
+            var next = spawners[i + 1];
+            bool bossNext = i + 2 == spawners.Length;
+            var cleared = new ClearedGate(() =>
+            {
+                next.StartWaves();
+                if (bossNext) nightfall.Rush();
+            });
+            spawners[i].onWaveCleared.Wire(cleared.Raised, spawners[i].SceneObject);
+        }
+
+        // The boss's fall ends the stage: the record, then back to the menu when there is one.
+        var end = stage.AddComponent<DelayedEvent>();
+        end.delayInSeconds = BridgeWaves.EndDelay;
+        end.events.Wire(match.EndGame, stage);
+        var bossDown = new ClearedGate(end.InvokeDelayedEvent);
+        spawners[^1].onWaveCleared.Wire(bossDown.Raised, spawners[^1].SceneObject);
+        match.onGameEnd.Wire(menu.ClearedBridgeLevel, stage);
+        match.onGameEnd.Wire(() =>
+        {
+            EngineLog.Info("Bridge cleared", stage);
+            if (plaza.Exists()) EngineObject.Destroy(plaza);
+            if (GameHost.Require().Scenes.IsRegistered(MenuHelper.MenuScene)) menu.LoadLevel(MenuHelper.MenuScene);
+        }, stage);
+    }
+
+    private static EnemySpawner[] BuildSpawners(BridgeLayout layout)
+    {
+        var parent = new SceneObject("Spawners");
+        var steps = BridgeWaves.Steps;
+        var spawners = new EnemySpawner[steps.Length];
+        var skirmisher = new Spawn { entityName = "BridgeSkirmisher", entity = BridgeSkirmisherTemplate.Template };
+        var melee = new Spawn { entityName = "MeleeMinion", entity = EnemyTemplates.MeleeMinion };
+        var shooter = new Spawn { entityName = "ShooterMinion", entity = EnemyTemplates.ShooterMinion };
+        var boss = new Spawn { entityName = "BridgeBoss", entity = BridgeBossTemplate.Template };
+        for (int i = 0; i < steps.Length; i++)
+        {
+            var step = steps[i];
+            var o = new SceneObject("Spawner_" + step.Name);
+            o.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
+            var spawner = o.AddComponent<EnemySpawner>();
+            spawner.countEnemies = true;
+            // One run without pauses: the next wave is the next spawner's.
+            spawner.repeatWavesTimes = 1;
+            var points = new Transform[step.Points.Length];
+            for (int p = 0; p < points.Length; p++) points[p] = layout.SpawnPoints[step.Points[p]];
+            spawner.waves =
+            [
+                new Wave
+                {
+                    waveName = step.Name,
+                    enemiesToSpawn = step.Count,
+                    spawnInterval = step.Interval,
+                    spawn = step.Foe switch
+                    {
+                        BridgeWaves.Foe.Skirmishers => [skirmisher],
+                        BridgeWaves.Foe.Rush => [skirmisher, skirmisher, melee],
+                        BridgeWaves.Foe.Mixed => [skirmisher, skirmisher, melee, shooter],
+                        _ => [boss],
+                    },
+                    locations = points,
+                },
+            ];
+            spawners[i] = spawner;
+        }
+        return spawners;
+    }
+
+    private static int Seconds(float seconds) => (int)MathF.Ceiling(seconds);
+
+    /// <summary>
+    /// Runs its action once, when a spawner has reported itself cleared for <see cref="BridgeWaves.ClearedHold"/>
+    /// seconds in a row: the cleared event is raised every frame while it holds, and also in the gap between two
+    /// spawns of a wave whose enemies so far are all down.
+    /// </summary>
+    private sealed class ClearedGate(Action action)
+    {
+        private int lastFrame = -10;
+        private float since;
+        private bool done;
+
+        public void Raised()
+        {
+            if (done) return;
+            int frame = Time.FrameCount;
+            if (frame != lastFrame + 1) since = Time.Elapsed;
+            lastFrame = frame;
+            if (Time.Elapsed - since < BridgeWaves.ClearedHold) return;
+            done = true;
+            action();
+        }
+    }
+}

@@ -1,0 +1,68 @@
+namespace Gloam.Content.Stages.Bridge;
+
+/// <summary>
+/// The bridge's fight in one table: the waves in the order they follow one another, each sent by its own spawner once
+/// the one before it is cleared, growing as they go, and the bridge's boss last.
+/// </summary>
+/// <remarks>
+/// Tuned for a hero of the third or fourth level, as the town leaves one: the skirmishers come first and fast, the
+/// town's brutes and gunners join them on the platforms and round the break, about fifty in all, then the boss
+/// charges down the deck from the toll plaza.
+/// </remarks>
+public static class BridgeWaves
+{
+    /// <summary>What comes in one wave.</summary>
+    public enum Foe
+    {
+        /// <summary>Only the bridge's skirmishers.</summary>
+        Skirmishers,
+
+        /// <summary>Skirmishers and the town's club brutes.</summary>
+        Rush,
+
+        /// <summary>Skirmishers, brutes and gunners, picked at random for each one.</summary>
+        Mixed,
+
+        /// <summary>The bridge's boss.</summary>
+        Boss,
+    }
+
+    /// <summary>
+    /// One spawner's wave: its label, what comes, how many, the seconds between two of them, and the spawn points it
+    /// uses (indices into <see cref="BridgeTuning.SpawnPoints"/>: 0 and 1 the south tower's platforms, 2 and 3 the
+    /// walkways round the break, 4 and 5 the north tower's platforms, 6 the toll plaza).
+    /// </summary>
+    public readonly record struct Step(string Name, Foe Foe, int Count, float Interval, int[] Points);
+
+    /// <summary>The waves, in order; the last one is the boss.</summary>
+    public static readonly Step[] Steps =
+    [
+        new("Wave1_SouthTower", Foe.Skirmishers, 5, 1.2f, [0, 1]),
+        new("Wave2_Platforms", Foe.Rush, 8, 1.1f, [0, 1, 2, 3]),
+        new("Wave3_Break", Foe.Mixed, 10, 1f, [2, 3]),
+        new("Wave4_NorthTower", Foe.Mixed, 12, 0.9f, [2, 3, 4, 5]),
+        new("Wave5_Onslaught", Foe.Mixed, 14, 0.8f, [3, 4, 5, 6]),
+        new("Boss_TollPlaza", Foe.Boss, 1, 1f, [6]),
+    ];
+
+    /// <summary>Seconds after the hero arrives before the first wave comes anyway, if the span was not reached.</summary>
+    public const float FirstWaveFallback = 8f;
+
+    /// <summary>
+    /// Seconds a spawner must stay without live enemies before its wave counts as cleared: longer than any wave's
+    /// interval, so a quick kill between two of its spawns is not taken for the end of the wave.
+    /// </summary>
+    public const float ClearedHold = 2f;
+
+    /// <summary>Seconds from the boss's fall to the stage-cleared record, so the fall is seen.</summary>
+    public const float EndDelay = 2.5f;
+
+    /// <summary>Seconds between the stage-cleared record and the return to the menu.</summary>
+    public const float MenuDelay = 3f;
+
+    /// <summary>A hero opened straight onto the bridge with a fresh store starts at this stored level, as after the town.</summary>
+    public const int DirectStartLevel = 3;
+
+    /// <summary>The tier of each skill such a hero has bought with the points of those levels.</summary>
+    public const int DirectStartTier = 1;
+}

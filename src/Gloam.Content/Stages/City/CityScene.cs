@@ -1,0 +1,206 @@
+using Gloam.Content.Controls;
+using Gloam.Content.Enemies;
+using Gloam.Content.Hud;
+using Gloam.Content.Stages.Town;
+using Gloam.Content.Units.Templates;
+using Gloam.Enemies;
+using Gloam.Engine;
+using KibLibrary;
+using Vanta.Gui;
+using Vanta.Spawning;
+using Vanta.Tooling;
+
+namespace Gloam.Content.Stages.City;
+
+/// <summary>
+/// "Level_City", the last stage: the city at night with its HUD, the waves of <see cref="CityWaves"/> sent by one
+/// spawner each, every spawner started by the clearing of the one before, the city boss last on the plaza, and the
+/// stage's end wired through <see cref="MatchLogic"/> to the city's stage-cleared record.
+/// </summary>
+/// <remarks>
+/// As in the town, the hero is created by the unit-selection manager once the scene has loaded, and loading the city
+/// is what passes the mech's milestone, so the HUD offers the mech from the first load on when it is available. A
+/// direct start with a fresh store also gives what a player who reached the city would have: the town and the bridge
+/// cleared, the mech available, and both heroes at <see cref="CityWaves.DirectStartLevel"/> with their points spent.
+/// </remarks>
+public static class CityScene
+{
+    public const string Name = "Level_City";
+
+    /// <summary>
+    /// The city opened on its boss fight: the same stage with the waves before the boss skipped, for looking at and
+    /// checking the boss. It is not the city the unit selection knows, so it passes no milestone of its own.
+    /// </summary>
+    public const string BossFightName = Name + "#boss";
+
+    /// <summary>Registers the city and its boss-fight variant.</summary>
+    public static void Register(GameHost host)
+    {
+        host.Scenes.Register(Name, _ => Build(Name, firstStep: 0));
+        host.Scenes.Register(BossFightName, _ => Build(BossFightName, firstStep: CityWaves.Steps.Length - 1));
+    }
+
+    /// <summary>Builds the scene: the stage itself, or, when no menu ran, what the menu leaves alive.</summary>
+    public static void Build(Scene scene) => Build(Name, firstStep: 0);
+
+    private static void Build(string name, int firstStep)
+    {
+        if (CharSelectionManager.Instance is null)
+        {
+            bool fresh = Store.GetString(SaveKeys.InitialGameLoad) != SaveKeys.Passed;
+            TownScene.BuildSurvivors();
+            if (fresh) GrantArrivalProgress();
+            Scenes.Load(name);
+            return;
+        }
+        BuildStage(firstStep);
+    }
+
+    /// <summary>
+    /// What the town and the bridge leave in the store of a player who reaches the city: both stages cleared, the
+    /// mech built and available (through the same flag operations the bridge's wiring runs), and both heroes at the
+    /// arrival level with its skill points spent on <see cref="CityWaves.DirectStartTiers"/>.
+    /// </summary>
+    public static void GrantArrivalProgress()
+    {
+        Store.SetString(SaveKeys.TownCleared, SaveKeys.True);
+        var mech = new SceneObject("MechFlags").AddComponent<MechUIHandler>();
+        mech.SetMechUnderContructionFlag();
+        mech.ActivateMech();
+        EngineObject.Destroy(mech.SceneObject);
+        Store.SetString(SaveKeys.BridgeCleared, SaveKeys.True);
+        Store.SetString(SaveKeys.MechMenuUIShown, SaveKeys.True);
+        Store.SetString(SaveKeys.MechIsConstructing, SaveKeys.False);
+        foreach (var unit in new[] { UnitType.Ranged, UnitType.Melee })
+        {
+            string p = SaveKeys.Prefix(unit)!;
+            var row = HeroStats.LevelsOf(unit)[CityWaves.DirectStartLevel];
+            Store.SetInt(p + SaveKeys.Level, CityWaves.DirectStartLevel);
+            Store.SetInt(p + SaveKeys.XP, row.requiredXP);
+            Store.SetInt(p + SaveKeys.HP, row.hp);
+            Store.SetInt(p + SaveKeys.POW, row.pow);
+            Store.SetInt(p + SaveKeys.SHIELD, row.shield);
+            Store.SetFloat(p + SaveKeys.MOVSPD, row.movSpd);
+            Store.SetFloat(p + SaveKeys.ATKSPD, row.atkSpd);
+            Store.SetInt(p + SaveKeys.Skillpoints, 0);
+            Store.SetInt(p + SaveKeys.AutoAtkLvl, CityWaves.DirectStartTiers[0]);
+            Store.SetInt(SaveKeys.EvasionLvl(unit)!, CityWaves.DirectStartTiers[1]);
+            Store.SetInt(SaveKeys.SpecialLvl(unit)!, CityWaves.DirectStartTiers[2]);
+        }
+    }
+
+    private static MenuHelper StageMenuHelper(SceneObject o)
+    {
+        var helper = o.AddComponent<MenuHelper>();
+        helper.rangeDefaultStats = HeroStats.VarevirLevels;
+        helper.meleeDefaultStats = HeroStats.RuvavLevels;
+        helper.sceneLoadDelay = CityWaves.MenuDelay;
+        return helper;
+    }
+
+    private static void BuildStage(int firstStep)
+    {
+        var layout = CityLayout.Build();
+        HudBuilder.Build().AddComponent<GamepadSticks>();
+
+        var stage = new SceneObject("Stage");
+        var menu = StageMenuHelper(stage);
+        var match = stage.AddComponent<MatchLogic>();
+
+        var spawners = BuildSpawners(layout);
+        var objectives = layout.GameEvents.Transform;
+        var avenue = objectives.Find("Objective_SouthAvenue")?.SceneObject;
+        var crossing = objectives.Find("Objective_Crossing")?.SceneObject;
+        var plaza = objectives.Find("Objective_Plaza")?.SceneObject;
+
+        // The first wave comes when the hero walks up the avenue, or after a short wait if he does not.
+        bool firstStarted = false;
+        void StartFirst()
+        {
+            if (firstStarted) return;
+            firstStarted = true;
+            spawners[firstStep].StartWaves();
+            if (avenue.Exists()) EngineObject.Destroy(avenue);
+        }
+        if (avenue is not null)
+        {
+            var trigger = avenue.AddComponent<GameEventTrigger>();
+            trigger.isTriggerable = true;
+            trigger.onPlayerEnter.Wire(StartFirst, stage);
+        }
+        var fallback = stage.AddComponent<DelayedEvent>();
+        fallback.delayInSeconds = CityWaves.FirstWaveFallback;
+        fallback.events.Wire(StartFirst, stage);
+        var kickOff = stage.AddComponent<OnStartEvent>();
+        kickOff.events.Wire(fallback.InvokeDelayedEvent, stage);
+
+        // Each cleared wave sends the next; the boss's arrival moves the objective arrow on to the plaza.
+        for (int i = 0; i + 1 < spawners.Length; i++)
+        {
+            var next = spawners[i + 1];
+            bool bossNext = i + 2 == spawners.Length;
+            var cleared = new TownScene.ClearedGate(() =>
+            {
+                next.StartWaves();
+                if (bossNext && crossing.Exists()) EngineObject.Destroy(crossing);
+            });
+            spawners[i].onWaveCleared.Wire(cleared.Raised, spawners[i].SceneObject);
+        }
+
+        // The boss's fall ends the stage: the record, then back to the menu when there is one.
+        var end = stage.AddComponent<DelayedEvent>();
+        end.delayInSeconds = CityWaves.EndDelay;
+        end.events.Wire(match.EndGame, stage);
+        var bossDown = new TownScene.ClearedGate(end.InvokeDelayedEvent);
+        spawners[^1].onWaveCleared.Wire(bossDown.Raised, spawners[^1].SceneObject);
+        match.onGameEnd.Wire(menu.ClearedCityLevel, stage);
+        match.onGameEnd.Wire(() =>
+        {
+            EngineLog.Info("City cleared", stage);
+            if (plaza.Exists()) EngineObject.Destroy(plaza);
+            if (GameHost.Require().Scenes.IsRegistered(MenuHelper.MenuScene)) menu.LoadLevel(MenuHelper.MenuScene);
+        }, stage);
+    }
+
+    private static EnemySpawner[] BuildSpawners(CityLayout layout)
+    {
+        var parent = new SceneObject("Spawners");
+        var steps = CityWaves.Steps;
+        var spawners = new EnemySpawner[steps.Length];
+        var melee = new Spawn { entityName = "MeleeMinion", entity = EnemyTemplates.MeleeMinion };
+        var shooter = new Spawn { entityName = "ShooterMinion", entity = EnemyTemplates.ShooterMinion };
+        var heavy = new Spawn { entityName = "CityHeavy", entity = CityEnemyTemplates.Heavy };
+        var boss = new Spawn { entityName = "CityBoss", entity = CityEnemyTemplates.Boss };
+        for (int i = 0; i < steps.Length; i++)
+        {
+            var step = steps[i];
+            var o = new SceneObject("Spawner_" + step.Name);
+            o.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
+            var spawner = o.AddComponent<EnemySpawner>();
+            spawner.countEnemies = true;
+            // One run without pauses: the next wave is the next spawner's.
+            spawner.repeatWavesTimes = 1;
+            var points = new Transform[step.Points.Length];
+            for (int p = 0; p < points.Length; p++) points[p] = layout.SpawnPoints[step.Points[p]];
+            spawner.waves =
+            [
+                new Wave
+                {
+                    waveName = step.Name,
+                    enemiesToSpawn = step.Count,
+                    spawnInterval = step.Interval,
+                    spawn = step.Foe switch
+                    {
+                        CityWaves.Foe.Mixed => [melee, melee, shooter],
+                        CityWaves.Foe.Heavy => [heavy, melee, melee],
+                        CityWaves.Foe.Assault => [heavy, melee, shooter, shooter],
+                        _ => [boss],
+                    },
+                    locations = points,
+                },
+            ];
+            spawners[i] = spawner;
+        }
+        return spawners;
+    }
+}

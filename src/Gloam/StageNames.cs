@@ -1,0 +1,33 @@
+namespace Gloam;
+
+/// <summary>
+/// A list of stage scene names in the run report that compares by its contents, so that two reports of the same run
+/// are equal; it reads and writes as a plain JSON array.
+/// </summary>
+public sealed class StageNames : List<string>, IEquatable<StageNames>
+{
+    public StageNames()
+    {
+    }
+
+    public StageNames(IEnumerable<string> names) : base(names)
+    {
+    }
+
+    public bool Equals(StageNames? other)
+    {
+        if (other is null || other.Count != Count) return false;
+        for (int i = 0; i < Count; i++)
+            if (!string.Equals(this[i], other[i], StringComparison.Ordinal)) return false;
+        return true;
+    }
+
+    public override bool Equals(object? obj) => obj is StageNames other && Equals(other);
+
+    public override int GetHashCode()
+    {
+        var hash = new HashCode();
+        for (int i = 0; i < Count; i++) hash.Add(this[i], StringComparer.Ordinal);
+        return hash.ToHashCode();
+    }
+}

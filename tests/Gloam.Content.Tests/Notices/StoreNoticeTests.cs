@@ -1,0 +1,89 @@
+using Gloam.Content.Menu;
+using Gloam.Content.Notices;
+using Gloam.Engine;
+using Gloam.Engine.Storage;
+using Gloam.Engine.UI;
+using Gloam.Services;
+using Vanta.Tooling;
+
+namespace Gloam.Content.Tests.Notices;
+
+/// <summary>The banner that tells the player when progress is not being saved, over the real scenes and store.</summary>
+public sealed class StoreNoticeTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "gloam-notice-" + Guid.NewGuid().ToString("N"));
+    private HeadlessHost? run;
+
+    public StoreNoticeTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose()
+    {
+        run?.Dispose();
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+    }
+
+    private HeadlessHost Start()
+    {
+        StartScreenHandler.wasInGame = false;
+        ObjectPool.Clear();
+        run = new HeadlessHost(new HostOptions { EchoLogToConsole = false, Seed = 1, DataFolderPath = folder });
+        GameContent.Register(run.Host);
+        ((LocalSocial)ServiceFront.Current.Social).StartupSeconds = 0.05f;
+        return run;
+    }
+
+    private static StoreNotice Notice => GameHost.Require().FindSystem<StoreNotice>()!;
+
+    private static string Shown()
+    {
+        var panel = SceneObject.Find(StoreNotice.ObjectName + "/Panel")!.Transform;
+        var parts = new List<string>();
+        for (int i = 0; i < panel.ChildCount; i++)
+            if (panel.GetChild(i).SceneObject.GetComponent<Text>() is { Value.Length: > 0 } text) parts.Add(text.Value);
+        return string.Join(" ", parts);
+    }
+
+    [Fact]
+    public void Notice_ShowsOverEveryScene_WhenTheStoreCannotBeOpened()
+    {
+        Directory.CreateDirectory(DataFolder.StoreFile(folder));
+        var host = Start();
+        host.Host.Scenes.LoadNow(MenuScene.Name);
+        host.Step(2);
+
+        Assert.Contains(StoreNotice.NotSavingTitle, Shown());
+        Assert.Contains("a folder is in its place", Shown());
+        host.Host.Scenes.LoadNow(Gloam.Content.Stages.Town.TownScene.Name);
+        host.Step(3);
+        Assert.NotNull(Notice.Showing);
+    }
+
+    [Fact]
+    public void Notice_SaysTheStoreRecoveredThenGoes_WhenTheFileWasDeletedMidRun()
+    {
+        var host = Start();
+        host.Host.Scenes.LoadNow(MenuScene.Name);
+        host.Step(2);
+        Assert.Null(Notice.Showing);
+
+        foreach (var suffix in new[] { "", "-wal", "-shm" })
+            if (File.Exists(DataFolder.StoreFile(folder) + suffix)) File.Delete(DataFolder.StoreFile(folder) + suffix);
+        Store.SetInt("Ranged_XP", 10);
+        host.Step();
+
+        Assert.Contains(StoreNotice.PassingTitle, Shown());
+        Assert.Contains("written again", Shown());
+        host.RunFor(StoreNotice.PassingNoticeSeconds + 0.5);
+        Assert.Null(Notice.Showing);
+        Assert.True(File.Exists(DataFolder.StoreFile(folder)));
+    }
+
+    [Fact]
+    public void Notice_BuildsNothing_WhileEverythingIsSaved()
+    {
+        var host = Start();
+        host.Host.Scenes.LoadNow(MenuScene.Name);
+        host.Step(5);
+        Assert.Null(SceneObject.Find(StoreNotice.ObjectName));
+    }
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Gloam.Content.Enemies;
+using Gloam.Content.Stages.Bridge;
+using Gloam.Content.Tests.Menu;
+using Gloam.Content.Units.Templates;
+using Gloam.Enemies;
+using Gloam.Engine;
+using Gloam.Services;
+using Vanta.Entities;
+
+namespace Gloam.Content.Tests.Stages;
+
+/// <summary>"Level_Bridge" opened straight away, as from the command line: what it makes, and its wiring from the first wave to the record.</summary>
+public sealed class BridgeSceneTests : MenuTest
+{
+    private void OpenBridge()
+    {
+        Run.Host.Scenes.LoadNow(BridgeScene.Name);
+        // The first build makes what the menu leaves alive and loads the stage again.
+        Run.Step(3);
+        Assert.Equal(BridgeScene.Name, Scenes.ActiveScene.Name);
+    }
+
+    private static SceneObject Hero() => SceneObject.FindWithTag("Player") ?? throw new Xunit.Sdk.XunitException("no hero");
+
+    [Fact]
+    public void DirectStart_OnAFreshStore_BringsTheHeroAPlayerWouldHaveAfterTheTown()
+    {
+        OpenBridge();
+
+        int level = BridgeWaves.DirectStartLevel;
+        var row = HeroStats.VarevirLevels[level];
+        Assert.Equal(level, Store.GetInt("Ranged_Level"));
+        Assert.Equal(row.requiredXP, Store.GetInt("Ranged_XP"));
+        Assert.Equal(level, Store.GetInt("Melee_Level"));
+        Assert.Equal(HeroStats.RuvavLevels[level].hp, Store.GetInt("Melee_HP"));
+        Assert.Equal(BridgeWaves.DirectStartTier, Store.GetInt("Ranged_AutoAtkLvl"));
+        Assert.Equal(BridgeWaves.DirectStartTier, Store.GetInt("Melee_SpinLvl"));
+        Assert.Equal("true", Store.GetString("TownCleared"));
+        Assert.Equal("false", Store.GetString("BridgeCleared"));
+
+        var hero = Hero();
+        Assert.Equal(row.hp, hero.GetComponent<Health>()!.Capacity);
+        Assert.Equal(level, hero.GetComponent<global::Player>()!.playerLevel);
+        Assert.Equal(BridgeTuning.PlayerSpawn.Z, hero.Transform.Position.Z, 1);
+        Assert.Equal(0, EngineLog.ErrorCount + EngineLog.ExceptionCount);
+    }
+
+    [Fact]
+    public void DirectStart_OnAStoreInPlay_LeavesItsProgressAlone()
+    {
+        Store.SetString("InitialGameLoad", "Passed");
+        Store.SetString("TownCleared", "false");
+        Store.SetInt("Ranged_Level", 6);
+        Store.SetInt("Ranged_XP", 950);
+        OpenBridge();
+
+        Assert.Equal(6, Store.GetInt("Ranged_Level"));
+        Assert.Equal(950, Store.GetInt("Ranged_XP"));
+        Assert.Equal("false", Store.GetString("TownCleared"));
+    }
+
+    [Theory]
+    [InlineData("false", "true")]
+    [InlineData("true", "false")]
+    public void MechParts_WhenTheHeroReachesThem_RecordTheMechAsBuilt_AndFreeItOnlyOnAFirstCrossing(string bridgeCleared, string available)
+    {
+        OpenBridge();
+        Store.SetString("BridgeCleared", bridgeCleared);
+        var parts = SceneObject.Find(BridgeLayout.GameEventsName + "/Objective_MechParts")!;
+        Assert.Equal("false", Store.GetString("MechIsConstructing"));
+
+        Hero().Transform.Position = parts.Transform.Position + new Vector3(0f, 0.05f, 0f);
+        Run.Step(5);
+
+        Assert.Equal("true", Store.GetString("MechIsConstructing"));
+        Assert.Equal(available, Store.GetString("MechAvailable"));
+        Assert.Null(SceneObject.Find(BridgeLayout.GameEventsName + "/Objective_MechParts"));
+        Assert.Contains(EngineLog.Entries, l => l.Message == BridgeScene.MechPartsFound);
+        // The wagon's cargo is gone: found once.
+        Assert.False(SceneObject.Find("Bridge/Wagon/" + BridgeLayout.MechPartsName)?.ActiveInHierarchy ?? false);
+    }
+
+    [Fact]
+    public void Waves_ComeOneAfterAnother_GrowingToTheBoss_WhoseFallRecordsTheBridge()
+    {
+        OpenBridge();
+        var seen = new Dictionary<Enemy, float>();
+        var kinds = new List<string>();
+        bool bossSeen = false;
+        // Every enemy falls a moment after it appears: the spawners still have to follow one another to the end.
+        bool Cleared()
+        {
+            foreach (var e in SceneObject.FindObjectsOfType<Enemy>())
+            {
+                if (seen.TryAdd(e, Time.Elapsed))
+                {
+                    kinds.Add(e.SceneObject.Template!.Name);
+                    bossSeen |= e.SceneObject.Template == BridgeBossTemplate.Template;
+                }
+                else if (Time.Elapsed - seen[e] > 0.3f && e.health!.currentAmount > 0) e.health.Decrease(e.health.currentAmount);
+            }
+            return Store.GetString("BridgeCleared") == "true";
+        }
+        Assert.True(Run.RunUntil(Cleared, 60 * 200), $"not cleared after {seen.Count} enemies");
+
+        int total = 0;
+        foreach (var step in BridgeWaves.Steps) total += step.Count;
+        Assert.Equal(total, seen.Count);
+        Assert.True(bossSeen);
+        Assert.Equal(BridgeBossTemplate.Template.Name, kinds[^1]);
+        Assert.Contains(BridgeSkirmisherTemplate.Template.Name, kinds);
+        Assert.Contains(EngineLog.Entries, l => l.Message == "Bridge cleared");
+        Assert.Contains("Level Complete {\"Level\":1,\"Content ID\":\"Level_Bridge\"}", SocialEvents());
+        // The boss brought the night on: far more of it has fallen than the minute or so of waves alone would bring.
+        Assert.True(SceneObject.FindObjectsOfType<BridgeNightfall>().Single().progress > 0.5f);
+        Assert.True(Run.RunUntil(() => Scenes.ActiveScene.Name == MenuHelper.MenuScene, 60 * 10), "no return to the menu");
+    }
+
+    [Fact]
+    public void Waves_Grow_FromTheFirstToTheLastBeforeTheBoss()
+    {
+        var steps = BridgeWaves.Steps;
+        Assert.InRange(steps.Length - 1, 5, 6);
+        for (int i = 1; i + 1 < steps.Length; i++) Assert.True(steps[i].Count > steps[i - 1].Count, steps[i].Name);
+        Assert.Equal(BridgeWaves.Foe.Boss, steps[^1].Foe);
+        Assert.Equal(1, steps[^1].Count);
+        foreach (var step in steps)
+            foreach (int p in step.Points) Assert.InRange(p, 0, BridgeTuning.SpawnPoints.Length - 1);
+    }
+
+    [Fact]
+    public void SafetyNet_SetsAHeroBelowTheDeckBackOnIt()
+    {
+        OpenBridge();
+        var hero = Hero();
+        hero.Transform.Position = new Vector3(0f, -20f, 0f);
+        Run.Step(BridgeSafetyNet.CheckInterval + 1);
+
+        var at = hero.Transform.Position;
+        Assert.True(at.Y > -0.5f, $"still falling at {at}");
+        Assert.True(BridgeLayout.OnDeck(at.X, at.Z), $"set back off the deck at {at}");
+    }
+}

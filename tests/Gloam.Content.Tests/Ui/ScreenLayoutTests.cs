@@ -1,0 +1,92 @@
+using Gloam.Content.Hud;
+using Gloam.Content.Menu;
+using Gloam.Content.Tests.Menu;
+using Gloam.Engine;
+using Gloam.Engine.UI;
+
+namespace Gloam.Content.Tests.Ui;
+
+/// <summary>Every text of the menu and the pause, at the window sizes the game supports: inside its box, over no other.</summary>
+public sealed class ScreenLayoutTests : MenuTest
+{
+    public static TheoryData<int, int> Sizes() => new() { { 960, 540 }, { 960, 600 }, { 1280, 720 }, { 2560, 1440 } };
+
+    private void Size(int w, int h)
+    {
+        Platform.SetScreenSize(w, h);
+        Platform.SafeArea = new Rect(0, 0, w, h);
+        Run.Step(2);
+    }
+
+    private void Check(List<string> faults, string screen, string root)
+    {
+        Run.Step(2);
+        var t = SceneObject.Find(root)?.Transform ?? throw new Xunit.Sdk.XunitException("nothing at " + root);
+        faults.AddRange(UiLayoutCheck.Faults(t, screen, out int walked));
+        // A walk that found nothing would pass for the wrong reason.
+        if (walked < 3) faults.Add($"{screen}: only {walked} texts shown under {root}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void MenuTexts_FitTheirBoxes_AndOverlapNone(int w, int h)
+    {
+        Returning();
+        var faults = new List<string>();
+        Size(w, h);
+        OpenMenu();
+        Check(faults, "start", "Menu Canvas");
+
+        OpenMenu(MenuScene.Name + "#map");
+        Check(faults, "map", "Menu Canvas");
+        Find<HeroPanelView>("Menu Canvas/MenuUI/HeroPanel").SwitchHero();
+        Check(faults, "map, Ruvav", "Menu Canvas");
+        var panels = Find<MenuPanels>("Menu Canvas/MenuUI");
+        panels.OpenQuit();
+        Check(faults, "quit", "Menu Canvas/MenuUI/QuitDialog");
+        panels.CloseQuit();
+        panels.mechNotice!.PlayIntro();
+        Check(faults, "mech notice", "Menu Canvas/MenuUI/MechNotif");
+        panels.CloseNotice();
+        panels.OpenUpgrades(UnitType.Ranged);
+        Check(faults, "upgrades, Varevir", "Menu Canvas/MenuUI/DialogWindows");
+        panels.OpenUpgrades(UnitType.Melee);
+        Check(faults, "upgrades, Ruvav", "Menu Canvas/MenuUI/DialogWindows");
+        panels.CloseUpgrades();
+        Run.Step(5);
+
+        panels.OpenSettings();
+        Check(faults, "settings", "Menu Canvas/MenuUI/SettingsPanel");
+        var settings = Find<SettingsPanel>("Menu Canvas/MenuUI/SettingsPanel");
+        settings.ShowPage(controls: true);
+        Check(faults, "settings, controls", "Menu Canvas/MenuUI/SettingsPanel");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void PauseTexts_FitTheirBoxes_AndOverlapNone(int w, int h)
+    {
+        var faults = new List<string>();
+        Size(w, h);
+        Run.Load("Hud", _ => HudBuilder.Build());
+        Run.Step();
+        var root = SceneObject.FindWithTag(HudBuilder.GameUITag)!.Transform;
+        var pause = root.Find("Pause")!.SceneObject.GetComponent<PauseMenu>()!;
+        pause.Pause();
+        Check(faults, "pause", "Pause/Overlay".Insert(0, PathOf(root) + "/"));
+        pause.OpenSettings();
+        Check(faults, "pause settings", PathOf(root) + "/Pause/Overlay");
+        root.Find("Pause/Overlay/Settings")!.SceneObject.GetComponent<SettingsPanel>()!.ShowPage(controls: true);
+        Check(faults, "pause settings, controls", PathOf(root) + "/Pause/Overlay");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    private static string PathOf(Transform t)
+    {
+        var parts = new List<string>();
+        for (var p = t; p is not null; p = p.Parent) parts.Add(p.SceneObject.Name);
+        parts.Reverse();
+        return string.Join("/", parts);
+    }
+}

@@ -1,0 +1,62 @@
+using Gloam.Content.Stages.Town;
+using Gloam.Engine;
+using Vanta.Entities;
+
+namespace Gloam.Tests;
+
+/// <summary>
+/// The real HUD bound to each real hero in the town: every child the binding reaches is there, so it never warns,
+/// and the paths it names are the ones the HUD builder made. A path renamed on one side only turns this red.
+/// </summary>
+public sealed class HudBindingRunTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "gloam-hud-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+    }
+
+    [Theory]
+    [InlineData(UnitType.Ranged)]
+    [InlineData(UnitType.Melee)]
+    public void BuiltHud_BindsToTheHero_WithoutAWarning_ThroughHitsRollsAndALevel(UnitType hero)
+    {
+        var settings = new RunSettings { Headless = true, Scene = TownScene.Name, DataDir = folder, Hero = hero };
+        using var host = GameSession.Start(settings, headless: true, TextWriter.Null)!;
+        host.Run(30, 1f / 60f);
+        var unit = SceneObject.FindWithTag("Player")!;
+        var player = unit.GetComponent<Player>()!;
+
+        // Everything the binding listens to, once: a hit on the shield and on health, a roll, a special, a level.
+        unit.GetComponent<Shield>()!.Decrease(1000);
+        unit.GetComponent<Health>()!.Decrease(1);
+        player.Roll();
+        player.playerLevel = player.skill02UnlockLvl;
+        player.LaunchSpecial();
+        unit.GetComponentInChildren<ExperienceHandler>(includeInactive: true)!.IncreaseXP(100);
+        if (player.unitClass == UnitType.Ranged) player.StartShooting();
+        host.Run(30, 1f / 60f);
+
+        var warnings = EngineLog.Entries.Where(e => e.Level == LogLevel.Warning && e.Message.StartsWith("CharSelectionManager")).ToList();
+        Assert.True(warnings.Count == 0, string.Join("\n", warnings.Select(w => w.Message)));
+    }
+
+    [Fact]
+    public void BuiltHud_HoldsEveryPathTheBindingNames_WithItsWidget()
+    {
+        var settings = new RunSettings { Headless = true, Scene = TownScene.Name, DataDir = folder, Hero = UnitType.Ranged };
+        using var host = GameSession.Start(settings, headless: true, TextWriter.Null)!;
+        host.Run(5, 1f / 60f);
+        var root = SceneObject.FindObjectOfType<UIReferences>()!.Transform;
+
+        var missing = new List<string>();
+        foreach (var (path, widget) in CharSelectionManager.HudPaths.Bound)
+        {
+            var found = root.Find(path);
+            if (found is null) missing.Add(path);
+            else if (widget is not null && found.SceneObject.GetComponent(widget) is null) missing.Add(path + " (" + widget.Name + ")");
+        }
+        Assert.True(missing.Count == 0, "missing: " + string.Join(", ", missing));
+    }
+}
