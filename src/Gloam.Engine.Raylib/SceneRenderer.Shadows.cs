@@ -97,12 +97,6 @@ internal sealed partial class SceneRenderer
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
-        if (Environment.GetEnvironmentVariable("GLOAM_DUMP_MASK") is { } dump)
-        {
-            var img = RL.LoadImageFromTexture(shadowMask.Texture);
-            RL.ExportImage(img, dump);
-            RL.UnloadImage(img);
-        }
     }
 
     /// <summary>

@@ -7,10 +7,10 @@ using RL = Raylib_cs.Raylib;
 namespace Gloam.Engine.Raylib;
 
 /// <summary>
-/// Draws the engine's <see cref="RenderWorld"/> through the main camera in as few draws as it can: the merged static
-/// chunks and the batches in view, nearest first with back faces culled; skinned models; the ground with its
-/// shadows last; the sky only where nothing was drawn; shadows of what moves (both through masks over the ground); see-through occluders and
-/// transparent meshes; outlines of hidden enemies; particles and debug lines.
+/// Draws the engine's <see cref="RenderWorld"/> through the main camera in as few draws as it can: skinned models,
+/// then the merged static chunks and the batches in view, nearest first with back faces culled, then the ground
+/// paint with its shadows, the sky only where nothing was drawn, see-through occluders and transparent meshes,
+/// outlines of hidden enemies, particles and debug lines.
 /// </summary>
 /// <remarks>
 /// Our world is left-handed (x right, y up, z forward). The camera's own view and projection matrices are handed to
@@ -114,9 +114,6 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
 
-    private static readonly string skips = Environment.GetEnvironmentVariable("GLOAM_SKIP") ?? "";
-    private static bool Skip(string pass) => skips.Contains(pass);
-
     private static Shader Load(string vertex, string fragment, bool instanced, string? define = null) =>
         RL.LoadShaderFromMemory(Shaders.Version(vertex, instanced, define), Shaders.Version(fragment, instanced, define));
 
@@ -164,7 +161,7 @@ internal sealed partial class SceneRenderer : IDisposable
         CollectSkinnedParts(world, frustum);
         CollectOpaque(world, frustum, eye);
         // The masks are drawn before the view is set up: drawing into a texture resets the library's matrices.
-        if (shadows && !Skip("mask"))
+        if (shadows)
         {
             BakeShadows(world.StaticGeometry, lightDir, settings.ShadowPlaneHeight);
             Matrix4x4.Invert(viewProjection, out var inverse);
@@ -193,10 +190,10 @@ internal sealed partial class SceneRenderer : IDisposable
         staticUniforms.SetScene(lightDir, lightColor, settings, eye);
         groundUniforms.SetScene(lightDir, lightColor, settings, eye);
 
-        if (!Skip("skinned")) DrawSkinned();
-        if (!Skip("opaque")) DrawOpaque(world);
-        if (!Skip("ground")) DrawGround(world, settings, shadows);
-        if (!Skip("sky")) DrawSky(settings);
+        DrawSkinned();
+        DrawOpaque(world);
+        DrawGround(world, settings, shadows);
+        DrawSky(settings);
         DrawSeeThrough(world, eye);
         DrawHiddenOutlines(settings.HiddenMarkColor);
 

@@ -24,6 +24,7 @@ public static class GloamCommand
     private static readonly Option<string?> report = new("--report") { Description = "Write a JSON report of the run to this file.", HelpName = "PATH" };
     private static readonly Option<string?> screenshot = new("--screenshot") { Description = "Window run: save a PNG screenshot after the frames and exit.", HelpName = "PATH" };
     private static readonly Option<string?> window = new("--window") { Description = "Window size, e.g. 1280x720.", HelpName = "WxH" };
+    private static readonly Option<string?> renderScale = new("--render-scale") { Description = "Draw the 3D world at this fraction of the window (0.25 to 1, default 1) and stretch it: faster on slow graphics, less sharp.", HelpName = "F" };
     private static readonly Option<bool> fullScreen = new("--fullscreen") { Description = "Start in full screen." };
     private static readonly Option<string?> hero = new("--hero") { Description = "Hero of a stage opened directly: ranged (Varevir, the default) or melee (Ruvav).", HelpName = "ranged|melee" };
     private static readonly Option<bool> autoplay = new("--autoplay") { Description = "Let the bot play, through the same keys and mouse a person uses." };
@@ -73,6 +74,7 @@ public static class GloamCommand
         root.Add(report);
         root.Add(screenshot);
         root.Add(window);
+        root.Add(renderScale);
         root.Add(fullScreen);
         root.Add(hero);
         root.Add(autoplay);
@@ -156,6 +158,13 @@ public static class GloamCommand
             problem = $"--window takes WIDTHxHEIGHT (e.g. 1280x720), not '{size}'.";
             return false;
         }
+        float scale = 1f;
+        if (p.GetValue(renderScale) is { } scaleText &&
+            (!float.TryParse(scaleText, NumberStyles.Float, CultureInfo.InvariantCulture, out scale) || !(scale >= 0.25f && scale <= 1f)))
+        {
+            problem = $"--render-scale takes a fraction from 0.25 to 1, not '{scaleText}'.";
+            return false;
+        }
         bool isHeadless = p.GetValue(headless);
         string? shot = p.GetValue(screenshot);
         if (isHeadless && shot is not null) { problem = "--screenshot needs a window; it cannot be used with --headless."; return false; }
@@ -182,6 +191,7 @@ public static class GloamCommand
             ScreenshotPath = shot,
             WindowWidth = width,
             WindowHeight = height,
+            RenderScale = scale,
             FullScreen = p.GetValue(fullScreen),
             Hero = unit,
             Autoplay = p.GetValue(autoplay),

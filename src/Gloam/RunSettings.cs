@@ -28,6 +28,9 @@ public sealed record RunSettings
 
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
+
+    /// <summary>Fraction of the window the 3D world is drawn at (1: full size).</summary>
+    public float RenderScale { get; init; } = 1f;
     public bool FullScreen { get; init; }
 
     /// <summary>The hero a stage opened directly starts with: Varevir (ranged) unless asked otherwise.</summary>

@@ -21,6 +21,7 @@ public static class WindowRunner
             error.WriteLine("Could not open a window (is there a display?). Use --headless to run without one.");
             return GloamCommand.Failed;
         }
+        host.GetSystem<Gloam.Engine.Rendering.RenderWorld>().Settings.RenderScale = settings.RenderScale;
         GameSession.OpenFirstScene(host, settings);
         int? frames = settings.Frames ?? (settings.ScreenshotPath is not null ? RunSettings.DefaultScreenshotFrames : null);
         var meter = new RunMeter(frames);

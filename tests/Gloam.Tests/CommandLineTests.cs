@@ -28,6 +28,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--window", "1280")]
     [InlineData("--window", "0x720")]
     [InlineData("--window", "1280x")]
+    [InlineData("--render-scale", "0.1")]
+    [InlineData("--render-scale", "sharp")]
     [InlineData("--headless", "--screenshot", "shot.png")]
     [InlineData("--seed")]
     [InlineData("stray")]
