@@ -148,18 +148,22 @@ internal static class Shaders
         uniform mat4 mvp;
         out vec3 fragPosition;
         out vec3 fragLit;
+        out float fragReceives;
         vec3 light(vec3 albedo, vec3 emission, float unlit, vec3 normal, vec3 position);
         void main()
         {
             gl_Position = mvp * vec4(vertexPosition, 1.0);
             fragPosition = vertexPosition;
             fragLit = light(vertexColor.rgb, vertexTangent.xyz, vertexTangent.w, vertexNormal, vertexPosition);
+            // Shadows lie on the faces that look up, not down the sides of a slab.
+            fragReceives = step(0.5, vertexNormal.y);
         }
         """;
 
     public const string GroundFragment = """
         in vec3 fragPosition;
         in vec3 fragLit;
+        in float fragReceives;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
@@ -175,7 +179,7 @@ internal static class Shaders
             vec2 live = (fragPosition.xz - liveArea.xy) * liveArea.zw + 0.5;
             float mask = texture(shadowMask, baked).a;
             if (live.x >= 0.0 && live.x <= 1.0 && live.y >= 0.0 && live.y <= 1.0) mask = max(mask, texture(liveMask, live).a);
-            vec3 colour = mix(fragLit, shadowColor.rgb, shadowColor.a * mask);
+            vec3 colour = mix(fragLit, shadowColor.rgb, shadowColor.a * mask * fragReceives);
             float fog = clamp((length(viewPos - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(colour, fogColor, fog), 1.0);
         }

@@ -29,7 +29,7 @@ public sealed class StaticChunk
     /// <summary>Dense number within its <see cref="StaticGeometry"/>.</summary>
     public int Id { get; }
 
-    /// <summary>Flat paint on the ground (the ground itself, streets, squares): drawn last among the opaque, highest
+    /// <summary>The ground (the ground itself, streets, squares, deck slabs): drawn last among the opaque, highest
     /// first, and the surface that shadows fall on.</summary>
     public bool Ground { get; }
 

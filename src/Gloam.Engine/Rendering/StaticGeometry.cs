@@ -4,7 +4,7 @@ namespace Gloam.Engine.Rendering;
 
 /// <summary>
 /// The level's static renderers merged into a few pre-transformed <see cref="StaticChunk"/>s: one per square area
-/// of <see cref="ChunkSize"/> for standing geometry, and the flat ground paint (static or not) in chunks of its own.
+/// of <see cref="ChunkSize"/> for standing geometry, and the ground (paint, floors and slabs whose top is at the ground's level, static or not) in chunks of its own.
 /// </summary>
 /// <remarks>
 /// Built by <see cref="RenderWorld.PrepareStatic"/>. A merged renderer that moves, is switched off or changes its
@@ -16,7 +16,7 @@ public sealed class StaticGeometry
     /// <summary>Side of the square areas standing geometry is grouped by, in metres.</summary>
     public const float ChunkSize = 24f;
 
-    /// <summary>Pieces no taller than this, lying at most this high, are ground paint.</summary>
+    /// <summary>Pieces whose top lies within this of y = 0 are ground: paint, floors, deck slabs.</summary>
     public const float GroundHeight = 0.05f;
 
     private const int MaxVertices = 65536;
@@ -65,9 +65,9 @@ public sealed class StaticGeometry
                 var r = batch[i];
                 var m = r.Transform.LocalToWorld;
                 var bounds = RenderMath.TransformBounds(batch.Mesh.LocalBounds, m);
-                bool flat = bounds.size.Y <= GroundHeight && bounds.max.Y <= GroundHeight;
-                // Flat paint on the ground is merged even unflagged: it is where shadows fall, and if it does move
-                // it is simply evicted.
+                // What the walking surface is made of (ground paint, a deck slab) has its top at the ground's level.
+                bool flat = MathF.Abs(bounds.max.Y) <= GroundHeight;
+                // Ground is merged even unflagged: it is where shadows fall, and if it does move it is simply evicted.
                 if (!r.Static && !flat) continue;
                 var group = r.GetComponentInParent<Occluder>();
                 bool ground = group is null && flat;
