@@ -120,8 +120,34 @@ internal sealed partial class SceneRenderer
             lo = Vector2.Min(lo, flat);
             hi = Vector2.Max(hi, flat);
         }
-        var centre = new Vector2(eye.X, eye.Z) + (lo + hi) * 0.5f;
-        var half = Vector2.Max((hi - lo) * 0.5f + new Vector2(LiveMargin), new Vector2(1f));
+        lo += new Vector2(eye.X, eye.Z) - new Vector2(LiveMargin);
+        hi += new Vector2(eye.X, eye.Z) + new Vector2(LiveMargin);
+
+        // Only as much of that as the live shadows cover: sharper shadows, and no mask to read elsewhere.
+        Vector2 castLo = new(float.MaxValue), castHi = new(float.MinValue);
+        var list = world.Batches;
+        for (int b = 0; b < list.Count; b++)
+        {
+            var batch = list[b];
+            if (batch.Material.Transparent || batch.Mesh.Kind == MeshKind.Plane) continue;
+            for (int i = 0; i < batch.Count; i++)
+            {
+                var r = batch[i];
+                if (r.CastShadows) Cover(RenderMath.TransformBounds(batch.Mesh.LocalBounds, r.Transform.LocalToWorld), flatten, ref castLo, ref castHi);
+            }
+        }
+        for (int i = 0; i < partCount; i++)
+            if (partShadow[i]) Cover(partBounds[i], flatten, ref castLo, ref castHi);
+        lo = Vector2.Max(lo, castLo);
+        hi = Vector2.Min(hi, castHi);
+        if (lo.X >= hi.X || lo.Y >= hi.Y)
+        {
+            // Nothing moving throws a shadow into view: the mask lies far away, where no ground reads it.
+            liveArea = new Vector4(1e9f, 1e9f, 1f, 1f);
+            return;
+        }
+        var centre = (lo + hi) * 0.5f;
+        var half = Vector2.Max((hi - lo) * 0.5f, new Vector2(1f));
         liveArea = new Vector4(centre.X, centre.Y, 0.5f / half.X, 0.5f / half.Y);
         var topDown = TopDown(centre, half);
 
@@ -174,6 +200,14 @@ internal sealed partial class SceneRenderer
         Rlgl.EnableColorBlend();
         RL.EndTextureMode();
         Rlgl.EnableDepthTest();
+    }
+
+    /// <summary>Grows a ground rectangle to hold a caster's flattened bounds.</summary>
+    private static void Cover(in Bounds caster, Matrix4x4 flatten, ref Vector2 lo, ref Vector2 hi)
+    {
+        var flat = RenderMath.TransformBounds(caster, flatten);
+        lo = Vector2.Min(lo, new Vector2(flat.min.X, flat.min.Z));
+        hi = Vector2.Max(hi, new Vector2(flat.max.X, flat.max.Z));
     }
 
     private static Vector3 Unproject(Vector3 ndc, Matrix4x4 inverseViewProjection)

@@ -13,6 +13,7 @@ internal sealed partial class SceneRenderer
     private Matrix4x4[] partWorld = new Matrix4x4[64];
     private bool[] partShadow = new bool[64];
     private bool[] partInView = new bool[64];
+    private Bounds[] partBounds = new Bounds[64];
     private bool[] partHidden = new bool[64];
     private long[] partKeys = new long[64];
     private int partCount;
@@ -41,6 +42,7 @@ internal sealed partial class SceneRenderer
                     Array.Resize(ref partWorld, size);
                     Array.Resize(ref partShadow, size);
                     Array.Resize(ref partInView, size);
+                    Array.Resize(ref partBounds, size);
                     Array.Resize(ref partHidden, size);
                     Array.Resize(ref partKeys, size);
                 }
@@ -52,7 +54,8 @@ internal sealed partial class SceneRenderer
                 partOf[partCount] = part;
                 partWorld[partCount] = Matrix4x4.Transpose(m);
                 partShadow[partCount] = r.CastShadows && !part.Material.Transparent;
-                partInView[partCount] = frustum.Intersects(RenderMath.TransformBounds(part.Mesh.LocalBounds, m));
+                partBounds[partCount] = RenderMath.TransformBounds(part.Mesh.LocalBounds, m);
+                partInView[partCount] = frustum.Intersects(partBounds[partCount]);
                 partHidden[partCount] = r.HiddenFromView && partInView[partCount];
                 if (partHidden[partCount]) hiddenParts++;
                 partKeys[partCount] = ((long)part.Mesh.Id << 42) | ((long)materialKey << 21) | (long)partCount;
