@@ -200,8 +200,8 @@ public static class HudBuilder
         var p = (RectTransform)panel.Transform;
         refs.mechShootStick = Stick("FireStick", p, FireAreaMin, FireAreaMax, BottomRight, FireStick, FireKnob, floating: false);
         TouchOnly(view, refs.mechShootStick);
-        SkillButton(HudPaths.Skill1Name, p, Skill1, SkillSize, IconColumn(0.5f), SkillMech, "SLAM", button: false, view, InputAction.Special);
-        SkillButton(HudPaths.Skill2Name, p, Skill2, SkillSize, IconColumn(-0.5f), SkillMech, "DASH", button: false, view, InputAction.Roll);
+        SkillButton(HudPaths.Skill1Name, p, Skill1, SkillSize, IconColumn(0.5f), SkillMech, "SALVO", button: false, view, InputAction.Special);
+        SkillButton(HudPaths.Skill2Name, p, Skill2, SkillSize, IconColumn(-0.5f), SkillMech, "STOMP", button: false, view, InputAction.Roll);
         CooldownTimer(HudPaths.Cooldown1Name, p, Skill1, IconColumn(0.5f), view);
         CooldownTimer(HudPaths.Cooldown2Name, p, Skill2, IconColumn(-0.5f), view);
         panel.SetActive(false);
