@@ -146,6 +146,12 @@ public sealed class ControlsCard : Behaviour
             if (!line.Exists()) continue;
             line.Value = i < rows.Length && rows[i].key.Length > 0 ? rows[i].key + "   " + rows[i].what : "";
         }
+        if (footer.Exists()) footer.Value = path switch
+        {
+            ControlPath.Touch => "Tap to play",
+            ControlPath.Pad => "Press any button to play",
+            _ => "Press any key to play",
+        };
         if (title.Exists()) title.Value = path switch
         {
             ControlPath.Desktop => "CONTROLS: KEYBOARD AND MOUSE",
