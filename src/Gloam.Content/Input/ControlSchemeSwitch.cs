@@ -12,7 +12,7 @@ namespace Gloam.Content.Controls;
 /// <see cref="GamepadSticks"/>). The scheme is the saved setting (<see cref="GameSettings.Scheme"/>), unless this
 /// run forces the sticks (<see cref="ForceTouch"/>, the --touch option) or another scheme (<see cref="Override"/>,
 /// autoplay runs). On keys and mouse, a gamepad takes over from the moment it is plugged in or used, and hands back
-/// as soon as a key or the mouse is used again.
+/// as soon as a key or a mouse button is pressed again.
 /// </summary>
 /// <remarks>
 /// It runs in the input phase, right after the actions are read and before the first frames of the objects made
@@ -134,8 +134,10 @@ public sealed class ControlSchemeSwitch : EngineSystem
         if (device != lastDevice)
         {
             if (device == InputDevice.Gamepad && connected) padActive = true;
-            else if (device == InputDevice.KeyboardMouse) padActive = false;
             lastDevice = device;
         }
+        // A key or a mouse button hands back from the pad (a mouse nudged on the desk does not).
+        var s = Input.State;
+        if (padActive && (s.AnyKeyDown || s.GetMouseButtonDown(0) || s.GetMouseButtonDown(1))) padActive = false;
     }
 }

@@ -146,4 +146,32 @@ public sealed class StageCardTests : SchemeTest
         In.EndTouch(3, new System.Numerics.Vector2(at.X, at.Y));
         Run.Step();
     }
+
+    [Fact]
+    public void PluggingAPadIn_SwitchesTheHudToTheSticksWithPadHints_AndAKeyHandsBack()
+    {
+        StageWithHud();
+        var sticks = hud.Find("Sticks")!.SceneObject;
+        var roll = hud.Find("Skills/VarevirSkills/Skill2")!.SceneObject.GetComponent<SkillSlot>()!;
+        Assert.False(sticks.ActiveSelf);
+        Assert.Equal("Space", roll.keyText!.Value);
+
+        In.SetGamepad(0, new GamepadState(true, System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero, 0f, 0f, GamepadButtons.None));
+        Run.Step(2);
+        Assert.Equal(Gloam.Content.Controls.ControlPath.Pad, Switch.Path);
+        Assert.True(sticks.ActiveSelf);
+        Assert.Equal("LB", roll.keyText.Value);
+
+        Hold(Key.W, 1);
+        Run.Step();
+        Assert.Equal(Gloam.Content.Controls.ControlPath.Desktop, Switch.Path);
+        Assert.False(sticks.ActiveSelf);
+        Assert.Equal("Space", roll.keyText.Value);
+
+        // A rebinding shows at once too.
+        Gloam.Engine.Input.Actions.Bindings.Set(InputAction.Roll, [InputBinding.Of(Key.LeftShift)]);
+        Run.Step();
+        Assert.Equal("Shift", roll.keyText.Value);
+        Gloam.Engine.Input.Actions.Bindings.ResetToDefaults(InputAction.Roll);
+    }
 }
