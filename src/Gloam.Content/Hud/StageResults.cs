@@ -142,7 +142,7 @@ public sealed class StageResults : Behaviour
     // The hero (or the mech carrying it) in play: its kills through its experience, its falls through its health.
     private void WatchHero()
     {
-        var now = SceneObject.FindWithTag("Player");
+        var now = Gloam.Content.Controls.ControlSchemeSwitch.FindHero();
         if (now is null || now == hero) return;
         hero = now;
         countKill ??= () => enemiesDefeated++;

@@ -2,6 +2,7 @@ using Gloam.Content.Hud;
 using Gloam.Content.Menu;
 using Gloam.Engine;
 using Gloam.Locomotion;
+using KibLibrary;
 using Vanta.InputHandling;
 
 namespace Gloam.Content.Controls;
@@ -49,6 +50,18 @@ public sealed class ControlSchemeSwitch : EngineSystem
     /// <summary>The path in use this frame.</summary>
     public ControlPath Path { get; private set; }
 
+    /// <summary>The unit tagged "Player" as found at the start of this frame (null when none), for the HUD's
+    /// watchers, so the scene is searched for it once a frame.</summary>
+    public SceneObject? Hero { get; private set; }
+
+    /// <summary>The unit tagged "Player": this frame's, from the installed switch, else searched for.</summary>
+    public static SceneObject? FindHero()
+    {
+        var current = Current;
+        var hero = current?.Hero;
+        return hero is not null && hero.Exists() ? hero : SceneObject.FindWithTag("Player");
+    }
+
     /// <summary>Whether a gamepad drives the game now (it was plugged in or used last).</summary>
     public bool PadActive => padActive;
 
@@ -81,6 +94,7 @@ public sealed class ControlSchemeSwitch : EngineSystem
         Path = ForceTouch ? ControlPath.Touch : PathOf(Override ?? GameSettings.Scheme, padActive);
 
         var hero = SceneObject.FindWithTag("Player");
+        Hero = hero;
         if (hero is null) { unit = null; return; }
         if (hero == unit && applied == Path) return;
         // A new hero is switched before its first frame whatever holds the old one's inputs.
