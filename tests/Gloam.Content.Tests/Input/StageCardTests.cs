@@ -44,6 +44,27 @@ public sealed class StageCardTests : SchemeTest
     }
 
     [Fact]
+    public void Esc_DismissesTheControlsCard_WithoutPausingOverIt()
+    {
+        ControlsCard.ShowOnFirstPlay = true;
+        StageWithHud();
+        Assert.True(Card.Showing);
+        Run.Step(30);
+        Hold(Key.Escape, 1);
+        Run.Step(2);
+        Assert.False(Card.Showing);
+        var pause = hud.Find("Pause")!.SceneObject.GetComponent<PauseMenu>()!;
+        Assert.False(pause.IsPaused);
+        Assert.Equal(1f, Time.TimeScale);
+        // And the pause works as ever afterwards.
+        Hold(Key.Escape, 1);
+        Assert.True(pause.IsPaused);
+        Hold(Key.Escape, 1);
+        Assert.False(pause.IsPaused);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
     public void TheControlsCard_ShowsAgain_ByItsNamedOperation_AndHoldsTheHeroWhileItShows()
     {
         StageWithHud();
