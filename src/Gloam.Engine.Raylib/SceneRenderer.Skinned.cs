@@ -106,12 +106,19 @@ internal sealed partial class SceneRenderer
     }
 
     /// <summary>
-    /// Draws the parts of hidden enemies once more over everything in a see-through tint, so that an enemy behind
+    /// Draws the parts and renderers of hidden enemies once more over everything in a see-through tint, so that an enemy behind
     /// a house still shows where it is.
     /// </summary>
-    private void DrawHiddenOutlines(Color colour)
+    private void DrawHiddenOutlines(RenderWorld world, Color colour)
     {
-        if (hiddenParts == 0) return;
+        var batches = world.Batches;
+        bool anyMember = false;
+        for (int b = 0; b < batches.Count && !anyMember; b++)
+        {
+            int first = batchStart[b], count = batchSolid[b] + batchFaded[b];
+            for (int i = 0; i < count && !anyMember; i++) anyMember = visible[first + i].HiddenFromView;
+        }
+        if (hiddenParts == 0 && !anyMember) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
@@ -133,6 +140,21 @@ internal sealed partial class SceneRenderer
             start = end;
             if (n == 0) continue;
             RL.DrawMeshInstanced(meshes.Get(mesh), flatInstancedMaterial, instanceBuffer, n);
+            DrawCalls++;
+        }
+        for (int b = 0; b < batches.Count && anyMember; b++)
+        {
+            var batch = batches[b];
+            int first = batchStart[b], count = batchSolid[b] + batchFaded[b];
+            Grow(ref instanceBuffer, count);
+            int n = 0;
+            for (int i = 0; i < count; i++)
+            {
+                var r = visible[first + i];
+                if (r.HiddenFromView) instanceBuffer[n++] = Matrix4x4.Transpose(r.Transform.LocalToWorld);
+            }
+            if (n == 0) continue;
+            RL.DrawMeshInstanced(meshes.Get(batch.Mesh), flatInstancedMaterial, instanceBuffer, n);
             DrawCalls++;
         }
         Rlgl.EnableDepthMask();

@@ -195,7 +195,7 @@ internal sealed partial class SceneRenderer : IDisposable
         DrawGround(world, settings, shadows);
         DrawSky(settings);
         DrawSeeThrough(world, eye);
-        DrawHiddenOutlines(settings.HiddenMarkColor);
+        DrawHiddenOutlines(world, settings.HiddenMarkColor);
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetCullFace(1);

@@ -41,6 +41,16 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>How opaque the renderer is drawn (1 solid), lowered while its <see cref="Occluder"/> hides the hero.</summary>
     public float Opacity { get; internal set; } = 1f;
 
+    /// <summary>
+    /// True while the renderer belongs to an object tagged <see cref="RenderSettings.HiddenMarkTag"/> and a solid
+    /// <see cref="Occluder"/> stands between that object and the main camera: the window host outlines it then.
+    /// </summary>
+    public bool HiddenFromView { get; internal set; }
+
+    // The tagged ancestor that marks the renderer, looked up once per scene.
+    internal Transform? markRoot;
+    internal int markGeneration = -1;
+
     /// <summary>True while the renderer is drawn as part of a merged static chunk.</summary>
     public bool IsMerged => staticChunk is not null;
 
@@ -65,7 +75,11 @@ public sealed class MeshRenderer : Behaviour
         world.Add(this);
     }
 
-    protected internal override void OnEnable() => GameHost.Require().GetSystem<RenderWorld>().Add(this);
+    protected internal override void OnEnable()
+    {
+        markGeneration = -1;
+        GameHost.Require().GetSystem<RenderWorld>().Add(this);
+    }
 
     protected internal override void OnDisable() => GameHost.Current?.FindSystem<RenderWorld>()?.Remove(this);
 }

@@ -62,6 +62,20 @@ public sealed partial class RenderWorld
     private void MarkHiddenModels(Camera? camera)
     {
         string tag = Settings.HiddenMarkTag;
+        for (int b = 0; b < batches.Count; b++)
+        {
+            var batch = batches[b];
+            for (int i = 0; i < batch.Count; i++)
+            {
+                var r = batch[i];
+                if (r.markGeneration != SceneGeneration)
+                {
+                    r.markGeneration = SceneGeneration;
+                    r.markRoot = string.IsNullOrEmpty(tag) ? null : TaggedAncestor(r.Transform, tag);
+                }
+                r.HiddenFromView = camera is not null && r.markRoot.Exists() && HiddenBySolid(camera.Transform.Position, r.markRoot!.Position + new Vector3(0f, EnemySightHeight, 0f));
+            }
+        }
         for (int s = 0; s < skinned.Count; s++)
         {
             var r = skinned[s];
@@ -78,6 +92,23 @@ public sealed partial class RenderWorld
             }
             r.HiddenFromView = hidden;
         }
+    }
+
+    private bool HiddenBySolid(Vector3 eye, Vector3 at)
+    {
+        for (int i = 0; i < occluders.Count; i++)
+        {
+            var o = occluders[i];
+            if (o.Opacity >= Occluder.Solid && RenderMath.SegmentHitsBounds(eye, at, o.Bounds)) return true;
+        }
+        return false;
+    }
+
+    private static Transform? TaggedAncestor(Transform t, string tag)
+    {
+        for (Transform? x = t; x is not null; x = x.Parent)
+            if (x.SceneObject.CompareTag(tag)) return x;
+        return null;
     }
 
     private static bool Tagged(Transform t, string tag)

@@ -90,11 +90,16 @@ public sealed class OccluderTests : IDisposable
         var model = new SceneObject("Model");
         model.Transform.SetParent(enemy.Transform, keepWorldPlacement: false);
         var skinned = model.AddComponent<SkinnedRenderer>();
+        var arm = new SceneObject("Arm");
+        arm.Transform.SetParent(model.Transform, keepWorldPlacement: false);
+        var part = arm.AddComponent<MeshRenderer>().Set(Mesh.Cube, new Material(Color.Red));
         run.Step();
         Assert.True(skinned.HiddenFromView);
+        Assert.True(part.HiddenFromView);
         enemy.Transform.Position = new Vector3(-10f, 0f, 0f);
         run.Step();
         Assert.False(skinned.HiddenFromView);
+        Assert.False(part.HiddenFromView);
         Assert.Equal(1f, house.Opacity);
     }
 }
