@@ -65,6 +65,7 @@ public static class DrawTownBench
         int counted = 0;
         for (int r = 0; r < Rounds; r++)
         {
+            Unpaced();
             town[r] = PerFrame(() =>
             {
                 window.Frame(FrameSeconds);
@@ -85,6 +86,7 @@ public static class DrawTownBench
             worldOnly.Draw(world, RL.GetScreenWidth(), RL.GetScreenHeight());
             RL.EndDrawing();
         }
+        Unpaced();
         for (int i = 0; i < 5; i++) DrawWorld();
         double worldMs = Median([PerFrame(DrawWorld, frames), PerFrame(DrawWorld, frames), PerFrame(DrawWorld, frames)]);
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -114,10 +116,13 @@ public static class DrawTownBench
         var bareMenu = new double[Rounds];
         for (int r = 0; r < Rounds; r++)
         {
+            Unpaced();
             menu[r] = PerFrame(() => window.Frame(FrameSeconds), frames);
             bareMenu[r] = PerFrame(bareAtMenu.Frame, frames);
         }
         double menuMs = Median(menu), bareMenuMs = Median(bareMenu);
+        Unpaced();
+        window.Frame(FrameSeconds);
         for (int i = 0; i < 5; i++) DrawWorld();
         double menuWorldMs = Median([PerFrame(DrawWorld, frames), PerFrame(DrawWorld, frames), PerFrame(DrawWorld, frames)]);
         lines.Add($"menu map (whole frame): {menuMs:F2} ms per frame, {menuDraws} world draw calls; bare loop at {menuDraws} cubes: {bareMenuMs:F2} ms; ratio {menuMs / bareMenuMs:F2}");
@@ -126,6 +131,16 @@ public static class DrawTownBench
         bareAtMenu.Dispose();
         lines.Add(townLine);
         foreach (var line in lines) yield return line;
+    }
+
+    /// <summary>
+    /// Measure drawing, not pacing: the stage caps its frame rate when it starts and the settings apply theirs, so
+    /// every timed round lifts the cap again (the window host applies it at its next frame).
+    /// </summary>
+    private static void Unpaced()
+    {
+        Platform.VSync = false;
+        Platform.TargetFrameRate = 0;
     }
 
     private static int StaticVertices(StaticGeometry g)
