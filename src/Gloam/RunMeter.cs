@@ -55,9 +55,10 @@ public sealed class RunMeter
         var hero = CharSelectionManager.Instance?.unitClass ?? Gloam.Content.Stages.Town.TownScene.DirectStartHero;
         string prefix = hero == UnitType.Melee ? SaveKeys.MeleePrefix : SaveKeys.RangedPrefix;
         // What the file holds, not what memory holds: a run whose writes did not reach the disk must not report them.
-        var saved = host.Store is Gloam.Engine.Storage.SqliteKeyValueStore sqlite
+        using var fromFile = host.Store is Gloam.Engine.Storage.SqliteKeyValueStore sqlite
             ? Gloam.Engine.Storage.SqliteKeyValueStore.ReadSaved(sqlite.FilePath)
-            : host.Store;
+            : null;
+        var saved = host.Store is Gloam.Engine.Storage.SqliteKeyValueStore ? fromFile : host.Store;
         int measured = Frames - framesAtWarmUp;
         double perFrame = allocatedAtWarmUp >= 0 && measured > 0 ? (double)(lastAllocated - allocatedAtWarmUp) / measured : 0;
         return new RunReport
@@ -78,17 +79,18 @@ public sealed class RunMeter
             StageCleared = tally?.StageCleared ?? false,
             MechBoarded = tally?.MechBoarded ?? 0,
             HeroDeaths = tally?.HeroDeaths ?? 0,
-            StagesCleared = StoredClears(),
+            StagesCleared = StoredClears(saved),
         };
     }
 
-    /// <summary>The stage flags the store holds as "true", as the stages' scene names in the order they unlock.</summary>
-    public static StageNames StoredClears()
+    /// <summary>The stage flags <paramref name="store"/> holds as "true", as the stages' scene names in the order they unlock.</summary>
+    public static StageNames StoredClears(Gloam.Engine.Storage.IKeyValueStore? store)
     {
         var cleared = new StageNames();
-        if (SaveKeys.IsTrue(SaveKeys.TownCleared)) cleared.Add(MenuHelper.TownScene);
-        if (SaveKeys.IsTrue(SaveKeys.BridgeCleared)) cleared.Add(MenuHelper.BridgeScene);
-        if (SaveKeys.IsTrue(SaveKeys.CityCleared)) cleared.Add(MenuHelper.CityScene);
+        if (store is null) return cleared;
+        if (store.GetString(SaveKeys.TownCleared) == SaveKeys.True) cleared.Add(MenuHelper.TownScene);
+        if (store.GetString(SaveKeys.BridgeCleared) == SaveKeys.True) cleared.Add(MenuHelper.BridgeScene);
+        if (store.GetString(SaveKeys.CityCleared) == SaveKeys.True) cleared.Add(MenuHelper.CityScene);
         return cleared;
     }
 }

@@ -44,6 +44,7 @@ public sealed record RunReport
 
     /// <summary>Times the mech was boarded in the run.</summary>
     public int MechBoarded { get; init; }
+
     /// <summary>
     /// The stages whose cleared flags read "true" in the store at the end, by scene name, in the order town, bridge,
     /// city; whatever this run did or did not clear itself.

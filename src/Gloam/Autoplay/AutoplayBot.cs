@@ -54,7 +54,7 @@ public sealed partial class AutoplayBot : EngineSystem
     public const float EscapeSeconds = 0.8f;
 
     /// <summary>How far ahead of the way it walks the bot looks for walls while fighting.</summary>
-    public const float WallProbe = 1.6f;
+    public const float WallProbe = 2.2f;
 
     /// <summary>Seconds on one target with no damage done before the bot moves for a clear line.</summary>
     public const float NoProgressSeconds = 4f;
@@ -141,8 +141,10 @@ public sealed partial class AutoplayBot : EngineSystem
             else goal = around;
         }
         else goal = TowardsObjective(at);
-        // Backing or stepping into a wall while an enemy presses in pins the hero: go along the wall instead.
-        if (target is not null) goal = AlongWalls(at, goal);
+        // Backing into a wall while an enemy presses in pins the hero (and can lift him onto a big one's back): back
+        // off along the wall instead.
+        if (target is not null && hero.unitClass == global::UnitType.Ranged
+            && Vector3.Dot(goal, target.Transform.Position - at) < 0f) goal = AlongWalls(at, goal);
 
         // Roll out of danger, along the way the hero is going (away, for Varevir; out of the crowd, for Ruvav, once
         // he faces the way out).

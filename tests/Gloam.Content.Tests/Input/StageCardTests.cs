@@ -127,4 +127,23 @@ public sealed class StageCardTests : SchemeTest
         Run.Step(120);
         Assert.False(slot.callout.ActiveSelf);
     }
+
+    [Fact]
+    public void OnTheTouchPath_AFingerOnALockedSkill_CallsItsLevelOut()
+    {
+        GameSettings.Scheme = ControlScheme.Touch;
+        StageWithHud();
+        var entry = hud.Find("Skills/VarevirSkills/Skill1")!;
+        entry.Parent!.SceneObject.SetActive(true);
+        entry.SceneObject.GetComponent<SkillUIManager>()!.checkForUIActivation(Hero.GetComponentInChildren<ExperienceHandler>(true)!);
+        Run.Step();
+        var slot = entry.SceneObject.GetComponent<SkillSlot>()!;
+        Assert.Equal("", slot.keyText!.Value);
+        var at = entry.Position;
+        In.BeginTouch(3, new System.Numerics.Vector2(at.X, at.Y));
+        Run.Step();
+        Assert.True(slot.callout!.ActiveInHierarchy);
+        In.EndTouch(3, new System.Numerics.Vector2(at.X, at.Y));
+        Run.Step();
+    }
 }

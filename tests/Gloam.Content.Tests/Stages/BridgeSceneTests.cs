@@ -111,10 +111,41 @@ public sealed class BridgeSceneTests : MenuTest
         Assert.Equal(BridgeBossTemplate.Template.Name, kinds[^1]);
         Assert.Contains(BridgeSkirmisherTemplate.Template.Name, kinds);
         Assert.Contains(EngineLog.Entries, l => l.Message == "Bridge cleared");
+        // The hero never went near the mech's parts: the crew recovered them before the boss came, so the mech is free.
+        int recovered = EngineLog.Entries.ToList().FindIndex(l => l.Message == BridgeScene.MechPartsRecovered);
+        Assert.True(recovered >= 0);
+        Assert.Equal("true", Store.GetString("MechAvailable"));
         Assert.Contains("Level Complete {\"Level\":1,\"Content ID\":\"Level_Bridge\"}", SocialEvents());
         // The boss brought the night on: far more of it has fallen than the minute or so of waves alone would bring.
         Assert.True(SceneObject.FindObjectsOfType<BridgeNightfall>().Single().progress > 0.5f);
         Assert.True(Run.RunUntil(() => Scenes.ActiveScene.Name == MenuHelper.MenuScene, 60 * 10), "no return to the menu");
+    }
+
+    [Fact]
+    public void Boss_WaitsForTheMechsParts_AndComesTheMomentTheHeroFindsThem()
+    {
+        OpenBridge();
+        var boss = SceneObject.Find("Spawners/Spawner_" + BridgeWaves.Steps[^1].Name)!.GetComponent<EnemySpawner>()!;
+        bool BossOut() => SceneObject.FindObjectsOfType<Enemy>().Any(e => e.SceneObject.Template == BridgeBossTemplate.Template);
+        var born = new Dictionary<Enemy, float>();
+        // Every minion falls a moment after it appears, until the last wave is done.
+        bool LastWaveDone()
+        {
+            foreach (var e in SceneObject.FindObjectsOfType<Enemy>())
+                if (!born.TryAdd(e, Time.Elapsed) && Time.Elapsed - born[e] > 0.3f && e.health!.currentAmount > 0) e.health.Decrease(e.health.currentAmount);
+            int minions = 0;
+            for (int i = 0; i + 1 < BridgeWaves.Steps.Length; i++) minions += BridgeWaves.Steps[i].Count;
+            return born.Count == minions && born.Keys.All(e => e.health!.currentAmount <= 0);
+        }
+        Assert.True(Run.RunUntil(LastWaveDone, 60 * 150));
+        Run.Step((int)(BridgeWaves.PartsRecovery * 0.5f * 60f));
+        Assert.False(BossOut(), "the boss came before the parts were found");
+
+        Hero().Transform.Position = SceneObject.Find(BridgeLayout.GameEventsName + "/Objective_MechParts")!.Transform.Position + new Vector3(0f, 0.05f, 0f);
+        Assert.True(Run.RunUntil(BossOut, 60 * 3), "the boss did not come for the parts");
+        Assert.Equal("true", Store.GetString("MechAvailable"));
+        Assert.DoesNotContain(EngineLog.Entries, l => l.Message == BridgeScene.MechPartsRecovered);
+        Assert.NotNull(boss);
     }
 
     [Fact]

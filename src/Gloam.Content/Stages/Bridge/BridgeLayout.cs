@@ -102,6 +102,8 @@ public sealed class BridgeLayout
         return layout;
     }
 
+    private static bool OnDeck(Vector2 p) => OnDeck(p.X, p.Y);
+
     /// <summary>True where some deck piece is underfoot.</summary>
     public static bool OnDeck(float x, float z)
     {
@@ -209,13 +211,13 @@ public sealed class BridgeLayout
             if (open && runStart < 0) runStart = s;
             else if (!open && runStart >= 0)
             {
-                Rail(parent, from + along * (runStart * length / steps), from + along * (s * length / steps));
+                Rail(parent, from + along * (runStart * length / steps), from + along * (s * length / steps), outward);
                 runStart = -1;
             }
         }
     }
 
-    private static void Rail(SceneObject parent, Vector2 from, Vector2 to)
+    private static void Rail(SceneObject parent, Vector2 from, Vector2 to, Vector2 outward)
     {
         var a = new Vector3(from.X, 0f, from.Y);
         var b = new Vector3(to.X, 0f, to.Y);
@@ -224,9 +226,16 @@ public sealed class BridgeLayout
         var rail = Child("Rail", parent);
         rail.Layer = Layers.Obstacle;
         rail.Transform.SetPositionAndRotation((a + b) * 0.5f, Rotations.Look(b - a));
+        // The solid part reaches out past the edge, over the water: thick enough that nothing shoved or rolling at speed
+        // passes through it, while its inner face stays at the drawn rail.
+        // At an outer corner the solid part runs on past the end, so that the two railings meeting there leave no seam.
+        var along = Vector2.Normalize(to - from);
+        float before = OnDeck(from - along * 0.3f + outward * 0.1f) ? 0f : RailColliderDepth;
+        float after = OnDeck(to + along * 0.3f + outward * 0.1f) ? 0f : RailColliderDepth;
         var c = rail.AddComponent<BoxCollider>();
-        c.Size = new Vector3(RailThickness, RailHeight, length);
-        c.Center = new Vector3(0f, RailHeight * 0.5f, 0f);
+        float side = Vector3.Dot(rail.Transform.Right, new Vector3(outward.X, 0f, outward.Y)) > 0f ? 1f : -1f;
+        c.Size = new Vector3(RailColliderDepth, RailHeight, length + before + after);
+        c.Center = new Vector3(side * (RailColliderDepth - RailThickness) * 0.5f, RailHeight * 0.5f, (after - before) * 0.5f);
         Part("Top", rail, Mesh.Box(0.12f, 0.1f, length), BridgePalette.Rail, new Vector3(0f, RailHeight, 0f));
         Part("Mid", rail, Mesh.Box(0.06f, 0.06f, length), BridgePalette.Rail, new Vector3(0f, RailHeight * 0.5f, 0f)).CastShadows = false;
         Part("Kerb", rail, Mesh.Box(RailThickness, 0.18f, length), DarkSteel, new Vector3(0f, 0.09f, 0f)).CastShadows = false;

@@ -9,9 +9,9 @@ namespace Gloam.Content.Stages.Bridge;
 /// </summary>
 internal static class BridgePalette
 {
-    public static readonly Material Asphalt = new(Color.FromBytes(62, 68, 80)) { Name = "Bridge Asphalt" };
-    public static readonly Material Concrete = new(Color.FromBytes(112, 120, 132)) { Name = "Bridge Concrete" };
-    public static readonly Material Plates = new(Color.FromBytes(88, 100, 116)) { Name = "Bridge Deck Plates" };
+    public static readonly Material Asphalt = new(Color.FromBytes(86, 92, 104)) { Name = "Bridge Asphalt" };
+    public static readonly Material Concrete = new(Color.FromBytes(132, 138, 148)) { Name = "Bridge Concrete" };
+    public static readonly Material Plates = new(Color.FromBytes(108, 118, 132)) { Name = "Bridge Deck Plates" };
     public static readonly Material LaneLine = new(Color.FromBytes(188, 198, 210)) { Name = "Lane Line" };
     public static readonly Material Steel = new(Color.FromBytes(96, 116, 140)) { Name = "Bridge Steel" };
     public static readonly Material DarkSteel = new(Color.FromBytes(52, 62, 78)) { Name = "Bridge Dark Steel" };
@@ -19,7 +19,7 @@ internal static class BridgePalette
     public static readonly Material Rust = new(Color.FromBytes(104, 78, 68)) { Name = "Bridge Rust" };
     public static readonly Material Hazard = new(Color.FromBytes(212, 170, 62)) { Name = "Hazard Paint" };
     public static readonly Material Cable = new(Color.FromBytes(170, 182, 198)) { Name = "Bridge Cable" };
-    public static readonly Material Timber = new(Color.FromBytes(86, 78, 74)) { Name = "Walkway Boards" };
+    public static readonly Material Timber = new(Color.FromBytes(112, 102, 94)) { Name = "Walkway Boards" };
     public static readonly Material Crate = new(Color.FromBytes(70, 96, 112)) { Name = "Cargo Crate" };
     public static readonly Material Booth = new(Color.FromBytes(150, 160, 172)) { Name = "Toll Booth" };
 

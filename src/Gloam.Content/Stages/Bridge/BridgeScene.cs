@@ -15,7 +15,7 @@ namespace Gloam.Content.Stages.Bridge;
 /// <summary>
 /// "Level_Bridge", the second stage: the long bridge over the river with its HUD, the waves of
 /// <see cref="BridgeWaves"/> sent by one spawner each, every spawner started by the clearing of the one before, the
-/// boss last, the mech's parts found on the way, and the stage's end wired through <see cref="MatchLogic"/> to the
+/// boss last (coming once the mech's parts are found on the way), and the stage's end wired through <see cref="MatchLogic"/> to the
 /// stage-cleared record.
 /// </summary>
 /// <remarks>
@@ -30,6 +30,9 @@ public static class BridgeScene
 
     /// <summary>The log line of the moment the hero finds the mech's parts.</summary>
     public const string MechPartsFound = "Mech parts found";
+
+    /// <summary>The log line of the parts recovered without the hero, when they were not reached in time.</summary>
+    public const string MechPartsRecovered = "Mech parts recovered by the crew";
 
     /// <summary>Builds the scene: the stage itself, or, when no menu ran, what the menu leaves alive.</summary>
     public static void Build(Scene scene)
@@ -114,6 +117,9 @@ public static class BridgeScene
         var nightfall = stage.AddComponent<BridgeNightfall>();
         nightfall.sun = layout.Sun;
         stage.AddComponent<BridgeSafetyNet>();
+        var intro = layout.Camera.AddComponent<BridgeIntroShot>();
+        intro.tracker = layout.Tracker;
+        intro.nightfall = nightfall;
 
         var spawners = BuildSpawners(layout);
         var objectives = layout.GameEvents.Transform;
@@ -143,32 +149,53 @@ public static class BridgeScene
         kickOff.events.Wire(fallback.InvokeDelayedEvent, stage);
 
         // The mech's parts on the wrecked wagon: finding them records the mech as being built, and makes it boardable
-        // while the bridge has never been cleared; the menu shows its notice on the next visit.
+        // while the bridge has never been cleared; the menu shows its notice on the next visit. The boss only comes
+        // for them once they are found, so they always are before the bridge is cleared: should the hero not reach
+        // them a while after the last wave, the crew recovers them and the boss comes all the same.
+        var boss = spawners[^1];
+        bool partsFound = false, bossReady = false, bossStarted = false;
+        void StartBoss()
+        {
+            if (bossStarted || !bossReady || !partsFound) return;
+            bossStarted = true;
+            boss.StartWaves();
+            nightfall.Rush();
+        }
+        void FindParts(string how)
+        {
+            if (partsFound) return;
+            partsFound = true;
+            mech.SetMechUnderContructionFlag();
+            mech.ActivateMech();
+            EngineLog.Info(how, stage);
+            if (layout.MechParts.Exists()) layout.MechParts.SetActive(false);
+            if (parts.Exists()) EngineObject.Destroy(parts);
+            StartBoss();
+        }
         if (parts is not null)
         {
             var trigger = parts.AddComponent<GameEventTrigger>();
             trigger.isTriggerable = true;
             trigger.onPlayerEnter.Wire(trigger.UnableToBeTriggered, stage);
-            trigger.onPlayerEnter.Wire(mech.SetMechUnderContructionFlag, stage);
-            trigger.onPlayerEnter.Wire(mech.ActivateMech, stage);
-            trigger.onPlayerEnter.Wire(() =>
-            {
-                EngineLog.Info(MechPartsFound, stage);
-                if (layout.MechParts.Exists()) layout.MechParts.SetActive(false);
-                if (parts.Exists()) EngineObject.Destroy(parts);
-            }, stage);
+            trigger.onPlayerEnter.Wire(() => FindParts(MechPartsFound), stage);
         }
+        var recovery = stage.AddComponent<DelayedEvent>();
+        recovery.delayInSeconds = BridgeWaves.PartsRecovery;
+        recovery.events.Wire(() => FindParts(MechPartsRecovered), stage);
 
-        // Each cleared wave sends the next; the boss's arrival brings the night down.
+        // Each cleared wave sends the next; the last one's readies the boss, who brings the night down with him.
         for (int i = 0; i + 1 < spawners.Length; i++)
         {
             var next = spawners[i + 1];
             bool bossNext = i + 2 == spawners.Length;
-            var cleared = new ClearedGate(() =>
-            {
-                next.StartWaves();
-                if (bossNext) nightfall.Rush();
-            });
+            var cleared = new ClearedGate(bossNext
+                ? () =>
+                {
+                    bossReady = true;
+                    if (!partsFound) recovery.InvokeDelayedEvent();
+                    StartBoss();
+                }
+                : next.StartWaves);
             spawners[i].onWaveCleared.Wire(cleared.Raised, spawners[i].SceneObject);
         }
 

@@ -82,6 +82,9 @@ public static class BridgeTuning
     public const float RailThickness = 0.22f;
     public const float RailPostSpacing = 2f;
 
+    /// <summary>How far the railing's solid part reaches out from its inner face.</summary>
+    public const float RailColliderDepth = 0.9f;
+
     /// <summary>
     /// Wrecked girders lying across the deck in front of the break, each a wedge from the middle of the deck to the
     /// hole's corner, so that anyone walking at the hole is turned aside onto the ways round it; as low as the
@@ -150,7 +153,7 @@ public static class BridgeTuning
 
     /// <summary>The skyline across the river: towers' count, distance north, spread, and height range.</summary>
     public const int SkylineTowers = 26;
-    public const float SkylineDistance = 110f;
+    public const float SkylineDistance = 95f;
     public const float SkylineSpread = 150f;
     public static readonly Vector2 SkylineHeights = new(14f, 48f);
 
@@ -204,6 +207,20 @@ public static class BridgeTuning
         }
     }
 
+    // --- Opening shot -------------------------------------------------------------------------------------------
+
+    /// <summary>Seconds of the opening shot, and the part of it held low before the camera rises.</summary>
+    public const float IntroSeconds = 4f;
+    public const float IntroHold = 0.35f;
+
+    /// <summary>Where the low camera stands from the hero, and the point north it looks at (the skyline).</summary>
+    public static readonly Vector3 IntroCameraOffset = new(1.4f, 2.6f, -5.5f);
+    public static readonly Vector3 IntroLookAt = new(0f, 4f, 60f);
+
+    /// <summary>The fog held back for the shot, so the skyline shows through.</summary>
+    public const float IntroFogStart = 40f;
+    public const float IntroFogEnd = 230f;
+
     // --- Dusk into night -----------------------------------------------------------------------------------------
 
     /// <summary>The moon-grey sun, low in the west and sinking: degrees below the horizon it shines down at, its turn.</summary>
@@ -218,13 +235,13 @@ public static class BridgeTuning
     public static readonly Sky Dusk = new(
         Top: Color.FromBytes(34, 50, 86), Horizon: Color.FromBytes(150, 138, 170),
         AmbientSky: Color.FromBytes(104, 120, 150), AmbientGround: Color.FromBytes(46, 56, 70),
-        Sun: Color.FromBytes(196, 206, 232), SunIntensity: 0.85f, FogStart: 24f, FogEnd: 74f);
+        Sun: Color.FromBytes(196, 206, 232), SunIntensity: 0.95f, FogStart: 24f, FogEnd: 74f);
 
     /// <summary>Deep blue night, the fog closing in.</summary>
     public static readonly Sky Night = new(
         Top: Color.FromBytes(10, 14, 32), Horizon: Color.FromBytes(44, 58, 92),
-        AmbientSky: Color.FromBytes(70, 86, 124), AmbientGround: Color.FromBytes(30, 36, 52),
-        Sun: Color.FromBytes(150, 176, 230), SunIntensity: 0.6f, FogStart: 20f, FogEnd: 62f);
+        AmbientSky: Color.FromBytes(82, 98, 138), AmbientGround: Color.FromBytes(36, 42, 60),
+        Sun: Color.FromBytes(150, 176, 230), SunIntensity: 0.7f, FogStart: 20f, FogEnd: 62f);
 
     /// <summary>Seconds of play over which dusk turns to night (the boss's arrival brings the night at once).</summary>
     public const float NightfallSeconds = 240f;

@@ -54,6 +54,12 @@ public static class BridgeWaves
     /// </summary>
     public const float ClearedHold = 2f;
 
+    /// <summary>
+    /// Seconds after the last wave before the mech's parts are recovered without the hero (and the boss comes), when
+    /// the hero has not reached them by then.
+    /// </summary>
+    public const float PartsRecovery = 40f;
+
     /// <summary>Seconds from the boss's fall to the stage-cleared record, so the fall is seen.</summary>
     public const float EndDelay = 2.5f;
 
