@@ -108,6 +108,8 @@ public sealed partial class AutoplayBot
             var panel = SceneObject.Find(UpgradePanels[p]);
             if (panel is null) continue;
             var t = panel.Transform;
+            // Covered (an interstitial over the menu): wait, without walking through the tiers it cannot reach.
+            if (t is RectTransform panelRect && !OnTop(panelRect)) return true;
             // A confirm that showed after the last tap buys that tier; then start over, as the tiers have moved on.
             if (tierTapped && Clickable(t.Find("Upgrade")) is { } confirm)
             {
