@@ -73,7 +73,7 @@ public static class HudTuning
     public static readonly Vector2 ToastButtonSize = new(200f, 60f);
 
     // Centre: the results card of a cleared stage.
-    public static readonly Vector2 ResultsPanelSize = new(600f, 500f);
+    public static readonly Vector2 ResultsPanelSize = new(640f, 500f);
 
     /// <summary>How far the vignettes reach past the safe area, so they still cover a notched screen's corners.</summary>
     public const float VignetteBleed = 120f;

@@ -80,6 +80,7 @@ public sealed class SkillSlot : Behaviour, IPointerDownHandler
             icon.RaycastTarget = touchPress && !keys;
         }
         if (frame.Exists()) frame.Sprite = keys ? HudPictures.TileFrame : HudPictures.Ring;
+        if (lockBadge.Exists() && lockBadge.GetComponent<Image>() is { } shade) shade.Sprite = keys ? HudPictures.Tile : HudPictures.Disc;
 
         string hint = path switch
         {
