@@ -1,4 +1,3 @@
-using Gloam.Services;
 using Gloam.Content.Menu;
 using Gloam.Content.Ui;
 using Gloam.Content.Units.Templates;
@@ -6,6 +5,7 @@ using Gloam.Engine;
 using Gloam.Engine.Animation;
 using Gloam.Engine.Audio;
 using Gloam.Engine.UI;
+using Gloam.Services;
 using KibLibrary;
 using Vanta.Gui;
 
