@@ -76,7 +76,7 @@ public sealed class RaylibInput : EngineSystem
             var right = new Vector2(RL.GetGamepadAxisMovement(p, GamepadAxis.RightX), -RL.GetGamepadAxisMovement(p, GamepadAxis.RightY));
             float lt = (RL.GetGamepadAxisMovement(p, GamepadAxis.LeftTrigger) + 1f) * 0.5f;
             float rt = (RL.GetGamepadAxisMovement(p, GamepadAxis.RightTrigger) + 1f) * 0.5f;
-            state.SetGamepad(p, new GamepadState(true, DeadZone(left), DeadZone(right), lt, rt, held));
+            state.SetGamepad(p, new GamepadState(true, DeadZone(left, state.PadDeadZone), DeadZone(right, state.PadDeadZone), lt, rt, held));
         }
     }
 
@@ -113,7 +113,7 @@ public sealed class RaylibInput : EngineSystem
         return -1;
     }
 
-    private static Vector2 DeadZone(Vector2 v) => v.LengthSquared() < 0.15f * 0.15f ? Vector2.Zero : v;
+    private static Vector2 DeadZone(Vector2 v, float zone) => v.LengthSquared() < zone * zone ? Vector2.Zero : v;
 
     private static Key[] BuildCodeTable()
     {

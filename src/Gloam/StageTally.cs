@@ -10,16 +10,21 @@ namespace Gloam;
 /// events; it never changes a thing.
 /// </summary>
 /// <remarks>
-/// <para>New enemies, spawners and stage ends are looked for every few frames, in one walk over the open scenes that
-/// allocates nothing, and only while a hero is in play, so a scene without one costs nothing.</para>
+/// <para>New enemies are looked for every few frames among the scenes' root objects (where spawned ones stand), and
+/// spawners, stage ends, the hero and enemies placed deeper about once a second, in one walk over the open scenes;
+/// neither allocates, and both run only while a hero is in play, so a scene without one costs nothing.</para>
 /// <para>It keeps counts, not objects: the listeners are shared delegates that are added once per object (taking one
 /// off before adding it makes a second look harmless), and the few spawners of the current stage that it watches are
 /// forgotten at the scene change, so an hour of stages holds nothing of the stages before.</para>
 /// </remarks>
 public sealed class StageTally : EngineSystem
 {
-    /// <summary>Frames between two looks for new enemies, spawners and stage ends.</summary>
+    /// <summary>Frames between two looks for new enemies among the scenes' root objects, where spawned ones stand.</summary>
     public const int ScanInterval = 4;
+
+    /// <summary>Frames between two walks of the whole scenes, for spawners, stage ends, a new hero and enemies placed
+    /// below other objects: a walk costs far more than the rest of the watch.</summary>
+    public const int FullLookInterval = 60;
 
     private readonly HashSet<EnemySpawner> clearedThisStage = new();
 
@@ -61,10 +66,11 @@ public sealed class StageTally : EngineSystem
 
     protected override void StepPresentation(float deltaTime, float unscaledDeltaTime)
     {
-        // The hero is looked up only at a look (every few frames): a walk of the whole scene costs more than the
-        // rest of this watch together.
-        if (frame++ % ScanInterval != 0) return;
-        var player = SceneObject.FindWithTag("Player");
+        int now = frame++;
+        if (now % ScanInterval != 0) return;
+        bool full = now % FullLookInterval == 0;
+        // Between full looks the hero found last stands while it is in play.
+        var player = !full && hero.Exists() && hero.ActiveInHierarchy && hero.CompareTag("Player") ? hero : SceneObject.FindWithTag("Player");
         if (player is null) return;
         if (player != hero)
         {
@@ -76,8 +82,8 @@ public sealed class StageTally : EngineSystem
 
         var scenes = GameHost.Require().Scenes;
         var open = scenes.OpenScenes;
-        for (int i = 0; i < open.Count; i++) Look(open[i].Roots);
-        if (!Contains(open, scenes.Survivors)) Look(scenes.Survivors.Roots);
+        for (int i = 0; i < open.Count; i++) Look(open[i].Roots, full);
+        if (!Contains(open, scenes.Survivors)) Look(scenes.Survivors.Roots, full);
     }
 
     protected override void OnSceneUnloaded(Scene scene)
@@ -95,9 +101,21 @@ public sealed class StageTally : EngineSystem
         return false;
     }
 
-    private void Look(IReadOnlyList<SceneObject> roots)
+    private void Look(IReadOnlyList<SceneObject> roots, bool full)
     {
-        for (int i = 0; i < roots.Count; i++) Look(roots[i], active: true);
+        for (int i = 0; i < roots.Count; i++)
+        {
+            if (full) Look(roots[i], active: true);
+            else LookAtRoot(roots[i]);
+        }
+    }
+
+    /// <summary>A spawned enemy is a root object: the quick look checks only those.</summary>
+    private void LookAtRoot(SceneObject obj)
+    {
+        if (obj.IsDestroyed || !obj.ActiveSelf) return;
+        for (int i = 0; i < obj.ComponentCount; i++)
+            if (obj.GetComponentAt(i) is Enemy { IsDestroyed: false, health: { } health }) AddOnce(health.OnTotalDepletion, onEnemyDown);
     }
 
     /// <summary>Enemies count only on active objects; spawners and stage ends are watched even while inactive.</summary>

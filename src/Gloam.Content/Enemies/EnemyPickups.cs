@@ -3,6 +3,7 @@ using Gloam.Content.Sounds;
 using Gloam.Engine;
 using Gloam.Engine.Audio;
 using Gloam.Engine.Rendering;
+using Vanta.Entities;
 using Vanta.Gui;
 using Vanta.Skills;
 using Vanta.Tooling;
@@ -65,7 +66,8 @@ public static class EnemyPickups
         touch.layersToCheck = Layers.HeroMask;
         touch.HitTarget.Wire(hero =>
         {
-            if (o.IsDestroyed) return;
+            // A fallen hero is not brought back by an orb (only the revive does that): the orb waits for him.
+            if (o.IsDestroyed || hero.GetComponent<Health>() is { IsDepleted: true }) return;
             heal.Modify(hero);
             EngineObject.Destroy(o);
         }, o);

@@ -2,6 +2,7 @@ using System.Globalization;
 using Gloam.Content.Ui;
 using Gloam.Engine;
 using Gloam.Engine.Audio;
+using Gloam.Services;
 
 namespace Gloam.Content.Menu;
 
@@ -59,7 +60,11 @@ public static class GameSettings
     public static void SetMasterVolume(float v) { Store.SetFloat(SoundVolumeKey, Math.Clamp(v, 0f, 1f)); ApplyAudio(); }
     public static void SetMusicVolume(float v) { Store.SetFloat(MusicVolumeKey, Math.Clamp(v, 0f, 1f)); ApplyAudio(); }
     public static void SetEffectsVolume(float v) { Store.SetFloat(EffectsVolumeKey, Math.Clamp(v, 0f, 1f)); ApplyAudio(); }
-    public static void SetPadDeadZone(float v) => Store.SetFloat(PadDeadZoneKey, Math.Clamp(v, MinDeadZone, MaxDeadZone));
+    public static void SetPadDeadZone(float v)
+    {
+        Store.SetFloat(PadDeadZoneKey, Math.Clamp(v, MinDeadZone, MaxDeadZone));
+        ApplyInput();
+    }
 
     public static void SetUiScale(float v)
     {
@@ -118,7 +123,11 @@ public static class GameSettings
     public static bool ScreenShake
     {
         get => ReadFlag(ScreenShakeKey, true);
-        set => SaveKeys.SetFlag(ScreenShakeKey, value);
+        set
+        {
+            SaveKeys.SetFlag(ScreenShakeKey, value);
+            ApplyInput();
+        }
     }
 
     /// <summary>
@@ -153,6 +162,7 @@ public static class GameSettings
         ApplyAudio();
         ApplyFrameRate();
         ApplyWindow();
+        ApplyInput();
         UiKit.Scale = UiScale;
     }
 
@@ -176,6 +186,13 @@ public static class GameSettings
         audio.MasterVolume = MasterVolume;
         audio.Music.Volume = MusicVolume;
         audio.Effects.Volume = EffectsVolume;
+    }
+
+    /// <summary>Puts the pad's dead zone on the input state and the screen-shake choice on the haptics.</summary>
+    private static void ApplyInput()
+    {
+        Input.State.PadDeadZone = PadDeadZone;
+        if (ServiceFront.Current.Haptics is LocalHaptics haptics) haptics.ShakesCamera = ScreenShake;
     }
 
     private static void ApplyFrameRate()

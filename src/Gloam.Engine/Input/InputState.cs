@@ -41,6 +41,14 @@ public sealed class InputState
     private readonly GamepadState[] pads = new GamepadState[MaxGamepads];
     private readonly GamepadState[] previousPads = new GamepadState[MaxGamepads];
 
+    /// <summary>The default of <see cref="PadDeadZone"/>.</summary>
+    public const float DefaultPadDeadZone = 0.15f;
+
+    /// <summary>
+    /// How far a pad's stick must lean, 0..1, before the window host reports it; below that it reads as centred.
+    /// </summary>
+    public float PadDeadZone { get; set; } = DefaultPadDeadZone;
+
     /// <summary>Frames committed so far.</summary>
     public int FrameIndex { get; private set; }
 

@@ -31,13 +31,25 @@ public sealed partial class PhysicsWorld
     /// <summary>Pairs of a trigger and another collider that overlap now.</summary>
     public int TriggerPairCount => triggerPairs.Count;
 
+    // The triggers among the colliders, in the colliders' order; gathered again only after a collider came, went or
+    // was rebuilt, instead of walking every collider at every step.
+    private readonly List<Collider> triggerColliders = new();
+    private bool triggersDirty = true;
+
     private void UpdateTriggers()
     {
         touchedPairs.Clear();
         var tree = world.DynamicTree;
-        for (int i = 0; i < colliders.Count; i++)
+        if (triggersDirty)
         {
-            var trigger = colliders[i];
+            triggersDirty = false;
+            triggerColliders.Clear();
+            for (int i = 0; i < colliders.Count; i++)
+                if (colliders[i].IsTrigger) triggerColliders.Add(colliders[i]);
+        }
+        for (int i = 0; i < triggerColliders.Count; i++)
+        {
+            var trigger = triggerColliders[i];
             var shape = trigger.shape;
             if (!trigger.IsTrigger || shape is null) continue;
             var body = shape.RigidBody;

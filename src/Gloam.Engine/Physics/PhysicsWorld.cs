@@ -172,6 +172,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         c.listIndex = colliders.Count;
         colliders.Add(c);
         Watch(c.Transform);
+        triggersDirty = true;
         c.needsBuild = true;
         MarkPending(c);
     }
@@ -194,6 +195,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         colliders.RemoveAt(last);
         c.listIndex = -1;
         Unwatch(c.Transform);
+        triggersDirty = true;
     }
 
     internal void AddRigidbody(Rigidbody rb)
@@ -399,6 +401,7 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private void Build(Collider c)
     {
+        triggersDirty = true;
         DetachShape(c);
         var t = c.Transform;
         var scale = t.LossyScale;

@@ -29,6 +29,9 @@ public sealed class LocalHaptics : IHaptics, IFrameService
     /// <summary>The shake's largest offset for a medium pulse, in world units; light is half, heavy one and a half.</summary>
     public float ShakeAmplitude { get; set; } = 0.06f;
 
+    /// <summary>Whether a pulse shakes the camera (the player's screen-shake setting); the pad still rumbles.</summary>
+    public bool ShakesCamera { get; set; } = true;
+
     /// <summary>Pulses played so far.</summary>
     public int PulseCount { get; private set; }
 
@@ -52,7 +55,7 @@ public sealed class LocalHaptics : IHaptics, IFrameService
             _ => 1f,
         };
         shakeSeconds = MathF.Max(1e-3f, ShakeSeconds);
-        shakeLeft = shakeSeconds;
+        shakeLeft = ShakesCamera ? shakeSeconds : 0f;
         shakeAmplitude = ShakeAmplitude * scale;
 
         var input = Input.State;

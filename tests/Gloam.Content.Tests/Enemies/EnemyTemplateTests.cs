@@ -222,6 +222,24 @@ public sealed class EnemyTemplateTests : UnitTest
     }
 
     [Fact]
+    public void HealthOrb_LeavesAFallenHeroDown()
+    {
+        ExperienceHandler xp = null!;
+        Run.Load("arena", _ =>
+        {
+            EnemyArena.Floor();
+            xp = EnemyArena.Hero(new Vector3(0f, 0f, 0f));
+        });
+        var hero = xp.HeroHealth();
+        hero.Deplete();
+        var orb = EnemyPickups.HealthOrb.Create(new Vector3(0f, 0.3f, 0.2f), Quaternion.Identity);
+        Wait(0.2f);
+
+        Assert.False(orb.IsDestroyed);
+        Assert.Equal(0, hero.currentAmount);
+    }
+
+    [Fact]
     public void HealthOrb_DroppedOnTheGround_HopsLowerThanItFell_AndDoesNotSinkIn()
     {
         Run.Load("arena", _ => EnemyArena.Floor());

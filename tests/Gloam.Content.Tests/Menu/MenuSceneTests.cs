@@ -5,6 +5,7 @@ using Gloam.Engine;
 using Gloam.Engine.Animation;
 using Gloam.Engine.Audio;
 using Gloam.Engine.UI;
+using Gloam.Services;
 using KibLibrary;
 using Vanta.Gui;
 
@@ -249,6 +250,31 @@ public sealed class MenuSceneTests : MenuTest
         Run.Host.GetSystem<AudioWorld>().MasterVolume = 1f;
         OpenMenu(MenuScene.Name + "#map");
         Assert.Equal(0.25f, Run.Host.GetSystem<AudioWorld>().MasterVolume, 3);
+    }
+
+    [Fact]
+    public void Settings_ScreenShakeOffStillsTheCamera_AndTheDeadZoneReachesThePad()
+    {
+        Returning();
+        OpenMenu(MenuScene.Name + "#settings");
+        var haptics = (LocalHaptics)ServiceFront.Current.Haptics;
+
+        GameSettings.ScreenShake = false;
+        GameSettings.SetPadDeadZone(0.3f);
+        haptics.Pulse(HapticImpact.Medium);
+        Assert.False(haptics.IsShaking);
+        Assert.Equal(0.3f, Input.State.PadDeadZone, 3);
+
+        GameSettings.ScreenShake = true;
+        haptics.Pulse(HapticImpact.Medium);
+        Assert.True(haptics.IsShaking);
+
+        // Saved values are put in force again when the menu opens.
+        Store.SetString(GameSettings.ScreenShakeKey, SaveKeys.False);
+        Input.State.PadDeadZone = InputState.DefaultPadDeadZone;
+        OpenMenu(MenuScene.Name + "#map");
+        Assert.False(haptics.ShakesCamera);
+        Assert.Equal(0.3f, Input.State.PadDeadZone, 3);
     }
 
     [Fact]

@@ -39,6 +39,36 @@ public class ContactTests : PhysicsTest
         Assert.True(enter < stay && stay < exit);
     }
 
+    /// <summary>The world keeps its own list of triggers: a collider switched to a trigger, or back, or enabled later,
+    /// must join or leave it.</summary>
+    [Fact]
+    public void Trigger_Reports_OnlyWhileTheColliderIsATrigger_WhateverWasSwitchedWhen()
+    {
+        var zone = Box("zone", Vector3.Zero, new Vector3(2f, 2f, 2f));
+        ContactJournal.On(zone.SceneObject, "zone");
+        var mover = Sphere("mover", new Vector3(0f, 0f, 0f), 0.3f);
+        Run.Step(3);
+        Assert.Equal(0, ContactJournal.Count("zone:enter:mover"));
+
+        zone.IsTrigger = true;
+        Run.Step(3);
+        Assert.Equal(1, ContactJournal.Count("zone:enter:mover"));
+
+        zone.IsTrigger = false;
+        Run.Step(3);
+        int stays = ContactJournal.Count("zone:stay:mover");
+        Run.Step(3);
+        Assert.Equal(stays, ContactJournal.Count("zone:stay:mover"));
+
+        var late = Box("late", new Vector3(0f, 0f, 0f), new Vector3(1f, 1f, 1f), trigger: true);
+        ContactJournal.On(late.SceneObject, "late");
+        late.Enabled = false;
+        Run.Step(2);
+        late.Enabled = true;
+        Run.Step(2);
+        Assert.Equal(1, ContactJournal.Count("late:enter:mover"));
+    }
+
     [Fact]
     public void Trigger_HearsACharacterControllerWalkingIn()
     {
