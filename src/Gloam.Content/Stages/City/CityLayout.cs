@@ -105,7 +105,12 @@ public sealed class CityLayout
         var offset = CameraOffset;
         // The follow moves the camera but leaves its turn alone, so the turn is set once, down the offset.
         camera.Transform.SetPositionAndRotation(PlayerSpawn + offset, Rotations.Look(-offset));
-        camera.AddComponent<UnitTracker>().offset = offset;
+        var tracker = camera.AddComponent<UnitTracker>();
+        tracker.offset = offset;
+        // The view stops at the edge of the pavement, never showing the void past it.
+        tracker.clampToBounds = true;
+        tracker.boundsMin = -GroundSize * 0.5f;
+        tracker.boundsMax = GroundSize * 0.5f;
         return camera;
     }
 
@@ -117,7 +122,7 @@ public sealed class CityLayout
         box.Size = new Vector3(GroundSize.X, GroundThickness, GroundSize.Y);
         box.Center = new Vector3(0f, -GroundThickness * 0.5f, 0f);
         ground.AddComponent<WalkableFloor>();
-        ground.AddComponent<MeshRenderer>().Set(Mesh.Plane(GroundSize.X, GroundSize.Y), Pavement);
+        ground.AddComponent<MeshRenderer>().Set(Mesh.Plane(GroundSize.X, GroundSize.Y), Pavement).Static = true;
         return ground;
     }
 
@@ -169,6 +174,8 @@ public sealed class CityLayout
     {
         var block = Child("Block" + (index + 1), parent);
         block.Layer = Layers.Obstacle;
+        // A tower in front of the hero turns see-through as a whole.
+        block.AddComponent<Occluder>();
         block.Transform.Position = new Vector3(b.X, 0f, b.Z);
         var box = block.AddComponent<BoxCollider>();
         box.Size = new Vector3(b.Width, b.Height, b.Depth);
@@ -268,6 +275,7 @@ public sealed class CityLayout
     {
         var hall = Child("Hall", world);
         hall.Layer = Layers.Obstacle;
+        hall.AddComponent<Occluder>();
         hall.Transform.Position = HallCenter;
         var box = hall.AddComponent<BoxCollider>();
         box.Size = HallSize;
@@ -300,6 +308,7 @@ public sealed class CityLayout
 
         var monument = Child("Monument", props);
         monument.Layer = Layers.Obstacle;
+        monument.AddComponent<Occluder>();
         monument.Transform.Position = PlazaCenter;
         Part("Plinth", monument, Mesh.Cylinder(MonumentRadius, MonumentHeight), HallStone, new Vector3(0f, MonumentHeight * 0.5f, 0f));
         Part("Column", monument, Mesh.Cylinder(0.45f, 3.4f), Bronze, new Vector3(0f, MonumentHeight + 1.7f, 0f));
@@ -314,6 +323,7 @@ public sealed class CityLayout
     {
         var lamp = Child("StreetLight", parent);
         lamp.Layer = Layers.Obstacle;
+        lamp.AddComponent<Occluder>();
         lamp.Transform.Position = new Vector3(at.X, 0f, at.Y);
         // The arm leans out over the road, away from the nearer facade.
         var outward = MathF.Abs(at.X) < 8f ? new Vector3(-MathF.Sign(at.X), 0f, 0f) : new Vector3(0f, 0f, -MathF.Sign(at.Y));
@@ -334,6 +344,7 @@ public sealed class CityLayout
         var s = CarSize;
         var car = Child("Car", parent);
         car.Layer = Layers.Obstacle;
+        car.AddComponent<Occluder>();
         car.Transform.SetPositionAndRotation(new Vector3(placement.X, 0f, placement.Y), Rotations.Euler(0f, placement.Z, 0f));
         var paint = CarPaints[(int)placement.W % CarPaints.Length];
         var c = car.AddComponent<BoxCollider>();
@@ -393,7 +404,10 @@ public sealed class CityLayout
         var o = Child(name, parent);
         o.Layer = parent.Layer;
         o.Transform.LocalPosition = local;
-        return o.AddComponent<MeshRenderer>().Set(mesh, material);
+        var r = o.AddComponent<MeshRenderer>().Set(mesh, material);
+        // The city's buildings and props never move: merged at load, their shadows baked once.
+        r.Static = true;
+        return r;
     }
 
     private static void Flat(string name, SceneObject parent, Mesh mesh, Material material, Vector3 local)
@@ -409,6 +423,8 @@ public sealed class CityLayout
         var o = Child(name, parent);
         o.Layer = Layers.Obstacle;
         o.Transform.Position = at;
+        // Walls, dumpsters and barriers turn see-through when they stand in front of the hero.
+        o.AddComponent<Occluder>();
         var c = o.AddComponent<BoxCollider>();
         c.Size = size;
         c.Center = new Vector3(0f, size.Y * 0.5f, 0f);
