@@ -6,8 +6,8 @@ namespace Gloam.Bench;
 /// <summary>
 /// A long session in one process: the town played through by the autoplay bot stage after stage, Varevir and Ruvav in
 /// turn, the managed heap measured after a full collection at the end of each. Its last line gives the heap's growth
-/// per stage, fitted over the stages after the first (which fills caches, pools and compiled code), and the
-/// exceptions of the whole session.
+/// per stage, fitted by least squares over the stages after the warm-up (the first stages of each hero fill caches,
+/// pools and compiled code), and the exceptions of the whole session.
 /// </summary>
 /// <remarks>Stages: 20, or the number in the environment variable GLOAM_SOAK_STAGES.</remarks>
 public static class SoakBench
@@ -18,11 +18,15 @@ public static class SoakBench
     /// <summary>Frames run on the menu after a stage, so its scene change has settled when the heap is read.</summary>
     public const int SettleFrames = 120;
 
+    /// <summary>Stages left out of the fit: two for each hero. Later stages sit within the heap's own steps of about
+    /// half a megabyte from one collection to the next, so the fit needs the rest to read a slope through them.</summary>
+    public const int WarmUpStages = 4;
+
     public static Benchmark Create() => new("soak", "stages in one process, both heroes: heap after each, growth per stage", Run);
 
     private static IEnumerable<string> Run()
     {
-        int stages = int.TryParse(Environment.GetEnvironmentVariable("GLOAM_SOAK_STAGES"), out int n) && n >= 3 ? n : 20;
+        int stages = int.TryParse(Environment.GetEnvironmentVariable("GLOAM_SOAK_STAGES"), out int n) && n >= WarmUpStages + 2 ? n : 20;
         string folder = Path.Combine(Path.GetTempPath(), "gloam-soak-" + Guid.NewGuid().ToString("N"));
         var heaps = new List<double>();
         var lines = new List<string>();
@@ -62,7 +66,8 @@ public static class SoakBench
         }
 
         foreach (var line in lines) yield return line;
-        yield return $"soak stages={stages} heap_growth_kb_per_stage={Slope(heaps, skip: 1):F1} exceptions={exceptions}";
+        yield return $"growth fitted over stages {WarmUpStages + 1} to {stages}; over all of them it is {Slope(heaps, skip: 0):F1} KB per stage";
+        yield return $"soak stages={stages} heap_growth_kb_per_stage={Slope(heaps, skip: WarmUpStages):F1} exceptions={exceptions}";
     }
 
     // Least-squares slope of the heap over the stages, leaving out the first ones.
