@@ -1,4 +1,5 @@
 namespace Gloam.Bench;
 
 /// <summary>One benchmark: a name, what it measures, and a run that returns its report lines.</summary>
-public sealed record Benchmark(string Name, string Description, Func<IEnumerable<string>> Run);
+/// <param name="OnlyByName">Left out of a run of every benchmark (it plays a whole stage); run it by name.</param>
+public sealed record Benchmark(string Name, string Description, Func<IEnumerable<string>> Run, bool OnlyByName = false);

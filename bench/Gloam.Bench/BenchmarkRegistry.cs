@@ -13,5 +13,6 @@ public static class BenchmarkRegistry
         StageSimBench.Create(),
         SoakBench.Create(),
         CrowdMoveBench.Create(),
+        DrawTownBench.Create(),
     ];
 }

@@ -16,6 +16,21 @@ public static class PhysicsNavigationBench
     public static Benchmark Create() =>
         new("physics-navigation", "physics step + navigation: 100 agents, 300 projectiles, 50 rigid bodies", Run);
 
+    /// <summary>Bits of every agent's and crate's position, folded together.</summary>
+    private static ulong PositionHash(NavMeshAgent[] agents, Rigidbody[] crates)
+    {
+        ulong h = 14695981039346656037UL;
+        void Add(Vector3 v)
+        {
+            h = (h ^ (uint)BitConverter.SingleToInt32Bits(v.X)) * 1099511628211UL;
+            h = (h ^ (uint)BitConverter.SingleToInt32Bits(v.Y)) * 1099511628211UL;
+            h = (h ^ (uint)BitConverter.SingleToInt32Bits(v.Z)) * 1099511628211UL;
+        }
+        for (int i = 0; i < agents.Length; i++) Add(agents[i].Transform.Position);
+        for (int i = 0; i < crates.Length; i++) Add(crates[i].Transform.Position);
+        return h;
+    }
+
     private static IEnumerable<string> Run()
     {
         using var run = new HeadlessHost(new HostOptions { EchoLogToConsole = false, Seed = 1 });
@@ -96,5 +111,7 @@ public static class PhysicsNavigationBench
         yield return $"of which the physics step alone {physicsUs:F0} us, agents walking with no new destination {navigationUs:F0} us (the rest is 100 destination requests)";
         yield return $"step: {us:F0} us ({us / 20000.0 * 100:F1} % of the 20 ms step budget)";
         yield return $"allocated per step in steady state: {bytes:F0} bytes";
+        // Every measurement above runs a fixed number of steps, so the end state is the same on every run.
+        yield return $"state hash (the same every run): {PositionHash(agents, crates):x16}";
     }
 }

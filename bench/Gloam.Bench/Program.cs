@@ -1,9 +1,11 @@
 using Gloam.Bench;
 
 // Benchmarks of the engine host. Each prints its figures; none asserts a time.
-// Usage: dotnet run --project bench/Gloam.Bench -c Release [-- name ...]
+// Usage: dotnet run --project bench/Gloam.Bench -c Release [-- name ... [--window WxH] [--frames N]]
+var names = BenchOptions.Parse(args, Console.Error);
+if (names is null) return 2;
 var benchmarks = BenchmarkRegistry.All;
-var chosen = args.Length == 0 ? benchmarks : benchmarks.Where(b => args.Contains(b.Name, StringComparer.OrdinalIgnoreCase)).ToList();
+var chosen = names.Count == 0 ? benchmarks.Where(b => !b.OnlyByName).ToList() : benchmarks.Where(b => names.Contains(b.Name, StringComparer.OrdinalIgnoreCase)).ToList();
 if (chosen.Count == 0)
 {
     Console.Error.WriteLine("Unknown benchmark. Known: " + string.Join(", ", benchmarks.Select(b => b.Name)));

@@ -26,6 +26,7 @@ internal sealed class MeshCache : IDisposable
         {
             Upload(mesh);
             LateUploads++;
+            EngineLog.Info($"Mesh {mesh} was first drawn after its scene loaded; uploaded now.");
         }
         return ref uploaded[id];
     }

@@ -44,6 +44,9 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Draw calls of the last drawn frame (3D world only).</summary>
     public int DrawCalls => scene?.DrawCalls ?? 0;
 
+    /// <summary>Meshes the drawing had to upload in the middle of play (not sent when their scene loaded).</summary>
+    public int LateMeshUploads => scene?.LateUploads ?? 0;
+
     /// <summary>Whether a sound device plays the game's sound.</summary>
     public bool HasSound => sound?.Ready ?? false;
 

@@ -9,11 +9,13 @@ namespace Gloam.Engine.Raylib;
 /// Runs just before the input system commits the state. Positions are turned to a bottom-left origin. The library
 /// reports fingers as a list of points with ids; fingers are told apart by id from one frame to the next, so each
 /// comes down, moves and lifts once. On the desktop the library's single "touch point" is only the mouse held down;
-/// that copy is left out, because the mouse already reaches the UI as the mouse.
+/// that copy is left out, because the mouse already reaches the UI as the mouse. A key tapped between two frames is
+/// still seen (the library queues presses); a mouse click that short is not (it keeps no queue for buttons).
 /// </remarks>
 public sealed class RaylibInput : EngineSystem
 {
     private static readonly (Key key, KeyboardKey raylib)[] keys = BuildKeyTable();
+    private static readonly Key[] byRaylibCode = BuildCodeTable();
     private static readonly (GamepadButtons ours, GamepadButton raylib)[] pads =
     [
         (GamepadButtons.South, GamepadButton.RightFaceDown), (GamepadButtons.East, GamepadButton.RightFaceRight),
@@ -39,6 +41,14 @@ public sealed class RaylibInput : EngineSystem
     protected internal override void ReadInput()
     {
         var state = GameHost.Require().GetSystem<InputSystem>().State;
+        // The library's level of a key pressed and let go between two frames is already up again, but the press
+        // waits in its queue: fed down then up, the input state keeps it as a one-frame tap.
+        for (int guard = 0; guard < 32; guard++)
+        {
+            int code = (int)RL.GetKeyPressed();
+            if (code <= 0) break;
+            if (code < byRaylibCode.Length && byRaylibCode[code] != Key.None) state.SetKey(byRaylibCode[code], true);
+        }
         for (int i = 0; i < keys.Length; i++) state.SetKey(keys[i].key, RL.IsKeyDown(keys[i].raylib));
 
         var m = RL.GetMousePosition();
@@ -104,6 +114,15 @@ public sealed class RaylibInput : EngineSystem
     }
 
     private static Vector2 DeadZone(Vector2 v) => v.LengthSquared() < 0.15f * 0.15f ? Vector2.Zero : v;
+
+    private static Key[] BuildCodeTable()
+    {
+        int max = 0;
+        foreach (var (_, raylib) in keys) max = Math.Max(max, (int)raylib);
+        var t = new Key[max + 1];
+        foreach (var (key, raylib) in keys) t[(int)raylib] = key;
+        return t;
+    }
 
     private static (Key, KeyboardKey)[] BuildKeyTable()
     {

@@ -73,6 +73,7 @@ internal sealed partial class SceneRenderer
             shadowMask = LoadMask(w, h);
         }
         shadowArea = new Vector4(area.center.X, area.center.Z, 0.5f / half.X, 0.5f / half.Y);
+        EngineLog.Info($"Static shadows baked: {w} x {h} texels over {half.X * 2f:F0} x {half.Y * 2f:F0} m.");
 
         var topDown = TopDown(new Vector2(area.center.X, area.center.Z), half);
         var flatten = RenderMath.PlanarShadow(lightDir, height);
@@ -96,6 +97,12 @@ internal sealed partial class SceneRenderer
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
+        if (Environment.GetEnvironmentVariable("GLOAM_DUMP_MASK") is { } dump)
+        {
+            var img = RL.LoadImageFromTexture(shadowMask.Texture);
+            RL.ExportImage(img, dump);
+            RL.UnloadImage(img);
+        }
     }
 
     /// <summary>

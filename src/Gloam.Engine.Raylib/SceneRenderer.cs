@@ -51,6 +51,10 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly int groundLiveAreaLoc;
     private readonly int groundShadowColourLoc;
     private int preparedGeneration = -1;
+    private RenderTexture2D sceneTarget;
+
+    /// <summary>The smallest fraction of the window the world may be drawn at.</summary>
+    private const float MinRenderScale = 0.25f;
     private Matrix4x4 viewProjection;
 
     public SceneRenderer()
@@ -60,7 +64,7 @@ internal sealed partial class SceneRenderer : IDisposable
         flat = Load(Shaders.FlatVertex, Shaders.FlatFragment, false);
         flatInstanced = Load(Shaders.FlatVertex, Shaders.FlatFragment, true);
         staticLit = Load(Shaders.StaticVertex, Shaders.StaticFragment, false);
-        groundLit = Load(Shaders.StaticVertex, Shaders.StaticFragment, false, "GROUND");
+        groundLit = Load(Shaders.GroundVertex, Shaders.GroundFragment, false);
         sky = Load(Shaders.SkyVertex, Shaders.SkyFragment, false);
         unsafe
         {
@@ -110,6 +114,9 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
 
+    private static readonly string skips = Environment.GetEnvironmentVariable("GLOAM_SKIP") ?? "";
+    private static bool Skip(string pass) => skips.Contains(pass);
+
     private static Shader Load(string vertex, string fragment, bool instanced, string? define = null) =>
         RL.LoadShaderFromMemory(Shaders.Version(vertex, instanced, define), Shaders.Version(fragment, instanced, define));
 
@@ -132,6 +139,15 @@ internal sealed partial class SceneRenderer : IDisposable
             return;
         }
 
+        // Below full scale the world is drawn into a smaller target and stretched over the window.
+        float scale = Math.Clamp(settings.RenderScale, MinRenderScale, 1f);
+        bool scaled = scale < 0.999f;
+        int targetWidth = width, targetHeight = height;
+        if (scaled)
+        {
+            targetWidth = Math.Max(1, (int)(width * scale));
+            targetHeight = Math.Max(1, (int)(height * scale));
+        }
         float aspect = height > 0 ? (float)width / height : 1f;
         var view = camera.WorldToCameraMatrix;
         var projection = RenderMath.Perspective(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
@@ -148,11 +164,23 @@ internal sealed partial class SceneRenderer : IDisposable
         CollectSkinnedParts(world, frustum);
         CollectOpaque(world, frustum, eye);
         // The masks are drawn before the view is set up: drawing into a texture resets the library's matrices.
-        if (shadows)
+        if (shadows && !Skip("mask"))
         {
             BakeShadows(world.StaticGeometry, lightDir, settings.ShadowPlaneHeight);
             Matrix4x4.Invert(viewProjection, out var inverse);
             RenderLiveMask(world, inverse, eye, RenderMath.PlanarShadow(lightDir, settings.ShadowPlaneHeight), settings.ShadowPlaneHeight);
+        }
+
+        if (scaled)
+        {
+            if (sceneTarget.Texture.Width != targetWidth || sceneTarget.Texture.Height != targetHeight)
+            {
+                if (sceneTarget.Id != 0) RL.UnloadRenderTexture(sceneTarget);
+                sceneTarget = RL.LoadRenderTexture(targetWidth, targetHeight);
+                RL.SetTextureFilter(sceneTarget.Texture, TextureFilter.Bilinear);
+            }
+            RL.BeginTextureMode(sceneTarget);
+            RL.ClearBackground(settings.SkyHorizon.ToRaylib());
         }
 
         RL.BeginMode3D(camera3D);
@@ -165,10 +193,10 @@ internal sealed partial class SceneRenderer : IDisposable
         staticUniforms.SetScene(lightDir, lightColor, settings, eye);
         groundUniforms.SetScene(lightDir, lightColor, settings, eye);
 
-        DrawSkinned();
-        DrawOpaque(world);
-        DrawGround(world, settings, shadows);
-        DrawSky(settings);
+        if (!Skip("skinned")) DrawSkinned();
+        if (!Skip("opaque")) DrawOpaque(world);
+        if (!Skip("ground")) DrawGround(world, settings, shadows);
+        if (!Skip("sky")) DrawSky(settings);
         DrawSeeThrough(world, eye);
         DrawHiddenOutlines(settings.HiddenMarkColor);
 
@@ -177,6 +205,14 @@ internal sealed partial class SceneRenderer : IDisposable
         DrawParticles(world, camera3D);
         DrawLines(world);
         RL.EndMode3D();
+        if (scaled)
+        {
+            RL.EndTextureMode();
+            // Render textures are stored bottom-up: a negative source height turns the picture the right way.
+            RL.DrawTexturePro(sceneTarget.Texture, new Rectangle(0, 0, targetWidth, -targetHeight), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            DrawCalls++;
+        }
     }
 
     /// <summary>Once per scene: merge and upload the static geometry and send every mesh there is to the GPU.</summary>
@@ -206,6 +242,7 @@ internal sealed partial class SceneRenderer : IDisposable
         chunks.Dispose();
         RL.UnloadRenderTexture(shadowMask);
         RL.UnloadRenderTexture(liveMask);
+        if (sceneTarget.Id != 0) RL.UnloadRenderTexture(sceneTarget);
         RL.UnloadTexture(particleTexture);
         RL.UnloadShader(lit);
         RL.UnloadShader(litInstanced);

@@ -17,6 +17,18 @@ internal static class Shaders
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
+        vec3 light(vec3 albedo, vec3 emission, float unlit, vec3 normal, vec3 position)
+        {
+            vec3 n = normalize(normal);
+            vec3 toLight = -normalize(lightDir);
+            float diffuse = max(dot(n, toLight), 0.0);
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            vec3 toEye = normalize(viewPos - position);
+            float specular = pow(max(dot(n, normalize(toLight + toEye)), 0.0), 24.0) * 0.18;
+            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.12;
+            vec3 lit = albedo * (ambient + lightColor * diffuse) + lightColor * specular * step(0.001, diffuse) + ambientSky * rim;
+            return mix(lit, albedo, unlit) + emission;
+        }
         vec3 shade(vec3 albedo, vec3 emission, float unlit, vec3 normal, vec3 position)
         {
             vec3 n = normalize(normal);
@@ -86,7 +98,7 @@ internal static class Shaders
 
     /// <summary>
     /// Merged static chunks: world positions and normals already baked, the material's look per vertex (colour;
-    /// emission and unlit in the tangent slot). With GROUND the surface also takes the shadow masks.
+    /// emission and unlit in the tangent slot).
     /// </summary>
     public const string StaticVertex = """
         in vec3 vertexPosition;
@@ -114,28 +126,58 @@ internal static class Shaders
         in vec4 fragColour;
         in vec4 fragLook;
         uniform float opacity;
-        #ifdef GROUND
-        uniform sampler2D shadowMask;
-        uniform sampler2D liveMask;
-        uniform vec4 shadowArea;
-        uniform vec4 liveArea;
-        uniform vec4 shadowColor;
-        #endif
         out vec4 finalColor;
         vec3 shade(vec3 albedo, vec3 emission, float unlit, vec3 normal, vec3 position);
         void main()
         {
             vec3 colour = shade(fragColour.rgb, fragLook.xyz, fragLook.w, fragNormal, fragPosition);
-        #ifdef GROUND
+            finalColor = vec4(colour, opacity);
+        }
+        """;
+
+    /// <summary>
+    /// The ground paint: the bulk of every frame's pixels, so the light that cannot change across a flat surface
+    /// (ambient, sun, specular and rim, all from one normal) is worked out per vertex, leaving fog and the two shadow
+    /// masks to each pixel.
+    /// </summary>
+    public const string GroundVertex = """
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec4 vertexTangent;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec3 fragLit;
+        vec3 light(vec3 albedo, vec3 emission, float unlit, vec3 normal, vec3 position);
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fragPosition = vertexPosition;
+            fragLit = light(vertexColor.rgb, vertexTangent.xyz, vertexTangent.w, vertexNormal, vertexPosition);
+        }
+        """;
+
+    public const string GroundFragment = """
+        in vec3 fragPosition;
+        in vec3 fragLit;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform sampler2D shadowMask;
+        uniform sampler2D liveMask;
+        uniform vec4 shadowArea;
+        uniform vec4 liveArea;
+        uniform vec4 shadowColor;
+        out vec4 finalColor;
+        void main()
+        {
             vec2 baked = (fragPosition.xz - shadowArea.xy) * shadowArea.zw + 0.5;
             vec2 live = (fragPosition.xz - liveArea.xy) * liveArea.zw + 0.5;
-            float inside = step(0.0, live.x) * step(live.x, 1.0) * step(0.0, live.y) * step(live.y, 1.0);
-            float mask = max(texture(shadowMask, baked).a, texture(liveMask, live).a * inside);
-            colour = mix(colour, shadowColor.rgb, shadowColor.a * mask);
-            finalColor = vec4(colour, 1.0);
-        #else
-            finalColor = vec4(colour, opacity);
-        #endif
+            float mask = texture(shadowMask, baked).a;
+            if (live.x >= 0.0 && live.x <= 1.0 && live.y >= 0.0 && live.y <= 1.0) mask = max(mask, texture(liveMask, live).a);
+            vec3 colour = mix(fragLit, shadowColor.rgb, shadowColor.a * mask);
+            float fog = clamp((length(viewPos - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(colour, fogColor, fog), 1.0);
         }
         """;
 
@@ -188,6 +230,7 @@ internal static class Shaders
     public static string Version(string source, bool instanced, string? define = null)
     {
         string head = "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + (define is null ? "" : "#define " + define + "\n");
+        if (source.Contains("vec3 light(vec3 albedo")) return head + Shade + "\n" + source.Replace("vec3 light(vec3 albedo, vec3 emission, float unlit, vec3 normal, vec3 position);", "");
         return source.Contains("vec3 shade(") ? head + Shade + "\n" + source.Replace("vec3 shade(vec3 albedo, vec3 emission, float unlit, vec3 normal, vec3 position);", "") : head + source;
     }
 }

@@ -18,7 +18,17 @@ public static class HeadlessRunner
             meter.FrameDone();
         }
         var report = meter.Report(host) with { StateHash = Gloam.StateHash.Of(host) };
-        if (settings.ReportPath is { } path) report.WriteTo(path);
+        // Checked before the run; a path taken away during it still gets a line, not a crash after all the frames.
+        bool reportLost = false;
+        if (settings.ReportPath is { } path)
+        {
+            try { report.WriteTo(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error.WriteLine($"gloam: the report could not be written to {path} ({e.Message}).");
+                reportLost = true;
+            }
+        }
         output.WriteLine($"{report.Frames} frames, {report.SimulatedSeconds:0.###} s simulated in {report.WallSeconds:0.###} s; " +
                          $"scene {report.Scene}; {report.Exceptions} exceptions, {report.LogErrors} errors, {report.LogWarnings} warnings.");
         // A run whose progress did not reach the disk has failed, however well it played.
@@ -28,6 +38,6 @@ public static class HeadlessRunner
             error.WriteLine($"gloam: progress was not saved{where}: {problem}");
             return GloamCommand.Failed;
         }
-        return GloamCommand.Ok;
+        return reportLost ? GloamCommand.Failed : GloamCommand.Ok;
     }
 }

@@ -55,9 +55,10 @@ public sealed class RunMeter
         var hero = CharSelectionManager.Instance?.unitClass ?? Gloam.Content.Stages.Town.TownScene.DirectStartHero;
         string prefix = hero == UnitType.Melee ? SaveKeys.MeleePrefix : SaveKeys.RangedPrefix;
         // What the file holds, not what memory holds: a run whose writes did not reach the disk must not report them.
-        var saved = host.Store is Gloam.Engine.Storage.SqliteKeyValueStore sqlite
+        using var fromFile = host.Store is Gloam.Engine.Storage.SqliteKeyValueStore sqlite
             ? Gloam.Engine.Storage.SqliteKeyValueStore.ReadSaved(sqlite.FilePath)
-            : host.Store;
+            : null;
+        var saved = host.Store is Gloam.Engine.Storage.SqliteKeyValueStore ? fromFile : host.Store;
         int measured = Frames - framesAtWarmUp;
         double perFrame = allocatedAtWarmUp >= 0 && measured > 0 ? (double)(lastAllocated - allocatedAtWarmUp) / measured : 0;
         return new RunReport

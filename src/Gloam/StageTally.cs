@@ -25,6 +25,9 @@ public sealed class StageTally : EngineSystem
 
     // Spawners whose cleared event is listened to in this stage; forgotten with the stage.
     private readonly HashSet<EnemySpawner> watched = new();
+    // Events this stage already carries one of the tally's listeners: re-adding at every look would copy their
+    // listener lists each time, garbage at every look.
+    private readonly HashSet<GameEvent> subscribed = new();
     private readonly Action onEnemyDown;
     private readonly Action onHeroDown;
     private readonly Action onGameEnd;
@@ -52,7 +55,7 @@ public sealed class StageTally : EngineSystem
     public int MechBoarded { get; private set; }
 
     /// <summary>Objects the tally holds on to now (the current stage's watched spawners and hero); for the soak.</summary>
-    public int HeldObjects => watched.Count + clearedThisStage.Count + (hero is null ? 0 : 1);
+    public int HeldObjects => watched.Count + clearedThisStage.Count + subscribed.Count + (hero is null ? 0 : 1);
 
     public override int Order => 1000;
 
@@ -81,6 +84,7 @@ public sealed class StageTally : EngineSystem
     {
         clearedThisStage.Clear();
         watched.Clear();
+        subscribed.Clear();
         hero = null;
     }
 
@@ -126,8 +130,9 @@ public sealed class StageTally : EngineSystem
     // closure is made only for a new spawner, not at every look.
     private void WatchSpawner(EnemySpawner s) => s.onWaveCleared.AddListener(() => { if (clearedThisStage.Add(s)) WavesCleared++; });
 
-    private static void AddOnce(GameEvent e, Action listener)
+    private void AddOnce(GameEvent e, Action listener)
     {
+        if (!subscribed.Add(e)) return;
         e.RemoveListener(listener);
         e.AddListener(listener);
     }

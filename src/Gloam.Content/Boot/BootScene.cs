@@ -3,7 +3,7 @@ using Gloam.Content.Menu;
 using Gloam.Engine;
 using Gloam.Engine.UI;
 using KibLibrary;
-using static Gloam.Content.Menu.MenuWidgets;
+using static Gloam.Content.Ui.UiKit;
 
 namespace Gloam.Content.Boot;
 

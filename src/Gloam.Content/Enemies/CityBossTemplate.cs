@@ -9,7 +9,7 @@ namespace Gloam.Content.Enemies;
 /// <summary>
 /// The city boss, the Lantern Warden: stays well back down the street, and each time its planner picks the next move
 /// of its pattern: a sweeping volley of orbs, a straight burst, a nova that blasts back whoever stands close (after
-/// which it slips away), or a call that brings two minions in at its sides. Its health shows on the HUD's boss bar.
+/// which it slips away), or a call that brings two sword minions in at its sides. Its health shows on the HUD's boss bar.
 /// </summary>
 public static class CityBossTemplate
 {
@@ -49,11 +49,8 @@ public static class CityBossTemplate
                 waveName = "Call",
                 enemiesToSpawn = EnemyStats.CityBoss.SummonCount,
                 spawnInterval = EnemyStats.CityBoss.SummonInterval,
-                spawn =
-                [
-                    new Spawn { entityName = "MeleeMinion", entity = EnemyTemplates.MeleeMinion },
-                    new Spawn { entityName = "CityHeavy", entity = CityHeavyTemplate.Template },
-                ],
+                // Sword minions: quick to cut down, and their health orbs keep a hero who fights close in the fight.
+                spawn = [new Spawn { entityName = "MeleeMinion", entity = EnemyTemplates.MeleeMinion }],
                 locations = [left.Transform, right.Transform],
             },
         ];

@@ -48,8 +48,9 @@ public static partial class EnemyStats
     /// The city boss, the Lantern Warden: it keeps the street between itself and the hero, sweeps it with fans of
     /// orbs, fires straight bursts, calls in minions, and blasts back whoever comes close before it slips away.
     /// </summary>
-    /// <remarks>4200 health is about 30 seconds of a level-6 Varevir's fire at the top gun tier with its reloads and
-    /// about a minute of Ruvav's blows: 40 to 80 seconds of steady play between the orbs. The volley's fan is wide
+    /// <remarks>4200 health, counted from the boss's appearance on the plaza: the autoplay bot, which never stops
+    /// attacking, needs about 40 seconds as a level-6 Varevir at the top gun tier and about 60 as Ruvav; 40 to 80
+    /// seconds of steady play between the orbs. The volley's fan is wide
     /// and its orbs small to be hit by, so wherever the hero stands about one of its five lands; Ruvav, who must
     /// stand close, takes the bursts and the nova too, so an orb hurts less than a minion's blow and the pattern
     /// leaves breaths between its moves.</remarks>

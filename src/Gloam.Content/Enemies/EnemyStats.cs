@@ -7,8 +7,8 @@ namespace Gloam.Content.Enemies;
 /// Balance at the first level, against the heroes' level-0 rows (Varevir power 14 every 0.32 s, health 100 and
 /// shield 30; Ruvav power 20, health 120 and shield 30): a melee minion of 40 takes Varevir 3 shots and Ruvav 2
 /// blows; a shooter takes 3 shots, the first into its shield; a minion blow of 10 leaves Varevir 10 blows on health
-/// alone after the shield took 3, Ruvav 12. The boss pauses well between its moves and its blows weigh one to two
-/// minion blows, so a blade who stands and trades can outlast it. The boss's 1700 is about 50 seconds of Varevir's unbroken fire (the autoplay bot
+/// alone after the shield took 3, Ruvav 12. The boss pauses well between its moves, its swipe weighs about a minion's
+/// blow and its slam with the shockwave two, so a blade who stands and trades outlasts it with a little to spare. The boss's 1700 is about 50 seconds of Varevir's unbroken fire (the autoplay bot
 /// needs about 40 for 1400), a minute or more of steady play between dodges. A town of about twenty-five minions
 /// and its boss pays around 350 experience: a few levels of a ladder that starts at 60.
 /// </remarks>
@@ -92,9 +92,9 @@ public static partial class EnemyStats
         public const int XP = 120;
 
         /// <summary>Damage of the two swipes, the slam, its shockwave and the fireball.</summary>
-        public const int SwipeDamage = 11;
-        public const int SlamDamage = 18;
-        public const int ShockwaveDamage = 6;
+        public const int SwipeDamage = 9;
+        public const int SlamDamage = 15;
+        public const int ShockwaveDamage = 5;
         public const int FireballDamage = 20;
 
         public const float Speed = 2.4f;

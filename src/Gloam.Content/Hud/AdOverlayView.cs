@@ -35,6 +35,9 @@ public sealed class AdOverlayView : Behaviour
     public Button? closeButton;
     public Text? closeLabel;
 
+    /// <summary>What the game grants for watching the rewarded ad on screen now (set by whoever shows it).</summary>
+    public string rewardCaption = "";
+
     private int shownSeconds = -1;
     private bool shownEnabled;
 
@@ -59,6 +62,7 @@ public sealed class AdOverlayView : Behaviour
         if (!ad.Visible)
         {
             shownSeconds = -1;
+            rewardCaption = "";
             return;
         }
         int seconds = (int)MathF.Ceiling(ad.SecondsLeft);
@@ -71,7 +75,7 @@ public sealed class AdOverlayView : Behaviour
             if (countdown.Exists())
                 countdown.Value = ad.CloseEnabled ? (rewarded ? "Reward earned: close the ad to collect it." : "")
                     : Pick(rewarded ? RewardCountdown : CloseCountdown, seconds);
-            if (reward.Exists()) reward.Value = rewarded ? "Reward: " + ad.RewardLabel : "";
+            if (reward.Exists()) reward.Value = !rewarded ? "" : rewardCaption.Length > 0 ? rewardCaption : "Reward: " + ad.RewardLabel;
             if (closeButton.Exists()) closeButton.Interactable = ad.CloseEnabled;
             if (closeLabel.Exists()) closeLabel.Value = ad.CloseEnabled ? "CLOSE" : Pick(Seconds, seconds);
         }

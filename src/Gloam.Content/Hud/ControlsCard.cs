@@ -2,6 +2,7 @@ using System.Numerics;
 using Gloam.Content.Controls;
 using Gloam.Engine;
 using Gloam.Engine.UI;
+using KibLibrary;
 
 namespace Gloam.Content.Hud;
 
@@ -33,6 +34,7 @@ public sealed class ControlsCard : Behaviour
 
     private float shownAt;
     private bool stoppedTime;
+    private PauseMenu? heldPause;
     private bool checkedFirstPlay;
 
     /// <summary>Whether the card shows.</summary>
@@ -47,6 +49,14 @@ public sealed class ControlsCard : Behaviour
         if (card.Exists()) card.SetActive(true);
         if (Time.TimeScale > 0f)
         {
+            // The pause stays out of it while the card stops the game: an Esc that dismisses the card must not
+            // also pause over a stopped clock, which the pause would then give back as stopped.
+            var pause = SceneObject.FindObjectOfType<PauseMenu>();
+            if (pause is not null && pause.Enabled && !pause.IsPaused)
+            {
+                pause.Enabled = false;
+                heldPause = pause;
+            }
             Time.TimeScale = 0f;
             stoppedTime = true;
         }
@@ -76,6 +86,8 @@ public sealed class ControlsCard : Behaviour
 
     private void RestoreTime()
     {
+        if (heldPause is not null && heldPause.Exists()) heldPause.Enabled = true;
+        heldPause = null;
         if (!stoppedTime) return;
         stoppedTime = false;
         Time.TimeScale = 1f;
@@ -146,6 +158,12 @@ public sealed class ControlsCard : Behaviour
             if (!line.Exists()) continue;
             line.Value = i < rows.Length && rows[i].key.Length > 0 ? rows[i].key + "   " + rows[i].what : "";
         }
+        if (footer.Exists()) footer.Value = path switch
+        {
+            ControlPath.Touch => "Tap to play",
+            ControlPath.Pad => "Press any button to play",
+            _ => "Press any key to play",
+        };
         if (title.Exists()) title.Value = path switch
         {
             ControlPath.Desktop => "CONTROLS: KEYBOARD AND MOUSE",

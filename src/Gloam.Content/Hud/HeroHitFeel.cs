@@ -72,7 +72,7 @@ public sealed class HeroHitFeel : Behaviour
 
     private void Follow()
     {
-        var now = SceneObject.FindWithTag("Player");
+        var now = Gloam.Content.Controls.ControlSchemeSwitch.FindHero();
         if (now == unit) return;
         Unbind();
         unit = now;

@@ -200,8 +200,8 @@ public static class HudBuilder
         var p = (RectTransform)panel.Transform;
         refs.mechShootStick = Stick("FireStick", p, FireAreaMin, FireAreaMax, BottomRight, FireStick, FireKnob, floating: false);
         TouchOnly(view, refs.mechShootStick);
-        SkillButton(HudPaths.Skill1Name, p, Skill1, SkillSize, IconColumn(0.5f), SkillMech, "SLAM", button: false, view, InputAction.Special);
-        SkillButton(HudPaths.Skill2Name, p, Skill2, SkillSize, IconColumn(-0.5f), SkillMech, "DASH", button: false, view, InputAction.Roll);
+        SkillButton(HudPaths.Skill1Name, p, Skill1, SkillSize, IconColumn(0.5f), SkillMech, "SALVO", button: false, view, InputAction.Special);
+        SkillButton(HudPaths.Skill2Name, p, Skill2, SkillSize, IconColumn(-0.5f), SkillMech, "STOMP", button: false, view, InputAction.Roll);
         CooldownTimer(HudPaths.Cooldown1Name, p, Skill1, IconColumn(0.5f), view);
         CooldownTimer(HudPaths.Cooldown2Name, p, Skill2, IconColumn(-0.5f), view);
         panel.SetActive(false);
@@ -272,7 +272,7 @@ public static class HudBuilder
         text.Color = HudTuning.Health;
         text.Alignment = TextAnchor.MiddleCenter;
         text.RaycastTarget = false;
-        var hint = Element("Hint", pt, Centre, Centre, Centre, new Vector2(0f, 10f), new Vector2(DefeatPanelSize.X, 30f));
+        var hint = Element("Hint", pt, TopCentre, TopCentre, TopCentre, new Vector2(0f, -100f), new Vector2(DefeatPanelSize.X, 30f));
         var hintText = hint.AddComponent<Text>();
         hintText.Value = "The town still needs you.";
         hintText.FontSize = 20;
@@ -359,6 +359,18 @@ public static class HudBuilder
         }
         var frame = Stretch("Frame", rt);
         var frameImage = Picture(frame, HudPictures.Ring, HudTuning.Label.WithAlpha(0.8f));
+        // A plain mark of what the skill does, the same for every hero: a shot, a roll, a burst, a blade.
+        var glyph = Element("Glyph", rt, Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
+        var g = (RectTransform)glyph.Transform;
+        if (action == InputAction.Strike) g.SetAnchors(new Vector2(0.22f, 0.43f), new Vector2(0.78f, 0.57f));
+        else g.SetAnchors(new Vector2(0.3f, 0.3f), new Vector2(0.7f, 0.7f));
+        Picture(glyph, action switch
+        {
+            InputAction.Fire => HudPictures.Disc,
+            InputAction.Roll => HudPictures.Ring,
+            InputAction.Special => HudPictures.Star,
+            _ => HudPictures.Pill,
+        }, HudTuning.Label.WithAlpha(0.55f));
 
         // The name sits under the button, so a cooldown's seconds in the middle never cover it.
         var caption = Element("Label", rt, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, -SkillLabelGap), new Vector2(160f, 24f));

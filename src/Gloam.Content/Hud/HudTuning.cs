@@ -66,11 +66,14 @@ public static class HudTuning
     public const float LevelUpSeconds = 2.5f;
 
     // Centre: the defeat toast.
-    public static readonly Vector2 DefeatPanelSize = new(520f, 300f);
+    public static readonly Vector2 DefeatPanelSize = new(540f, 380f);
+
+    /// <summary>Heights above the defeat panel's bottom of the revive button and of the line under it.</summary>
+    public const float ReviveButtonHeight = 178f, ReviveNoteHeight = 124f;
     public static readonly Vector2 ToastButtonSize = new(200f, 60f);
 
     // Centre: the results card of a cleared stage.
-    public static readonly Vector2 ResultsPanelSize = new(600f, 500f);
+    public static readonly Vector2 ResultsPanelSize = new(640f, 500f);
 
     /// <summary>How far the vignettes reach past the safe area, so they still cover a notched screen's corners.</summary>
     public const float VignetteBleed = 120f;

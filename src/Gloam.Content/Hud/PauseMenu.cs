@@ -123,7 +123,11 @@ public class PauseMenu : Behaviour
             hudGroup.Enabled = true;
         }
         HoldInputs();
-        if (menuPanel.Exists()) menuPanel.SetActive(true);
+        if (menuPanel.Exists())
+        {
+            menuPanel.SetActive(true);
+            menuPanel.GetComponent<SelectionScope>()?.Forget();
+        }
         if (settingsPanel.Exists()) settingsPanel.SetActive(false);
         if (overlay.Exists()) overlay.SetActive(true);
     }

@@ -80,8 +80,8 @@ public static class PauseMenuBuilder
         MenuButton("RetryButton", b, 2, "RETRY", MenuTuning.QuietButton, MenuTuning.Label).OnClick.Wire(menu.Retry, menu);
         MenuButton("MapButton", b, 3, "MAP", MenuTuning.QuietButton, MenuTuning.Label).OnClick.Wire(menu.Map, menu);
         MenuButton("QuitButton", b, 4, "QUIT GAME", MenuTuning.QuietButton, MenuTuning.Label).OnClick.Wire(menu.Quit, menu);
+        // Back from the settings lands on SETTINGS again; each pause starts on RESUME (the menu forgets on pausing).
         var scope = box.AddComponent<SelectionScope>();
-        scope.RememberSelection = false;
         scope.Cancel.Wire(menu.Resume, menu);
         KeyHints.On(At("Hints", b, BottomCentre, new Vector2(0f, 10f), new Vector2(MenuSize.X - 40f, 20f)), "",
             (InputAction.Confirm, "Select"), (InputAction.Back, "Resume"));

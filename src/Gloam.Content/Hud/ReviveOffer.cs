@@ -31,6 +31,7 @@ public sealed class ReviveOffer : Behaviour
     public const string NoAdText = "No revive ad is available right now.";
     public const string FailedShowText = "The ad could not be shown.";
     public const string TryAgainText = "The ad could not be shown. Press to try again.";
+    public const string RewardCaption = "Watch to the end to get back up with full health.";
     public const string ClosedEarlyText = "The ad was closed before its end: no revive.";
 
     /// <summary>The defeat card ("Toast/Defeat").</summary>
@@ -70,7 +71,7 @@ public sealed class ReviveOffer : Behaviour
         rt.SetParent(panel, keepWorldPlacement: false);
         rt.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
         rt.Pivot = new Vector2(0.5f, 0.5f);
-        rt.AnchoredPosition = new Vector2(0f, -HudTuning.ToastButtonSize.Y * 0.75f);
+        rt.AnchoredPosition = new Vector2(0f, HudTuning.ReviveButtonHeight);
         rt.SizeDelta = new Vector2(HudTuning.ToastButtonSize.X * 1.4f, HudTuning.ToastButtonSize.Y);
         var image = o.AddComponent<Image>();
         image.Sprite = HudPictures.Pill;
@@ -86,8 +87,8 @@ public sealed class ReviveOffer : Behaviour
         nt.SetParent(panel, keepWorldPlacement: false);
         nt.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
         nt.Pivot = new Vector2(0.5f, 0.5f);
-        nt.AnchoredPosition = new Vector2(0f, -HudTuning.ToastButtonSize.Y * 1.55f);
-        nt.SizeDelta = new Vector2(HudTuning.DefeatPanelSize.X + 160f, 28f);
+        nt.AnchoredPosition = new Vector2(0f, HudTuning.ReviveNoteHeight);
+        nt.SizeDelta = new Vector2(HudTuning.DefeatPanelSize.X - 20f, 28f);
         var noteText = n.AddComponent<Text>();
         noteText.FontSize = 18;
         noteText.Alignment = TextAnchor.MiddleCenter;
@@ -117,6 +118,7 @@ public sealed class ReviveOffer : Behaviour
     {
         if (waitingForReward || offered) return;
         var front = SDKInitializer.Instance;
+        AdOverlayView.Ensure().rewardCaption = RewardCaption;
         if (front is null || !IsAdReady() || !front.ShowRewardedAd())
         {
             Refresh();
@@ -147,7 +149,11 @@ public sealed class ReviveOffer : Behaviour
         if (shown != toastWasShown)
         {
             toastWasShown = shown;
-            if (shown) lastShowFailed = false;
+            if (shown)
+            {
+                lastShowFailed = false;
+                EngineLog.Info(offered ? "Defeat card: the revive was used in this stage" : IsAdReady() ? "Defeat card: revive offered" : "Defeat card: no revive ad loaded", this);
+            }
         }
         Refresh();
     }

@@ -10,11 +10,11 @@ namespace Gloam.Content.Hud;
 /// <summary>
 /// One skill on the HUD: a round button on the touch path, a square icon on keys and mouse. It shows the key that
 /// uses it (from the bindings; a pad's button on a pad), its name under it, and, below its unlock level, a lock
-/// saying at which level it opens; pressing a locked skill's key calls that out for a moment.
+/// saying at which level it opens; pressing a locked skill (its key, or a finger on it) calls that out for a moment.
 /// </summary>
 /// <remarks>The entry's own lock check (<see cref="SkillUIManager"/>) tells it when it is locked; the HUD's
 /// <see cref="HudSchemeView"/> tells it the scheme.</remarks>
-public sealed class SkillSlot : Behaviour
+public sealed class SkillSlot : Behaviour, IPointerDownHandler
 {
     /// <summary>Seconds the "opens at level" callout stays after a locked press.</summary>
     public const float CalloutSeconds = 1.6f;
@@ -80,6 +80,7 @@ public sealed class SkillSlot : Behaviour
             icon.RaycastTarget = touchPress && !keys;
         }
         if (frame.Exists()) frame.Sprite = keys ? HudPictures.TileFrame : HudPictures.Ring;
+        if (lockBadge.Exists() && lockBadge.GetComponent<Image>() is { } shade) shade.Sprite = keys ? HudPictures.Tile : HudPictures.Disc;
 
         string hint = path switch
         {
@@ -102,6 +103,12 @@ public sealed class SkillSlot : Behaviour
         if (!callout.Exists()) return;
         callout.SetActive(true);
         calloutUntil = Time.UnscaledElapsed + CalloutSeconds;
+    }
+
+    /// <summary>A finger (or the mouse, on the touch path) on a locked skill calls its level out as a key does.</summary>
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (Locked) ShowLockedCallout();
     }
 
     protected override void OnUpdate()

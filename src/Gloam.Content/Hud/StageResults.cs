@@ -142,7 +142,7 @@ public sealed class StageResults : Behaviour
     // The hero (or the mech carrying it) in play: its kills through its experience, its falls through its health.
     private void WatchHero()
     {
-        var now = SceneObject.FindWithTag("Player");
+        var now = Gloam.Content.Controls.ControlSchemeSwitch.FindHero();
         if (now is null || now == hero) return;
         hero = now;
         countKill ??= () => enemiesDefeated++;
@@ -241,7 +241,7 @@ public sealed class StageResults : Behaviour
         rating.threeStarRange = new Range(3f, 3f);
         rating.toast = reveal;
         ratingObject.SetActive(false);
-        Ui.Label("Criteria", p, Ui.TopCentre, new Vector2(0f, -166f), new Vector2(w, 24f), "Clear the stage   ·   Never fall   ·   End above half health", 16, HudTuning.Label.WithAlpha(0.7f));
+        Ui.Label("Criteria", p, Ui.TopCentre, new Vector2(0f, -166f), new Vector2(w, 24f), "Clear the stage  ·  Never fall  ·  End above half health", 16, HudTuning.Label.WithAlpha(0.7f));
 
         var results = toast.AddComponent<StageResults>();
         results.card = card;

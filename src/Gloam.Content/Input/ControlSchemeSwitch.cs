@@ -2,6 +2,7 @@ using Gloam.Content.Hud;
 using Gloam.Content.Menu;
 using Gloam.Engine;
 using Gloam.Locomotion;
+using KibLibrary;
 using Vanta.InputHandling;
 
 namespace Gloam.Content.Controls;
@@ -12,7 +13,7 @@ namespace Gloam.Content.Controls;
 /// <see cref="GamepadSticks"/>). The scheme is the saved setting (<see cref="GameSettings.Scheme"/>), unless this
 /// run forces the sticks (<see cref="ForceTouch"/>, the --touch option) or another scheme (<see cref="Override"/>,
 /// autoplay runs). On keys and mouse, a gamepad takes over from the moment it is plugged in or used, and hands back
-/// as soon as a key or the mouse is used again.
+/// as soon as a key or a mouse button is pressed again.
 /// </summary>
 /// <remarks>
 /// It runs in the input phase, right after the actions are read and before the first frames of the objects made
@@ -49,6 +50,18 @@ public sealed class ControlSchemeSwitch : EngineSystem
     /// <summary>The path in use this frame.</summary>
     public ControlPath Path { get; private set; }
 
+    /// <summary>The unit tagged "Player" as found at the start of this frame (null when none), for the HUD's
+    /// watchers, so the scene is searched for it once a frame.</summary>
+    public SceneObject? Hero { get; private set; }
+
+    /// <summary>The unit tagged "Player": this frame's, from the installed switch, else searched for.</summary>
+    public static SceneObject? FindHero()
+    {
+        var current = Current;
+        var hero = current?.Hero;
+        return hero is not null && hero.Exists() ? hero : SceneObject.FindWithTag("Player");
+    }
+
     /// <summary>Whether a gamepad drives the game now (it was plugged in or used last).</summary>
     public bool PadActive => padActive;
 
@@ -81,6 +94,7 @@ public sealed class ControlSchemeSwitch : EngineSystem
         Path = ForceTouch ? ControlPath.Touch : PathOf(Override ?? GameSettings.Scheme, padActive);
 
         var hero = SceneObject.FindWithTag("Player");
+        Hero = hero;
         if (hero is null) { unit = null; return; }
         if (hero == unit && applied == Path) return;
         // A new hero is switched before its first frame whatever holds the old one's inputs.
@@ -134,8 +148,10 @@ public sealed class ControlSchemeSwitch : EngineSystem
         if (device != lastDevice)
         {
             if (device == InputDevice.Gamepad && connected) padActive = true;
-            else if (device == InputDevice.KeyboardMouse) padActive = false;
             lastDevice = device;
         }
+        // A key or a mouse button hands back from the pad (a mouse nudged on the desk does not).
+        var s = Input.State;
+        if (padActive && (s.AnyKeyDown || s.GetMouseButtonDown(0) || s.GetMouseButtonDown(1))) padActive = false;
     }
 }

@@ -10,8 +10,8 @@ namespace Gloam.Content.Menu;
 internal static class DialogBuilder
 {
     /// <summary>
-    /// The start screen over everything: the title high above the heroes, and PLAY, SETTINGS and QUIT; a click
-    /// anywhere else or any other key continues too.
+    /// The start screen over everything: the title high above the heroes, and PLAY (focused), SETTINGS and QUIT; a
+    /// click anywhere else continues too, and back asks whether to quit.
     /// </summary>
     public static SceneObject StartScreen(Transform parent, Action onContinue, Action onSettings, Action onQuit, Component owner)
     {

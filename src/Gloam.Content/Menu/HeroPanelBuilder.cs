@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gloam.Engine;
 using Gloam.Engine.UI;
-using static Gloam.Content.Menu.MenuWidgets;
+using static Gloam.Content.Ui.UiKit;
 
 namespace Gloam.Content.Menu;
 
@@ -108,7 +108,7 @@ internal static class HeroPanelBuilder
             entry.Interactable = false;
             entry.OnClick.Wire(panels.OpenUpgrades, panels);
             Label(At("Name", entry.Transform, TopCentre, new Vector2(0f, -6f), new Vector2(100f, 22f)), names[i], 13, MenuTuning.Label);
-            var tier = At("SkillLevel", entry.Transform, BottomCentre, new Vector2(0f, 6f), new Vector2(100f, 26f));
+            var tier = At("SkillLevel", entry.Transform, BottomCentre, new Vector2(0f, 4f), new Vector2(100f, 30f));
             Label(tier, "-", 20, MenuTuning.Gold);
             entries[i] = entry.SceneObject;
         }

@@ -1,3 +1,4 @@
+using Gloam.Content.Ui;
 using Gloam.Engine;
 using Gloam.Engine.UI;
 
@@ -70,6 +71,8 @@ public class MenuFlow : Behaviour
 
     protected override void OnUpdate()
     {
+        // A pad's Start (or P) starts the game from the title, as players expect; Esc, also back, asks to quit instead.
+        if (OnStartScreen && UiInput.Pause && !UiInput.Back) Continue();
         if (!focusPending) return;
         var ui = UiEventSystem.Current;
         if (ui is null || ui.ActiveScope is null || OnStartScreen) return;

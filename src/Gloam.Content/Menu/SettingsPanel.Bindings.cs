@@ -16,9 +16,14 @@ public partial class SettingsPanel
         GamepadButtons.RightStickPress, GamepadButtons.DpadUp, GamepadButtons.DpadDown, GamepadButtons.DpadLeft, GamepadButtons.DpadRight,
     ];
 
+    /// <summary>Seconds a rebinding listens before it gives up (the way out for a player on a pad alone).</summary>
+    public const float ListenSeconds = 6f;
+
     private BindingRow? listening;
     private bool listeningPad;
     private int listenFrom;
+    private float listenedFor;
+    private InputBinding? heldAfterRebind;
 
     /// <summary>The row listening for a new binding, or null.</summary>
     public BindingRow? Listening => listening;
@@ -30,6 +35,7 @@ public partial class SettingsPanel
         listeningPad = pad;
         // The press that started listening is not the answer.
         listenFrom = Time.FrameCount + 1;
+        listenedFor = 0f;
         UiInput.Captured = true;
         SetStatus((pad ? "Press a pad button for " : "Press a key or mouse button for ") + row.caption + ".   Esc cancels.", UiTheme.Gold);
         row.ShowListening(pad);
@@ -38,7 +44,12 @@ public partial class SettingsPanel
     /// <summary>Stops listening without a change.</summary>
     public void StopListening()
     {
-        if (listening is null) return;
+        heldAfterRebind = null;
+        if (listening is null)
+        {
+            UiInput.Captured = false;
+            return;
+        }
         listening = null;
         UiInput.Captured = false;
         RefreshBindings();
@@ -46,9 +57,18 @@ public partial class SettingsPanel
 
     protected override void OnUpdate()
     {
-        if (listening is null || Time.FrameCount < listenFrom) return;
         var s = Input.State;
-        if (s.GetKeyDown(Key.Escape))
+        // The key just bound is still down: it must not count as a press of its new action (a new BACK closing the
+        // panel), so the menus hear nothing until it is let go.
+        if (heldAfterRebind is { } held)
+        {
+            if (IsDown(s, held)) return;
+            heldAfterRebind = null;
+            UiInput.Captured = false;
+        }
+        if (listening is null || Time.FrameCount < listenFrom) return;
+        listenedFor += Time.UnscaledDeltaTime;
+        if (s.GetKeyDown(Key.Escape) || listenedFor > ListenSeconds)
         {
             StopListening();
             SetStatus("Nothing changed.", UiTheme.Muted);
@@ -91,12 +111,33 @@ public partial class SettingsPanel
         if (!replaced) list.Insert(0, binding);
         bindings.Set(row.action, list.ToArray());
         listening = null;
-        UiInput.Captured = false;
+        heldAfterRebind = binding;
         RefreshBindings();
         var clashes = bindings.Conflicts(row.action, binding);
         if (clashes.Count > 0)
             SetStatus(binding.ShortName + " also drives " + CaptionOf(clashes[0]) + ": both react to it.", UiTheme.Warning);
         else SetStatus(row.caption + " is now " + binding.ShortName + ".", UiTheme.Muted);
+    }
+
+    private static bool IsDown(InputState s, InputBinding b)
+    {
+        switch (b.Kind)
+        {
+            case InputBindingKind.Key: return s.GetKey((Key)b.Code);
+            case InputBindingKind.Mouse: return s.GetMouseButton(b.Code);
+            case InputBindingKind.PadButton:
+                for (int p = 0; p < InputState.MaxGamepads; p++)
+                    if (s.GetGamepadButton(p, (GamepadButtons)b.Code)) return true;
+                return false;
+            case InputBindingKind.PadTrigger:
+                for (int p = 0; p < InputState.MaxGamepads; p++)
+                {
+                    var pad = s.GetGamepad(p);
+                    if ((b.Code == 0 ? pad.leftTrigger : pad.rightTrigger) >= InputActions.PressThreshold) return true;
+                }
+                return false;
+            default: return false;
+        }
     }
 
     private void RefreshBindings()

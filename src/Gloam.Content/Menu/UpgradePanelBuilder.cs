@@ -3,7 +3,7 @@ using Gloam.Content.Units.Templates;
 using Gloam.Engine;
 using Gloam.Engine.UI;
 using Vanta.Gui;
-using static Gloam.Content.Menu.MenuWidgets;
+using static Gloam.Content.Ui.UiKit;
 
 namespace Gloam.Content.Menu;
 

@@ -28,6 +28,7 @@ public sealed class UpgradeSelection : Behaviour
     private static readonly string[] TierNames = ["I", "II", "III"];
     private SkillButton? chosen;
     private int chosenRow, chosenTier;
+    private (SkillState, int, int) described = (SkillState.locked, -1, -1);
 
     protected override void OnEnable()
     {
@@ -58,8 +59,10 @@ public sealed class UpgradeSelection : Behaviour
 
     protected override void OnUpdate()
     {
-        // The handler's reply comes after its short delay; the words follow what it decided.
-        if (chosen is not null) Describe();
+        // The handler's reply comes after its short delay; the words follow what it decided, when that changes.
+        if (chosen is null || !handler.Exists()) return;
+        int tierNow = chosenRow switch { 0 => handler.autoAtkLvl, 1 => handler.evasionLvl, _ => handler.specialLvl };
+        if ((chosen.state, tierNow, handler.skillPointsRemaining) != described) Describe();
     }
 
     private void Describe()
@@ -67,6 +70,7 @@ public sealed class UpgradeSelection : Behaviour
         if (chosen is null || !handler.Exists()) return;
         string name = (chosenRow < skillNames.Length ? skillNames[chosenRow] : "SKILL") + " " + TierNames[chosenTier];
         int tierNow = chosenRow switch { 0 => handler.autoAtkLvl, 1 => handler.evasionLvl, _ => handler.specialLvl };
+        described = (chosen.state, tierNow, handler.skillPointsRemaining);
         int unlock = chosenRow switch { 0 => handler.autoUnlockLvl, 1 => handler.evasionUnlockLvl, _ => handler.specialUnlockLvl };
         if (upgradeCaption.Exists()) upgradeCaption.Value = "UPGRADE TO " + TierNames[chosenTier];
         if (chosen.state == SkillState.locked) Say($"{name} opens at level {unlock + 1}.", UiTheme.Muted);

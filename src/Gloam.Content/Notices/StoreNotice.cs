@@ -31,8 +31,8 @@ public sealed class StoreNotice : EngineSystem
     private static readonly Color Body = Color.FromBytes(250, 244, 230);
     // Along the top, right of the HUD's portrait and bars and left of the pause button; clear of the sticks, the
     // skill buttons and the menu's buttons. It grows downwards with its text.
-    private static readonly Vector2 Corner = new(168f, -8f);
-    private const float Width = 740f;
+    private static readonly Vector2 Corner = new(160f, -8f);
+    private const float Width = 720f;
     private const float TitleHeight = 30f;
     private const float Margin = 10f;
     private const float MaxBodyHeight = 120f;

@@ -6,7 +6,8 @@ namespace Gloam.Content.Sounds;
 
 /// <summary>
 /// Plays the music of the scene in play on the music group, and the boss's while a boss is alive; a change of track
-/// cross-fades over <see cref="FadeSeconds"/> of real time (it goes on during a pause). Lives for the whole run.
+/// cross-fades over <see cref="FadeSeconds"/> of real time (it goes on during a pause, where the music steps back to
+/// <see cref="PausedShare"/>). Lives for the whole run.
 /// </summary>
 public sealed class MusicDirector : Behaviour
 {
@@ -15,6 +16,9 @@ public sealed class MusicDirector : Behaviour
 
     /// <summary>The music source's own level under the music volume.</summary>
     public const float Level = 0.8f;
+
+    /// <summary>The music's share while the game is paused: it steps back under the menu.</summary>
+    public const float PausedShare = 0.5f;
 
     /// <summary>Seconds between looks for a boss.</summary>
     private const float BossLookSeconds = 0.5f;
@@ -26,6 +30,7 @@ public sealed class MusicDirector : Behaviour
     private float fade = 1f;
     private float bossLook;
     private bool bossAlive;
+    private float share = 1f;
 
     /// <summary>The track playing (or fading in).</summary>
     public AudioClip? Current => sources[live]?.Clip;
@@ -70,14 +75,17 @@ public sealed class MusicDirector : Behaviour
         }
         var wanted = bossAlive ? MusicTracks.Boss : MusicTracks.ForScene(Scenes.ActiveScene.Name);
         if (wanted != Current) Switch(wanted);
+        // Quieter while paused, eased in and out over a quarter second.
+        float wantedShare = Time.TimeScale == 0f ? PausedShare : 1f;
+        share += Math.Clamp(wantedShare - share, -dt * 4f, dt * 4f);
         if (fade < 1f)
         {
             fade = MathF.Min(1f, fade + dt / FadeSeconds);
             // Equal-power fade, so the sum does not dip in the middle.
-            SetVolume(live, Level * MathF.Sin(fade * MathF.PI / 2f));
-            SetVolume(1 - live, Level * MathF.Cos(fade * MathF.PI / 2f));
+            SetVolume(1 - live, share * Level * MathF.Cos(fade * MathF.PI / 2f));
             if (fade >= 1f) sources[1 - live]?.Stop();
         }
+        SetVolume(live, share * Level * MathF.Sin(fade * MathF.PI / 2f));
     }
 
     private void Switch(AudioClip? track)

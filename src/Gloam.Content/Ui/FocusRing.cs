@@ -47,6 +47,8 @@ public sealed class FocusRing : Behaviour
             ring.Sprite = UiPictures.Outline(size);
             shownSize = size;
         }
+        // A slow breath of the ring's brightness draws the eye to it without flashing.
+        ring.Color = UiTheme.Focus.WithAlpha(0.8f + 0.2f * MathF.Sin(Time.UnscaledElapsed * 4f));
         ring.Enabled = true;
     }
 }

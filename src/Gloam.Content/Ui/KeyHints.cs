@@ -12,7 +12,7 @@ public sealed class KeyHints : Behaviour
 {
     public Text? text;
 
-    /// <summary>The hinted actions and what each does here.</summary>
+    /// <summary>The hinted actions and what each does here; an empty label joins the action to the next ("Left/Right Adjust").</summary>
     public (InputAction action, string label)[] entries = [];
 
     /// <summary>Shown first while the player uses the mouse ("Click a stage").</summary>
@@ -35,14 +35,17 @@ public sealed class KeyHints : Behaviour
         shownVersion = bindings.Version;
         var line = new StringBuilder();
         if (device == 0 && pointerLine.Length > 0) line.Append(pointerLine);
+        bool joined = false;
         foreach (var (action, label) in entries)
         {
             // With the mouse, the pointer line says how to choose; the other keys still apply.
             if (device == 0 && pointerLine.Length > 0 && action == InputAction.Confirm) continue;
             var hint = bindings.Hint(action, pad: device == 2);
             if (hint is null) continue;
-            if (line.Length > 0) line.Append("    ");
-            line.Append(hint.Value.ShortName).Append(' ').Append(label);
+            if (line.Length > 0 && !joined) line.Append("    ");
+            line.Append(hint.Value.ShortName);
+            joined = label.Length == 0;
+            line.Append(joined ? "/" : " " + label);
         }
         text.Value = line.ToString();
     }

@@ -12,12 +12,12 @@ public sealed partial class SceneObject
         int slash = name.IndexOf('/');
         if (slash >= 0)
         {
-            var rootName = name[..slash];
-            var rest = name[(slash + 1)..];
+            // Compared in place: a path lookup every frame makes no strings.
+            var rootName = name.AsSpan(0, slash);
             foreach (var root in host.EnumerateRoots())
             {
-                if (root.Name != rootName || !root.activeInHierarchy) continue;
-                var t = root.Transform.Find(rest);
+                if (!rootName.SequenceEqual(root.Name) || !root.activeInHierarchy) continue;
+                var t = root.Transform.Find(name, slash + 1);
                 if (t is not null && t.SceneObject.activeInHierarchy) return t.SceneObject;
             }
             return null;

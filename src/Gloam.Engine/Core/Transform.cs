@@ -236,10 +236,12 @@ public class Transform : Component
     /// Finds a descendant by a path of child names separated by "/" ("A/B/C"), inactive ones included.
     /// Returns null when any step is missing.
     /// </summary>
-    public Transform? Find(string path)
+    public Transform? Find(string path) => Find(path, 0);
+
+    /// <summary>As <see cref="Find(string)"/>, for the part of <paramref name="path"/> from <paramref name="start"/>.</summary>
+    internal Transform? Find(string path, int start)
     {
         var current = this;
-        int start = 0;
         while (start <= path.Length)
         {
             int slash = path.IndexOf('/', start);

@@ -43,6 +43,9 @@ public sealed partial class PhysicsWorld : EngineSystem
         world = new World
         {
             Gravity = new JVector(0f, -9.81f, 0f),
+            // The regular solver visits contacts in an order that differs from process to process (it follows object
+            // hash codes), so two runs of one seed would drift apart; this one keeps a fixed order.
+            SolveMode = SolveMode.Deterministic,
         };
         world.BroadPhaseFilter = new PairFilter(this);
         Array.Fill(layerCollisionMasks, -1);
@@ -335,8 +338,10 @@ public sealed partial class PhysicsWorld : EngineSystem
                         Build(c);
                         break;
                     }
+                    // Each setter refits the body in the tree: a turn is pushed only when there is one.
                     own.Position = t.Position;
-                    own.Orientation = t.Rotation;
+                    var turn = t.Rotation;
+                    if ((Quaternion)own.Orientation != turn) own.Orientation = turn;
                     break;
                 }
                 case Rigidbody rb when rb.world == this && rb.listIndex >= 0:

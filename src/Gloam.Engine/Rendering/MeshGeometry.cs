@@ -18,8 +18,14 @@ public sealed class MeshGeometry
     public ushort[] Indices { get; }
     public int TriangleCount => Indices.Length / 3;
 
-    private const int Slices = 40;
-    private const int Rings = 16;
+    // Round shapes get slices by their size: a hand-sized part reads as round with a dozen, the town square needs
+    // sixty. Every vertex counts on slow graphics, where vertex work is done on the processor.
+    private const int MinSlices = 12;
+    private const int MaxSlices = 64;
+    private const float SlicesPerRootMetre = 24f;
+
+    /// <summary>Slices round a shape of <paramref name="radius"/>; a sphere has half as many rings from pole to pole.</summary>
+    private static int SlicesFor(float radius) => Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(radius) * SlicesPerRootMetre), MinSlices, MaxSlices);
 
     internal static MeshGeometry Build(Mesh mesh)
     {
@@ -28,20 +34,20 @@ public sealed class MeshGeometry
         switch (mesh.Kind)
         {
             case MeshKind.Box: b.Box(p * 0.5f); break;
-            case MeshKind.Sphere: b.Lathe(SphereProfile(p.X, 0f), Slices); break;
-            case MeshKind.Capsule: b.Lathe(SphereProfile(p.X, p.Y * 0.5f - p.X), Slices); break;
-            case MeshKind.Cylinder: b.Cylinder(p.X, p.X, p.Y, Slices); break;
-            case MeshKind.Cone: b.Cylinder(p.X, 0f, p.Y, Slices); break;
+            case MeshKind.Sphere: b.Lathe(SphereProfile(p.X, 0f, SlicesFor(p.X) / 2), SlicesFor(p.X)); break;
+            case MeshKind.Capsule: b.Lathe(SphereProfile(p.X, p.Y * 0.5f - p.X, SlicesFor(p.X) / 2), SlicesFor(p.X)); break;
+            case MeshKind.Cylinder: b.Cylinder(p.X, p.X, p.Y, SlicesFor(p.X)); break;
+            case MeshKind.Cone: b.Cylinder(p.X, 0f, p.Y, SlicesFor(p.X)); break;
             default: b.Quad(new Vector3(-p.X / 2, 0, -p.Z / 2), new Vector3(p.X, 0, 0), new Vector3(0, 0, p.Z), Vector3.UnitY); break;
         }
         return new MeshGeometry(b.Positions.ToArray(), b.Normals.ToArray(), b.Indices.ToArray());
     }
 
     /// <summary>Rings from the bottom pole to the top one; a half-cylinder of <paramref name="halfStraight"/> between the caps.</summary>
-    private static List<(float radius, float y, Vector2 normal)> SphereProfile(float r, float halfStraight)
+    private static List<(float radius, float y, Vector2 normal)> SphereProfile(float r, float halfStraight, int ringCount)
     {
         var rings = new List<(float, float, Vector2)>();
-        int half = Rings / 2;
+        int half = Math.Max(3, ringCount / 2);
         for (int i = 0; i <= half; i++)
         {
             float a = -MathF.PI / 2 + MathF.PI / 2 * i / half;

@@ -7,7 +7,7 @@ public sealed partial class RenderWorld
     internal readonly List<Occluder> occluders = new();
     private bool occludersDirty = true;
     private SceneObject? hero;
-    private int heroLookupFrame = int.MinValue;
+    private int heroLookupFrame = -HeroLookupInterval;
 
     /// <summary>Frames between two searches for the hero while there is none (menus, the boot splash).</summary>
     private const int HeroLookupInterval = 20;
@@ -109,7 +109,7 @@ public sealed partial class RenderWorld
         if (hero is not null && hero.Exists() && hero.ActiveInHierarchy && hero.CompareTag(tag)) return hero;
         hero = null;
         int frame = GameHost.Require().Time.FrameCount;
-        if (frame - heroLookupFrame < HeroLookupInterval && frame >= heroLookupFrame) return null;
+        if (frame >= heroLookupFrame && frame - heroLookupFrame < HeroLookupInterval) return null;
         heroLookupFrame = frame;
         hero = SceneObject.FindWithTag(tag);
         return hero;

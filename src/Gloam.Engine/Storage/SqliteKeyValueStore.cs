@@ -350,7 +350,7 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IStoreHealth
         writesFailing = false;
         string line = $"Saved data file {FilePath} was made again; all {count} values of this session are saved in it.";
         warn(line);
-        Announce("Saved progress was missing and has been written again; nothing was lost.");
+        Announce("Saved progress went missing; all of it has been written again.");
         return true;
     }
 

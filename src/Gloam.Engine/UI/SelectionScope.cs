@@ -21,6 +21,9 @@ public sealed class SelectionScope : Behaviour
     /// <summary>Whether a step past the last selectable of a column or row comes round to the other end.</summary>
     public bool Wrap { get; set; } = true;
 
+    /// <summary>Forgets the last selection: the scope opens on <see cref="FirstSelected"/> next time.</summary>
+    public void Forget() => lastSelected = null;
+
     /// <summary>Raised on back while this scope is the active one.</summary>
     public GameEvent Cancel { get; } = new();
 

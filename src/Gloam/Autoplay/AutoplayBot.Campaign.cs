@@ -16,6 +16,8 @@ public sealed partial class AutoplayBot
 
     private const string MenuSceneName = "ui_full";
     private const string BootSceneName = "Boot";
+    private const string AdOverlayName = "AdOverlay";
+    private const string AdCloseName = "CloseButton";
 
     /// <summary>The map's stage buttons, in the order they open, with the mark each shows once cleared.</summary>
     private static readonly (string button, string cleared)[] StageButtons =
@@ -61,6 +63,7 @@ public sealed partial class AutoplayBot
         menuWait -= dt;
         if (menuWait > 0f) return true;
 
+        if (CloseAd(state)) return true;
         if (SceneObject.Find("StartScreen") is { } start && start.Transform is RectTransform startRect)
         {
             StartClick(state, startRect);
@@ -73,6 +76,30 @@ public sealed partial class AutoplayBot
         return true;
     }
 
+    /// <summary>
+    /// An ad over the menu (a window run's interstitial waits for its close button; a headless one closes by itself):
+    /// closes it once its close button can be pressed. True while an ad shows.
+    /// </summary>
+    private bool CloseAd(InputState state)
+    {
+        // The overlay stays in the scene between ads; only its screen comes and goes.
+        var ad = SceneObject.Find(AdOverlayName);
+        if (ad is null) return false;
+        var buttons = ad.GetComponentsInChildren<Button>();
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var button = buttons[i];
+            if (button.SceneObject.Name != AdCloseName || !button.SceneObject.ActiveInHierarchy) continue;
+            if (Clickable(button.Transform) is { } close)
+            {
+                StartClick(state, close);
+                menuWait = MenuTapSeconds;
+            }
+            return true;
+        }
+        return false;
+    }
+
     /// <summary>In an open upgrade panel: tap each tier in turn and confirm when the upgrade button shows; close when done.</summary>
     private bool SpendSkillPoints(InputState state)
     {
@@ -81,6 +108,8 @@ public sealed partial class AutoplayBot
             var panel = SceneObject.Find(UpgradePanels[p]);
             if (panel is null) continue;
             var t = panel.Transform;
+            // Covered (an interstitial over the menu): wait, without walking through the tiers it cannot reach.
+            if (t is RectTransform panelRect && !OnTop(panelRect)) return true;
             // A confirm that showed after the last tap buys that tier; then start over, as the tiers have moved on.
             if (tierTapped && Clickable(t.Find("Upgrade")) is { } confirm)
             {

@@ -40,8 +40,9 @@ public sealed partial class AutoplayBot : EngineSystem
     /// <summary>An enemy shot nearer than this makes the hero roll.</summary>
     public const float ShotDangerRange = 3f;
 
-    /// <summary>About the height Varevir's shots fly at.</summary>
+    /// <summary>About the height Varevir's shots fly at, and how wide they are.</summary>
     public const float ShotHeight = 1.4f;
+    public const float ShotRadius = 0.2f;
 
     /// <summary>Ruvav strikes when the enemy is nearer than this.</summary>
     public const float StrikeRange = 2.1f;
@@ -54,7 +55,7 @@ public sealed partial class AutoplayBot : EngineSystem
     public const float EscapeSeconds = 0.8f;
 
     /// <summary>How far ahead of the way it walks the bot looks for walls while fighting.</summary>
-    public const float WallProbe = 1.6f;
+    public const float WallProbe = 2.2f;
 
     /// <summary>Seconds on one target with no damage done before the bot moves for a clear line.</summary>
     public const float NoProgressSeconds = 4f;
@@ -141,8 +142,10 @@ public sealed partial class AutoplayBot : EngineSystem
             else goal = around;
         }
         else goal = TowardsObjective(at);
-        // Backing or stepping into a wall while an enemy presses in pins the hero: go along the wall instead.
-        if (target is not null) goal = AlongWalls(at, goal);
+        // Backing into a wall while an enemy presses in pins the hero (and can lift him onto a big one's back): back
+        // off along the wall instead.
+        if (target is not null && hero.unitClass == global::UnitType.Ranged
+            && Vector3.Dot(goal, target.Transform.Position - at) < 0f) goal = AlongWalls(at, goal);
 
         // Roll out of danger, along the way the hero is going (away, for Varevir; out of the crowd, for Ruvav, once
         // he faces the way out).
@@ -394,12 +397,15 @@ public sealed partial class AutoplayBot : EngineSystem
         return left;
     }
 
-    /// <summary>Nothing solid between the hero's gun and the enemy, at the height the shots fly.</summary>
+    /// <summary>
+    /// Nothing solid between the hero's gun and the enemy, at the height the shots fly and as wide as a shot: a thin
+    /// ray would call a line clear that grazes the fountain's rim, where every bolt then bursts.
+    /// </summary>
     private static bool InSight(Vector3 from, Vector3 to, float distance)
     {
         var lift = new Vector3(0f, ShotHeight, 0f);
         var direction = VectorMath.NormalizedOrZero(VectorMath.Flat(to - from));
-        return !Physics.Raycast(from + lift, direction, distance, Layers.MaskOf(Layers.Obstacle));
+        return !PhysicsWorld.Current.SphereCast(from + lift, ShotRadius, direction, distance, out _, Layers.MaskOf(Layers.Obstacle));
     }
 
     /// <summary>An enemy shot within <see cref="ShotDangerRange"/>.</summary>

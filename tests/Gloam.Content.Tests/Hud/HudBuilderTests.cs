@@ -255,11 +255,16 @@ public sealed class HudBuilderTests : IDisposable
     public void DefeatToast_RetryReloadsTheStage_AndMapGoesToTheMenu()
     {
         var root = Load();
+        var shots = new SceneObject("Shots").AddComponent<Vanta.Tooling.ObjectPool>();
+        shots.templateObject = new Template("Shot", _ => { });
+        shots.poolAmount = 2;
+        run.Step();
+        Assert.NotEmpty(Vanta.Tooling.ObjectPool.masterPool!);
         var defeat = root.Find("Toast/Defeat")!;
         defeat.SceneObject.SetActive(true);
         var first = Scenes.ActiveScene;
         defeat.Find("Panel/RetryButton")!.SceneObject.GetComponent<Button>()!.Press();
-        Assert.True(EngineLog.Contains("Clearing Pools"), "the stage's pools are emptied before it reloads");
+        Assert.True(Vanta.Tooling.ObjectPool.masterPool is not { Count: > 0 }, "the stage's pools are emptied before it reloads");
         run.Step();
         Assert.Equal("Hud", Scenes.ActiveScene.Name);
         Assert.NotEqual(first.Handle, Scenes.ActiveScene.Handle);

@@ -215,11 +215,15 @@ public sealed class PauseMenuTests : IDisposable
         Load();
         var first = Scenes.ActiveScene;
         Time.TimeScale = 0.8f;
+        var shots = new SceneObject("Shots").AddComponent<Vanta.Tooling.ObjectPool>();
+        shots.templateObject = new Template("Shot", _ => { });
+        shots.poolAmount = 2;
+        run.Step();
+        Assert.NotEmpty(Vanta.Tooling.ObjectPool.masterPool!);
         PressEsc();
-        EngineLog.Clear();
 
         Click("Pause/Overlay/Menu/" + button);
-        Assert.True(EngineLog.Contains("Clearing Pools"), "the stage's pools are emptied before it goes");
+        Assert.True(Vanta.Tooling.ObjectPool.masterPool is not { Count: > 0 }, "the stage's pools are emptied before it goes");
         Assert.Equal(scene, Scenes.ActiveScene.Name);
         Assert.NotEqual(first.Handle, Scenes.ActiveScene.Handle);
         Assert.Equal(0.8f, Time.TimeScale);

@@ -108,6 +108,34 @@ public sealed class DesktopSchemeTests : SchemeTest
         Assert.True(moved.X < -2f && MathF.Abs(moved.Z) < 0.5f, $"rolled {moved}");
     }
 
+    [Theory]
+    [InlineData(Key.Q)]
+    [InlineData(Key.None)] // the right mouse button
+    public void TheSpecial_GoesAtTheCursor_OnceItIsOpen(Key key)
+    {
+        Stage(more: () => Store.SetInt("Ranged_Level", HeroStats.Varevir.SkillshotUnlockLevel));
+        int launched = 0;
+        Unit.SkillActivated.AddListener(() => launched++);
+        var target = new Vector3(-6f, 0f, -1f);
+        In.SetMousePosition(ScreenOf(target));
+        Run.Step(2);
+        if (key == Key.None)
+        {
+            In.SetMouse(ScreenOf(target), MouseButtons.Right);
+            Run.Step();
+            In.SetMouse(ScreenOf(target), MouseButtons.None);
+            Run.Step();
+        }
+        else Hold(key, 1);
+        Assert.Equal(1, launched);
+        var wanted = Vector3.Normalize(Flat(target - Hero.Transform.Position));
+        Assert.True(Vector3.Dot(Flat(Hero.Transform.Forward), wanted) > 0.97f, $"faces {Hero.Transform.Forward}, wanted {wanted}");
+        // The aim holds while the shot leaves, whatever the cursor does meanwhile.
+        In.SetMousePosition(ScreenOf(new Vector3(6f, 0f, 0f)));
+        Run.Step(3);
+        Assert.True(Vector3.Dot(Flat(Hero.Transform.Forward), wanted) > 0.97f);
+    }
+
     [Fact]
     public void ATapShorterThanAFrame_RollsOnce()
     {

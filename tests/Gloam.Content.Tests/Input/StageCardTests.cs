@@ -44,6 +44,27 @@ public sealed class StageCardTests : SchemeTest
     }
 
     [Fact]
+    public void Esc_DismissesTheControlsCard_WithoutPausingOverIt()
+    {
+        ControlsCard.ShowOnFirstPlay = true;
+        StageWithHud();
+        Assert.True(Card.Showing);
+        Run.Step(30);
+        Hold(Key.Escape, 1);
+        Run.Step(2);
+        Assert.False(Card.Showing);
+        var pause = hud.Find("Pause")!.SceneObject.GetComponent<PauseMenu>()!;
+        Assert.False(pause.IsPaused);
+        Assert.Equal(1f, Time.TimeScale);
+        // And the pause works as ever afterwards.
+        Hold(Key.Escape, 1);
+        Assert.True(pause.IsPaused);
+        Hold(Key.Escape, 1);
+        Assert.False(pause.IsPaused);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
     public void TheControlsCard_ShowsAgain_ByItsNamedOperation_AndHoldsTheHeroWhileItShows()
     {
         StageWithHud();
@@ -126,5 +147,52 @@ public sealed class StageCardTests : SchemeTest
         Assert.Equal("Opens at level 2", slot.calloutText!.Value);
         Run.Step(120);
         Assert.False(slot.callout.ActiveSelf);
+    }
+
+    [Fact]
+    public void OnTheTouchPath_AFingerOnALockedSkill_CallsItsLevelOut()
+    {
+        GameSettings.Scheme = ControlScheme.Touch;
+        StageWithHud();
+        var entry = hud.Find("Skills/VarevirSkills/Skill1")!;
+        entry.Parent!.SceneObject.SetActive(true);
+        entry.SceneObject.GetComponent<SkillUIManager>()!.checkForUIActivation(Hero.GetComponentInChildren<ExperienceHandler>(true)!);
+        Run.Step();
+        var slot = entry.SceneObject.GetComponent<SkillSlot>()!;
+        Assert.Equal("", slot.keyText!.Value);
+        var at = entry.Position;
+        In.BeginTouch(3, new System.Numerics.Vector2(at.X, at.Y));
+        Run.Step();
+        Assert.True(slot.callout!.ActiveInHierarchy);
+        In.EndTouch(3, new System.Numerics.Vector2(at.X, at.Y));
+        Run.Step();
+    }
+
+    [Fact]
+    public void PluggingAPadIn_SwitchesTheHudToTheSticksWithPadHints_AndAKeyHandsBack()
+    {
+        StageWithHud();
+        var sticks = hud.Find("Sticks")!.SceneObject;
+        var roll = hud.Find("Skills/VarevirSkills/Skill2")!.SceneObject.GetComponent<SkillSlot>()!;
+        Assert.False(sticks.ActiveSelf);
+        Assert.Equal("Space", roll.keyText!.Value);
+
+        In.SetGamepad(0, new GamepadState(true, System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero, 0f, 0f, GamepadButtons.None));
+        Run.Step(2);
+        Assert.Equal(Gloam.Content.Controls.ControlPath.Pad, Switch.Path);
+        Assert.True(sticks.ActiveSelf);
+        Assert.Equal("LB", roll.keyText.Value);
+
+        Hold(Key.W, 1);
+        Run.Step();
+        Assert.Equal(Gloam.Content.Controls.ControlPath.Desktop, Switch.Path);
+        Assert.False(sticks.ActiveSelf);
+        Assert.Equal("Space", roll.keyText.Value);
+
+        // A rebinding shows at once too.
+        Gloam.Engine.Input.Actions.Bindings.Set(InputAction.Roll, [InputBinding.Of(Key.LeftShift)]);
+        Run.Step();
+        Assert.Equal("Shift", roll.keyText.Value);
+        Gloam.Engine.Input.Actions.Bindings.ResetToDefaults(InputAction.Roll);
     }
 }

@@ -67,6 +67,7 @@ public sealed class MenuNavigationTests : MenuTest
         Back();
         Assert.False(pause.SettingsOpen);
         Assert.True(pause.IsPaused);
+        Assert.Equal("SettingsButton", Focused());
 
         DownTo("MapButton");
         Confirm();
@@ -135,6 +136,25 @@ public sealed class MenuNavigationTests : MenuTest
         pad = false;
         Down();
         Assert.Equal("E Select    Esc Quit", hints.Value);
+
+        OpenMenu(MenuScene.Name + "#settings");
+        Down();
+        Assert.Equal("E Change    Left/Right Adjust    Esc Back", Find<Text>("Menu Canvas/MenuUI/SettingsPanel/Box/Hints").Value);
+    }
+
+    [Fact]
+    public void StartOnAPad_LeavesTheTitle_AndEscThereAsksToQuit()
+    {
+        Returning();
+        OpenMenu();
+        Back();
+        Assert.NotNull(SceneObject.Find("Menu Canvas/MenuUI/QuitDialog"));
+        Back();
+        Assert.NotNull(SceneObject.Find("Menu Canvas/MenuUI/StartScreen"));
+        pad = true;
+        PauseKey();
+        Assert.Null(SceneObject.Find("Menu Canvas/MenuUI/StartScreen"));
+        Assert.NotNull(SceneObject.Find("Menu Canvas/MenuUI/MapUI"));
     }
 
     [Fact]
@@ -259,6 +279,58 @@ public sealed class MenuNavigationTests : MenuTest
         {
             if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Fact]
+    public void PadRebinding_TakesTheNextPadButton_AndGivesUpAfterAWhile()
+    {
+        Returning();
+        OpenMenu(MenuScene.Name + "#settings");
+        var panel = SceneObject.FindObjectsOfType<SettingsPanel>()[0];
+        panel.ShowPage(controls: true);
+        Run.Step();
+        var roll = Array.Find(panel.rows, r => r.action == InputAction.Roll)!;
+        roll.padButton!.Press();
+        Run.Step();
+        pad = true;
+        Press(Key.None, GamepadButtons.North);
+        Assert.Equal(InputBinding.Of(GamepadButtons.North), Input.Actions.Bindings.Hint(InputAction.Roll, pad: true));
+        // The keyboard binding stays as it was.
+        Assert.Equal(InputBinding.Of(Key.Space), Input.Actions.Bindings.Hint(InputAction.Roll, pad: false));
+        Assert.Equal("Y", roll.padText!.Value);
+
+        roll.padButton.Press();
+        Run.RunFor(SettingsPanel.ListenSeconds + 0.2);
+        Assert.Null(panel.Listening);
+        Assert.False(UiInput.Captured);
+        Assert.Equal(InputBinding.Of(GamepadButtons.North), Input.Actions.Bindings.Hint(InputAction.Roll, pad: true));
+    }
+
+    [Fact]
+    public void KeyJustBound_DoesNotActAsItsNewAction_WhileStillHeld()
+    {
+        Returning();
+        OpenMenu(MenuScene.Name + "#settings");
+        var panel = SceneObject.FindObjectsOfType<SettingsPanel>()[0];
+        panel.ShowPage(controls: true);
+        Run.Step();
+        var back = Array.Find(panel.rows, r => r.action == InputAction.Back)!;
+        back.keyButton!.Press();
+        Run.Step();
+        Input.State.SetKey(Key.Q, true);
+        Run.Step(6);
+        Assert.Equal(InputBinding.Of(Key.Q), Input.Actions.Bindings.Hint(InputAction.Back, pad: false));
+        Input.State.SetKey(Key.Q, false);
+        Run.Step(3);
+        // Still open: holding the key that became BACK closed nothing.
+        Assert.NotNull(SceneObject.Find("Menu Canvas/MenuUI/SettingsPanel"));
+        Assert.False(UiInput.Captured);
+        // The next press is BACK.
+        Input.State.SetKey(Key.Q, true);
+        Run.Step();
+        Input.State.SetKey(Key.Q, false);
+        Run.Step(5);
+        Assert.Null(SceneObject.Find("Menu Canvas/MenuUI/SettingsPanel"));
     }
 
     private HeadlessHost NewHost(string folder)

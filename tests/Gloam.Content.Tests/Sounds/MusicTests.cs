@@ -60,7 +60,11 @@ public sealed class MusicTests : MenuTest
         // A pause does not hold the fade: it runs on real time.
         Time.TimeScale = 0f;
         Run.Step((int)(MusicDirector.FadeSeconds * 60f) + 2);
+        var live = SceneObject.FindObjectsOfType<AudioSource>().Single(a => a.IsPlaying && a.MixerGroup == audio.Music);
+        Assert.Equal(MusicDirector.Level * MusicDirector.PausedShare, live.Volume, 2);
         Time.TimeScale = 1f;
+        Run.RunFor(0.5);
+        Assert.Equal(MusicDirector.Level, live.Volume, 2);
         Assert.False(director.Fading);
         playing = SceneObject.FindObjectsOfType<AudioSource>().Where(a => a.IsPlaying && a.MixerGroup == audio.Music).ToList();
         Assert.Single(playing);

@@ -55,7 +55,7 @@ public class ScreenFittingTests : GameTest
     {
         var scaler = new SceneObject("Plain").AddComponent<ResolutionScaler>();
         scaler.Scale();
-        Assert.True(EngineLog.Contains("without a rectangle transform"));
+        Assert.True(EngineLog.Contains("without a rectangle transform", LogLevel.Warning));
         Assert.Equal(Vector3.One, scaler.Transform.LocalScale);
     }
 

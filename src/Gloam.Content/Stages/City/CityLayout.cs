@@ -230,10 +230,26 @@ public sealed class CityLayout
         Part("Awning", block, Slab(span, 0.1f, 1f), Trims[(b.Trim + 1) % Trims.Length], normal * (half + 0.5f) + new Vector3(0f, 2.25f, 0f));
     }
 
-    /// <summary>What stands on a roof: water tanks, air units and, on the tall towers, a red beacon.</summary>
+    /// <summary>
+    /// What stands on a roof: lit skylights (the raised camera sees roofs more than facades, so the night's lit
+    /// windows show there too), water tanks, air units and, on the tall towers, a red beacon.
+    /// </summary>
     private static void RoofTop(SceneObject block, Block b, int index)
     {
         float top = b.Height + 0.1f;
+        int across = Math.Max(1, (int)((b.Width - 2f) / SkylightSpacing));
+        int along = Math.Max(1, (int)((b.Depth - 2f) / SkylightSpacing));
+        var skylight = Mesh.Box(SkylightSize.X, 0.05f, SkylightSize.Y);
+        for (int i = 0; i < across; i++)
+        {
+            for (int j = 0; j < along; j++)
+            {
+                int hash = (index * 37 + i * 11 + j * 23 + i * j * 5) % 10;
+                if (hash >= WarmWindowsInTen + CoolWindowsInTen) continue;
+                var at = new Vector3((i - (across - 1) * 0.5f) * SkylightSpacing, top + 0.02f, (j - (along - 1) * 0.5f) * SkylightSpacing);
+                Part("Skylight", block, skylight, hash < WarmWindowsInTen ? WindowWarm : WindowCool, at).CastShadows = false;
+            }
+        }
         Part("AirUnit", block, Mesh.Box(1.4f, 0.8f, 1.1f), RoofUnit, new Vector3(b.Width * 0.22f, top + 0.4f, -b.Depth * 0.2f));
         if (index % 2 == 0)
         {

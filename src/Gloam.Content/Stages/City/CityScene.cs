@@ -41,8 +41,6 @@ public static class CityScene
     }
 
     /// <summary>Builds the scene: the stage itself, or, when no menu ran, what the menu leaves alive.</summary>
-    public static void Build(Scene scene) => Build(Name, firstStep: 0);
-
     private static void Build(string name, int firstStep)
     {
         if (CharSelectionManager.Instance is null)

@@ -84,6 +84,10 @@ public static class CityTuning
     public const int WarmWindowsInTen = 5;
     public const int CoolWindowsInTen = 2;
 
+    /// <summary>Lit skylights on the roofs: size (x by z) and spacing, lit in the same proportions as the windows.</summary>
+    public static readonly Vector2 SkylightSize = new(1.4f, 1f);
+    public const float SkylightSpacing = 2.8f;
+
     /// <summary>Shop fronts on the avenue faces: the glowing strip above the street's doorways.</summary>
     public const float ShopSignHeight = 2.6f;
     public const float ShopSignDepth = 0.12f;

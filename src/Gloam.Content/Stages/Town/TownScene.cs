@@ -143,6 +143,7 @@ public static class TownScene
         var melee = new Spawn { entityName = "MeleeMinion", entity = EnemyTemplates.MeleeMinion };
         var shooter = new Spawn { entityName = "ShooterMinion", entity = EnemyTemplates.ShooterMinion };
         var boss = new Spawn { entityName = "TownBoss", entity = EnemyTemplates.TownBoss };
+        WarmUpModels(EnemyTemplates.MeleeMinion, EnemyTemplates.ShooterMinion, EnemyTemplates.TownBoss);
         for (int i = 0; i < steps.Length; i++)
         {
             var step = steps[i];
@@ -173,6 +174,18 @@ public static class TownScene
             spawners[i] = spawner;
         }
         return spawners;
+    }
+
+    /// <summary>
+    /// Builds one copy of each template under an inactive parent and throws it away: no component of it ever wakes,
+    /// but the meshes of its model now exist, so they reach the GPU as the stage loads rather than at the first spawn.
+    /// </summary>
+    private static void WarmUpModels(params Template[] templates)
+    {
+        var shelf = new SceneObject("ModelWarmUp");
+        shelf.SetActive(false);
+        foreach (var template in templates) template.Create(shelf.Transform);
+        EngineObject.Destroy(shelf);
     }
 
     private static int Seconds(float seconds) => (int)MathF.Ceiling(seconds);

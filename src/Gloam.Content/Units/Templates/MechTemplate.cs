@@ -15,7 +15,12 @@ namespace Gloam.Content.Units.Templates;
 /// </summary>
 public static class MechTemplate
 {
-    public const float Radius = 1.1f;
+    /// <summary>
+    /// The body's radius: the legs', narrower than the shoulders. A sword minion swings from at most 1.5 from the
+    /// middle of what it fights; at 1.1 one pressed against the mech stood right at that edge and, jostled in a crowd,
+    /// often never swung.
+    /// </summary>
+    public const float Radius = 0.9f;
     public const float Height = 3.3f;
 
     /// <summary>Shells of the barrage, fanned by <see cref="BarrageFan"/> degrees between guns.</summary>

@@ -116,7 +116,7 @@ public class AdTests : SdkInitializerTest
 
         front.HideBannerAds();
 
-        Assert.True(EngineLog.Contains("CAUGHT EXCEPTION !!! = No banner was created for ad unit \"banner-a\"."));
+        Assert.True(EngineLog.Contains("CAUGHT EXCEPTION !!! = No banner was created for ad unit \"banner-a\".", LogLevel.Warning));
         Assert.Equal(0, EngineLog.ExceptionCount);
     }
 

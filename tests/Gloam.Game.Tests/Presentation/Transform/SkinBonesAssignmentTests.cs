@@ -36,7 +36,7 @@ public class SkinBonesAssignmentTests : GameTest
         Assert.Same(body.Bones[0], coat.Bones[0]);
         Assert.Same(body.Bones[1], coat.Bones[1]);
         Assert.Equal("Coat", coat.Bones[2].Root.SceneObject.Name); // no Tail in the body: left as it was
-        Assert.True(EngineLog.Contains("Failed to find bone Tail in Hips"));
+        Assert.True(EngineLog.Contains("Failed to find bone Tail in Hips", LogLevel.Warning));
         Assert.Same(body.RootBone, coat.RootBone);
     }
 
@@ -49,7 +49,7 @@ public class SkinBonesAssignmentTests : GameTest
         var before = other.Bones[0];
         other.SceneObject.AddComponent<SkinBonesAssignment>().baseSkinRenderer = body;
         Run.Step();
-        Assert.True(EngineLog.Contains("Couldn't find a bone with the same name Pelvis"));
+        Assert.True(EngineLog.Contains("Couldn't find a bone with the same name Pelvis", LogLevel.Warning));
         Assert.Same(before, other.Bones[0]);
     }
 }
