@@ -18,7 +18,7 @@ public static class GameContent
         Boot.BootScene.Register(host);
         Menu.MenuScene.Register(host);
         host.Scenes.Register(Stages.Town.TownScene.Name, Stages.Town.TownScene.Build);
-        host.Scenes.Register(Stages.Bridge.BridgeScene.Name, Stages.Bridge.BridgeScene.Build);
+        Stages.Bridge.BridgeScene.Register(host);
         Stages.City.CityScene.Register(host);
         Notices.StoreNotice.Install(host);
     }

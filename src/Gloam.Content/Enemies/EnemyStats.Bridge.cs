@@ -7,7 +7,7 @@ namespace Gloam.Content.Enemies;
 /// </summary>
 /// <remarks>
 /// A skirmisher of 34 falls to two of Varevir's shots and two of Ruvav's blows, but it comes fast and cuts twice. The
-/// boss's 2300 is about 27 seconds of Varevir's unbroken fire and 45 of Ruvav's blows: between its charges, sweeps
+/// boss's 2200 is about 26 seconds of Varevir's unbroken fire and 40 of Ruvav's blows: between its charges, sweeps
 /// and fans, 40 to 80 seconds of steady play. It hits hard only where it is not watched: the charge is the blow to
 /// dodge, and after each one it stands dazed a moment, so a fighter who stays at its side takes about five points a
 /// second from it and outlasts it at the levels the town leaves.
@@ -57,11 +57,11 @@ public static partial class EnemyStats
     /// <summary>The Deckbreaker: charges down the deck, sweeps its hook, spins, and spits a fan of fireballs.</summary>
     public static class BridgeBoss
     {
-        public const int Health = 2300;
+        public const int Health = 2200;
         public const int XP = 200;
 
         public const int SweepDamage = 14;
-        public const int RamDamage = 20;
+        public const int RamDamage = 17;
         public const int SpinDamage = 10;
         public const int SpinOuterDamage = 5;
         public const int FireballDamage = 8;

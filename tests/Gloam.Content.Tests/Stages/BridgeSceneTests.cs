@@ -149,6 +149,21 @@ public sealed class BridgeSceneTests : MenuTest
     }
 
     [Fact]
+    public void BossFight_Alone_StartsTheHeroOnTheNorthSpan_AndSendsTheBoss_WithTheMechsPartsRecovered()
+    {
+        Run.Host.Scenes.LoadNow(BridgeScene.BossFightName);
+        Run.Step(3);
+        Assert.Equal(BridgeScene.BossFightName, Scenes.ActiveScene.Name);
+        Assert.Equal(BridgeTuning.BossFightSpawn.Z, Hero().Transform.Position.Z, 1);
+
+        Assert.True(Run.RunUntil(() => SceneObject.FindObjectsOfType<Enemy>().Any(e => e.SceneObject.Template == BridgeBossTemplate.Template),
+            60 * 10), "no boss");
+        Assert.Single(SceneObject.FindObjectsOfType<Enemy>());
+        Assert.Equal("true", Store.GetString("MechAvailable"));
+        Assert.Null(SceneObject.Find(BridgeLayout.GameEventsName + "/Objective_MechParts"));
+    }
+
+    [Fact]
     public void Waves_Grow_FromTheFirstToTheLastBeforeTheBoss()
     {
         var steps = BridgeWaves.Steps;

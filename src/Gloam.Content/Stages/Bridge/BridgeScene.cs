@@ -34,16 +34,28 @@ public static class BridgeScene
     /// <summary>The log line of the parts recovered without the hero, when they were not reached in time.</summary>
     public const string MechPartsRecovered = "Mech parts recovered by the crew";
 
+    /// <summary>The boss fight alone: the hero starts on the north span and the Deckbreaker comes at once.</summary>
+    public const string BossFightName = Name + "#boss";
+
+    /// <summary>Registers the bridge and its boss-fight variant.</summary>
+    public static void Register(GameHost host)
+    {
+        host.Scenes.Register(Name, Build);
+        host.Scenes.Register(BossFightName, _ => Build(BossFightName, bossFight: true));
+    }
+
     /// <summary>Builds the scene: the stage itself, or, when no menu ran, what the menu leaves alive.</summary>
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(Name, bossFight: false);
+
+    private static void Build(string name, bool bossFight)
     {
         if (CharSelectionManager.Instance is null)
         {
             BuildSurvivors();
-            Scenes.Load(Name);
+            Scenes.Load(name);
             return;
         }
-        BuildStage();
+        BuildStage(bossFight);
     }
 
     /// <summary>What survives from the menu: the unit-selection manager with its templates and pick, the service front, and the saved progress.</summary>
@@ -105,9 +117,10 @@ public static class BridgeScene
         return helper;
     }
 
-    private static void BuildStage()
+    private static void BuildStage(bool bossFight)
     {
         var layout = BridgeLayout.Build();
+        if (bossFight) layout.PlayerSpawnPoint.Transform.Position = BridgeTuning.BossFightSpawn;
         HudBuilder.Build().AddComponent<GamepadSticks>();
 
         var stage = new SceneObject("Stage");
@@ -127,31 +140,7 @@ public static class BridgeScene
         var parts = objectives.Find("Objective_MechParts")?.SceneObject;
         var plaza = objectives.Find("Objective_TollPlaza")?.SceneObject;
 
-        // The first wave comes when the hero walks out onto the span, or after a short wait if he does not.
-        bool firstStarted = false;
-        void StartFirst()
-        {
-            if (firstStarted) return;
-            firstStarted = true;
-            spawners[0].StartWaves();
-            if (span.Exists()) EngineObject.Destroy(span);
-        }
-        if (span is not null)
-        {
-            var trigger = span.AddComponent<GameEventTrigger>();
-            trigger.isTriggerable = true;
-            trigger.onPlayerEnter.Wire(StartFirst, stage);
-        }
-        var fallback = stage.AddComponent<DelayedEvent>();
-        fallback.delayInSeconds = BridgeWaves.FirstWaveFallback;
-        fallback.events.Wire(StartFirst, stage);
-        var kickOff = stage.AddComponent<OnStartEvent>();
-        kickOff.events.Wire(fallback.InvokeDelayedEvent, stage);
-
-        // The mech's parts on the wrecked wagon: finding them records the mech as being built, and makes it boardable
-        // while the bridge has never been cleared; the menu shows its notice on the next visit. The boss only comes
-        // for them once they are found, so they always are before the bridge is cleared: should the hero not reach
-        // them a while after the last wave, the crew recovers them and the boss comes all the same.
+        // The boss comes once the last wave is down and the mech's parts are found (see below).
         var boss = spawners[^1];
         bool partsFound = false, bossReady = false, bossStarted = false;
         void StartBoss()
@@ -161,6 +150,47 @@ public static class BridgeScene
             boss.StartWaves();
             nightfall.Rush();
         }
+
+        // The first wave comes when the hero walks out onto the span, or after a short wait if he does not.
+        bool firstStarted = false;
+        void StartFirst()
+        {
+            if (firstStarted) return;
+            firstStarted = true;
+            if (span.Exists()) EngineObject.Destroy(span);
+            if (!bossFight)
+            {
+                spawners[0].StartWaves();
+                return;
+            }
+            // The fight alone counts the mech's parts as recovered: the bridge is never cleared without them.
+            bossReady = true;
+            FindParts(MechPartsRecovered);
+            StartBoss();
+        }
+        if (bossFight)
+        {
+            // The way ahead is the plaza.
+            if (span.Exists()) EngineObject.DestroyImmediate(span);
+            if (parts.Exists()) EngineObject.DestroyImmediate(parts);
+            span = parts = null;
+        }
+        if (span is not null)
+        {
+            var trigger = span.AddComponent<GameEventTrigger>();
+            trigger.isTriggerable = true;
+            trigger.onPlayerEnter.Wire(StartFirst, stage);
+        }
+        var fallback = stage.AddComponent<DelayedEvent>();
+        fallback.delayInSeconds = bossFight ? BridgeWaves.BossFightDelay : BridgeWaves.FirstWaveFallback;
+        fallback.events.Wire(StartFirst, stage);
+        var kickOff = stage.AddComponent<OnStartEvent>();
+        kickOff.events.Wire(fallback.InvokeDelayedEvent, stage);
+
+        // The mech's parts on the wrecked wagon: finding them records the mech as being built, and makes it boardable
+        // while the bridge has never been cleared; the menu shows its notice on the next visit. The boss only comes
+        // for them once they are found, so they always are before the bridge is cleared: should the hero not reach
+        // them a while after the last wave, the crew recovers them and the boss comes all the same.
         void FindParts(string how)
         {
             if (partsFound) return;

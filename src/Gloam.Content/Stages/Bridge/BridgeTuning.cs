@@ -162,6 +162,9 @@ public static class BridgeTuning
     /// <summary>Where the hero comes up from the south bank.</summary>
     public static readonly Vector3 PlayerSpawn = new(0f, 0f, -40f);
 
+    /// <summary>Where the hero starts the boss fight alone: on the north span, the plaza ahead.</summary>
+    public static readonly Vector3 BossFightSpawn = new(0f, 0f, 14f);
+
     /// <summary>Where the waves come from: the tower platforms, the ways round the break, and the plaza.</summary>
     public static readonly (string Name, Vector3 Position)[] SpawnPoints =
     [

@@ -48,6 +48,9 @@ public static class BridgeWaves
     /// <summary>Seconds after the hero arrives before the first wave comes anyway, if the span was not reached.</summary>
     public const float FirstWaveFallback = 8f;
 
+    /// <summary>Seconds into the boss fight alone before the boss comes, so the opening shot is seen.</summary>
+    public const float BossFightDelay = 3f;
+
     /// <summary>
     /// Seconds a spawner must stay without live enemies before its wave counts as cleared: longer than any wave's
     /// interval, so a quick kill between two of its spawns is not taken for the end of the wave.
