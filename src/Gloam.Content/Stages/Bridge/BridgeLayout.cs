@@ -134,7 +134,13 @@ public sealed class BridgeLayout
         var offset = CameraOffset;
         // The follow moves the camera but leaves its turn alone, so the turn is set once, down the offset.
         camera.Transform.SetPositionAndRotation(PlayerSpawn + offset, Rotations.Look(-offset));
-        camera.AddComponent<UnitTracker>().offset = offset;
+        var tracker = camera.AddComponent<UnitTracker>();
+        tracker.offset = offset;
+        // The view stops where the river ends, never showing the void past it.
+        tracker.clampToBounds = true;
+        tracker.boundsMin = new Vector2(-WaterSize * 0.5f);
+        tracker.boundsMax = new Vector2(WaterSize * 0.5f);
+        tracker.groundHeight = WaterLevel;
         return camera;
     }
 
@@ -297,6 +303,8 @@ public sealed class BridgeLayout
         {
             var leg = Child(side < 0 ? "LegWest" : "LegEast", tower);
             leg.Layer = Layers.Obstacle;
+            // A tower leg in front of the hero turns see-through.
+            leg.AddComponent<Occluder>();
             leg.Transform.Position = new Vector3(side * legX, 0f, z);
             var c = leg.AddComponent<BoxCollider>();
             c.Size = new Vector3(TowerLegSize.X, TowerHeight, TowerLegSize.Y);
@@ -341,6 +349,7 @@ public sealed class BridgeLayout
         {
             var lamp = Child("Lamp", props);
             lamp.Layer = Layers.Obstacle;
+            lamp.AddComponent<Occluder>();
             lamp.Transform.Position = new Vector3(Lamps[i].X, 0f, Lamps[i].Y);
             float inward = -MathF.Sign(Lamps[i].X);
             Part("Post", lamp, Mesh.Cylinder(0.08f, LampHeight), DarkSteel, new Vector3(0f, LampHeight * 0.5f, 0f));
@@ -466,7 +475,10 @@ public sealed class BridgeLayout
         var o = Child(name, parent);
         o.Layer = parent.Layer;
         o.Transform.LocalPosition = local;
-        return o.AddComponent<MeshRenderer>().Set(mesh, material);
+        var r = o.AddComponent<MeshRenderer>().Set(mesh, material);
+        // The bridge never moves: merged at load, its shadows baked once (the mech's parts leave the merge when taken).
+        r.Static = true;
+        return r;
     }
 
     private static void Flat(string name, SceneObject parent, Mesh mesh, Material material, Vector3 local)
@@ -482,6 +494,8 @@ public sealed class BridgeLayout
         var o = Child(name, parent);
         o.Layer = Layers.Obstacle;
         o.Transform.Position = at;
+        // Crates, booths and the wagon turn see-through when they stand in front of the hero.
+        o.AddComponent<Occluder>();
         var c = o.AddComponent<BoxCollider>();
         c.Size = size;
         c.Center = new Vector3(0f, size.Y * 0.5f, 0f);
