@@ -2,6 +2,7 @@ using System.Numerics;
 using Gloam.Engine;
 using Gloam.Engine.Navigation;
 using Gloam.Engine.Rendering;
+using static Gloam.Content.Stages.StageKit;
 using static Gloam.Content.Stages.Bridge.BridgePalette;
 using static Gloam.Content.Stages.Bridge.BridgeTuning;
 
@@ -456,50 +457,5 @@ public sealed class BridgeLayout
         volume.Size = size;
         volume.Center = new Vector3(0f, size.Y * 0.5f, 0f);
         Part("Marker", objective, Mesh.Cylinder(1.2f, 0.02f), Marker, new Vector3(0f, 0.02f, 0f)).CastShadows = false;
-    }
-
-    // --- Building blocks -----------------------------------------------------------------------------------------
-
-    private static SceneObject Group(string name, SceneObject parent) => Child(name, parent);
-
-    private static SceneObject Child(string name, SceneObject parent)
-    {
-        var o = new SceneObject(name);
-        o.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
-        return o;
-    }
-
-    /// <summary>A drawn part at a local position, without a collider of its own.</summary>
-    private static MeshRenderer Part(string name, SceneObject parent, Mesh mesh, Material material, Vector3 local)
-    {
-        var o = Child(name, parent);
-        o.Layer = parent.Layer;
-        o.Transform.LocalPosition = local;
-        var r = o.AddComponent<MeshRenderer>().Set(mesh, material);
-        // The bridge never moves: merged at load, its shadows baked once (the mech's parts leave the merge when taken).
-        r.Static = true;
-        return r;
-    }
-
-    private static void Flat(string name, SceneObject parent, Mesh mesh, Material material, Vector3 local)
-    {
-        var r = Part(name, parent, mesh, material, local);
-        r.CastShadows = false;
-        r.SceneObject.Layer = Layers.Ground;
-    }
-
-    /// <summary>A box standing on the deck at <paramref name="at"/>, drawn and solid.</summary>
-    private static SceneObject Solid(string name, SceneObject parent, Vector3 size, Material material, Vector3 at)
-    {
-        var o = Child(name, parent);
-        o.Layer = Layers.Obstacle;
-        o.Transform.Position = at;
-        // Crates, booths and the wagon turn see-through when they stand in front of the hero.
-        o.AddComponent<Occluder>();
-        var c = o.AddComponent<BoxCollider>();
-        c.Size = size;
-        c.Center = new Vector3(0f, size.Y * 0.5f, 0f);
-        Part("Body", o, Mesh.Box(size), material, new Vector3(0f, size.Y * 0.5f, 0f));
-        return o;
     }
 }
