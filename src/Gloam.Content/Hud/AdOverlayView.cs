@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Gloam.Content.Ui;
 using Gloam.Engine;
 using Gloam.Engine.UI;
 using Gloam.Services;
@@ -108,36 +109,36 @@ public sealed class AdOverlayView : Behaviour
         canvas.SortingOrder = SortingOrder;
         SceneObject.DontDestroyOnLoad(canvasObject);
 
-        var root = Ui.Stretch(ObjectName, (RectTransform)canvasObject.Transform);
+        var root = UiKit.Stretch(ObjectName, (RectTransform)canvasObject.Transform);
         var view = root.AddComponent<AdOverlayView>();
-        var screen = Ui.Stretch("Screen", (RectTransform)root.Transform);
-        var dim = Ui.Picture(screen, null, new Color(0.01f, 0.01f, 0.02f, 0.94f));
+        var screen = UiKit.Stretch("Screen", (RectTransform)root.Transform);
+        var dim = UiKit.Picture(screen, null, new Color(0.01f, 0.01f, 0.02f, 0.94f));
         dim.RaycastTarget = true;
         screen.AddComponent<GameplayInputHold>();
         var s = (RectTransform)screen.Transform;
 
-        var card = Ui.Element("Card", s, Ui.Centre, Ui.Centre, Ui.Centre, Vector2.Zero, new Vector2(760f, 440f));
-        Ui.Picture(card, null, Color.FromBytes(246, 236, 214));
+        var card = UiKit.Element("Card", s, UiKit.Centre, UiKit.Centre, UiKit.Centre, Vector2.Zero, new Vector2(760f, 440f));
+        UiKit.Picture(card, null, Color.FromBytes(246, 236, 214));
         var c = (RectTransform)card.Transform;
-        view.title = Ui.Label("Title", c, Ui.TopCentre, new Vector2(0f, -34f), new Vector2(700f, 40f), "ADVERTISEMENT", 28, Color.FromBytes(120, 90, 60));
-        var art = Ui.Element("Art", c, Ui.Centre, Ui.Centre, Ui.Centre, new Vector2(0f, 30f), new Vector2(640f, 200f));
-        Ui.Picture(art, null, Color.FromBytes(40, 34, 62));
+        view.title = UiKit.Label("Title", c, UiKit.TopCentre, new Vector2(0f, -34f), new Vector2(700f, 40f), "ADVERTISEMENT", 28, Color.FromBytes(120, 90, 60));
+        var art = UiKit.Element("Art", c, UiKit.Centre, UiKit.Centre, UiKit.Centre, new Vector2(0f, 30f), new Vector2(640f, 200f));
+        UiKit.Picture(art, null, Color.FromBytes(40, 34, 62));
         var a = (RectTransform)art.Transform;
-        var lamp = Ui.Element("Lantern", a, Ui.Centre, Ui.Centre, Ui.Centre, new Vector2(-220f, 0f), new Vector2(120f, 120f));
-        Ui.Picture(lamp, HudPictures.Disc, HudTuning.Gold);
-        Ui.Label("Brand", a, Ui.Centre, new Vector2(70f, 26f), new Vector2(420f, 50f), "GLOAM LANTERNS", 40, HudTuning.Gold);
-        Ui.Label("Line", a, Ui.Centre, new Vector2(70f, -26f), new Vector2(420f, 30f), "Light the way home.", 22, HudTuning.Label);
-        view.countdown = Ui.Label("Countdown", c, new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(700f, 30f), "", 22, Color.FromBytes(60, 50, 40));
-        view.reward = Ui.Label("Reward", c, new Vector2(0.5f, 0f), new Vector2(0f, 54f), new Vector2(700f, 28f), "", 20, Color.FromBytes(150, 90, 30));
+        var lamp = UiKit.Element("Lantern", a, UiKit.Centre, UiKit.Centre, UiKit.Centre, new Vector2(-220f, 0f), new Vector2(120f, 120f));
+        UiKit.Picture(lamp, HudPictures.Disc, HudTuning.Gold);
+        UiKit.Label("Brand", a, UiKit.Centre, new Vector2(70f, 26f), new Vector2(420f, 50f), "GLOAM LANTERNS", 40, HudTuning.Gold);
+        UiKit.Label("Line", a, UiKit.Centre, new Vector2(70f, -26f), new Vector2(420f, 30f), "Light the way home.", 22, HudTuning.Label);
+        view.countdown = UiKit.Label("Countdown", c, new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(700f, 30f), "", 22, Color.FromBytes(60, 50, 40));
+        view.reward = UiKit.Label("Reward", c, new Vector2(0.5f, 0f), new Vector2(0f, 54f), new Vector2(700f, 28f), "", 20, Color.FromBytes(150, 90, 30));
 
-        var close = Ui.Element("CloseButton", c, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-14f, -14f), new Vector2(120f, 44f));
-        var closeImage = Ui.Picture(close, HudPictures.Pill, Color.FromBytes(60, 50, 40));
+        var close = UiKit.Element("CloseButton", c, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-14f, -14f), new Vector2(120f, 44f));
+        var closeImage = UiKit.Picture(close, HudPictures.Pill, Color.FromBytes(60, 50, 40));
         closeImage.RaycastTarget = true;
         var button = close.AddComponent<Button>();
         button.TargetGraphic = closeImage;
         button.OnClick.Wire(view.Close, view);
         view.closeButton = button;
-        view.closeLabel = Ui.Label("Label", (RectTransform)close.Transform, Ui.Centre, Vector2.Zero, new Vector2(120f, 44f), "", 20, HudTuning.Label);
+        view.closeLabel = UiKit.Label("Label", (RectTransform)close.Transform, UiKit.Centre, Vector2.Zero, new Vector2(120f, 44f), "", 20, HudTuning.Label);
 
         view.screen = screen;
         screen.SetActive(false);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gloam.Content.Controls;
+using Gloam.Content.Ui;
 using Gloam.Engine;
 using Gloam.Engine.UI;
 using KibLibrary;
@@ -176,24 +177,24 @@ public sealed class ControlsCard : Behaviour
     /// <summary>Builds the card (hidden) under the HUD root.</summary>
     public static ControlsCard Build(RectTransform top)
     {
-        var o = Ui.Stretch(ObjectName, top);
+        var o = UiKit.Stretch(ObjectName, top);
         var controls = o.AddComponent<ControlsCard>();
-        var card = Ui.Stretch("Card", (RectTransform)o.Transform);
-        Ui.Picture(card, null, new Color(0.02f, 0.02f, 0.05f, 0.7f)).RaycastTarget = true;
+        var card = UiKit.Stretch("Card", (RectTransform)o.Transform);
+        UiKit.Picture(card, null, new Color(0.02f, 0.02f, 0.05f, 0.7f)).RaycastTarget = true;
         card.AddComponent<GameplayInputHold>();
-        var panel = Ui.Element("Panel", (RectTransform)card.Transform, Ui.Centre, Ui.Centre, Ui.Centre, Vector2.Zero, new Vector2(640f, 420f));
-        Ui.Picture(panel, null, HudTuning.Panel.WithAlpha(0.94f));
+        var panel = UiKit.Element("Panel", (RectTransform)card.Transform, UiKit.Centre, UiKit.Centre, UiKit.Centre, Vector2.Zero, new Vector2(640f, 420f));
+        UiKit.Picture(panel, null, HudTuning.Panel.WithAlpha(0.94f));
         var p = (RectTransform)panel.Transform;
-        controls.title = Ui.Label("Title", p, Ui.TopCentre, new Vector2(0f, -40f), new Vector2(620f, 44f), "CONTROLS", 32, HudTuning.Gold);
+        controls.title = UiKit.Label("Title", p, UiKit.TopCentre, new Vector2(0f, -40f), new Vector2(620f, 44f), "CONTROLS", 32, HudTuning.Gold);
         var lines = new Text?[6];
         for (int i = 0; i < lines.Length; i++)
         {
-            var line = Ui.Label("Line" + i, p, Ui.TopCentre, new Vector2(0f, -100f - i * 42f), new Vector2(560f, 34f), "", 22, HudTuning.Label);
+            var line = UiKit.Label("Line" + i, p, UiKit.TopCentre, new Vector2(0f, -100f - i * 42f), new Vector2(560f, 34f), "", 22, HudTuning.Label);
             line.Alignment = TextAnchor.MiddleLeft;
             lines[i] = line;
         }
         controls.lines = lines;
-        controls.footer = Ui.Label("Footer", p, Ui.BottomCentre, new Vector2(0f, 30f), new Vector2(620f, 28f), "Press any key to play", 20, HudTuning.Label.WithAlpha(0.7f));
+        controls.footer = UiKit.Label("Footer", p, UiKit.BottomCentre, new Vector2(0f, 30f), new Vector2(620f, 28f), "Press any key to play", 20, HudTuning.Label.WithAlpha(0.7f));
         controls.card = card;
         card.SetActive(false);
         return controls;

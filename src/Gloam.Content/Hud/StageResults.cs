@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Gloam.Content.Ui;
 using Gloam.Engine;
 using Gloam.Engine.UI;
 using Gloam.Locomotion;
@@ -207,41 +208,41 @@ public sealed class StageResults : Behaviour
     public static StageResults Build(SceneObject toast)
     {
         var t = (RectTransform)toast.Transform;
-        var card = Ui.Stretch(CardName, t);
-        Ui.Picture(card, null, new Color(0.02f, 0.02f, 0.05f, 0.62f)).RaycastTarget = true;
+        var card = UiKit.Stretch(CardName, t);
+        UiKit.Picture(card, null, new Color(0.02f, 0.02f, 0.05f, 0.62f)).RaycastTarget = true;
         card.AddComponent<GameplayInputHold>();
-        var panel = Ui.Element("Panel", (RectTransform)card.Transform, Ui.Centre, Ui.Centre, Ui.Centre, Vector2.Zero, HudTuning.ResultsPanelSize);
-        Ui.Picture(panel, null, HudTuning.Panel.WithAlpha(0.92f));
+        var panel = UiKit.Element("Panel", (RectTransform)card.Transform, UiKit.Centre, UiKit.Centre, UiKit.Centre, Vector2.Zero, HudTuning.ResultsPanelSize);
+        UiKit.Picture(panel, null, HudTuning.Panel.WithAlpha(0.92f));
         var p = (RectTransform)panel.Transform;
         float w = HudTuning.ResultsPanelSize.X;
-        Ui.Label("Title", p, Ui.TopCentre, new Vector2(0f, -40f), new Vector2(w, 56f), "STAGE CLEARED", 46, HudTuning.Gold);
+        UiKit.Label("Title", p, UiKit.TopCentre, new Vector2(0f, -40f), new Vector2(w, 56f), "STAGE CLEARED", 46, HudTuning.Gold);
 
         // Three dim slots, and over them the stars the rating reveals one by one.
-        var stars = Ui.Element("Stars", p, Ui.TopCentre, Ui.TopCentre, Ui.Centre, new Vector2(0f, -112f), new Vector2(300f, 76f));
+        var stars = UiKit.Element("Stars", p, UiKit.TopCentre, UiKit.TopCentre, UiKit.Centre, new Vector2(0f, -112f), new Vector2(300f, 76f));
         var reveal = stars.AddComponent<Toast>();
         reveal.initialDelay = 0.35f;
         reveal.starDelay = 0.3f;
         var shown = new SceneObject[3];
         for (int i = 0; i < 3; i++)
         {
-            var slot = Ui.Element("Slot" + (i + 1), (RectTransform)stars.Transform, Ui.Centre, Ui.Centre, Ui.Centre, new Vector2((i - 1) * 96f, i == 1 ? 8f : 0f), new Vector2(72f, 72f));
-            Ui.Picture(slot, HudPictures.Star, new Color(1f, 1f, 1f, 0.16f));
-            var star = Ui.Stretch("Star", (RectTransform)slot.Transform);
-            Ui.Picture(star, HudPictures.Star, HudTuning.Gold);
+            var slot = UiKit.Element("Slot" + (i + 1), (RectTransform)stars.Transform, UiKit.Centre, UiKit.Centre, UiKit.Centre, new Vector2((i - 1) * 96f, i == 1 ? 8f : 0f), new Vector2(72f, 72f));
+            UiKit.Picture(slot, HudPictures.Star, new Color(1f, 1f, 1f, 0.16f));
+            var star = UiKit.Stretch("Star", (RectTransform)slot.Transform);
+            UiKit.Picture(star, HudPictures.Star, HudTuning.Gold);
             star.SetActive(false);
             shown[i] = star;
         }
         reveal.star1 = shown[0];
         reveal.star2 = shown[1];
         reveal.star3 = shown[2];
-        var ratingObject = Ui.Stretch("Rating", (RectTransform)stars.Transform);
+        var ratingObject = UiKit.Stretch("Rating", (RectTransform)stars.Transform);
         var rating = ratingObject.AddComponent<ScoreChecker>();
         rating.oneStarRange = new Range(1f, 1f);
         rating.twoStarRange = new Range(2f, 2f);
         rating.threeStarRange = new Range(3f, 3f);
         rating.toast = reveal;
         ratingObject.SetActive(false);
-        Ui.Label("Criteria", p, Ui.TopCentre, new Vector2(0f, -166f), new Vector2(w, 24f), "Clear the stage  ·  Never fall  ·  End above half health", 16, HudTuning.Label.WithAlpha(0.7f));
+        UiKit.Label("Criteria", p, UiKit.TopCentre, new Vector2(0f, -166f), new Vector2(w, 24f), "Clear the stage  ·  Never fall  ·  End above half health", 16, HudTuning.Label.WithAlpha(0.7f));
 
         var results = toast.AddComponent<StageResults>();
         results.card = card;
@@ -251,9 +252,9 @@ public sealed class StageResults : Behaviour
         for (int i = 0; i < names.Length; i++)
         {
             float y = -212f - i * 38f;
-            var name = Ui.Label("Row" + i, p, Ui.TopCentre, new Vector2(-90f, y), new Vector2(260f, 32f), names[i], 22, HudTuning.Label);
+            var name = UiKit.Label("Row" + i, p, UiKit.TopCentre, new Vector2(-90f, y), new Vector2(260f, 32f), names[i], 22, HudTuning.Label);
             name.Alignment = TextAnchor.MiddleLeft;
-            values[i] = Ui.Label("Value" + i, p, Ui.TopCentre, new Vector2(150f, y), new Vector2(160f, 32f), "", 24, HudTuning.Gold);
+            values[i] = UiKit.Label("Value" + i, p, UiKit.TopCentre, new Vector2(150f, y), new Vector2(160f, 32f), "", 24, HudTuning.Gold);
             values[i].Alignment = TextAnchor.MiddleRight;
         }
         results.timeValue = values[0];
@@ -261,7 +262,9 @@ public sealed class StageResults : Behaviour
         results.experienceValue = values[2];
         results.levelsValue = values[3];
         results.skillPointsValue = values[4];
-        results.continueButton = Ui.Button("ContinueButton", p, Ui.BottomCentre, new Vector2(0f, 52f), HudTuning.ToastButtonSize + new Vector2(60f, 0f), "CONTINUE", HudTuning.Experience);
+        var continueSize = HudTuning.ToastButtonSize + new Vector2(60f, 0f);
+        results.continueButton = UiKit.Button("ContinueButton", p, UiKit.BottomCentre, new Vector2(0f, 52f - continueSize.Y * 0.5f), continueSize,
+            "CONTINUE", HudTuning.Experience, HudPictures.Pill, 28, new Color(0.1f, 0.07f, 0.05f));
         card.SetActive(false);
         return results;
     }

@@ -102,6 +102,10 @@ public static partial class UiKit
         return text;
     }
 
+    /// <summary>A one-line label of <paramref name="box"/> centred at <paramref name="position"/> from <paramref name="anchor"/>.</summary>
+    public static Text Label(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 box, string value, int size, Color colour) =>
+        Label(Element(name, parent, anchor, anchor, Centre, position, box), value, size, colour);
+
     /// <summary>A block of text that wraps at spaces inside its box.</summary>
     public static Text Paragraph(SceneObject o, string value, int size, Color colour, TextAnchor alignment = TextAnchor.UpperLeft)
     {

@@ -6,7 +6,7 @@ using Gloam.Engine.UI;
 
 namespace Gloam.Content.Tests.Ui;
 
-/// <summary>Every text of the menu and the pause, at the window sizes the game supports: inside its box, over no other.</summary>
+/// <summary>Every text of the menu, the pause, the HUD and its cards, at the window sizes the game supports: inside its box, over no other.</summary>
 public sealed class ScreenLayoutTests : MenuTest
 {
     public static TheoryData<int, int> Sizes() => new() { { 960, 540 }, { 960, 600 }, { 1280, 720 }, { 2560, 1440 } };
@@ -18,10 +18,13 @@ public sealed class ScreenLayoutTests : MenuTest
         Run.Step(2);
     }
 
-    private void Check(List<string> faults, string screen, string root)
+    private void Check(List<string> faults, string screen, string root) =>
+        Check(faults, screen, SceneObject.Find(root)?.Transform ?? throw new Xunit.Sdk.XunitException("nothing at " + root));
+
+    private void Check(List<string> faults, string screen, Transform t)
     {
         Run.Step(2);
-        var t = SceneObject.Find(root)?.Transform ?? throw new Xunit.Sdk.XunitException("nothing at " + root);
+        string root = PathOf(t);
         faults.AddRange(UiLayoutCheck.Faults(t, screen, out int walked));
         // A walk that found nothing would pass for the wrong reason.
         if (walked < 3) faults.Add($"{screen}: only {walked} texts shown under {root}");
@@ -79,6 +82,32 @@ public sealed class ScreenLayoutTests : MenuTest
         Check(faults, "pause settings", PathOf(root) + "/Pause/Overlay");
         root.Find("Pause/Overlay/Settings")!.SceneObject.GetComponent<SettingsPanel>()!.ShowPage(controls: true);
         Check(faults, "pause settings, controls", PathOf(root) + "/Pause/Overlay");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void HudAndCardTexts_FitTheirBoxes_AndOverlapNone(int w, int h)
+    {
+        var faults = new List<string>();
+        Size(w, h);
+        Run.Host.Scenes.LoadNow(Content.Stages.Town.TownScene.Name);
+        Run.Step(10);
+        var root = SceneObject.FindWithTag(HudBuilder.GameUITag)!.Transform;
+        Check(faults, "hud", root);
+
+        // Each card is walked on its own: it covers the HUD under it on purpose.
+        var results = root.SceneObject.GetComponentInChildren<StageResults>(true)!;
+        results.Show();
+        Check(faults, "results", results.card!.Transform);
+        results.card!.SetActive(false);
+        var controls = root.SceneObject.GetComponentInChildren<ControlsCard>(true)!;
+        controls.ShowControls();
+        Check(faults, "controls", controls.Transform);
+        controls.SceneObject.SetActive(false);
+        SceneObject.FindWithTag("Player")!.GetComponent<Vanta.Entities.Health>()!.Deplete();
+        Run.Step(30);
+        Check(faults, "defeat", root.Find("Toast")!);
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
