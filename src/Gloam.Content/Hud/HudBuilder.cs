@@ -41,8 +41,10 @@ public static class HudBuilder
         var canvasObject = SceneObject.CreateWith<RectTransform>("HUD Canvas");
         canvasObject.Layer = Layers.UI;
         var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.ReferenceResolution = ReferenceResolution;
+        // The player's UI scale reaches the HUD as it reaches the menus.
+        canvas.ReferenceResolution = ReferenceResolution / Ui.UiKit.Scale;
         canvas.MatchWidthOrHeight = MatchWidthOrHeight;
+        canvasObject.AddComponent<Ui.KitCanvas>();
 
         var root = Stretch("GameUI", (RectTransform)canvasObject.Transform);
         root.Tag = GameUITag;

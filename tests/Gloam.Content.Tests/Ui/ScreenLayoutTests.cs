@@ -1,6 +1,7 @@
 using Gloam.Content.Hud;
 using Gloam.Content.Menu;
 using Gloam.Content.Tests.Menu;
+using Gloam.Content.Ui;
 using Gloam.Engine;
 using Gloam.Engine.UI;
 
@@ -10,6 +11,11 @@ namespace Gloam.Content.Tests.Ui;
 public sealed class ScreenLayoutTests : MenuTest
 {
     public static TheoryData<int, int> Sizes() => new() { { 960, 540 }, { 960, 600 }, { 1280, 720 }, { 2560, 1440 } };
+
+    public static TheoryData<int, int, float> ScaledSizes() => new()
+    {
+        { 960, 540, GameSettings.MinUiScale }, { 960, 540, GameSettings.MaxUiScale }, { 1280, 720, GameSettings.MaxUiScale },
+    };
 
     private void Size(int w, int h)
     {
@@ -87,14 +93,25 @@ public sealed class ScreenLayoutTests : MenuTest
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void HudAndCardTexts_FitTheirBoxes_AndOverlapNone(int w, int h)
+    public void HudAndCardTexts_FitTheirBoxes_AndOverlapNone(int w, int h) => HudAndCards(w, h, 1f);
+
+    [Theory]
+    [MemberData(nameof(ScaledSizes))]
+    public void HudAndCardTexts_FitTheirBoxes_AtTheUiScalesOffered(int w, int h, float scale)
+    {
+        UiKit.Scale = scale;
+        try { HudAndCards(w, h, scale); }
+        finally { UiKit.Scale = 1f; }
+    }
+
+    private void HudAndCards(int w, int h, float scale)
     {
         var faults = new List<string>();
         Size(w, h);
         Run.Host.Scenes.LoadNow(Content.Stages.Town.TownScene.Name);
         Run.Step(10);
         var root = SceneObject.FindWithTag(HudBuilder.GameUITag)!.Transform;
-        Check(faults, "hud", root);
+        Check(faults, "hud at " + scale, root);
 
         // Each card is walked on its own: it covers the HUD under it on purpose.
         var results = root.SceneObject.GetComponentInChildren<StageResults>(true)!;
