@@ -6,6 +6,7 @@ using Gloam.Engine.UI;
 using KibLibrary;
 using SableUI;
 using static Gloam.Content.Hud.HudTuning;
+using static Gloam.Content.Ui.UiKit;
 using HudPaths = CharSelectionManager.HudPaths;
 
 namespace Gloam.Content.Hud;
@@ -524,31 +525,5 @@ public static class HudBuilder
         text.Color = colour;
         text.RaycastTarget = false;
         return text;
-    }
-
-    /// <summary>An image that pointers pass through (widgets that take touches turn it back on).</summary>
-    private static Image Picture(SceneObject o, Sprite? sprite, Color colour)
-    {
-        var image = o.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.Color = colour;
-        image.RaycastTarget = false;
-        return image;
-    }
-
-    private static SceneObject Stretch(string name, RectTransform parent) =>
-        Element(name, parent, Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
-
-    private static SceneObject Element(string name, RectTransform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        var o = SceneObject.CreateWith<RectTransform>(name);
-        o.Layer = Layers.UI;
-        var rt = (RectTransform)o.Transform;
-        rt.SetParent(parent, keepWorldPlacement: false);
-        rt.SetAnchors(anchorMin, anchorMax);
-        rt.Pivot = pivot;
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
-        return o;
     }
 }
