@@ -77,7 +77,7 @@ public static class BridgeScene
         front.initializeSdk = true;
 
         bool fresh = Store.GetString(SaveKeys.InitialGameLoad) != SaveKeys.Passed;
-        MenuHelperFor(new SceneObject("FirstRunDefaults")).WriteDefaultStats();
+        StageWiring.MenuHelperFor(new SceneObject("FirstRunDefaults"), BridgeWaves.MenuDelay).WriteDefaultStats();
         if (fresh) BringFromTheTown();
     }
 
@@ -108,15 +108,6 @@ public static class BridgeScene
         EngineLog.Info($"Opened on the bridge with a fresh store: heroes at level {BridgeWaves.DirectStartLevel + 1}, the town cleared");
     }
 
-    private static MenuHelper MenuHelperFor(SceneObject o)
-    {
-        var helper = o.AddComponent<MenuHelper>();
-        helper.rangeDefaultStats = HeroStats.VarevirLevels;
-        helper.meleeDefaultStats = HeroStats.RuvavLevels;
-        helper.sceneLoadDelay = BridgeWaves.MenuDelay;
-        return helper;
-    }
-
     private static void BuildStage(bool bossFight)
     {
         var layout = BridgeLayout.Build();
@@ -124,7 +115,7 @@ public static class BridgeScene
         HudBuilder.Build().AddComponent<GamepadSticks>();
 
         var stage = new SceneObject("Stage");
-        var menu = MenuHelperFor(stage);
+        var menu = StageWiring.MenuHelperFor(stage, BridgeWaves.MenuDelay);
         var match = stage.AddComponent<MatchLogic>();
         var mech = stage.AddComponent<MechUIHandler>();
         var nightfall = stage.AddComponent<BridgeNightfall>();
@@ -218,14 +209,14 @@ public static class BridgeScene
         {
             var next = spawners[i + 1];
             bool bossNext = i + 2 == spawners.Length;
-            var cleared = new ClearedGate(bossNext
+            var cleared = new StageWiring.ClearedGate(bossNext
                 ? () =>
                 {
                     bossReady = true;
                     if (!partsFound) recovery.InvokeDelayedEvent();
                     StartBoss();
                 }
-                : next.StartWaves);
+                : next.StartWaves, BridgeWaves.ClearedHold);
             spawners[i].onWaveCleared.Wire(cleared.Raised, spawners[i].SceneObject);
         }
 
@@ -233,7 +224,7 @@ public static class BridgeScene
         var end = stage.AddComponent<DelayedEvent>();
         end.delayInSeconds = BridgeWaves.EndDelay;
         end.events.Wire(match.EndGame, stage);
-        var bossDown = new ClearedGate(end.InvokeDelayedEvent);
+        var bossDown = new StageWiring.ClearedGate(end.InvokeDelayedEvent, BridgeWaves.ClearedHold);
         spawners[^1].onWaveCleared.Wire(bossDown.Raised, spawners[^1].SceneObject);
         match.onGameEnd.Wire(menu.ClearedBridgeLevel, stage);
         match.onGameEnd.Wire(() =>
@@ -288,26 +279,4 @@ public static class BridgeScene
 
     private static int Seconds(float seconds) => (int)MathF.Ceiling(seconds);
 
-    /// <summary>
-    /// Runs its action once, when a spawner has reported itself cleared for <see cref="BridgeWaves.ClearedHold"/>
-    /// seconds in a row: the cleared event is raised every frame while it holds, and also in the gap between two
-    /// spawns of a wave whose enemies so far are all down.
-    /// </summary>
-    private sealed class ClearedGate(Action action)
-    {
-        private int lastFrame = -10;
-        private float since;
-        private bool done;
-
-        public void Raised()
-        {
-            if (done) return;
-            int frame = Time.FrameCount;
-            if (frame != lastFrame + 1) since = Time.Elapsed;
-            lastFrame = frame;
-            if (Time.Elapsed - since < BridgeWaves.ClearedHold) return;
-            done = true;
-            action();
-        }
-    }
 }

@@ -87,22 +87,13 @@ public static class CityScene
         }
     }
 
-    private static MenuHelper StageMenuHelper(SceneObject o)
-    {
-        var helper = o.AddComponent<MenuHelper>();
-        helper.rangeDefaultStats = HeroStats.VarevirLevels;
-        helper.meleeDefaultStats = HeroStats.RuvavLevels;
-        helper.sceneLoadDelay = CityWaves.MenuDelay;
-        return helper;
-    }
-
     private static void BuildStage(int firstStep)
     {
         var layout = CityLayout.Build();
         HudBuilder.Build().AddComponent<GamepadSticks>();
 
         var stage = new SceneObject("Stage");
-        var menu = StageMenuHelper(stage);
+        var menu = StageWiring.MenuHelperFor(stage, CityWaves.MenuDelay);
         var match = stage.AddComponent<MatchLogic>();
 
         var spawners = BuildSpawners(layout);
@@ -137,11 +128,11 @@ public static class CityScene
         {
             var next = spawners[i + 1];
             bool bossNext = i + 2 == spawners.Length;
-            var cleared = new TownScene.ClearedGate(() =>
+            var cleared = new StageWiring.ClearedGate(() =>
             {
                 next.StartWaves();
                 if (bossNext && crossing.Exists()) EngineObject.Destroy(crossing);
-            });
+            }, TownWaves.ClearedHold);
             spawners[i].onWaveCleared.Wire(cleared.Raised, spawners[i].SceneObject);
         }
 
@@ -149,7 +140,7 @@ public static class CityScene
         var end = stage.AddComponent<DelayedEvent>();
         end.delayInSeconds = CityWaves.EndDelay;
         end.events.Wire(match.EndGame, stage);
-        var bossDown = new TownScene.ClearedGate(end.InvokeDelayedEvent);
+        var bossDown = new StageWiring.ClearedGate(end.InvokeDelayedEvent, TownWaves.ClearedHold);
         spawners[^1].onWaveCleared.Wire(bossDown.Raised, spawners[^1].SceneObject);
         match.onGameEnd.Wire(menu.ClearedCityLevel, stage);
         match.onGameEnd.Wire(() =>

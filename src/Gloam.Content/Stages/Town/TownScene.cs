@@ -59,16 +59,7 @@ public static class TownScene
         front.initializeSdk = true;
 
         // The menu writes these when it first opens; without them the hero would read empty stats.
-        MenuHelperFor(new SceneObject("FirstRunDefaults")).WriteDefaultStats();
-    }
-
-    private static MenuHelper MenuHelperFor(SceneObject o)
-    {
-        var helper = o.AddComponent<MenuHelper>();
-        helper.rangeDefaultStats = HeroStats.VarevirLevels;
-        helper.meleeDefaultStats = HeroStats.RuvavLevels;
-        helper.sceneLoadDelay = TownWaves.MenuDelay;
-        return helper;
+        StageWiring.MenuHelperFor(new SceneObject("FirstRunDefaults"), TownWaves.MenuDelay).WriteDefaultStats();
     }
 
     private static void BuildStage()
@@ -77,7 +68,7 @@ public static class TownScene
         HudBuilder.Build().AddComponent<GamepadSticks>();
 
         var stage = new SceneObject("Stage");
-        var menu = MenuHelperFor(stage);
+        var menu = StageWiring.MenuHelperFor(stage, TownWaves.MenuDelay);
         var match = stage.AddComponent<MatchLogic>();
 
         var spawners = BuildSpawners(layout);
@@ -112,11 +103,11 @@ public static class TownScene
         {
             var next = spawners[i + 1];
             bool bossNext = i + 2 == spawners.Length;
-            var cleared = new ClearedGate(() =>
+            var cleared = new StageWiring.ClearedGate(() =>
             {
                 next.StartWaves();
                 if (bossNext && square.Exists()) EngineObject.Destroy(square);
-            });
+            }, TownWaves.ClearedHold);
             spawners[i].onWaveCleared.Wire(cleared.Raised, spawners[i].SceneObject);
         }
 
@@ -124,7 +115,7 @@ public static class TownScene
         var end = stage.AddComponent<DelayedEvent>();
         end.delayInSeconds = TownWaves.EndDelay;
         end.events.Wire(match.EndGame, stage);
-        var bossDown = new ClearedGate(end.InvokeDelayedEvent);
+        var bossDown = new StageWiring.ClearedGate(end.InvokeDelayedEvent, TownWaves.ClearedHold);
         spawners[^1].onWaveCleared.Wire(bossDown.Raised, spawners[^1].SceneObject);
         match.onGameEnd.Wire(menu.ClearedTownLevel, stage);
         match.onGameEnd.Wire(() =>
@@ -190,26 +181,4 @@ public static class TownScene
 
     private static int Seconds(float seconds) => (int)MathF.Ceiling(seconds);
 
-    /// <summary>
-    /// Runs its action once, when a spawner has reported itself cleared for <see cref="TownWaves.ClearedHold"/>
-    /// seconds in a row: the cleared event is raised every frame while it holds, and also in the gap between two
-    /// spawns of a wave whose enemies so far are all down.
-    /// </summary>
-    internal sealed class ClearedGate(Action action)
-    {
-        private int lastFrame = -10;
-        private float since;
-        private bool done;
-
-        public void Raised()
-        {
-            if (done) return;
-            int frame = Time.FrameCount;
-            if (frame != lastFrame + 1) since = Time.Elapsed;
-            lastFrame = frame;
-            if (Time.Elapsed - since < TownWaves.ClearedHold) return;
-            done = true;
-            action();
-        }
-    }
 }
