@@ -247,32 +247,16 @@ public static class BridgeScene
         for (int i = 0; i < steps.Length; i++)
         {
             var step = steps[i];
-            var o = new SceneObject("Spawner_" + step.Name);
-            o.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
-            var spawner = o.AddComponent<EnemySpawner>();
-            spawner.countEnemies = true;
-            // One run without pauses: the next wave is the next spawner's.
-            spawner.repeatWavesTimes = 1;
             var points = new Transform[step.Points.Length];
             for (int p = 0; p < points.Length; p++) points[p] = layout.SpawnPoints[step.Points[p]];
-            spawner.waves =
-            [
-                new Wave
-                {
-                    waveName = step.Name,
-                    enemiesToSpawn = step.Count,
-                    spawnInterval = step.Interval,
-                    spawn = step.Foe switch
-                    {
-                        BridgeWaves.Foe.Skirmishers => [skirmisher],
-                        BridgeWaves.Foe.Rush => [skirmisher, skirmisher, melee],
-                        BridgeWaves.Foe.Mixed => [skirmisher, skirmisher, melee, shooter],
-                        _ => [boss],
-                    },
-                    locations = points,
-                },
-            ];
-            spawners[i] = spawner;
+            Spawn[] spawn = step.Foe switch
+            {
+                BridgeWaves.Foe.Skirmishers => [skirmisher],
+                BridgeWaves.Foe.Rush => [skirmisher, skirmisher, melee],
+                BridgeWaves.Foe.Mixed => [skirmisher, skirmisher, melee, shooter],
+                _ => [boss],
+            };
+            spawners[i] = StageWiring.Spawner(parent, step.Name, points, step.Count, step.Interval, spawn);
         }
         return spawners;
     }

@@ -138,31 +138,15 @@ public static class TownScene
         for (int i = 0; i < steps.Length; i++)
         {
             var step = steps[i];
-            var o = new SceneObject("Spawner_" + step.Name);
-            o.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
-            var spawner = o.AddComponent<EnemySpawner>();
-            spawner.countEnemies = true;
-            // One run without pauses: the next wave is the next spawner's.
-            spawner.repeatWavesTimes = 1;
             var points = new Transform[step.Points.Length];
             for (int p = 0; p < points.Length; p++) points[p] = layout.SpawnPoints[step.Points[p]];
-            spawner.waves =
-            [
-                new Wave
-                {
-                    waveName = step.Name,
-                    enemiesToSpawn = step.Count,
-                    spawnInterval = step.Interval,
-                    spawn = step.Foe switch
-                    {
-                        TownWaves.Foe.Melee => [melee],
-                        TownWaves.Foe.Mixed => [melee, melee, shooter],
-                        _ => [boss],
-                    },
-                    locations = points,
-                },
-            ];
-            spawners[i] = spawner;
+            Spawn[] spawn = step.Foe switch
+            {
+                TownWaves.Foe.Melee => [melee],
+                TownWaves.Foe.Mixed => [melee, melee, shooter],
+                _ => [boss],
+            };
+            spawners[i] = StageWiring.Spawner(parent, step.Name, points, step.Count, step.Interval, spawn);
         }
         return spawners;
     }
