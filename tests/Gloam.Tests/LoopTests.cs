@@ -46,10 +46,10 @@ public sealed class LoopTests : IDisposable
             {
                 host.RunFrame(1.0 / 60);
                 if (Scenes.ActiveScene.Name == TownScene.Name) wasInTown = true;
-                else if (wasInTown && Scenes.ActiveScene.Name == MenuHelper.MenuScene) break;
+                else if (wasInTown && Scenes.ActiveScene.Name == SceneNames.Menu) break;
             }
             Assert.True(wasInTown, "the first launch never reached the town");
-            Assert.Equal(MenuHelper.MenuScene, Scenes.ActiveScene.Name);
+            Assert.Equal(SceneNames.Menu, Scenes.ActiveScene.Name);
             host.Run(120); // let the map settle
             Assert.Equal("true", Store.GetString("TownCleared"));
             var menu = SceneObject.FindObjectOfType<MenuHelper>()!;
@@ -77,7 +77,7 @@ public sealed class LoopTests : IDisposable
             host.Run(60 * 6);
             // The next launch comes back to the map with everything the last one left: the levels and experience
             // of both heroes, the stages open, and the hero picked.
-            Assert.Equal(MenuHelper.MenuScene, Scenes.ActiveScene.Name);
+            Assert.Equal(SceneNames.Menu, Scenes.ActiveScene.Name);
             Assert.Equal(saved, Progress());
             Assert.True(SceneObject.FindObjectOfType<MenuHelper>()!.bridgeLevel!.Interactable, "the bridge closed again");
             Assert.Equal(UnitType.Melee, CharSelectionManager.Instance!.unitClass);

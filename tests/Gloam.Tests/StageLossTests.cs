@@ -56,7 +56,7 @@ public sealed class StageLossTests : IDisposable
 
         FallAndSeeTheCard();
         Click(Defeat + "/Panel/MapButton");
-        Until(() => Scenes.ActiveScene.Name == MenuHelper.MenuScene, 60 * 10, "the map button did not go to the map");
+        Until(() => Scenes.ActiveScene.Name == SceneNames.Menu, 60 * 10, "the map button did not go to the map");
         // (A player who never cleared the town is sent straight back into it from the map shortly after.)
         host.Run(5, 1f / 60f);
 

@@ -30,9 +30,6 @@ public static class HudBuilder
     /// <summary>The tag of the level text.</summary>
     public const string LevelTextTag = "LevelTextUI";
 
-    /// <summary>The scene the defeat toast's map button returns to.</summary>
-    public const string MenuScene = "ui_full";
-
     private static readonly Vector2 TopLeft = new(0f, 1f), TopCentre = new(0.5f, 1f), Centre = new(0.5f, 0.5f);
     private static readonly Vector2 BottomLeft = Vector2.Zero, BottomRight = new(1f, 0f), BottomCentre = new(0.5f, 0f);
 
@@ -88,9 +85,9 @@ public static class HudBuilder
     {
         var panel = Element(HudPaths.CharacterPanel, top, TopLeft, TopLeft, TopLeft, HudTuning.CharacterPanel, new Vector2(460f, 130f));
         var p = (RectTransform)panel.Transform;
-        Portrait("Varevir", p, HudTuning.Varevir, "V");
-        Portrait("Ruvav", p, HudTuning.Ruvav, "R");
-        Portrait("Mech", p, HudTuning.Mech, "M");
+        Portrait(HudPaths.VarevirPortraitName, HudPaths.VarevirTitleName, "VAREVIR", p, HudTuning.Varevir, "V");
+        Portrait(HudPaths.RuvavPortraitName, HudPaths.RuvavTitleName, "RUVAV", p, HudTuning.Ruvav, "R");
+        Portrait(HudPaths.MechPortraitName, HudPaths.MechTitleName, "MECH", p, HudTuning.Mech, "M");
 
         var badge = Element("LevelBadge", p, TopLeft, TopLeft, Centre, new Vector2(PortraitSize - 8f, -PortraitSize + 8f), new Vector2(40f, 40f));
         Picture(badge, HudPictures.Disc, HudTuning.Gold);
@@ -101,9 +98,9 @@ public static class HudBuilder
         xp.Value = 0f;
     }
 
-    private static void Portrait(string unit, RectTransform panel, Color colour, string initial)
+    private static void Portrait(string portraitName, string titleName, string title, RectTransform panel, Color colour, string initial)
     {
-        var portrait = Element(unit + "Portrait", panel, TopLeft, TopLeft, TopLeft, Vector2.Zero, new Vector2(PortraitSize, PortraitSize));
+        var portrait = Element(portraitName, panel, TopLeft, TopLeft, TopLeft, Vector2.Zero, new Vector2(PortraitSize, PortraitSize));
         Picture(portrait, HudPictures.Disc, HudTuning.Panel);
         var face = Element("Face", (RectTransform)portrait.Transform, Centre, Centre, Centre, Vector2.Zero, new Vector2(PortraitSize - 16f, PortraitSize - 16f));
         Picture(face, HudPictures.Disc, colour);
@@ -112,9 +109,9 @@ public static class HudBuilder
         Picture(frame, HudPictures.Ring, HudTuning.Gold);
         portrait.SetActive(false);
 
-        var name = Element(unit + "Name", panel, TopLeft, TopLeft, TopLeft, new Vector2(PortraitSize + 16f, -2f), new Vector2(260f, 26f));
+        var name = Element(titleName, panel, TopLeft, TopLeft, TopLeft, new Vector2(PortraitSize + 16f, -2f), new Vector2(260f, 26f));
         var text = name.AddComponent<Text>();
-        text.Value = unit.ToUpperInvariant();
+        text.Value = title;
         text.FontSize = 20;
         text.Color = HudTuning.Label;
         text.RaycastTarget = false;
@@ -231,7 +228,7 @@ public static class HudBuilder
 
     private static void BossBar(RectTransform top)
     {
-        var bar = Element("BossHpBar", top, TopCentre, TopCentre, TopCentre, HudTuning.BossBar, new Vector2(BossBarSize.X, BossBarSize.Y + 30f));
+        var bar = Element(HudPaths.BossBar, top, TopCentre, TopCentre, TopCentre, HudTuning.BossBar, new Vector2(BossBarSize.X, BossBarSize.Y + 30f));
         var b = (RectTransform)bar.Transform;
         var title = Element("BossName", b, TopCentre, TopCentre, TopCentre, Vector2.Zero, new Vector2(BossBarSize.X, 24f));
         var text = title.AddComponent<Text>();
@@ -240,8 +237,8 @@ public static class HudBuilder
         text.Color = HudTuning.Label;
         text.Alignment = TextAnchor.MiddleCenter;
         text.RaycastTarget = false;
-        var mask = Element("SliderMask", b, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, BossBarSize);
-        Bar("Boss HP Slider", (RectTransform)mask.Transform, TopLeft, Vector2.Zero, BossBarSize, HudTuning.Boss);
+        var mask = Element(HudPaths.BossBarMaskName, b, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, BossBarSize);
+        Bar(HudPaths.BossSliderName, (RectTransform)mask.Transform, TopLeft, Vector2.Zero, BossBarSize, HudTuning.Boss);
         // A boss shows the bar through its view transition when it arrives, and hides it when it falls.
         bar.AddComponent<ViewTransitionEvents>();
         bar.SetActive(false);
@@ -265,7 +262,7 @@ public static class HudBuilder
         Picture(defeat, null, new Color(0.03f, 0.01f, 0.04f, 0.6f)).RaycastTarget = true;
         // Nor does any key or click reach the fallen hero's gun.
         defeat.AddComponent<GameplayInputHold>();
-        var panel = Element("Panel", (RectTransform)defeat.Transform, Centre, Centre, Centre, Vector2.Zero, DefeatPanelSize);
+        var panel = Element(HudPaths.CardPanelName, (RectTransform)defeat.Transform, Centre, Centre, Centre, Vector2.Zero, DefeatPanelSize);
         Picture(panel, null, HudTuning.Panel);
         var pt = (RectTransform)panel.Transform;
         var title = Element("Title", pt, TopCentre, TopCentre, TopCentre, new Vector2(0f, -36f), new Vector2(DefeatPanelSize.X, 60f));
@@ -285,10 +282,10 @@ public static class HudBuilder
 
         // Both go through the pool-emptying scene switch: the stage's pooled shots must not outlive it.
         var switcher = defeat.AddComponent<LoadSceneOnEvent>();
-        var retry = ToastButton("RetryButton", pt, new Vector2(-120f, 60f), "RETRY", HudTuning.Experience);
+        var retry = ToastButton(HudPaths.RetryButtonName, pt, new Vector2(-120f, 60f), "RETRY", HudTuning.Experience);
         retry.OnClick.Wire(() => switcher.LoadScene(Scenes.ActiveScene.Name), switcher);
-        var map = ToastButton("MapButton", pt, new Vector2(120f, 60f), "MAP", HudTuning.Varevir);
-        map.OnClick.Wire(() => switcher.LoadScene(MenuScene), switcher);
+        var map = ToastButton(HudPaths.MapButtonName, pt, new Vector2(120f, 60f), "MAP", HudTuning.Varevir);
+        map.OnClick.Wire(() => switcher.LoadScene(SceneNames.Menu), switcher);
         ReviveOffer.Build(toast, defeat, pt);
         defeat.SetActive(false);
         StageResults.Build(toast);

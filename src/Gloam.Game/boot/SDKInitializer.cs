@@ -19,9 +19,6 @@ namespace KibLibrary;
 /// </remarks>
 public partial class SDKInitializer : Behaviour
 {
-    private const string FirstSessionDateKey = "FirstSessionDate";
-    private const string AnalyticsConsentKey = "AnalyticsConsent";
-    private const string AdvertisingConsentKey = "AdvertisingConsent";
     private const string ExperimentGroupKey = "experiment_group";
     private const float AdReloadDelay = 3.0f;
 
@@ -160,7 +157,7 @@ public partial class SDKInitializer : Behaviour
             rateBoxDataToUse = androidRateBoxData;
         }
 
-        hasConsent = Store.GetInt(AnalyticsConsentKey, 1) == 1 && Store.GetInt(AdvertisingConsentKey, 1) == 1;
+        hasConsent = Store.GetInt(SaveKeys.AnalyticsConsent, 1) == 1 && Store.GetInt(SaveKeys.AdvertisingConsent, 1) == 1;
         if (!hasConsent) return;
 
         var social = Services.Social;
@@ -317,10 +314,10 @@ public partial class SDKInitializer : Behaviour
     private void TrackRetentionEvents()
     {
         var now = Services.UtcNow;
-        var stored = Store.GetString(FirstSessionDateKey, "");
+        var stored = Store.GetString(SaveKeys.FirstSessionDate, "");
         if (stored.Length == 0)
         {
-            Store.SetString(FirstSessionDateKey, now.ToString(CultureInfo.CurrentCulture));
+            Store.SetString(SaveKeys.FirstSessionDate, now.ToString(CultureInfo.CurrentCulture));
             return;
         }
 
@@ -329,7 +326,7 @@ public partial class SDKInitializer : Behaviour
             // Most likely written under another culture. Counting from an unknown day would send wrong retention
             // events for ever, so the count starts again from this session, and the first start sends nothing.
             EngineLog.Warning($"The stored first-session date \"{stored}\" could not be read; retention is counted from this session on.", this);
-            Store.SetString(FirstSessionDateKey, now.ToString(CultureInfo.CurrentCulture));
+            Store.SetString(SaveKeys.FirstSessionDate, now.ToString(CultureInfo.CurrentCulture));
             return;
         }
 

@@ -135,7 +135,7 @@ public class MovementInput : Behaviour
             obLeftHandHolder = SceneObject.Find("LeftHandHolder");
             yield return null;
         }
-        if (Store.GetString("TownCleared") == "false") checkForOB = true;
+        if (SaveKeys.IsFalse(SaveKeys.TownCleared)) checkForOB = true;
         obLeftHandHolder.SetActive(false);
     }
 }

@@ -377,22 +377,17 @@ public class Player : Behaviour
     /// <remarks>A snapshot: later changes in the store apply at the next call, and every call refills health and shield.</remarks>
     public void ReadStatsFromSaveStore()
     {
-        string prefix;
-        switch (unitClass)
-        {
-            case UnitType.Ranged: prefix = "Ranged_"; break;
-            case UnitType.Melee: prefix = "Melee_"; break;
-            default: return;
-        }
-        playerLevel = Store.GetInt(prefix + "Level");
-        power = Store.GetInt(prefix + "POW");
-        shield = Store.GetInt(prefix + "SHIELD");
-        maxHP = Store.GetInt(prefix + "HP");
-        atkSpeed = Store.GetFloat(prefix + "ATKSPD");
-        movSpd = Store.GetFloat(prefix + "MOVSPD");
-        autoAtkLvl = Store.GetInt(prefix + "AutoAtkLvl");
-        evasionSkillLvl = Store.GetInt(unitClass == UnitType.Ranged ? "Ranged_RollLvl" : "Melee_DashLvl");
-        specialSkillLvl = Store.GetInt(unitClass == UnitType.Ranged ? "Ranged_SkillshotLvl" : "Melee_SpinLvl");
+        string? prefix = SaveKeys.Prefix(unitClass);
+        if (prefix is null) return;
+        playerLevel = Store.GetInt(prefix + SaveKeys.Level);
+        power = Store.GetInt(prefix + SaveKeys.POW);
+        shield = Store.GetInt(prefix + SaveKeys.SHIELD);
+        maxHP = Store.GetInt(prefix + SaveKeys.HP);
+        atkSpeed = Store.GetFloat(prefix + SaveKeys.ATKSPD);
+        movSpd = Store.GetFloat(prefix + SaveKeys.MOVSPD);
+        autoAtkLvl = Store.GetInt(prefix + SaveKeys.AutoAtkLvl);
+        evasionSkillLvl = Store.GetInt(SaveKeys.EvasionLvl(unitClass)!);
+        specialSkillLvl = Store.GetInt(SaveKeys.SpecialLvl(unitClass)!);
         PropagateStats();
     }
 

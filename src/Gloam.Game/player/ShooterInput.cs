@@ -236,7 +236,7 @@ public class ShooterInput : Behaviour
             obRightHandHolder = SceneObject.Find("RightHandHolder");
             yield return null;
         }
-        if (Store.GetString("TownCleared") == "false") checkForOB = true;
+        if (SaveKeys.IsFalse(SaveKeys.TownCleared)) checkForOB = true;
         obRightHandHolder.SetActive(false);
     }
 }

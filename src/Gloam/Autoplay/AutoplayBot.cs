@@ -286,7 +286,7 @@ public sealed partial class AutoplayBot : EngineSystem
     {
         if (retryCooldownFrames > 0) retryCooldownFrames--;
         var hud = SceneObject.FindWithTag("GameUI");
-        var retry = hud?.Transform.Find("Toast/Defeat/Panel/RetryButton");
+        var retry = hud?.Transform.Find(CharSelectionManager.HudPaths.DefeatRetryButton);
         if (retry is null || !retry.SceneObject.ActiveInHierarchy || retry is not RectTransform rect)
         {
             clickRetry = false;

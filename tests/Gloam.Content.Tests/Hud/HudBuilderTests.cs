@@ -269,12 +269,12 @@ public sealed class HudBuilderTests : IDisposable
         Assert.Equal("Hud", Scenes.ActiveScene.Name);
         Assert.NotEqual(first.Handle, Scenes.ActiveScene.Handle);
 
-        run.Host.Scenes.Register(HudBuilder.MenuScene, _ => new SceneObject("Menu"));
+        run.Host.Scenes.Register(SceneNames.Menu, _ => new SceneObject("Menu"));
         root = SceneObject.FindWithTag(HudBuilder.GameUITag)!.Transform;
         root.Find("Toast/Defeat")!.SceneObject.SetActive(true);
         root.Find("Toast/Defeat/Panel/MapButton")!.SceneObject.GetComponent<Button>()!.Press();
         run.Step();
-        Assert.Equal(HudBuilder.MenuScene, Scenes.ActiveScene.Name);
+        Assert.Equal(SceneNames.Menu, Scenes.ActiveScene.Name);
     }
 
     [Theory]

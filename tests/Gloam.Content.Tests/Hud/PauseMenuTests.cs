@@ -208,10 +208,10 @@ public sealed class PauseMenuTests : IDisposable
 
     [Theory]
     [InlineData("RetryButton", "Hud")]
-    [InlineData("MapButton", HudBuilder.MenuScene)]
+    [InlineData("MapButton", SceneNames.Menu)]
     public void RetryAndMap_EmptyThePools_LoadTheirScene_AndGiveTimeBack(string button, string scene)
     {
-        run.Host.Scenes.Register(HudBuilder.MenuScene, _ => new SceneObject("Menu"));
+        run.Host.Scenes.Register(SceneNames.Menu, _ => new SceneObject("Menu"));
         Load();
         var first = Scenes.ActiveScene;
         Time.TimeScale = 0.8f;

@@ -90,7 +90,7 @@ public sealed class MenuSceneTests : MenuTest
         Assert.Equal(1, Store.GetInt(SaveKeys.FirstLaunch));
         Assert.Equal(SaveKeys.Passed, Store.GetString(SaveKeys.InitialGameLoad));
 
-        Assert.True(Run.RunUntil(() => Scenes.ActiveScene.Name == MenuHelper.TownScene, 120));
+        Assert.True(Run.RunUntil(() => Scenes.ActiveScene.Name == SceneNames.Town, 120));
         Assert.True(Run.RunUntil(() => SocialEvents().Count >= 3, 120));
         var events = SocialEvents();
         Assert.Equal("First Launch", events[0]);
@@ -156,7 +156,7 @@ public sealed class MenuSceneTests : MenuTest
         Assert.Null(SceneObject.Find(Map + "/StageCard/BridgeLevelDeploy"));
 
         Find<Button>(Map + "/StageCard/TownLevelDeploy").Press();
-        Assert.True(Run.RunUntil(() => Scenes.ActiveScene.Name == MenuHelper.TownScene, 120));
+        Assert.True(Run.RunUntil(() => Scenes.ActiveScene.Name == SceneNames.Town, 120));
     }
 
     [Fact]

@@ -118,7 +118,7 @@ public sealed class BridgeSceneTests : MenuTest
         Assert.Contains("Level Complete {\"Level\":1,\"Content ID\":\"Level_Bridge\"}", SocialEvents());
         // The boss brought the night on: far more of it has fallen than the minute or so of waves alone would bring.
         Assert.True(SceneObject.FindObjectsOfType<BridgeNightfall>().Single().progress > 0.5f);
-        Assert.True(Run.RunUntil(() => Scenes.ActiveScene.Name == MenuHelper.MenuScene, 60 * 10), "no return to the menu");
+        Assert.True(Run.RunUntil(() => Scenes.ActiveScene.Name == SceneNames.Menu, 60 * 10), "no return to the menu");
     }
 
     [Fact]

@@ -13,7 +13,7 @@ using Vanta.Tooling;
 namespace Gloam.Content.Stages.Bridge;
 
 /// <summary>
-/// "Level_Bridge", the second stage: the long bridge over the river with its HUD, the waves of
+/// <see cref="SceneNames.Bridge"/>, the second stage: the long bridge over the river with its HUD, the waves of
 /// <see cref="BridgeWaves"/> sent by one spawner each, every spawner started by the clearing of the one before, the
 /// boss last (coming once the mech's parts are found on the way), and the stage's end wired through <see cref="MatchLogic"/> to the
 /// stage-cleared record.
@@ -26,7 +26,7 @@ namespace Gloam.Content.Stages.Bridge;
 /// </remarks>
 public static class BridgeScene
 {
-    public const string Name = MenuHelper.BridgeScene;
+    public const string Name = SceneNames.Bridge;
 
     /// <summary>The log line of the moment the hero finds the mech's parts.</summary>
     public const string MechPartsFound = "Mech parts found";
@@ -35,7 +35,7 @@ public static class BridgeScene
     public const string MechPartsRecovered = "Mech parts recovered by the crew";
 
     /// <summary>The boss fight alone: the hero starts on the north span and the Deckbreaker comes at once.</summary>
-    public const string BossFightName = Name + "#boss";
+    public const string BossFightName = Name + SceneNames.VariantMark + "boss";
 
     /// <summary>Registers the bridge and its boss-fight variant.</summary>
     public static void Register(GameHost host)
@@ -231,7 +231,7 @@ public static class BridgeScene
         {
             EngineLog.Info("Bridge cleared", stage);
             if (plaza.Exists()) EngineObject.Destroy(plaza);
-            if (GameHost.Require().Scenes.IsRegistered(MenuHelper.MenuScene)) menu.LoadLevel(MenuHelper.MenuScene);
+            if (GameHost.Require().Scenes.IsRegistered(SceneNames.Menu)) menu.LoadLevel(SceneNames.Menu);
         }, stage);
     }
 

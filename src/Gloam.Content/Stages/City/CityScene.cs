@@ -13,7 +13,7 @@ using Vanta.Tooling;
 namespace Gloam.Content.Stages.City;
 
 /// <summary>
-/// "Level_City", the last stage: the city at night with its HUD, the waves of <see cref="CityWaves"/> sent by one
+/// <see cref="SceneNames.City"/>, the last stage: the city at night with its HUD, the waves of <see cref="CityWaves"/> sent by one
 /// spawner each, every spawner started by the clearing of the one before, the city boss last on the plaza, and the
 /// stage's end wired through <see cref="MatchLogic"/> to the city's stage-cleared record.
 /// </summary>
@@ -25,13 +25,13 @@ namespace Gloam.Content.Stages.City;
 /// </remarks>
 public static class CityScene
 {
-    public const string Name = "Level_City";
+    public const string Name = SceneNames.City;
 
     /// <summary>
     /// The city opened on its boss fight: the same stage with the waves before the boss skipped, for looking at and
     /// checking the boss. It is not the city the unit selection knows, so it passes no milestone of its own.
     /// </summary>
-    public const string BossFightName = Name + "#boss";
+    public const string BossFightName = Name + SceneNames.VariantMark + "boss";
 
     /// <summary>Registers the city and its boss-fight variant.</summary>
     public static void Register(GameHost host)
@@ -147,7 +147,7 @@ public static class CityScene
         {
             EngineLog.Info("City cleared", stage);
             if (plaza.Exists()) EngineObject.Destroy(plaza);
-            if (GameHost.Require().Scenes.IsRegistered(MenuHelper.MenuScene)) menu.LoadLevel(MenuHelper.MenuScene);
+            if (GameHost.Require().Scenes.IsRegistered(SceneNames.Menu)) menu.LoadLevel(SceneNames.Menu);
         }, stage);
     }
 

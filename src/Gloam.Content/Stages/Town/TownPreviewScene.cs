@@ -1,5 +1,6 @@
 using Gloam.Content.Hud;
 using Gloam.Engine;
+using HudPaths = CharSelectionManager.HudPaths;
 
 namespace Gloam.Content.Stages.Town;
 
@@ -15,7 +16,7 @@ public static class TownPreviewScene
     {
         TownLayout.Build();
         var hud = HudBuilder.Build().Transform;
-        string[] shown = ["Magazine", "Skills/VarevirSkills", "CharacterPanel/VarevirPortrait", "CharacterPanel/VarevirName"];
+        string[] shown = [HudPaths.Magazine, HudPaths.VarevirSkills, HudPaths.VarevirPortrait, HudPaths.VarevirName];
         foreach (var path in shown) hud.Find(path)?.SceneObject.SetActive(true);
     }
 }

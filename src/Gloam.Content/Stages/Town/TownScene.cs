@@ -12,7 +12,7 @@ using Vanta.Tooling;
 namespace Gloam.Content.Stages.Town;
 
 /// <summary>
-/// "Level_Town", the first stage: the town at dusk with its HUD, the waves of <see cref="TownWaves"/> sent by one
+/// <see cref="SceneNames.Town"/>, the first stage: the town at dusk with its HUD, the waves of <see cref="TownWaves"/> sent by one
 /// spawner each, every spawner started by the clearing of the one before, the boss last, and the stage's end wired
 /// through <see cref="MatchLogic"/> to the stage-cleared record.
 /// </summary>
@@ -24,7 +24,7 @@ namespace Gloam.Content.Stages.Town;
 /// </remarks>
 public static class TownScene
 {
-    public const string Name = "Level_Town";
+    public const string Name = SceneNames.Town;
 
     /// <summary>The hero a stage opened straight away starts with (Varevir unless told otherwise).</summary>
     public static UnitType DirectStartHero { get; set; } = UnitType.Ranged;
@@ -122,7 +122,7 @@ public static class TownScene
         {
             EngineLog.Info("Town cleared", stage);
             if (chapel.Exists()) EngineObject.Destroy(chapel);
-            if (GameHost.Require().Scenes.IsRegistered(MenuHelper.MenuScene)) menu.LoadLevel(MenuHelper.MenuScene);
+            if (GameHost.Require().Scenes.IsRegistered(SceneNames.Menu)) menu.LoadLevel(SceneNames.Menu);
         }, stage);
     }
 
