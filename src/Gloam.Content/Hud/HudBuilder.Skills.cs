@@ -1,6 +1,5 @@
 using System.Numerics;
 using Gloam.Engine;
-using Gloam.Engine.Animation;
 using Gloam.Content.Units.Templates;
 using Gloam.Engine.UI;
 using KibLibrary;

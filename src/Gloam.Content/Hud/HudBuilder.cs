@@ -1,10 +1,7 @@
 using System.Numerics;
 using Gloam.Engine;
-using Gloam.Engine.Animation;
-using Gloam.Content.Units.Templates;
 using Gloam.Engine.UI;
 using KibLibrary;
-using SableUI;
 using static Gloam.Content.Hud.HudTuning;
 using static Gloam.Content.Ui.UiKit;
 using HudPaths = CharSelectionManager.HudPaths;
