@@ -120,28 +120,15 @@ public sealed class BridgeLayout
         look.ShadowColor = ShadowColor;
         look.Fog = true;
 
-        var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = Rotations.Euler(SunPitch, SunYaw, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Color = Dusk.Sun;
-        light.Intensity = Dusk.SunIntensity;
-        return light;
+        return SceneSetup.Sun("Sun", SunPitch, SunYaw, Dusk.SunIntensity, Dusk.Sun);
     }
 
     private static SceneObject MainCamera()
     {
-        var camera = new SceneObject("Main Camera") { Tag = Gloam.Engine.Rendering.Camera.MainCameraTag };
-        camera.AddComponent<Camera>().FieldOfView = CameraFieldOfView;
-        var offset = CameraOffset;
-        // The follow moves the camera but leaves its turn alone, so the turn is set once, down the offset.
-        camera.Transform.SetPositionAndRotation(PlayerSpawn + offset, Rotations.Look(-offset));
-        var tracker = camera.AddComponent<UnitTracker>();
-        tracker.offset = offset;
         // The view stops where the river ends, never showing the void past it.
-        tracker.clampToBounds = true;
-        tracker.boundsMin = new Vector2(-WaterSize * 0.5f);
-        tracker.boundsMax = new Vector2(WaterSize * 0.5f);
-        tracker.groundHeight = WaterLevel;
+        var camera = SceneSetup.FollowCamera(CameraFieldOfView, PlayerSpawn, CameraOffset,
+            new Vector2(-WaterSize * 0.5f), new Vector2(WaterSize * 0.5f));
+        camera.GetComponent<UnitTracker>()!.groundHeight = WaterLevel;
         return camera;
     }
 

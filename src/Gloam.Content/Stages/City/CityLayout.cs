@@ -82,38 +82,13 @@ public sealed class CityLayout
 
     private static void Night()
     {
-        var look = RenderSettings.Current;
-        look.SkyTop = CityTuning.SkyTop;
-        look.SkyHorizon = CityTuning.SkyHorizon;
-        look.AmbientSky = CityTuning.AmbientSky;
-        look.AmbientGround = CityTuning.AmbientGround;
-        look.ShadowColor = CityTuning.ShadowColor;
-        look.Fog = true;
-        look.FogStart = CityTuning.FogStart;
-        look.FogEnd = CityTuning.FogEnd;
-
-        var moon = new SceneObject("Moon");
-        moon.Transform.Rotation = Rotations.Euler(MoonPitch, MoonYaw, 0f);
-        var light = moon.AddComponent<Light>();
-        light.Color = MoonColor;
-        light.Intensity = MoonIntensity;
+        SceneSetup.StageSky(SkyTop, SkyHorizon, AmbientSky, AmbientGround, ShadowColor, FogStart, FogEnd);
+        SceneSetup.Sun("Moon", MoonPitch, MoonYaw, MoonIntensity, MoonColor);
     }
 
-    private static SceneObject MainCamera()
-    {
-        var camera = new SceneObject("Main Camera") { Tag = Gloam.Engine.Rendering.Camera.MainCameraTag };
-        camera.AddComponent<Camera>().FieldOfView = CameraFieldOfView;
-        var offset = CameraOffset;
-        // The follow moves the camera but leaves its turn alone, so the turn is set once, down the offset.
-        camera.Transform.SetPositionAndRotation(PlayerSpawn + offset, Rotations.Look(-offset));
-        var tracker = camera.AddComponent<UnitTracker>();
-        tracker.offset = offset;
-        // The view stops at the edge of the pavement, never showing the void past it.
-        tracker.clampToBounds = true;
-        tracker.boundsMin = -GroundSize * 0.5f;
-        tracker.boundsMax = GroundSize * 0.5f;
-        return camera;
-    }
+    // The view stops at the edge of the pavement, never showing the void past it.
+    private static SceneObject MainCamera() =>
+        SceneSetup.FollowCamera(CameraFieldOfView, PlayerSpawn, CameraOffset, -GroundSize * 0.5f, GroundSize * 0.5f);
 
     private static SceneObject BuildGround(SceneObject world)
     {

@@ -87,38 +87,13 @@ public sealed class TownLayout
 
     private static void Dusk()
     {
-        var look = RenderSettings.Current;
-        look.SkyTop = TownTuning.SkyTop;
-        look.SkyHorizon = TownTuning.SkyHorizon;
-        look.AmbientSky = TownTuning.AmbientSky;
-        look.AmbientGround = TownTuning.AmbientGround;
-        look.ShadowColor = TownTuning.ShadowColor;
-        look.Fog = true;
-        look.FogStart = TownTuning.FogStart;
-        look.FogEnd = TownTuning.FogEnd;
-
-        var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = Rotations.Euler(SunPitch, SunYaw, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Color = SunColor;
-        light.Intensity = SunIntensity;
+        SceneSetup.StageSky(SkyTop, SkyHorizon, AmbientSky, AmbientGround, ShadowColor, FogStart, FogEnd);
+        SceneSetup.Sun("Sun", SunPitch, SunYaw, SunIntensity, SunColor);
     }
 
-    private static SceneObject MainCamera()
-    {
-        var camera = new SceneObject("Main Camera") { Tag = Gloam.Engine.Rendering.Camera.MainCameraTag };
-        camera.AddComponent<Camera>().FieldOfView = CameraFieldOfView;
-        var offset = CameraOffset;
-        // The follow moves the camera but leaves its turn alone, so the turn is set once, down the offset.
-        camera.Transform.SetPositionAndRotation(PlayerSpawn + offset, Rotations.Look(-offset));
-        var tracker = camera.AddComponent<UnitTracker>();
-        tracker.offset = offset;
-        // The view stops at the edge of the fields, never showing the void past them.
-        tracker.clampToBounds = true;
-        tracker.boundsMin = new Vector2(-OutskirtsSize * 0.5f);
-        tracker.boundsMax = new Vector2(OutskirtsSize * 0.5f);
-        return camera;
-    }
+    // The view stops at the edge of the fields, never showing the void past them.
+    private static SceneObject MainCamera() => SceneSetup.FollowCamera(CameraFieldOfView, PlayerSpawn, CameraOffset,
+        new Vector2(-OutskirtsSize * 0.5f), new Vector2(OutskirtsSize * 0.5f));
 
     private static SceneObject BuildGround(SceneObject world)
     {
