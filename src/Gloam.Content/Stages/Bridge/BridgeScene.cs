@@ -143,11 +143,15 @@ public static class BridgeScene
         }
 
         // The first wave comes when the hero walks out onto the span, or after a short wait if he does not.
-        bool firstStarted = false;
-        void StartFirst()
+        if (bossFight)
         {
-            if (firstStarted) return;
-            firstStarted = true;
+            // The way ahead is the plaza.
+            if (span.Exists()) EngineObject.DestroyImmediate(span);
+            if (parts.Exists()) EngineObject.DestroyImmediate(parts);
+            span = parts = null;
+        }
+        StageWiring.OnEntryOrAfter(stage, span, bossFight ? BridgeWaves.BossFightDelay : BridgeWaves.FirstWaveFallback, () =>
+        {
             if (span.Exists()) EngineObject.Destroy(span);
             if (!bossFight)
             {
@@ -158,25 +162,7 @@ public static class BridgeScene
             bossReady = true;
             FindParts(MechPartsRecovered);
             StartBoss();
-        }
-        if (bossFight)
-        {
-            // The way ahead is the plaza.
-            if (span.Exists()) EngineObject.DestroyImmediate(span);
-            if (parts.Exists()) EngineObject.DestroyImmediate(parts);
-            span = parts = null;
-        }
-        if (span is not null)
-        {
-            var trigger = span.AddComponent<GameEventTrigger>();
-            trigger.isTriggerable = true;
-            trigger.onPlayerEnter.Wire(StartFirst, stage);
-        }
-        var fallback = stage.AddComponent<DelayedEvent>();
-        fallback.delayInSeconds = bossFight ? BridgeWaves.BossFightDelay : BridgeWaves.FirstWaveFallback;
-        fallback.events.Wire(StartFirst, stage);
-        var kickOff = stage.AddComponent<OnStartEvent>();
-        kickOff.events.Wire(fallback.InvokeDelayedEvent, stage);
+        });
 
         // The mech's parts on the wrecked wagon: finding them records the mech as being built, and makes it boardable
         // while the bridge has never been cleared; the menu shows its notice on the next visit. The boss only comes
@@ -221,18 +207,8 @@ public static class BridgeScene
         }
 
         // The boss's fall ends the stage: the record, then back to the menu when there is one.
-        var end = stage.AddComponent<DelayedEvent>();
-        end.delayInSeconds = BridgeWaves.EndDelay;
-        end.events.Wire(match.EndGame, stage);
-        var bossDown = new StageWiring.ClearedGate(end.InvokeDelayedEvent, BridgeWaves.ClearedHold);
-        spawners[^1].onWaveCleared.Wire(bossDown.Raised, spawners[^1].SceneObject);
-        match.onGameEnd.Wire(menu.ClearedBridgeLevel, stage);
-        match.onGameEnd.Wire(() =>
-        {
-            EngineLog.Info("Bridge cleared", stage);
-            if (plaza.Exists()) EngineObject.Destroy(plaza);
-            if (GameHost.Require().Scenes.IsRegistered(SceneNames.Menu)) menu.LoadLevel(SceneNames.Menu);
-        }, stage);
+        StageWiring.EndOnBossDown(stage, match, menu, spawners, BridgeWaves.EndDelay, BridgeWaves.ClearedHold, menu.ClearedBridgeLevel,
+            "Bridge cleared", plaza);
     }
 
     private static EnemySpawner[] BuildSpawners(BridgeLayout layout)

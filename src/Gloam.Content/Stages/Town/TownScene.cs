@@ -78,52 +78,21 @@ public static class TownScene
         var chapel = objectives.Find("Objective_ChapelSteps")?.SceneObject;
 
         // The first wave comes when the hero walks through the gate, or after a short wait if he does not.
-        bool firstStarted = false;
-        void StartFirst()
+        StageWiring.OnEntryOrAfter(stage, gate, TownWaves.FirstWaveFallback, () =>
         {
-            if (firstStarted) return;
-            firstStarted = true;
             spawners[0].StartWaves();
             if (gate.Exists()) EngineObject.Destroy(gate);
-        }
-        if (gate is not null)
-        {
-            var trigger = gate.AddComponent<GameEventTrigger>();
-            trigger.isTriggerable = true;
-            trigger.onPlayerEnter.Wire(StartFirst, stage);
-        }
-        var fallback = stage.AddComponent<DelayedEvent>();
-        fallback.delayInSeconds = TownWaves.FirstWaveFallback;
-        fallback.events.Wire(StartFirst, stage);
-        var kickOff = stage.AddComponent<OnStartEvent>();
-        kickOff.events.Wire(fallback.InvokeDelayedEvent, stage);
+        });
 
         // Each cleared wave sends the next; the boss's arrival moves the objective arrow on to the chapel.
-        for (int i = 0; i + 1 < spawners.Length; i++)
+        StageWiring.ChainWaves(spawners, TownWaves.ClearedHold, () =>
         {
-            var next = spawners[i + 1];
-            bool bossNext = i + 2 == spawners.Length;
-            var cleared = new StageWiring.ClearedGate(() =>
-            {
-                next.StartWaves();
-                if (bossNext && square.Exists()) EngineObject.Destroy(square);
-            }, TownWaves.ClearedHold);
-            spawners[i].onWaveCleared.Wire(cleared.Raised, spawners[i].SceneObject);
-        }
+            if (square.Exists()) EngineObject.Destroy(square);
+        });
 
         // The boss's fall ends the stage: the record, then back to the menu when there is one.
-        var end = stage.AddComponent<DelayedEvent>();
-        end.delayInSeconds = TownWaves.EndDelay;
-        end.events.Wire(match.EndGame, stage);
-        var bossDown = new StageWiring.ClearedGate(end.InvokeDelayedEvent, TownWaves.ClearedHold);
-        spawners[^1].onWaveCleared.Wire(bossDown.Raised, spawners[^1].SceneObject);
-        match.onGameEnd.Wire(menu.ClearedTownLevel, stage);
-        match.onGameEnd.Wire(() =>
-        {
-            EngineLog.Info("Town cleared", stage);
-            if (chapel.Exists()) EngineObject.Destroy(chapel);
-            if (GameHost.Require().Scenes.IsRegistered(SceneNames.Menu)) menu.LoadLevel(SceneNames.Menu);
-        }, stage);
+        StageWiring.EndOnBossDown(stage, match, menu, spawners, TownWaves.EndDelay, TownWaves.ClearedHold, menu.ClearedTownLevel,
+            "Town cleared", chapel);
     }
 
     private static EnemySpawner[] BuildSpawners(TownLayout layout)
