@@ -35,7 +35,7 @@ public sealed class GamepadSticks : Behaviour
 
     protected override void OnUpdate()
     {
-        var state = Gloam.Engine.Input.GetGamepad(pad);
+        var state = Gloam.Engine.Input.Input.GetGamepad(pad);
         if (!state.connected || refs is null) return;
         if (ControlSchemeSwitch.Current is { } scheme && scheme.Path is not (ControlPath.Pad or ControlPath.Touch)) return;
         moveHeld = Drive(refs.movementJoystick, state.leftStick, moveHeld);

@@ -24,7 +24,7 @@ public abstract class SchemeTest : IDisposable
         Switch = ControlSchemeSwitch.Install(Run.Host);
     }
 
-    protected static InputState In => Gloam.Engine.Input.State;
+    protected static InputState In => Gloam.Engine.Input.Input.State;
 
     protected SceneObject Hero { get; private set; } = null!;
 

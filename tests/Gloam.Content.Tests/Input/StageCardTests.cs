@@ -190,9 +190,9 @@ public sealed class StageCardTests : SchemeTest
         Assert.Equal("Space", roll.keyText.Value);
 
         // A rebinding shows at once too.
-        Gloam.Engine.Input.Actions.Bindings.Set(InputAction.Roll, [InputBinding.Of(Key.LeftShift)]);
+        Gloam.Engine.Input.Input.Actions.Bindings.Set(InputAction.Roll, [InputBinding.Of(Key.LeftShift)]);
         Run.Step();
         Assert.Equal("Shift", roll.keyText.Value);
-        Gloam.Engine.Input.Actions.Bindings.ResetToDefaults(InputAction.Roll);
+        Gloam.Engine.Input.Input.Actions.Bindings.ResetToDefaults(InputAction.Roll);
     }
 }

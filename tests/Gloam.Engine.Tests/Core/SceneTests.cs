@@ -3,6 +3,8 @@ using Gloam.Engine;
 
 namespace Gloam.Engine.Tests.Core;
 
+using Scenes = Gloam.Engine.Scenes.Scenes;
+
 public class SceneTests : HostTest
 {
     private void RegisterTwoScenes()

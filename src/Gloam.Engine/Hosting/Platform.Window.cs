@@ -1,4 +1,4 @@
-namespace Gloam.Engine;
+namespace Gloam.Engine.Hosting;
 
 // The window the game asks for and whether it has the player's attention. The game sets the wishes; the window host
 // applies them at the start of its next frame and keeps the facts (FullScreen, the screen size, HasFocus) true.

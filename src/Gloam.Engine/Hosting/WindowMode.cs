@@ -1,4 +1,4 @@
-namespace Gloam.Engine;
+namespace Gloam.Engine.Hosting;
 
 /// <summary>How the game's window sits on the desktop.</summary>
 public enum WindowMode

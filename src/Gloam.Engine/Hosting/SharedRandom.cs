@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Gloam.Engine;
+namespace Gloam.Engine.Hosting;
 
 /// <summary>
 /// The engine's shared random generator. Seeded by the host (a fixed seed makes a headless run repeatable).

@@ -1,4 +1,4 @@
-namespace Gloam.Engine;
+namespace Gloam.Engine.Hosting;
 
 /// <summary>Kind of platform the game runs on.</summary>
 public enum RuntimePlatform
