@@ -1,6 +1,6 @@
 using Gloam.Engine.Storage;
 
-namespace Gloam.Engine;
+namespace Gloam.Engine.Storage;
 
 /// <summary>Static view of the running host's persistent key-value store.</summary>
 public static class Store

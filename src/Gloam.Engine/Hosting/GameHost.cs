@@ -1,6 +1,6 @@
 using Gloam.Engine.Storage;
 
-namespace Gloam.Engine;
+namespace Gloam.Engine.Hosting;
 
 /// <summary>
 /// The engine host: the world of scene objects, the clocks, scenes, routines, delayed calls, subsystems and the

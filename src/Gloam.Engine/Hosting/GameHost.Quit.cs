@@ -1,4 +1,4 @@
-namespace Gloam.Engine;
+namespace Gloam.Engine.Hosting;
 
 // The clean way out of the game: anything (a QUIT button, the window's close box) asks, and whoever runs the frames
 // (the window loop, the headless runner) stops after the frame and disposes the host, which closes the store.

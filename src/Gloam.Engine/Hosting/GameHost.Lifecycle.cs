@@ -1,4 +1,4 @@
-namespace Gloam.Engine;
+namespace Gloam.Engine.Hosting;
 
 public sealed partial class GameHost
 {

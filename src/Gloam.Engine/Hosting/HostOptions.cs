@@ -1,6 +1,6 @@
 using Gloam.Engine.Storage;
 
-namespace Gloam.Engine;
+namespace Gloam.Engine.Hosting;
 
 /// <summary>How a host is set up.</summary>
 public sealed class HostOptions
