@@ -51,7 +51,7 @@ public sealed class LoopTests : IDisposable
             Assert.True(wasInTown, "the first launch never reached the town");
             Assert.Equal(SceneNames.Menu, Scenes.ActiveScene.Name);
             host.Run(120); // let the map settle
-            Assert.Equal("true", Store.GetString("TownCleared"));
+            Assert.Equal("true", Store.GetString(SaveKeys.TownCleared));
             var menu = SceneObject.FindObjectOfType<MenuHelper>()!;
             Assert.True(menu.bridgeLevel!.Interactable, "the bridge is still closed");
             Assert.Equal(0, EngineLog.ExceptionCount);
@@ -90,6 +90,6 @@ public sealed class LoopTests : IDisposable
 
     /// <summary>What the store holds of a player's progress, read the way the game reads it.</summary>
     private static Saved Progress() => new(
-        Store.GetInt("Ranged_Level"), Store.GetInt("Ranged_XP"), Store.GetInt("Melee_Level"), Store.GetInt("Melee_XP"),
-        Store.GetInt("Ranged_Skillpoints"), Store.GetString("TownCleared"));
+        Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.Level), Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.XP), Store.GetInt(SaveKeys.MeleePrefix + SaveKeys.Level), Store.GetInt(SaveKeys.MeleePrefix + SaveKeys.XP),
+        Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.Skillpoints), Store.GetString(SaveKeys.TownCleared));
 }

@@ -10,6 +10,7 @@ using Gloam.Enemies;
 using Vanta.Entities;
 using Vanta.Skills;
 using Vanta.Tooling;
+using HudPaths = CharSelectionManager.HudPaths;
 
 namespace Gloam.Content.Tests.Enemies;
 
@@ -289,9 +290,9 @@ public sealed class EnemyTemplateTests : UnitTest
         Assert.NotNull(enemy.GetComponent<EnemyCharge>()!.targetPosition);
         Assert.True(hero.currentAmount < 100000, "the boss never hit the hero");
 
-        var slider = SceneObject.FindWithTag("GameUI")!.Transform.Find("BossHpBar/SliderMask/Boss HP Slider")!.SceneObject
+        var slider = SceneObject.FindWithTag("GameUI")!.Transform.Find(HudPaths.BossSlider)!.SceneObject
             .GetComponent<Gloam.Engine.UI.Slider>()!;
-        var bar = SceneObject.FindWithTag("GameUI")!.Transform.Find("BossHpBar")!.SceneObject;
+        var bar = SceneObject.FindWithTag("GameUI")!.Transform.Find(HudPaths.BossBar)!.SceneObject;
         Assert.True(bar.ActiveInHierarchy);
         enemy.health!.Decrease(EnemyStats.Boss.Health / 4);
         Assert.Equal(0.75f, slider.Value, 3);

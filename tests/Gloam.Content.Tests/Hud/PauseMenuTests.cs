@@ -8,6 +8,7 @@ using Gloam.Engine.UI;
 using Gloam.Locomotion;
 using KibLibrary;
 using Vanta.Tooling;
+using HudPaths = CharSelectionManager.HudPaths;
 
 namespace Gloam.Content.Tests.Hud;
 
@@ -121,9 +122,9 @@ public sealed class PauseMenuTests : IDisposable
     public void WhilePaused_HudSticksAndButtons_DoNotReact()
     {
         var root = Load();
-        root.Find("Skills/RuvavSkills")!.SceneObject.SetActive(true);
+        root.Find(HudPaths.RuvavSkills)!.SceneObject.SetActive(true);
         run.Step();
-        var attack = ButtonAt("Skills/RuvavSkills/AutoAttackBtn");
+        var attack = ButtonAt(HudPaths.RuvavAttackButton);
         int clicks = 0;
         attack.OnClick.AddListener(() => clicks++);
         var stick = root.SceneObject.GetComponent<UIReferences>()!.movementJoystick!;
@@ -150,7 +151,7 @@ public sealed class PauseMenuTests : IDisposable
         Assert.False(stick.pointerDown);
         Input.State.EndTouch(1, thumb);
         run.Step();
-        Click("Skills/RuvavSkills/AutoAttackBtn");
+        Click(HudPaths.RuvavAttackButton);
         attack.Press();
         Click("PauseButton");
         Assert.Equal(0, clicks);
@@ -159,7 +160,7 @@ public sealed class PauseMenuTests : IDisposable
         // Resumed, the HUD works again.
         Menu.Resume();
         run.Step();
-        Click("Skills/RuvavSkills/AutoAttackBtn");
+        Click(HudPaths.RuvavAttackButton);
         Assert.Equal(1, clicks);
         Input.State.BeginTouch(2, thumb);
         run.Step();
@@ -236,7 +237,7 @@ public sealed class PauseMenuTests : IDisposable
     public void NoPause_WhileTheDefeatToastShows_AndAToastArrivingEndsThePause()
     {
         var root = Load();
-        var toast = root.Find("Toast/Defeat")!.SceneObject;
+        var toast = root.Find(HudPaths.DefeatToast)!.SceneObject;
         toast.SetActive(true);
         run.Step();
         Menu.Pause();
@@ -249,7 +250,7 @@ public sealed class PauseMenuTests : IDisposable
         Assert.False(OverlayShows);
         Assert.Equal(1f, Time.TimeScale);
         // The toast's buttons stay usable: the pause button under it does not take the click.
-        Assert.True(ButtonAt("Toast/Defeat/Panel/RetryButton").IsInteractable());
+        Assert.True(ButtonAt(HudPaths.DefeatRetryButton).IsInteractable());
 
         toast.SetActive(false);
         PressEsc();

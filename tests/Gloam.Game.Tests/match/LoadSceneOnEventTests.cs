@@ -9,9 +9,9 @@ public class LoadSceneOnEventTests : GameTest
     public void LoadScene_EmptiesPoolsFirst_ThenLoadsSceneAtEndOfFrame()
     {
         ObjectPool.Clear(); // the registry is static and outlives other tests' hosts
-        Scenes.Register("ui_full", _ => new SceneObject("Menu"));
+        Scenes.Register(SceneNames.Menu, _ => new SceneObject("Menu"));
         var bullet = new Template("Bullet", o => o.Tag = "Weapon");
-        Run.Load("Level_Town", _ =>
+        Run.Load(SceneNames.Town, _ =>
         {
             var pool = new SceneObject("Bullets").AddComponent<ObjectPool>();
             pool.templateObject = bullet;
@@ -23,15 +23,15 @@ public class LoadSceneOnEventTests : GameTest
         Assert.Single(ObjectPool.masterPool!);
         Assert.Equal(1, CountClearing());
 
-        SceneObject.FindObjectOfType<LoadSceneOnEvent>()!.LoadScene("ui_full");
+        SceneObject.FindObjectOfType<LoadSceneOnEvent>()!.LoadScene(SceneNames.Menu);
 
         Assert.Empty(ObjectPool.masterPool!);
         Assert.Null(ObjectPool.masterPoolHolder);
         Assert.Equal(2, CountClearing());
-        Assert.Equal("Level_Town", Scenes.ActiveScene.Name);
+        Assert.Equal(SceneNames.Town, Scenes.ActiveScene.Name);
 
         Run.Step();
-        Assert.Equal("ui_full", Scenes.ActiveScene.Name);
+        Assert.Equal(SceneNames.Menu, Scenes.ActiveScene.Name);
         Assert.NotNull(SceneObject.Find("Menu"));
         Assert.Null(SceneObject.Find("Exit"));
     }
