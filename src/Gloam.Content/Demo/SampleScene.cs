@@ -13,7 +13,7 @@ namespace Gloam.Content.Demo;
 /// </summary>
 public static class SampleScene
 {
-    public const string Name = "Sample";
+    public const string Name = SceneNames.Sample;
 
     public static void Build(Scene scene)
     {

@@ -62,7 +62,7 @@ public static class BridgeBossTemplate
         plates.spawnPos = rig.Torso;
         o.AddComponent<BridgeBossShedding>().drops = plates;
 
-        // Finds the HUD's "BossHpBar" itself when the boss starts, and follows this boss's health.
+        // Finds the HUD's boss bar itself when the boss starts, and follows this boss's health.
         o.AddComponent<BossUIHandler>();
 
         EnemyKit.Wire(o, enemy, rig, EnemyPickups.HealthDrops(EnemyStats.BridgeBoss.HealthDrops));

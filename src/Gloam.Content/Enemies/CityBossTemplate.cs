@@ -59,7 +59,7 @@ public static class CityBossTemplate
         summoner.spawner = spawner;
         summoner.cap = EnemyStats.CityBoss.SummonCap;
 
-        // Finds the HUD's "BossHpBar" itself when the boss starts, and follows this boss's health.
+        // Finds the HUD's boss bar itself when the boss starts, and follows this boss's health.
         o.AddComponent<BossUIHandler>();
 
         EnemyKit.Wire(o, enemy, rig, EnemyPickups.HealthDrops(EnemyStats.CityBoss.HealthDrops));

@@ -54,7 +54,7 @@ public static class TownBossTemplate
         charge.speed = EnemyStats.Boss.ChargeSpeed;
         charge.dashCutOff = EnemyStats.Boss.ChargeCutOff;
 
-        // Finds the HUD's "BossHpBar" itself when the boss starts, and follows this boss's health.
+        // Finds the HUD's boss bar itself when the boss starts, and follows this boss's health.
         o.AddComponent<BossUIHandler>();
 
         EnemyKit.Wire(o, enemy, rig, EnemyPickups.HealthDrops(EnemyStats.Boss.HealthDrops));

@@ -46,7 +46,7 @@ public static partial class HudBuilder
         attack.slot.padHint = "R-Stick";
 
         var spin = SkillButton(HudPaths.Skill1Name, p, Skill1, SkillSize, IconColumn(1), SkillRuvav, "SPIN", button: true, view, InputAction.Special);
-        // The entries under "Skills" carry the evasion button and the lock checks of both skills.
+        // The entries under HudPaths.RuvavEntries carry the evasion button and the lock checks of both skills.
         var entries = Stretch(HudPaths.RuvavEntriesName, p);
         var spinCheck = LockCheck(HudPaths.Skill1Name, (RectTransform)entries.Transform, Skill1);
         var dash = SkillButton(HudPaths.Skill2Name, (RectTransform)entries.Transform, Skill2, SkillSize, IconColumn(0), SkillRuvav, "DASH", button: true, view, InputAction.Roll);

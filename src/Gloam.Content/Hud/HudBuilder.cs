@@ -10,12 +10,13 @@ namespace Gloam.Content.Hud;
 
 /// <summary>
 /// Builds a stage's HUD into the scene being built: a canvas over the window and, inside it, the HUD root tagged
-/// "GameUI" fitted to the safe area, holding every child the unit binding looks up by path ("PlayerHP/HP Slider",
-/// "Skills/VarevirSkills/Cooldown1", "Toast/Defeat", ...), the sticks handed out through <see cref="UIReferences"/>,
+/// "GameUI" fitted to the safe area, holding every child the unit binding looks up by path (the paths of
+/// <see cref="HudPaths"/>: <see cref="HudPaths.HpSlider"/>, <see cref="HudPaths.VarevirCooldown1"/>,
+/// <see cref="HudPaths.DefeatToast"/>, ...), the sticks handed out through <see cref="UIReferences"/>,
 /// the level text tagged "LevelTextUI" and the hidden boss bar.
 /// </summary>
 /// <remarks>
-/// Each unit's panel ("Skills/VarevirSkills", the portraits, "Magazine") starts hidden: the binding shows the ones of
+/// Each unit's panel (<see cref="HudPaths.VarevirSkills"/>, the portraits, <see cref="HudPaths.Magazine"/>) starts hidden: the binding shows the ones of
 /// the unit in play. The fire and skill sticks live inside their unit's skill panel, so they come and go with it.
 /// Children are drawn in order, so the vignettes come first and the defeat toast last.
 /// </remarks>

@@ -17,7 +17,7 @@ namespace Gloam.Content.Hud;
 /// CONTINUE (or Enter, or a pad's A) goes on to the map.
 /// </summary>
 /// <remarks>
-/// <para>It sits on the always-active "Toast" object and hears the stage's end (<see cref="MatchLogic.onGameEnd"/>).
+/// <para>It sits on the always-active <see cref="HudPaths.Toast"/> object and hears the stage's end (<see cref="MatchLogic.onGameEnd"/>).
 /// The stage's own way back to the map is a delayed load through <see cref="MenuHelper.LoadLevel"/>; that delay is
 /// held back from the start, so the card shows first and CONTINUE goes on. A headless run continues by itself after
 /// the stage's own delay, so unattended runs still end up on the map; a window run waits for the player unless
@@ -26,7 +26,7 @@ namespace Gloam.Content.Hud;
 /// </remarks>
 public sealed class StageResults : Behaviour
 {
-    /// <summary>The name of the card under "Toast".</summary>
+    /// <summary>The name of the card under <see cref="HudPaths.Toast"/>.</summary>
     public const string CardName = HudPaths.VictoryName;
 
     /// <summary>A delay long enough that the stage's own load never comes before CONTINUE.</summary>

@@ -15,7 +15,7 @@ public class ExperienceHandler : Behaviour
     /// <summary>Current 0-based level, the row index into <see cref="levelData"/>.</summary>
     public int currentLevel;
 
-    /// <summary>Whose saved keys are used: "Ranged_" or "Melee_"; any other class writes nothing.</summary>
+    /// <summary>Whose saved keys are used (<see cref="SaveKeys.Prefix"/>); a class without keys of its own writes nothing.</summary>
     public UnitType unitClass;
 
     /// <summary>The hero's total experience, as read at start plus every gain since.</summary>

@@ -24,6 +24,17 @@ public static class SceneNames
     /// <summary>The last stage, opened by clearing the bridge.</summary>
     public const string City = "Level_City";
 
+    // Showcases for looking at the game's parts; no game code loads them.
+
+    /// <summary>A demo, not part of the game: a showcase of what the window host draws.</summary>
+    public const string Sample = "Sample";
+
+    /// <summary>Every unit model side by side.</summary>
+    public const string UnitGallery = "UnitGallery";
+
+    /// <summary>The town with its HUD and no waves.</summary>
+    public const string TownPreview = "Level_Town_Preview";
+
     /// <summary>Separates a scene's name from the word of one of its variants.</summary>
     public const string VariantMark = "#";
 

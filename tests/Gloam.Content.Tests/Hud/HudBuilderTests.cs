@@ -35,7 +35,7 @@ public sealed class HudBuilderTests : IDisposable
     {
         var data = new TheoryData<string, Type?>();
         foreach (var (path, widget) in CharSelectionManager.HudPaths.Bound) data.Add(path, widget);
-        data.Add("BossHpBar", null);
+        data.Add(HudPaths.BossBar, null);
         data.Add(HudPaths.BossSlider, typeof(Slider));
         return data;
     }
@@ -68,8 +68,8 @@ public sealed class HudBuilderTests : IDisposable
         var root = Load();
         string[] hidden =
         [
-            "Magazine", HudPaths.VarevirSkills, HudPaths.RuvavSkills, HudPaths.MechSkills, "MechDeployment", HudPaths.DefeatToast,
-            "LevelUp", "BossHpBar", HudPaths.VarevirPortrait, HudPaths.RuvavName, HudPaths.MechPortrait,
+            HudPaths.Magazine, HudPaths.VarevirSkills, HudPaths.RuvavSkills, HudPaths.MechSkills, HudPaths.MechDeployment, HudPaths.DefeatToast,
+            HudPaths.LevelUp, HudPaths.BossBar, HudPaths.VarevirPortrait, HudPaths.RuvavName, HudPaths.MechPortrait,
         ];
         foreach (var path in hidden) Assert.False(root.Find(path)!.SceneObject.ActiveSelf, path);
         foreach (var path in (string[])[HudPaths.HpSlider, HudPaths.ShieldSlider, HudPaths.XpSlider, "Sticks/MovementJoystick"])
@@ -159,7 +159,7 @@ public sealed class HudBuilderTests : IDisposable
         var safe = new Rect(left, bottom, width - left - right, height - bottom - top);
         Platform.SafeArea = safe;
         var root = Load();
-        foreach (var path in (string[])[HudPaths.VarevirSkills, HudPaths.RuvavSkills, HudPaths.MechSkills, "Magazine", "BossHpBar", "LevelUp", "MechDeployment",
+        foreach (var path in (string[])[HudPaths.VarevirSkills, HudPaths.RuvavSkills, HudPaths.MechSkills, HudPaths.Magazine, HudPaths.BossBar, HudPaths.LevelUp, HudPaths.MechDeployment,
                      HudPaths.VarevirPortrait, HudPaths.VarevirName, HudPaths.DefeatToast])
             root.Find(path)!.SceneObject.SetActive(true);
         run.Step();

@@ -10,7 +10,7 @@ namespace Gloam.Content.Stages.Town;
 /// </summary>
 public static class TownPreviewScene
 {
-    public const string Name = "Level_Town_Preview";
+    public const string Name = SceneNames.TownPreview;
 
     public static void Build(Scene scene)
     {

@@ -7,7 +7,7 @@ namespace Gloam.Content.Units.Gallery;
 /// <summary>A preview of every unit model side by side on a plain floor, each going through its moves.</summary>
 public static class UnitGallery
 {
-    public const string Name = "UnitGallery";
+    public const string Name = SceneNames.UnitGallery;
 
     private static readonly Material Floor = new(Color.FromBytes(150, 156, 150)) { Name = "GalleryFloor" };
     private static readonly Material Tile = new(Color.FromBytes(132, 138, 134)) { Name = "GalleryTile" };
