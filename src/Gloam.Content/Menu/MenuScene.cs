@@ -140,7 +140,7 @@ public static class MenuScene
     /// The selection manager of this menu: it takes the pick over from the one that survived the last stage, and
     /// carries the hero templates and HUD timer lengths into the stages.
     /// </summary>
-    private static void SelectionManager()
+    internal static CharSelectionManager SelectionManager()
     {
         var o = new SceneObject(SelectionManagerName);
         var manager = o.AddComponent<CharSelectionManager>();
@@ -151,6 +151,7 @@ public static class MenuScene
         manager.skillshotCooldown = Seconds(HeroStats.Varevir.SkillshotCooldown);
         manager.dashCooldown = Seconds(HeroStats.Ruvav.DashCooldown);
         manager.spinCooldown = Seconds(HeroStats.Ruvav.SpinCooldown);
+        return manager;
     }
 
     /// <summary>The service front lives for the whole run; the boot scene makes it, a menu opened directly makes its own.</summary>

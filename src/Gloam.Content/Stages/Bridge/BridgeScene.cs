@@ -61,23 +61,8 @@ public static class BridgeScene
     /// <summary>What survives from the menu: the unit-selection manager with its templates and pick, the service front, and the saved progress.</summary>
     private static void BuildSurvivors()
     {
-        var manager = new SceneObject("CharacterSelectionManager").AddComponent<CharSelectionManager>();
-        // One hero choice for every stage opened straight away.
-        manager.unitClass = TownScene.DirectStartHero;
-        manager.rangedTemplate = VarevirTemplate.Template;
-        manager.meleeTemplate = RuvavTemplate.Template;
-        manager.mechTemplate = MechTemplate.Template;
-        manager.rollCooldown = Seconds(HeroStats.Varevir.RollCooldown);
-        manager.skillshotCooldown = Seconds(HeroStats.Varevir.SkillshotCooldown);
-        manager.dashCooldown = Seconds(HeroStats.Ruvav.DashCooldown);
-        manager.spinCooldown = Seconds(HeroStats.Ruvav.SpinCooldown);
-
-        var front = new SceneObject("SDKInitializer").AddComponent<SDKInitializer>();
-        front.dontDestroy = true;
-        front.initializeSdk = true;
-
         bool fresh = Store.GetString(SaveKeys.InitialGameLoad) != SaveKeys.Passed;
-        StageWiring.MenuHelperFor(new SceneObject("FirstRunDefaults"), BridgeWaves.MenuDelay).WriteDefaultStats();
+        TownScene.BuildSurvivors();
         if (fresh) BringFromTheTown();
     }
 
@@ -236,7 +221,5 @@ public static class BridgeScene
         }
         return spawners;
     }
-
-    private static int Seconds(float seconds) => (int)MathF.Ceiling(seconds);
 
 }

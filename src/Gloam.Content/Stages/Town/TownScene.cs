@@ -44,15 +44,8 @@ public static class TownScene
     /// <summary>What survives from the menu: the unit-selection manager with its templates and pick, the service front, and the saved first-run defaults.</summary>
     internal static void BuildSurvivors()
     {
-        var manager = new SceneObject("CharacterSelectionManager").AddComponent<CharSelectionManager>();
-        manager.unitClass = DirectStartHero;
-        manager.rangedTemplate = VarevirTemplate.Template;
-        manager.meleeTemplate = RuvavTemplate.Template;
-        manager.mechTemplate = MechTemplate.Template;
-        manager.rollCooldown = Seconds(HeroStats.Varevir.RollCooldown);
-        manager.skillshotCooldown = Seconds(HeroStats.Varevir.SkillshotCooldown);
-        manager.dashCooldown = Seconds(HeroStats.Ruvav.DashCooldown);
-        manager.spinCooldown = Seconds(HeroStats.Ruvav.SpinCooldown);
+        // One hero choice for every stage opened straight away.
+        Menu.MenuScene.SelectionManager().unitClass = DirectStartHero;
 
         var front = new SceneObject("SDKInitializer").AddComponent<SDKInitializer>();
         front.dontDestroy = true;
@@ -131,7 +124,5 @@ public static class TownScene
         foreach (var template in templates) template.Create(shelf.Transform);
         EngineObject.Destroy(shelf);
     }
-
-    private static int Seconds(float seconds) => (int)MathF.Ceiling(seconds);
 
 }
