@@ -26,11 +26,7 @@ public static class CityBossTemplate
         var nova = EnemyKit.SphereBlow(rig.AttackPoint("Nova")!, "Nova", EnemyStats.CityBoss.NovaRadius, EnemyStats.CityBoss.NovaDamage);
         var gun = EnemyKit.Gun(o, rig.Muzzle!, CityEnemyProjectiles.Orb, EnemyStats.Orb.PoolSize, EnemyStats.CityBoss.OrbDamage,
             EnemyStats.CityBoss.RateOfFire);
-        var tracker = rig.Model.GetComponent<BossAnimEventTracker>();
-        var moves = o.AddComponent<BossMelee>();
-        moves.animEventTracker = tracker;
-        moves.shooter = gun;
-        moves.comboMoves = [new BossMelee.ComboMove { attack = BossAttack.Attack1, attacker = nova }];
+        var tracker = EnemyKit.BossMoves(o, rig, gun, nova).animEventTracker;
 
         // The call: a spawner of its own, uncounted, so the stage still ends with the boss.
         var summons = new SceneObject("Summons");
