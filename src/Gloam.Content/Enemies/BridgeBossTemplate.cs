@@ -1,7 +1,5 @@
-using Gloam.Content.Units;
 using Gloam.Engine;
 using Gloam.Enemies;
-using Vanta.Skills;
 
 namespace Gloam.Content.Enemies;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
-using Gloam.Content.Units;
 using Gloam.Enemies;
-using Gloam.Engine;
 using Vanta.Spawning;
 
 namespace Gloam.Content.Enemies;

@@ -1,4 +1,3 @@
-using Gloam.Content.Units;
 using Gloam.Engine;
 using Gloam.Enemies;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
-using Gloam.Engine;
 using Gloam.Content.Units.Templates;
-using Gloam.Engine.UI;
 using KibLibrary;
 using SableUI;
 using static Gloam.Content.Hud.HudTuning;

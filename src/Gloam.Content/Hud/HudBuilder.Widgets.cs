@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gloam.Engine;
 using Gloam.Engine.Animation;
 using Gloam.Engine.UI;
 using KibLibrary;

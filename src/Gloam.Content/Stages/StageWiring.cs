@@ -1,6 +1,5 @@
 using Gloam.Content.Units.Templates;
 using Gloam.Enemies;
-using Gloam.Engine;
 using Vanta.Spawning;
 using Vanta.Gui;
 

@@ -1,5 +1,3 @@
-using Gloam.Engine;
-
 namespace KibLibrary;
 
 // Analytics: app events through the social SDK, queued until it is ready.

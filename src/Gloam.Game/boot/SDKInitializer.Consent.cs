@@ -1,5 +1,3 @@
-using Gloam.Engine;
-
 namespace KibLibrary;
 
 // Consent: the two flags the player gives, read once at the first frame; without both the front stays inert.

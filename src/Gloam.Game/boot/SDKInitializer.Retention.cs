@@ -1,5 +1,4 @@
 using System.Globalization;
-using Gloam.Engine;
 using Gloam.Services;
 
 namespace KibLibrary;

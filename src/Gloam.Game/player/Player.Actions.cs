@@ -1,5 +1,4 @@
 using System.Collections;
-using Gloam.Engine;
 using Gloam.Engine.Animation;
 using Vanta.Skills;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gloam.Engine;
 using Gloam.Engine.Animation;
 
 // Motion and facing: moves through the character controller, the animator's locomotion parameters, the slow-downs

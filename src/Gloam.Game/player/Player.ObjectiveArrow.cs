@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gloam.Engine;
 
 // The objective arrow: a pivot that stands where the unit stands and points at the stage's current objective, the
 // children of "GameEvents" in order.

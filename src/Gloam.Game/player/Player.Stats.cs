@@ -1,4 +1,3 @@
-using Gloam.Engine;
 using Vanta.Entities;
 using Vanta.Skills;
 

@@ -4,11 +4,9 @@ using Gloam.Content.Hud;
 using Gloam.Content.Stages.Town;
 using Gloam.Content.Units.Templates;
 using Gloam.Enemies;
-using Gloam.Engine;
 using KibLibrary;
 using Vanta.Gui;
 using Vanta.Spawning;
-using Vanta.Tooling;
 
 namespace Gloam.Content.Stages.City;
 

@@ -1,13 +1,9 @@
 using Gloam.Content.Controls;
 using Gloam.Content.Enemies;
 using Gloam.Content.Hud;
-using Gloam.Content.Units.Templates;
 using Gloam.Enemies;
-using Gloam.Engine;
 using KibLibrary;
-using Vanta.Gui;
 using Vanta.Spawning;
-using Vanta.Tooling;
 
 namespace Gloam.Content.Stages.Town;
 

@@ -1,4 +1,3 @@
-using Gloam.Engine;
 using Vanta.Skills;
 
 namespace Gloam.Enemies;
