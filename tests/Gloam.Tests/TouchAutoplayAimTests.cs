@@ -15,11 +15,7 @@ public sealed class TouchAutoplayAimTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "gloam-touch-aim-" + Guid.NewGuid().ToString("N"));
 
-    public TouchAutoplayAimTests()
-    {
-        Directory.CreateDirectory(folder);
-        ObjectPool.Clear();
-    }
+    public TouchAutoplayAimTests() => Directory.CreateDirectory(folder);
 
     public void Dispose()
     {

@@ -12,8 +12,6 @@ namespace Gloam.Content.Tests.Enemies;
 /// <summary>The city's own enemies fight as they are meant to: the heavy behind its shield, the boss from afar.</summary>
 public sealed class CityEnemyTests : UnitTest
 {
-    public CityEnemyTests() => ObjectPool.Clear();
-
     private (Enemy enemy, Health hero) Arena(Template template, Vector3 heroAt, int heroHealth)
     {
         Enemy enemy = null!;

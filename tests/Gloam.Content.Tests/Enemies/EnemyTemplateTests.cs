@@ -15,9 +15,6 @@ namespace Gloam.Content.Tests.Enemies;
 
 public sealed class EnemyTemplateTests : UnitTest
 {
-    // Pools outlive a scene unless emptied, as the game empties them before every stage.
-    public EnemyTemplateTests() => ObjectPool.Clear();
-
     private static Template Named(string name) => name switch
     {
         "MeleeMinion" => EnemyTemplates.MeleeMinion,

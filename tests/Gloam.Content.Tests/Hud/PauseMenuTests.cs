@@ -16,18 +16,9 @@ public sealed class PauseMenuTests : IDisposable
 {
     private readonly HeadlessHost run = new(new HostOptions { EchoLogToConsole = false, Seed = 1 });
 
-    public PauseMenuTests()
-    {
-        ObjectPool.Clear();
-        EngineLog.Clear();
-    }
+    public PauseMenuTests() => EngineLog.Clear();
 
-    public void Dispose()
-    {
-        run.Dispose();
-        ObjectPool.Clear();
-        Platform.Reset();
-    }
+    public void Dispose() => run.Dispose();
 
     private Transform Load()
     {

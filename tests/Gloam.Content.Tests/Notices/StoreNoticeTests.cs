@@ -24,8 +24,6 @@ public sealed class StoreNoticeTests : IDisposable
 
     private HeadlessHost Start()
     {
-        StartScreenHandler.wasInGame = false;
-        ObjectPool.Clear();
         run = new HeadlessHost(new HostOptions { EchoLogToConsole = false, Seed = 1, DataFolderPath = folder });
         GameContent.Register(run.Host);
         ((LocalSocial)ServiceFront.Current.Social).StartupSeconds = 0.05f;

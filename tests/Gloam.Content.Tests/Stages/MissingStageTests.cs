@@ -14,21 +14,13 @@ public sealed class MissingStageTests : IDisposable
 
     public MissingStageTests()
     {
-        StartScreenHandler.wasInGame = false;
-        ObjectPool.Clear();
         run = new HeadlessHost(new HostOptions { EchoLogToConsole = false, Seed = 1 });
         EngineLog.Clear();
         MenuScene.Register(run.Host);
         ((LocalSocial)ServiceFront.Current.Social).StartupSeconds = 0.05f;
     }
 
-    public void Dispose()
-    {
-        run.Dispose();
-        StartScreenHandler.wasInGame = false;
-        ObjectPool.Clear();
-        Platform.Reset();
-    }
+    public void Dispose() => run.Dispose();
 
     [Fact]
     public void OpenStage_MissingFromTheBuild_OffersNoDeploy_AndIsNeverLoaded()

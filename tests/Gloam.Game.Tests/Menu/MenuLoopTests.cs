@@ -19,19 +19,6 @@ public class MenuLoopTests : GameTest
     private SceneObject startScreen = null!;
     private SkillPanel panel = null!;
 
-    public MenuLoopTests()
-    {
-        ObjectPool.Clear();
-        StartScreenHandler.wasInGame = false;
-    }
-
-    public override void Dispose()
-    {
-        StartScreenHandler.wasInGame = false;
-        ObjectPool.Clear();
-        base.Dispose();
-    }
-
     private void BuildMenu()
     {
         var canvas = UiRig.MakeCanvas();

@@ -8,19 +8,6 @@ public class StartScreenHandlerTests : GameTest
 {
     private readonly List<string> journal = new();
 
-    public StartScreenHandlerTests()
-    {
-        ObjectPool.Clear();
-        StartScreenHandler.wasInGame = false;
-    }
-
-    public override void Dispose()
-    {
-        StartScreenHandler.wasInGame = false;
-        ObjectPool.Clear();
-        base.Dispose();
-    }
-
     private sealed class Menu
     {
         public StartScreenHandler handler = null!;
