@@ -103,6 +103,7 @@ public sealed class RunLongStateTests : IDisposable
     [InlineData("Gloam.Game")]
     [InlineData("Gloam.Content")]
     [InlineData("Gloam.Services")]
+    [InlineData("Gloam.Engine.Raylib")]
     [InlineData("gloam")]
     public void StaticFields_OutsideTheEngine_AreReadOnlyOrLiveAsLongAsTheHost(string assemblyName)
     {
