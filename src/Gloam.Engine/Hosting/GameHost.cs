@@ -1,0 +1,236 @@
+using Gloam.Engine.Storage;
+
+namespace Gloam.Engine.Hosting;
+
+/// <summary>
+/// The engine host: the world of scene objects, the clocks, scenes, routines, delayed calls, subsystems and the
+/// store, and the frame loop that drives them. One host runs per process at a time (<see cref="Current"/>).
+/// </summary>
+/// <remarks>
+/// Frame order: input; pending scene activation; first-frame callbacks; physics steps (per-step callbacks,
+/// simulation and contacts, step waits); per-frame callbacks; routines; delayed calls; navigation; animation;
+/// after-frame callbacks; presentation; end-of-frame routines; destruction; a requested scene load.
+/// Main thread only.
+/// </remarks>
+public sealed partial class GameHost : IDisposable
+{
+    private readonly List<EngineSystem> systems = new();
+    private readonly Dictionary<Type, EngineSystem> systemsByType = new();
+    private readonly List<Action<GameHost>> frameScripts = new();
+    private double physicsAccumulator;
+    private long creationCounter;
+
+    /// <summary>The running host, or null when none is.</summary>
+    public static GameHost? Current { get; private set; }
+
+    /// <summary>The running host; throws when none is.</summary>
+    public static GameHost Require() =>
+        Current ?? throw new InvalidOperationException("No engine host is running. Create a GameHost first.");
+
+    public GameHost(HostOptions? options = null)
+    {
+        options ??= new HostOptions();
+        if (Current is not null) throw new InvalidOperationException("An engine host is already running; dispose it first.");
+        Options = options;
+        Current = this;
+        // Run-long state outside the engine starts afresh with each host.
+        HostLocal.ResetAll();
+        // The clock first: every log line carries the frame it was written in.
+        Time = new TimeState { FixedDeltaTime = 1f / Math.Max(1, options.PhysicsRate) };
+        EngineLog.Clear();
+        EngineLog.EchoToConsole = options.EchoLogToConsole;
+        var logFile = options.LogFilePath ??
+                      (options.DataFolderPath is { } folder ? DataFolder.LogFile(folder) : null);
+        string? logProblem = logFile is not null ? EngineLog.OpenFile(logFile) : null;
+        if (logProblem is not null) EngineLog.Warning(logProblem);
+        Platform.Reset();
+        Platform.CommandLineArgs = options.CommandLineArgs;
+        SharedRandom.Seed(options.Seed);
+        Store = options.Store ?? OpenStore(options.DataFolderPath);
+        Routines = new RoutineScheduler(this);
+        DelayedCalls = new DelayedCalls(this);
+        Scenes = new SceneManager(this);
+    }
+
+    public HostOptions Options { get; }
+    public TimeState Time { get; }
+    public SceneManager Scenes { get; }
+    public IKeyValueStore Store { get; }
+    public bool IsHeadless => Options.Headless;
+
+    internal RoutineScheduler Routines { get; }
+    internal DelayedCalls DelayedCalls { get; }
+
+    /// <summary>Number of physics steps run so far.</summary>
+    public long FixedStepIndex { get; private set; }
+
+    internal bool InEndOfFramePhase { get; private set; }
+
+    /// <summary>The system of type <typeparamref name="T"/>, made on first use.</summary>
+    public T GetSystem<T>() where T : EngineSystem, new()
+    {
+        if (systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = new T();
+        AddSystem(made);
+        return made;
+    }
+
+    /// <summary>The system of type <typeparamref name="T"/> when one was made, else null.</summary>
+    public T? FindSystem<T>() where T : EngineSystem =>
+        systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Adds a system made elsewhere (the window host's devices, test doubles).</summary>
+    public void AddSystem(EngineSystem system)
+    {
+        systemsByType[system.GetType()] = system;
+        systems.Add(system);
+        // Stable sort by order, keeping the order of making within one order value.
+        var sorted = systems.OrderBy(x => x.Order).ToList();
+        systems.Clear();
+        systems.AddRange(sorted);
+    }
+
+    /// <summary>Runs <paramref name="script"/> at the start of every frame, before input is read (scripted input, bots).</summary>
+    public void AddFrameScript(Action<GameHost> script) => frameScripts.Add(script);
+    public void RemoveFrameScript(Action<GameHost> script) => frameScripts.Remove(script);
+
+    /// <summary>Runs one frame that lasted <paramref name="realSeconds"/> of real time.</summary>
+    public void RunFrame(double realSeconds)
+    {
+        if (Current != this) throw new InvalidOperationException("This host is not the running one.");
+        BeginFrameClock(realSeconds);
+
+        for (int i = 0; i < frameScripts.Count; i++) Guard(frameScripts[i], this);
+        for (int i = 0; i < systems.Count; i++) GuardSystem(static s => s.ReadInput(), systems[i]);
+
+        Scenes.RunPendingActivation();
+        RunStarts();
+        RunPhysicsSteps();
+
+        Tick(updateList, TickKind.Update);
+        Routines.RunFramePhase();
+        DelayedCalls.Run();
+
+        float dt = Time.DeltaTime;
+        for (int i = 0; i < systems.Count; i++) { var s = systems[i]; try { s.StepNavigation(dt); } catch (Exception e) { EngineLog.Exception(e); } }
+        for (int i = 0; i < systems.Count; i++) { var s = systems[i]; try { s.StepAnimation(dt); } catch (Exception e) { EngineLog.Exception(e); } }
+
+        Tick(lateUpdateList, TickKind.LateUpdate);
+        float udt = Time.UnscaledDeltaTime;
+        for (int i = 0; i < systems.Count; i++) { var s = systems[i]; try { s.StepPresentation(dt, udt); } catch (Exception e) { EngineLog.Exception(e); } }
+
+        InEndOfFramePhase = true;
+        Routines.RunEndOfFramePhase();
+        InEndOfFramePhase = false;
+        RunDelayedDestroys();
+        FlushDestroys();
+        Scenes.RunPendingLoad();
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="secondsPerFrame"/> each.</summary>
+    public void Run(int frames, double secondsPerFrame = 1.0 / 60.0)
+    {
+        for (int i = 0; i < frames; i++) RunFrame(secondsPerFrame);
+    }
+
+    /// <summary>Runs frames of <paramref name="secondsPerFrame"/> until <paramref name="gameSeconds"/> of game time passed.</summary>
+    public void RunFor(double gameSeconds, double secondsPerFrame = 1.0 / 60.0)
+    {
+        double end = Time.ElapsedPrecise + gameSeconds - 1e-9;
+        while (Time.ElapsedPrecise < end) RunFrame(secondsPerFrame);
+    }
+
+    private void BeginFrameClock(double realSeconds)
+    {
+        var t = Time;
+        float unscaled = (float)Math.Clamp(realSeconds, 0.0, t.MaximumDeltaTime);
+        t.FrameCount++;
+        t.UnscaledDeltaTime = unscaled;
+        t.frameDelta = unscaled * t.TimeScale;
+        t.elapsed += t.frameDelta;
+        t.unscaledElapsed += unscaled;
+    }
+
+    private void RunPhysicsSteps()
+    {
+        var t = Time;
+        float step = t.FixedDeltaTime;
+        physicsAccumulator += t.frameDelta;
+        int steps = 0;
+        while (physicsAccumulator >= step - 1e-7 && steps < t.MaximumCatchUpSteps)
+        {
+            physicsAccumulator -= step;
+            steps++;
+            FixedStepIndex++;
+            t.inFixedStep = true;
+            try
+            {
+                Tick(fixedUpdateList, TickKind.FixedUpdate);
+                for (int i = 0; i < systems.Count; i++)
+                {
+                    try { systems[i].FixedStep(step); }
+                    catch (Exception e) { EngineLog.Exception(e); }
+                }
+                Routines.RunFixedStepPhase(FixedStepIndex);
+            }
+            finally { t.inFixedStep = false; }
+        }
+        if (steps == t.MaximumCatchUpSteps && physicsAccumulator > step) physicsAccumulator = 0; // drop what cannot be caught up
+    }
+
+    internal void NotifySceneBuilt(Scene scene)
+    {
+        for (int i = 0; i < systems.Count; i++)
+        {
+            try { systems[i].OnSceneBuilt(scene); }
+            catch (Exception e) { EngineLog.Exception(e); }
+        }
+    }
+
+    internal void NotifySceneUnloaded(Scene scene)
+    {
+        for (int i = 0; i < systems.Count; i++)
+        {
+            try { systems[i].OnSceneUnloaded(scene); }
+            catch (Exception e) { EngineLog.Exception(e); }
+        }
+    }
+
+    private static IKeyValueStore OpenStore(string? folder)
+    {
+        if (folder is null) return new MemoryKeyValueStore();
+        var store = SqliteKeyValueStore.OpenForPlay(DataFolder.StoreFile(folder), static line => EngineLog.Warning(line));
+        // Loud: the player must not take a run that saves nothing for a normal one.
+        if (store.Problem is { } problem) EngineLog.Error(problem);
+        return store;
+    }
+
+    /// <summary>Why progress is not being saved, or null while it is (see <see cref="IStoreHealth"/>).</summary>
+    public string? StoreProblem => (Store as IStoreHealth)?.Problem;
+
+    private static void Guard(Action<GameHost> a, GameHost h)
+    {
+        try { a(h); } catch (Exception e) { EngineLog.Exception(e); }
+    }
+
+    private static void GuardSystem(Action<EngineSystem> a, EngineSystem s)
+    {
+        try { a(s); } catch (Exception e) { EngineLog.Exception(e); }
+    }
+
+    public void Dispose()
+    {
+        if (Current != this) return;
+        foreach (var s in systems)
+        {
+            try { s.Dispose(); } catch (Exception e) { EngineLog.Exception(e); }
+        }
+        systems.Clear();
+        systemsByType.Clear();
+        Routines.Clear();
+        Scenes.Reset();
+        Store.Dispose();
+        EngineLog.CloseFile();
+        Current = null;
+    }
+}
