@@ -2,7 +2,6 @@ using Gloam.Content.Hud;
 using Gloam.Content;
 using Gloam.Content.Stages.Town;
 using Gloam.Engine;
-using Vanta.Tooling;
 
 namespace Gloam.Tests;
 

@@ -3,7 +3,6 @@ using Gloam.Content.Enemies;
 using Gloam.Content.Stages.Town;
 using Gloam.Engine;
 using Vanta.Skills;
-using Vanta.Tooling;
 
 namespace Gloam.Tests;
 

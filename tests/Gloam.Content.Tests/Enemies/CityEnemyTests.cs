@@ -5,7 +5,6 @@ using Gloam.Enemies;
 using Gloam.Engine;
 using Vanta.Entities;
 using Vanta.Skills;
-using Vanta.Tooling;
 
 namespace Gloam.Content.Tests.Enemies;
 

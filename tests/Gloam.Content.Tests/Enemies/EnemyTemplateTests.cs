@@ -9,7 +9,6 @@ using Gloam.Engine.Audio;
 using Gloam.Enemies;
 using Vanta.Entities;
 using Vanta.Skills;
-using Vanta.Tooling;
 
 namespace Gloam.Content.Tests.Enemies;
 

@@ -7,7 +7,6 @@ using Gloam.Engine;
 using Gloam.Engine.UI;
 using Gloam.Locomotion;
 using KibLibrary;
-using Vanta.Tooling;
 
 namespace Gloam.Content.Tests.Hud;
 

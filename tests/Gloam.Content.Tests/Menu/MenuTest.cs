@@ -1,6 +1,5 @@
 using Gloam.Engine;
 using Gloam.Services;
-using Vanta.Tooling;
 
 namespace Gloam.Content.Tests.Menu;
 

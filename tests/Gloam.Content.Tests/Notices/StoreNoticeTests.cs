@@ -4,7 +4,6 @@ using Gloam.Engine;
 using Gloam.Engine.Storage;
 using Gloam.Engine.UI;
 using Gloam.Services;
-using Vanta.Tooling;
 
 namespace Gloam.Content.Tests.Notices;
 

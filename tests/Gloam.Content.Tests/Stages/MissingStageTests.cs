@@ -2,7 +2,6 @@ using Gloam.Content.Menu;
 using Gloam.Engine;
 using Gloam.Engine.UI;
 using Gloam.Services;
-using Vanta.Tooling;
 
 namespace Gloam.Content.Tests.Stages;
 

@@ -4,7 +4,6 @@ using Gloam.Game.Tests.Hud;
 using Gloam.Game.Tests.Skills;
 using KibLibrary;
 using Vanta.Gui;
-using Vanta.Tooling;
 
 namespace Gloam.Game.Tests.Menu;
 

@@ -1,6 +1,5 @@
 using Gloam.Engine;
 using Gloam.Engine.Animation;
-using Vanta.Tooling;
 
 namespace Gloam.Game.Tests.Menu;
 

@@ -9,7 +9,6 @@ using Gloam.Engine;
 using Gloam.Engine.Animation;
 using Vanta.Entities;
 using Vanta.Skills;
-using Vanta.Tooling;
 
 namespace Gloam.Content.Tests.Stages;
 

@@ -6,7 +6,6 @@ using Gloam.Engine.Navigation;
 using Gloam.Engine.Rendering;
 using Gloam.Engine.UI;
 using Vanta.Entities;
-using Vanta.Tooling;
 
 namespace Gloam.Content.Tests.Stages;
 
