@@ -30,8 +30,12 @@ public sealed class RunLongStateTests : IDisposable
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
 
-    /// <summary>The first host plays the town with Ruvav until enemies are out, and changes what a run may change.</summary>
-    private void PlayAFirstHost(Action<AdReward> rewardHeard, Action<string> opener)
+    /// <summary>
+    /// The first host plays the town with Ruvav until enemies are out, and changes what a run may change; what it
+    /// returns lets the caller see whether that host and its hero are still held by anything.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private (WeakReference host, WeakReference hero) PlayAFirstHost(Action<AdReward> rewardHeard, Action<string> opener)
     {
         var settings = new RunSettings
         {
@@ -58,6 +62,7 @@ public sealed class RunLongStateTests : IDisposable
         OpenURL.Opener = opener;
         SDKInitializer.OnRewardDone.AddListener((_, reward) => rewardHeard(reward));
         Assert.True(DamageNumbers.PulseHeavy());
+        return (new WeakReference(host), new WeakReference(SceneObject.FindWithTag("Player")!));
     }
 
     [Fact]
@@ -65,9 +70,14 @@ public sealed class RunLongStateTests : IDisposable
     {
         var heard = new List<AdReward>();
         var opened = new List<string>();
-        PlayAFirstHost(heard.Add, opened.Add);
+        var (firstHost, firstHero) = PlayAFirstHost(heard.Add, opened.Add);
 
         using var second = new HeadlessHost(new HostOptions { EchoLogToConsole = false, Seed = 1 });
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(firstHost.IsAlive, "something static still holds the first host");
+        Assert.False(firstHero.IsAlive, "something static still holds the first host's hero");
 
         Assert.Equal(0, Enemy.TotalAlive);
         Assert.Null(ObjectPool.masterPool);
