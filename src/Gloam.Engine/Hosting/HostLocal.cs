@@ -12,11 +12,12 @@ namespace Gloam.Engine.Hosting;
 /// </remarks>
 public abstract class HostLocal
 {
-    private static readonly List<HostLocal> all = new();
+    // Held weakly, so that one made by mistake outside a static field is not kept for ever.
+    private static readonly List<WeakReference<HostLocal>> all = new();
 
     private protected HostLocal()
     {
-        lock (all) all.Add(this);
+        lock (all) all.Add(new WeakReference<HostLocal>(this));
     }
 
     /// <summary>Sets every value back to its initial one; the host does this as it starts.</summary>
@@ -24,12 +25,16 @@ public abstract class HostLocal
     {
         lock (all)
         {
-            for (int i = 0; i < all.Count; i++) all[i].Reset();
+            for (int i = all.Count - 1; i >= 0; i--)
+            {
+                if (all[i].TryGetTarget(out var local)) local.Reset();
+                else all.RemoveAt(i);
+            }
         }
     }
 
     /// <summary>Forgets the value and the host that wrote it.</summary>
-    public abstract void Reset();
+    private protected abstract void Reset();
 }
 
 /// <summary>A value of type <typeparamref name="T"/> that lives as long as one host (see <see cref="HostLocal"/>).</summary>
@@ -79,7 +84,7 @@ public sealed class HostLocal<T> : HostLocal
     }
 
     /// <inheritdoc/>
-    public override void Reset()
+    private protected override void Reset()
     {
         host = null;
         held = false;
