@@ -66,7 +66,7 @@ public sealed class RunLongStateTests : IDisposable
     }
 
     [Fact]
-    public void ASecondHost_FindsNoStateOfTheFirst()
+    public void SecondHost_FindsNoStateOfTheFirst_AfterTheFirstPlayedTheTown()
     {
         var heard = new List<AdReward>();
         var opened = new List<string>();
