@@ -92,37 +92,73 @@ public sealed partial class GameHost : IDisposable
     public void AddFrameScript(Action<GameHost> script) => frameScripts.Add(script);
     public void RemoveFrameScript(Action<GameHost> script) => frameScripts.Remove(script);
 
+    /// <summary>Hears the sections of every frame (a profiler); null when nobody listens.</summary>
+    public IFrameProbe? Probe { get; set; }
+
     /// <summary>Runs one frame that lasted <paramref name="realSeconds"/> of real time.</summary>
     public void RunFrame(double realSeconds)
     {
         if (Current != this) throw new InvalidOperationException("This host is not the running one.");
+        var probe = Probe;
         BeginFrameClock(realSeconds);
 
+        probe?.Mark(FramePhase.FrameScripts, null);
         for (int i = 0; i < frameScripts.Count; i++) Guard(frameScripts[i], this);
-        for (int i = 0; i < systems.Count; i++) GuardSystem(static s => s.ReadInput(), systems[i]);
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var s = systems[i];
+            probe?.Mark(FramePhase.Input, s);
+            try { s.ReadInput(); } catch (Exception e) { EngineLog.Exception(e); }
+        }
 
+        probe?.Mark(FramePhase.SceneActivation, null);
         Scenes.RunPendingActivation();
+        probe?.Mark(FramePhase.FirstFrame, null);
         RunStarts();
-        RunPhysicsSteps();
+        probe?.Mark(FramePhase.Physics, null);
+        RunPhysicsSteps(probe);
 
+        probe?.Mark(FramePhase.Update, null);
         Tick(updateList, TickKind.Update);
+        probe?.Mark(FramePhase.Routines, null);
         Routines.RunFramePhase();
+        probe?.Mark(FramePhase.DelayedCalls, null);
         DelayedCalls.Run();
 
         float dt = Time.DeltaTime;
-        for (int i = 0; i < systems.Count; i++) { var s = systems[i]; try { s.StepNavigation(dt); } catch (Exception e) { EngineLog.Exception(e); } }
-        for (int i = 0; i < systems.Count; i++) { var s = systems[i]; try { s.StepAnimation(dt); } catch (Exception e) { EngineLog.Exception(e); } }
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var s = systems[i];
+            probe?.Mark(FramePhase.Navigation, s);
+            try { s.StepNavigation(dt); } catch (Exception e) { EngineLog.Exception(e); }
+        }
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var s = systems[i];
+            probe?.Mark(FramePhase.Animation, s);
+            try { s.StepAnimation(dt); } catch (Exception e) { EngineLog.Exception(e); }
+        }
 
+        probe?.Mark(FramePhase.LateUpdate, null);
         Tick(lateUpdateList, TickKind.LateUpdate);
         float udt = Time.UnscaledDeltaTime;
-        for (int i = 0; i < systems.Count; i++) { var s = systems[i]; try { s.StepPresentation(dt, udt); } catch (Exception e) { EngineLog.Exception(e); } }
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var s = systems[i];
+            probe?.Mark(FramePhase.Presentation, s);
+            try { s.StepPresentation(dt, udt); } catch (Exception e) { EngineLog.Exception(e); }
+        }
 
+        probe?.Mark(FramePhase.EndOfFrame, null);
         InEndOfFramePhase = true;
         Routines.RunEndOfFramePhase();
         InEndOfFramePhase = false;
+        probe?.Mark(FramePhase.Destruction, null);
         RunDelayedDestroys();
         FlushDestroys();
+        probe?.Mark(FramePhase.SceneLoad, null);
         Scenes.RunPendingLoad();
+        probe?.EndFrame();
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="secondsPerFrame"/> each.</summary>
@@ -149,7 +185,7 @@ public sealed partial class GameHost : IDisposable
         t.unscaledElapsed += unscaled;
     }
 
-    private void RunPhysicsSteps()
+    private void RunPhysicsSteps(IFrameProbe? probe)
     {
         var t = Time;
         float step = t.FixedDeltaTime;
@@ -163,12 +199,16 @@ public sealed partial class GameHost : IDisposable
             t.inFixedStep = true;
             try
             {
+                probe?.Mark(FramePhase.Physics, null);
                 Tick(fixedUpdateList, TickKind.FixedUpdate);
                 for (int i = 0; i < systems.Count; i++)
                 {
-                    try { systems[i].FixedStep(step); }
+                    var s = systems[i];
+                    probe?.Mark(FramePhase.Physics, s);
+                    try { s.FixedStep(step); }
                     catch (Exception e) { EngineLog.Exception(e); }
                 }
+                probe?.Mark(FramePhase.Physics, null);
                 Routines.RunFixedStepPhase(FixedStepIndex);
             }
             finally { t.inFixedStep = false; }
@@ -209,11 +249,6 @@ public sealed partial class GameHost : IDisposable
     private static void Guard(Action<GameHost> a, GameHost h)
     {
         try { a(h); } catch (Exception e) { EngineLog.Exception(e); }
-    }
-
-    private static void GuardSystem(Action<EngineSystem> a, EngineSystem s)
-    {
-        try { a(s); } catch (Exception e) { EngineLog.Exception(e); }
     }
 
     public void Dispose()

@@ -197,6 +197,7 @@ public class Transform : Component
         if (keepWorldPlacement) { pos = Position; rot = Rotation; scale = LossyScale; }
 
         var obj = SceneObject;
+        var oldParent = parent;
         parent?.children.Remove(this);
         bool wasRoot = parent is null;
         parent = newParent;
@@ -216,6 +217,7 @@ public class Transform : Component
             }
         }
         MarkDirty();
+        OnPlaceChanged(oldParent);
     }
 
     /// <summary>Index among the parent's children; 0 for a root object.</summary>
@@ -227,6 +229,15 @@ public class Transform : Component
         if (parent is null) return;
         parent.children.Remove(this);
         parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+        OnPlaceChanged(parent);
+    }
+
+    /// <summary>This transform got a new parent (or a new place among its siblings); <paramref name="oldParent"/> is
+    /// the parent it had.</summary>
+    /// <remarks>UI is drawn in hierarchy order, so a move under or out of UI changes the draw list.</remarks>
+    private protected virtual void OnPlaceChanged(Transform? oldParent)
+    {
+        if (parent is UI.RectTransform || oldParent is UI.RectTransform) UI.UiEventSystem.MarkDirtyIfRunning();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);

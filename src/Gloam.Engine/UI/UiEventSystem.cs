@@ -7,8 +7,11 @@ namespace Gloam.Engine.UI;
 /// topmost UI element under each pointer: down, up, click, begin drag, drag, end drag, enter and exit.
 /// </summary>
 /// <remarks>
-/// Runs in the input phase right after <see cref="InputSystem"/>, and refreshes layout and drawing data again in the
-/// presentation phase. Each pointer's press goes to the nearest object (the hit one or an ancestor) with a down
+/// Runs in the input phase right after <see cref="InputSystem"/>, and again in the presentation phase. Layout is not
+/// redone every frame: an element lays itself out when one of its layout values or its parent changes, and every
+/// canvas is fitted again when the window changes size. The draw list is rebuilt only after something that shapes it
+/// changed (a graphic, canvas, canvas group or selection scope switched on or off or changed, an element moved in the
+/// hierarchy or laid out again), so a quiet frame costs a look at the window size and the buttons' tints. Each pointer's press goes to the nearest object (the hit one or an ancestor) with a down
 /// handler; that object also gets the up, wherever the pointer is then, and the drag goes to the nearest drag
 /// handler found at the press. A click needs the up over the same click handler. The mouse is pointer −1 (primary
 /// button); each touch is its finger id, so several fingers press several elements at once. Main thread only.
@@ -23,7 +26,6 @@ public sealed partial class UiEventSystem : EngineSystem
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> sortedCanvases = new();
     private readonly List<Graphic> drawList = new(64);
-    private int drawListFrame = -1;
     private bool dirty = true;
     private Vector2 lastScreen;
 
@@ -50,8 +52,8 @@ public sealed partial class UiEventSystem : EngineSystem
     public bool SendPointerEvents { get; set; } = true;
 
     /// <summary>
-    /// Every drawn graphic, back to front: root canvases by sort order, each in hierarchy order. Refreshed once per
-    /// frame; valid until the next frame.
+    /// Every drawn graphic, back to front: root canvases by sort order, each in hierarchy order. Rebuilt when read
+    /// after a change; valid until the UI changes.
     /// </summary>
     public IReadOnlyList<Graphic> DrawList
     {
@@ -103,6 +105,7 @@ public sealed partial class UiEventSystem : EngineSystem
     public void LayoutNow()
     {
         lastScreen = new Vector2(Platform.ScreenWidth, Platform.ScreenHeight);
+        FullLayouts++;
         for (int i = 0; i < canvases.Count; i++)
             if (canvases[i].Exists() && canvases[i].IsRootCanvas) canvases[i].Fit();
         dirty = true;
@@ -120,13 +123,22 @@ public sealed partial class UiEventSystem : EngineSystem
         dirty = true;
     }
 
+    /// <summary>Something that shapes the draw list changed: it is rebuilt the next time it is needed.</summary>
     internal void MarkDirty() => dirty = true;
+
+    /// <summary>Tells the running host's UI (if it has one) that the draw list must be rebuilt.</summary>
+    internal static void MarkDirtyIfRunning() => Current?.MarkDirty();
+
+    /// <summary>Times the draw list was rebuilt (for tests of the "only after a change" rule).</summary>
+    internal int DrawListBuilds { get; private set; }
+
+    /// <summary>Times every canvas was fitted and laid out at once.</summary>
+    internal int FullLayouts { get; private set; }
 
     /// <inheritdoc/>
     protected internal override void ReadInput()
     {
-        LayoutNow();
-        RebuildDrawList();
+        RefreshIfChanged();
         if (!SendPointerEvents) return;
         ProcessTouches();
         ProcessMouse();
@@ -135,8 +147,19 @@ public sealed partial class UiEventSystem : EngineSystem
     /// <inheritdoc/>
     protected internal override void StepPresentation(float deltaTime, float unscaledDeltaTime)
     {
-        LayoutNow();
-        RebuildDrawList();
+        RefreshIfChanged();
+        // A button's tint follows state nobody announces (its canvas groups, the focus being shown): cheap to redo.
+        for (int i = 0; i < selectables.Count; i++)
+        {
+            var s = selectables[i];
+            if (s.Exists() && s.IsActiveAndEnabled) s.UpdateVisual();
+        }
+    }
+
+    private void RefreshIfChanged()
+    {
+        if (Platform.ScreenWidth != lastScreen.X || Platform.ScreenHeight != lastScreen.Y) LayoutNow();
+        if (dirty) RebuildDrawList();
     }
 
     /// <inheritdoc/>
@@ -156,13 +179,14 @@ public sealed partial class UiEventSystem : EngineSystem
 
     private void EnsureDrawList()
     {
-        if (dirty || drawListFrame != host.Time.FrameCount) RebuildDrawList();
+        if (dirty) RebuildDrawList();
     }
 
     private void RebuildDrawList()
     {
-        var screen = new Vector2(Platform.ScreenWidth, Platform.ScreenHeight);
-        if (screen != lastScreen) LayoutNow();
+        // Cleared first: fitting or a graphic's callback during the walk marks it again for the next look.
+        dirty = false;
+        DrawListBuilds++;
         drawList.Clear();
         sortedCanvases.Clear();
         for (int i = 0; i < canvases.Count; i++)
@@ -178,8 +202,6 @@ public sealed partial class UiEventSystem : EngineSystem
         for (int i = 0; i < sortedCanvases.Count; i++) Visit(sortedCanvases[i].Transform, 1f, true);
         // The scope drawn last is on top: navigation works in it.
         topScope = visitedTopScope;
-        drawListFrame = host.Time.FrameCount;
-        dirty = false;
     }
 
     private static bool CoversScreen(Graphic g)
@@ -220,7 +242,6 @@ public sealed partial class UiEventSystem : EngineSystem
                 if (visitedTopScope is not null && graphic.AcceptsPointer && CoversScreen(graphic) && !Under(t, visitedTopScope.Transform))
                     visitedTopScope = null;
             }
-            else if (c is Selectable s && s.IsActiveAndEnabled) s.UpdateVisual();
         }
         var children = t.ChildList;
         for (int i = 0; i < children.Count; i++) Visit(children[i], alpha, blocks);
