@@ -45,6 +45,7 @@ public sealed partial class GameHost : IDisposable
         Platform.CommandLineArgs = options.CommandLineArgs;
         SharedRandom.Seed(options.Seed);
         Store = options.Store ?? OpenStore(options.DataFolderPath);
+        Tags = new TagIndex(this);
         Routines = new RoutineScheduler(this);
         DelayedCalls = new DelayedCalls(this);
         Scenes = new SceneManager(this);
@@ -57,6 +58,9 @@ public sealed partial class GameHost : IDisposable
     public bool IsHeadless => Options.Headless;
 
     internal RoutineScheduler Routines { get; }
+
+    /// <summary>Objects by tag, for the tag look-ups.</summary>
+    internal TagIndex Tags { get; }
     internal DelayedCalls DelayedCalls { get; }
 
     /// <summary>Number of physics steps run so far.</summary>

@@ -30,10 +30,14 @@ public sealed partial class SceneObject
         return null;
     }
 
-    /// <summary>The first active object carrying <paramref name="tag"/>, or null.</summary>
+    /// <summary>The first active object carrying <paramref name="tag"/> in the open scenes, or null.</summary>
+    /// <remarks>Reads the host's tag index: its cost follows the objects carrying the tag, not the scene's size.</remarks>
     public static SceneObject? FindWithTag(string tag)
     {
-        foreach (var root in GameHost.Require().EnumerateRoots())
+        ArgumentNullException.ThrowIfNull(tag);
+        var host = GameHost.Require();
+        if (TagIndex.Indexes(tag)) return host.Tags.First(tag);
+        foreach (var root in host.EnumerateRoots())
         {
             var found = FindTagInTree(root, tag);
             if (found is not null) return found;
@@ -41,12 +45,29 @@ public sealed partial class SceneObject
         return null;
     }
 
-    /// <summary>All active objects carrying <paramref name="tag"/>.</summary>
+    /// <summary>All active objects carrying <paramref name="tag"/>, in the order of the scenes and their hierarchy.</summary>
+    /// <remarks>Makes a new array; per-frame code uses <see cref="FindAllWithTag(string, List{SceneObject})"/>.</remarks>
     public static SceneObject[] FindAllWithTag(string tag)
     {
         var list = new List<SceneObject>();
-        foreach (var root in GameHost.Require().EnumerateRoots()) CollectTag(root, tag, list);
+        FindAllWithTag(tag, list);
         return list.ToArray();
+    }
+
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with the active objects carrying <paramref name="tag"/>, in
+    /// the order of <see cref="FindAllWithTag(string)"/>, without allocating once the list has grown.
+    /// </summary>
+    /// <returns>How many were found.</returns>
+    public static int FindAllWithTag(string tag, List<SceneObject> results)
+    {
+        ArgumentNullException.ThrowIfNull(tag);
+        ArgumentNullException.ThrowIfNull(results);
+        var host = GameHost.Require();
+        if (TagIndex.Indexes(tag)) return host.Tags.All(tag, results);
+        results.Clear();
+        foreach (var root in host.EnumerateRoots()) CollectTag(root, tag, results);
+        return results.Count;
     }
 
     /// <summary>The first component of type <typeparamref name="T"/> in the open scenes (active objects unless asked).</summary>

@@ -12,12 +12,16 @@ public sealed partial class SceneObject : EngineObject
     public const string Untagged = "Untagged";
 
     private string name;
+    private string tag = Untagged;
     private int layer;
     private bool activeSelf = true;
     internal bool activeInHierarchy;
     internal readonly List<Component> components = new(4);
     internal Scene? scene;
     internal bool pendingDestroy;
+
+    /// <summary>Grows each time the object becomes a root of a scene: roots of one scene are listed in this order.</summary>
+    internal long rootOrder;
 
     /// <summary>Creates an empty, active object at the world origin in the scene being built or the active scene.</summary>
     public SceneObject(string name = "New Object") : this(name, new Transform()) { }
@@ -38,8 +42,19 @@ public sealed partial class SceneObject : EngineObject
 
     public override string Name { get => name; set => name = value ?? ""; }
 
-    /// <summary>The tag; "Untagged" when none was given.</summary>
-    public string Tag { get; set; } = Untagged;
+    /// <summary>The tag; "Untagged" when none was given (or null was).</summary>
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            value ??= Untagged;
+            if (string.Equals(value, tag, StringComparison.Ordinal)) return;
+            string old = tag;
+            tag = value;
+            if (!IsDestroyed) GameHost.Current?.Tags.Retag(this, old, value);
+        }
+    }
 
     /// <summary>Physics and drawing layer, 0..31.</summary>
     public int Layer
