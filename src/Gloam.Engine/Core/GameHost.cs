@@ -14,8 +14,6 @@ namespace Gloam.Engine;
 /// </remarks>
 public sealed partial class GameHost : IDisposable
 {
-    private readonly List<EngineSystem> systems = new();
-    private readonly Dictionary<Type, EngineSystem> systemsByType = new();
     private readonly List<Action<GameHost>> frameScripts = new();
     private double physicsAccumulator;
     private long creationCounter;
@@ -49,6 +47,7 @@ public sealed partial class GameHost : IDisposable
         Routines = new RoutineScheduler(this);
         DelayedCalls = new DelayedCalls(this);
         Scenes = new SceneManager(this);
+        RegisterEngineSystems();
     }
 
     public HostOptions Options { get; }
@@ -67,30 +66,6 @@ public sealed partial class GameHost : IDisposable
     public long FixedStepIndex { get; private set; }
 
     internal bool InEndOfFramePhase { get; private set; }
-
-    /// <summary>The system of type <typeparamref name="T"/>, made on first use.</summary>
-    public T GetSystem<T>() where T : EngineSystem, new()
-    {
-        if (systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
-        var made = new T();
-        AddSystem(made);
-        return made;
-    }
-
-    /// <summary>The system of type <typeparamref name="T"/> when one was made, else null.</summary>
-    public T? FindSystem<T>() where T : EngineSystem =>
-        systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
-
-    /// <summary>Adds a system made elsewhere (the window host's devices, test doubles).</summary>
-    public void AddSystem(EngineSystem system)
-    {
-        systemsByType[system.GetType()] = system;
-        systems.Add(system);
-        // Stable sort by order, keeping the order of making within one order value.
-        var sorted = systems.OrderBy(x => x.Order).ToList();
-        systems.Clear();
-        systems.AddRange(sorted);
-    }
 
     /// <summary>Runs <paramref name="script"/> at the start of every frame, before input is read (scripted input, bots).</summary>
     public void AddFrameScript(Action<GameHost> script) => frameScripts.Add(script);

@@ -14,7 +14,7 @@ public static class Input
     private static GameHost? actionsHost;
     private static InputActions? cachedActions;
 
-    /// <summary>The running host's input state (made on first use).</summary>
+    /// <summary>The running host's input state.</summary>
     public static InputState State
     {
         get
@@ -30,7 +30,7 @@ public static class Input
     }
 
     /// <summary>
-    /// The running host's actions (made on first use): what gameplay and menus read instead of keys, through the
+    /// The running host's actions: what gameplay and menus read instead of keys, through the
     /// player's bindings (<see cref="InputActions.Bindings"/>).
     /// </summary>
     public static InputActions Actions

@@ -56,7 +56,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         groundFilter = AcceptSweepProxy;
     }
 
-    /// <summary>The physics world of the running host, made on first use.</summary>
+    /// <summary>The physics world of the running host.</summary>
     public static PhysicsWorld Current => GameHost.Require().GetSystem<PhysicsWorld>();
 
     /// <summary>Physics runs before the other systems' fixed steps.</summary>

@@ -39,7 +39,7 @@ public sealed partial class UiEventSystem : EngineSystem
     /// <inheritdoc/>
     public override int Order => UiOrder;
 
-    /// <summary>The running host's UI event system, or null when no UI was made.</summary>
+    /// <summary>The running host's UI event system, or null when no host runs.</summary>
     public static UiEventSystem? Current => GameHost.Current?.FindSystem<UiEventSystem>();
 
     /// <summary>Pixels a pressed pointer must travel before a drag begins.</summary>
