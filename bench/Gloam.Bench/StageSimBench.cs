@@ -65,6 +65,8 @@ public static class StageSimBench
             host.Probe = phases;
             sampler?.Start();
 
+            var ui = host.FindSystem<Gloam.Engine.UI.UiEventSystem>()!;
+            int uiBuilds = ui.DrawListBuilds;
             int frames = 0;
             GC.Collect();
             GC.WaitForPendingFinalizers();
@@ -93,6 +95,8 @@ public static class StageSimBench
                 lines.Add($"main thread CPU {cpu:F3} s: {cpu * 1e6 / Math.Max(frames, 1):F0} us a frame, {simulated / Math.Max(cpu, 1e-9):F1} times real time on CPU");
             if (phases is not null)
             {
+                lines.Add($"UI: {(double)(ui.DrawListBuilds - uiBuilds) / Math.Max(frames, 1):F2} draw-list rebuilds a frame, " +
+                          $"{ui.Canvases.Count} canvases, {ui.DrawList.Count} graphics drawn");
                 lines.Add("sections of the frame (per frame):");
                 lines.AddRange(phases.Lines());
                 lines.Add("allocation samples by type (per frame):");

@@ -156,7 +156,7 @@ public class RectTransform : Transform
     {
         LayoutTree();
         // Rectangles decide whether a screen-wide graphic takes the keys from the scope below it.
-        UiEventSystem.MarkDirtyIfRunning();
+        UiEventSystem.MarkLayoutChangedIfRunning();
     }
 
     private void LayoutTree()
@@ -169,7 +169,8 @@ public class RectTransform : Transform
     /// <inheritdoc/>
     private protected override void OnPlaceChanged(Transform? oldParent)
     {
-        // The anchors now pick points of the new parent's rectangle.
+        // UI is drawn in hierarchy order; and the anchors now pick points of the new parent's rectangle.
+        UiEventSystem.MarkDirtyIfRunning();
         Relayout();
     }
 

@@ -7,7 +7,6 @@ namespace Gloam.Engine.UI;
 public sealed partial class UiEventSystem
 {
     private readonly List<Selectable> selectables = new(64);
-    private SelectionScope? visitedTopScope;
     private SelectionScope? topScope;
     private SelectionScope? selectionScope;
     private Selectable? current;

@@ -68,7 +68,7 @@ public sealed class LayoutRefreshTests : UiTest
     [InlineData("a group faded", 1)]
     [InlineData("siblings reordered", 1)]
     [InlineData("a canvas sorted", 1)]
-    [InlineData("an element resized", 1)]
+    [InlineData("an element resized", 0)]
     [InlineData("an element moved by code", 0)]
     [InlineData("a colour changed", 0)]
     public void DrawList_IsRebuiltOnce_AfterAChangeThatShapesIt_AndNotOnQuietFrames(string change, int rebuilds)
