@@ -127,7 +127,7 @@ public sealed partial class GameHost
         AddRoot(Scenes.Survivors, obj);
     }
 
-    // Roots are only ever appended, so their stamps keep the order of each scene's list (see TagIndex).
+    // Roots are only ever appended, so their stamps keep the order of each scene's list (see ObjectIndex).
     private void AddRoot(Scene scene, SceneObject obj)
     {
         obj.rootOrder = ++rootCounter;
@@ -375,7 +375,8 @@ public sealed partial class GameHost
 
     private void DestroyTree(SceneObject obj)
     {
-        Tags.Remove(obj);
+        Tags.Remove(obj, obj.Tag);
+        Names.Remove(obj, obj.Name);
         obj.IsDestroyed = true;
         var list = obj.components;
         for (int i = 0; i < list.Count; i++)

@@ -43,7 +43,8 @@ public sealed partial class GameHost : IDisposable
         Platform.CommandLineArgs = options.CommandLineArgs;
         SharedRandom.Seed(options.Seed);
         Store = options.Store ?? OpenStore(options.DataFolderPath);
-        Tags = new TagIndex(this);
+        Tags = new ObjectIndex(this, leftOut: SceneObject.Untagged);
+        Names = new ObjectIndex(this);
         Routines = new RoutineScheduler(this);
         DelayedCalls = new DelayedCalls(this);
         Scenes = new SceneManager(this);
@@ -58,8 +59,11 @@ public sealed partial class GameHost : IDisposable
 
     internal RoutineScheduler Routines { get; }
 
-    /// <summary>Objects by tag, for the tag look-ups.</summary>
-    internal TagIndex Tags { get; }
+    /// <summary>Objects by tag, for the tag look-ups ("Untagged" is left to a walk).</summary>
+    internal ObjectIndex Tags { get; }
+
+    /// <summary>Objects by name, for the name look-ups.</summary>
+    internal ObjectIndex Names { get; }
     internal DelayedCalls DelayedCalls { get; }
 
     /// <summary>Number of physics steps run so far.</summary>

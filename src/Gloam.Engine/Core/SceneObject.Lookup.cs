@@ -6,6 +6,7 @@ public sealed partial class SceneObject
     /// The first active object named <paramref name="name"/> in the open scenes, or null. A name with "/" is a path
     /// from a root object ("Canvas/HUD/Bar").
     /// </summary>
+    /// <remarks>A plain name is read from the host's name index: a name nobody carries costs no walk.</remarks>
     public static SceneObject? Find(string name)
     {
         var host = GameHost.Require();
@@ -22,12 +23,7 @@ public sealed partial class SceneObject
             }
             return null;
         }
-        foreach (var root in host.EnumerateRoots())
-        {
-            var found = FindInTree(root, name);
-            if (found is not null) return found;
-        }
-        return null;
+        return host.Names.First(name);
     }
 
     /// <summary>The first active object carrying <paramref name="tag"/> in the open scenes, or null.</summary>
@@ -36,7 +32,7 @@ public sealed partial class SceneObject
     {
         ArgumentNullException.ThrowIfNull(tag);
         var host = GameHost.Require();
-        if (TagIndex.Indexes(tag)) return host.Tags.First(tag);
+        if (host.Tags.Indexes(tag)) return host.Tags.First(tag);
         foreach (var root in host.EnumerateRoots())
         {
             var found = FindTagInTree(root, tag);
@@ -64,7 +60,7 @@ public sealed partial class SceneObject
         ArgumentNullException.ThrowIfNull(tag);
         ArgumentNullException.ThrowIfNull(results);
         var host = GameHost.Require();
-        if (TagIndex.Indexes(tag)) return host.Tags.All(tag, results);
+        if (host.Tags.Indexes(tag)) return host.Tags.All(tag, results);
         results.Clear();
         foreach (var root in host.EnumerateRoots()) CollectTag(root, tag, results);
         return results.Count;
@@ -100,19 +96,6 @@ public sealed partial class SceneObject
         results.Clear();
         foreach (var root in GameHost.Require().EnumerateRoots()) root.GetComponentsInChildren(results, includeInactive);
         return results.Count;
-    }
-
-    private static SceneObject? FindInTree(SceneObject o, string name)
-    {
-        if (!o.activeInHierarchy || o.pendingDestroy) return null;
-        if (o.Name == name) return o;
-        var kids = o.Transform.ChildList;
-        for (int i = 0; i < kids.Count; i++)
-        {
-            var f = FindInTree(kids[i].SceneObject, name);
-            if (f is not null) return f;
-        }
-        return null;
     }
 
     private static SceneObject? FindTagInTree(SceneObject o, string tag)

@@ -28,9 +28,10 @@ public sealed partial class SceneObject : EngineObject
 
     private SceneObject(string name, Transform transform)
     {
-        this.name = name;
+        this.name = name ?? "";
         Transform = transform;
         var host = GameHost.Require();
+        host.Names.Add(this, this.name);
         transform.Attach(this);
         components.Add(transform);
         host.RegisterNewRoot(this);
@@ -40,7 +41,18 @@ public sealed partial class SceneObject : EngineObject
     public static SceneObject CreateWith<TTransform>(string name) where TTransform : Transform, new() =>
         new(name, new TTransform());
 
-    public override string Name { get => name; set => name = value ?? ""; }
+    public override string Name
+    {
+        get => name;
+        set
+        {
+            value ??= "";
+            if (string.Equals(value, name, StringComparison.Ordinal)) return;
+            string old = name;
+            name = value;
+            if (!IsDestroyed) GameHost.Current?.Names.Rekey(this, old, value);
+        }
+    }
 
     /// <summary>The tag; "Untagged" when none was given (or null was).</summary>
     public string Tag
@@ -52,7 +64,7 @@ public sealed partial class SceneObject : EngineObject
             if (string.Equals(value, tag, StringComparison.Ordinal)) return;
             string old = tag;
             tag = value;
-            if (!IsDestroyed) GameHost.Current?.Tags.Retag(this, old, value);
+            if (!IsDestroyed) GameHost.Current?.Tags.Rekey(this, old, value);
         }
     }
 

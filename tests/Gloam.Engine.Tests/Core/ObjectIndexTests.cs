@@ -1,42 +1,45 @@
 namespace Gloam.Engine.Tests.Core;
 
 /// <summary>
-/// Tag look-ups read the host's tag index; whatever happens to the objects, they must answer exactly what a walk of
-/// the open scenes would: the same objects, in the same order.
+/// Tag and name look-ups read the host's indexes; whatever happens to the objects, they must answer exactly what a
+/// walk of the open scenes would: the same objects, in the same order.
 /// </summary>
-public sealed class TagIndexTests : HostTest
+public sealed class ObjectIndexTests : HostTest
 {
     private static readonly string[] Tags = ["Enemy", "Player", SceneObject.Untagged];
+    private static readonly string[] Names = ["Arm", "Head", "Nobody"];
 
     /// <summary>The answer of a plain walk: open scenes, then survivors; active, not waiting for destruction.</summary>
-    private List<SceneObject> Walk(string tag)
+    private List<SceneObject> Walk(Func<SceneObject, bool> match)
     {
         var found = new List<SceneObject>();
-        foreach (var root in Host.EnumerateRoots()) Collect(root, tag, found);
+        foreach (var root in Host.EnumerateRoots()) Collect(root, match, found);
         return found;
     }
 
-    private static void Collect(SceneObject o, string tag, List<SceneObject> found)
+    private static void Collect(SceneObject o, Func<SceneObject, bool> match, List<SceneObject> found)
     {
         if (!o.ActiveInHierarchy || o.pendingDestroy) return;
-        if (o.CompareTag(tag)) found.Add(o);
-        for (int i = 0; i < o.Transform.ChildCount; i++) Collect(o.Transform.GetChild(i).SceneObject, tag, found);
+        if (match(o)) found.Add(o);
+        for (int i = 0; i < o.Transform.ChildCount; i++) Collect(o.Transform.GetChild(i).SceneObject, match, found);
     }
 
     private void AssertAgreesWithWalk(string step)
     {
         var buffer = new List<SceneObject> { null! }; // a dirty buffer must be cleared
+        foreach (var name in Names)
+            Assert.True(Walk(o => o.Name == name).FirstOrDefault() == SceneObject.Find(name), $"after {step}: the first '{name}' differs");
         foreach (var tag in Tags)
         {
-            var expected = Walk(tag);
+            var expected = Walk(o => o.CompareTag(tag));
             SceneObject.FindAllWithTag(tag, buffer);
-            Assert.True(expected.SequenceEqual(buffer), $"after {step}: '{tag}' gave [{Names(buffer)}], a walk gives [{Names(expected)}]");
+            Assert.True(expected.SequenceEqual(buffer), $"after {step}: '{tag}' gave [{Describe(buffer)}], a walk gives [{Describe(expected)}]");
             Assert.True(expected.SequenceEqual(SceneObject.FindAllWithTag(tag)), $"after {step}: the array form of '{tag}' differs");
             Assert.Same(expected.FirstOrDefault(), SceneObject.FindWithTag(tag));
         }
     }
 
-    private static string Names(List<SceneObject> list) => string.Join(", ", list.Select(o => o.Name));
+    private static string Describe(List<SceneObject> list) => string.Join(", ", list.Select(o => o.Name));
 
     [Theory]
     [InlineData(1)]
@@ -54,14 +57,15 @@ public sealed class TagIndexTests : HostTest
             switch (random.Next(11))
             {
                 case 0 or 1:
-                    var o = new SceneObject("o" + made++) { Tag = Tags[random.Next(Tags.Length)] };
+                    var o = new SceneObject(Names[random.Next(Names.Length)]) { Tag = Tags[random.Next(Tags.Length)] };
                     if (pick is not null && random.Next(3) > 0) o.Transform.SetParent(pick.Transform, keepWorldPlacement: false);
                     live.Add(o);
-                    what = "creating " + o.Name;
+                    what = "creating " + o.Name + " " + made++;
                     break;
                 case 2 when pick is not null:
-                    pick.Tag = Tags[random.Next(Tags.Length)];
-                    what = "retagging " + pick.Name;
+                    if (random.Next(2) == 0) pick.Tag = Tags[random.Next(Tags.Length)];
+                    else pick.Name = Names[random.Next(Names.Length)];
+                    what = "retagging or renaming " + pick.Name;
                     break;
                 case 3 when pick is not null:
                     var to = live[random.Next(live.Count)];
@@ -106,7 +110,7 @@ public sealed class TagIndexTests : HostTest
     }
 
     [Fact]
-    public void Index_ForgetsObjects_WhenDestroyedOrRetagged()
+    public void Indexes_ForgetObjects_WhenDestroyedRetaggedOrRenamed()
     {
         var a = new SceneObject("a") { Tag = "Enemy" };
         var b = new SceneObject("b") { Tag = "Enemy" };
@@ -122,5 +126,9 @@ public sealed class TagIndexTests : HostTest
         Assert.Equal(0, Host.Tags.ListedCount("Enemy"));
         Assert.Equal(1, Host.Tags.ListedCount("Player"));
         Assert.Same(a, SceneObject.FindWithTag("Player"));
+        Assert.Equal(0, Host.Names.ListedCount("b") + Host.Names.ListedCount("child"));
+        a.Name = "renamed";
+        Assert.Equal(0, Host.Names.ListedCount("a"));
+        Assert.Same(a, SceneObject.Find("renamed"));
     }
 }

@@ -1,44 +1,55 @@
 namespace Gloam.Engine;
 
 /// <summary>
-/// The host's objects by tag, so that a tag look-up reads the few objects carrying the tag instead of walking every
-/// open scene. Answers come in the order a walk of the scenes would find them: open scenes in order, then the objects
-/// kept across loads; within a scene, root objects in the order they became roots, then depth first in child order.
+/// The host's objects by a text key (their tag, or their name), so that a look-up reads the few objects with that key
+/// instead of walking every open scene. Answers come in the order a walk of the scenes would find them: open scenes in
+/// order, then the objects kept across loads; within a scene, root objects in the order they became roots, then depth
+/// first in child order.
 /// </summary>
 /// <remarks>
-/// An object is listed under its tag from the moment the tag is set until the tag changes or the object is destroyed;
-/// "Untagged" is not listed. Being active, and not waiting for destruction (itself or an ancestor), is asked at each
-/// look-up, so activation needs no upkeep. Main thread only.
+/// An object is listed under its key from the moment the key is set until it changes or the object is destroyed; one
+/// key may be left out (the tag "Untagged", which nearly every object has: a look-up of it walks the scenes). Being
+/// active, and not waiting for destruction (itself or an ancestor), is asked at each look-up, so activation needs no
+/// upkeep. Main thread only.
 /// </remarks>
-internal sealed class TagIndex(GameHost host)
+internal sealed class ObjectIndex(GameHost host, string? leftOut = null)
 {
-    private readonly Dictionary<string, List<SceneObject>> byTag = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<SceneObject>> byKey = new(StringComparer.Ordinal);
 
-    /// <summary>Whether look-ups of <paramref name="tag"/> are answered here ("Untagged" is left to the walk).</summary>
-    public static bool Indexes(string tag) => !string.Equals(tag, SceneObject.Untagged, StringComparison.Ordinal);
+    /// <summary>Whether look-ups of <paramref name="key"/> are answered here.</summary>
+    public bool Indexes(string key) => !string.Equals(key, leftOut, StringComparison.Ordinal);
 
-    /// <summary>Objects listed under <paramref name="tag"/>, findable or not (for tests).</summary>
-    internal int ListedCount(string tag) => byTag.TryGetValue(tag, out var list) ? list.Count : 0;
+    /// <summary>Objects listed under <paramref name="key"/>, findable or not (for tests).</summary>
+    internal int ListedCount(string key) => byKey.TryGetValue(key, out var list) ? list.Count : 0;
 
-    /// <summary>Moves <paramref name="obj"/> from the list of <paramref name="oldTag"/> to that of <paramref name="newTag"/>.</summary>
-    public void Retag(SceneObject obj, string oldTag, string newTag)
+    /// <summary>Lists a new object under <paramref name="key"/>.</summary>
+    public void Add(SceneObject obj, string key)
     {
-        if (Indexes(oldTag) && byTag.TryGetValue(oldTag, out var old)) old.Remove(obj);
-        if (!Indexes(newTag)) return;
-        if (!byTag.TryGetValue(newTag, out var list)) byTag[newTag] = list = new List<SceneObject>();
+        if (!Indexes(key)) return;
+        if (!byKey.TryGetValue(key, out var list)) byKey[key] = list = new List<SceneObject>();
         list.Add(obj);
     }
 
-    /// <summary>Forgets a destroyed object.</summary>
-    public void Remove(SceneObject obj)
+    /// <summary>Moves <paramref name="obj"/> from the list of <paramref name="oldKey"/> to that of <paramref name="newKey"/>.</summary>
+    public void Rekey(SceneObject obj, string oldKey, string newKey)
     {
-        if (Indexes(obj.Tag) && byTag.TryGetValue(obj.Tag, out var list)) list.Remove(obj);
+        Remove(obj, oldKey);
+        Add(obj, newKey);
     }
 
-    /// <summary>The first findable object carrying <paramref name="tag"/>, or null.</summary>
-    public SceneObject? First(string tag)
+    /// <summary>Forgets <paramref name="obj"/> under <paramref name="key"/> (it was destroyed, or its key changed).</summary>
+    public void Remove(SceneObject obj, string key)
     {
-        if (!byTag.TryGetValue(tag, out var list)) return null;
+        if (!Indexes(key) || !byKey.TryGetValue(key, out var list)) return;
+        // Newest first: what goes soonest is usually what came last (projectiles, effects).
+        int at = list.LastIndexOf(obj);
+        if (at >= 0) list.RemoveAt(at);
+    }
+
+    /// <summary>The first findable object listed under <paramref name="key"/>, or null.</summary>
+    public SceneObject? First(string key)
+    {
+        if (!byKey.TryGetValue(key, out var list)) return null;
         SceneObject? best = null;
         for (int i = 0; i < list.Count; i++)
         {
@@ -49,12 +60,12 @@ internal sealed class TagIndex(GameHost host)
         return best;
     }
 
-    /// <summary>Fills <paramref name="results"/> (cleared first) with the findable objects carrying
-    /// <paramref name="tag"/>, in walk order; returns how many.</summary>
-    public int All(string tag, List<SceneObject> results)
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the findable objects listed under
+    /// <paramref name="key"/>, in walk order; returns how many.</summary>
+    public int All(string key, List<SceneObject> results)
     {
         results.Clear();
-        if (!byTag.TryGetValue(tag, out var list)) return 0;
+        if (!byKey.TryGetValue(key, out var list)) return 0;
         for (int i = 0; i < list.Count; i++)
         {
             var o = list[i];
