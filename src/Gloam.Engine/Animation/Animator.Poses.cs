@@ -97,10 +97,7 @@ public sealed partial class Animator
         {
             var t = bound[b];
             if (t is null || t.IsDestroyed) continue;
-            int c = channels[b];
-            if ((c & 1) != 0 && t.LocalPosition != finalPosition[b]) t.LocalPosition = finalPosition[b];
-            if ((c & 2) != 0 && t.LocalRotation != finalRotation[b]) t.LocalRotation = finalRotation[b];
-            if ((c & 4) != 0 && t.LocalScale != finalScale[b]) t.LocalScale = finalScale[b];
+            t.SetLocalPose(finalPosition[b], finalRotation[b], finalScale[b], channels[b]);
         }
     }
 

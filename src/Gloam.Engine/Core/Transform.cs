@@ -68,6 +68,23 @@ public class Transform : Component
         set { localScale = value; MarkDirty(); }
     }
 
+    /// <summary>
+    /// Sets the local position (channel bit 1), rotation (bit 2) and scale (bit 4) that <paramref name="channels"/>
+    /// selects, telling the subtree once, and not at all when nothing changed (an animator's pose at rest).
+    /// </summary>
+    internal void SetLocalPose(Vector3 position, Quaternion rotation, Vector3 scale, int channels)
+    {
+        bool changed = false;
+        if ((channels & 1) != 0 && localPosition != position) { localPosition = position; changed = true; }
+        if ((channels & 2) != 0)
+        {
+            var r = Quaternion.Normalize(rotation);
+            if (localRotation != r) { localRotation = r; changed = true; }
+        }
+        if ((channels & 4) != 0 && localScale != scale) { localScale = scale; changed = true; }
+        if (changed) MarkDirty();
+    }
+
     public Vector3 LocalEulerAngles
     {
         get => Rotations.ToEuler(localRotation);
