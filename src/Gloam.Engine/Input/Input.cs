@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Gloam.Engine;
+namespace Gloam.Engine.Input;
 
 /// <summary>
 /// This frame's input of the running host: keys, mouse, touches and gamepads. Reads <see cref="InputState"/>;

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Gloam.Engine;
+namespace Gloam.Engine.Routines;
 
 /// <summary>
 /// A running resumable routine: a stack of step enumerators owned by a behaviour.

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Gloam.Engine;
+namespace Gloam.Engine.Routines;
 
 /// <summary>Runs the routines of all behaviours, in the order they were started.</summary>
 internal sealed class RoutineScheduler(GameHost host)

@@ -95,7 +95,7 @@ public sealed class CityEnemyTests : UnitTest
             $"still {Vector3.Distance(enemy.Transform.Position, hero.Transform.Position):0.0} from the hero");
     }
 
-    private static int CityBossVolleyShots => Gloam.Content.Units.CityBossModel.VolleyShots.Length;
+    private static int CityBossVolleyShots => Gloam.Content.Units.Models.CityBossModel.VolleyShots.Length;
 
     private static float Yaw(Vector3 forward) => MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Gloam.Engine;
+namespace Gloam.Engine.Input;
 
 /// <summary>
 /// This frame's actions, read from the input state through <see cref="Bindings"/>: what is held, what was pressed
