@@ -1,4 +1,4 @@
-namespace Gloam.Engine;
+namespace Gloam.Engine.Diagnostics;
 
 /// <summary>The sections of one host frame, in the order they run (see <see cref="GameHost.RunFrame"/>).</summary>
 public enum FramePhase

@@ -1,4 +1,4 @@
-namespace Gloam.Engine;
+namespace Gloam.Engine.Diagnostics;
 
 /// <summary>
 /// Hears where a host frame is: the start of each section, and of each system's share of a system phase. A profiler

@@ -1,4 +1,4 @@
-namespace Gloam.Engine;
+namespace Gloam.Engine.Routines;
 
 /// <summary>
 /// Shared waits of a few seconds, one per length, so that a routine that waits in a loop makes no garbage:

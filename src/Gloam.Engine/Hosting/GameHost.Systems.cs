@@ -1,11 +1,4 @@
-using Gloam.Engine.Animation;
-using Gloam.Engine.Assets;
-using Gloam.Engine.Audio;
-using Gloam.Engine.Navigation;
-using Gloam.Engine.Rendering;
-using Gloam.Engine.UI;
-
-namespace Gloam.Engine;
+namespace Gloam.Engine.Hosting;
 
 public sealed partial class GameHost
 {

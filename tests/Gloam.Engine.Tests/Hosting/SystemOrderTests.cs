@@ -1,11 +1,6 @@
-using Gloam.Engine.Animation;
-using Gloam.Engine.Assets;
-using Gloam.Engine.Audio;
-using Gloam.Engine.Navigation;
-using Gloam.Engine.Rendering;
-using Gloam.Engine.UI;
-
 namespace Gloam.Engine.Tests.Core;
+
+using Input = Gloam.Engine.Input.Input;
 
 /// <summary>The host's systems: made with it in frame order, others slotted in by their order, phases called in turn.</summary>
 public sealed class SystemOrderTests : HostTest
