@@ -97,6 +97,9 @@ public static class StageSimBench
             {
                 lines.Add($"UI: {(double)(ui.DrawListBuilds - uiBuilds) / Math.Max(frames, 1):F2} draw-list rebuilds a frame, " +
                           $"{ui.Canvases.Count} canvases, {ui.DrawList.Count} graphics drawn");
+                var rw = host.FindSystem<Gloam.Engine.Rendering.RenderWorld>()!;
+                lines.Add($"render world: {rw.RendererCount} renderers in {rw.Batches.Count} batches, {rw.Occluders.Count} occluders, " +
+                          $"{rw.SkinnedRenderers.Count} skinned models, {rw.ParticleSystems.Count} particle systems");
                 lines.Add("sections of the frame (per frame):");
                 lines.AddRange(phases.Lines());
                 lines.Add("allocation samples by type (per frame):");
