@@ -12,14 +12,14 @@ public static class Input
     private static readonly HostLocal<InputState?> state = new();
     private static readonly HostLocal<InputActions?> actions = new();
 
-    /// <summary>The running host's input state (made on first use).</summary>
+    /// <summary>The running host's input state.</summary>
     public static InputState State
     {
         get => state.Value ?? (state.Value = GameHost.Require().GetSystem<InputSystem>().State);
     }
 
     /// <summary>
-    /// The running host's actions (made on first use): what gameplay and menus read instead of keys, through the
+    /// The running host's actions: what gameplay and menus read instead of keys, through the
     /// player's bindings (<see cref="InputActions.Bindings"/>).
     /// </summary>
     public static InputActions Actions
