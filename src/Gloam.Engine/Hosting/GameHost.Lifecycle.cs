@@ -51,6 +51,7 @@ public sealed partial class GameHost
     private readonly List<EngineObject> pendingDestroy = new();
     private readonly List<(EngineObject target, double due)> delayedDestroy = new();
     private int batchDepth;
+    private long rootCounter;
 
     /// <summary>In how many tick lists a component sits (for tests of the "only ticked when needed" rule).</summary>
     internal int TickedCount(Component c) =>
@@ -95,7 +96,7 @@ public sealed partial class GameHost
     {
         var scene = Scenes.TargetForNewObjects;
         obj.scene = scene;
-        scene.roots.Add(obj);
+        AddRoot(scene, obj);
         obj.activeInHierarchy = true;
     }
 
@@ -110,7 +111,7 @@ public sealed partial class GameHost
     {
         var scene = obj.scene is { IsLoaded: true } s ? s : Scenes.ActiveScene;
         obj.scene = scene;
-        if (!scene.roots.Contains(obj)) scene.roots.Add(obj);
+        if (!scene.roots.Contains(obj)) AddRoot(scene, obj);
     }
 
     internal void KeepAcrossLoads(SceneObject obj)
@@ -123,7 +124,14 @@ public sealed partial class GameHost
         if (obj.scene == Scenes.Survivors) return;
         obj.scene?.roots.Remove(obj);
         obj.scene = Scenes.Survivors;
-        Scenes.Survivors.roots.Add(obj);
+        AddRoot(Scenes.Survivors, obj);
+    }
+
+    // Roots are only ever appended, so their stamps keep the order of each scene's list (see ObjectIndex).
+    private void AddRoot(Scene scene, SceneObject obj)
+    {
+        obj.rootOrder = ++rootCounter;
+        scene.roots.Add(obj);
     }
 
     /// <summary>Root objects of the open scenes, then those kept across loads.</summary>
@@ -367,6 +375,8 @@ public sealed partial class GameHost
 
     private void DestroyTree(SceneObject obj)
     {
+        Tags.Remove(obj, obj.Tag);
+        Names.Remove(obj, obj.Name);
         obj.IsDestroyed = true;
         var list = obj.components;
         for (int i = 0; i < list.Count; i++)

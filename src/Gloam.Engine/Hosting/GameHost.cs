@@ -14,8 +14,6 @@ namespace Gloam.Engine.Hosting;
 /// </remarks>
 public sealed partial class GameHost : IDisposable
 {
-    private readonly List<EngineSystem> systems = new();
-    private readonly Dictionary<Type, EngineSystem> systemsByType = new();
     private readonly List<Action<GameHost>> frameScripts = new();
     private double physicsAccumulator;
     private long creationCounter;
@@ -33,6 +31,8 @@ public sealed partial class GameHost : IDisposable
         if (Current is not null) throw new InvalidOperationException("An engine host is already running; dispose it first.");
         Options = options;
         Current = this;
+        // Run-long state outside the engine starts afresh with each host.
+        HostLocal.ResetAll();
         // The clock first: every log line carries the frame it was written in.
         Time = new TimeState { FixedDeltaTime = 1f / Math.Max(1, options.PhysicsRate) };
         EngineLog.Clear();
@@ -45,9 +45,12 @@ public sealed partial class GameHost : IDisposable
         Platform.CommandLineArgs = options.CommandLineArgs;
         SharedRandom.Seed(options.Seed);
         Store = options.Store ?? OpenStore(options.DataFolderPath);
+        Tags = new ObjectIndex(this, leftOut: SceneObject.Untagged);
+        Names = new ObjectIndex(this);
         Routines = new RoutineScheduler(this);
         DelayedCalls = new DelayedCalls(this);
         Scenes = new SceneManager(this);
+        RegisterEngineSystems();
     }
 
     public HostOptions Options { get; }
@@ -57,6 +60,12 @@ public sealed partial class GameHost : IDisposable
     public bool IsHeadless => Options.Headless;
 
     internal RoutineScheduler Routines { get; }
+
+    /// <summary>Objects by tag, for the tag look-ups ("Untagged" is left to a walk).</summary>
+    internal ObjectIndex Tags { get; }
+
+    /// <summary>Objects by name, for the name look-ups.</summary>
+    internal ObjectIndex Names { get; }
     internal DelayedCalls DelayedCalls { get; }
 
     /// <summary>Number of physics steps run so far.</summary>
@@ -64,65 +73,77 @@ public sealed partial class GameHost : IDisposable
 
     internal bool InEndOfFramePhase { get; private set; }
 
-    /// <summary>The system of type <typeparamref name="T"/>, made on first use.</summary>
-    public T GetSystem<T>() where T : EngineSystem, new()
-    {
-        if (systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
-        var made = new T();
-        AddSystem(made);
-        return made;
-    }
-
-    /// <summary>The system of type <typeparamref name="T"/> when one was made, else null.</summary>
-    public T? FindSystem<T>() where T : EngineSystem =>
-        systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
-
-    /// <summary>Adds a system made elsewhere (the window host's devices, test doubles).</summary>
-    public void AddSystem(EngineSystem system)
-    {
-        systemsByType[system.GetType()] = system;
-        systems.Add(system);
-        // Stable sort by order, keeping the order of making within one order value.
-        var sorted = systems.OrderBy(x => x.Order).ToList();
-        systems.Clear();
-        systems.AddRange(sorted);
-    }
-
     /// <summary>Runs <paramref name="script"/> at the start of every frame, before input is read (scripted input, bots).</summary>
     public void AddFrameScript(Action<GameHost> script) => frameScripts.Add(script);
     public void RemoveFrameScript(Action<GameHost> script) => frameScripts.Remove(script);
+
+    /// <summary>Hears the sections of every frame (a profiler); null when nobody listens.</summary>
+    public IFrameProbe? Probe { get; set; }
 
     /// <summary>Runs one frame that lasted <paramref name="realSeconds"/> of real time.</summary>
     public void RunFrame(double realSeconds)
     {
         if (Current != this) throw new InvalidOperationException("This host is not the running one.");
+        var probe = Probe;
         BeginFrameClock(realSeconds);
 
+        probe?.Mark(FramePhase.FrameScripts, null);
         for (int i = 0; i < frameScripts.Count; i++) Guard(frameScripts[i], this);
-        for (int i = 0; i < systems.Count; i++) GuardSystem(static s => s.ReadInput(), systems[i]);
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var s = systems[i];
+            probe?.Mark(FramePhase.Input, s);
+            try { s.ReadInput(); } catch (Exception e) { EngineLog.Exception(e); }
+        }
 
+        probe?.Mark(FramePhase.SceneActivation, null);
         Scenes.RunPendingActivation();
+        probe?.Mark(FramePhase.FirstFrame, null);
         RunStarts();
-        RunPhysicsSteps();
+        probe?.Mark(FramePhase.Physics, null);
+        RunPhysicsSteps(probe);
 
+        probe?.Mark(FramePhase.Update, null);
         Tick(updateList, TickKind.Update);
+        probe?.Mark(FramePhase.Routines, null);
         Routines.RunFramePhase();
+        probe?.Mark(FramePhase.DelayedCalls, null);
         DelayedCalls.Run();
 
         float dt = Time.DeltaTime;
-        for (int i = 0; i < systems.Count; i++) { var s = systems[i]; try { s.StepNavigation(dt); } catch (Exception e) { EngineLog.Exception(e); } }
-        for (int i = 0; i < systems.Count; i++) { var s = systems[i]; try { s.StepAnimation(dt); } catch (Exception e) { EngineLog.Exception(e); } }
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var s = systems[i];
+            probe?.Mark(FramePhase.Navigation, s);
+            try { s.StepNavigation(dt); } catch (Exception e) { EngineLog.Exception(e); }
+        }
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var s = systems[i];
+            probe?.Mark(FramePhase.Animation, s);
+            try { s.StepAnimation(dt); } catch (Exception e) { EngineLog.Exception(e); }
+        }
 
+        probe?.Mark(FramePhase.LateUpdate, null);
         Tick(lateUpdateList, TickKind.LateUpdate);
         float udt = Time.UnscaledDeltaTime;
-        for (int i = 0; i < systems.Count; i++) { var s = systems[i]; try { s.StepPresentation(dt, udt); } catch (Exception e) { EngineLog.Exception(e); } }
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var s = systems[i];
+            probe?.Mark(FramePhase.Presentation, s);
+            try { s.StepPresentation(dt, udt); } catch (Exception e) { EngineLog.Exception(e); }
+        }
 
+        probe?.Mark(FramePhase.EndOfFrame, null);
         InEndOfFramePhase = true;
         Routines.RunEndOfFramePhase();
         InEndOfFramePhase = false;
+        probe?.Mark(FramePhase.Destruction, null);
         RunDelayedDestroys();
         FlushDestroys();
+        probe?.Mark(FramePhase.SceneLoad, null);
         Scenes.RunPendingLoad();
+        probe?.EndFrame();
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="secondsPerFrame"/> each.</summary>
@@ -149,7 +170,7 @@ public sealed partial class GameHost : IDisposable
         t.unscaledElapsed += unscaled;
     }
 
-    private void RunPhysicsSteps()
+    private void RunPhysicsSteps(IFrameProbe? probe)
     {
         var t = Time;
         float step = t.FixedDeltaTime;
@@ -163,12 +184,16 @@ public sealed partial class GameHost : IDisposable
             t.inFixedStep = true;
             try
             {
+                probe?.Mark(FramePhase.Physics, null);
                 Tick(fixedUpdateList, TickKind.FixedUpdate);
                 for (int i = 0; i < systems.Count; i++)
                 {
-                    try { systems[i].FixedStep(step); }
+                    var s = systems[i];
+                    probe?.Mark(FramePhase.Physics, s);
+                    try { s.FixedStep(step); }
                     catch (Exception e) { EngineLog.Exception(e); }
                 }
+                probe?.Mark(FramePhase.Physics, null);
                 Routines.RunFixedStepPhase(FixedStepIndex);
             }
             finally { t.inFixedStep = false; }
@@ -209,11 +234,6 @@ public sealed partial class GameHost : IDisposable
     private static void Guard(Action<GameHost> a, GameHost h)
     {
         try { a(h); } catch (Exception e) { EngineLog.Exception(e); }
-    }
-
-    private static void GuardSystem(Action<EngineSystem> a, EngineSystem s)
-    {
-        try { a(s); } catch (Exception e) { EngineLog.Exception(e); }
     }
 
     public void Dispose()

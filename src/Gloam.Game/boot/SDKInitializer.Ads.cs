@@ -8,23 +8,31 @@ public partial class SDKInitializer
 {
     private const float AdReloadDelay = 3.0f;
 
+    // The outcome events live as long as the host: a new host starts with no listeners of the last one's objects.
+    private static readonly HostLocal<Empty> onAdsReady = new(static () => new Empty());
+    private static readonly HostLocal<StringInt> onRewardFailed = new(static () => new StringInt());
+    private static readonly HostLocal<StringReward> onRewardDone = new(static () => new StringReward());
+    private static readonly HostLocal<StringInt> onInterstitialFailed = new(static () => new StringInt());
+    private static readonly HostLocal<String> onInterstitialDone = new(static () => new String());
+    private static readonly HostLocal<StringString> onRemoteVariableRetrieved = new(static () => new StringString());
+
     /// <summary>Raised once the ad formats are set up.</summary>
-    public static readonly Empty OnAdsReady = new();
+    public static Empty OnAdsReady => onAdsReady.Value;
 
     /// <summary>A rewarded ad failed to display (ad-unit id, error code).</summary>
-    public static readonly StringInt OnRewardFailed = new();
+    public static StringInt OnRewardFailed => onRewardFailed.Value;
 
     /// <summary>The player earned the reward of a rewarded ad (ad-unit id, reward).</summary>
-    public static readonly StringReward OnRewardDone = new();
+    public static StringReward OnRewardDone => onRewardDone.Value;
 
     /// <summary>An interstitial failed to display (ad-unit id, error code).</summary>
-    public static readonly StringInt OnInterstitialFailed = new();
+    public static StringInt OnInterstitialFailed => onInterstitialFailed.Value;
 
     /// <summary>An interstitial was closed (ad-unit id).</summary>
-    public static readonly String OnInterstitialDone = new();
+    public static String OnInterstitialDone => onInterstitialDone.Value;
 
     /// <summary>A remote variable was read with a value that is not empty (key, value).</summary>
-    public static readonly StringString OnRemoteVariableRetrieved = new();
+    public static StringString OnRemoteVariableRetrieved => onRemoteVariableRetrieved.Value;
 
     /// <summary>Start the ad-mediation SDK at creation.</summary>
     public bool initializeSdk;

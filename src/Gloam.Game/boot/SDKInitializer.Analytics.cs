@@ -5,8 +5,11 @@ public partial class SDKInitializer
 {
     private const string ExperimentGroupKey = "experiment_group";
 
+    // Lives as long as the host: a new host starts with no listeners of the last one's objects.
+    private static readonly HostLocal<Empty> onSocialReady = new(static () => new Empty());
+
     /// <summary>Raised when the social SDK is ready for logging.</summary>
-    public static readonly Empty OnSocialReady = new();
+    public static Empty OnSocialReady => onSocialReady.Value;
 
     /// <summary>App events waiting for the social SDK, in order of sending.</summary>
     public List<EventData> eventsToSend = new();

@@ -6,7 +6,7 @@ namespace KibLibrary;
 /// The one front between the game and the outside SDKs: it starts the ad-mediation SDK at creation and, with both
 /// consent flags given, the social and attribution SDKs at its first frame; it sends the game's analytics events
 /// (queued until the social SDK is ready), the retention events, keeps an interstitial and a rewarded ad loaded and
-/// reports ad outcomes through its static events.
+/// reports ad outcomes through its static events (one set per host).
 /// </summary>
 /// <remarks>
 /// <para>Game code reaches it through <see cref="Instance"/> and sends events with <see cref="SendAppEvent"/>. The SDKs
@@ -20,8 +20,7 @@ namespace KibLibrary;
 /// </remarks>
 public partial class SDKInitializer : Behaviour
 {
-    private static SDKInitializer? instance;
-    private static GameHost? instanceHost;
+    private static readonly HostLocal<SDKInitializer?> instance = new();
 
     /// <summary>Keep this object alive across scene loads.</summary>
     public bool dontDestroy;
@@ -59,8 +58,7 @@ public partial class SDKInitializer : Behaviour
     private AdIds idsToUse = new();
 
     /// <summary>The front created last in this run; null before any front exists or once it is destroyed.</summary>
-    public static SDKInitializer? Instance =>
-        instance is not null && ReferenceEquals(instanceHost, GameHost.Current) ? instance : null;
+    public static SDKInitializer? Instance => instance.Value;
 
     /// <summary>The ad-unit ids in force; chosen at the first frame.</summary>
     public AdIds IdsToUse
@@ -73,8 +71,7 @@ public partial class SDKInitializer : Behaviour
 
     protected override void OnCreate()
     {
-        instance = this;
-        instanceHost = GameHost.Current;
+        instance.Value = this;
         if (dontDestroy) SceneObject.DontDestroyOnLoad(SceneObject);
         if (initializeSdk)
         {
@@ -121,10 +118,6 @@ public partial class SDKInitializer : Behaviour
             subscribedAds = null;
         }
 
-        if (instance == this)
-        {
-            instance = null;
-            instanceHost = null;
-        }
+        if (instance.Value == this) instance.Value = null;
     }
 }

@@ -15,8 +15,7 @@ using KibLibrary;
 /// </remarks>
 public partial class CharSelectionManager : Behaviour
 {
-    private static CharSelectionManager? instance;
-    private static GameHost? instanceHost;
+    private static readonly HostLocal<CharSelectionManager?> instance = new();
 
     /// <summary>The hero picked in the menu: <see cref="UnitType.Ranged"/> (Varevir) or <see cref="UnitType.Melee"/> (Ruvav).</summary>
     public UnitType unitClass;
@@ -54,8 +53,7 @@ public partial class CharSelectionManager : Behaviour
     private Action<Scene, LoadSceneMode>? levelLoaded;
 
     /// <summary>The live manager of the running host, or null.</summary>
-    public static CharSelectionManager? Instance =>
-        instance.Exists() && ReferenceEquals(instanceHost, GameHost.Current) ? instance : null;
+    public static CharSelectionManager? Instance => instance.Value is { } live && live.Exists() ? live : null;
 
     protected override void OnCreate()
     {
@@ -68,8 +66,7 @@ public partial class CharSelectionManager : Behaviour
         if (previous == this) return;
         // The first manager of a launch takes the pick the player left the game with.
         if (previous is null) unitClass = StoredPick();
-        instance = this;
-        instanceHost = GameHost.Current;
+        instance.Value = this;
     }
 
     /// <summary>Saved key of the hero last picked in the menu: "Ranged" or "Melee".</summary>
@@ -101,11 +98,7 @@ public partial class CharSelectionManager : Behaviour
         // Unsubscribed from the manager it was added to, so this also works while the host shuts down.
         if (subscribedScenes is not null && levelLoaded is not null) subscribedScenes.SceneLoaded -= levelLoaded;
         subscribedScenes = null;
-        if (instance == this)
-        {
-            instance = null;
-            instanceHost = null;
-        }
+        if (instance.Value == this) instance.Value = null;
     }
 
     /// <summary>Switches the pick between the two heroes; the mech value also becomes Varevir.</summary>

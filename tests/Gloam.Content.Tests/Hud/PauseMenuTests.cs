@@ -7,7 +7,6 @@ using Gloam.Engine;
 using Gloam.Engine.UI;
 using Gloam.Locomotion;
 using KibLibrary;
-using Vanta.Tooling;
 using HudPaths = CharSelectionManager.HudPaths;
 
 namespace Gloam.Content.Tests.Hud;
@@ -17,18 +16,9 @@ public sealed class PauseMenuTests : IDisposable
 {
     private readonly HeadlessHost run = new(new HostOptions { EchoLogToConsole = false, Seed = 1 });
 
-    public PauseMenuTests()
-    {
-        ObjectPool.Clear();
-        EngineLog.Clear();
-    }
+    public PauseMenuTests() => EngineLog.Clear();
 
-    public void Dispose()
-    {
-        run.Dispose();
-        ObjectPool.Clear();
-        Platform.Reset();
-    }
+    public void Dispose() => run.Dispose();
 
     private Transform Load()
     {

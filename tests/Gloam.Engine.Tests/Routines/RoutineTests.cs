@@ -73,6 +73,23 @@ public class RoutineTests : HostTest
     }
 
     [Fact]
+    public void SharedWait_TimesEachRoutineFromItsOwnYield()
+    {
+        var p = new SceneObject("a").AddComponent<Probe>();
+        var wait = WaitCache.Seconds(0.5f);
+        Assert.Same(wait, WaitCache.Seconds(0.5f));
+        var first = new List<string>();
+        var second = new List<string>();
+        p.StartRoutine(Steps(first, wait, 1));
+        Run.Step(12);
+        p.StartRoutine(Steps(second, wait, 1)); // the same wait, while the first still waits on it
+        int frames = 0;
+        while (!second.Contains("end") && frames < 200) { Run.Step(); frames++; }
+        Assert.Contains("end", first);
+        Assert.Equal(30, frames);
+    }
+
+    [Fact]
     public void WaitForSecondsRealtime_IgnoresTimeScale()
     {
         Time.TimeScale = 0f;
@@ -132,6 +149,31 @@ public class RoutineTests : HostTest
         p.StartRoutine(Outer());
         Run.Step(5);
         Assert.Equal([$"routine done@{f + 2}", $"outer@{f + 2}", $"nested done@{f + 3}", $"outer end@{f + 3}"], log);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void NestedSteps_FinishInnermostFirst_AndEachOuterGoesOnAtOnce(int depth)
+    {
+        var p = new SceneObject("a").AddComponent<Probe>();
+        var log = new List<string>();
+        IEnumerator Level(int level)
+        {
+            log.Add($"in {level}@{Time.FrameCount}");
+            if (level < depth) yield return Level(level + 1);
+            else yield return null;
+            log.Add($"out {level}@{Time.FrameCount}");
+        }
+        int f = Time.FrameCount;
+        var r = p.StartRoutine(Level(1));
+        Run.Step(3);
+        var expected = Enumerable.Range(1, depth).Select(l => $"in {l}@{f}")
+            .Concat(Enumerable.Range(1, depth).Reverse().Select(l => $"out {l}@{f + 1}"));
+        Assert.Equal(expected, log);
+        Assert.True(r.IsDone);
+        Assert.False(r.WasStopped);
     }
 
     [Fact]

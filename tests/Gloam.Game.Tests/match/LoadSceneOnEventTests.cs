@@ -8,7 +8,6 @@ public class LoadSceneOnEventTests : GameTest
     [Fact]
     public void LoadScene_EmptiesPoolsFirst_ThenLoadsSceneAtEndOfFrame()
     {
-        ObjectPool.Clear(); // the registry is static and outlives other tests' hosts
         Scenes.Register(SceneNames.Menu, _ => new SceneObject("Menu"));
         var bullet = new Template("Bullet", o => o.Tag = "Weapon");
         Run.Load(SceneNames.Town, _ =>
@@ -21,13 +20,13 @@ public class LoadSceneOnEventTests : GameTest
         });
         Run.Step();
         Assert.Single(ObjectPool.masterPool!);
-        Assert.Equal(1, CountClearing());
+        Assert.Equal(0, CountClearing());
 
         SceneObject.FindObjectOfType<LoadSceneOnEvent>()!.LoadScene(SceneNames.Menu);
 
         Assert.Empty(ObjectPool.masterPool!);
         Assert.Null(ObjectPool.masterPoolHolder);
-        Assert.Equal(2, CountClearing());
+        Assert.Equal(1, CountClearing());
         Assert.Equal(SceneNames.Town, Scenes.ActiveScene.Name);
 
         Run.Step();

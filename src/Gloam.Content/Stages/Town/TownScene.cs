@@ -22,9 +22,6 @@ public static class TownScene
 {
     public const string Name = SceneNames.Town;
 
-    /// <summary>The hero a stage opened straight away starts with (Varevir unless told otherwise).</summary>
-    public static UnitType DirectStartHero { get; set; } = UnitType.Ranged;
-
     /// <summary>Builds the scene: the stage itself, or, when no menu ran, what the menu leaves alive.</summary>
     public static void Build(Scene scene)
     {
@@ -41,7 +38,7 @@ public static class TownScene
     internal static void BuildSurvivors()
     {
         // One hero choice for every stage opened straight away.
-        Menu.MenuScene.SelectionManager().unitClass = DirectStartHero;
+        Menu.MenuScene.SelectionManager().unitClass = ContentOptions.Current.DirectStartHero;
 
         var front = new SceneObject("SDKInitializer").AddComponent<SDKInitializer>();
         front.dontDestroy = true;

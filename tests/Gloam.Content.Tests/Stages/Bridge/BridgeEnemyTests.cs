@@ -9,7 +9,6 @@ using Gloam.Engine;
 using Gloam.Engine.Animation;
 using Vanta.Entities;
 using Vanta.Skills;
-using Vanta.Tooling;
 using HudPaths = CharSelectionManager.HudPaths;
 
 namespace Gloam.Content.Tests.Stages;
@@ -17,8 +16,6 @@ namespace Gloam.Content.Tests.Stages;
 /// <summary>The bridge's own enemies on an open floor with a stand-in hero: the skirmisher and the Deckbreaker.</summary>
 public sealed class BridgeEnemyTests : UnitTest
 {
-    public BridgeEnemyTests() => ObjectPool.Clear();
-
     private (Enemy enemy, Health hero) Arena(Template template, Vector3 heroAt, int heroHealth = 100, bool hud = false)
     {
         Enemy enemy = null!;
