@@ -9,9 +9,11 @@ public static class GameContent
     /// <summary>The scene a plain start opens.</summary>
     public const string FirstScene = Boot.BootScene.Name;
 
-    /// <summary>Registers every scene of the game with <paramref name="host"/>.</summary>
-    public static void Register(GameHost host)
+    /// <summary>Registers every scene of the game with <paramref name="host"/>, which runs with <paramref name="options"/>
+    /// (<see cref="ContentOptions.Defaults"/> when not given).</summary>
+    public static void Register(GameHost host, ContentOptions? options = null)
     {
+        ContentOptions.Install(host, options ?? ContentOptions.Defaults);
         RegisterShowcases(host);
         Boot.BootScene.Register(host);
         Menu.MenuScene.Register(host);

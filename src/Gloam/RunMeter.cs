@@ -79,7 +79,7 @@ public sealed class RunMeter
     {
         if (this.host is not null) this.host.Scenes.SceneLoaded -= OnSceneLoaded;
         var tally = host.FindSystem<StageTally>();
-        var hero = CharSelectionManager.Instance?.unitClass ?? Gloam.Content.Stages.Town.TownScene.DirectStartHero;
+        var hero = CharSelectionManager.Instance?.unitClass ?? Gloam.Content.ContentOptions.Current.DirectStartHero;
         string prefix = hero == UnitType.Melee ? SaveKeys.MeleePrefix : SaveKeys.RangedPrefix;
         // What the file holds, not what memory holds: a run whose writes did not reach the disk must not report them.
         using var fromFile = host.Store is Gloam.Engine.Storage.SqliteKeyValueStore sqlite

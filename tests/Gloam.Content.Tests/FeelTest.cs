@@ -17,7 +17,6 @@ public abstract class FeelTest : IDisposable
     {
         Run = new HeadlessHost(new HostOptions { EchoLogToConsole = false, Seed = 1 });
         EngineLog.Clear();
-        Vanta.Tooling.ObjectPool.Clear();
         var camera = new SceneObject("Camera") { Tag = Camera.MainCameraTag };
         camera.Transform.Position = new Vector3(0f, 8f, -10f);
         camera.Transform.LookAt(Vector3.Zero);

@@ -24,11 +24,7 @@ public sealed class LookupTests : IDisposable
     private readonly HeadlessHost run = new(new HostOptions { EchoLogToConsole = false, Seed = 1 });
     private readonly List<string> missing = new();
 
-    public LookupTests()
-    {
-        EngineLog.Clear();
-        Vanta.Tooling.ObjectPool.Clear();
-    }
+    public LookupTests() => EngineLog.Clear();
 
     public void Dispose() => run.Dispose();
 

@@ -31,6 +31,8 @@ public sealed partial class GameHost : IDisposable
         if (Current is not null) throw new InvalidOperationException("An engine host is already running; dispose it first.");
         Options = options;
         Current = this;
+        // Run-long state outside the engine starts afresh with each host.
+        HostLocal.ResetAll();
         // The clock first: every log line carries the frame it was written in.
         Time = new TimeState { FixedDeltaTime = 1f / Math.Max(1, options.PhysicsRate) };
         EngineLog.Clear();

@@ -9,24 +9,13 @@ namespace Gloam.Engine.Input;
 /// <remarks>Values change once per frame, in the input phase. Main thread only.</remarks>
 public static class Input
 {
-    private static GameHost? cachedHost;
-    private static InputState? cachedState;
-    private static GameHost? actionsHost;
-    private static InputActions? cachedActions;
+    private static readonly HostLocal<InputState?> state = new();
+    private static readonly HostLocal<InputActions?> actions = new();
 
     /// <summary>The running host's input state.</summary>
     public static InputState State
     {
-        get
-        {
-            var host = GameHost.Require();
-            if (!ReferenceEquals(host, cachedHost) || cachedState is null)
-            {
-                cachedState = host.GetSystem<InputSystem>().State;
-                cachedHost = host;
-            }
-            return cachedState;
-        }
+        get => state.Value ?? (state.Value = GameHost.Require().GetSystem<InputSystem>().State);
     }
 
     /// <summary>
@@ -35,16 +24,7 @@ public static class Input
     /// </summary>
     public static InputActions Actions
     {
-        get
-        {
-            var host = GameHost.Require();
-            if (!ReferenceEquals(host, actionsHost) || cachedActions is null)
-            {
-                cachedActions = host.GetSystem<InputActions>();
-                actionsHost = host;
-            }
-            return cachedActions;
-        }
+        get => actions.Value ?? (actions.Value = GameHost.Require().GetSystem<InputActions>());
     }
 
     /// <summary>Whether <paramref name="key"/> is held.</summary>

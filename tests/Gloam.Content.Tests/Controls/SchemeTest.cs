@@ -20,7 +20,6 @@ public abstract class SchemeTest : IDisposable
     {
         Run = new HeadlessHost(new HostOptions { EchoLogToConsole = false, Seed = 1 });
         EngineLog.Clear();
-        Vanta.Tooling.ObjectPool.Clear();
         Switch = ControlSchemeSwitch.Install(Run.Host);
     }
 
@@ -70,9 +69,5 @@ public abstract class SchemeTest : IDisposable
         Run.Step();
     }
 
-    public virtual void Dispose()
-    {
-        Run.Dispose();
-        Vanta.Tooling.ObjectPool.Clear();
-    }
+    public virtual void Dispose() => Run.Dispose();
 }

@@ -12,18 +12,15 @@ public sealed class StageCardTests : SchemeTest
 
     private void StageWithHud() => Stage(more: () => hud = HudBuilder.Build().Transform);
 
-    private ControlsCard Card => hud.Find(ControlsCard.ObjectName)!.SceneObject.GetComponent<ControlsCard>()!;
+    private void ShowControlsOnFirstPlay() =>
+        ContentOptions.Install(Run.Host, new ContentOptions { ShowControlsOnFirstPlay = true });
 
-    public override void Dispose()
-    {
-        ControlsCard.ShowOnFirstPlay = false;
-        base.Dispose();
-    }
+    private ControlsCard Card => hud.Find(ControlsCard.ObjectName)!.SceneObject.GetComponent<ControlsCard>()!;
 
     [Fact]
     public void TheControlsCard_ShowsOnFirstPlay_StopsTheGame_GoesOnAnyKey_AndIsNotShownAgain()
     {
-        ControlsCard.ShowOnFirstPlay = true;
+        ShowControlsOnFirstPlay();
         StageWithHud();
         Assert.True(Card.Showing);
         Assert.Equal(0f, Time.TimeScale);
@@ -46,7 +43,7 @@ public sealed class StageCardTests : SchemeTest
     [Fact]
     public void Esc_DismissesTheControlsCard_WithoutPausingOverIt()
     {
-        ControlsCard.ShowOnFirstPlay = true;
+        ShowControlsOnFirstPlay();
         StageWithHud();
         Assert.True(Card.Showing);
         Run.Step(30);

@@ -5,15 +5,12 @@ using Gloam.Enemies;
 using Gloam.Engine;
 using Vanta.Entities;
 using Vanta.Skills;
-using Vanta.Tooling;
 
 namespace Gloam.Content.Tests.Enemies;
 
 /// <summary>The city's own enemies fight as they are meant to: the heavy behind its shield, the boss from afar.</summary>
 public sealed class CityEnemyTests : UnitTest
 {
-    public CityEnemyTests() => ObjectPool.Clear();
-
     private (Enemy enemy, Health hero) Arena(Template template, Vector3 heroAt, int heroHealth)
     {
         Enemy enemy = null!;

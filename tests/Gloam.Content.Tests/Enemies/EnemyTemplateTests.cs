@@ -9,15 +9,11 @@ using Gloam.Engine.Audio;
 using Gloam.Enemies;
 using Vanta.Entities;
 using Vanta.Skills;
-using Vanta.Tooling;
 
 namespace Gloam.Content.Tests.Enemies;
 
 public sealed class EnemyTemplateTests : UnitTest
 {
-    // Pools outlive a scene unless emptied, as the game empties them before every stage.
-    public EnemyTemplateTests() => ObjectPool.Clear();
-
     private static Template Named(string name) => name switch
     {
         "MeleeMinion" => EnemyTemplates.MeleeMinion,

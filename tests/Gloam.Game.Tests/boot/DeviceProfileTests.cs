@@ -5,8 +5,6 @@ namespace Gloam.Game.Tests.Boot;
 
 public sealed class DeviceProfileTests : GameTest
 {
-    public DeviceProfileTests() => DeviceManager.hasRun = false;
-
     [Theory]
     [InlineData(1440, 2960, 3000, 5, false)]
     [InlineData(1440, 2560, 3000, 5, true)]

@@ -132,7 +132,6 @@ public class PlayerSkillshotTests : GameTest
     [Fact]
     public void Event_FiresEveryGunWithTheCurrentPower_AfterRaisingSkillTriggered()
     {
-        ObjectPool.Clear();
         var bullet = new Template("Skill Bullet", o =>
         {
             o.AddComponent<Attacker>();

@@ -18,7 +18,6 @@ public class ShooterTests : GameTest
 
     public ShooterTests()
     {
-        ObjectPool.Clear();
         var floor = Make("Floor");
         floor.Layer = Layers.Ground;
         floor.AddComponent<BoxCollider>().Size = new Vector3(50f, 1f, 50f);

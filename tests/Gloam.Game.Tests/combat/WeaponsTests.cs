@@ -17,7 +17,6 @@ public class WeaponsTests : GameTest
 
     public WeaponsTests()
     {
-        ObjectPool.Clear();
         var bullet = new Template("Bullet", o =>
         {
             var hit = o.AddComponent<SphereTargeting>();

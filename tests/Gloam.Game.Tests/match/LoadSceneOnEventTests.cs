@@ -8,7 +8,6 @@ public class LoadSceneOnEventTests : GameTest
     [Fact]
     public void LoadScene_EmptiesPoolsFirst_ThenLoadsSceneAtEndOfFrame()
     {
-        ObjectPool.Clear(); // the registry is static and outlives other tests' hosts
         Scenes.Register("ui_full", _ => new SceneObject("Menu"));
         var bullet = new Template("Bullet", o => o.Tag = "Weapon");
         Run.Load("Level_Town", _ =>
@@ -21,13 +20,13 @@ public class LoadSceneOnEventTests : GameTest
         });
         Run.Step();
         Assert.Single(ObjectPool.masterPool!);
-        Assert.Equal(1, CountClearing());
+        Assert.Equal(0, CountClearing());
 
         SceneObject.FindObjectOfType<LoadSceneOnEvent>()!.LoadScene("ui_full");
 
         Assert.Empty(ObjectPool.masterPool!);
         Assert.Null(ObjectPool.masterPoolHolder);
-        Assert.Equal(2, CountClearing());
+        Assert.Equal(1, CountClearing());
         Assert.Equal("Level_Town", Scenes.ActiveScene.Name);
 
         Run.Step();

@@ -42,7 +42,6 @@ internal sealed class HeroScene
 
     public HeroScene(UnitType unitClass = UnitType.Ranged, int objectiveCount = 2)
     {
-        ObjectPool.Clear();
         var floor = new SceneObject("Floor") { Layer = Layers.Ground };
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);

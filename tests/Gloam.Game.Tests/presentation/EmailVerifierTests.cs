@@ -60,18 +60,10 @@ public class EmailVerifierTests : GameTest
     public void OpenLink_HandsTheLinkToTheOpener()
     {
         var opened = new List<string>();
-        var previous = OpenURL.Opener;
         OpenURL.Opener = opened.Add;
-        try
-        {
-            var link = new SceneObject("Link").AddComponent<OpenURL>();
-            link.link = "https://gloam.games/privacy";
-            link.OpenLink();
-            Assert.Equal(["https://gloam.games/privacy"], opened);
-        }
-        finally
-        {
-            OpenURL.Opener = previous;
-        }
+        var link = new SceneObject("Link").AddComponent<OpenURL>();
+        link.link = "https://gloam.games/privacy";
+        link.OpenLink();
+        Assert.Equal(["https://gloam.games/privacy"], opened);
     }
 }

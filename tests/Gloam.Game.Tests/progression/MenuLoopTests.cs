@@ -4,7 +4,6 @@ using Gloam.Game.Tests.Hud;
 using Gloam.Game.Tests.Skills;
 using KibLibrary;
 using Vanta.Gui;
-using Vanta.Tooling;
 
 namespace Gloam.Game.Tests.Menu;
 
@@ -18,19 +17,6 @@ public class MenuLoopTests : GameTest
     private Button bridge = null!;
     private SceneObject startScreen = null!;
     private SkillPanel panel = null!;
-
-    public MenuLoopTests()
-    {
-        ObjectPool.Clear();
-        StartScreenHandler.wasInGame = false;
-    }
-
-    public override void Dispose()
-    {
-        StartScreenHandler.wasInGame = false;
-        ObjectPool.Clear();
-        base.Dispose();
-    }
 
     private void BuildMenu()
     {

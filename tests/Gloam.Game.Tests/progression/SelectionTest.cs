@@ -51,11 +51,4 @@ public abstract class SelectionTest : GameTest
     }
 
     protected static void SetFlag(string key, bool value) => SaveKeys.SetFlag(key, value);
-
-    public override void Dispose()
-    {
-        SDKInitializer.OnAdsReady.RemoveAllListeners();
-        SDKInitializer.OnSocialReady.RemoveAllListeners();
-        base.Dispose();
-    }
 }

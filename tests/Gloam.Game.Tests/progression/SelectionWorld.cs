@@ -80,7 +80,6 @@ internal sealed class SelectionWorld
 
     public SelectionWorld(GameHost host)
     {
-        ObjectPool.Clear();
         bullet = new Template("Bullet", o =>
         {
             var hit = o.AddComponent<SphereTargeting>();

@@ -7,19 +7,6 @@ namespace Gloam.Game.Tests.Menu;
 
 public class StageSelectTests : GameTest
 {
-    public StageSelectTests()
-    {
-        ObjectPool.Clear();
-        StartScreenHandler.wasInGame = false;
-    }
-
-    public override void Dispose()
-    {
-        StartScreenHandler.wasInGame = false;
-        ObjectPool.Clear();
-        base.Dispose();
-    }
-
     private sealed class Map
     {
         public MenuHelper menu = null!;

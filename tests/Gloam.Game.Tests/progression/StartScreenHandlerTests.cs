@@ -1,25 +1,11 @@
 using Gloam.Engine;
 using Gloam.Engine.Animation;
-using Vanta.Tooling;
 
 namespace Gloam.Game.Tests.Menu;
 
 public class StartScreenHandlerTests : GameTest
 {
     private readonly List<string> journal = new();
-
-    public StartScreenHandlerTests()
-    {
-        ObjectPool.Clear();
-        StartScreenHandler.wasInGame = false;
-    }
-
-    public override void Dispose()
-    {
-        StartScreenHandler.wasInGame = false;
-        ObjectPool.Clear();
-        base.Dispose();
-    }
 
     private sealed class Menu
     {

@@ -9,15 +9,12 @@ using Gloam.Engine;
 using Gloam.Engine.Animation;
 using Vanta.Entities;
 using Vanta.Skills;
-using Vanta.Tooling;
 
 namespace Gloam.Content.Tests.Stages;
 
 /// <summary>The bridge's own enemies on an open floor with a stand-in hero: the skirmisher and the Deckbreaker.</summary>
 public sealed class BridgeEnemyTests : UnitTest
 {
-    public BridgeEnemyTests() => ObjectPool.Clear();
-
     private (Enemy enemy, Health hero) Arena(Template template, Vector3 heroAt, int heroHealth = 100, bool hud = false)
     {
         Enemy enemy = null!;

@@ -6,7 +6,6 @@ using Gloam.Engine.Navigation;
 using Gloam.Engine.Rendering;
 using Gloam.Engine.UI;
 using Vanta.Entities;
-using Vanta.Tooling;
 
 namespace Gloam.Content.Tests.Stages;
 
@@ -21,7 +20,6 @@ public sealed class CityStageTests : IDisposable
     public CityStageTests()
     {
         EngineLog.Clear();
-        ObjectPool.Clear();
         GameContent.Register(run.Host);
     }
 
@@ -34,7 +32,7 @@ public sealed class CityStageTests : IDisposable
     /// <summary>Opens the city straight away: the first build makes what the menu leaves and loads it again.</summary>
     private SceneObject OpenCity(UnitType hero = UnitType.Ranged)
     {
-        Gloam.Content.Stages.Town.TownScene.DirectStartHero = hero;
+        ContentOptions.Install(run.Host, new ContentOptions { DirectStartHero = hero });
         run.Load(CityScene.Name);
         run.Step(3);
         Assert.Equal(CityScene.Name, Scenes.ActiveScene.Name);

@@ -14,7 +14,6 @@ public abstract class TemplateTest : IDisposable
     {
         Run = new HeadlessHost(new HostOptions { EchoLogToConsole = false, Seed = 1 });
         EngineLog.Clear();
-        Vanta.Tooling.ObjectPool.Clear();
     }
 
     public static TheoryData<string> Units => new() { "Varevir", "Ruvav", "Mech" };

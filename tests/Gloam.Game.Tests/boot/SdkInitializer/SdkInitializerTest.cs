@@ -80,16 +80,4 @@ public abstract class SdkInitializerTest : GameTest
             if (row.Sdk == sdk && row.Event == eventName) n++;
         return n;
     }
-
-    public override void Dispose()
-    {
-        SDKInitializer.OnAdsReady.RemoveAllListeners();
-        SDKInitializer.OnSocialReady.RemoveAllListeners();
-        SDKInitializer.OnRewardFailed.RemoveAllListeners();
-        SDKInitializer.OnRewardDone.RemoveAllListeners();
-        SDKInitializer.OnInterstitialFailed.RemoveAllListeners();
-        SDKInitializer.OnInterstitialDone.RemoveAllListeners();
-        SDKInitializer.OnRemoteVariableRetrieved.RemoveAllListeners();
-        base.Dispose();
-    }
 }

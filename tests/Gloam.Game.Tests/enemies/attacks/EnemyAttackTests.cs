@@ -21,7 +21,6 @@ public class EnemyAttackTests : GameTest
 
     private Shooter Gun()
     {
-        ObjectPool.Clear();
         var bullet = new Template("Enemy bullet", o =>
         {
             o.AddComponent<Attacker>();

@@ -8,19 +8,6 @@ using Kib = KibLibrary.Kib;
 
 public class LogTests : GameTest
 {
-    public LogTests()
-    {
-        Log.printDebugs = true;
-        Log.force = false;
-    }
-
-    public override void Dispose()
-    {
-        Log.printDebugs = true;
-        Log.force = false;
-        base.Dispose();
-    }
-
     public static TheoryData<RuntimePlatform, bool, bool, bool, bool> CanPrintCases => new()
     {
         // platform, debug build, printDebugs, force, prints

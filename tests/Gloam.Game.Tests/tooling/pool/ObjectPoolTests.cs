@@ -8,20 +8,6 @@ public class ObjectPoolTests : GameTest
 {
     private readonly Template bullet = new("Bullet", _ => { }) { Position = new Vector3(1, 2, 3) };
 
-    public ObjectPoolTests()
-    {
-        // The registry is static and outlives hosts.
-        ObjectPool.masterPool = null;
-        ObjectPool.masterPoolHolder = null;
-    }
-
-    public override void Dispose()
-    {
-        ObjectPool.masterPool = null;
-        ObjectPool.masterPoolHolder = null;
-        base.Dispose();
-    }
-
     private ObjectPool MakePool(Template template, int amount, bool onAwake = true, SceneObject? parent = null, bool ui = false)
     {
         var o = Make("Pool");
