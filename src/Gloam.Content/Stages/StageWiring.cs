@@ -48,25 +48,16 @@ internal static class StageWiring
     }
 
     /// <summary>
-    /// Runs its action once, when a spawner has reported itself cleared for <paramref name="hold"/> seconds in a row:
-    /// the cleared event is raised every frame while it holds, and also in the gap between two spawns of a wave whose
-    /// enemies so far are all down.
+    /// Runs <paramref name="action"/> once, <paramref name="hold"/> seconds after <paramref name="spawner"/> reports
+    /// itself cleared, if it still is then: the stage breathes before the next wave or the end.
     /// </summary>
-    public sealed class ClearedGate(Action action, float hold)
+    public static ClearedHold WhenCleared(EnemySpawner spawner, float hold, Action action)
     {
-        private int lastFrame = -10;
-        private float since;
-        private bool done;
-
-        public void Raised()
-        {
-            if (done) return;
-            int frame = Time.FrameCount;
-            if (frame != lastFrame + 1) since = Time.Elapsed;
-            lastFrame = frame;
-            if (Time.Elapsed - since < hold) return;
-            done = true;
-            action();
-        }
+        var gate = spawner.SceneObject.AddComponent<ClearedHold>();
+        gate.spawner = spawner;
+        gate.hold = hold;
+        gate.action = action;
+        spawner.onWaveCleared.Wire(gate.Raised, spawner.SceneObject);
+        return gate;
     }
 }

@@ -209,23 +209,21 @@ public static class BridgeScene
         {
             var next = spawners[i + 1];
             bool bossNext = i + 2 == spawners.Length;
-            var cleared = new StageWiring.ClearedGate(bossNext
+            StageWiring.WhenCleared(spawners[i], BridgeWaves.ClearedHold, bossNext
                 ? () =>
                 {
                     bossReady = true;
                     if (!partsFound) recovery.InvokeDelayedEvent();
                     StartBoss();
                 }
-                : next.StartWaves, BridgeWaves.ClearedHold);
-            spawners[i].onWaveCleared.Wire(cleared.Raised, spawners[i].SceneObject);
+                : next.StartWaves);
         }
 
         // The boss's fall ends the stage: the record, then back to the menu when there is one.
         var end = stage.AddComponent<DelayedEvent>();
         end.delayInSeconds = BridgeWaves.EndDelay;
         end.events.Wire(match.EndGame, stage);
-        var bossDown = new StageWiring.ClearedGate(end.InvokeDelayedEvent, BridgeWaves.ClearedHold);
-        spawners[^1].onWaveCleared.Wire(bossDown.Raised, spawners[^1].SceneObject);
+        StageWiring.WhenCleared(spawners[^1], BridgeWaves.ClearedHold, end.InvokeDelayedEvent);
         match.onGameEnd.Wire(menu.ClearedBridgeLevel, stage);
         match.onGameEnd.Wire(() =>
         {

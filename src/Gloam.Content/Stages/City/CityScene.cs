@@ -128,20 +128,18 @@ public static class CityScene
         {
             var next = spawners[i + 1];
             bool bossNext = i + 2 == spawners.Length;
-            var cleared = new StageWiring.ClearedGate(() =>
+            StageWiring.WhenCleared(spawners[i], TownWaves.ClearedHold, () =>
             {
                 next.StartWaves();
                 if (bossNext && crossing.Exists()) EngineObject.Destroy(crossing);
-            }, TownWaves.ClearedHold);
-            spawners[i].onWaveCleared.Wire(cleared.Raised, spawners[i].SceneObject);
+            });
         }
 
         // The boss's fall ends the stage: the record, then back to the menu when there is one.
         var end = stage.AddComponent<DelayedEvent>();
         end.delayInSeconds = CityWaves.EndDelay;
         end.events.Wire(match.EndGame, stage);
-        var bossDown = new StageWiring.ClearedGate(end.InvokeDelayedEvent, TownWaves.ClearedHold);
-        spawners[^1].onWaveCleared.Wire(bossDown.Raised, spawners[^1].SceneObject);
+        StageWiring.WhenCleared(spawners[^1], TownWaves.ClearedHold, end.InvokeDelayedEvent);
         match.onGameEnd.Wire(menu.ClearedCityLevel, stage);
         match.onGameEnd.Wire(() =>
         {

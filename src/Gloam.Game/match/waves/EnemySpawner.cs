@@ -7,12 +7,14 @@ namespace Gloam.Enemies;
 
 /// <summary>
 /// Runs its <see cref="waves"/> in order, <see cref="repeatWavesTimes"/> times, creating each wave's enemies one at a
-/// time. While counting, it keeps <see cref="enemiesRemaining"/> and, in its last run, raises
-/// <see cref="onWaveCleared"/> on every frame on which every enemy it has created is dead.
+/// time. While counting, it keeps <see cref="enemiesRemaining"/> and raises <see cref="onWaveCleared"/> once when its
+/// last run has created all its enemies and every enemy it has created is dead.
 /// </summary>
 /// <remarks>
 /// Each <see cref="StartWaves"/> starts another routine, even while one runs; routines share the budget and the
-/// counters. Enemies are created as new objects and never destroyed by the spawner.
+/// counters; the cleared event waits for all of them. A lull inside the last run, with every enemy so far down and more
+/// to come, is not a clearing. Another clearing (after <see cref="StartWaves"/> once more) raises it again. Enemies
+/// are created as new objects and never destroyed by the spawner.
 /// </remarks>
 public class EnemySpawner : Behaviour
 {
@@ -28,7 +30,7 @@ public class EnemySpawner : Behaviour
     /// <summary>Enemies created while counting and not yet dead; each lowers it when it gives its experience.</summary>
     public int enemiesRemaining;
 
-    /// <summary>Raised every frame while the cleared condition holds.</summary>
+    /// <summary>Raised once at each clearing.</summary>
     public GameEvent onWaveCleared = new();
 
     /// <summary>Count created enemies and allow the cleared event.</summary>
@@ -45,9 +47,31 @@ public class EnemySpawner : Behaviour
         if (beginOnStart) StartWaves();
     }
 
+    /// <summary>Wave routines that may still create enemies.</summary>
+    private int runsSpawning;
+
+    /// <summary>The cleared event went out for the present clearing.</summary>
+    private bool clearedRaised;
+
+    /// <summary>Every enemy of the last run has been created and none of them is alive.</summary>
+    public bool IsCleared => countEnemies && firstSpawn && enemiesRemaining <= 0 && repeatWavesTimes <= 0 && runsSpawning <= 0;
+
     protected override void OnUpdate()
     {
-        if (enemiesRemaining <= 0 && countEnemies && firstSpawn && repeatWavesTimes <= 0) onWaveCleared.Invoke();
+        if (!IsCleared)
+        {
+            clearedRaised = false;
+            return;
+        }
+        if (clearedRaised) return;
+        clearedRaised = true;
+        onWaveCleared.Invoke();
+    }
+
+    // Routines stop with the object: one stopped half-way creates nothing more.
+    protected override void OnDisable()
+    {
+        if (!SceneObject.ActiveInHierarchy || IsDestroyed) runsSpawning = 0;
     }
 
     /// <summary>Starts a new wave routine; its first enemy is created at once.</summary>
@@ -56,20 +80,38 @@ public class EnemySpawner : Behaviour
     /// <summary>The wave routine, not started.</summary>
     public IEnumerator StartWavesHelper()
     {
+        runsSpawning++;
+        bool spawning = true;
+        int last = LastWaveWithEnemies();
         do
         {
             repeatWavesTimes--;
             for (int i = 0; i < waves.Length; i++)
             {
                 var wave = waves[i];
+                var interval = new WaitForSeconds(wave.IntervalInSeconds);
                 for (int j = 0; j < wave.enemiesToSpawn; j++)
                 {
                     SpawnOne(wave);
-                    yield return new WaitForSeconds(wave.IntervalInSeconds);
+                    // The last run's last enemy: from here on only its death can clear the spawner.
+                    if (spawning && repeatWavesTimes <= 0 && i == last && j == wave.enemiesToSpawn - 1)
+                    {
+                        spawning = false;
+                        runsSpawning--;
+                    }
+                    yield return interval;
                 }
                 if (repeatWavesTimes != 0) yield return new WaitForSeconds(wave.delayAfterWave);
             }
         } while (repeatWavesTimes > 0);
+        if (spawning) runsSpawning--;
+    }
+
+    private int LastWaveWithEnemies()
+    {
+        for (int i = waves.Length - 1; i >= 0; i--)
+            if (waves[i].enemiesToSpawn > 0) return i;
+        return -1;
     }
 
     private void SpawnOne(Wave wave)
