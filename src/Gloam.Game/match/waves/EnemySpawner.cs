@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Gloam.Engine;
 using Vanta.Spawning;
+using Vanta.Tooling;
 
 namespace Gloam.Enemies;
 
@@ -14,7 +15,8 @@ namespace Gloam.Enemies;
 /// Each <see cref="StartWaves"/> starts another routine, even while one runs; routines share the budget and the
 /// counters; the cleared event waits for all of them. A lull inside the last run, with every enemy so far down and more
 /// to come, is not a clearing. Another clearing (after <see cref="StartWaves"/> once more) raises it again. Enemies
-/// are created as new objects and never destroyed by the spawner.
+/// come from the stage's pools (<see cref="ObjectPool"/>): a copy whose body was taken away is reused, whole again,
+/// before a new one is made.
 /// </remarks>
 public class EnemySpawner : Behaviour
 {
@@ -46,6 +48,9 @@ public class EnemySpawner : Behaviour
         firstSpawn = false;
         if (beginOnStart) StartWaves();
     }
+
+    private readonly List<ObjectPool> pools = new();
+    private static readonly Action<SceneObject> ComeBackAction = ComeBack;
 
     /// <summary>Wave routines that may still create enemies.</summary>
     private int runsSpawning;
@@ -107,6 +112,23 @@ public class EnemySpawner : Behaviour
         if (spawning) runsSpawning--;
     }
 
+    /// <summary>
+    /// The pool of <paramref name="template"/>'s copies, shared with every spawner of the stage that makes the same
+    /// kind: a fallen enemy taken away goes back there and comes back whole for a later wave, so a stage makes only
+    /// as many of a kind as stand at once.
+    /// </summary>
+    private ObjectPool PoolOf(Template template)
+    {
+        for (int i = 0; i < pools.Count; i++)
+            if (ReferenceEquals(pools[i].templateObject, template)) return pools[i];
+        var pool = SceneObject.AddComponent<ObjectPool>();
+        pool.templateObject = template;
+        pools.Add(pool);
+        return pool;
+    }
+
+    private static void ComeBack(SceneObject copy) => copy.GetComponent<Enemy>()?.ComeBack();
+
     private int LastWaveWithEnemies()
     {
         for (int i = waves.Length - 1; i >= 0; i--)
@@ -118,10 +140,13 @@ public class EnemySpawner : Behaviour
     {
         var entry = wave.Spawn[SharedRandom.Range(0, wave.Spawn.Length)];
         var location = wave.Locations[SharedRandom.Range(0, wave.Locations.Length)];
-        var created = entry.Entity!.Create(location.Position, Quaternion.Identity);
+        var template = entry.Entity!;
+        var pool = PoolOf(template);
+        var created = pool.Available(location.Position, Quaternion.Identity, ComeBackAction);
+        var enemy = created.GetComponent<Enemy>();
+        if (enemy is not null) enemy.pool = pool;
         if (!countEnemies) return;
 
-        var enemy = created.GetComponent<Enemy>();
         if (enemy is null)
         {
             EngineLog.Warning("Spawned \"" + created.Name + "\" has no Enemy; it is not counted.", this);
