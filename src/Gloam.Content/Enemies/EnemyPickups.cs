@@ -16,6 +16,9 @@ public static class EnemyPickups
     /// <summary>A soft green glow that reads as "health" against the warm town.</summary>
     public static readonly Material HealthGlow = new(Color.FromBytes(120, 255, 150), Color.FromBytes(90, 240, 120)) { Name = "HealthGlow", Unlit = true };
 
+    /// <summary>The see-through halo round the orb; shared, so every orb draws in one batch.</summary>
+    public static readonly Material HealthHalo = new(new Color(0.5f, 1f, 0.6f, 0.35f), Color.FromBytes(60, 200, 90)) { Name = "HealthHalo", Unlit = true };
+
     /// <summary>
     /// A glowing health orb: thrown out by a rigid body, it rests a moment, then its magnet carries it to the hero's
     /// torso; touching the hero heals them and removes the orb.
@@ -32,8 +35,7 @@ public static class EnemyPickups
         var halo = new SceneObject("Halo") { Layer = Layers.Pickup };
         halo.Transform.SetParent(o.Transform, keepWorldPlacement: false);
         halo.Transform.LocalScale = new Vector3(1.6f);
-        halo.AddComponent<MeshRenderer>().Set(Mesh.Sphere(EnemyStats.Pickup.Radius),
-            new Material(new Color(0.5f, 1f, 0.6f, 0.35f), Color.FromBytes(60, 200, 90)) { Name = "HealthHalo", Unlit = true }).CastShadows = false;
+        halo.AddComponent<MeshRenderer>().Set(Mesh.Sphere(EnemyStats.Pickup.Radius), HealthHalo).CastShadows = false;
 
         var shell = o.AddComponent<SphereCollider>();
         shell.Radius = EnemyStats.Pickup.Radius;
