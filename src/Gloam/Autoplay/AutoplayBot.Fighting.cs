@@ -169,10 +169,21 @@ public sealed partial class AutoplayBot
         int n = Physics.OverlapSphereNonAlloc(at, ShotDangerRange, seen, Layers.MaskOf(Layers.Projectile));
         for (int i = 0; i < n; i++)
         {
-            var root = seen[i].Transform.Root.SceneObject.Template;
-            if (root == EnemyProjectiles.Bolt || root == EnemyProjectiles.Fireball) return true;
+            var shot = MadeFrom(seen[i].Transform);
+            if (shot == EnemyProjectiles.Bolt || shot == EnemyProjectiles.Fireball) return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// The template the object of <paramref name="t"/> (or the nearest of its parents) was made from: a shot from a
+    /// pool sits under the pool's holder, so the root of its hierarchy is the holder, not the shot.
+    /// </summary>
+    private static Template? MadeFrom(Transform t)
+    {
+        for (Transform? at = t; at is not null; at = at.Parent)
+            if (at.SceneObject.Template is { } made) return made;
+        return null;
     }
 
     /// <summary>The first objective still standing (where the HUD's arrow points), or nothing to walk to.</summary>
