@@ -31,6 +31,9 @@ public sealed class EffectPool : EngineSystem
                 continue;
             }
             if (ps.SceneObject.ActiveSelf) continue;
+            // A new burst draws its seed from the shared generator when it is made: a reused one draws as well, so
+            // the rest of the game sees the same random numbers whether the pool had a spare or not.
+            _ = SharedRandom.Range(1, int.MaxValue);
             ps.Transform.SetPositionAndRotation(position, Quaternion.Identity);
             ps.SceneObject.SetActive(true);
             return ps;

@@ -35,6 +35,9 @@ public class Enemy : StateMachine<EnemyState>
     public ObjectPool? pool;
 
     private readonly List<IEnemyRespawn> respawnParts = new();
+    private bool begun;
+    private Seeking[]? seekers;
+    private Node[]? nodes;
 
     protected override void OnStart()
     {
@@ -49,13 +52,14 @@ public class Enemy : StateMachine<EnemyState>
     // A life begins: counted alive, its seekers given the hero to go for.
     private void Begin()
     {
+        begun = true;
         var player = SceneObject.FindWithTag("Player");
         TotalAlive++;
 
         if (animator is not null)
         {
             var follow = SceneObject.GetComponent<Follow>();
-            var seekers = animator.GetBehaviours<Seeking>();
+            seekers ??= animator.GetBehaviours<Seeking>();
             for (int i = 0; i < seekers.Length; i++) seekers[i].Init(player, Transform, follow);
         }
     }
@@ -67,6 +71,8 @@ public class Enemy : StateMachine<EnemyState>
     /// </summary>
     public void ComeBack()
     {
+        // A copy made ahead and never in play is as its template built it; its first frame begins its life.
+        if (!begun) return;
         if (health.Exists()) health.Refill();
         var shield = GetComponent<Shield>();
         if (shield.Exists()) shield.Refill();
@@ -78,7 +84,7 @@ public class Enemy : StateMachine<EnemyState>
         RestoreParameters(anims);
         if (animator.Exists())
         {
-            var nodes = animator.GetBehaviours<Node>();
+            nodes ??= animator.GetBehaviours<Node>();
             for (int i = 0; i < nodes.Length; i++) nodes[i].ForgetLateness();
         }
         Begin();

@@ -41,8 +41,12 @@ public class EnemySpawner : Behaviour
     /// <summary>Set when a counted enemy has been created; arms the cleared check.</summary>
     public bool firstSpawn;
 
+    /// <summary>Most copies of one kind made ahead for one spawner while the stage loads.</summary>
+    public const int MostMadeAhead = 12;
+
     protected override void OnStart()
     {
+        MakeAhead();
         // Cleared first, so that the enemy the routine creates at once arms the check like any other: a spawner
         // whose whole output is one enemy still reports its clearing.
         firstSpawn = false;
@@ -125,6 +129,24 @@ public class EnemySpawner : Behaviour
         pool.templateObject = template;
         pools.Add(pool);
         return pool;
+    }
+
+    /// <summary>
+    /// Fills the pools of the kinds this spawner sends in crowds, as many as its biggest wave of them, so the fight
+    /// reuses copies made at load. A kind sent alone (a boss) is made when it comes: its arrival is an event.
+    /// </summary>
+    private void MakeAhead()
+    {
+        if (!countEnemies) return;
+        for (int i = 0; i < waves.Length; i++)
+        {
+            var wave = waves[i];
+            if (wave.enemiesToSpawn < 2 || wave.Locations.Length == 0) continue;
+            var at = wave.Locations[0].Position;
+            int count = Math.Min(wave.enemiesToSpawn, MostMadeAhead);
+            for (int k = 0; k < wave.Spawn.Length; k++)
+                if (wave.Spawn[k].Entity is { } template) PoolOf(template).Fill(count, at, Quaternion.Identity);
+        }
     }
 
     private static void ComeBack(SceneObject copy) => copy.GetComponent<Enemy>()?.ComeBack();

@@ -98,6 +98,22 @@ public class ObjectPool : Behaviour
         return fresh;
     }
 
+    /// <summary>
+    /// Makes copies at <paramref name="position"/>, each switched off at once, until the pool holds
+    /// <paramref name="count"/>: what a stage will want is made while it loads rather than in the middle of a fight.
+    /// </summary>
+    public void Fill(int count, Vector3 position, Quaternion rotation)
+    {
+        var p = EnsurePool();
+        var template = p.templateObject ?? throw new InvalidOperationException($"{Name}: the object pool has no template.");
+        while (p.gameObjs.Count < count)
+        {
+            var copy = template.Create(position, rotation);
+            copy.SetActive(false);
+            p.gameObjs.Add(copy);
+        }
+    }
+
     /// <summary>Returns every copy of this component's pool by deactivating it.</summary>
     public void DisableAll()
     {
