@@ -21,7 +21,8 @@ public static class EnemyPickups
 
     /// <summary>
     /// A glowing health orb: thrown out by a rigid body, it rests a moment, then its magnet carries it to the hero's
-    /// torso; touching the hero heals them and removes the orb.
+    /// torso; touching the hero heals them and switches the orb off, as does the end of its life, so the next drop
+    /// can take it again from its pool.
     /// </summary>
     public static readonly Template HealthOrb = new("HealthOrb", BuildHealthOrb);
 
@@ -51,7 +52,15 @@ public static class EnemyPickups
         var delay = o.AddComponent<DelayedEvent>();
         delay.delayInSeconds = EnemyStats.Pickup.MagnetDelay;
         delay.events.Wire(() => magnet.Enabled = true, o);
-        o.AddComponent<OnStartEvent>().events.Wire(delay.InvokeDelayedEvent, o);
+        // Each time the orb comes into play (made, or taken again from its pool) it rests, then its magnet pulls.
+        var comeIntoPlay = o.AddComponent<OnEnableEvent>();
+        comeIntoPlay.onEnableEvents.Wire(() =>
+        {
+            magnet.Enabled = false;
+            magnet.speed = EnemyStats.Pickup.MagnetSpeed;
+            body.IsKinematic = false;
+        }, o);
+        comeIntoPlay.onEnableEvents.Wire(delay.InvokeDelayedEvent, o);
 
         var heal = o.AddComponent<HealthModifier>();
         heal.modAmount = EnemyStats.Pickup.Heal;
@@ -71,11 +80,11 @@ public static class EnemyPickups
             // A fallen hero is not brought back by an orb (only the revive does that): the orb waits for him.
             if (o.IsDestroyed || hero.GetComponent<Health>() is { IsDepleted: true }) return;
             heal.Modify(hero);
-            EngineObject.Destroy(o);
+            o.SetActive(false);
         }, o);
 
-        var expiry = o.AddComponent<DestroyTimed>();
+        // Taken or not, the orb goes back to its pool (switched off) at the end of its life.
+        var expiry = o.AddComponent<DisableTimed>();
         expiry.timeInSeconds = EnemyStats.Pickup.Lifetime;
-        expiry.startCountdownOnEnable = true;
     }
 }
