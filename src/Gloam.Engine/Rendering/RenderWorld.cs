@@ -82,8 +82,12 @@ public sealed partial class RenderWorld : EngineSystem
         var key = (r.Mesh!, r.Material!);
         if (!batchesByKey.TryGetValue(key, out var batch))
         {
-            batch = new RenderBatch(this, r.Mesh!, r.Material!) { index = batches.Count };
+            batch = new RenderBatch(this, r.Mesh!, r.Material!);
             batchesByKey.Add(key, batch);
+        }
+        if (batch.index < 0)
+        {
+            batch.index = batches.Count;
             batches.Add(batch);
         }
         r.batch = batch;
@@ -91,7 +95,12 @@ public sealed partial class RenderWorld : EngineSystem
         batch.members.Add(r);
     }
 
-    /// <summary>Takes a renderer out of its batch; a batch left empty is dropped, so stages do not pile them up.</summary>
+    /// <summary>
+    /// Takes a renderer out of its batch. A batch left empty leaves the drawn list but stays parked under its key until
+    /// the scene unloads: a hit flash swaps a unit's materials back and forth many times a second, and making the
+    /// batch anew at every swap was most of a fight's garbage. Parked batches go with the scene, so stages do not pile
+    /// them up.
+    /// </summary>
     internal void Detach(MeshRenderer r)
     {
         var batch = r.batch;
@@ -105,13 +114,23 @@ public sealed partial class RenderWorld : EngineSystem
         r.batch = null;
         r.batchIndex = -1;
         if (members.Count > 0) return;
-        batchesByKey.Remove((batch.Mesh, batch.Material));
         int lastBatch = batches.Count - 1;
         var movedBatch = batches[lastBatch];
         batches[batch.index] = movedBatch;
         movedBatch.index = batch.index;
         batches.RemoveAt(lastBatch);
         batch.index = -1;
+    }
+
+    private readonly List<(Mesh, Material)> parkedKeys = new();
+
+    private void ForgetParkedBatches()
+    {
+        parkedKeys.Clear();
+        foreach (var pair in batchesByKey)
+            if (pair.Value.index < 0) parkedKeys.Add(pair.Key);
+        for (int i = 0; i < parkedKeys.Count; i++) batchesByKey.Remove(parkedKeys[i]);
+        parkedKeys.Clear();
     }
 
     internal void AddLine(in DebugLine line)
@@ -150,6 +169,9 @@ public sealed partial class RenderWorld : EngineSystem
 
     protected internal override void OnSceneUnloaded(Scene scene)
     {
+        ForgetParkedBatches();
+        // The hero of the scene gone would keep that whole scene alive until the next hero shows up.
+        hero = null;
         lineCount = 0;
         SceneGeneration++;
         occludersDirty = true;
