@@ -67,6 +67,8 @@ public sealed class RaylibHost : IDisposable
         RL.SetWindowMinSize(320, 200);
         if (options.FullScreen || Platform.FullScreen) ToggleFullScreen();
         scene = new SceneRenderer();
+        // From now on what only the drawing reads (occluder fades, hidden marks) is worked out every frame.
+        host.GetSystem<RenderWorld>().IsDrawn = true;
         ui = new UiRenderer();
         sound = new SoundDevice();
         if (host.FindSystem<RaylibInput>() is null) host.AddSystem(new RaylibInput());

@@ -31,6 +31,13 @@ public sealed partial class RenderWorld : EngineSystem
     public IReadOnlyList<SkinnedRenderer> SkinnedRenderers => skinned;
     public IReadOnlyList<ParticleSystem> ParticleSystems => particleSystems;
 
+    /// <summary>
+    /// Whether a window draws this world after each frame; the window host turns it on. Off (headless runs), the
+    /// presentation phase skips what only the drawing reads: occluders fading out of the hero's way and the marks of
+    /// hidden enemies. Particles still run, since their stop action ends their objects.
+    /// </summary>
+    public bool IsDrawn { get; set; }
+
     /// <summary>Enabled mesh renderers, all batches together.</summary>
     public int RendererCount { get; private set; }
 
@@ -123,7 +130,7 @@ public sealed partial class RenderWorld : EngineSystem
     protected internal override void StepPresentation(float deltaTime, float unscaledDeltaTime)
     {
         staticGeometry.EvictMoved();
-        StepOcclusion(unscaledDeltaTime);
+        if (IsDrawn) StepOcclusion(unscaledDeltaTime);
         for (int i = particleSystems.Count - 1; i >= 0; i--)
         {
             if (i < particleSystems.Count) particleSystems[i].Simulate(deltaTime);
