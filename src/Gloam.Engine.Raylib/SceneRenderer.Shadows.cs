@@ -27,9 +27,6 @@ internal sealed partial class SceneRenderer
     /// <summary>The used corner of the live mask, as fractions of its sides (what the ground's lookup is scaled by).</summary>
     private Vector2 liveUsed = Vector2.One;
 
-    /// <summary>Whether the live mask holds this frame's shadows (nothing moving may throw one into view).</summary>
-    private bool liveShadowsDrawn;
-
     private RenderTexture2D shadowMask;
     private Vector4 shadowArea = new(0f, 0f, 0f, 0f);
     private int bakedShadowVersion = -1;
@@ -160,7 +157,6 @@ internal sealed partial class SceneRenderer
         {
             // Nothing moving throws a shadow into view: the mask lies far away, where no ground reads it.
             liveArea = new Vector4(1e9f, 1e9f, 1f, 1f);
-            liveShadowsDrawn = false;
             return;
         }
         var centre = (lo + hi) * 0.5f;
@@ -168,7 +164,6 @@ internal sealed partial class SceneRenderer
         liveArea = new Vector4(centre.X, centre.Y, 0.5f / half.X, 0.5f / half.Y);
         var topDown = TopDown(centre, half);
         var (usedWidth, usedHeight) = LiveMaskTexels(half);
-        liveShadowsDrawn = true;
         liveUsed = new Vector2((float)usedWidth / LiveMaskSize, (float)usedHeight / LiveMaskSize);
 
         Rlgl.DrawRenderBatchActive();

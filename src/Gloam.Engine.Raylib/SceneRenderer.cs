@@ -31,9 +31,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly Shader staticLit;
     private readonly Shader sky;
     private readonly GroundProgram groundBaked;
-    private readonly GroundProgram groundPlain;
-    private readonly GroundProgram liveOverBaked;
-    private readonly GroundProgram liveOverPlain;
+    private readonly GroundProgram groundLiveOnly;
     private Raylib_cs.Material litMaterial;
     private Raylib_cs.Material litInstancedMaterial;
     private Raylib_cs.Material flatInstancedMaterial;
@@ -61,9 +59,7 @@ internal sealed partial class SceneRenderer : IDisposable
         flatInstanced = Load(Shaders.FlatVertex, Shaders.FlatFragment, true);
         staticLit = Load(Shaders.StaticVertex, Shaders.StaticFragment, false);
         groundBaked = new GroundProgram(Load(Shaders.GroundVertex, Shaders.GroundFragment, false));
-        groundPlain = new GroundProgram(Load(Shaders.GroundVertex, Shaders.GroundFragment, false, Shaders.NoBakedShadows));
-        liveOverBaked = new GroundProgram(Load(Shaders.GroundVertex, Shaders.LiveShadowFragment, false));
-        liveOverPlain = new GroundProgram(Load(Shaders.GroundVertex, Shaders.LiveShadowFragment, false, Shaders.NoBakedShadows));
+        groundLiveOnly = new GroundProgram(Load(Shaders.GroundVertex, Shaders.GroundFragment, false, Shaders.NoBakedShadows));
         sky = Load(Shaders.SkyVertex, Shaders.SkyFragment, false);
         unsafe
         {
@@ -181,12 +177,10 @@ internal sealed partial class SceneRenderer : IDisposable
         instancedUniforms.SetScene(lightDir, lightColor, settings, eye);
         staticUniforms.SetScene(lightDir, lightColor, settings, eye);
         Ground(shadows).Uniforms.SetScene(lightDir, lightColor, settings, eye);
-        if (shadows) LiveShadow().Uniforms.SetScene(lightDir, lightColor, settings, eye);
 
         DrawSkinned();
         DrawOpaque(world);
         DrawGround(world, settings, shadows);
-        DrawLiveShadows(world, settings, shadows, targetWidth, targetHeight);
         DrawSky(settings);
         DrawSeeThrough(world, eye);
         DrawHiddenOutlines(world, settings.HiddenMarkColor);
@@ -242,9 +236,7 @@ internal sealed partial class SceneRenderer : IDisposable
         RL.UnloadShader(staticLit);
         RL.UnloadShader(sky);
         groundBaked.Dispose();
-        groundPlain.Dispose();
-        liveOverBaked.Dispose();
-        liveOverPlain.Dispose();
+        groundLiveOnly.Dispose();
     }
 
     /// <summary>Uniform locations of one lit shader.</summary>

@@ -3,8 +3,8 @@ namespace Gloam.Engine.Raylib;
 /// <summary>The GLSL programs of the window host.</summary>
 /// <remarks>
 /// Shadows fall on the ground paint only, read from two masks seen from straight above: the baked one of the static
-/// geometry, read by the ground itself, and the live one of what moves, drawn again each frame and laid over the
-/// ground only where it lies. A pixel takes the darker of the two, once, so shadows that overlap never darken twice.
+/// geometry and the live one of what moves, drawn again each frame over the view. A pixel takes the darker of the
+/// two, once, so shadows that overlap never darken twice.
 /// </remarks>
 internal static class Shaders
 {
@@ -150,9 +150,6 @@ internal static class Shaders
         out vec3 fragLit;
         out float fragReceives;
         vec3 light(vec3 albedo, vec3 emission, float unlit, vec3 normal, vec3 position);
-        // The live shadows are laid over the ground by a second program on the same vertices: both must land on
-        // exactly the same depth.
-        invariant gl_Position;
         void main()
         {
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -171,38 +168,6 @@ internal static class Shaders
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform sampler2D shadowMask;
-        uniform vec4 shadowArea;
-        uniform vec4 shadowColor;
-        out vec4 finalColor;
-        void main()
-        {
-        #ifdef NO_BAKED_SHADOWS
-            float mask = 0.0;
-        #else
-            vec2 baked = (fragPosition.xz - shadowArea.xy) * shadowArea.zw + 0.5;
-            float mask = texture(shadowMask, baked).a;
-        #endif
-            vec3 colour = mix(fragLit, shadowColor.rgb, shadowColor.a * mask * fragReceives);
-            float fog = clamp((length(viewPos - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(colour, fogColor, fog), 1.0);
-        }
-        """;
-
-    /// <summary>
-    /// The live shadows, laid over the ground already drawn (on its own vertices, through the ground's vertex program)
-    /// only where the live mask lies. The ground under it was darkened by the baked mask alone (m0); this blends in
-    /// just what takes it to the darker of the two (m1), fog and all, so a pixel in both shadows is darkened once.
-    /// The first layer of ground at a pixel takes the shadow and moves the depth a hair nearer, so ground laid twice
-    /// at the same depth is not darkened twice.
-    /// </summary>
-    public const string LiveShadowFragment = """
-        in vec3 fragPosition;
-        in vec3 fragLit;
-        in float fragReceives;
-        uniform vec3 viewPos;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform sampler2D shadowMask;
         uniform sampler2D liveMask;
         uniform vec4 shadowArea;
         uniform vec4 liveArea;
@@ -212,20 +177,16 @@ internal static class Shaders
         void main()
         {
             vec2 live = (fragPosition.xz - liveArea.xy) * liveArea.zw + 0.5;
-            if (live.x < 0.0 || live.x > 1.0 || live.y < 0.0 || live.y > 1.0) discard;
-            float strength = shadowColor.a * fragReceives;
         #ifdef NO_BAKED_SHADOWS
-            float baked = 0.0;
+            float mask = 0.0;
         #else
-            float baked = texture(shadowMask, (fragPosition.xz - shadowArea.xy) * shadowArea.zw + 0.5).a;
+            vec2 baked = (fragPosition.xz - shadowArea.xy) * shadowArea.zw + 0.5;
+            float mask = texture(shadowMask, baked).a;
         #endif
-            float m0 = strength * baked;
-            float m1 = strength * max(baked, texture(liveMask, live * liveUsed).a);
-            float t = (m1 - m0) / max(1.0 - m0, 0.0001);
-            if (t <= 0.0) discard;
+            if (live.x >= 0.0 && live.x <= 1.0 && live.y >= 0.0 && live.y <= 1.0) mask = max(mask, texture(liveMask, live * liveUsed).a);
+            vec3 colour = mix(fragLit, shadowColor.rgb, shadowColor.a * mask * fragReceives);
             float fog = clamp((length(viewPos - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(shadowColor.rgb, fogColor, fog), t);
-            gl_FragDepth = gl_FragCoord.z - 0.0000003;
+            finalColor = vec4(mix(colour, fogColor, fog), 1.0);
         }
         """;
 
