@@ -54,6 +54,7 @@ public sealed class RaylibHost : IDisposable
     public bool Open()
     {
         if (IsOpen) return true;
+        NativeHeap.KeepLargeBlocks();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
