@@ -11,6 +11,7 @@ public static class BenchmarkRegistry
         AnimatorBench.Create(),
         DrawBench.Create(),
         StageSimBench.Create(),
+        StageSimBench.CreatePhases(),
         SoakBench.Create(),
         CrowdMoveBench.Create(),
         DrawTownBench.Create(),

@@ -40,8 +40,7 @@ public static class DrawTownBench
         int frames = BenchOptions.Frames ?? 60;
 
         using var host = new GameHost(new HostOptions { EchoLogToConsole = false, Seed = 1, Headless = false });
-        GameContent.Register(host);
-        TownScene.DirectStartHero = UnitType.Ranged;
+        GameContent.Register(host, new ContentOptions { DirectStartHero = UnitType.Ranged });
         host.AddSystem(new AutoplayBot(1));
         // Measure drawing, not pacing.
         Platform.VSync = false;

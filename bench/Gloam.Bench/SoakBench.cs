@@ -1,3 +1,4 @@
+using Gloam.Content;
 using Gloam.Content.Stages.Town;
 using Gloam.Engine;
 
@@ -39,7 +40,7 @@ public static class SoakBench
             for (int stage = 0; stage < stages; stage++)
             {
                 var hero = stage % 2 == 0 ? UnitType.Ranged : UnitType.Melee;
-                TownScene.DirectStartHero = hero;
+                ContentOptions.Install(host, ContentOptions.Current with { DirectStartHero = hero });
                 if (CharSelectionManager.Instance is { } manager) manager.unitClass = hero;
                 host.Scenes.LoadNow(TownScene.Name);
                 int frames = 0;

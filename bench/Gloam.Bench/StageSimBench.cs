@@ -7,6 +7,12 @@ namespace Gloam.Bench;
 /// The town played headless by the autoplay bot at 1/60 s frames: how many times faster than real time the simulation
 /// runs once the first wave is cleared, and the managed bytes it allocates per frame from then on.
 /// </summary>
+/// <remarks>
+/// The first wave loads the scene, builds the navigation mesh, fills the pools and brings the code through the
+/// runtime's tiers; a further stretch of play after it lets the hot methods settle before anything is measured.
+/// <c>stage-sim-phases</c> plays the same run with a probe on every section of the frame and an allocation sampler,
+/// and prints where the time and the bytes go (the probe's own cost inflates its figures a little).
+/// </remarks>
 public static class StageSimBench
 {
     private const double FrameSeconds = 1.0 / 60.0;
@@ -14,13 +20,22 @@ public static class StageSimBench
     /// <summary>The first wave is normally cleared within this; the bench gives up waiting after it.</summary>
     private const int MaxFramesToFirstWave = 36000;
 
-    /// <summary>Frames measured after the first wave (less when the stage ends sooner).</summary>
+    /// <summary>Frames played after the first wave and before the measure: the runtime's second tier takes over the
+    /// hot methods only after they ran a while.</summary>
+    private const int SettleFrames = 1200;
+
+    /// <summary>Frames measured after the settling (less when the stage ends sooner).</summary>
     private const int MeasuredFrames = 7200;
 
     public static Benchmark Create() =>
-        new("stage-sim", "the headless town with the autoplay bot: times real time and bytes per frame after the first wave", Run);
+        new("stage-sim", "the headless town with the autoplay bot: times real time and bytes per frame after the first wave",
+            () => Run(profile: false));
 
-    private static IEnumerable<string> Run()
+    public static Benchmark CreatePhases() =>
+        new("stage-sim-phases", "the stage-sim run with a probe: time and bytes per frame of each section of the frame",
+            () => Run(profile: true), OnlyByName: true);
+
+    private static IEnumerable<string> Run(bool profile)
     {
         string folder = Path.Combine(Path.GetTempPath(), "gloam-bench-" + Guid.NewGuid().ToString("N"));
         var lines = new List<string>();
@@ -40,10 +55,21 @@ public static class StageSimBench
                 host.RunFrame(FrameSeconds);
                 warm++;
             }
+            for (int i = 0; i < SettleFrames && !tally.StageCleared; i++) host.RunFrame(FrameSeconds);
             warmWall.Stop();
-            lines.Add($"first wave cleared after {warm} frames ({warm * FrameSeconds:F1} s simulated in {warmWall.Elapsed.TotalSeconds:F2} s)");
+            lines.Add($"first wave cleared after {warm} frames, then {SettleFrames} frames to settle " +
+                      $"({(warm + SettleFrames) * FrameSeconds:F1} s simulated in {warmWall.Elapsed.TotalSeconds:F2} s)");
 
+            using var sampler = profile ? new AllocationSampler() : null;
+            var phases = profile ? new PhaseProfile() : null;
+            host.Probe = phases;
+            sampler?.Start();
+
+            var ui = host.FindSystem<Gloam.Engine.UI.UiEventSystem>()!;
+            int uiBuilds = ui.DrawListBuilds;
             int frames = 0;
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
             long before = GC.GetAllocatedBytesForCurrentThread();
             int gcBefore = GC.CollectionCount(0);
             double cpuBefore = ThreadCpu.Seconds();
@@ -56,6 +82,8 @@ public static class StageSimBench
             wall.Stop();
             double cpu = ThreadCpu.Seconds() - cpuBefore;
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            sampler?.Stop();
+            host.Probe = null;
             double simulated = frames * FrameSeconds;
             double realtime = simulated / Math.Max(wall.Elapsed.TotalSeconds, 1e-9);
             double perFrame = frames > 0 ? (double)allocated / frames : 0;
@@ -65,6 +93,18 @@ public static class StageSimBench
             // On a machine shared with other work the wall clock runs slow; the main thread's CPU time does not.
             if (!double.IsNaN(cpu))
                 lines.Add($"main thread CPU {cpu:F3} s: {cpu * 1e6 / Math.Max(frames, 1):F0} us a frame, {simulated / Math.Max(cpu, 1e-9):F1} times real time on CPU");
+            if (phases is not null)
+            {
+                lines.Add($"UI: {(double)(ui.DrawListBuilds - uiBuilds) / Math.Max(frames, 1):F2} draw-list rebuilds a frame, " +
+                          $"{ui.Canvases.Count} canvases, {ui.DrawList.Count} graphics drawn");
+                var rw = host.FindSystem<Gloam.Engine.Rendering.RenderWorld>()!;
+                lines.Add($"render world: {rw.RendererCount} renderers in {rw.Batches.Count} batches, {rw.Occluders.Count} occluders, " +
+                          $"{rw.SkinnedRenderers.Count} skinned models, {rw.ParticleSystems.Count} particle systems");
+                lines.Add("sections of the frame (per frame):");
+                lines.AddRange(phases.Lines());
+                lines.Add("allocation samples by type (per frame):");
+                lines.AddRange(sampler!.Lines(frames));
+            }
             lines.Add($"stage-sim realtime_x={realtime:F1} bytes_per_frame={perFrame:F1}");
         }
         finally

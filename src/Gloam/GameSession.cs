@@ -27,9 +27,15 @@ public static class GameSession
             EchoLogToConsole = !headless,
             CommandLineArgs = settings.Arguments,
         });
-        RunStatics.Reset();
-        GameContent.Register(host);
-        Gloam.Content.Stages.Town.TownScene.DirectStartHero = settings.Hero;
+        // A headless run continues from the results card after the stage's own delay; a window run waits for the
+        // player, unless the bot plays, which gives a watcher a few seconds to read the card.
+        // The controls card shows itself to a person at the window, never to the bot or a headless run.
+        GameContent.Register(host, new ContentOptions
+        {
+            DirectStartHero = settings.Hero,
+            ShowControlsOnFirstPlay = !headless && !settings.Autoplay,
+            ResultsAutoContinueSeconds = settings.Autoplay && !headless ? WindowAutoplayResultsSeconds : null,
+        });
         var controls = Gloam.Content.Controls.ControlSchemeSwitch.Install(host);
         controls.ForceTouch = settings.Touch;
         // The bot drives the classic keys (W forward, A and D turn, the mouse aims and fires), whatever was saved.
@@ -39,11 +45,6 @@ public static class GameSession
             // The bot's play was tuned with the on-screen sticks under its mouse presses; its runs keep them.
             controls.ClassicKeepsSticks = true;
         }
-        // A headless run continues from the results card after the stage's own delay; a window run waits for the
-        // player, unless the bot plays, which gives a watcher a few seconds to read the card.
-        // The controls card shows itself to a person at the window, never to the bot or a headless run.
-        Gloam.Content.Hud.ControlsCard.ShowOnFirstPlay = !headless && !settings.Autoplay;
-        Gloam.Content.Hud.StageResults.AutoContinueSeconds = settings.Autoplay && !headless ? WindowAutoplayResultsSeconds : null;
         host.AddSystem(new StageTally());
         if (settings.Autoplay) host.AddSystem(new Autoplay.AutoplayBot(settings.Seed));
         string scene = settings.Scene ?? GameContent.FirstScene;

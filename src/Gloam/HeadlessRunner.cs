@@ -9,7 +9,7 @@ public static class HeadlessRunner
         if (host is null) return GloamCommand.Usage;
         int frames = settings.Frames ?? RunSettings.DefaultHeadlessFrames;
         double dt = settings.FrameSeconds ?? 1.0 / 60.0;
-        var meter = new RunMeter(frames);
+        var meter = new RunMeter(frames, host);
         meter.Start();
         // A quit from inside the game (its QUIT button) ends the run early, like closing the window.
         for (int i = 0; i < frames && !host.QuitRequested; i++)

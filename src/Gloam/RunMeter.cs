@@ -6,23 +6,37 @@ namespace Gloam;
 /// <summary>
 /// Counts the frames of a run and measures wall time and steady-state allocation, for the run report.
 /// </summary>
-/// <remarks>The first frames load scenes, fill pools and compile code paths; allocation is measured after them.</remarks>
+/// <remarks>
+/// The allocation figure is that of steady play. The first frames load scenes, fill pools and compile code paths;
+/// allocation is measured after them. A scene that opens later (the menu after a stage, the next stage) is a load
+/// too: the frame it opens in and the same warm-up after it are left out of the figure, with their frames.
+/// </remarks>
 public sealed class RunMeter
 {
-    /// <summary>Frames left out of the allocation figure at the start of a run.</summary>
+    /// <summary>Frames left out of the allocation figure at the start of a run, and after each scene that opens.</summary>
     public const int WarmUpFrames = 120;
 
     private readonly Stopwatch wall = Stopwatch.StartNew();
     private readonly int warmUp;
+    private readonly GameHost? host;
     private long allocatedAtWarmUp = -1;
     private int framesAtWarmUp;
     private long lastAllocated;
+    private bool sceneOpened;
+    private int settlingUntil;
+    private long settlingBytes;
+    private int settlingFrames;
 
     /// <param name="plannedFrames">Frames the run will take, when known: a short run warms up for half of them.</param>
-    public RunMeter(int? plannedFrames)
+    /// <param name="host">The host whose scene loads are left out of the figure (none when not given).</param>
+    public RunMeter(int? plannedFrames, GameHost? host = null)
     {
         warmUp = plannedFrames is { } n ? Math.Min(WarmUpFrames, n / 2) : WarmUpFrames;
+        this.host = host;
+        if (host is not null) host.Scenes.SceneLoaded += OnSceneLoaded;
     }
+
+    private void OnSceneLoaded(Scene scene, LoadSceneMode mode) => sceneOpened = true;
 
     public int Frames { get; private set; }
 
@@ -30,7 +44,18 @@ public sealed class RunMeter
     public void FrameDone()
     {
         Frames++;
-        lastAllocated = GC.GetAllocatedBytesForCurrentThread();
+        long now = GC.GetAllocatedBytesForCurrentThread();
+        if (sceneOpened)
+        {
+            sceneOpened = false;
+            settlingUntil = Frames + warmUp;
+        }
+        if (allocatedAtWarmUp >= 0 && Frames <= settlingUntil)
+        {
+            settlingBytes += now - lastAllocated;
+            settlingFrames++;
+        }
+        lastAllocated = now;
         if (Frames == warmUp)
         {
             allocatedAtWarmUp = lastAllocated;
@@ -42,6 +67,7 @@ public sealed class RunMeter
     public void Start()
     {
         wall.Restart();
+        lastAllocated = GC.GetAllocatedBytesForCurrentThread();
         if (warmUp == 0)
         {
             allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
@@ -51,16 +77,19 @@ public sealed class RunMeter
 
     public RunReport Report(GameHost host)
     {
+        if (this.host is not null) this.host.Scenes.SceneLoaded -= OnSceneLoaded;
         var tally = host.FindSystem<StageTally>();
-        var hero = CharSelectionManager.Instance?.unitClass ?? Gloam.Content.Stages.Town.TownScene.DirectStartHero;
+        var hero = CharSelectionManager.Instance?.unitClass ?? Gloam.Content.ContentOptions.Current.DirectStartHero;
         string prefix = hero == UnitType.Melee ? SaveKeys.MeleePrefix : SaveKeys.RangedPrefix;
         // What the file holds, not what memory holds: a run whose writes did not reach the disk must not report them.
         using var fromFile = host.Store is Gloam.Engine.Storage.SqliteKeyValueStore sqlite
             ? Gloam.Engine.Storage.SqliteKeyValueStore.ReadSaved(sqlite.FilePath)
             : null;
         var saved = host.Store is Gloam.Engine.Storage.SqliteKeyValueStore ? fromFile : host.Store;
-        int measured = Frames - framesAtWarmUp;
-        double perFrame = allocatedAtWarmUp >= 0 && measured > 0 ? (double)(lastAllocated - allocatedAtWarmUp) / measured : 0;
+        int measured = Frames - framesAtWarmUp - settlingFrames;
+        double perFrame = allocatedAtWarmUp >= 0 && measured > 0
+            ? (double)(lastAllocated - allocatedAtWarmUp - settlingBytes) / measured
+            : 0;
         return new RunReport
         {
             Frames = Frames,

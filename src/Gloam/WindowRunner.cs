@@ -24,7 +24,7 @@ public static class WindowRunner
         host.GetSystem<Gloam.Engine.Rendering.RenderWorld>().Settings.RenderScale = settings.RenderScale;
         GameSession.OpenFirstScene(host, settings);
         int? frames = settings.Frames ?? (settings.ScreenshotPath is not null ? RunSettings.DefaultScreenshotFrames : null);
-        var meter = new RunMeter(frames);
+        var meter = new RunMeter(frames, host);
         meter.Start();
         window.Run(frames, settings.FrameSeconds, settings.ScreenshotPath, meter.FrameDone);
         var report = meter.Report(host);

@@ -23,7 +23,6 @@ public sealed class CampaignRunTests : IDisposable
     [Fact]
     public void Autoplay_FromTheBoot_PlaysTheCampaignThroughTheMenu_UntilTheCityIsCleared()
     {
-        StartScreenHandler.wasInGame = false;
         var settings = new RunSettings { Headless = true, Autoplay = true, Seed = 1, DataDir = folder };
         using (var host = GameSession.Start(settings, headless: true, TextWriter.Null)!)
         {

@@ -1,4 +1,4 @@
-using Gloam.Content.Sample;
+using Gloam.Content.Demo;
 using Gloam.Engine;
 using Gloam.Engine.Storage;
 

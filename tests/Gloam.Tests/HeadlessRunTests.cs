@@ -1,5 +1,5 @@
 using Gloam.Content;
-using Gloam.Content.Sample;
+using Gloam.Content.Demo;
 using Gloam.Engine;
 
 namespace Gloam.Tests;

@@ -17,12 +17,9 @@ public sealed class LoopTests : IDisposable
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
 
-    /// <summary>Each launch stands for a new process: the run-long memory of having been in a stage starts afresh.</summary>
-    private GameHost Launch()
-    {
-        StartScreenHandler.wasInGame = false;
-        return Start();
-    }
+    /// <summary>Each launch stands for a new process: the run-long memory of having been in a stage starts afresh
+    /// with the new host.</summary>
+    private GameHost Launch() => Start();
 
     private GameHost Start() =>
         GameSession.Start(new RunSettings { Headless = true, Autoplay = true, Seed = 1, DataDir = folder }, headless: true, TextWriter.Null)

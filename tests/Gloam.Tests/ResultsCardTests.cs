@@ -1,7 +1,7 @@
 using Gloam.Content.Hud;
+using Gloam.Content;
 using Gloam.Content.Stages.Town;
 using Gloam.Engine;
-using Vanta.Tooling;
 
 namespace Gloam.Tests;
 
@@ -10,15 +10,10 @@ public sealed class ResultsCardTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "gloam-results-" + Guid.NewGuid().ToString("N"));
 
-    public ResultsCardTests()
-    {
-        Directory.CreateDirectory(folder);
-        ObjectPool.Clear();
-    }
+    public ResultsCardTests() => Directory.CreateDirectory(folder);
 
     public void Dispose()
     {
-        StageResults.AutoContinueSeconds = null;
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
 
@@ -43,7 +38,7 @@ public sealed class ResultsCardTests : IDisposable
         var settings = new RunSettings { Headless = true, Scene = TownScene.Name, DataDir = folder, Autoplay = true, Seed = 1 };
         using var host = GameSession.Start(settings, headless: true, TextWriter.Null)!;
         // As a window run does for a player: the card waits.
-        StageResults.AutoContinueSeconds = 1000f;
+        ContentOptions.Install(host, ContentOptions.Current with { ResultsAutoContinueSeconds = 1000f });
         Assert.True(PlayToTheCard(host), "no results card after the clear");
         var results = Results!;
         Assert.Equal(TownScene.Name, Scenes.ActiveScene.Name);

@@ -3,7 +3,6 @@ using Gloam.Content.Enemies;
 using Gloam.Content.Stages.Town;
 using Gloam.Engine;
 using Vanta.Skills;
-using Vanta.Tooling;
 
 namespace Gloam.Tests;
 
@@ -15,11 +14,7 @@ public sealed class TouchAutoplayAimTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "gloam-touch-aim-" + Guid.NewGuid().ToString("N"));
 
-    public TouchAutoplayAimTests()
-    {
-        Directory.CreateDirectory(folder);
-        ObjectPool.Clear();
-    }
+    public TouchAutoplayAimTests() => Directory.CreateDirectory(folder);
 
     public void Dispose()
     {

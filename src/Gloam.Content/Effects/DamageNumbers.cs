@@ -54,8 +54,7 @@ public sealed class DamageNumbers : EngineSystem
     private static readonly string[] digits = new string[CachedDigits];
 
     // The pulse gate is the game's, not one scene's: a scene change must not let two pulses through back to back.
-    private static float lastPulseAt = float.NegativeInfinity;
-    private static GameHost? pulseHost;
+    private static readonly HostLocal<float> lastPulseAt = new(float.NegativeInfinity);
 
     private readonly List<Label> shown = new(MaxShown);
     private readonly List<Label> free = new(MaxShown);
@@ -95,11 +94,9 @@ public sealed class DamageNumbers : EngineSystem
     /// <returns>Whether the pulse was sent.</returns>
     public static bool PulseHeavy()
     {
-        var host = GameHost.Current;
         float now = Time.UnscaledElapsed;
-        if (ReferenceEquals(host, pulseHost) && now - lastPulseAt < PulseInterval) return false;
-        pulseHost = host;
-        lastPulseAt = now;
+        if (now - lastPulseAt.Value < PulseInterval) return false;
+        lastPulseAt.Value = now;
         ServiceFront.Current.Haptics.Pulse(HapticImpact.Medium);
         return true;
     }

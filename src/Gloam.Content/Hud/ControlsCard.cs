@@ -13,7 +13,8 @@ namespace Gloam.Content.Hud;
 /// touch or pad button dismisses it; having seen it is stored per scheme ("ControlsSeen.Desktop", ...).
 /// </summary>
 /// <remarks>While it shows, game time stands still (unless something else already stopped it) and the hero's
-/// inputs are held. It shows by itself only in window runs that a person plays (<see cref="ShowOnFirstPlay"/>).</remarks>
+/// inputs are held. It shows by itself only in window runs that a person plays
+/// (<see cref="ContentOptions.ShowControlsOnFirstPlay"/>).</remarks>
 public sealed class ControlsCard : Behaviour
 {
     /// <summary>The name of the object the pause menu calls <see cref="ShowControls"/> on.</summary>
@@ -24,9 +25,6 @@ public sealed class ControlsCard : Behaviour
 
     /// <summary>Seconds before a press may dismiss the card, so the press that opened it does not close it.</summary>
     public const float DismissGuard = 0.35f;
-
-    /// <summary>Whether the card shows by itself on first play (window runs without the bot).</summary>
-    public static bool ShowOnFirstPlay { get; set; }
 
     public SceneObject? card;
     public Text? title;
@@ -77,7 +75,7 @@ public sealed class ControlsCard : Behaviour
         {
             checkedFirstPlay = true;
             var path = ControlSchemeSwitch.Current?.Path ?? ControlPath.Touch;
-            if (ShowOnFirstPlay && Store.GetString(SeenKeyPrefix + path) != SaveKeys.True) ShowControls();
+            if (ContentOptions.Current.ShowControlsOnFirstPlay && Store.GetString(SeenKeyPrefix + path) != SaveKeys.True) ShowControls();
         }
         if (!Showing || Time.UnscaledElapsed - shownAt < DismissGuard) return;
         if (AnyPress()) Dismiss();

@@ -14,8 +14,8 @@ namespace Gloam.Content.Hud;
 /// held as well, from the next frame.</remarks>
 public sealed class GameplayInputHold : Behaviour
 {
-    private static readonly List<GameplayInputHold> active = new();
-    private static GameHost? activeHost;
+    // The cards holding the hero now; one list per host, so a card of a finished run never counts.
+    private static readonly HostLocal<List<GameplayInputHold>> holding = new(static () => new List<GameplayInputHold>());
 
     private readonly List<Behaviour> held = new();
     private readonly List<OnscreenJoyStick> sticks = new();
@@ -29,7 +29,7 @@ public sealed class GameplayInputHold : Behaviour
     {
         get
         {
-            if (!ReferenceEquals(activeHost, GameHost.Current)) return false;
+            var active = holding.Value;
             for (int i = active.Count - 1; i >= 0; i--)
                 if (!active[i].Exists()) active.RemoveAt(i);
             return active.Count > 0;
@@ -38,11 +38,7 @@ public sealed class GameplayInputHold : Behaviour
 
     protected override void OnEnable()
     {
-        if (!ReferenceEquals(activeHost, GameHost.Current))
-        {
-            active.Clear();
-            activeHost = GameHost.Current;
-        }
+        var active = holding.Value;
         if (!active.Contains(this)) active.Add(this);
         HoldAll();
     }
@@ -98,7 +94,7 @@ public sealed class GameplayInputHold : Behaviour
 
     private void Release()
     {
-        active.Remove(this);
+        holding.Value.Remove(this);
         for (int i = 0; i < held.Count; i++)
             if (held[i].Exists()) held[i].Enabled = true;
         held.Clear();

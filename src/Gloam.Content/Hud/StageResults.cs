@@ -20,7 +20,7 @@ namespace Gloam.Content.Hud;
 /// The stage's own way back to the map is a delayed load through <see cref="MenuHelper.LoadLevel"/>; that delay is
 /// held back from the start, so the card shows first and CONTINUE goes on. A headless run continues by itself after
 /// the stage's own delay, so unattended runs still end up on the map; a window run waits for the player unless
-/// <see cref="AutoContinueSeconds"/> is set (autoplay).</para>
+/// <see cref="ContentOptions.ResultsAutoContinueSeconds"/> is set (autoplay).</para>
 /// <para>Works in any stage: it finds the end, the way back and the hero at run time.</para>
 /// </remarks>
 public sealed class StageResults : Behaviour
@@ -30,9 +30,6 @@ public sealed class StageResults : Behaviour
 
     /// <summary>A delay long enough that the stage's own load never comes before CONTINUE.</summary>
     public const float HeldBackDelay = 1e7f;
-
-    /// <summary>Seconds after which a shown card continues by itself in a window run; null waits for the player.</summary>
-    public static float? AutoContinueSeconds { get; set; }
 
     public SceneObject? card;
     public Text? timeValue;
@@ -88,7 +85,7 @@ public sealed class StageResults : Behaviour
         if (!Shown || continued) return;
         var actions = Input.Actions;
         if (Time.UnscaledElapsed - shownAt > 0.5f && actions.WasPressed(InputAction.Confirm)) Continue();
-        float? after = AutoContinueSeconds ?? (GameHost.Require().IsHeadless ? stageDelay : null);
+        float? after = ContentOptions.Current.ResultsAutoContinueSeconds ?? (GameHost.Require().IsHeadless ? stageDelay : null);
         if (after is { } seconds && Time.UnscaledElapsed - shownAt >= seconds) Continue();
     }
 

@@ -46,8 +46,8 @@ public static class GameSettings
 
     private static readonly string[] WindowModeNames = ["windowed", "borderless", "fullscreen"];
     private static readonly string[] SchemeNames = ["desktop", "classic", "touch"];
-    private static readonly HashSet<string> warned = new();
-    private static GameHost? warnedHost;
+    // Settings already warned about, once per key and value in a run (a new host is a new run).
+    private static readonly HostLocal<HashSet<string>> warned = new(static () => new HashSet<string>());
 
     public static float SoundVolume => MasterVolume;
     public static float MasterVolume => ReadFloat(SoundVolumeKey, 1f, 0f, 1f);
@@ -257,9 +257,7 @@ public static class GameSettings
 
     private static void Warn(string key, string value, string fallback)
     {
-        // Once per key and value in a run (a new host is a new run).
-        if (!ReferenceEquals(warnedHost, GameHost.Current)) { warned.Clear(); warnedHost = GameHost.Current; }
-        if (!warned.Add(key + "=" + value)) return;
+        if (!warned.Value.Add(key + "=" + value)) return;
         EngineLog.Warning($"Settings: {key} holds {value}, which cannot be used; using the default {fallback}.");
     }
 }

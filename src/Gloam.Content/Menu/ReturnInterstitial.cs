@@ -13,11 +13,10 @@ namespace Gloam.Content.Menu;
 /// </remarks>
 public sealed class ReturnInterstitial : Behaviour
 {
-    private static bool shownLastTime;
-    private static GameHost? stateHost;
+    private static readonly HostLocal<bool> shownLastTime = new();
 
     /// <summary>Whether the last return to the map showed an interstitial (in the running host).</summary>
-    public static bool ShownLastTime => ReferenceEquals(stateHost, GameHost.Current) && shownLastTime;
+    public static bool ShownLastTime => shownLastTime.Value;
 
     /// <summary>Whether this opening showed one.</summary>
     public bool shown;
@@ -27,17 +26,11 @@ public sealed class ReturnInterstitial : Behaviour
         if (!StartScreenHandler.wasInGame) return;
         if (ShownLastTime)
         {
-            Remember(false);
+            shownLastTime.Value = false;
             return;
         }
         var front = SDKInitializer.Instance;
         shown = front is not null && front.ShowInterstitial();
-        Remember(shown);
-    }
-
-    private static void Remember(bool value)
-    {
-        stateHost = GameHost.Current;
-        shownLastTime = value;
+        shownLastTime.Value = shown;
     }
 }

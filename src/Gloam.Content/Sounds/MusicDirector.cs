@@ -23,8 +23,7 @@ public sealed class MusicDirector : Behaviour
     /// <summary>Seconds between looks for a boss.</summary>
     private const float BossLookSeconds = 0.5f;
 
-    private static MusicDirector? instance;
-    private static GameHost? instanceHost;
+    private static readonly HostLocal<MusicDirector?> instance = new();
     private readonly AudioSource?[] sources = new AudioSource?[2];
     private int live;
     private float fade = 1f;
@@ -41,12 +40,12 @@ public sealed class MusicDirector : Behaviour
     /// <summary>Makes the run's director unless there is one.</summary>
     public static MusicDirector Ensure()
     {
-        if (instance.Exists() && ReferenceEquals(instanceHost, GameHost.Current)) return instance;
+        if (instance.Value is { } live && live.Exists()) return live;
         var o = new SceneObject("Music");
         SceneObject.DontDestroyOnLoad(o);
-        instance = o.AddComponent<MusicDirector>();
-        instanceHost = GameHost.Current;
-        return instance;
+        var made = o.AddComponent<MusicDirector>();
+        instance.Value = made;
+        return made;
     }
 
     protected override void OnCreate()
@@ -106,6 +105,6 @@ public sealed class MusicDirector : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) { instance = null; instanceHost = null; }
+        if (instance.Value == this) instance.Value = null;
     }
 }

@@ -17,29 +17,39 @@ public static class UiInput
     private static readonly InputAction[] Steps =
         [InputAction.NavigateLeft, InputAction.NavigateRight, InputAction.NavigateUp, InputAction.NavigateDown];
 
-    private static readonly float[] heldFor = new float[4];
-    private static readonly bool[] step = new bool[4];
-    private static int readFrame = -1;
-    private static GameHost? readHost;
-    private static bool confirm, back, pause, tab, tabBack;
-    private static bool keysInUse;
+    // What was read this frame and what carries over between frames (held times, the device in use): one per host.
+    private sealed class Reading
+    {
+        public readonly float[] heldFor = new float[4];
+        public readonly bool[] step = new bool[4];
+        public int frame = -1;
+        public bool confirm, back, pause, tab, tabBack;
+        public bool keysInUse;
+        public bool captured;
+    }
+
+    private static readonly HostLocal<Reading> reading = new(static () => new Reading());
 
     /// <summary>While set (a rebinding listening for its key), the menus read nothing.</summary>
-    public static bool Captured { get; set; }
+    public static bool Captured
+    {
+        get => reading.Value.captured;
+        set => reading.Value.captured = value;
+    }
 
     /// <summary>Whether a step towards <paramref name="direction"/> is wanted this frame (a press, or a repeat while held).</summary>
-    public static bool Step(MoveDirection direction) { Read(); return step[(int)direction]; }
+    public static bool Step(MoveDirection direction) => Read().step[(int)direction];
 
-    public static bool Confirm { get { Read(); return confirm; } }
-    public static bool Back { get { Read(); return back; } }
-    public static bool Pause { get { Read(); return pause; } }
+    public static bool Confirm => Read().confirm;
+    public static bool Back => Read().back;
+    public static bool Pause => Read().pause;
 
     /// <summary>Tab (or Shift+Tab) pressed: the next (previous) element in reading order.</summary>
-    public static bool Tab { get { Read(); return tab; } }
-    public static bool TabBack { get { Read(); return tabBack; } }
+    public static bool Tab => Read().tab;
+    public static bool TabBack => Read().tabBack;
 
     /// <summary>Whether the focus ring shows: the player last moved through the menu with keys or a pad.</summary>
-    public static bool FocusVisible { get { Read(); return keysInUse; } }
+    public static bool FocusVisible => Read().keysInUse;
 
     /// <summary>Whether hints show pad buttons (a pad was the device used last).</summary>
     public static bool PadHints => GameHost.Current is not null && Input.Actions.LastDevice == InputDevice.Gamepad;
@@ -47,19 +57,20 @@ public static class UiInput
     /// <summary>Whether hints speak of a pointer ("click") rather than keys.</summary>
     public static bool PointerHints => GameHost.Current is not null && Input.Actions.LastDevice != InputDevice.Gamepad && !FocusVisible;
 
-    private static void Read()
+    private static Reading Read()
     {
+        var r = reading.Value;
         var host = GameHost.Current;
-        if (host is null) return;
+        if (host is null) return r;
         int frame = host.Time.FrameCount;
-        if (frame == readFrame && ReferenceEquals(host, readHost)) return;
-        if (!ReferenceEquals(host, readHost)) { Array.Clear(heldFor); keysInUse = false; }
-        readFrame = frame;
-        readHost = host;
+        if (frame == r.frame) return r;
+        r.frame = frame;
+        var heldFor = r.heldFor;
+        var step = r.step;
         var actions = Input.Actions;
         var state = Input.State;
         float dt = host.Time.UnscaledDeltaTime;
-        bool captured = Captured;
+        bool captured = r.captured;
         for (int i = 0; i < Steps.Length; i++)
         {
             var a = Steps[i];
@@ -73,18 +84,19 @@ public static class UiInput
                 MathF.Floor((heldFor[i] - UiTheme.RepeatDelay) / UiTheme.RepeatEvery) != MathF.Floor((before - UiTheme.RepeatDelay) / UiTheme.RepeatEvery))
                 step[i] = true;
         }
-        confirm = !captured && actions.WasPressed(InputAction.Confirm);
-        back = !captured && actions.WasPressed(InputAction.Back);
-        pause = !captured && actions.WasPressed(InputAction.Pause);
+        r.confirm = !captured && actions.WasPressed(InputAction.Confirm);
+        r.back = !captured && actions.WasPressed(InputAction.Back);
+        r.pause = !captured && actions.WasPressed(InputAction.Pause);
         bool shift = state.GetKey(Key.LeftShift) || state.GetKey(Key.RightShift);
         bool tabDown = !captured && state.GetKeyDown(Key.Tab);
-        tab = tabDown && !shift;
-        tabBack = tabDown && shift;
+        r.tab = tabDown && !shift;
+        r.tabBack = tabDown && shift;
 
-        bool navigated = tabDown || confirm || back;
+        bool navigated = tabDown || r.confirm || r.back;
         for (int i = 0; i < step.Length; i++) navigated |= step[i];
-        if (navigated || actions.LastDevice == InputDevice.Gamepad && actions.PadConnected && PadUsed(state)) keysInUse = true;
-        else if (state.MouseDelta.LengthSquared() > 4f || state.GetMouseButtonDown(0) || state.TouchCount > 0) keysInUse = false;
+        if (navigated || actions.LastDevice == InputDevice.Gamepad && actions.PadConnected && PadUsed(state)) r.keysInUse = true;
+        else if (state.MouseDelta.LengthSquared() > 4f || state.GetMouseButtonDown(0) || state.TouchCount > 0) r.keysInUse = false;
+        return r;
     }
 
     private static bool PadUsed(InputState s)

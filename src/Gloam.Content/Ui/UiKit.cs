@@ -16,20 +16,21 @@ public static partial class UiKit
     public static readonly Vector2 Centre = new(0.5f, 0.5f), BottomLeft = Vector2.Zero, BottomRight = new(1f, 0f);
     public static readonly Vector2 BottomCentre = new(0.5f, 0f), LeftMiddle = new(0f, 0.5f), RightMiddle = new(1f, 0.5f);
 
-    private static float scale = 1f;
+    private static readonly HostLocal<float> scale = new(1f);
 
-    /// <summary>The player's UI scale (1 is the designed size); canvases made by the kit follow it.</summary>
+    /// <summary>The player's UI scale (1 is the designed size) in the running host; canvases made by the kit follow it.</summary>
     public static float Scale
     {
-        get => scale;
+        get => scale.Value;
         set
         {
-            scale = Math.Clamp(value, 0.5f, 2f);
+            float clamped = Math.Clamp(value, 0.5f, 2f);
+            scale.Value = clamped;
             var ui = UiEventSystem.Current;
             if (ui is null) return;
             for (int i = 0; i < ui.Canvases.Count; i++)
                 if (ui.Canvases[i].Exists() && ui.Canvases[i].SceneObject.GetComponent<KitCanvas>() is not null)
-                    ui.Canvases[i].ReferenceResolution = UiTheme.ReferenceResolution / scale;
+                    ui.Canvases[i].ReferenceResolution = UiTheme.ReferenceResolution / clamped;
         }
     }
 
@@ -39,7 +40,7 @@ public static partial class UiKit
         var o = SceneObject.CreateWith<RectTransform>(name);
         o.Layer = Layers.UI;
         var canvas = o.AddComponent<Canvas>();
-        canvas.ReferenceResolution = UiTheme.ReferenceResolution / scale;
+        canvas.ReferenceResolution = UiTheme.ReferenceResolution / Scale;
         canvas.MatchWidthOrHeight = 1f;
         canvas.SortingOrder = sortingOrder;
         o.AddComponent<KitCanvas>();

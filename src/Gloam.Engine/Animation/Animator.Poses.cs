@@ -75,10 +75,12 @@ public sealed partial class Animator
             {
                 if (l == 0)
                 {
-                    // What the base layer leaves uncovered falls back to the rest pose.
-                    finalPosition[b] = Vector3.Lerp(restPosition[b], layerPosition[b], Math.Min(1f, weightPosition[b]));
-                    finalRotation[b] = Quaternion.Slerp(restRotation[b], layerRotation[b], Math.Min(1f, weightRotation[b]));
-                    finalScale[b] = Vector3.Lerp(restScale[b], layerScale[b], Math.Min(1f, weightScale[b]));
+                    // What the base layer leaves uncovered falls back to the rest pose. A part is nearly always wholly
+                    // covered or not at all: only a part in between is blended (a slerp is dear).
+                    finalPosition[b] = Blend(restPosition[b], layerPosition[b], weightPosition[b]);
+                    float wr = weightRotation[b];
+                    finalRotation[b] = wr >= 1f ? layerRotation[b] : wr <= 0f ? restRotation[b] : Quaternion.Slerp(restRotation[b], layerRotation[b], wr);
+                    finalScale[b] = Blend(restScale[b], layerScale[b], weightScale[b]);
                 }
                 else
                 {
@@ -97,12 +99,12 @@ public sealed partial class Animator
         {
             var t = bound[b];
             if (t is null || t.IsDestroyed) continue;
-            int c = channels[b];
-            if ((c & 1) != 0 && t.LocalPosition != finalPosition[b]) t.LocalPosition = finalPosition[b];
-            if ((c & 2) != 0 && t.LocalRotation != finalRotation[b]) t.LocalRotation = finalRotation[b];
-            if ((c & 4) != 0 && t.LocalScale != finalScale[b]) t.LocalScale = finalScale[b];
+            t.SetLocalPose(finalPosition[b], finalRotation[b], finalScale[b], channels[b]);
         }
     }
+
+    private static Vector3 Blend(Vector3 rest, Vector3 layer, float weight) =>
+        weight >= 1f ? layer : weight <= 0f ? rest : Vector3.Lerp(rest, layer, weight);
 
     private void Accumulate(AnimatorState state, double time, float weight)
     {

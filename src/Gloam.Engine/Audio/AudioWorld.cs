@@ -99,6 +99,8 @@ public sealed class AudioWorld : EngineSystem
 
     private void Record(in AudioPlayRecord r)
     {
+        // Sized whole at the first sound, so that the record never grows in the middle of play.
+        if (played.Capacity < RecordCapacity) played.Capacity = RecordCapacity;
         if (played.Count >= RecordCapacity) played.RemoveRange(0, RecordCapacity / 2);
         played.Add(r);
     }

@@ -4,8 +4,9 @@ namespace Gloam.Engine;
 /// A subsystem of the host (input, physics, navigation, animation, UI, sound, drawing data). The host calls each
 /// phase in its frame order; systems override the phases they take part in.
 /// </summary>
-/// <remarks>Systems are made on first use through <see cref="GameHost.GetSystem{T}"/> and live as long as the host.
-/// Within a phase, systems run by <see cref="Order"/>, then in the order they were made.</remarks>
+/// <remarks>The engine's own systems are made with the host, in frame order; others are added by the window host or
+/// the game (<see cref="GameHost.AddSystem"/>, or <see cref="GameHost.GetSystem{T}"/> on first use). All live as long
+/// as the host. Within a phase, systems run by <see cref="Order"/>, then in the order they were added.</remarks>
 public abstract class EngineSystem : IDisposable
 {
     /// <summary>Sort key within a phase; lower runs first.</summary>

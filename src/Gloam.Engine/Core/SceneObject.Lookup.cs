@@ -6,6 +6,7 @@ public sealed partial class SceneObject
     /// The first active object named <paramref name="name"/> in the open scenes, or null. A name with "/" is a path
     /// from a root object ("Canvas/HUD/Bar").
     /// </summary>
+    /// <remarks>A plain name is read from the host's name index: a name nobody carries costs no walk.</remarks>
     public static SceneObject? Find(string name)
     {
         var host = GameHost.Require();
@@ -22,18 +23,17 @@ public sealed partial class SceneObject
             }
             return null;
         }
-        foreach (var root in host.EnumerateRoots())
-        {
-            var found = FindInTree(root, name);
-            if (found is not null) return found;
-        }
-        return null;
+        return host.Names.First(name);
     }
 
-    /// <summary>The first active object carrying <paramref name="tag"/>, or null.</summary>
+    /// <summary>The first active object carrying <paramref name="tag"/> in the open scenes, or null.</summary>
+    /// <remarks>Reads the host's tag index: its cost follows the objects carrying the tag, not the scene's size.</remarks>
     public static SceneObject? FindWithTag(string tag)
     {
-        foreach (var root in GameHost.Require().EnumerateRoots())
+        ArgumentNullException.ThrowIfNull(tag);
+        var host = GameHost.Require();
+        if (host.Tags.Indexes(tag)) return host.Tags.First(tag);
+        foreach (var root in host.EnumerateRoots())
         {
             var found = FindTagInTree(root, tag);
             if (found is not null) return found;
@@ -41,12 +41,29 @@ public sealed partial class SceneObject
         return null;
     }
 
-    /// <summary>All active objects carrying <paramref name="tag"/>.</summary>
+    /// <summary>All active objects carrying <paramref name="tag"/>, in the order of the scenes and their hierarchy.</summary>
+    /// <remarks>Makes a new array; per-frame code uses <see cref="FindAllWithTag(string, List{SceneObject})"/>.</remarks>
     public static SceneObject[] FindAllWithTag(string tag)
     {
         var list = new List<SceneObject>();
-        foreach (var root in GameHost.Require().EnumerateRoots()) CollectTag(root, tag, list);
+        FindAllWithTag(tag, list);
         return list.ToArray();
+    }
+
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with the active objects carrying <paramref name="tag"/>, in
+    /// the order of <see cref="FindAllWithTag(string)"/>, without allocating once the list has grown.
+    /// </summary>
+    /// <returns>How many were found.</returns>
+    public static int FindAllWithTag(string tag, List<SceneObject> results)
+    {
+        ArgumentNullException.ThrowIfNull(tag);
+        ArgumentNullException.ThrowIfNull(results);
+        var host = GameHost.Require();
+        if (host.Tags.Indexes(tag)) return host.Tags.All(tag, results);
+        results.Clear();
+        foreach (var root in host.EnumerateRoots()) CollectTag(root, tag, results);
+        return results.Count;
     }
 
     /// <summary>The first component of type <typeparamref name="T"/> in the open scenes (active objects unless asked).</summary>
@@ -79,19 +96,6 @@ public sealed partial class SceneObject
         results.Clear();
         foreach (var root in GameHost.Require().EnumerateRoots()) root.GetComponentsInChildren(results, includeInactive);
         return results.Count;
-    }
-
-    private static SceneObject? FindInTree(SceneObject o, string name)
-    {
-        if (!o.activeInHierarchy || o.pendingDestroy) return null;
-        if (o.Name == name) return o;
-        var kids = o.Transform.ChildList;
-        for (int i = 0; i < kids.Count; i++)
-        {
-            var f = FindInTree(kids[i].SceneObject, name);
-            if (f is not null) return f;
-        }
-        return null;
     }
 
     private static SceneObject? FindTagInTree(SceneObject o, string tag)

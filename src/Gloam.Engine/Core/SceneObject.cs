@@ -12,6 +12,7 @@ public sealed partial class SceneObject : EngineObject
     public const string Untagged = "Untagged";
 
     private string name;
+    private string tag = Untagged;
     private int layer;
     private bool activeSelf = true;
     internal bool activeInHierarchy;
@@ -19,14 +20,18 @@ public sealed partial class SceneObject : EngineObject
     internal Scene? scene;
     internal bool pendingDestroy;
 
+    /// <summary>Grows each time the object becomes a root of a scene: roots of one scene are listed in this order.</summary>
+    internal long rootOrder;
+
     /// <summary>Creates an empty, active object at the world origin in the scene being built or the active scene.</summary>
     public SceneObject(string name = "New Object") : this(name, new Transform()) { }
 
     private SceneObject(string name, Transform transform)
     {
-        this.name = name;
+        this.name = name ?? "";
         Transform = transform;
         var host = GameHost.Require();
+        host.Names.Add(this, this.name);
         transform.Attach(this);
         components.Add(transform);
         host.RegisterNewRoot(this);
@@ -36,10 +41,32 @@ public sealed partial class SceneObject : EngineObject
     public static SceneObject CreateWith<TTransform>(string name) where TTransform : Transform, new() =>
         new(name, new TTransform());
 
-    public override string Name { get => name; set => name = value ?? ""; }
+    public override string Name
+    {
+        get => name;
+        set
+        {
+            value ??= "";
+            if (string.Equals(value, name, StringComparison.Ordinal)) return;
+            string old = name;
+            name = value;
+            if (!IsDestroyed) GameHost.Current?.Names.Rekey(this, old, value);
+        }
+    }
 
-    /// <summary>The tag; "Untagged" when none was given.</summary>
-    public string Tag { get; set; } = Untagged;
+    /// <summary>The tag; "Untagged" when none was given (or null was).</summary>
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            value ??= Untagged;
+            if (string.Equals(value, tag, StringComparison.Ordinal)) return;
+            string old = tag;
+            tag = value;
+            if (!IsDestroyed) GameHost.Current?.Tags.Rekey(this, old, value);
+        }
+    }
 
     /// <summary>Physics and drawing layer, 0..31.</summary>
     public int Layer

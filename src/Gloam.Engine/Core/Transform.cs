@@ -68,6 +68,23 @@ public class Transform : Component
         set { localScale = value; MarkDirty(); }
     }
 
+    /// <summary>
+    /// Sets the local position (channel bit 1), rotation (bit 2) and scale (bit 4) that <paramref name="channels"/>
+    /// selects, telling the subtree once, and not at all when nothing changed (an animator's pose at rest).
+    /// </summary>
+    internal void SetLocalPose(Vector3 position, Quaternion rotation, Vector3 scale, int channels)
+    {
+        bool changed = false;
+        if ((channels & 1) != 0 && localPosition != position) { localPosition = position; changed = true; }
+        if ((channels & 2) != 0)
+        {
+            var r = Quaternion.Normalize(rotation);
+            if (localRotation != r) { localRotation = r; changed = true; }
+        }
+        if ((channels & 4) != 0 && localScale != scale) { localScale = scale; changed = true; }
+        if (changed) MarkDirty();
+    }
+
     public Vector3 LocalEulerAngles
     {
         get => Rotations.ToEuler(localRotation);
@@ -197,6 +214,7 @@ public class Transform : Component
         if (keepWorldPlacement) { pos = Position; rot = Rotation; scale = LossyScale; }
 
         var obj = SceneObject;
+        var oldParent = parent;
         parent?.children.Remove(this);
         bool wasRoot = parent is null;
         parent = newParent;
@@ -216,6 +234,7 @@ public class Transform : Component
             }
         }
         MarkDirty();
+        OnPlaceChanged(oldParent);
     }
 
     /// <summary>Index among the parent's children; 0 for a root object.</summary>
@@ -227,6 +246,15 @@ public class Transform : Component
         if (parent is null) return;
         parent.children.Remove(this);
         parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+        OnPlaceChanged(parent);
+    }
+
+    /// <summary>This transform got a new parent (or a new place among its siblings); <paramref name="oldParent"/> is
+    /// the parent it had.</summary>
+    /// <remarks>UI is drawn in hierarchy order, so a move under or out of UI changes the draw list.</remarks>
+    private protected virtual void OnPlaceChanged(Transform? oldParent)
+    {
+        if (parent is UI.RectTransform || oldParent is UI.RectTransform) UI.UiEventSystem.MarkDirtyIfRunning();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);

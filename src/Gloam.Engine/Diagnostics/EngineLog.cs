@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Gloam.Engine;
+namespace Gloam.Engine.Diagnostics;
 
 /// <summary>
 /// The engine log: information, warning and error lines with an optional context object. Lines go to the console,

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Gloam.Engine;
+namespace Gloam.Engine.Diagnostics;
 
 /// <summary>One line of the engine log.</summary>
 /// <param name="Level">Severity.</param>

@@ -1,4 +1,4 @@
-namespace Gloam.Engine;
+namespace Gloam.Engine.Diagnostics;
 
 /// <summary>Severity of an engine log line.</summary>
 public enum LogLevel

@@ -1,4 +1,4 @@
-namespace Gloam.Engine;
+namespace Gloam.Engine.Diagnostics;
 
 /// <summary>The last lines of the engine log, in a ring of fixed size: the oldest line makes way for a new one.</summary>
 public sealed class LogRing : IReadOnlyList<LogEntry>

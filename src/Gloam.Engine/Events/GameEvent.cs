@@ -1,4 +1,4 @@
-namespace Gloam.Engine;
+namespace Gloam.Engine.Events;
 
 /// <summary>
 /// A typed event with two listener lists: wired listeners (set by scene and template data) run first, then

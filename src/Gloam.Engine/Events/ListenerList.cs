@@ -1,4 +1,4 @@
-namespace Gloam.Engine;
+namespace Gloam.Engine.Events;
 
 /// <summary>
 /// Copy-on-write listener array: raising walks a snapshot, so listeners may add or remove listeners while an event

@@ -1,4 +1,4 @@
-namespace Gloam.Engine;
+namespace Gloam.Engine.Hosting;
 
 /// <summary>
 /// Runs the engine without a window at a fixed frame time: what tests, benchmarks and the executable's headless

@@ -1,4 +1,4 @@
-namespace Gloam.Engine;
+namespace Gloam.Engine.Input;
 
 /// <summary>Buttons of a gamepad, by their position on a common layout.</summary>
 [Flags]

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Gloam.Engine;
+namespace Gloam.Engine.Input;
 
 /// <summary>What one gamepad reports in one frame.</summary>
 /// <param name="connected">Whether a pad is plugged in at this index.</param>

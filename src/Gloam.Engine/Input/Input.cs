@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Gloam.Engine;
+namespace Gloam.Engine.Input;
 
 /// <summary>
 /// This frame's input of the running host: keys, mouse, touches and gamepads. Reads <see cref="InputState"/>;
@@ -9,42 +9,22 @@ namespace Gloam.Engine;
 /// <remarks>Values change once per frame, in the input phase. Main thread only.</remarks>
 public static class Input
 {
-    private static GameHost? cachedHost;
-    private static InputState? cachedState;
-    private static GameHost? actionsHost;
-    private static InputActions? cachedActions;
+    private static readonly HostLocal<InputState?> state = new();
+    private static readonly HostLocal<InputActions?> actions = new();
 
-    /// <summary>The running host's input state (made on first use).</summary>
+    /// <summary>The running host's input state.</summary>
     public static InputState State
     {
-        get
-        {
-            var host = GameHost.Require();
-            if (!ReferenceEquals(host, cachedHost) || cachedState is null)
-            {
-                cachedState = host.GetSystem<InputSystem>().State;
-                cachedHost = host;
-            }
-            return cachedState;
-        }
+        get => state.Value ?? (state.Value = GameHost.Require().GetSystem<InputSystem>().State);
     }
 
     /// <summary>
-    /// The running host's actions (made on first use): what gameplay and menus read instead of keys, through the
+    /// The running host's actions: what gameplay and menus read instead of keys, through the
     /// player's bindings (<see cref="InputActions.Bindings"/>).
     /// </summary>
     public static InputActions Actions
     {
-        get
-        {
-            var host = GameHost.Require();
-            if (!ReferenceEquals(host, actionsHost) || cachedActions is null)
-            {
-                cachedActions = host.GetSystem<InputActions>();
-                actionsHost = host;
-            }
-            return cachedActions;
-        }
+        get => actions.Value ?? (actions.Value = GameHost.Require().GetSystem<InputActions>());
     }
 
     /// <summary>Whether <paramref name="key"/> is held.</summary>

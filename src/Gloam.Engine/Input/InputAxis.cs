@@ -1,4 +1,4 @@
-namespace Gloam.Engine;
+namespace Gloam.Engine.Input;
 
 /// <summary>Combined axes read by <see cref="Input.GetAxis"/>.</summary>
 public enum InputAxis

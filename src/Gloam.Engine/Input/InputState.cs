@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Gloam.Engine;
+namespace Gloam.Engine.Input;
 
 /// <summary>
 /// The input of one frame: keys, mouse, touches and gamepads, with "went down" and "went up" edges.

@@ -1,4 +1,4 @@
-namespace Gloam.Engine;
+namespace Gloam.Engine.Input;
 
 /// <summary>
 /// Owns the host's <see cref="InputState"/> and commits it at the start of every frame's input phase, before the

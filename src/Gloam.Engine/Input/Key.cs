@@ -1,4 +1,4 @@
-namespace Gloam.Engine;
+namespace Gloam.Engine.Input;
 
 /// <summary>
 /// Keyboard keys, by their meaning on a US layout. The window host maps its device codes onto these.

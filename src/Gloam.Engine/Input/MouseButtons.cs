@@ -1,4 +1,4 @@
-namespace Gloam.Engine;
+namespace Gloam.Engine.Input;
 
 /// <summary>Mouse buttons held, as flags (button 0 is the primary one).</summary>
 [Flags]

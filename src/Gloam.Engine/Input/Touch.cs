@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Gloam.Engine;
+namespace Gloam.Engine.Input;
 
 /// <summary>One finger on the screen during one frame.</summary>
 /// <param name="fingerId">Stable id of the finger while it stays down.</param>

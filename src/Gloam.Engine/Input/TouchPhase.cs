@@ -1,4 +1,4 @@
-namespace Gloam.Engine;
+namespace Gloam.Engine.Input;
 
 /// <summary>Where a touch is in its life during one frame.</summary>
 public enum TouchPhase

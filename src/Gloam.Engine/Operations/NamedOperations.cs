@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
 
-namespace Gloam.Engine;
+namespace Gloam.Engine.Operations;
 
 /// <summary>
 /// Calls a component's operation by its name, as animation events and delayed calls do. The operation is looked up

@@ -1,4 +1,4 @@
-namespace Gloam.Engine;
+namespace Gloam.Engine.Operations;
 
 /// <summary>
 /// The optional argument of a call by name: a text, a number or an object. Passed by value without boxing.

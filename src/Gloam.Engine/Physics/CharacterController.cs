@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace Gloam.Engine;
+namespace Gloam.Engine.Physics;
 
 /// <summary>
 /// Moves its object by collide-and-slide of an upright capsule: <see cref="Move"/> goes as far as the way is free,

@@ -1,4 +1,4 @@
-namespace Gloam.Engine;
+namespace Gloam.Engine.Physics;
 
 /// <summary>Which sides of a <see cref="CharacterController"/> touched something during its last move.</summary>
 [Flags]

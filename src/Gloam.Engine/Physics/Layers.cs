@@ -1,4 +1,4 @@
-namespace Gloam.Engine;
+namespace Gloam.Engine.Physics;
 
 /// <summary>
 /// The 32 physics layers and their names. Every scene object sits on one layer (<see cref="SceneObject.Layer"/>);

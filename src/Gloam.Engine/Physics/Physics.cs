@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Gloam.Engine;
+namespace Gloam.Engine.Physics;
 
 /// <summary>Physics queries and settings of the running host's <see cref="PhysicsWorld"/>.</summary>
 public static class Physics

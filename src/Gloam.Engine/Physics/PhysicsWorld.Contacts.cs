@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
 
-namespace Gloam.Engine;
+namespace Gloam.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {

@@ -3,7 +3,7 @@ using Jitter2.Collision;
 using Jitter2.DataStructures;
 using Jitter2.LinearMath;
 
-namespace Gloam.Engine;
+namespace Gloam.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {

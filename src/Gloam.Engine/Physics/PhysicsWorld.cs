@@ -5,7 +5,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
-namespace Gloam.Engine;
+namespace Gloam.Engine.Physics;
 
 /// <summary>
 /// The physics of the host, on Jitter2: colliders, rigid bodies and character controllers, the layer collision
@@ -56,7 +56,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         groundFilter = AcceptSweepProxy;
     }
 
-    /// <summary>The physics world of the running host, made on first use.</summary>
+    /// <summary>The physics world of the running host.</summary>
     public static PhysicsWorld Current => GameHost.Require().GetSystem<PhysicsWorld>();
 
     /// <summary>Physics runs before the other systems' fixed steps.</summary>
@@ -522,7 +522,10 @@ public sealed partial class PhysicsWorld : EngineSystem
             }
         }
 
-        if (stepSeconds > 0f) world.Step(stepSeconds, multiThread: false);
+        // Without a rigid body the world holds only static colliders and character controllers, which code places (each
+        // setter refits the tree at once) and which never make contacts with each other: the simulation has nothing
+        // to do, and a stage between its pickups skips it.
+        if (stepSeconds > 0f && rigidbodies.Count > 0) world.Step(stepSeconds, multiThread: false);
 
         for (int i = 0; i < rigidbodies.Count; i++)
         {

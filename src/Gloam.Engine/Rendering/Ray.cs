@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Gloam.Engine;
+namespace Gloam.Engine.Rendering;
 
 /// <summary>A half-line: an origin and a unit direction.</summary>
 public readonly record struct Ray

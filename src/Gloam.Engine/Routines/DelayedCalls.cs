@@ -1,4 +1,4 @@
-namespace Gloam.Engine;
+namespace Gloam.Engine.Routines;
 
 /// <summary>
 /// Delayed and repeating calls of a named operation on a behaviour. They fire whatever the behaviour's switch or

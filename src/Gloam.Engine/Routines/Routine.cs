@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Gloam.Engine;
+namespace Gloam.Engine.Routines;
 
 /// <summary>
 /// A running resumable routine: a stack of step enumerators owned by a behaviour.
@@ -13,7 +13,9 @@ namespace Gloam.Engine;
 /// </remarks>
 public sealed class Routine
 {
-    internal readonly List<IEnumerator> stack = new(2);
+    // The step running now; the steps it was nested in wait below it (made only when a step nests another).
+    private IEnumerator? top;
+    private List<IEnumerator>? below;
     internal WaitKind waitKind;
     internal double resumeAt;
     internal int notBeforeFrame;
@@ -26,7 +28,30 @@ public sealed class Routine
     internal Routine(Behaviour owner, IEnumerator body)
     {
         Owner = owner;
-        stack.Add(body);
+        top = body;
+    }
+
+    /// <summary>The step to resume, or null when none is left.</summary>
+    internal IEnumerator? Top => top;
+
+    /// <summary>Runs <paramref name="nested"/> as the step on top; the current one goes on when it ends.</summary>
+    internal void Push(IEnumerator nested)
+    {
+        if (top is not null) (below ??= new List<IEnumerator>(2)).Add(top);
+        top = nested;
+    }
+
+    /// <summary>The step on top ended: the one it was nested in comes back. False when none is left.</summary>
+    internal bool Pop()
+    {
+        if (below is { Count: > 0 })
+        {
+            top = below[^1];
+            below.RemoveAt(below.Count - 1);
+            return true;
+        }
+        top = null;
+        return false;
     }
 
     /// <summary>The behaviour that runs it.</summary>
@@ -50,7 +75,8 @@ public sealed class Routine
     {
         if (IsDone) return;
         IsDone = true;
-        stack.Clear();
+        top = null;
+        below?.Clear();
         waitObject = null;
         waitRoutine = null;
         Owner.routineCount--;

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Gloam.Engine;
+namespace Gloam.Engine.Routines;
 
 /// <summary>Runs the routines of all behaviours, in the order they were started.</summary>
 internal sealed class RoutineScheduler(GameHost host)
@@ -103,7 +103,7 @@ internal sealed class RoutineScheduler(GameHost host)
         while (!r.IsDone)
         {
             if (!r.Owner.SceneObject.ActiveInHierarchy || r.Owner.IsDestroyed) { r.Stop(); return; }
-            var top = r.stack[^1];
+            var top = r.Top!;
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception e)
@@ -115,8 +115,7 @@ internal sealed class RoutineScheduler(GameHost host)
             if (r.IsDone) return; // stopped from inside its own step
             if (!moved)
             {
-                r.stack.RemoveAt(r.stack.Count - 1);
-                if (r.stack.Count == 0)
+                if (!r.Pop())
                 {
                     r.End();
                     var waiter = r.waiter;
@@ -168,7 +167,7 @@ internal sealed class RoutineScheduler(GameHost host)
                     r.notBeforeFrame = host.InEndOfFramePhase ? time.FrameCount + 1 : time.FrameCount;
                     return;
                 case IEnumerator nested:
-                    r.stack.Add(nested);
+                    r.Push(nested);
                     continue;
                 default:
                     r.waitKind = Routine.WaitKind.Frame;

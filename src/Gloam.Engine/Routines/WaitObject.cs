@@ -1,4 +1,4 @@
-namespace Gloam.Engine;
+namespace Gloam.Engine.Routines;
 
 /// <summary>
 /// Something a routine can wait on. The engine asks <see cref="KeepWaiting"/> once when the routine yields it,

@@ -1,4 +1,4 @@
-namespace Gloam.Engine;
+namespace Gloam.Engine.Routines;
 
 /// <summary>Wait <see cref="Seconds"/> of game (scaled) time. Reusable: the clock starts at each yield.</summary>
 public sealed class WaitForSeconds(float seconds)

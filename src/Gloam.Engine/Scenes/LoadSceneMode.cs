@@ -1,4 +1,4 @@
-namespace Gloam.Engine;
+namespace Gloam.Engine.Scenes;
 
 /// <summary>How a scene load treats the scenes already open.</summary>
 public enum LoadSceneMode

@@ -1,4 +1,4 @@
-namespace Gloam.Engine;
+namespace Gloam.Engine.Scenes;
 
 /// <summary>An open scene: a name and its root objects.</summary>
 public sealed class Scene

@@ -1,4 +1,4 @@
-namespace Gloam.Engine;
+namespace Gloam.Engine.Scenes;
 
 /// <summary>
 /// A background scene load. Its progress climbs to 0.9 while the scene is prepared; with

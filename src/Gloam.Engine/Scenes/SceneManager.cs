@@ -1,4 +1,4 @@
-namespace Gloam.Engine;
+namespace Gloam.Engine.Scenes;
 
 /// <summary>
 /// The host's scenes: the registry of scene builders by name, the open scenes, loading and the loaded notification.

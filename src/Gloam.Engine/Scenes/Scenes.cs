@@ -1,4 +1,4 @@
-namespace Gloam.Engine;
+namespace Gloam.Engine.Scenes;
 
 /// <summary>Static view of the running host's <see cref="SceneManager"/>.</summary>
 public static class Scenes

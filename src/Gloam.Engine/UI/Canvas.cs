@@ -18,9 +18,19 @@ public sealed class Canvas : Behaviour
     private float scaleFactor = 1f;
     private CanvasScaleMode scaleMode = CanvasScaleMode.ScaleWithScreenSize;
     private bool warned;
+    private int sortingOrder;
 
     /// <summary>Draw order among root canvases; higher is drawn later, on top.</summary>
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => sortingOrder;
+        set
+        {
+            if (value == sortingOrder) return;
+            sortingOrder = value;
+            UiEventSystem.MarkDirtyIfRunning();
+        }
+    }
 
     public CanvasScaleMode ScaleMode
     {

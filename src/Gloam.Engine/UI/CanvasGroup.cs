@@ -8,22 +8,60 @@ namespace Gloam.Engine.UI;
 public sealed class CanvasGroup : Behaviour
 {
     private float alpha = 1f;
+    private bool blocksPointer = true;
+    private bool ignoreParentGroups;
 
     /// <summary>Opacity of the branch, 0..1.</summary>
     public float Alpha
     {
         get => alpha;
-        set => alpha = Math.Clamp(value, 0f, 1f);
+        set
+        {
+            float a = Math.Clamp(value, 0f, 1f);
+            if (a == alpha) return;
+            alpha = a;
+            Changed();
+        }
     }
 
     /// <summary>Whether buttons and sliders in the branch respond.</summary>
     public bool Interactable { get; set; } = true;
 
     /// <summary>Whether the branch's graphics stop pointers; off lets presses through to what lies below.</summary>
-    public bool BlocksPointer { get; set; } = true;
+    public bool BlocksPointer
+    {
+        get => blocksPointer;
+        set
+        {
+            if (value == blocksPointer) return;
+            blocksPointer = value;
+            Changed();
+        }
+    }
 
     /// <summary>Ignore the groups above this one.</summary>
-    public bool IgnoreParentGroups { get; set; }
+    public bool IgnoreParentGroups
+    {
+        get => ignoreParentGroups;
+        set
+        {
+            if (value == ignoreParentGroups) return;
+            ignoreParentGroups = value;
+            Changed();
+        }
+    }
+
+    /// <inheritdoc/>
+    protected internal override void OnEnable() => UiEventSystem.MarkDirtyIfRunning();
+
+    /// <inheritdoc/>
+    protected internal override void OnDisable() => UiEventSystem.MarkDirtyIfRunning();
+
+    // The branch's alpha and pointer blocking are baked into the draw list.
+    private void Changed()
+    {
+        if (IsActiveAndEnabled) UiEventSystem.MarkDirtyIfRunning();
+    }
 
     /// <summary>Whether the groups on and above <paramref name="transform"/> allow interaction.</summary>
     public static bool AllowsInteraction(Transform transform)

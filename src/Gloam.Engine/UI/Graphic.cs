@@ -6,16 +6,28 @@ namespace Gloam.Engine.UI;
 /// A visible UI element on a <see cref="RectTransform"/>: the base of images and texts. Graphics are what pointers hit.
 /// </summary>
 /// <remarks>
-/// The drawing data (<see cref="DrawColor"/>, the rectangle, <see cref="DrawIndex"/>) is refreshed by the UI event
-/// system each frame, after the late per-frame step, for the window host to draw.
+/// The drawing data (<see cref="DrawIndex"/>, the canvas groups' alpha in <see cref="DrawColor"/>) is refreshed by the
+/// UI event system when the UI changed; colour and rectangle are read live by the window host.
 /// </remarks>
 public abstract class Graphic : Behaviour
 {
     /// <summary>The element's own colour.</summary>
     public Color Color { get; set; } = Color.White;
 
+    private bool raycastTarget = true;
+
     /// <summary>Whether pointers can hit this element (and be stopped by it).</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget
+    {
+        get => raycastTarget;
+        set
+        {
+            if (value == raycastTarget) return;
+            raycastTarget = value;
+            // Whether a screen-wide graphic takes the keys from the scope below it is decided in the draw list.
+            UiEventSystem.MarkDirtyIfRunning();
+        }
+    }
 
     /// <summary>Colour set by a button or slider for its visual state; multiplies <see cref="Color"/>.</summary>
     public Color TintColor { get; internal set; } = Color.White;

@@ -12,8 +12,9 @@ namespace Gloam.Engine.UI;
 /// rectangle (fractions of its size); the element's size is the span between them plus <see cref="SizeDelta"/>; its
 /// pivot sits at <see cref="AnchoredPosition"/> from the anchor point that the pivot selects between them.
 /// Layout writes the local position; moving the transform directly (for example setting <see cref="Transform.Position"/>)
-/// is read back into the anchored position at the next layout, so both ways of placing an element work. Layout runs
-/// when a layout value changes, when the window changes size and once per frame for every canvas.
+/// is read back into the anchored position when it is next read or laid out, so both ways of placing an element work.
+/// Layout runs when a layout value of the element or an ancestor changes, when the element gets a new parent and,
+/// for every canvas, when the window changes size; never merely because a frame passed.
 /// </remarks>
 public class RectTransform : Transform
 {
@@ -153,9 +154,24 @@ public class RectTransform : Transform
     /// <summary>Lays out this element and everything below it against the current parent rectangle.</summary>
     public void Relayout()
     {
+        LayoutTree();
+        // Rectangles decide whether a screen-wide graphic takes the keys from the scope below it.
+        UiEventSystem.MarkLayoutChangedIfRunning();
+    }
+
+    private void LayoutTree()
+    {
         ApplyLayout();
         for (int i = 0; i < ChildCount; i++)
-            if (GetChild(i) is RectTransform child) child.Relayout();
+            if (GetChild(i) is RectTransform child) child.LayoutTree();
+    }
+
+    /// <inheritdoc/>
+    private protected override void OnPlaceChanged(Transform? oldParent)
+    {
+        // UI is drawn in hierarchy order; and the anchors now pick points of the new parent's rectangle.
+        UiEventSystem.MarkDirtyIfRunning();
+        Relayout();
     }
 
     /// <summary>Sets the layout values a canvas uses to cover the screen (called by <see cref="Canvas"/>).</summary>

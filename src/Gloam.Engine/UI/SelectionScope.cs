@@ -22,6 +22,12 @@ public sealed class SelectionScope : Behaviour
     public bool Wrap { get; set; } = true;
 
     /// <summary>Forgets the last selection: the scope opens on <see cref="FirstSelected"/> next time.</summary>
+    /// <inheritdoc/>
+    protected internal override void OnEnable() => UiEventSystem.MarkDirtyIfRunning();
+
+    /// <inheritdoc/>
+    protected internal override void OnDisable() => UiEventSystem.MarkDirtyIfRunning();
+
     public void Forget() => lastSelected = null;
 
     /// <summary>Raised on back while this scope is the active one.</summary>

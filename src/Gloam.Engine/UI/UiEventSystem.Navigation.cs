@@ -7,12 +7,12 @@ namespace Gloam.Engine.UI;
 public sealed partial class UiEventSystem
 {
     private readonly List<Selectable> selectables = new(64);
-    private SelectionScope? visitedTopScope;
     private SelectionScope? topScope;
     private SelectionScope? selectionScope;
     private Selectable? current;
 
     /// <summary>The selection scope keyboard and pad navigation work in: the topmost one shown, or null.</summary>
+    /// <remarks>As found by the last refresh of the draw list (at the start of the frame and in its presentation).</remarks>
     public SelectionScope? ActiveScope => topScope.Exists() && topScope.IsActiveAndEnabled ? topScope : null;
 
     /// <summary>The selected element (keyboard and pad focus), kept inside <see cref="ActiveScope"/>; null with no scope.</summary>

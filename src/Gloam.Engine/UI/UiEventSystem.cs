@@ -7,8 +7,12 @@ namespace Gloam.Engine.UI;
 /// topmost UI element under each pointer: down, up, click, begin drag, drag, end drag, enter and exit.
 /// </summary>
 /// <remarks>
-/// Runs in the input phase right after <see cref="InputSystem"/>, and refreshes layout and drawing data again in the
-/// presentation phase. Each pointer's press goes to the nearest object (the hit one or an ancestor) with a down
+/// Runs in the input phase right after <see cref="InputSystem"/>, and again in the presentation phase. Layout is not
+/// redone every frame: an element lays itself out when one of its layout values or its parent changes, and every
+/// canvas is fitted again when the window changes size. The draw list is rebuilt only after something that shapes it
+/// changed (a graphic, canvas, canvas group or selection scope switched on or off or changed, an element moved in the
+/// hierarchy); when elements were only laid out again, just the scope on top is decided anew. A quiet frame costs a
+/// look at the window size and the buttons' tints. Each pointer's press goes to the nearest object (the hit one or an ancestor) with a down
 /// handler; that object also gets the up, wherever the pointer is then, and the drag goes to the nearest drag
 /// handler found at the press. A click needs the up over the same click handler. The mouse is pointer −1 (primary
 /// button); each touch is its finger id, so several fingers press several elements at once. Main thread only.
@@ -23,8 +27,11 @@ public sealed partial class UiEventSystem : EngineSystem
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> sortedCanvases = new();
     private readonly List<Graphic> drawList = new(64);
-    private int drawListFrame = -1;
+    // The enabled selection scopes and the graphics that take pointers, in draw order: which scope is on top is
+    // decided again from it when only rectangles moved, without a rebuild.
+    private readonly List<Component> scopeTrail = new(32);
     private bool dirty = true;
+    private bool layoutChanged;
     private Vector2 lastScreen;
 
     public UiEventSystem()
@@ -37,7 +44,7 @@ public sealed partial class UiEventSystem : EngineSystem
     /// <inheritdoc/>
     public override int Order => UiOrder;
 
-    /// <summary>The running host's UI event system, or null when no UI was made.</summary>
+    /// <summary>The running host's UI event system, or null when no host runs.</summary>
     public static UiEventSystem? Current => GameHost.Current?.FindSystem<UiEventSystem>();
 
     /// <summary>Pixels a pressed pointer must travel before a drag begins.</summary>
@@ -50,8 +57,8 @@ public sealed partial class UiEventSystem : EngineSystem
     public bool SendPointerEvents { get; set; } = true;
 
     /// <summary>
-    /// Every drawn graphic, back to front: root canvases by sort order, each in hierarchy order. Refreshed once per
-    /// frame; valid until the next frame.
+    /// Every drawn graphic, back to front: root canvases by sort order, each in hierarchy order. Rebuilt when read
+    /// after a change; valid until the UI changes.
     /// </summary>
     public IReadOnlyList<Graphic> DrawList
     {
@@ -103,6 +110,7 @@ public sealed partial class UiEventSystem : EngineSystem
     public void LayoutNow()
     {
         lastScreen = new Vector2(Platform.ScreenWidth, Platform.ScreenHeight);
+        FullLayouts++;
         for (int i = 0; i < canvases.Count; i++)
             if (canvases[i].Exists() && canvases[i].IsRootCanvas) canvases[i].Fit();
         dirty = true;
@@ -120,13 +128,29 @@ public sealed partial class UiEventSystem : EngineSystem
         dirty = true;
     }
 
+    /// <summary>Something that shapes the draw list changed: it is rebuilt the next time it is needed.</summary>
     internal void MarkDirty() => dirty = true;
+
+    /// <summary>Tells the running host's UI (if it has one) that the draw list must be rebuilt.</summary>
+    internal static void MarkDirtyIfRunning() => Current?.MarkDirty();
+
+    /// <summary>Tells the running host's UI that rectangles were laid out again: a screen-wide graphic may now cover
+    /// the scope below it, or no longer.</summary>
+    internal static void MarkLayoutChangedIfRunning()
+    {
+        if (Current is { } ui) ui.layoutChanged = true;
+    }
+
+    /// <summary>Times the draw list was rebuilt (for tests of the "only after a change" rule).</summary>
+    internal int DrawListBuilds { get; private set; }
+
+    /// <summary>Times every canvas was fitted and laid out at once.</summary>
+    internal int FullLayouts { get; private set; }
 
     /// <inheritdoc/>
     protected internal override void ReadInput()
     {
-        LayoutNow();
-        RebuildDrawList();
+        RefreshIfChanged();
         if (!SendPointerEvents) return;
         ProcessTouches();
         ProcessMouse();
@@ -135,8 +159,24 @@ public sealed partial class UiEventSystem : EngineSystem
     /// <inheritdoc/>
     protected internal override void StepPresentation(float deltaTime, float unscaledDeltaTime)
     {
-        LayoutNow();
-        RebuildDrawList();
+        RefreshIfChanged();
+        // A button's tint follows state nobody announces (its canvas groups, the focus being shown): cheap to redo.
+        for (int i = 0; i < selectables.Count; i++)
+        {
+            var s = selectables[i];
+            if (s.Exists() && s.IsActiveAndEnabled) s.UpdateVisual();
+        }
+    }
+
+    private void RefreshIfChanged()
+    {
+        if (Platform.ScreenWidth != lastScreen.X || Platform.ScreenHeight != lastScreen.Y) LayoutNow();
+        if (dirty) RebuildDrawList();
+        else if (layoutChanged)
+        {
+            layoutChanged = false;
+            topScope = FindTopScope();
+        }
     }
 
     /// <inheritdoc/>
@@ -156,14 +196,22 @@ public sealed partial class UiEventSystem : EngineSystem
 
     private void EnsureDrawList()
     {
-        if (dirty || drawListFrame != host.Time.FrameCount) RebuildDrawList();
+        if (dirty) RebuildDrawList();
+        else if (layoutChanged)
+        {
+            layoutChanged = false;
+            topScope = FindTopScope();
+        }
     }
 
     private void RebuildDrawList()
     {
-        var screen = new Vector2(Platform.ScreenWidth, Platform.ScreenHeight);
-        if (screen != lastScreen) LayoutNow();
+        // Cleared first: fitting or a graphic's callback during the walk marks it again for the next look.
+        dirty = false;
+        layoutChanged = false;
+        DrawListBuilds++;
         drawList.Clear();
+        scopeTrail.Clear();
         sortedCanvases.Clear();
         for (int i = 0; i < canvases.Count; i++)
         {
@@ -174,12 +222,30 @@ public sealed partial class UiEventSystem : EngineSystem
             while (at > 0 && sortedCanvases[at - 1].SortingOrder > c.SortingOrder) at--;
             sortedCanvases.Insert(at, c);
         }
-        visitedTopScope = null;
         for (int i = 0; i < sortedCanvases.Count; i++) Visit(sortedCanvases[i].Transform, 1f, true);
-        // The scope drawn last is on top: navigation works in it.
-        topScope = visitedTopScope;
-        drawListFrame = host.Time.FrameCount;
-        dirty = false;
+        topScope = FindTopScope();
+    }
+
+    /// <summary>
+    /// The scope drawn last is on top and navigation works in it, unless a screen-wide graphic that takes pointers
+    /// (an ad, a modal of no scope) is drawn over it from outside it: that takes the keys from it too.
+    /// </summary>
+    private SelectionScope? FindTopScope()
+    {
+        SelectionScope? top = null;
+        for (int i = 0; i < scopeTrail.Count; i++)
+        {
+            switch (scopeTrail[i])
+            {
+                case SelectionScope scope:
+                    top = scope;
+                    break;
+                case Graphic g when top is not null && g.Exists() && CoversScreen(g) && !Under(g.Transform, top.Transform):
+                    top = null;
+                    break;
+            }
+        }
+        return top;
     }
 
     private static bool CoversScreen(Graphic g)
@@ -202,7 +268,7 @@ public sealed partial class UiEventSystem : EngineSystem
         var list = obj.components;
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i] is SelectionScope scope && scope.Enabled) visitedTopScope = scope;
+            if (list[i] is SelectionScope scope && scope.Enabled) scopeTrail.Add(scope);
             if (list[i] is not CanvasGroup g || !g.IsActiveAndEnabled) continue;
             if (g.IgnoreParentGroups) { alpha = g.Alpha; blocks = g.BlocksPointer; }
             else { alpha *= g.Alpha; blocks &= g.BlocksPointer; }
@@ -216,11 +282,8 @@ public sealed partial class UiEventSystem : EngineSystem
                 graphic.blockedByGroup = !blocks;
                 graphic.DrawIndex = drawList.Count;
                 drawList.Add(graphic);
-                // A screen-wide blocker over the top scope (an ad, a modal of no scope) takes the keys from it too.
-                if (visitedTopScope is not null && graphic.AcceptsPointer && CoversScreen(graphic) && !Under(t, visitedTopScope.Transform))
-                    visitedTopScope = null;
+                if (graphic.AcceptsPointer) scopeTrail.Add(graphic);
             }
-            else if (c is Selectable s && s.IsActiveAndEnabled) s.UpdateVisual();
         }
         var children = t.ChildList;
         for (int i = 0; i < children.Count; i++) Visit(children[i], alpha, blocks);

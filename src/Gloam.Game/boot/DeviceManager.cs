@@ -11,7 +11,15 @@ public class DeviceManager : Behaviour
     /// <summary>The game's quality levels, lowest first; the choice below uses indices up to 5.</summary>
     public static readonly string[] QualityLevels = ["Very Low", "Low", "Medium", "High", "Very High", "Ultra"];
 
-    public static bool hasRun;
+    private static readonly HostLocal<bool> profiled = new();
+
+    /// <summary>The quality and resolution were picked in this run (they are picked once per run).</summary>
+    public static bool hasRun
+    {
+        get => profiled.Value;
+        set => profiled.Value = value;
+    }
+
     public int targetFPS = 30;
     public bool screenNeverSleep = true;
     public IOSSettings defaultIos = new(DeviceGeneration.Unknown, 5, false);

@@ -8,7 +8,7 @@ namespace KibLibrary;
 /// The one front between the game and the outside SDKs: it starts the ad-mediation SDK at creation and, with both
 /// consent flags given, the social and attribution SDKs at its first frame; it sends the game's analytics events
 /// (queued until the social SDK is ready), the retention events, keeps an interstitial and a rewarded ad loaded and
-/// reports ad outcomes through its static events.
+/// reports ad outcomes through its static events (one set per host).
 /// </summary>
 /// <remarks>
 /// <para>Game code reaches it through <see cref="Instance"/> and sends events with <see cref="SendAppEvent"/>. The SDKs
@@ -25,29 +25,37 @@ public partial class SDKInitializer : Behaviour
     private const string ExperimentGroupKey = "experiment_group";
     private const float AdReloadDelay = 3.0f;
 
+    // The outcome events live as long as the host: a new host starts with no listeners of the last one's objects.
+    private static readonly HostLocal<Empty> onAdsReady = new(static () => new Empty());
+    private static readonly HostLocal<Empty> onSocialReady = new(static () => new Empty());
+    private static readonly HostLocal<StringInt> onRewardFailed = new(static () => new StringInt());
+    private static readonly HostLocal<StringReward> onRewardDone = new(static () => new StringReward());
+    private static readonly HostLocal<StringInt> onInterstitialFailed = new(static () => new StringInt());
+    private static readonly HostLocal<String> onInterstitialDone = new(static () => new String());
+    private static readonly HostLocal<StringString> onRemoteVariableRetrieved = new(static () => new StringString());
+
     /// <summary>Raised once the ad formats are set up.</summary>
-    public static readonly Empty OnAdsReady = new();
+    public static Empty OnAdsReady => onAdsReady.Value;
 
     /// <summary>Raised when the social SDK is ready for logging.</summary>
-    public static readonly Empty OnSocialReady = new();
+    public static Empty OnSocialReady => onSocialReady.Value;
 
     /// <summary>A rewarded ad failed to display (ad-unit id, error code).</summary>
-    public static readonly StringInt OnRewardFailed = new();
+    public static StringInt OnRewardFailed => onRewardFailed.Value;
 
     /// <summary>The player earned the reward of a rewarded ad (ad-unit id, reward).</summary>
-    public static readonly StringReward OnRewardDone = new();
+    public static StringReward OnRewardDone => onRewardDone.Value;
 
     /// <summary>An interstitial failed to display (ad-unit id, error code).</summary>
-    public static readonly StringInt OnInterstitialFailed = new();
+    public static StringInt OnInterstitialFailed => onInterstitialFailed.Value;
 
     /// <summary>An interstitial was closed (ad-unit id).</summary>
-    public static readonly String OnInterstitialDone = new();
+    public static String OnInterstitialDone => onInterstitialDone.Value;
 
     /// <summary>A remote variable was read with a value that is not empty (key, value).</summary>
-    public static readonly StringString OnRemoteVariableRetrieved = new();
+    public static StringString OnRemoteVariableRetrieved => onRemoteVariableRetrieved.Value;
 
-    private static SDKInitializer? instance;
-    private static GameHost? instanceHost;
+    private static readonly HostLocal<SDKInitializer?> instance = new();
 
     /// <summary>Keep this object alive across scene loads.</summary>
     public bool dontDestroy;
@@ -121,8 +129,7 @@ public partial class SDKInitializer : Behaviour
     private IAdMediation? subscribedAds;
 
     /// <summary>The front created last in this run; null before any front exists or once it is destroyed.</summary>
-    public static SDKInitializer? Instance =>
-        instance is not null && ReferenceEquals(instanceHost, GameHost.Current) ? instance : null;
+    public static SDKInitializer? Instance => instance.Value;
 
     /// <summary>The ad-unit ids in force; chosen at the first frame.</summary>
     public AdIds IdsToUse
@@ -135,8 +142,7 @@ public partial class SDKInitializer : Behaviour
 
     protected override void OnCreate()
     {
-        instance = this;
-        instanceHost = GameHost.Current;
+        instance.Value = this;
         if (dontDestroy) SceneObject.DontDestroyOnLoad(SceneObject);
         if (initializeSdk)
         {
@@ -192,11 +198,7 @@ public partial class SDKInitializer : Behaviour
             subscribedAds = null;
         }
 
-        if (instance == this)
-        {
-            instance = null;
-            instanceHost = null;
-        }
+        if (instance.Value == this) instance.Value = null;
     }
 
     /// <summary>

@@ -24,8 +24,14 @@ public class Enemy : StateMachine<EnemyState>
     /// <summary>The model animator: the body animations every node plays.</summary>
     public Animator? anims;
 
-    /// <summary>Enemies started and not yet counted out by <see cref="GrantXP"/>, over all enemies.</summary>
-    public static int TotalAlive;
+    private static readonly HostLocal<int> totalAlive = new();
+
+    /// <summary>Enemies started and not yet counted out by <see cref="GrantXP"/>, over all enemies of the run.</summary>
+    public static int TotalAlive
+    {
+        get => totalAlive.Value;
+        set => totalAlive.Value = value;
+    }
 
     /// <summary>The spawner that created this enemy; null for one placed by hand.</summary>
     public EnemySpawner? mySpawner;

@@ -129,7 +129,11 @@ public class OnscreenJoyStick : Behaviour
     public bool IsPointerOverUIObject()
     {
         var ui = UiEventSystem.Current;
-        return ui is not null && ui.RaycastAll(Input.MousePosition, raycastScratch) > 0;
+        if (ui is null) return false;
+        bool over = ui.RaycastAll(Input.MousePosition, raycastScratch) > 0;
+        // The scratch list is shared by every stick of every host: it keeps no element alive past the question.
+        raycastScratch.Clear();
+        return over;
     }
 
     /// <summary>Keeps the dead zone within the largest amount (run when values are edited).</summary>

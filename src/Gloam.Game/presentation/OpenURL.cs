@@ -6,11 +6,17 @@ namespace Vanta.Gui;
 /// <summary>Opens an address in the system's browser (for a UI button's click).</summary>
 public class OpenURL : Behaviour
 {
+    private static readonly HostLocal<Action<string>> opener = new(OpenWithSystem);
+
     /// <summary>
-    /// Opens an address; replace it to catch links in tests. By default a headless run only logs the address and a
-    /// windowed run hands it to the system.
+    /// Opens an address; replace it to catch links in tests (for the running host only). By default a headless run
+    /// only logs the address and a windowed run hands it to the system.
     /// </summary>
-    public static Action<string> Opener { get; set; } = OpenWithSystem;
+    public static Action<string> Opener
+    {
+        get => opener.Value;
+        set => opener.Value = value;
+    }
 
     /// <summary>The address to open.</summary>
     public string link = "";

@@ -18,8 +18,7 @@ public partial class CharSelectionManager : Behaviour
     /// <summary>The menu scene: loading it creates no unit.</summary>
     public const string MenuSceneName = "ui_full";
 
-    private static CharSelectionManager? instance;
-    private static GameHost? instanceHost;
+    private static readonly HostLocal<CharSelectionManager?> instance = new();
 
     /// <summary>The hero picked in the menu: <see cref="UnitType.Ranged"/> (Varevir) or <see cref="UnitType.Melee"/> (Ruvav).</summary>
     public UnitType unitClass;
@@ -57,8 +56,7 @@ public partial class CharSelectionManager : Behaviour
     private Action<Scene, LoadSceneMode>? levelLoaded;
 
     /// <summary>The live manager of the running host, or null.</summary>
-    public static CharSelectionManager? Instance =>
-        instance.Exists() && ReferenceEquals(instanceHost, GameHost.Current) ? instance : null;
+    public static CharSelectionManager? Instance => instance.Value is { } live && live.Exists() ? live : null;
 
     protected override void OnCreate()
     {
@@ -71,8 +69,7 @@ public partial class CharSelectionManager : Behaviour
         if (previous == this) return;
         // The first manager of a launch takes the pick the player left the game with.
         if (previous is null) unitClass = StoredPick();
-        instance = this;
-        instanceHost = GameHost.Current;
+        instance.Value = this;
     }
 
     /// <summary>Saved key of the hero last picked in the menu: "Ranged" or "Melee".</summary>
@@ -104,11 +101,7 @@ public partial class CharSelectionManager : Behaviour
         // Unsubscribed from the manager it was added to, so this also works while the host shuts down.
         if (subscribedScenes is not null && levelLoaded is not null) subscribedScenes.SceneLoaded -= levelLoaded;
         subscribedScenes = null;
-        if (instance == this)
-        {
-            instance = null;
-            instanceHost = null;
-        }
+        if (instance.Value == this) instance.Value = null;
     }
 
     /// <summary>Switches the pick between the two heroes; the mech value also becomes Varevir.</summary>

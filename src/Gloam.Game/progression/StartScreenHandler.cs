@@ -11,8 +11,14 @@ using Gloam.Engine.Animation;
 /// </remarks>
 public class StartScreenHandler : Behaviour
 {
+    private static readonly HostLocal<bool> enteredFromStage = new();
+
     /// <summary>The menu is being entered from a stage; false when the program starts.</summary>
-    public static bool wasInGame;
+    public static bool wasInGame
+    {
+        get => enteredFromStage.Value;
+        set => enteredFromStage.Value = value;
+    }
 
     /// <summary>The splash screen.</summary>
     public SceneObject? StartScreen;

@@ -5,15 +5,12 @@ using Gloam.Enemies;
 using Gloam.Engine;
 using Vanta.Entities;
 using Vanta.Skills;
-using Vanta.Tooling;
 
 namespace Gloam.Content.Tests.Enemies;
 
 /// <summary>The city's own enemies fight as they are meant to: the heavy behind its shield, the boss from afar.</summary>
 public sealed class CityEnemyTests : UnitTest
 {
-    public CityEnemyTests() => ObjectPool.Clear();
-
     private (Enemy enemy, Health hero) Arena(Template template, Vector3 heroAt, int heroHealth)
     {
         Enemy enemy = null!;
@@ -95,7 +92,7 @@ public sealed class CityEnemyTests : UnitTest
             $"still {Vector3.Distance(enemy.Transform.Position, hero.Transform.Position):0.0} from the hero");
     }
 
-    private static int CityBossVolleyShots => Gloam.Content.Units.CityBossModel.VolleyShots.Length;
+    private static int CityBossVolleyShots => Gloam.Content.Units.Models.CityBossModel.VolleyShots.Length;
 
     private static float Yaw(Vector3 forward) => MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
 }

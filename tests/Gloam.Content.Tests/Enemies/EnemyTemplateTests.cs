@@ -9,15 +9,11 @@ using Gloam.Engine.Audio;
 using Gloam.Enemies;
 using Vanta.Entities;
 using Vanta.Skills;
-using Vanta.Tooling;
 
 namespace Gloam.Content.Tests.Enemies;
 
 public sealed class EnemyTemplateTests : UnitTest
 {
-    // Pools outlive a scene unless emptied, as the game empties them before every stage.
-    public EnemyTemplateTests() => ObjectPool.Clear();
-
     private static Template Named(string name) => name switch
     {
         "MeleeMinion" => EnemyTemplates.MeleeMinion,
@@ -180,7 +176,7 @@ public sealed class EnemyTemplateTests : UnitTest
         for (int i = 0; i < 4; i++)
         {
             // At the height of Varevir's gun, as his shots fly, and a little off centre, as most are.
-            last = HeroProjectiles.Bolt.Create(enemy.Transform.Position + new Vector3(0.25f, Gloam.Content.Units.VarevirModel.MuzzleAt.Y, -3f), Quaternion.Identity);
+            last = HeroProjectiles.Bolt.Create(enemy.Transform.Position + new Vector3(0.25f, Gloam.Content.Units.Models.VarevirModel.MuzzleAt.Y, -3f), Quaternion.Identity);
             last.GetComponent<Attacker>()!.damageAmount = HeroStats.VarevirLevels[0].pow;
             last.GetComponent<Vanta.Locomotion.ForwardMover>()!.Go();
             Wait(0.3f);

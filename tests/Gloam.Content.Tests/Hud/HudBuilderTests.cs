@@ -13,11 +13,7 @@ public sealed class HudBuilderTests : IDisposable
 {
     private readonly HeadlessHost run = new(new HostOptions { EchoLogToConsole = false, Seed = 1 });
 
-    public void Dispose()
-    {
-        run.Dispose();
-        Platform.Reset();
-    }
+    public void Dispose() => run.Dispose();
 
     private Transform Load()
     {

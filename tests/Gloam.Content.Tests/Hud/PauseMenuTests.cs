@@ -7,7 +7,6 @@ using Gloam.Engine;
 using Gloam.Engine.UI;
 using Gloam.Locomotion;
 using KibLibrary;
-using Vanta.Tooling;
 
 namespace Gloam.Content.Tests.Hud;
 
@@ -16,18 +15,9 @@ public sealed class PauseMenuTests : IDisposable
 {
     private readonly HeadlessHost run = new(new HostOptions { EchoLogToConsole = false, Seed = 1 });
 
-    public PauseMenuTests()
-    {
-        ObjectPool.Clear();
-        EngineLog.Clear();
-    }
+    public PauseMenuTests() => EngineLog.Clear();
 
-    public void Dispose()
-    {
-        run.Dispose();
-        ObjectPool.Clear();
-        Platform.Reset();
-    }
+    public void Dispose() => run.Dispose();
 
     private Transform Load()
     {

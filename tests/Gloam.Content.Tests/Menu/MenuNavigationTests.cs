@@ -234,7 +234,6 @@ public sealed class MenuNavigationTests : MenuTest
         Assert.Equal(0.4f, Run.Host.GetSystem<Gloam.Engine.Audio.AudioWorld>().Effects.Volume, 3);
         // A bigger UI is a smaller reference for the same window.
         Assert.Equal(UiTheme.ReferenceResolution.Y / 1.25f, Find<Canvas>("Menu Canvas").ReferenceResolution.Y, 2);
-        UiKit.Scale = 1f;
     }
 
     [Fact]

@@ -1,12 +1,11 @@
 using Gloam.Engine;
 using Gloam.Services;
-using Vanta.Tooling;
 
 namespace Gloam.Content.Tests.Menu;
 
 /// <summary>
 /// Base for the menu and boot tests: a fresh headless host with every scene of the game registered, an in-memory
-/// store, and the run-wide menu state (the splash flag, the pools) reset around each test.
+/// store; the run-long menu state (the splash flag, the pools) starts afresh with the host.
 /// </summary>
 public abstract class MenuTest : IDisposable
 {
@@ -14,8 +13,6 @@ public abstract class MenuTest : IDisposable
 
     protected MenuTest()
     {
-        StartScreenHandler.wasInGame = false;
-        ObjectPool.Clear();
         Run = new HeadlessHost(new HostOptions { EchoLogToConsole = false, Seed = 1 });
         EngineLog.Clear();
         GameContent.Register(Run.Host);
@@ -60,13 +57,5 @@ public abstract class MenuTest : IDisposable
         return result;
     }
 
-    public virtual void Dispose()
-    {
-        Run.Dispose();
-        Gloam.Content.Ui.UiKit.Scale = 1f;
-        Gloam.Content.Ui.UiInput.Captured = false;
-        StartScreenHandler.wasInGame = false;
-        ObjectPool.Clear();
-        Platform.Reset();
-    }
+    public virtual void Dispose() => Run.Dispose();
 }

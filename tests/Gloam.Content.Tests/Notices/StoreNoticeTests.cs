@@ -4,7 +4,6 @@ using Gloam.Engine;
 using Gloam.Engine.Storage;
 using Gloam.Engine.UI;
 using Gloam.Services;
-using Vanta.Tooling;
 
 namespace Gloam.Content.Tests.Notices;
 
@@ -24,8 +23,6 @@ public sealed class StoreNoticeTests : IDisposable
 
     private HeadlessHost Start()
     {
-        StartScreenHandler.wasInGame = false;
-        ObjectPool.Clear();
         run = new HeadlessHost(new HostOptions { EchoLogToConsole = false, Seed = 1, DataFolderPath = folder });
         GameContent.Register(run.Host);
         ((LocalSocial)ServiceFront.Current.Social).StartupSeconds = 0.05f;

@@ -2,7 +2,6 @@ using Gloam.Content.Menu;
 using Gloam.Engine;
 using Gloam.Engine.UI;
 using Gloam.Services;
-using Vanta.Tooling;
 
 namespace Gloam.Content.Tests.Stages;
 
@@ -14,21 +13,13 @@ public sealed class MissingStageTests : IDisposable
 
     public MissingStageTests()
     {
-        StartScreenHandler.wasInGame = false;
-        ObjectPool.Clear();
         run = new HeadlessHost(new HostOptions { EchoLogToConsole = false, Seed = 1 });
         EngineLog.Clear();
         MenuScene.Register(run.Host);
         ((LocalSocial)ServiceFront.Current.Social).StartupSeconds = 0.05f;
     }
 
-    public void Dispose()
-    {
-        run.Dispose();
-        StartScreenHandler.wasInGame = false;
-        ObjectPool.Clear();
-        Platform.Reset();
-    }
+    public void Dispose() => run.Dispose();
 
     [Fact]
     public void OpenStage_MissingFromTheBuild_OffersNoDeploy_AndIsNeverLoaded()

@@ -100,8 +100,7 @@ public sealed class ScreenLayoutTests : MenuTest
     public void HudAndCardTexts_FitTheirBoxes_AtTheUiScalesOffered(int w, int h, float scale)
     {
         UiKit.Scale = scale;
-        try { HudAndCards(w, h, scale); }
-        finally { UiKit.Scale = 1f; }
+        HudAndCards(w, h, scale);
     }
 
     private void HudAndCards(int w, int h, float scale)

@@ -3,6 +3,8 @@ using Gloam.Engine.Tests.Core;
 
 namespace Gloam.Engine.Tests.Inputs;
 
+using Input = Gloam.Engine.Input.Input;
+
 public class InputStateTests : HostTest
 {
     private static InputState In => Input.State;

@@ -3,7 +3,7 @@ using Gloam.Engine.Tests.Core;
 
 namespace Gloam.Engine.Tests.Physics;
 
-using Physics = Gloam.Engine.Physics;
+using Physics = Gloam.Engine.Physics.Physics;
 
 /// <summary>Base for physics tests: a headless host at 60 frames per second and small builders of solid things.</summary>
 public abstract class PhysicsTest : HostTest

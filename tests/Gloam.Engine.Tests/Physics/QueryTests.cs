@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Gloam.Engine.Tests.Physics;
 
-using Physics = Gloam.Engine.Physics;
+using Physics = Gloam.Engine.Physics.Physics;
 
 public class QueryTests : PhysicsTest
 {
@@ -28,6 +28,32 @@ public class QueryTests : PhysicsTest
         Assert.Equal("enemy", h.Collider.Name);
         Assert.True(Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out h, triggers: QueryTriggers.Collide));
         Assert.Equal("zone", h.Collider.Name);
+    }
+
+    [Theory]
+    [InlineData(false)] // nothing but static colliders and controllers: the simulation is not stepped
+    [InlineData(true)]  // a ball in the world: it is
+    public void Queries_FindWhatMoved_WhereItIsNow_WithOrWithoutRigidBodies(bool withBall)
+    {
+        Floor();
+        if (withBall) Sphere("ball", new Vector3(10f, 3f, 10f), 0.5f).SceneObject.AddComponent<Rigidbody>();
+        var walker = Thing("walker", new Vector3(0f, 0.05f, 0f), Layers.Enemy).AddComponent<CharacterController>();
+        var post = Box("post", new Vector3(-5f, 1f, 0f), Vector3.One);
+        Run.Step();
+        for (int i = 0; i < 30; i++)
+        {
+            walker.Move(new Vector3(0.2f, -0.05f, 0f));
+            Run.Step();
+        }
+        post.Transform.Position = new Vector3(-5f, 1f, 5f); // a static collider moved by code
+
+        int mask = Layers.GetMask("Enemy");
+        Assert.Equal(0, Physics.OverlapSphereNonAlloc(new Vector3(0f, 1f, 0f), 0.6f, buffer, mask));
+        Assert.Equal(1, Physics.OverlapSphereNonAlloc(walker.Transform.Position + Vector3.UnitY, 0.6f, buffer, mask));
+        Assert.Same(walker, buffer[0]);
+        Assert.False(Physics.Raycast(new Vector3(-5f, 1f, -3f), Vector3.UnitZ, out _, 2f));
+        Assert.True(Physics.Raycast(new Vector3(-5f, 1f, -3f), Vector3.UnitZ, out var h, 10f));
+        Assert.Equal("post", h.Collider.Name);
     }
 
     [Fact]

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Gloam.Engine.Tests.Physics;
 
-using Physics = Gloam.Engine.Physics;
+using Physics = Gloam.Engine.Physics.Physics;
 
 public class RigidbodyTests : PhysicsTest
 {

@@ -11,7 +11,7 @@ public class SphereCastTests : PhysicsTest
         Box("far", new Vector3(0f, 0f, 8f), Vector3.One);
         Sphere("near", new Vector3(0.3f, 0f, 4f), 0.5f);
 
-        bool hit = World.SphereCast(Vector3.Zero, 0.25f, Vector3.UnitZ, 10f, out var h, Gloam.Engine.Physics.AllLayers);
+        bool hit = World.SphereCast(Vector3.Zero, 0.25f, Vector3.UnitZ, 10f, out var h, Gloam.Engine.Physics.Physics.AllLayers);
 
         Assert.True(hit);
         Assert.Equal("near", h.Collider.Name);
@@ -26,9 +26,9 @@ public class SphereCastTests : PhysicsTest
         Sphere("beside", new Vector3(1f, 0f, 3f), 0.5f);
         Box("beyond", new Vector3(0f, 0f, 9f), Vector3.One);
 
-        Assert.False(World.SphereCast(Vector3.Zero, 0.25f, Vector3.UnitZ, 8f, out _, Gloam.Engine.Physics.AllLayers));
+        Assert.False(World.SphereCast(Vector3.Zero, 0.25f, Vector3.UnitZ, 8f, out _, Gloam.Engine.Physics.Physics.AllLayers));
         // A thin target between two long steps is still found: nothing is skipped for being between the ends.
-        Assert.True(World.SphereCast(Vector3.Zero, 0.25f, Vector3.UnitZ, 20f, out var h, Gloam.Engine.Physics.AllLayers));
+        Assert.True(World.SphereCast(Vector3.Zero, 0.25f, Vector3.UnitZ, 20f, out var h, Gloam.Engine.Physics.Physics.AllLayers));
         Assert.Equal("beyond", h.Collider.Name);
     }
 
@@ -42,9 +42,9 @@ public class SphereCastTests : PhysicsTest
 
         Assert.True(World.SphereCast(Vector3.Zero, 0.2f, Vector3.UnitZ, 10f, out var h, Layers.MaskOf(Layers.Obstacle)));
         Assert.Equal("wall", h.Collider.Name);
-        Assert.True(World.SphereCast(Vector3.Zero, 0.2f, Vector3.UnitZ, 10f, out h, Gloam.Engine.Physics.AllLayers));
+        Assert.True(World.SphereCast(Vector3.Zero, 0.2f, Vector3.UnitZ, 10f, out h, Gloam.Engine.Physics.Physics.AllLayers));
         Assert.Equal("enemy", h.Collider.Name);
-        Assert.True(World.SphereCast(Vector3.Zero, 0.2f, Vector3.UnitZ, 10f, out h, Gloam.Engine.Physics.AllLayers, QueryTriggers.Collide));
+        Assert.True(World.SphereCast(Vector3.Zero, 0.2f, Vector3.UnitZ, 10f, out h, Gloam.Engine.Physics.Physics.AllLayers, QueryTriggers.Collide));
         Assert.Equal("zone", h.Collider.Name);
     }
 }

@@ -4,6 +4,8 @@ using Gloam.Engine.UI;
 
 namespace Gloam.Engine.Tests.UI;
 
+using Input = Gloam.Engine.Input.Input;
+
 /// <summary>Records every pointer event it gets, with the pointer id and position.</summary>
 public sealed class PointerRecorder : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
     IDragHandler, IPointerEnterHandler, IPointerExitHandler, IBeginDragHandler, IEndDragHandler

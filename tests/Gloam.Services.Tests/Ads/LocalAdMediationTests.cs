@@ -270,7 +270,7 @@ public sealed class LocalAdMediationTests : ServiceTest
 
         Assert.True(Ads.IsInitialized);
         Assert.Equal("", Ads.GetRemoteVariable("experiment_group"));
-        Assert.True(EngineLog.Contains("remote variables could not be read", Gloam.Engine.LogLevel.Warning));
+        Assert.True(EngineLog.Contains("remote variables could not be read", Gloam.Engine.Diagnostics.LogLevel.Warning));
     }
 
     [Fact]
@@ -286,7 +286,7 @@ public sealed class LocalAdMediationTests : ServiceTest
         Run.Step();
 
         Assert.Equal("B", Ads.GetRemoteVariable("experiment_group"));
-        var line = Assert.Single(EngineLog.Entries, e => e.Level == Gloam.Engine.LogLevel.Warning).Message;
+        var line = Assert.Single(EngineLog.Entries, e => e.Level == Gloam.Engine.Diagnostics.LogLevel.Warning).Message;
         Assert.Contains("\"nested\" (object)", line);
         Assert.Contains("\"list\" (array)", line);
         Assert.Contains("\"gone\" (null)", line);
@@ -313,7 +313,7 @@ public sealed class LocalAdMediationTests : ServiceTest
 
         Assert.True(Ads.IsInitialized);
         Assert.Equal("", Ads.GetRemoteVariable("experiment_group"));
-        Assert.True(EngineLog.Contains("more than the 1048576 allowed", Gloam.Engine.LogLevel.Warning));
+        Assert.True(EngineLog.Contains("more than the 1048576 allowed", Gloam.Engine.Diagnostics.LogLevel.Warning));
         Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < LocalAdMediation.MaxRemoteVariablesBytes, "the file was read anyway");
     }
 }

@@ -63,7 +63,7 @@ public static class BridgeScene
     {
         var manager = new SceneObject("CharacterSelectionManager").AddComponent<CharSelectionManager>();
         // One hero choice for every stage opened straight away.
-        manager.unitClass = TownScene.DirectStartHero;
+        manager.unitClass = ContentOptions.Current.DirectStartHero;
         manager.rangedTemplate = VarevirTemplate.Template;
         manager.meleeTemplate = RuvavTemplate.Template;
         manager.mechTemplate = MechTemplate.Template;

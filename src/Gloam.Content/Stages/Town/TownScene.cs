@@ -26,9 +26,6 @@ public static class TownScene
 {
     public const string Name = "Level_Town";
 
-    /// <summary>The hero a stage opened straight away starts with (Varevir unless told otherwise).</summary>
-    public static UnitType DirectStartHero { get; set; } = UnitType.Ranged;
-
     /// <summary>Builds the scene: the stage itself, or, when no menu ran, what the menu leaves alive.</summary>
     public static void Build(Scene scene)
     {
@@ -45,7 +42,7 @@ public static class TownScene
     internal static void BuildSurvivors()
     {
         var manager = new SceneObject("CharacterSelectionManager").AddComponent<CharSelectionManager>();
-        manager.unitClass = DirectStartHero;
+        manager.unitClass = ContentOptions.Current.DirectStartHero;
         manager.rangedTemplate = VarevirTemplate.Template;
         manager.meleeTemplate = RuvavTemplate.Template;
         manager.mechTemplate = MechTemplate.Template;

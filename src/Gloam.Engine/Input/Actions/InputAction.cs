@@ -1,4 +1,4 @@
-namespace Gloam.Engine;
+namespace Gloam.Engine.Input;
 
 /// <summary>
 /// What the player means, whatever the device: gameplay and menus read these through <see cref="InputActions"/>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Gloam.Engine;
+namespace Gloam.Engine.Input;
 
 /// <summary>
 /// This frame's actions, read from the input state through <see cref="Bindings"/>: what is held, what was pressed
@@ -32,27 +32,25 @@ public sealed class InputActions : EngineSystem
     private readonly bool[] wasHeld = new bool[ActionCount];
     private readonly bool[] pressed = new bool[ActionCount];
     private readonly bool[] released = new bool[ActionCount];
+    private readonly GameHost? host;
     private InputState? state;
+    private InputBindings? bindings;
     private int computedFrame = -1;
     private Vector2 move;
 
-    /// <summary>Made by the host on first use; reads the bindings from the host's store.</summary>
+    /// <summary>Made with the host; the bindings are read from the host's store when first needed (at the latest in
+    /// the first frame), so that a store filled after the host was made is read whole.</summary>
     public InputActions()
     {
-        var host = GameHost.Current;
-        Bindings = new InputBindings(host?.Store);
-        if (host is not null)
-        {
-            state = host.GetSystem<InputSystem>().State;
-            Refresh();
-        }
+        host = GameHost.Current;
+        if (host is not null) state = host.GetSystem<InputSystem>().State;
     }
 
     /// <inheritdoc/>
     public override int Order => ActionsOrder;
 
     /// <summary>The bindings read (change them here: the next frame reads the change).</summary>
-    public InputBindings Bindings { get; }
+    public InputBindings Bindings => bindings ??= new InputBindings(host?.Store);
 
     /// <summary>The kind of device the player used last: keys or mouse, a pad, or a finger.</summary>
     public InputDevice LastDevice { get; private set; } = InputDevice.KeyboardMouse;

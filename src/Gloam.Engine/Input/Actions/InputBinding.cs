@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 
-namespace Gloam.Engine;
+namespace Gloam.Engine.Input;
 
 /// <summary>
 /// One key, mouse button, pad button, trigger or stick direction that drives an <see cref="InputAction"/>.

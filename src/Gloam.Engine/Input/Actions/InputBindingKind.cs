@@ -1,4 +1,4 @@
-namespace Gloam.Engine;
+namespace Gloam.Engine.Input;
 
 /// <summary>What an <see cref="InputBinding"/> listens to.</summary>
 public enum InputBindingKind

@@ -1,7 +1,7 @@
 using System.Text;
 using Gloam.Engine.Storage;
 
-namespace Gloam.Engine;
+namespace Gloam.Engine.Input;
 
 /// <summary>
 /// Which keys, mouse buttons and pad buttons drive each <see cref="InputAction"/>: several per action, defaults in

@@ -1,4 +1,4 @@
-namespace Gloam.Engine;
+namespace Gloam.Engine.Input;
 
 /// <summary>The kind of device the player used last (<see cref="InputActions.LastDevice"/>).</summary>
 public enum InputDevice

@@ -16,7 +16,7 @@ public sealed class NavigationSystem : EngineSystem
     private readonly List<NavMeshAgent> agents = new();
     private bool dirty = true;
 
-    /// <summary>The system of the running host, made on first use.</summary>
+    /// <summary>The navigation system of the running host.</summary>
     public static NavigationSystem Current => GameHost.Require().GetSystem<NavigationSystem>();
 
     /// <summary>Agent radius the floors and obstacles are eroded by (default 0.5).</summary>

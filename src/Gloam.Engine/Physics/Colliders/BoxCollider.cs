@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace Gloam.Engine;
+namespace Gloam.Engine.Physics;
 
 /// <summary>A box volume: <see cref="Size"/> is its full size along the object's local axes.</summary>
 public sealed class BoxCollider : Collider

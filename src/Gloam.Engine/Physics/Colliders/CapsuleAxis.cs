@@ -1,4 +1,4 @@
-namespace Gloam.Engine;
+namespace Gloam.Engine.Physics;
 
 /// <summary>The local axis a capsule's length runs along.</summary>
 public enum CapsuleAxis

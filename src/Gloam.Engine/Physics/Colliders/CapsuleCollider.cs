@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace Gloam.Engine;
+namespace Gloam.Engine.Physics;
 
 /// <summary>A capsule volume: a cylinder with half-sphere ends, <see cref="Height"/> long end to end.</summary>
 public sealed class CapsuleCollider : Collider

@@ -1,7 +1,7 @@
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace Gloam.Engine;
+namespace Gloam.Engine.Physics;
 
 /// <summary>The Jitter shape of one collider: its primitive placed at the collider's offset in the body.</summary>
 internal sealed class ColliderShape : TransformedShape

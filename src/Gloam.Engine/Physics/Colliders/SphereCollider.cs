@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace Gloam.Engine;
+namespace Gloam.Engine.Physics;
 
 /// <summary>A sphere volume; scaled by the largest axis of the object's scale.</summary>
 public sealed class SphereCollider : Collider

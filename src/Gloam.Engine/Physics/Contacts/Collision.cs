@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Gloam.Engine;
+namespace Gloam.Engine.Physics;
 
 /// <summary>What a component hears about a collision: the other side and how fast the two met.</summary>
 /// <remarks>A value handed to <see cref="ICollisionHandler"/>; valid during the call.</remarks>

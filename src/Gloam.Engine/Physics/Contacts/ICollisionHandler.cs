@@ -1,4 +1,4 @@
-namespace Gloam.Engine;
+namespace Gloam.Engine.Physics;
 
 /// <summary>
 /// A component that hears solid contacts of its object's colliders (at least one side a dynamic rigid body),

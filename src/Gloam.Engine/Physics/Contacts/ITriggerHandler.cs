@@ -1,4 +1,4 @@
-namespace Gloam.Engine;
+namespace Gloam.Engine.Physics;
 
 /// <summary>
 /// A component that hears trigger contacts of its object's colliders: a trigger collider overlapping another

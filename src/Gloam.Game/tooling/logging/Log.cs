@@ -8,11 +8,22 @@ using Gloam.Engine;
 /// </summary>
 public static class Log
 {
-    /// <summary>Allow printing (subject to the platform rule); false leaves only <see cref="force"/>.</summary>
-    public static bool printDebugs = true;
+    private static readonly HostLocal<bool> printing = new(true);
+    private static readonly HostLocal<bool> forced = new();
 
-    /// <summary>Print whatever the build and platform.</summary>
-    public static bool force;
+    /// <summary>Allow printing (subject to the platform rule); false leaves only <see cref="force"/>. Set for the run.</summary>
+    public static bool printDebugs
+    {
+        get => printing.Value;
+        set => printing.Value = value;
+    }
+
+    /// <summary>Print whatever the build and platform. Set for the run.</summary>
+    public static bool force
+    {
+        get => forced.Value;
+        set => forced.Value = value;
+    }
 
     /// <summary>The platform whose release builds stay silent.</summary>
     public static bool IsDisabledPlatform => Platform.Kind == RuntimePlatform.IPhonePlayer;

@@ -5,7 +5,8 @@ namespace Vanta.Tooling;
 /// <summary>
 /// Declares a pool of ready copies of one template. A copy is free while its own active flag is off and in use while
 /// it is on; users return a copy by deactivating it. All pools live in one static registry keyed by the template, so
-/// every component that names the same template shares one pool.
+/// every component that names the same template shares one pool. The registry lives as long as the host: a second
+/// host finds its own pools, never the copies of the first.
 /// </summary>
 /// <remarks>
 /// The registry outlives scene changes while the copies belong to the scene that made them: call <see cref="Clear"/>
@@ -30,11 +31,22 @@ public class ObjectPool : Behaviour
     /// <summary>The pool this component uses, its own or one it shares.</summary>
     public Pool? pool;
 
+    private static readonly HostLocal<SceneObject?> holder = new();
+    private static readonly HostLocal<List<Pool>?> registry = new();
+
     /// <summary>The scene object "Pool Holder" that the pools' holders sit under.</summary>
-    public static SceneObject? masterPoolHolder;
+    public static SceneObject? masterPoolHolder
+    {
+        get => holder.Value;
+        set => holder.Value = value;
+    }
 
     /// <summary>The registry of pools, in creation order.</summary>
-    public static List<Pool>? masterPool;
+    public static List<Pool>? masterPool
+    {
+        get => registry.Value;
+        set => registry.Value = value;
+    }
 
     /// <summary>One pool: the template (its key), the object its copies sit under, and every copy ever made.</summary>
     public class Pool
@@ -97,14 +109,15 @@ public class ObjectPool : Behaviour
     private Pool EnsurePool()
     {
         if (pool is not null) return pool;
-        if (!masterPoolHolder.Exists()) masterPoolHolder = new SceneObject("Pool Holder");
-        masterPool ??= new List<Pool>();
+        var poolHolder = masterPoolHolder;
+        if (!poolHolder.Exists()) masterPoolHolder = poolHolder = new SceneObject("Pool Holder");
+        var pools = masterPool ??= new List<Pool>();
 
-        for (int i = masterPool.Count - 1; i >= 0; i--)
+        for (int i = pools.Count - 1; i >= 0; i--)
         {
-            if (!ReferenceEquals(masterPool[i].templateObject, templateObject)) continue;
+            if (!ReferenceEquals(pools[i].templateObject, templateObject)) continue;
             EngineLog.Info("Pool already exists", this);
-            pool = masterPool[i];
+            pool = pools[i];
             return pool;
         }
 
@@ -113,7 +126,7 @@ public class ObjectPool : Behaviour
         if (!parentGO.Exists())
         {
             created.holder = new SceneObject(string.Format("{0} Holder", templateObject?.Name));
-            created.holder.Transform.SetParent(masterPoolHolder.Transform, keepWorldPlacement: false);
+            created.holder.Transform.SetParent(poolHolder.Transform, keepWorldPlacement: false);
         }
         else created.holder = parentGO;
 
@@ -122,7 +135,7 @@ public class ObjectPool : Behaviour
             for (int i = 0; i < poolAmount; i++) AddCopy(created);
             for (int i = 0; i < created.gameObjs.Count; i++) created.gameObjs[i].SetActive(false);
         }
-        masterPool.Add(created);
+        pools.Add(created);
         return created;
     }
 

@@ -1,0 +1,61 @@
+using System.Diagnostics;
+using Gloam.Engine;
+
+namespace Gloam.Bench;
+
+/// <summary>
+/// A frame probe that adds up the time and the managed bytes of each section of the frame, per system in the system
+/// phases, so that a bench can say where a frame goes instead of guessing.
+/// </summary>
+public sealed class PhaseProfile : IFrameProbe
+{
+    private readonly Dictionary<(FramePhase, string), (long ticks, long bytes)> sections = new();
+    private (FramePhase phase, string name) open;
+    private bool hasOpen;
+    private long openTicks;
+    private long openBytes;
+
+    /// <summary>Frames heard so far.</summary>
+    public int Frames { get; private set; }
+
+    public void Mark(FramePhase phase, EngineSystem? system)
+    {
+        long ticks = Stopwatch.GetTimestamp();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        Close(ticks, bytes);
+        // A system's type name is interned by the runtime: no garbage per mark.
+        open = (phase, system is null ? "(host)" : system.GetType().Name);
+        hasOpen = true;
+        openTicks = Stopwatch.GetTimestamp();
+        openBytes = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    public void EndFrame()
+    {
+        Close(Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread());
+        hasOpen = false;
+        Frames++;
+    }
+
+    private void Close(long ticks, long bytes)
+    {
+        if (!hasOpen) return;
+        sections.TryGetValue(open, out var sum);
+        sections[open] = (sum.ticks + ticks - openTicks, sum.bytes + bytes - openBytes);
+    }
+
+    /// <summary>One line per section that cost anything, dearest first: microseconds and bytes per frame.</summary>
+    public IEnumerable<string> Lines()
+    {
+        int frames = Math.Max(1, Frames);
+        double totalUs = 0;
+        foreach (var v in sections.Values) totalUs += v.ticks * 1e6 / Stopwatch.Frequency;
+        foreach (var (key, v) in sections.OrderByDescending(p => p.Value.ticks))
+        {
+            double us = v.ticks * 1e6 / Stopwatch.Frequency / frames;
+            double b = (double)v.bytes / frames;
+            if (us < 0.5 && b < 0.5) continue;
+            yield return $"{key.Item1,-16} {key.Item2,-22} {us,8:F1} us {100 * us * frames / Math.Max(totalUs, 1e-9),5:F1} % {b,8:F1} B";
+        }
+    }
+}

@@ -1,0 +1,37 @@
+namespace Gloam.Engine.Routines;
+
+/// <summary>
+/// Shared waits of a few seconds, one per length, so that a routine that waits in a loop makes no garbage:
+/// <c>yield return WaitCache.Seconds(0.5f)</c> in place of <c>new WaitForSeconds(0.5f)</c>.
+/// </summary>
+/// <remarks>
+/// A wait holds only its length and its clock starts at each yield, so one object serves every routine at once.
+/// Lengths made up at run time (random ones) should not come here: past <see cref="Capacity"/> lengths a fresh wait
+/// is made each time, so the cache never grows without end. Main thread only.
+/// </remarks>
+public static class WaitCache
+{
+    /// <summary>Distinct lengths kept, for each of game and real time.</summary>
+    public const int Capacity = 256;
+
+    private static readonly Dictionary<float, WaitForSeconds> gameTime = new();
+    private static readonly Dictionary<float, WaitForSecondsRealtime> realTime = new();
+
+    /// <summary>A wait of <paramref name="seconds"/> of game (scaled) time.</summary>
+    public static WaitForSeconds Seconds(float seconds)
+    {
+        if (gameTime.TryGetValue(seconds, out var wait)) return wait;
+        wait = new WaitForSeconds(seconds);
+        if (gameTime.Count < Capacity) gameTime[seconds] = wait;
+        return wait;
+    }
+
+    /// <summary>A wait of <paramref name="seconds"/> of real (unscaled) time.</summary>
+    public static WaitForSecondsRealtime RealSeconds(float seconds)
+    {
+        if (realTime.TryGetValue(seconds, out var wait)) return wait;
+        wait = new WaitForSecondsRealtime(seconds);
+        if (realTime.Count < Capacity) realTime[seconds] = wait;
+        return wait;
+    }
+}
