@@ -23,12 +23,11 @@ internal static partial class NativeHeap
 
     private const int TrimThresholdOption = -1;
     private const int MmapThresholdOption = -3;
-    private static bool applied;
 
+    /// <summary>Sets both bars; setting them again (another window in the same process) changes nothing.</summary>
     public static void KeepLargeBlocks()
     {
-        if (applied || !OperatingSystem.IsLinux()) return;
-        applied = true;
+        if (!OperatingSystem.IsLinux()) return;
         try
         {
             if (mallopt(MmapThresholdOption, MapThreshold) == 0 || mallopt(TrimThresholdOption, TrimThreshold) == 0)

@@ -29,7 +29,7 @@ internal sealed unsafe class UiAtlas : IDisposable
 
     private readonly Dictionary<EngineTexture, Rectangle> placed = new(ReferenceEqualityComparer.Instance);
     private readonly Font baseFont;
-    private Image fontImage;
+    private Raylib_cs.Image fontImage;
     private readonly Font?[] fonts = new Font?[MaxFontScale + 1];
     private readonly List<IntPtr> fontMemory = new();
     private readonly ShelfPacker packer = new(Size);
