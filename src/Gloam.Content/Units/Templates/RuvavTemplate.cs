@@ -38,13 +38,8 @@ public static class RuvavTemplate
         player.speed = row.movSpd;
         player.rotationSpeed = Ruvav.TurnSpeed;
         player.meleeSlowDownFactor = Ruvav.AttackSlowDown;
-        player.rollSpeedFactor = Ruvav.DashSpeedFactor;
-        player.dodgeDuration_0 = Ruvav.DashDurations[0];
-        player.dodgeDuration_1 = Ruvav.DashDurations[1];
-        player.dodgeDuration_2 = Ruvav.DashDurations[2];
-        player.rollDuration = Ruvav.DashDurations[0];
-        player.rollCooldownTime = Ruvav.DashCooldown;
-        player.skillshotCooldownTime = Ruvav.SpinCooldown;
+        UnitKit.Moves(player, Ruvav.DashSpeedFactor, Ruvav.DashDurations[0], Ruvav.DashDurations[1], Ruvav.DashDurations[2],
+            Ruvav.DashCooldown, Ruvav.SpinCooldown);
         player.skill01UnlockLvl = Ruvav.DashUnlockLevel;
         player.skill02UnlockLvl = Ruvav.SpinUnlockLevel;
         UnitKit.Inputs(o, player, rig.Aim);

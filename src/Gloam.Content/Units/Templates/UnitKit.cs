@@ -156,4 +156,20 @@ internal static class UnitKit
         player.rootJoint = rig.Root;
         return player;
     }
+
+    /// <summary>
+    /// The controller's evasion (roll, dash or boost) and special: the evasion's speed factor and its length at tiers
+    /// 0, 1 and 2 (tier 0's in force until the saved tier is read), and both cooldowns.
+    /// </summary>
+    public static void Moves(Player player, float evasionSpeed, float tier0, float tier1, float tier2, float evasionCooldown,
+        float specialCooldown)
+    {
+        player.rollSpeedFactor = evasionSpeed;
+        player.dodgeDuration_0 = tier0;
+        player.dodgeDuration_1 = tier1;
+        player.dodgeDuration_2 = tier2;
+        player.rollDuration = tier0;
+        player.rollCooldownTime = evasionCooldown;
+        player.skillshotCooldownTime = specialCooldown;
+    }
 }

@@ -39,13 +39,8 @@ public static class VarevirTemplate
         player.speed = row.movSpd;
         player.rotationSpeed = Varevir.TurnSpeed;
         player.aimingSlowDownFactorRange = new global::Range { min = Varevir.AimSlowForward, max = Varevir.AimSlowBackward };
-        player.rollSpeedFactor = Varevir.RollSpeedFactor;
-        player.dodgeDuration_0 = Varevir.RollDurations[0];
-        player.dodgeDuration_1 = Varevir.RollDurations[1];
-        player.dodgeDuration_2 = Varevir.RollDurations[2];
-        player.rollDuration = Varevir.RollDurations[0];
-        player.rollCooldownTime = Varevir.RollCooldown;
-        player.skillshotCooldownTime = Varevir.SkillshotCooldown;
+        UnitKit.Moves(player, Varevir.RollSpeedFactor, Varevir.RollDurations[0], Varevir.RollDurations[1], Varevir.RollDurations[2],
+            Varevir.RollCooldown, Varevir.SkillshotCooldown);
         player.skill01UnlockLvl = Varevir.RollUnlockLevel;
         player.skill02UnlockLvl = Varevir.SkillshotUnlockLevel;
         player.rollExplosive = HeroProjectiles.RollExplosive;
