@@ -94,13 +94,13 @@ public static class CityScene
         });
 
         // Each cleared wave sends the next; the boss's arrival moves the objective arrow on to the plaza.
-        StageWiring.ChainWaves(spawners, TownWaves.ClearedHold, () =>
+        StageWiring.ChainWaves(spawners, CityWaves.ClearedHold, () =>
         {
             if (crossing.Exists()) EngineObject.Destroy(crossing);
         });
 
         // The boss's fall ends the stage: the record, then back to the menu when there is one.
-        StageWiring.EndOnBossDown(stage, match, menu, spawners, CityWaves.EndDelay, TownWaves.ClearedHold, menu.ClearedCityLevel,
+        StageWiring.EndOnBossDown(stage, match, menu, spawners, CityWaves.EndDelay, CityWaves.ClearedHold, menu.ClearedCityLevel,
             "City cleared", plaza);
     }
 
