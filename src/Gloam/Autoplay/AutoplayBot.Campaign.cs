@@ -14,8 +14,6 @@ public sealed partial class AutoplayBot
     /// <summary>Seconds between two clicks inside one view (the upgrade panel's taps).</summary>
     public const float MenuTapSeconds = 0.4f;
 
-    private const string MenuSceneName = SceneNames.Menu;
-    private const string BootSceneName = SceneNames.Boot;
     private const string AdOverlayName = "AdOverlay";
     private const string AdCloseName = "CloseButton";
 
@@ -50,8 +48,8 @@ public sealed partial class AutoplayBot
     private bool PlayCampaignMenu(InputState state, float dt)
     {
         string scene = Scenes.ActiveScene.Name;
-        campaign ??= scene == BootSceneName;
-        if (campaign != true || !scene.StartsWith(MenuSceneName, StringComparison.Ordinal)) return false;
+        campaign ??= scene == SceneNames.Boot;
+        if (campaign != true || !scene.StartsWith(SceneNames.Menu, StringComparison.Ordinal)) return false;
         if (scene != lastScene || lastScene.Length == 0)
         {
             lastScene = scene;
