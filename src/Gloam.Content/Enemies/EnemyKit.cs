@@ -58,7 +58,8 @@ internal static class EnemyKit
 
     /// <summary>
     /// The death and hit wiring: on depletion the enemy dies and gives its experience (in that order), drops
-    /// <paramref name="drops"/>, lies down, shows smoke and is removed after a while; every decrease of its health or
+    /// <paramref name="drops"/>, lies down, shows smoke and is taken away after a while (back to its pool when it came
+    /// from one); every decrease of its health or
     /// <paramref name="shield"/> shows the hit.
     /// </summary>
     internal static void Wire(SceneObject o, Enemy enemy, UnitRig rig, DropTableEntry[] drops, Shield? shield = null)
@@ -76,8 +77,7 @@ internal static class EnemyKit
         pickups.ejectionForce = EnemyStats.Pickup.EjectionForce;
         pickups.spawnPos = o.Transform;
         var corpse = o.AddComponent<EnemyCorpse>();
-        var removal = o.AddComponent<DestroyTimed>();
-        removal.timeInSeconds = EnemyStats.RemovalDelay;
+        corpse.removeAfter = EnemyStats.RemovalDelay;
 
         // The death operation is the enemy's own and private: it is reached by name, as a scene's wiring would.
         health.OnTotalDepletion.Wire(() => NamedOperations.TryCall(enemy, "OnDeath", OperationArgument.None), o);
@@ -85,7 +85,6 @@ internal static class EnemyKit
         health.OnTotalDepletion.Wire(pickups.StartDropSpawn, o);
         health.OnTotalDepletion.Wire(corpse.Fall, o);
         health.OnTotalDepletion.Wire(feedback.ShowDeath, o);
-        health.OnTotalDepletion.Wire(removal.StartTimer, o);
 
         health.OnDecrease.Wire(feedback.ShowHit, o);
         shield?.OnDecrease.Wire(feedback.ShowHit, o);

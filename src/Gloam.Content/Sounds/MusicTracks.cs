@@ -45,6 +45,16 @@ public static class MusicTracks
     };
 
     /// <summary>
+    /// Composes, ahead of need, every track <paramref name="scene"/> may play: its own and, on a stage, the boss's.
+    /// A track takes long enough to compose (and makes enough garbage) to be felt when a boss first shows up.
+    /// </summary>
+    public static void Prepare(string scene)
+    {
+        var own = ForScene(scene);
+        if (own is not null && own != Menu) _ = Boss;
+    }
+
+    /// <summary>
     /// Two passes over four chords, a bar each: pad, bass and arpeggio (the second pass an octave higher and softer),
     /// at <paramref name="bpm"/> beats a minute.
     /// </summary>

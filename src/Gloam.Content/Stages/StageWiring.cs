@@ -110,12 +110,11 @@ internal static class StageWiring
         {
             var next = spawners[i + 1];
             bool bossNext = i + 2 == spawners.Length;
-            var cleared = new ClearedGate(() =>
+            WhenCleared(spawners[i], hold, () =>
             {
                 next.StartWaves();
                 if (bossNext) bossComing();
-            }, hold);
-            spawners[i].onWaveCleared.Wire(cleared.Raised, spawners[i].SceneObject);
+            });
         }
     }
 
@@ -131,8 +130,7 @@ internal static class StageWiring
         var end = stage.AddComponent<DelayedEvent>();
         end.delayInSeconds = endDelay;
         end.events.Wire(match.EndGame, stage);
-        var bossDown = new ClearedGate(end.InvokeDelayedEvent, hold);
-        spawners[^1].onWaveCleared.Wire(bossDown.Raised, spawners[^1].SceneObject);
+        WhenCleared(spawners[^1], hold, end.InvokeDelayedEvent);
         match.onGameEnd.Wire(record, stage);
         match.onGameEnd.Wire(() =>
         {
@@ -143,25 +141,16 @@ internal static class StageWiring
     }
 
     /// <summary>
-    /// Runs its action once, when a spawner has reported itself cleared for <paramref name="hold"/> seconds in a row:
-    /// the cleared event is raised every frame while it holds, and also in the gap between two spawns of a wave whose
-    /// enemies so far are all down.
+    /// Runs <paramref name="action"/> once, <paramref name="hold"/> seconds after <paramref name="spawner"/> reports
+    /// itself cleared, if it still is then: the stage breathes before the next wave or the end.
     /// </summary>
-    public sealed class ClearedGate(Action action, float hold)
+    public static ClearedHold WhenCleared(EnemySpawner spawner, float hold, Action action)
     {
-        private int lastFrame = -10;
-        private float since;
-        private bool done;
-
-        public void Raised()
-        {
-            if (done) return;
-            int frame = Time.FrameCount;
-            if (frame != lastFrame + 1) since = Time.Elapsed;
-            lastFrame = frame;
-            if (Time.Elapsed - since < hold) return;
-            done = true;
-            action();
-        }
+        var gate = spawner.SceneObject.AddComponent<ClearedHold>();
+        gate.spawner = spawner;
+        gate.hold = hold;
+        gate.action = action;
+        spawner.onWaveCleared.Wire(gate.Raised, spawner.SceneObject);
+        return gate;
     }
 }

@@ -16,8 +16,7 @@ public sealed partial class AutoplayBot
     private bool BoardMechWhenOffered(InputState state)
     {
         if (ClickInProgress(state)) return true;
-        var hud = SceneObject.FindWithTag("GameUI");
-        var offer = hud?.Transform.Find(MechOfferName);
+        var offer = MechOffer();
         if (offer is not RectTransform rect || !offer.SceneObject.ActiveInHierarchy) return false;
         if (offer.SceneObject.GetComponent<Button>() is not { Interactable: true } || !OnTop(rect)) return false;
         StartClick(state, rect);

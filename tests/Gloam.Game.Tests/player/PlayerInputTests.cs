@@ -203,6 +203,21 @@ public class PlayerInputTests : GameTest
     }
 
     [Fact]
+    public void Hints_ThatTheHudMakesLater_AreStillFound_WithinASecond()
+    {
+        Store.SetString("TownCleared", "false");
+        Build(touch: true);
+        Run.Step(30);
+        var left = new SceneObject("LeftHandHolder");
+        var right = new SceneObject("RightHandHolder");
+        Run.RunFor(MovementInput.HintLookInterval.Seconds + 0.1);
+        Assert.False(left.ActiveSelf); // found and hidden
+        Assert.False(right.ActiveSelf);
+        Assert.True(movement.checkForOB);
+        Assert.True(shooting.checkForOB);
+    }
+
+    [Fact]
     public void MeleeInput_AttackKey_StartsTheCombo_OncePerPress()
     {
         Build(touch: false);

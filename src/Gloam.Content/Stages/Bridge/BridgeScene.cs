@@ -163,15 +163,14 @@ public static class BridgeScene
         {
             var next = spawners[i + 1];
             bool bossNext = i + 2 == spawners.Length;
-            var cleared = new StageWiring.ClearedGate(bossNext
+            StageWiring.WhenCleared(spawners[i], BridgeWaves.ClearedHold, bossNext
                 ? () =>
                 {
                     bossReady = true;
                     if (!partsFound) recovery.InvokeDelayedEvent();
                     StartBoss();
                 }
-                : next.StartWaves, BridgeWaves.ClearedHold);
-            spawners[i].onWaveCleared.Wire(cleared.Raised, spawners[i].SceneObject);
+                : next.StartWaves);
         }
 
         // The boss's fall ends the stage: the record, then back to the menu when there is one.

@@ -81,32 +81,56 @@ public sealed class BridgeSceneTests : MenuTest
         Assert.False(SceneObject.Find("Bridge/Wagon/" + BridgeLayout.MechPartsName)?.ActiveInHierarchy ?? false);
     }
 
+    /// <summary>
+    /// The enemies in play, each with the time its present life began. Spawned enemies come from pools, so one taken
+    /// away comes back later as the same object: a life begins whenever an enemy is found in play that was not.
+    /// </summary>
+    private sealed class Lives
+    {
+        public readonly Dictionary<Enemy, float> InPlay = new();
+        public int Count;
+
+        /// <summary>Looks at the enemies in play now; true for each one whose life began since the last look.</summary>
+        public void Look(Action<Enemy, bool> each)
+        {
+            foreach (var gone in InPlay.Keys.Where(e => e.IsDestroyed || !e.SceneObject.ActiveInHierarchy).ToList()) InPlay.Remove(gone);
+            foreach (var e in SceneObject.FindObjectsOfType<Enemy>())
+            {
+                bool born = InPlay.TryAdd(e, Time.Elapsed);
+                if (born) Count++;
+                each(e, born);
+            }
+        }
+
+        public bool OlderThan(Enemy e, float seconds) => Time.Elapsed - InPlay[e] > seconds;
+    }
+
     [Fact]
     public void Waves_ComeOneAfterAnother_GrowingToTheBoss_WhoseFallRecordsTheBridge()
     {
         OpenBridge();
-        var seen = new Dictionary<Enemy, float>();
+        var lives = new Lives();
         var kinds = new List<string>();
         bool bossSeen = false;
         // Every enemy falls a moment after it appears: the spawners still have to follow one another to the end.
         bool Cleared()
         {
-            foreach (var e in SceneObject.FindObjectsOfType<Enemy>())
+            lives.Look((e, born) =>
             {
-                if (seen.TryAdd(e, Time.Elapsed))
+                if (born)
                 {
                     kinds.Add(e.SceneObject.Template!.Name);
                     bossSeen |= e.SceneObject.Template == BridgeBossTemplate.Template;
                 }
-                else if (Time.Elapsed - seen[e] > 0.3f && e.health!.currentAmount > 0) e.health.Decrease(e.health.currentAmount);
-            }
+                else if (lives.OlderThan(e, 0.3f) && e.health!.currentAmount > 0) e.health.Decrease(e.health.currentAmount);
+            });
             return Store.GetString(SaveKeys.BridgeCleared) == "true";
         }
-        Assert.True(Run.RunUntil(Cleared, 60 * 200), $"not cleared after {seen.Count} enemies");
+        Assert.True(Run.RunUntil(Cleared, 60 * 200), $"not cleared after {lives.Count} enemies");
 
         int total = 0;
         foreach (var step in BridgeWaves.Steps) total += step.Count;
-        Assert.Equal(total, seen.Count);
+        Assert.Equal(total, lives.Count);
         Assert.True(bossSeen);
         Assert.Equal(BridgeBossTemplate.Template.Name, kinds[^1]);
         Assert.Contains(BridgeSkirmisherTemplate.Template.Name, kinds);
@@ -127,15 +151,17 @@ public sealed class BridgeSceneTests : MenuTest
         OpenBridge();
         var boss = SceneObject.Find("Spawners/Spawner_" + BridgeWaves.Steps[^1].Name)!.GetComponent<EnemySpawner>()!;
         bool BossOut() => SceneObject.FindObjectsOfType<Enemy>().Any(e => e.SceneObject.Template == BridgeBossTemplate.Template);
-        var born = new Dictionary<Enemy, float>();
+        var lives = new Lives();
         // Every minion falls a moment after it appears, until the last wave is done.
         bool LastWaveDone()
         {
-            foreach (var e in SceneObject.FindObjectsOfType<Enemy>())
-                if (!born.TryAdd(e, Time.Elapsed) && Time.Elapsed - born[e] > 0.3f && e.health!.currentAmount > 0) e.health.Decrease(e.health.currentAmount);
+            lives.Look((e, born) =>
+            {
+                if (!born && lives.OlderThan(e, 0.3f) && e.health!.currentAmount > 0) e.health.Decrease(e.health.currentAmount);
+            });
             int minions = 0;
             for (int i = 0; i + 1 < BridgeWaves.Steps.Length; i++) minions += BridgeWaves.Steps[i].Count;
-            return born.Count == minions && born.Keys.All(e => e.health!.currentAmount <= 0);
+            return lives.Count == minions && lives.InPlay.Keys.All(e => e.health!.currentAmount <= 0);
         }
         Assert.True(Run.RunUntil(LastWaveDone, 60 * 150));
         Run.Step((int)(BridgeWaves.PartsRecovery * 0.5f * 60f));
