@@ -205,7 +205,7 @@ public class PlayerInputTests : GameTest
     [Fact]
     public void Hints_ThatTheHudMakesLater_AreStillFound_WithinASecond()
     {
-        Store.SetString("TownCleared", "false");
+        Store.SetString(SaveKeys.TownCleared, "false");
         Build(touch: true);
         Run.Step(30);
         var left = new SceneObject("LeftHandHolder");
