@@ -68,8 +68,8 @@ internal static class EnemyKit
         var feedback = o.AddComponent<EnemyHitFeedback>();
         feedback.flash = rig.Flash;
         feedback.body = rig.Animator;
-        feedback.reactionLayer = MinionAnims.ReactionLayer;
-        feedback.hitState = MinionAnims.Hit;
+        feedback.reactionLayer = EnemyAnims.ReactionLayer;
+        feedback.hitState = EnemyAnims.Hit;
         feedback.effectPoint = rig.Torso;
 
         var pickups = o.AddComponent<SpawnPickups>();
