@@ -80,7 +80,7 @@ public sealed class RunMeter
         if (this.host is not null) this.host.Scenes.SceneLoaded -= OnSceneLoaded;
         var tally = host.FindSystem<StageTally>();
         var hero = CharSelectionManager.Instance?.unitClass ?? Gloam.Content.ContentOptions.Current.DirectStartHero;
-        string prefix = hero == UnitType.Melee ? SaveKeys.MeleePrefix : SaveKeys.RangedPrefix;
+        string prefix = SaveKeys.PrefixOrVarevir(hero);
         // What the file holds, not what memory holds: a run whose writes did not reach the disk must not report them.
         using var fromFile = host.Store is Gloam.Engine.Storage.SqliteKeyValueStore sqlite
             ? Gloam.Engine.Storage.SqliteKeyValueStore.ReadSaved(sqlite.FilePath)

@@ -97,7 +97,7 @@ public class HeroPanelView : Behaviour
                 menu.Ranged_ReadSpecialSkillLvl(rangedSkills[2]);
             }
         }
-        Reword(Picked == UnitType.Melee ? meleeSkills : rangedSkills, Picked == UnitType.Melee ? SaveKeys.MeleePrefix : SaveKeys.RangedPrefix);
+        Reword(Picked == UnitType.Melee ? meleeSkills : rangedSkills, SaveKeys.PrefixOrVarevir(Picked));
         if (rangedPoints.Exists()) menu.Ranged_ReadSkillPoints(rangedPoints);
         if (meleePoints.Exists()) menu.Melee_ReadSkillPoints(meleePoints);
     }

@@ -64,6 +64,9 @@ public static class SaveKeys
         _ => null,
     };
 
+    /// <summary>The key family a view reads for a unit class: its own, or Varevir's for the mech, which has none.</summary>
+    public static string PrefixOrVarevir(UnitType unit) => Prefix(unit) ?? RangedPrefix;
+
     /// <summary>The evasion tier key of a hero class ("Ranged_RollLvl", "Melee_DashLvl"); null for the mech.</summary>
     public static string? EvasionLvl(UnitType unit) => unit switch
     {

@@ -34,6 +34,14 @@ public class SharedTypesTests : GameTest
         if (prefix is not null) Assert.Equal(prefix + "ATKSPD", SaveKeys.Prefix(unit) + SaveKeys.ATKSPD);
     }
 
+    // The results card, the hero panel and the run report read the mech's pilot-less progress as Varevir's.
+    [Theory]
+    [InlineData(UnitType.Ranged, "Ranged_")]
+    [InlineData(UnitType.Melee, "Melee_")]
+    [InlineData(UnitType.Mech, "Ranged_")]
+    public void SaveKeys_PrefixOrVarevir_GivesTheMechVarevirsFamily(UnitType unit, string prefix) =>
+        Assert.Equal(prefix, SaveKeys.PrefixOrVarevir(unit));
+
     // Saved games and the scene registry know these texts: a constant whose text changes would orphan every player's
     // progress or every stage button. The rest of the tests use the constants; this table alone spells the texts.
     [Theory]
