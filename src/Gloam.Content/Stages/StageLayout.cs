@@ -53,6 +53,17 @@ public abstract class StageLayout
     }
 
     /// <summary>
+    /// The object named "GameEvents" with the stage's objectives under it, in route order, each a trigger volume of
+    /// <paramref name="size"/> with <paramref name="marker"/> on the ground.
+    /// </summary>
+    protected static SceneObject GameEventsWith((string Name, Vector3 Position)[] objectives, Vector3 size, Material marker)
+    {
+        var gameEvents = new SceneObject(GameEventsName);
+        for (int i = 0; i < objectives.Length; i++) Objective(gameEvents, objectives[i].Name, objectives[i].Position, size, marker);
+        return gameEvents;
+    }
+
+    /// <summary>
     /// An objective under <paramref name="gameEvents"/>: a trigger volume of <paramref name="size"/> standing on
     /// <paramref name="position"/>, with a flat marker on the ground.
     /// </summary>
