@@ -111,7 +111,7 @@ public sealed class LookupTests : IDisposable
         Need(camera?.GetComponent<UnitTracker>() is not null, where + ": no object tagged \"MainCamera\" with a UnitTracker");
         Need(SceneObject.Find("GameEvents") is not null, where + ": no \"GameEvents\"");
         Need(huds.Length == 1, where + ": " + huds.Length + " HUDs (UIReferences) instead of one");
-        Need(SceneObject.FindWithTag("LevelTextUI") is not null, where + ": no object tagged \"LevelTextUI\"");
+        Need(SceneObject.FindWithTag(Paths.LevelTextTag) is not null, where + ": no object tagged \"LevelTextUI\"");
         var hero = SceneObject.FindWithTag("Player");
         Need(hero is not null, where + ": no hero created at the \"PlayerSpawnPoint\"");
         if (hero is not null) CheckUnit(hero, where + " hero");
@@ -120,7 +120,7 @@ public sealed class LookupTests : IDisposable
 
     private void CheckHud(UIReferences refs, string where)
     {
-        Need(refs.CompareTag("GameUI"), where + ": the HUD root is not tagged \"GameUI\"");
+        Need(refs.CompareTag(Paths.RootTag), where + ": the HUD root is not tagged \"GameUI\"");
         Need(refs.movementJoystick is not null && refs.varevirShootStick is not null && refs.varevirSkill1 is not null && refs.mechShootStick is not null,
             where + ": a HUD stick reference is not set");
         var root = refs.Transform;

@@ -79,12 +79,12 @@ public sealed class StageLossTests : IDisposable
     }
 
     private static bool DefeatShown() =>
-        SceneObject.FindWithTag("GameUI")?.Transform.Find(Defeat) is { } card && card.SceneObject.ActiveInHierarchy;
+        SceneObject.FindWithTag(HudPaths.RootTag)?.Transform.Find(Defeat) is { } card && card.SceneObject.ActiveInHierarchy;
 
     /// <summary>Presses and lets go of the primary button over a HUD button, as the player's mouse would.</summary>
     private void Click(string path)
     {
-        var button = SceneObject.FindWithTag("GameUI")!.Transform.Find(path) as RectTransform;
+        var button = SceneObject.FindWithTag(HudPaths.RootTag)!.Transform.Find(path) as RectTransform;
         Assert.NotNull(button);
         var r = button.ScreenRect;
         pointer = new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f);

@@ -175,7 +175,7 @@ public class ExperienceHandler : Behaviour
 
     private void ShowLevel()
     {
-        var label = SceneObject.FindWithTag("LevelTextUI");
+        var label = SceneObject.FindWithTag(CharSelectionManager.HudPaths.LevelTextTag);
         var text = label.Exists() ? label.GetComponent<Text>() : null;
         if (text.Exists()) text.Value = (currentLevel + 1).ToString(CultureInfo.InvariantCulture);
     }

@@ -13,7 +13,7 @@ public sealed partial class AutoplayBot
     public const string HeroTag = "Player";
 
     /// <summary>The tag of the HUD's root.</summary>
-    public const string HudTag = "GameUI";
+    public const string HudTag = CharSelectionManager.HudPaths.RootTag;
 
     /// <summary>The defeat card's retry button, under the HUD root.</summary>
     public const string RetryButtonPath = CharSelectionManager.HudPaths.DefeatRetryButton;

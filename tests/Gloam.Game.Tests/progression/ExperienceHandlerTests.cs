@@ -1,5 +1,6 @@
 using Gloam.Engine;
 using Gloam.Engine.UI;
+using HudPaths = CharSelectionManager.HudPaths;
 
 namespace Gloam.Game.Tests.Progression;
 
@@ -31,7 +32,7 @@ public class ExperienceHandlerTests : GameTest
     private ExperienceHandler MakeHero(UnitType unitClass, LevelInfo[]? table = null, int currentLevel = 0)
     {
         var label = SceneObject.CreateWith<RectTransform>("LevelText");
-        label.Tag = "LevelTextUI";
+        label.Tag = HudPaths.LevelTextTag;
         levelText = label.AddComponent<Text>();
 
         var hero = Make("Hero");

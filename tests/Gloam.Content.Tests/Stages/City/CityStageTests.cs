@@ -40,7 +40,7 @@ public sealed class CityStageTests : IDisposable
         return SceneObject.FindWithTag("Player")!;
     }
 
-    private static Transform Hud => SceneObject.FindWithTag("GameUI")!.Transform;
+    private static Transform Hud => SceneObject.FindWithTag(HudPaths.RootTag)!.Transform;
 
     public static TheoryData<string> RoutePoints()
     {
