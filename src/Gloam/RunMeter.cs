@@ -113,9 +113,9 @@ public sealed class RunMeter
     }
 
     /// <summary>The stage flags <paramref name="store"/> holds as "true", as the stages' scene names in the order they unlock.</summary>
-    public static StageNames StoredClears(Gloam.Engine.Storage.IKeyValueStore? store)
+    public static SceneList StoredClears(Gloam.Engine.Storage.IKeyValueStore? store)
     {
-        var cleared = new StageNames();
+        var cleared = new SceneList();
         if (store is null) return cleared;
         if (store.GetString(SaveKeys.TownCleared) == SaveKeys.True) cleared.Add(SceneNames.Town);
         if (store.GetString(SaveKeys.BridgeCleared) == SaveKeys.True) cleared.Add(SceneNames.Bridge);
