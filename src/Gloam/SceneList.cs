@@ -1,8 +1,8 @@
 namespace Gloam;
 
 /// <summary>
-/// A list of scene names (the names themselves are in <see cref="SceneNames"/>) in the run report that compares by its contents, so that two reports of the same run
-/// are equal; it reads and writes as a plain JSON array.
+/// A list of scene names (the names themselves are in <see cref="SceneNames"/>) in the run report that compares by
+/// its contents, so that two reports of the same run are equal; it reads and writes as a plain JSON array.
 /// </summary>
 public sealed class SceneList : List<string>, IEquatable<SceneList>
 {
