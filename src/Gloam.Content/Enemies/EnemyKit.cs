@@ -25,7 +25,7 @@ internal static class EnemyKit
     internal static Enemy Unit<TTracker>(SceneObject o, UnitRig rig, AnimatorGraph brain, Body body, int health, int xp)
         where TTracker : Component, new()
     {
-        o.Tag = "Enemy";
+        o.Tag = SceneTags.Enemy;
         o.Layer = Layers.Enemy;
         rig.Model.AddComponent<TTracker>();
 

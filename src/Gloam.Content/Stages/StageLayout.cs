@@ -14,7 +14,7 @@ public abstract class StageLayout
     public const string SpawnPointsName = "SpawnPoints";
 
     /// <summary>Name (and tag) of the hero's entry point.</summary>
-    public const string PlayerSpawnPointTag = "PlayerSpawnPoint";
+    public const string PlayerSpawnPointTag = SceneTags.PlayerSpawnPoint;
 
     /// <summary>Name of the object whose children are the objectives, in route order.</summary>
     public const string GameEventsName = "GameEvents";

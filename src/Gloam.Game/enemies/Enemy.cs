@@ -59,7 +59,7 @@ public class Enemy : StateMachine<EnemyState>
     private void Begin()
     {
         begun = true;
-        var player = SceneObject.FindWithTag("Player");
+        var player = SceneObject.FindWithTag(SceneTags.Player);
         TotalAlive++;
 
         if (animator is not null)
@@ -140,9 +140,9 @@ public class Enemy : StateMachine<EnemyState>
 
     private static ExperienceHandler? FindExperienceHandler()
     {
-        var first = SceneObject.FindWithTag("Stats")?.GetComponent<ExperienceHandler>();
+        var first = SceneObject.FindWithTag(SceneTags.Stats)?.GetComponent<ExperienceHandler>();
         if (first is not null) return first;
-        var all = SceneObject.FindAllWithTag("Stats");
+        var all = SceneObject.FindAllWithTag(SceneTags.Stats);
         for (int i = 0; i < all.Length; i++)
         {
             var handler = all[i].GetComponent<ExperienceHandler>();

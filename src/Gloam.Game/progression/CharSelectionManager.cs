@@ -163,14 +163,14 @@ public partial class CharSelectionManager : Behaviour
         // Stored before the hero is bound, so the mech offer can appear in this very load.
         if (scene.Name == SceneNames.City) Store.SetString(SaveKeys.MechActivationMilestonePassed, SaveKeys.True);
 
-        var spawn = SceneObject.FindWithTag("PlayerSpawnPoint");
+        var spawn = SceneObject.FindWithTag(SceneTags.PlayerSpawnPoint);
         if (!spawn.Exists())
         {
             // Not a playable stage: no hero and no stage start to report.
             EngineLog.Warning("CharSelectionManager: scene " + scene.Name + " has no object tagged PlayerSpawnPoint", this);
             return;
         }
-        var camera = SceneObject.FindWithTag("MainCamera");
+        var camera = SceneObject.FindWithTag(SceneTags.MainCamera);
         var tracker = camera.Exists() ? camera.GetComponent<UnitTracker>() : null;
         CreateUnit(UnitType.Ranged, spawn.Transform.Position, Quaternion.Identity, tracker);
 

@@ -10,7 +10,7 @@ namespace Gloam.Autoplay;
 public sealed partial class AutoplayBot
 {
     /// <summary>The tag of the unit in play (the hero or the mech).</summary>
-    public const string HeroTag = "Player";
+    public const string HeroTag = SceneTags.Player;
 
     /// <summary>The tag of the HUD's root.</summary>
     public const string HudTag = CharSelectionManager.HudPaths.RootTag;

@@ -37,7 +37,7 @@ public class ExperienceHandlerTests : GameTest
 
         var hero = Make("Hero");
         var stats = Make("Stats", hero);
-        stats.Tag = "Stats";
+        stats.Tag = SceneTags.Stats;
         ExperienceHandler xp;
         using (Host.Batch())
         {

@@ -90,6 +90,17 @@ public class SharedTypesTests : GameTest
     public void SceneNames_KeepTheTextsScenesAreRegisteredBy(string name, string registered) => Assert.Equal(registered, name);
 
     [Theory]
+    [InlineData(SceneTags.Player, "Player")]
+    [InlineData(SceneTags.Enemy, "Enemy")]
+    [InlineData(SceneTags.Weapon, "Weapon")]
+    [InlineData(SceneTags.Stats, "Stats")]
+    [InlineData(SceneTags.PlayerSpawnPoint, "PlayerSpawnPoint")]
+    [InlineData(SceneTags.MainCamera, "MainCamera")]
+    [InlineData(CharSelectionManager.HudPaths.RootTag, "GameUI")]
+    [InlineData(CharSelectionManager.HudPaths.LevelTextTag, "LevelTextUI")]
+    public void SceneTags_KeepTheTextsTheSceneContractNames(string tag, string text) => Assert.Equal(text, tag);
+
+    [Theory]
     [InlineData(SceneNames.Town, 0)]
     [InlineData(SceneNames.Bridge, 1)]
     [InlineData(SceneNames.City, 2)]

@@ -35,7 +35,7 @@ internal static class UnitKit
     public static AudioSource Body(SceneObject o, float radius, float height)
     {
         // Enemy attacks look for the hero on the Player layer.
-        o.Tag = "Player";
+        o.Tag = SceneTags.Player;
         o.Layer = Layers.Player;
         var cc = o.AddComponent<CharacterController>();
         cc.Radius = radius;
@@ -116,7 +116,7 @@ internal static class UnitKit
     public static ExperienceHandler Stats(SceneObject o, Player player, UnitType unitClass, LevelInfo[] levels, AudioSource sound)
     {
         var stats = Child(o, "Stats");
-        stats.Tag = "Stats";
+        stats.Tag = SceneTags.Stats;
         var experience = stats.AddComponent<ExperienceHandler>();
         experience.unitClass = unitClass;
         experience.levelData = levels;
