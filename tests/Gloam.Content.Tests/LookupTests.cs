@@ -109,7 +109,7 @@ public sealed class LookupTests : IDisposable
         // A stage: what the unit selection, the hero and the enemies find in it.
         var camera = SceneObject.FindWithTag(SceneTags.MainCamera);
         Need(camera?.GetComponent<UnitTracker>() is not null, where + ": no object tagged \"MainCamera\" with a UnitTracker");
-        Need(SceneObject.Find("GameEvents") is not null, where + ": no \"GameEvents\"");
+        Need(SceneObject.Find(Player.ObjectivesName) is not null, where + ": no \"GameEvents\"");
         Need(huds.Length == 1, where + ": " + huds.Length + " HUDs (UIReferences) instead of one");
         Need(SceneObject.FindWithTag(Paths.LevelTextTag) is not null, where + ": no object tagged \"LevelTextUI\"");
         var hero = SceneObject.FindWithTag(SceneTags.Player);

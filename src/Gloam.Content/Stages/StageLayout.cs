@@ -17,7 +17,7 @@ public abstract class StageLayout
     public const string PlayerSpawnPointTag = SceneTags.PlayerSpawnPoint;
 
     /// <summary>Name of the object whose children are the objectives, in route order.</summary>
-    public const string GameEventsName = "GameEvents";
+    public const string GameEventsName = Player.ObjectivesName;
 
     private readonly List<Transform> spawnPoints = new();
 

@@ -19,7 +19,7 @@ public sealed partial class AutoplayBot
     public const string RetryButtonPath = CharSelectionManager.HudPaths.DefeatRetryButton;
 
     /// <summary>The object whose children are the stage's objectives, in order.</summary>
-    public const string ObjectivesName = "GameEvents";
+    public const string ObjectivesName = Player.ObjectivesName;
 
     private SceneObject? heroObject;
     private global::Player? hero;

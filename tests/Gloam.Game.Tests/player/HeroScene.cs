@@ -46,7 +46,7 @@ internal sealed class HeroScene
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
 
-        var events = new SceneObject("GameEvents");
+        var events = new SceneObject(Player.ObjectivesName);
         for (int i = 0; i < objectiveCount; i++)
         {
             var o = new SceneObject("Objective" + i);
