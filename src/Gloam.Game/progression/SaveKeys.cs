@@ -32,6 +32,9 @@ public static class SaveKeys
     public const string AnalyticsConsent = "AnalyticsConsent";
     public const string AdvertisingConsent = "AdvertisingConsent";
 
+    /// <summary>The hero last picked in the menu: "Ranged" or "Melee".</summary>
+    public const string PickedHero = "PickedHero";
+
     /// <summary>Key families of the two heroes.</summary>
     public const string RangedPrefix = "Ranged_";
     public const string MeleePrefix = "Melee_";

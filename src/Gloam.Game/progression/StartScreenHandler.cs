@@ -67,7 +67,7 @@ public class StartScreenHandler : Behaviour
         PlayIntro(MapUI);
         PlayIntro(SettingsBtn);
 
-        var manager = SceneObject.Find("CharacterSelectionManager")?.GetComponent<CharSelectionManager>();
+        var manager = SceneObject.Find(CharSelectionManager.ObjectName)?.GetComponent<CharSelectionManager>();
         if (manager.Exists()) ShowPickedHero(manager.unitClass);
 
         // The notice is owed once the town is cleared while the mech is being built, and is shown only once.

@@ -105,7 +105,7 @@ internal sealed class SelectionWorld
 
     private void BuildMenu()
     {
-        var o = new SceneObject("CharacterSelectionManager");
+        var o = new SceneObject(CharSelectionManager.ObjectName);
         var m = o.AddComponent<CharSelectionManager>();
         m.rangedTemplate = varevir;
         m.meleeTemplate = ruvav;

@@ -57,6 +57,7 @@ public class SharedTypesTests : GameTest
     [InlineData(SaveKeys.FirstSessionDate, "FirstSessionDate")]
     [InlineData(SaveKeys.AnalyticsConsent, "AnalyticsConsent")]
     [InlineData(SaveKeys.AdvertisingConsent, "AdvertisingConsent")]
+    [InlineData(SaveKeys.PickedHero, "PickedHero")]
     [InlineData(SaveKeys.RangedPrefix + SaveKeys.Level, "Ranged_Level")]
     [InlineData(SaveKeys.RangedPrefix + SaveKeys.XP, "Ranged_XP")]
     [InlineData(SaveKeys.RangedPrefix + SaveKeys.HP, "Ranged_HP")]
