@@ -16,6 +16,9 @@ namespace Gloam.Enemies;
 /// health's <c>OnTotalDepletion</c>.</remarks>
 public class Enemy : StateMachine<EnemyState>
 {
+    /// <summary>The body graph's death state, played as the enemy dies.</summary>
+    public const string DeathState = "Death1";
+
     /// <summary>Experience given at death.</summary>
     public int XPValue;
 
@@ -122,7 +125,7 @@ public class Enemy : StateMachine<EnemyState>
 
     private void OnDeath()
     {
-        anims?.CrossFade("Death1", 0.2f);
+        anims?.CrossFade(DeathState, 0.2f);
         TransitionTo(EnemyState.Dead);
     }
 

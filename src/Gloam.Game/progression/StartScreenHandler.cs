@@ -11,6 +11,9 @@ using Gloam.Engine.Animation;
 /// </remarks>
 public class StartScreenHandler : Behaviour
 {
+    /// <summary>The turntable's trigger for the heroes' first turn after a stage.</summary>
+    public const string FirstSpinTrigger = "FirstSpin";
+
     private static readonly HostLocal<bool> enteredFromStage = new();
 
     /// <summary>The menu is being entered from a stage; false when the program starts.</summary>
@@ -95,7 +98,7 @@ public class StartScreenHandler : Behaviour
                 }
                 break;
             case UnitType.Melee:
-                if (charRotator.Exists()) charRotator.SetTrigger("FirstSpin");
+                if (charRotator.Exists()) charRotator.SetTrigger(FirstSpinTrigger);
                 SwitchOffCharacterUI(RangedCharRef);
                 SwitchOnCharacterUI(MeleeCharRef);
                 if (Store.GetInt(SaveKeys.MeleePrefix + SaveKeys.Skillpoints) > 0)

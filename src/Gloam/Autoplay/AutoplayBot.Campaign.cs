@@ -19,7 +19,7 @@ public sealed partial class AutoplayBot
 
     /// <summary>The map's stage buttons, in the order they open, with the mark each shows once cleared.</summary>
     private static readonly (string button, string cleared)[] StageButtons =
-        [("TownLevel", "Suburbs Cleared"), ("BridgeLevel", "Bridge Cleared"), ("CityLevel", "City Cleared")];
+        [("TownLevel", MenuHelper.TownClearedMark), ("BridgeLevel", MenuHelper.BridgeClearedMark), ("CityLevel", MenuHelper.CityClearedMark)];
 
     /// <summary>The upgrade panel's tiers worth tapping, the gun first: the base tiers come with the skill.</summary>
     private static readonly string[] UpgradeTiers =
@@ -160,7 +160,7 @@ public sealed partial class AutoplayBot
             menuWait = MenuLookSeconds;
             return;
         }
-        CampaignDone = SceneObject.Find("CityLevel")?.Transform.Find("City Cleared") is { } done && done.SceneObject.ActiveInHierarchy;
+        CampaignDone = SceneObject.Find("CityLevel")?.Transform.Find(MenuHelper.CityClearedMark) is { } done && done.SceneObject.ActiveInHierarchy;
         menuWait = MenuLookSeconds;
     }
 

@@ -13,7 +13,7 @@ public static class EnemyAnims
 
     // States every body has.
     public const string Idle = "Idle";
-    public const string Death = "Death1";
+    public const string Death = Gloam.Enemies.Enemy.DeathState;
     public const string NoReaction = "None";
     public const string Hit = "Hit";
 
