@@ -85,9 +85,9 @@ public partial class Player
         {
             string? path = autoAtkLvl switch
             {
-                0 => "AutoAttack/Lvl_0",
-                1 => "AutoAttack/Lvl_1",
-                2 => "AutoAttack/Lvl_2",
+                0 => AutoAttackName + "/" + TierPrefix + "0",
+                1 => AutoAttackName + "/" + TierPrefix + "1",
+                2 => AutoAttackName + "/" + TierPrefix + "2",
                 _ => null,
             };
             if (path is not null) mainShooter = Transform.Find(path)?.GetComponent<Shooter>();

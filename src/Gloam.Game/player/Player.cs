@@ -46,6 +46,27 @@ public partial class Player : Behaviour
         public const string RollingTag = "Rolling";
     }
 
+    // The children of a unit the controller finds its weapons and moves under; each holds one child per tier, named
+    // TierPrefix + tier ("Lvl_0", "Lvl_1", "Lvl_2").
+
+    /// <summary>A ranged unit's guns.</summary>
+    public const string AutoAttackName = "AutoAttack";
+
+    /// <summary>A ranged unit's skillshot guns.</summary>
+    public const string SkillshotName = "Skillshot";
+
+    /// <summary>A melee unit's combo blows.</summary>
+    public const string ComboName = "Auto Attack";
+
+    /// <summary>A melee unit's dash blows.</summary>
+    public const string DashName = "Dash";
+
+    /// <summary>A melee unit's spin blows.</summary>
+    public const string SpinName = "Spin";
+
+    /// <summary>The start of the name of each tier's child.</summary>
+    public const string TierPrefix = "Lvl_";
+
     /// <summary>Animator of the unit's model; its object's forward and right axes are the model's axes.</summary>
     public Animator? anims;
 
