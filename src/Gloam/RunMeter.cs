@@ -80,7 +80,7 @@ public sealed class RunMeter
         if (this.host is not null) this.host.Scenes.SceneLoaded -= OnSceneLoaded;
         var tally = host.FindSystem<StageTally>();
         var hero = CharSelectionManager.Instance?.unitClass ?? Gloam.Content.ContentOptions.Current.DirectStartHero;
-        string prefix = hero == UnitType.Melee ? SaveKeys.MeleePrefix : SaveKeys.RangedPrefix;
+        string prefix = SaveKeys.PrefixOrVarevir(hero);
         // What the file holds, not what memory holds: a run whose writes did not reach the disk must not report them.
         using var fromFile = host.Store is Gloam.Engine.Storage.SqliteKeyValueStore sqlite
             ? Gloam.Engine.Storage.SqliteKeyValueStore.ReadSaved(sqlite.FilePath)
@@ -113,9 +113,9 @@ public sealed class RunMeter
     }
 
     /// <summary>The stage flags <paramref name="store"/> holds as "true", as the stages' scene names in the order they unlock.</summary>
-    public static StageNames StoredClears(Gloam.Engine.Storage.IKeyValueStore? store)
+    public static SceneList StoredClears(Gloam.Engine.Storage.IKeyValueStore? store)
     {
-        var cleared = new StageNames();
+        var cleared = new SceneList();
         if (store is null) return cleared;
         if (store.GetString(SaveKeys.TownCleared) == SaveKeys.True) cleared.Add(SceneNames.Town);
         if (store.GetString(SaveKeys.BridgeCleared) == SaveKeys.True) cleared.Add(SceneNames.Bridge);

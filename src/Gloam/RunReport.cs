@@ -49,7 +49,7 @@ public sealed record RunReport
     /// The stages whose cleared flags read "true" in the store at the end, by scene name, in the order town, bridge,
     /// city; whatever this run did or did not clear itself.
     /// </summary>
-    public StageNames StagesCleared { get; init; } = [];
+    public SceneList StagesCleared { get; init; } = [];
 
     private static readonly JsonSerializerOptions json = new()
     {

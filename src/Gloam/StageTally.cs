@@ -70,7 +70,7 @@ public sealed class StageTally : EngineSystem
         if (now % ScanInterval != 0) return;
         bool full = now % FullLookInterval == 0;
         // Between full looks the hero found last stands while it is in play.
-        var player = !full && hero.Exists() && hero.ActiveInHierarchy && hero.CompareTag("Player") ? hero : SceneObject.FindWithTag("Player");
+        var player = !full && hero.Exists() && hero.ActiveInHierarchy && hero.CompareTag(SceneTags.Player) ? hero : SceneObject.FindWithTag(SceneTags.Player);
         if (player is null) return;
         if (player != hero)
         {

@@ -30,7 +30,7 @@ public abstract class FeelTest : IDisposable
     /// <summary>An enemy as the templates wire its hit feedback: health, an optional shield and the feedback, started.</summary>
     protected (Health health, Shield? shield) Enemy(int health, int? shield = null)
     {
-        var o = new SceneObject("Enemy") { Tag = "Enemy", Layer = Layers.Enemy };
+        var o = new SceneObject("Enemy") { Tag = SceneTags.Enemy, Layer = Layers.Enemy };
         Health h;
         Shield? s = null;
         using (GameHost.Require().Batch())

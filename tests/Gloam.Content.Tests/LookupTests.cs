@@ -105,14 +105,14 @@ public sealed class LookupTests : IDisposable
         foreach (var refs in huds) CheckHud(refs, where);
 
         // A stage the unit selection plays in (the town's preview has the spawn point but no one to create).
-        if (SceneObject.FindWithTag("PlayerSpawnPoint") is null || CharSelectionManager.Instance is null) return;
+        if (SceneObject.FindWithTag(SceneTags.PlayerSpawnPoint) is null || CharSelectionManager.Instance is null) return;
         // A stage: what the unit selection, the hero and the enemies find in it.
-        var camera = SceneObject.FindWithTag("MainCamera");
+        var camera = SceneObject.FindWithTag(SceneTags.MainCamera);
         Need(camera?.GetComponent<UnitTracker>() is not null, where + ": no object tagged \"MainCamera\" with a UnitTracker");
-        Need(SceneObject.Find("GameEvents") is not null, where + ": no \"GameEvents\"");
+        Need(SceneObject.Find(Player.ObjectivesName) is not null, where + ": no \"GameEvents\"");
         Need(huds.Length == 1, where + ": " + huds.Length + " HUDs (UIReferences) instead of one");
-        Need(SceneObject.FindWithTag("LevelTextUI") is not null, where + ": no object tagged \"LevelTextUI\"");
-        var hero = SceneObject.FindWithTag("Player");
+        Need(SceneObject.FindWithTag(Paths.LevelTextTag) is not null, where + ": no object tagged \"LevelTextUI\"");
+        var hero = SceneObject.FindWithTag(SceneTags.Player);
         Need(hero is not null, where + ": no hero created at the \"PlayerSpawnPoint\"");
         if (hero is not null) CheckUnit(hero, where + " hero");
         foreach (var enemy in SceneObject.FindObjectsOfType<Enemy>()) CheckEnemy(enemy, where + " " + enemy.Name);
@@ -120,7 +120,7 @@ public sealed class LookupTests : IDisposable
 
     private void CheckHud(UIReferences refs, string where)
     {
-        Need(refs.CompareTag("GameUI"), where + ": the HUD root is not tagged \"GameUI\"");
+        Need(refs.CompareTag(Paths.RootTag), where + ": the HUD root is not tagged \"GameUI\"");
         Need(refs.movementJoystick is not null && refs.varevirShootStick is not null && refs.varevirSkill1 is not null && refs.mechShootStick is not null,
             where + ": a HUD stick reference is not set");
         var root = refs.Transform;
@@ -147,7 +147,7 @@ public sealed class LookupTests : IDisposable
 
     private void CheckUnit(SceneObject o, string where)
     {
-        Need(o.CompareTag("Player"), where + ": not tagged \"Player\"");
+        Need(o.CompareTag(SceneTags.Player), where + ": not tagged \"Player\"");
         var player = o.GetComponent<global::Player>();
         Need(player is not null, where + ": no Player");
         Need(o.GetComponent<Health>() is not null, where + ": no Health");
@@ -155,7 +155,7 @@ public sealed class LookupTests : IDisposable
         Need(o.GetComponent<MovementInput>() is not null && o.GetComponent<ShooterInput>() is not null && o.GetComponent<PlayerInput>() is not null,
             where + ": an input component is missing");
         var stats = o.Transform.Find("Stats");
-        Need(stats is not null && stats.CompareTag("Stats") && stats.GetComponent<ExperienceHandler>() is not null,
+        Need(stats is not null && stats.CompareTag(SceneTags.Stats) && stats.GetComponent<ExperienceHandler>() is not null,
             where + ": no child \"Stats\" tagged \"Stats\" with an ExperienceHandler");
         if (player is null) return;
 
@@ -185,7 +185,7 @@ public sealed class LookupTests : IDisposable
     {
         Need(enemy is not null, where + ": no Enemy");
         if (enemy is null) return;
-        Need(enemy.CompareTag("Enemy"), where + ": not tagged \"Enemy\"");
+        Need(enemy.CompareTag(SceneTags.Enemy), where + ": not tagged \"Enemy\"");
         Need(enemy.health is not null, where + ": the Enemy has no health set");
         var body = enemy.anims?.Graph;
         Need(body is not null, where + ": the body animator has no graph");

@@ -30,7 +30,7 @@ public sealed class AutoplayHangTests : IDisposable
         host.Run(5, 1f / 60f);
         // No waves: only the one gunner, which never moves nor shoots (its brain is stopped).
         foreach (var spawner in SceneObject.FindObjectsOfType<EnemySpawner>(includeInactive: true)) spawner.SceneObject.SetActive(false);
-        var hero = SceneObject.FindWithTag("Player")!;
+        var hero = SceneObject.FindWithTag(SceneTags.Player)!;
         var gunner = EnemyTemplates.ShooterMinion.Create(new Vector3(0f, 0f, 3.4f), Quaternion.Identity).GetComponent<Enemy>()!;
         host.Run(2, 1f / 60f);
         gunner.animator!.Enabled = false;

@@ -25,7 +25,7 @@ public sealed class HudBindingRunTests : IDisposable
         var settings = new RunSettings { Headless = true, Scene = TownScene.Name, DataDir = folder, Hero = hero };
         using var host = GameSession.Start(settings, headless: true, TextWriter.Null)!;
         host.Run(30, 1f / 60f);
-        var unit = SceneObject.FindWithTag("Player")!;
+        var unit = SceneObject.FindWithTag(SceneTags.Player)!;
         var player = unit.GetComponent<Player>()!;
 
         // Everything the binding listens to, once: a hit on the shield and on health, a roll, a special, a level.

@@ -62,7 +62,7 @@ public sealed class RunLongStateTests : IDisposable
         OpenURL.Opener = opener;
         SDKInitializer.OnRewardDone.AddListener((_, reward) => rewardHeard(reward));
         Assert.True(DamageNumbers.PulseHeavy());
-        return (new WeakReference(host), new WeakReference(SceneObject.FindWithTag("Player")!));
+        return (new WeakReference(host), new WeakReference(SceneObject.FindWithTag(SceneTags.Player)!));
     }
 
     [Fact]

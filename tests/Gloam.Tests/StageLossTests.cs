@@ -49,7 +49,7 @@ public sealed class StageLossTests : IDisposable
 
         var hero = FallAndSeeTheCard();
         Click(Defeat + "/Panel/RetryButton");
-        Until(() => SceneObject.FindWithTag("Player") is { } h && h != hero && Scenes.ActiveScene.Name == TownScene.Name,
+        Until(() => SceneObject.FindWithTag(SceneTags.Player) is { } h && h != hero && Scenes.ActiveScene.Name == TownScene.Name,
             60 * 10, "retry did not start the town again");
         host.Run(30, 1f / 60f);
         Assert.False(DefeatShown(), "the defeat card came back with the new try");
@@ -70,7 +70,7 @@ public sealed class StageLossTests : IDisposable
     /// <summary>The hero stands still among the minions until they strike him down; the defeat card then shows.</summary>
     private SceneObject FallAndSeeTheCard()
     {
-        var hero = SceneObject.FindWithTag("Player")!;
+        var hero = SceneObject.FindWithTag(SceneTags.Player)!;
         var health = hero.GetComponent<Vanta.Entities.Health>()!;
         Until(() => health.currentAmount <= 0 ? hero : null, 60 * 240, "the minions never brought the hero down");
         Until(() => DefeatShown() ? hero : null, 60 * 5, "no defeat card");
@@ -79,12 +79,12 @@ public sealed class StageLossTests : IDisposable
     }
 
     private static bool DefeatShown() =>
-        SceneObject.FindWithTag("GameUI")?.Transform.Find(Defeat) is { } card && card.SceneObject.ActiveInHierarchy;
+        SceneObject.FindWithTag(HudPaths.RootTag)?.Transform.Find(Defeat) is { } card && card.SceneObject.ActiveInHierarchy;
 
     /// <summary>Presses and lets go of the primary button over a HUD button, as the player's mouse would.</summary>
     private void Click(string path)
     {
-        var button = SceneObject.FindWithTag("GameUI")!.Transform.Find(path) as RectTransform;
+        var button = SceneObject.FindWithTag(HudPaths.RootTag)!.Transform.Find(path) as RectTransform;
         Assert.NotNull(button);
         var r = button.ScreenRect;
         pointer = new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f);

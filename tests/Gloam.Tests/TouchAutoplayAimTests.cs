@@ -36,7 +36,7 @@ public sealed class TouchAutoplayAimTests : IDisposable
         var settings = new RunSettings { Headless = true, Scene = TownScene.Name, DataDir = folder, Touch = true, Autoplay = true, Seed = 1 };
         using var host = GameSession.Start(settings, headless: true, TextWriter.Null)!;
         host.Run(10, 1f / 60f);
-        var hero = SceneObject.FindWithTag("Player")!;
+        var hero = SceneObject.FindWithTag(SceneTags.Player)!;
         var gun = hero.Transform.Find("AutoAttack/Lvl_0")!.GetComponent<Shooter>()!;
         var minion = EnemyTemplates.ShooterMinion.Create(hero.Transform.Position + new Vector3(east, 0f, north), Quaternion.Identity);
         var health = minion.GetComponent<Vanta.Entities.Health>()!;
@@ -48,7 +48,7 @@ public sealed class TouchAutoplayAimTests : IDisposable
         gun.ShotFired.AddListener(() =>
         {
             // Once the hero walks on, a wave may come in and the bot turns to it: only the shots at the minion count.
-            if (health.currentAmount <= 0 || SceneObject.FindAllWithTag("Enemy").Length != 1) return;
+            if (health.currentAmount <= 0 || SceneObject.FindAllWithTag(SceneTags.Enemy).Length != 1) return;
             shots++;
             var aim = VectorMath.Flat(gun.muzzlePos!.Forward);
             var toward = VectorMath.Flat(minion.Transform.Position - hero.Transform.Position);

@@ -70,7 +70,7 @@ public sealed class TownRunTests : IDisposable
         using var host = GameSession.Start(settings, headless: true, TextWriter.Null)!;
         host.Run(10, 1f / 60f);
 
-        var hero = SceneObject.FindWithTag("Player");
+        var hero = SceneObject.FindWithTag(SceneTags.Player);
         Assert.NotNull(hero);
         Assert.Equal(touch, hero.GetComponent<Gloam.Locomotion.MovementInput>()!.useTouchInputInEditor);
         Assert.Equal(touch, hero.GetComponent<Gloam.Locomotion.ShooterInput>()!.useTouchInputInEditor);
@@ -85,7 +85,7 @@ public sealed class TownRunTests : IDisposable
         var right = Vector2.Zero;
         host.AddFrameScript(_ => Input.State.SetGamepad(0, new GamepadState(true, left, right, 0f, 0f, GamepadButtons.None)));
         host.Run(10, 1f / 60f);
-        var hero = SceneObject.FindWithTag("Player")!;
+        var hero = SceneObject.FindWithTag(SceneTags.Player)!;
         Assert.True(hero.GetComponent<Gloam.Locomotion.MovementInput>()!.useTouchInputInEditor, "a connected pad puts the hero on the stick path");
         var start = hero.Transform.Position;
 

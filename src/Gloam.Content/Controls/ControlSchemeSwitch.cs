@@ -59,7 +59,7 @@ public sealed class ControlSchemeSwitch : EngineSystem
     {
         var current = Current;
         var hero = current?.Hero;
-        return hero is not null && hero.Exists() ? hero : SceneObject.FindWithTag("Player");
+        return hero is not null && hero.Exists() ? hero : SceneObject.FindWithTag(SceneTags.Player);
     }
 
     /// <summary>Whether a gamepad drives the game now (it was plugged in or used last).</summary>
@@ -96,7 +96,7 @@ public sealed class ControlSchemeSwitch : EngineSystem
         // The unit in play stays the same for most of a stage: it is searched for only once it is gone, switched
         // off or untagged (the mech left behind as a wreck), or a scene was built.
         var hero = Hero;
-        if (!(hero.Exists() && hero.ActiveInHierarchy && hero.CompareTag("Player"))) hero = SceneObject.FindWithTag("Player");
+        if (!(hero.Exists() && hero.ActiveInHierarchy && hero.CompareTag(SceneTags.Player))) hero = SceneObject.FindWithTag(SceneTags.Player);
         Hero = hero;
         if (hero is null) { unit = null; return; }
         if (hero == unit && applied == Path) return;

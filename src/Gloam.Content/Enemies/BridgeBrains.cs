@@ -33,7 +33,7 @@ public static class BridgeBrains
     private static AnimatorGraph BuildSkirmisher()
     {
         var (g, layer) = Brain("BridgeSkirmisher brain");
-        var idle = Idle(layer, MinionAnims.Idle, EnemyStats.Skirmisher.DelayTillSeek);
+        var idle = Idle(layer, EnemyAnims.Idle, EnemyStats.Skirmisher.DelayTillSeek);
         var seeking = Seek(layer, MinionAnims.Run, EnemyStats.Skirmisher.TargetingDistance);
         var attacking = Attack(layer, nameof(EnemyState.Melee), nameof(EnemyState.Melee), MinionAnims.Attack, EnemyStats.Skirmisher.AttackCrossFade)
             .AddBehaviour<ChargeOnEnter>();
@@ -48,7 +48,7 @@ public static class BridgeBrains
     private static AnimatorGraph BuildBoss()
     {
         var (g, layer) = Brain("BridgeBoss brain");
-        var idle = Idle(layer, BossAnims.Idle, EnemyStats.BridgeBoss.DelayTillSeek);
+        var idle = Idle(layer, EnemyAnims.Idle, EnemyStats.BridgeBoss.DelayTillSeek);
         var seeking = Seek(layer, BossAnims.Walk, EnemyStats.BridgeBoss.TargetingDistance);
         var planner = layer.AddState(EnemyBrains.PlannerState).AddBehaviour<Planner>(n =>
         {

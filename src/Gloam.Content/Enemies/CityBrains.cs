@@ -42,7 +42,7 @@ public static class CityBrains
     {
         var g = EnemyBrains.Triggers(new AnimatorGraph("CityBoss brain"));
         var layer = g.AddLayer("Brain");
-        var idle = EnemyBrains.IdleState(layer, BossAnims.Idle, EnemyStats.CityBoss.DelayTillSeek);
+        var idle = EnemyBrains.IdleState(layer, EnemyAnims.Idle, EnemyStats.CityBoss.DelayTillSeek);
         var seeking = EnemyBrains.SeekState(layer, nameof(EnemyState.MeleeSeek), BossAnims.Walk, EnemyStats.CityBoss.TargetingDistance);
         var planner = layer.AddState(EnemyBrains.PlannerState).AddBehaviour<Planner>(n =>
         {

@@ -20,7 +20,7 @@ public sealed class CitySlipOnExit : StateBehaviour
     public override void OnStateExit(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
     {
         var unit = animator.SceneObject;
-        var hero = SceneObject.FindWithTag("Player");
+        var hero = SceneObject.FindWithTag(SceneTags.Player);
         if (hero is null || unit.GetComponent<Vanta.Entities.Health>() is { currentAmount: <= 0 }) return;
         var from = hero.Transform.Position;
         var away = VectorMath.Flat(unit.Transform.Position - from);

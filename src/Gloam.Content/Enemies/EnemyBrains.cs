@@ -44,7 +44,7 @@ public static class EnemyBrains
     {
         var g = Triggers(new AnimatorGraph(name));
         var layer = g.AddLayer("Brain");
-        var idle = IdleState(layer, MinionAnims.Idle, delayTillSeek);
+        var idle = IdleState(layer, EnemyAnims.Idle, delayTillSeek);
         var seeking = SeekState(layer, seek.ToString(), MinionAnims.Run, targetingDistance);
         var attacking = AttackState(layer, attack.ToString(), attack.ToString(), attackAnim, crossFade);
         layer.AddState(nameof(EnemyState.Dead)).AddBehaviour<Dead>(n => n.id = nameof(EnemyState.Dead));
@@ -59,7 +59,7 @@ public static class EnemyBrains
     {
         var g = Triggers(new AnimatorGraph("TownBoss brain"));
         var layer = g.AddLayer("Brain");
-        var idle = IdleState(layer, BossAnims.Idle, EnemyStats.Boss.DelayTillSeek);
+        var idle = IdleState(layer, EnemyAnims.Idle, EnemyStats.Boss.DelayTillSeek);
         var seeking = SeekState(layer, nameof(EnemyState.MeleeSeek), BossAnims.Walk, EnemyStats.Boss.TargetingDistance);
         var planner = layer.AddState(PlannerState).AddBehaviour<Planner>(n =>
         {

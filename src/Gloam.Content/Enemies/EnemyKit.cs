@@ -25,7 +25,7 @@ internal static class EnemyKit
     internal static Enemy Unit<TTracker>(SceneObject o, UnitRig rig, AnimatorGraph brain, Body body, int health, int xp)
         where TTracker : Component, new()
     {
-        o.Tag = "Enemy";
+        o.Tag = SceneTags.Enemy;
         o.Layer = Layers.Enemy;
         rig.Model.AddComponent<TTracker>();
 
@@ -68,8 +68,8 @@ internal static class EnemyKit
         var feedback = o.AddComponent<EnemyHitFeedback>();
         feedback.flash = rig.Flash;
         feedback.body = rig.Animator;
-        feedback.reactionLayer = MinionAnims.ReactionLayer;
-        feedback.hitState = MinionAnims.Hit;
+        feedback.reactionLayer = EnemyAnims.ReactionLayer;
+        feedback.hitState = EnemyAnims.Hit;
         feedback.effectPoint = rig.Torso;
 
         var pickups = o.AddComponent<SpawnPickups>();

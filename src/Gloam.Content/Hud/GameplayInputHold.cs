@@ -45,7 +45,7 @@ public sealed class GameplayInputHold : Behaviour
 
     protected override void OnUpdate()
     {
-        var hero = SceneObject.FindWithTag("Player");
+        var hero = SceneObject.FindWithTag(SceneTags.Player);
         if (hero is not null && hero != heldUnit) HoldUnit(hero);
     }
 
@@ -68,7 +68,7 @@ public sealed class GameplayInputHold : Behaviour
             }
             sticks.Clear();
         }
-        var hero = SceneObject.FindWithTag("Player");
+        var hero = SceneObject.FindWithTag(SceneTags.Player);
         if (hero is not null) HoldUnit(hero);
     }
 

@@ -6,7 +6,7 @@ namespace Gloam.Content.Hud;
 public static class HudAnimations
 {
     /// <summary>The state the HUD binding plays on a vignette when the hero is hit.</summary>
-    public const string VignetteFlashState = "damageVignetteAnim";
+    public const string VignetteFlashState = CharSelectionManager.VignetteState;
 
     /// <summary>Seconds a hit flash lasts.</summary>
     public const float VignetteFlashSeconds = 0.45f;

@@ -22,7 +22,7 @@ public static partial class HudBuilder
 
         var badge = Element("LevelBadge", p, TopLeft, TopLeft, Centre, new Vector2(PortraitSize - 8f, -PortraitSize + 8f), new Vector2(40f, 40f));
         Picture(badge, HudPictures.Disc, HudTuning.Gold);
-        var level = Caption("LevelText", (RectTransform)badge.Transform, "1", 20, TextAnchor.MiddleCenter, new Color(0.16f, 0.1f, 0.04f));
+        var level = Caption("LevelText", (RectTransform)badge.Transform, "1", 20, new Color(0.16f, 0.1f, 0.04f), TextAnchor.MiddleCenter);
         level.SceneObject.Tag = LevelTextTag;
 
         var xp = Bar(HudPaths.XpSliderName, p, TopLeft, ExperienceBar - HudTuning.CharacterPanel, ExperienceBarSize, HudTuning.Experience);
@@ -35,17 +35,13 @@ public static partial class HudBuilder
         Picture(portrait, HudPictures.Disc, HudTuning.Panel);
         var face = Element("Face", (RectTransform)portrait.Transform, Centre, Centre, Centre, Vector2.Zero, new Vector2(PortraitSize - 16f, PortraitSize - 16f));
         Picture(face, HudPictures.Disc, colour);
-        Caption("Initial", (RectTransform)face.Transform, initial, 50, TextAnchor.MiddleCenter, HudTuning.Label);
+        Caption("Initial", (RectTransform)face.Transform, initial, 50, HudTuning.Label, TextAnchor.MiddleCenter);
         var frame = Element("Frame", (RectTransform)portrait.Transform, Centre, Centre, Centre, Vector2.Zero, new Vector2(PortraitSize, PortraitSize));
         Picture(frame, HudPictures.Ring, HudTuning.Gold);
         portrait.SetActive(false);
 
         var name = Element(titleName, panel, TopLeft, TopLeft, TopLeft, new Vector2(PortraitSize + 16f, -2f), new Vector2(260f, 26f));
-        var text = name.AddComponent<Text>();
-        text.Value = title;
-        text.FontSize = 20;
-        text.Color = HudTuning.Label;
-        text.RaycastTarget = false;
+        Label(name, title, 20, HudTuning.Label, TextAnchor.UpperLeft);
         name.SetActive(false);
     }
 
@@ -65,12 +61,7 @@ public static partial class HudBuilder
         Picture(magazine, HudPictures.Pill, HudTuning.Panel);
         var m = (RectTransform)magazine.Transform;
         var count = Element(HudPaths.BulletCountName, m, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Centre, new Vector2(28f, 0f), new Vector2(44f, 30f));
-        var text = count.AddComponent<Text>();
-        text.Value = MagazineCapacity.ToString();
-        text.FontSize = 20;
-        text.Color = HudTuning.Gold;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.RaycastTarget = false;
+        Label(count, MagazineCapacity.ToString(), 20, HudTuning.Gold);
         var slider = Bar(HudPaths.BulletSliderName, m, new Vector2(0f, 0.5f), new Vector2(56f, 7f), new Vector2(MagazineSize.X - 74f, 14f), HudTuning.Gold);
         slider.MaxValue = MagazineCapacity;
         slider.WholeNumbers = true;
@@ -84,7 +75,7 @@ public static partial class HudBuilder
         var image = Picture(o, HudPictures.Pill, HudTuning.Mech);
         image.RaycastTarget = true;
         o.AddComponent<Button>().TargetGraphic = image;
-        Caption("Label", (RectTransform)o.Transform, "BOARD MECH", 20, TextAnchor.MiddleCenter, HudTuning.Label);
+        Caption("Label", (RectTransform)o.Transform, "BOARD MECH", 20, HudTuning.Label, TextAnchor.MiddleCenter);
         o.SetActive(false);
     }
 
@@ -93,12 +84,7 @@ public static partial class HudBuilder
         var bar = Element(HudPaths.BossBar, top, TopCentre, TopCentre, TopCentre, HudTuning.BossBar, new Vector2(BossBarSize.X, BossBarSize.Y + 30f));
         var b = (RectTransform)bar.Transform;
         var title = Element("BossName", b, TopCentre, TopCentre, TopCentre, Vector2.Zero, new Vector2(BossBarSize.X, 24f));
-        var text = title.AddComponent<Text>();
-        text.Value = "BOSS";
-        text.FontSize = 20;
-        text.Color = HudTuning.Label;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.RaycastTarget = false;
+        Label(title, "BOSS", 20, HudTuning.Label);
         var mask = Element(HudPaths.BossBarMaskName, b, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, BossBarSize);
         Bar(HudPaths.BossSliderName, (RectTransform)mask.Transform, TopLeft, Vector2.Zero, BossBarSize, HudTuning.Boss);
         // A boss shows the bar through its view transition when it arrives, and hides it when it falls.
@@ -110,7 +96,7 @@ public static partial class HudBuilder
     {
         var banner = Element(HudPaths.LevelUp, top, TopCentre, TopCentre, Centre, LevelUp - new Vector2(0f, LevelUpSize.Y * 0.5f), LevelUpSize);
         Picture(banner, HudPictures.Pill, HudTuning.Panel);
-        Caption("Title", (RectTransform)banner.Transform, "LEVEL UP!", 40, TextAnchor.MiddleCenter, HudTuning.Gold);
+        Caption("Title", (RectTransform)banner.Transform, "LEVEL UP!", 40, HudTuning.Gold, TextAnchor.MiddleCenter);
         // The binding shows the banner at each level-up; it hides itself again.
         banner.AddComponent<Vanta.Tooling.DisableTimed>().timeInSeconds = LevelUpSeconds;
         banner.SetActive(false);
@@ -128,19 +114,9 @@ public static partial class HudBuilder
         Picture(panel, null, HudTuning.Panel);
         var pt = (RectTransform)panel.Transform;
         var title = Element("Title", pt, TopCentre, TopCentre, TopCentre, new Vector2(0f, -36f), new Vector2(DefeatPanelSize.X, 60f));
-        var text = title.AddComponent<Text>();
-        text.Value = "DEFEATED";
-        text.FontSize = 50;
-        text.Color = HudTuning.Health;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.RaycastTarget = false;
+        Label(title, "DEFEATED", 50, HudTuning.Health);
         var hint = Element("Hint", pt, TopCentre, TopCentre, TopCentre, new Vector2(0f, -100f), new Vector2(DefeatPanelSize.X, 30f));
-        var hintText = hint.AddComponent<Text>();
-        hintText.Value = "The town still needs you.";
-        hintText.FontSize = 20;
-        hintText.Color = HudTuning.Label;
-        hintText.Alignment = TextAnchor.MiddleCenter;
-        hintText.RaycastTarget = false;
+        Label(hint, "The town still needs you.", 20, HudTuning.Label);
 
         // Both go through the pool-emptying scene switch: the stage's pooled shots must not outlive it.
         var switcher = defeat.AddComponent<LoadSceneOnEvent>();
@@ -160,7 +136,7 @@ public static partial class HudBuilder
         image.RaycastTarget = true;
         var button = o.AddComponent<Button>();
         button.TargetGraphic = image;
-        Caption("Label", (RectTransform)o.Transform, label, 30, TextAnchor.MiddleCenter, new Color(0.1f, 0.07f, 0.05f));
+        Caption("Label", (RectTransform)o.Transform, label, 30, new Color(0.1f, 0.07f, 0.05f), TextAnchor.MiddleCenter);
         return button;
     }
 }

@@ -134,26 +134,21 @@ public static partial class HudBuilder
 
         // The name sits under the button, so a cooldown's seconds in the middle never cover it.
         var caption = Element("Label", rt, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, -SkillLabelGap), new Vector2(160f, 24f));
-        var text = caption.AddComponent<Text>();
-        text.Value = label;
-        text.FontSize = 18;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.Color = HudTuning.Label;
-        text.RaycastTarget = false;
+        Label(caption, label, 18, HudTuning.Label);
 
         var lockBadge = Stretch("Lock", rt);
         Picture(lockBadge, HudPictures.Tile, LockShade);
-        var lockText = Caption("Level", (RectTransform)lockBadge.Transform, "", 22, TextAnchor.MiddleCenter, HudTuning.Gold);
+        var lockText = Caption("Level", (RectTransform)lockBadge.Transform, "", 22, HudTuning.Gold, TextAnchor.MiddleCenter);
         lockBadge.SetActive(false);
 
         var key = Element("Key", rt, TopLeft, TopLeft, Centre, new Vector2(6f, -6f), new Vector2(KeyBadgeHeight * 2f, KeyBadgeHeight));
         Picture(key, HudPictures.Pill, KeyBadge);
-        var keyText = Caption("Text", (RectTransform)key.Transform, "", 16, TextAnchor.MiddleCenter, HudTuning.Gold);
+        var keyText = Caption("Text", (RectTransform)key.Transform, "", 16, HudTuning.Gold, TextAnchor.MiddleCenter);
         key.SetActive(false);
 
         var callout = Element("Callout", rt, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(230f, 34f));
         Picture(callout, HudPictures.Pill, HudTuning.Panel);
-        var calloutText = Caption("Text", (RectTransform)callout.Transform, "", 18, TextAnchor.MiddleCenter, HudTuning.Gold);
+        var calloutText = Caption("Text", (RectTransform)callout.Transform, "", 18, HudTuning.Gold, TextAnchor.MiddleCenter);
         callout.SetActive(false);
 
         var slot = o.AddComponent<SkillSlot>();
@@ -215,7 +210,7 @@ public static partial class HudBuilder
         // Over a round button the shade drains from the top like a level; over a square icon it wipes round.
         shade.FillMethod = FillMethod.Vertical;
         view.cooldownShades.Add(shade);
-        var time = Caption("Time", (RectTransform)overlay.Transform, "", 30, TextAnchor.MiddleCenter, HudTuning.Label);
+        var time = Caption("Time", (RectTransform)overlay.Transform, "", 30, HudTuning.Label, TextAnchor.MiddleCenter);
         cooldown.imgSlider = shade;
         cooldown.timeTxt = time;
         cooldown.parentGO = overlay;

@@ -75,16 +75,4 @@ public static partial class HudBuilder
         group.Alpha = 0f;
         return (group, image);
     }
-
-    private static Text Caption(string name, RectTransform parent, string value, int size, TextAnchor alignment, Color colour)
-    {
-        var o = Element(name, parent, Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
-        var text = o.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.Alignment = alignment;
-        text.Color = colour;
-        text.RaycastTarget = false;
-        return text;
-    }
 }

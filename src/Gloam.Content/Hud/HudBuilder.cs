@@ -22,10 +22,10 @@ namespace Gloam.Content.Hud;
 public static partial class HudBuilder
 {
     /// <summary>The tag of the HUD root.</summary>
-    public const string GameUITag = "GameUI";
+    public const string GameUITag = HudPaths.RootTag;
 
     /// <summary>The tag of the level text.</summary>
-    public const string LevelTextTag = "LevelTextUI";
+    public const string LevelTextTag = HudPaths.LevelTextTag;
 
     private static readonly Vector2 TopLeft = new(0f, 1f), TopCentre = new(0.5f, 1f), Centre = new(0.5f, 0.5f);
     private static readonly Vector2 BottomLeft = Vector2.Zero, BottomRight = new(1f, 0f), BottomCentre = new(0.5f, 0f);
@@ -41,7 +41,7 @@ public static partial class HudBuilder
         canvas.MatchWidthOrHeight = MatchWidthOrHeight;
         canvasObject.AddComponent<Ui.KitCanvas>();
 
-        var root = Stretch("GameUI", (RectTransform)canvasObject.Transform);
+        var root = Stretch(HudPaths.RootTag, (RectTransform)canvasObject.Transform);
         root.Tag = GameUITag;
         root.AddComponent<SafeArea>().rect = (RectTransform)root.Transform;
         var refs = root.AddComponent<UIReferences>();

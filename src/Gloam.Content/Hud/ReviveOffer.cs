@@ -257,7 +257,7 @@ public sealed class ReviveOffer : Behaviour
     private static Health? HeroHealth()
     {
         var hero = CharSelectionManager.Instance?.pObj;
-        if (!hero.Exists()) hero = SceneObject.FindWithTag("Player");
+        if (!hero.Exists()) hero = SceneObject.FindWithTag(SceneTags.Player);
         return hero.Exists() ? hero.GetComponent<Health>() : null;
     }
 }

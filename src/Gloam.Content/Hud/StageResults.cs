@@ -154,7 +154,7 @@ public sealed class StageResults : Behaviour
             h.onXPGained.AddListener(countKill);
             if (prefixAtStart.Length == 0)
             {
-                prefixAtStart = PrefixOf(h.unitClass);
+                prefixAtStart = SaveKeys.PrefixOrVarevir(h.unitClass);
                 xpAtStart = Store.GetInt(prefixAtStart + SaveKeys.XP);
                 levelAtStart = Store.GetInt(prefixAtStart + SaveKeys.Level);
             }
@@ -191,11 +191,10 @@ public sealed class StageResults : Behaviour
     private string HeroPrefix()
     {
         var manager = CharSelectionManager.Instance;
-        if (manager.Exists() && manager.unitClass != UnitType.Mech) return PrefixOf(manager.unitClass);
+        if (manager.Exists() && manager.unitClass != UnitType.Mech) return SaveKeys.PrefixOrVarevir(manager.unitClass);
         return prefixAtStart.Length > 0 ? prefixAtStart : SaveKeys.RangedPrefix;
     }
 
-    private static string PrefixOf(UnitType unitClass) => unitClass == UnitType.Melee ? SaveKeys.MeleePrefix : SaveKeys.RangedPrefix;
 
     private static void SetText(Text? text, string value)
     {

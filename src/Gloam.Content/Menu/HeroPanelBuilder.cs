@@ -108,7 +108,7 @@ internal static class HeroPanelBuilder
             entry.Interactable = false;
             entry.OnClick.Wire(panels.OpenUpgrades, panels);
             Label(At("Name", entry.Transform, TopCentre, new Vector2(0f, -6f), new Vector2(100f, 22f)), names[i], 13, MenuTuning.Label);
-            var tier = At("SkillLevel", entry.Transform, BottomCentre, new Vector2(0f, 4f), new Vector2(100f, 30f));
+            var tier = At(MenuHelper.SkillLevelName, entry.Transform, BottomCentre, new Vector2(0f, 4f), new Vector2(100f, 30f));
             Label(tier, "-", 20, MenuTuning.Gold);
             entries[i] = entry.SceneObject;
         }

@@ -97,7 +97,7 @@ public class HeroPanelView : Behaviour
                 menu.Ranged_ReadSpecialSkillLvl(rangedSkills[2]);
             }
         }
-        Reword(Picked == UnitType.Melee ? meleeSkills : rangedSkills, Picked == UnitType.Melee ? SaveKeys.MeleePrefix : SaveKeys.RangedPrefix);
+        Reword(Picked == UnitType.Melee ? meleeSkills : rangedSkills, SaveKeys.PrefixOrVarevir(Picked));
         if (rangedPoints.Exists()) menu.Ranged_ReadSkillPoints(rangedPoints);
         if (meleePoints.Exists()) menu.Melee_ReadSkillPoints(meleePoints);
     }
@@ -110,7 +110,7 @@ public class HeroPanelView : Behaviour
     {
         for (int i = 0; i < skills.Length; i++)
         {
-            var label = skills[i].Exists() ? skills[i].Transform.Find("SkillLevel")?.SceneObject.GetComponent<Text>() : null;
+            var label = skills[i].Exists() ? skills[i].Transform.Find(MenuHelper.SkillLevelName)?.SceneObject.GetComponent<Text>() : null;
             if (label.Exists() && int.TryParse(label.Value, out int tier)) label.Value = "LV " + (tier + 1);
         }
         if (movSpd.Exists()) movSpd.Value = Store.GetFloat(prefix + SaveKeys.MOVSPD).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);

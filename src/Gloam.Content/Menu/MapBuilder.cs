@@ -7,7 +7,7 @@ namespace Gloam.Content.Menu;
 
 /// <summary>
 /// The map view: the road from the suburbs over the bridge into the city, one button per stage with its cleared mark
-/// ("Suburbs Cleared", "Bridge Cleared", "City Cleared"), its lock and the note of what opens it, and the stage card
+/// (MenuHelper.TownClearedMark, MenuHelper.BridgeClearedMark, MenuHelper.CityClearedMark), its lock and the note of what opens it, and the stage card
 /// with each stage's deploy button (a stage whose scene is not in the build offers none).
 /// </summary>
 public static class MapBuilder
@@ -17,9 +17,9 @@ public static class MapBuilder
     /// <summary>Per stage: button name, scene, cleared mark, title, line, and what opens it while it is closed.</summary>
     public static readonly (string button, string scene, string mark, string title, string line, string opensWhen)[] Stages =
     [
-        ("TownLevel", SceneNames.Town, "Suburbs Cleared", "THE SUBURBS", "Quiet streets at dusk. Something stirs.", ""),
-        ("BridgeLevel", SceneNames.Bridge, "Bridge Cleared", "THE BRIDGE", "The only way over the river. Hold it.", "CLEAR THE TOWN"),
-        ("CityLevel", SceneNames.City, "City Cleared", "THE CITY", "Where the gloam began. End it there.", "CLEAR THE BRIDGE"),
+        ("TownLevel", SceneNames.Town, MenuHelper.TownClearedMark, "THE SUBURBS", "Quiet streets at dusk. Something stirs.", ""),
+        ("BridgeLevel", SceneNames.Bridge, MenuHelper.BridgeClearedMark, "THE BRIDGE", "The only way over the river. Hold it.", "CLEAR THE TOWN"),
+        ("CityLevel", SceneNames.City, MenuHelper.CityClearedMark, "THE CITY", "Where the gloam began. End it there.", "CLEAR THE BRIDGE"),
     ];
 
     /// <summary>The deploy button's size, and its caption with its font when the stage's scene is in the build or not.</summary>

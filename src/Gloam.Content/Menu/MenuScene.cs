@@ -25,7 +25,7 @@ public static class MenuScene
     public const string Name = SceneNames.Menu;
 
     /// <summary>The name the start screen handler finds the selection manager by.</summary>
-    public const string SelectionManagerName = "CharacterSelectionManager";
+    public const string SelectionManagerName = CharSelectionManager.ObjectName;
 
     private static readonly (string suffix, MenuOpening opening)[] Variants =
         [("#map", MenuOpening.Map), ("#upgrades", MenuOpening.Upgrades), ("#settings", MenuOpening.Settings)];
@@ -157,10 +157,16 @@ public static class MenuScene
     /// <summary>The service front lives for the whole run; the boot scene makes it, a menu opened directly makes its own.</summary>
     public static void EnsureServiceFront()
     {
-        if (SDKInitializer.Instance is not null) return;
-        var front = new SceneObject("SDKInitializer").AddComponent<SDKInitializer>();
+        if (SDKInitializer.Instance is null) NewServiceFront();
+    }
+
+    /// <summary>A service front that lives for the whole run and starts the ad SDK at once.</summary>
+    internal static SDKInitializer NewServiceFront()
+    {
+        var front = new SceneObject(nameof(SDKInitializer)).AddComponent<SDKInitializer>();
         front.dontDestroy = true;
         front.initializeSdk = true;
+        return front;
     }
 
     private static int Seconds(float seconds) => (int)MathF.Ceiling(seconds);

@@ -11,7 +11,7 @@ namespace Gloam.Content.Menu;
 public static class Turntable
 {
     /// <summary>The trigger the start screen handler sets when Ruvav is the picked hero.</summary>
-    public const string FirstSpinTrigger = "FirstSpin";
+    public const string FirstSpinTrigger = StartScreenHandler.FirstSpinTrigger;
 
     /// <summary>The trigger of a hero switch.</summary>
     public const string SpinTrigger = "Spin";

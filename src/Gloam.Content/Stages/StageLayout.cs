@@ -14,10 +14,10 @@ public abstract class StageLayout
     public const string SpawnPointsName = "SpawnPoints";
 
     /// <summary>Name (and tag) of the hero's entry point.</summary>
-    public const string PlayerSpawnPointTag = "PlayerSpawnPoint";
+    public const string PlayerSpawnPointTag = SceneTags.PlayerSpawnPoint;
 
     /// <summary>Name of the object whose children are the objectives, in route order.</summary>
-    public const string GameEventsName = "GameEvents";
+    public const string GameEventsName = Player.ObjectivesName;
 
     private readonly List<Transform> spawnPoints = new();
 
@@ -50,6 +50,17 @@ public abstract class StageLayout
         var playerSpawn = new SceneObject(PlayerSpawnPointTag) { Tag = PlayerSpawnPointTag };
         playerSpawn.Transform.Position = at;
         return playerSpawn;
+    }
+
+    /// <summary>
+    /// The object named "GameEvents" with the stage's objectives under it, in route order, each a trigger volume of
+    /// <paramref name="size"/> with <paramref name="marker"/> on the ground.
+    /// </summary>
+    protected static SceneObject GameEventsWith((string Name, Vector3 Position)[] objectives, Vector3 size, Material marker)
+    {
+        var gameEvents = new SceneObject(GameEventsName);
+        for (int i = 0; i < objectives.Length; i++) Objective(gameEvents, objectives[i].Name, objectives[i].Position, size, marker);
+        return gameEvents;
     }
 
     /// <summary>

@@ -48,6 +48,33 @@ internal static class StageWiring
     }
 
     /// <summary>
+    /// Stores both heroes as a player who reached a stage would have them: at <paramref name="level"/> (a level past
+    /// the table takes its last row) with that row's experience and stats, and the given skill tiers; with
+    /// <paramref name="pointsSpent"/> no skill point is left.
+    /// </summary>
+    public static void StoreHeroesAt(int level, int autoAttackTier, int evasionTier, int specialTier, bool pointsSpent)
+    {
+        foreach (var unit in new[] { UnitType.Ranged, UnitType.Melee })
+        {
+            var levels = HeroStats.LevelsOf(unit);
+            int at = Math.Min(level, levels.Length - 1);
+            var row = levels[at];
+            string prefix = SaveKeys.Prefix(unit)!;
+            Store.SetInt(prefix + SaveKeys.Level, at);
+            Store.SetInt(prefix + SaveKeys.XP, row.requiredXP);
+            Store.SetInt(prefix + SaveKeys.HP, row.hp);
+            Store.SetInt(prefix + SaveKeys.POW, row.pow);
+            Store.SetInt(prefix + SaveKeys.SHIELD, row.shield);
+            Store.SetFloat(prefix + SaveKeys.MOVSPD, row.movSpd);
+            Store.SetFloat(prefix + SaveKeys.ATKSPD, row.atkSpd);
+            if (pointsSpent) Store.SetInt(prefix + SaveKeys.Skillpoints, 0);
+            Store.SetInt(prefix + SaveKeys.AutoAtkLvl, autoAttackTier);
+            Store.SetInt(SaveKeys.EvasionLvl(unit)!, evasionTier);
+            Store.SetInt(SaveKeys.SpecialLvl(unit)!, specialTier);
+        }
+    }
+
+    /// <summary>
     /// Runs <paramref name="start"/> once: when the hero walks into <paramref name="entry"/>, or
     /// <paramref name="fallback"/> seconds after the stage starts if he does not.
     /// </summary>

@@ -28,7 +28,7 @@ public class Magnet : Behaviour
     protected override void OnEnable()
     {
         rb = SceneObject.GetComponent<Rigidbody>();
-        var player = SceneObject.FindWithTag("Player")?.GetComponent<Player>();
+        var player = SceneObject.FindWithTag(SceneTags.Player)?.GetComponent<Player>();
         if (player is null) EngineLog.Warning("A magnet found no object tagged \"Player\" with a Player.", this);
         else target = player.TorsoBone;
         if (rb is not null) rb.IsKinematic = true;

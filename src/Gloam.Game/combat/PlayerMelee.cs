@@ -15,7 +15,7 @@ public class PlayerMelee : Behaviour
         public Attacker? attacker;
     }
 
-    private static readonly string[] levelNames = ["Lvl_0", "Lvl_1", "Lvl_2"];
+    private static readonly string[] levelNames = [Player.TierPrefix + "0", Player.TierPrefix + "1", Player.TierPrefix + "2"];
 
     public PlayerAnimEventTracker? eventTracker;
     public ComboMove[] comboMoves = [];
@@ -59,5 +59,5 @@ public class PlayerMelee : Behaviour
     }
 
     private static string LevelName(int level) =>
-        (uint)level < (uint)levelNames.Length ? levelNames[level] : "Lvl_" + level;
+        (uint)level < (uint)levelNames.Length ? levelNames[level] : Player.TierPrefix + level;
 }

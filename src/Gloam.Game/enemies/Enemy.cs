@@ -16,6 +16,9 @@ namespace Gloam.Enemies;
 /// health's <c>OnTotalDepletion</c>.</remarks>
 public class Enemy : StateMachine<EnemyState>
 {
+    /// <summary>The body graph's death state, played as the enemy dies.</summary>
+    public const string DeathState = "Death1";
+
     /// <summary>Experience given at death.</summary>
     public int XPValue;
 
@@ -59,7 +62,7 @@ public class Enemy : StateMachine<EnemyState>
     private void Begin()
     {
         begun = true;
-        var player = SceneObject.FindWithTag("Player");
+        var player = SceneObject.FindWithTag(SceneTags.Player);
         TotalAlive++;
 
         if (animator is not null)
@@ -122,7 +125,7 @@ public class Enemy : StateMachine<EnemyState>
 
     private void OnDeath()
     {
-        anims?.CrossFade("Death1", 0.2f);
+        anims?.CrossFade(DeathState, 0.2f);
         TransitionTo(EnemyState.Dead);
     }
 
@@ -140,9 +143,9 @@ public class Enemy : StateMachine<EnemyState>
 
     private static ExperienceHandler? FindExperienceHandler()
     {
-        var first = SceneObject.FindWithTag("Stats")?.GetComponent<ExperienceHandler>();
+        var first = SceneObject.FindWithTag(SceneTags.Stats)?.GetComponent<ExperienceHandler>();
         if (first is not null) return first;
-        var all = SceneObject.FindAllWithTag("Stats");
+        var all = SceneObject.FindAllWithTag(SceneTags.Stats);
         for (int i = 0; i < all.Length; i++)
         {
             var handler = all[i].GetComponent<ExperienceHandler>();

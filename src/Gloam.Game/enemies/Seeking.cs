@@ -71,7 +71,7 @@ public class Seeking : EnemyNode
         overshoot = first ? Math.Clamp(Time.Elapsed - enteredAt, 0f, Time.DeltaTime) : 0f;
         if (!player.Exists())
         {
-            player = SceneObject.FindWithTag("Player");
+            player = SceneObject.FindWithTag(SceneTags.Player);
         }
         else if (trans is not null)
         {

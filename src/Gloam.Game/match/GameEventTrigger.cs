@@ -28,9 +28,9 @@ public class GameEventTrigger : Behaviour, ITriggerHandler
     public void OnTriggerEnter(Collider other)
     {
         if (!isTriggerable) return;
-        if (other.CompareTag("Player")) onPlayerEnter.Invoke();
-        else if (other.CompareTag("Enemy")) onEnemyEnter.Invoke();
-        else if (other.CompareTag("Weapon")) onWeaponEnter.Invoke();
+        if (other.CompareTag(SceneTags.Player)) onPlayerEnter.Invoke();
+        else if (other.CompareTag(SceneTags.Enemy)) onEnemyEnter.Invoke();
+        else if (other.CompareTag(SceneTags.Weapon)) onWeaponEnter.Invoke();
     }
 
     /// <inheritdoc/>

@@ -22,7 +22,7 @@ public class ScoreChecker : Behaviour
 
     protected override void OnEnable()
     {
-        var player = SceneObject.FindWithTag("Player");
+        var player = SceneObject.FindWithTag(SceneTags.Player);
         var score = player.Exists() ? player.GetComponent<Score>() : null;
         if (!score.Exists())
         {

@@ -5,11 +5,11 @@ using Vanta.Skills;
 // Actions: the melee attack, the shooters, skillshot aiming, the special and the roll, each with its cooldown.
 public partial class Player
 {
-    private static readonly int AttackingHash = Animator.StringToHash("Attacking");
-    private static readonly int AttackHash = Animator.StringToHash("Attack");
+    private static readonly int AttackingHash = Animator.StringToHash(AnimatorNames.Attacking);
+    private static readonly int AttackHash = Animator.StringToHash(AnimatorNames.Attack);
 
     /// <summary>Normalised length of the cross-fades into "Aim", "Skill" and "Roll".</summary>
-    private const float ActionFade = 0.2f;
+    public const float ActionFade = 0.2f;
 
     /// <summary>Length of the current roll, seconds; set from the dodge durations at each roll request.</summary>
     public float rollDuration = 0.52f;
@@ -85,9 +85,9 @@ public partial class Player
         {
             string? path = autoAtkLvl switch
             {
-                0 => "AutoAttack/Lvl_0",
-                1 => "AutoAttack/Lvl_1",
-                2 => "AutoAttack/Lvl_2",
+                0 => AutoAttackName + "/" + TierPrefix + "0",
+                1 => AutoAttackName + "/" + TierPrefix + "1",
+                2 => AutoAttackName + "/" + TierPrefix + "2",
                 _ => null,
             };
             if (path is not null) mainShooter = Transform.Find(path)?.GetComponent<Shooter>();
@@ -113,7 +113,7 @@ public partial class Player
     {
         if (playerLevel < skill02UnlockLvl || skillIsInCooldown) return;
         isAimingSkillShot = true;
-        anims?.CrossFade("Aim", ActionFade);
+        anims?.CrossFade(AnimatorNames.Aim, ActionFade);
         if (skillshotVisual.Exists()) skillshotVisual.SetActive(true);
     }
 
@@ -124,7 +124,7 @@ public partial class Player
     public void LaunchSpecial()
     {
         if (playerLevel < skill02UnlockLvl || isAttacking || skillIsInCooldown || isRolling) return;
-        anims?.CrossFade("Skill", ActionFade);
+        anims?.CrossFade(AnimatorNames.Skill, ActionFade);
         SkillActivated.Invoke();
         skillIsInCooldown = true;
         endSkillCooldown ??= () => skillIsInCooldown = false;
@@ -161,7 +161,7 @@ public partial class Player
             return;
 
         if (evasionSkillLvl == 2) DropExplosive();
-        anims?.CrossFade("Roll", ActionFade);
+        anims?.CrossFade(AnimatorNames.Roll, ActionFade);
         rollTimeElapsed = 0f;
         Rolled.Invoke();
         rollIsInCooldown = true;

@@ -5,9 +5,9 @@ using Gloam.Engine.Animation;
 // while shooting or striking, and the roll's own motion.
 public partial class Player
 {
-    private static readonly int ForwardSpeedHash = Animator.StringToHash("ForwardSpeed");
-    private static readonly int XHash = Animator.StringToHash("X");
-    private static readonly int YHash = Animator.StringToHash("Y");
+    private static readonly int ForwardSpeedHash = Animator.StringToHash(AnimatorNames.ForwardSpeed);
+    private static readonly int XHash = Animator.StringToHash(AnimatorNames.X);
+    private static readonly int YHash = Animator.StringToHash(AnimatorNames.Y);
 
     /// <summary>Downward part of every move, so the unit keeps pressing against whatever is below it.</summary>
     private const float GroundPress = -0.4f;

@@ -9,6 +9,9 @@ public partial class Player
     internal SceneObject? targetForArrow;
     internal int currTargetIndex;
 
+    /// <summary>The name of the object whose children are the stage's objectives, in route order.</summary>
+    public const string ObjectivesName = "GameEvents";
+
     // The arrow pivot is the unit's last child; it is detached so that it neither moves nor turns with the unit by
     // itself.
     private void DetachArrowPivot()
@@ -22,7 +25,7 @@ public partial class Player
     private void FindObjectives()
     {
         objectiveColliders = new List<SceneObject>();
-        var events = SceneObject.Find("GameEvents");
+        var events = SceneObject.Find(ObjectivesName);
         if (events.Exists())
         {
             var t = events.Transform;

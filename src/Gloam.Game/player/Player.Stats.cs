@@ -59,20 +59,20 @@ public partial class Player
         {
             case UnitType.Melee:
                 if (refs.experienceHandler.Exists()) refs.experienceHandler.currentLevel = playerLevel;
-                SetMeleeMoves("Auto Attack", autoAtkLvl);
-                SetMeleeMoves("Dash", evasionSkillLvl);
-                SetMeleeMoves("Spin", specialSkillLvl);
+                SetMeleeMoves(ComboName, autoAtkLvl);
+                SetMeleeMoves(DashName, evasionSkillLvl);
+                SetMeleeMoves(SpinName, specialSkillLvl);
                 break;
             case UnitType.Ranged:
                 if (refs.experienceHandler.Exists()) refs.experienceHandler.currentLevel = playerLevel;
                 // Only the shooter of the current tier is tuned; the controller fires the one matching the tier.
-                var gun = Transform.Find("AutoAttack/Lvl_" + autoAtkLvl)?.GetComponent<Shooter>();
+                var gun = Transform.Find(AutoAttackName + "/" + TierPrefix + autoAtkLvl)?.GetComponent<Shooter>();
                 if (gun.Exists())
                 {
                     gun.atkPow = power;
                     gun.rateOfFireInSeconds = atkSpeed; // the attack-speed stat is the interval between shots
                 }
-                var skillshot = Transform.Find("Skillshot/Lvl_" + specialSkillLvl)?.GetComponent<PlayerSkillshot>();
+                var skillshot = Transform.Find(SkillshotName + "/" + TierPrefix + specialSkillLvl)?.GetComponent<PlayerSkillshot>();
                 if (skillshot.Exists()) skillshot.UpdateBasePower(power);
                 break;
             default:

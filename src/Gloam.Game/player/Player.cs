@@ -22,6 +22,51 @@ public partial class Player : Behaviour
         public ExperienceHandler? experienceHandler;
     }
 
+    /// <summary>
+    /// The names in the unit's body graph that the controller drives or reads: the unit templates' graphs are built
+    /// with these.
+    /// </summary>
+    public static class AnimatorNames
+    {
+        // Parameters.
+        public const string ForwardSpeed = "ForwardSpeed";
+        public const string X = "X";
+        public const string Y = "Y";
+        public const string Attacking = "Attacking";
+        public const string Attack = "Attack";
+
+        // States the controller cross-fades into.
+        public const string Aim = "Aim";
+        public const string Skill = "Skill";
+        public const string Roll = "Roll";
+
+        // Tags of the states the controller reads.
+        public const string AttackingTag = "Attacking";
+        public const string SkillTag = "Skill";
+        public const string RollingTag = "Rolling";
+    }
+
+    // The children of a unit the controller finds its weapons and moves under; each holds one child per tier, named
+    // TierPrefix + tier ("Lvl_0", "Lvl_1", "Lvl_2").
+
+    /// <summary>A ranged unit's guns.</summary>
+    public const string AutoAttackName = "AutoAttack";
+
+    /// <summary>A ranged unit's skillshot guns.</summary>
+    public const string SkillshotName = "Skillshot";
+
+    /// <summary>A melee unit's combo blows.</summary>
+    public const string ComboName = "Auto Attack";
+
+    /// <summary>A melee unit's dash blows.</summary>
+    public const string DashName = "Dash";
+
+    /// <summary>A melee unit's spin blows.</summary>
+    public const string SpinName = "Spin";
+
+    /// <summary>The start of the name of each tier's child.</summary>
+    public const string TierPrefix = "Lvl_";
+
     /// <summary>Animator of the unit's model; its object's forward and right axes are the model's axes.</summary>
     public Animator? anims;
 
@@ -63,9 +108,9 @@ public partial class Player : Behaviour
         if (anims.Exists())
         {
             var state = anims.GetCurrentAnimatorStateInfo(0);
-            isAttacking = state.IsTag("Attacking");
-            isSkillActive = state.IsTag("Skill");
-            isRolling = state.IsTag("Rolling");
+            isAttacking = state.IsTag(AnimatorNames.AttackingTag);
+            isSkillActive = state.IsTag(AnimatorNames.SkillTag);
+            isRolling = state.IsTag(AnimatorNames.RollingTag);
         }
 
         StepRoll(dt);

@@ -187,9 +187,9 @@ public class ShooterInput : Behaviour
         string? path = null;
         switch (player.specialSkillLvl)
         {
-            case 0: EngineLog.Info("Chose Level 0", this); path = "Skillshot/Lvl_0"; break;
-            case 1: EngineLog.Info("Chose Level 1", this); path = "Skillshot/Lvl_1"; break;
-            case 2: EngineLog.Info("Chose Level 2", this); path = "Skillshot/Lvl_2"; break;
+            case 0: EngineLog.Info("Chose Level 0", this); path = Player.SkillshotName + "/" + Player.TierPrefix + "0"; break;
+            case 1: EngineLog.Info("Chose Level 1", this); path = Player.SkillshotName + "/" + Player.TierPrefix + "1"; break;
+            case 2: EngineLog.Info("Chose Level 2", this); path = Player.SkillshotName + "/" + Player.TierPrefix + "2"; break;
         }
         if (path is not null)
         {

@@ -297,7 +297,7 @@ public partial class CharSelectionManager
     private void BindMagazine(Transform root, SceneObject player)
     {
         int tier = Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.AutoAtkLvl);
-        var weapon = player.Transform.Find("AutoAttack/Lvl_" + tier.ToString(CultureInfo.InvariantCulture));
+        var weapon = player.Transform.Find(Player.AutoAttackName + "/" + Player.TierPrefix + tier.ToString(CultureInfo.InvariantCulture));
         var shooter = weapon is not null ? weapon.GetComponent<Shooter>() : null;
         if (!shooter.Exists())
         {

@@ -11,6 +11,12 @@ public partial class CharSelectionManager
     /// </summary>
     public static class HudPaths
     {
+        /// <summary>The tag (and name) of the HUD root, under which every path here starts.</summary>
+        public const string RootTag = "GameUI";
+
+        /// <summary>The tag of the HUD's level text.</summary>
+        public const string LevelTextTag = "LevelTextUI";
+
         public const string Skills = "Skills";
         public const string VarevirSkillsName = "VarevirSkills";
         public const string RuvavSkillsName = "RuvavSkills";

@@ -51,7 +51,7 @@ public partial class CharSelectionManager
         if (stats.Exists())
         {
             // Untagged too, so that lookups of "Stats" find the returning hero's handler and not an empty wreck.
-            if (stats.CompareTag("Stats")) stats.SceneObject.Tag = "Untagged";
+            if (stats.CompareTag(SceneTags.Stats)) stats.SceneObject.Tag = "Untagged";
             DestroyImmediate(stats);
         }
 
@@ -61,7 +61,7 @@ public partial class CharSelectionManager
 
     private static UnitTracker? MainCameraTracker()
     {
-        var camera = SceneObject.FindWithTag("MainCamera");
+        var camera = SceneObject.FindWithTag(SceneTags.MainCamera);
         return camera.Exists() ? camera.GetComponent<UnitTracker>() : null;
     }
 }

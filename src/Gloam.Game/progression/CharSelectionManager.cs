@@ -10,11 +10,14 @@ using KibLibrary;
 /// <remarks>
 /// One manager lives at a time: the newest takes over the choice of the one before it and removes it, which is how
 /// the menu scene's own manager replaces the one that survived the stage. The first manager of a run reads the pick
-/// the player made last time ("PickedHero": "Ranged" or "Melee"); every change of the pick is stored there.
-/// Its object is named "CharacterSelectionManager", the name the menu finds it by.
+/// the player made last time (<see cref="SaveKeys.PickedHero"/>: "Ranged" or "Melee"); every change of the pick is stored there.
+/// Its object is named <see cref="ObjectName"/>, the name the menu finds it by.
 /// </remarks>
 public partial class CharSelectionManager : Behaviour
 {
+    /// <summary>The name of the manager's object, the name the menu finds it by.</summary>
+    public const string ObjectName = "CharacterSelectionManager";
+
     private static readonly HostLocal<CharSelectionManager?> instance = new();
 
     /// <summary>The hero picked in the menu: <see cref="UnitType.Ranged"/> (Varevir) or <see cref="UnitType.Melee"/> (Ruvav).</summary>
@@ -69,13 +72,11 @@ public partial class CharSelectionManager : Behaviour
         instance.Value = this;
     }
 
-    /// <summary>Saved key of the hero last picked in the menu: "Ranged" or "Melee".</summary>
-    public const string PickedHeroKey = "PickedHero";
 
     private UnitType StoredPick()
     {
-        if (!Store.HasKey(PickedHeroKey)) return unitClass;
-        string saved = Store.GetString(PickedHeroKey);
+        if (!Store.HasKey(SaveKeys.PickedHero)) return unitClass;
+        string saved = Store.GetString(SaveKeys.PickedHero);
         if (saved == nameof(UnitType.Ranged)) return UnitType.Ranged;
         if (saved == nameof(UnitType.Melee)) return UnitType.Melee;
         EngineLog.Warning("CharSelectionManager: the saved hero pick \"" + saved + "\" is unknown; Varevir is picked", this);
@@ -83,7 +84,7 @@ public partial class CharSelectionManager : Behaviour
     }
 
     private void StorePick() =>
-        Store.SetString(PickedHeroKey, unitClass == UnitType.Melee ? nameof(UnitType.Melee) : nameof(UnitType.Ranged));
+        Store.SetString(SaveKeys.PickedHero, unitClass == UnitType.Melee ? nameof(UnitType.Melee) : nameof(UnitType.Ranged));
 
     protected override void OnStart()
     {
@@ -163,14 +164,14 @@ public partial class CharSelectionManager : Behaviour
         // Stored before the hero is bound, so the mech offer can appear in this very load.
         if (scene.Name == SceneNames.City) Store.SetString(SaveKeys.MechActivationMilestonePassed, SaveKeys.True);
 
-        var spawn = SceneObject.FindWithTag("PlayerSpawnPoint");
+        var spawn = SceneObject.FindWithTag(SceneTags.PlayerSpawnPoint);
         if (!spawn.Exists())
         {
             // Not a playable stage: no hero and no stage start to report.
             EngineLog.Warning("CharSelectionManager: scene " + scene.Name + " has no object tagged PlayerSpawnPoint", this);
             return;
         }
-        var camera = SceneObject.FindWithTag("MainCamera");
+        var camera = SceneObject.FindWithTag(SceneTags.MainCamera);
         var tracker = camera.Exists() ? camera.GetComponent<UnitTracker>() : null;
         CreateUnit(UnitType.Ranged, spawn.Transform.Position, Quaternion.Identity, tracker);
 

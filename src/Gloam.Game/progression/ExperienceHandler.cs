@@ -137,7 +137,7 @@ public class ExperienceHandler : Behaviour
     private void ReadPlayerXP()
     {
         // Any class but Varevir's reads Ruvav's total, the mech included.
-        string prefix = unitClass == UnitType.Ranged ? SaveKeys.RangedPrefix : SaveKeys.MeleePrefix;
+        string prefix = SaveKeys.Prefix(unitClass) ?? SaveKeys.MeleePrefix;
         currentXP = Store.GetInt(prefix + SaveKeys.XP, 0);
         // Row 0 is where every hero starts, so it is never tested: the level only rises from what it was.
         for (int i = RowCount - 1; i >= 1; i--)
@@ -175,7 +175,7 @@ public class ExperienceHandler : Behaviour
 
     private void ShowLevel()
     {
-        var label = SceneObject.FindWithTag("LevelTextUI");
+        var label = SceneObject.FindWithTag(CharSelectionManager.HudPaths.LevelTextTag);
         var text = label.Exists() ? label.GetComponent<Text>() : null;
         if (text.Exists()) text.Value = (currentLevel + 1).ToString(CultureInfo.InvariantCulture);
     }

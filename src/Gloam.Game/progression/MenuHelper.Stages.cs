@@ -21,17 +21,17 @@ public partial class MenuHelper
         if (townLevel.Exists() && SaveKeys.IsTrue(SaveKeys.TownCleared))
         {
             if (bridgeLevel.Exists()) bridgeLevel.Interactable = true;
-            ShowChild(townLevel, "Suburbs Cleared");
+            ShowChild(townLevel, TownClearedMark);
         }
         if (bridgeLevel.Exists() && SaveKeys.IsTrue(SaveKeys.BridgeCleared))
         {
             if (cityLevel.Exists()) cityLevel.Interactable = true;
-            ShowChild(bridgeLevel, "Bridge Cleared");
+            ShowChild(bridgeLevel, BridgeClearedMark);
         }
         if (cityLevel.Exists() && SaveKeys.IsTrue(SaveKeys.CityCleared))
         {
             cityLevel.Interactable = true;
-            ShowChild(cityLevel, "City Cleared");
+            ShowChild(cityLevel, CityClearedMark);
         }
     }
 

@@ -141,7 +141,7 @@ public partial class MenuHelper
         if (Store.GetInt(prefix + SaveKeys.Level) < requiredLevel) return;
         var button = skillUI.GetComponent<Button>();
         if (button.Exists()) button.Interactable = true;
-        var label = skillUI.Transform.Find("SkillLevel")?.SceneObject.GetComponent<Text>();
+        var label = skillUI.Transform.Find(SkillLevelName)?.SceneObject.GetComponent<Text>();
         if (label.Exists()) label.Value = Store.GetInt(tierKey).ToString(CultureInfo.InvariantCulture);
     }
 

@@ -12,6 +12,14 @@ using Gloam.Engine.UI;
 /// </remarks>
 public partial class MenuHelper : Behaviour
 {
+    /// <summary>The child of a skill entry that shows its tier.</summary>
+    public const string SkillLevelName = "SkillLevel";
+
+    /// <summary>The marks under the stage buttons that show a stage cleared.</summary>
+    public const string TownClearedMark = "Suburbs Cleared";
+    public const string BridgeClearedMark = "Bridge Cleared";
+    public const string CityClearedMark = "City Cleared";
+
     /// <summary>Seconds waited before a scene change.</summary>
     public float sceneLoadDelay;
 

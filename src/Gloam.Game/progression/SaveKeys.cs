@@ -32,6 +32,9 @@ public static class SaveKeys
     public const string AnalyticsConsent = "AnalyticsConsent";
     public const string AdvertisingConsent = "AdvertisingConsent";
 
+    /// <summary>The hero last picked in the menu: "Ranged" or "Melee".</summary>
+    public const string PickedHero = "PickedHero";
+
     /// <summary>Key families of the two heroes.</summary>
     public const string RangedPrefix = "Ranged_";
     public const string MeleePrefix = "Melee_";
@@ -63,6 +66,9 @@ public static class SaveKeys
         UnitType.Melee => MeleePrefix,
         _ => null,
     };
+
+    /// <summary>The key family a view reads for a unit class: its own, or Varevir's for the mech, which has none.</summary>
+    public static string PrefixOrVarevir(UnitType unit) => Prefix(unit) ?? RangedPrefix;
 
     /// <summary>The evasion tier key of a hero class ("Ranged_RollLvl", "Melee_DashLvl"); null for the mech.</summary>
     public static string? EvasionLvl(UnitType unit) => unit switch

@@ -26,10 +26,10 @@ public class SkillUIManager : Behaviour
     public void checkForUIActivation()
     {
         EngineLog.Info("checking skills ui", this);
-        var handler = SceneObject.FindWithTag("Stats")?.GetComponent<ExperienceHandler>();
+        var handler = SceneObject.FindWithTag(SceneTags.Stats)?.GetComponent<ExperienceHandler>();
         if (!handler.Exists())
         {
-            var holders = SceneObject.FindAllWithTag("Stats");
+            var holders = SceneObject.FindAllWithTag(SceneTags.Stats);
             for (int i = 0; i < holders.Length && !handler.Exists(); i++) handler = holders[i].GetComponent<ExperienceHandler>();
         }
         if (!handler.Exists())

@@ -11,6 +11,9 @@ using Gloam.Engine.Animation;
 /// </remarks>
 public class StartScreenHandler : Behaviour
 {
+    /// <summary>The turntable's trigger for the heroes' first turn after a stage.</summary>
+    public const string FirstSpinTrigger = "FirstSpin";
+
     private static readonly HostLocal<bool> enteredFromStage = new();
 
     /// <summary>The menu is being entered from a stage; false when the program starts.</summary>
@@ -67,7 +70,7 @@ public class StartScreenHandler : Behaviour
         PlayIntro(MapUI);
         PlayIntro(SettingsBtn);
 
-        var manager = SceneObject.Find("CharacterSelectionManager")?.GetComponent<CharSelectionManager>();
+        var manager = SceneObject.Find(CharSelectionManager.ObjectName)?.GetComponent<CharSelectionManager>();
         if (manager.Exists()) ShowPickedHero(manager.unitClass);
 
         // The notice is owed once the town is cleared while the mech is being built, and is shown only once.
@@ -95,7 +98,7 @@ public class StartScreenHandler : Behaviour
                 }
                 break;
             case UnitType.Melee:
-                if (charRotator.Exists()) charRotator.SetTrigger("FirstSpin");
+                if (charRotator.Exists()) charRotator.SetTrigger(FirstSpinTrigger);
                 SwitchOffCharacterUI(RangedCharRef);
                 SwitchOnCharacterUI(MeleeCharRef);
                 if (Store.GetInt(SaveKeys.MeleePrefix + SaveKeys.Skillpoints) > 0)

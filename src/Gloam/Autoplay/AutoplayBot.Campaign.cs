@@ -14,14 +14,12 @@ public sealed partial class AutoplayBot
     /// <summary>Seconds between two clicks inside one view (the upgrade panel's taps).</summary>
     public const float MenuTapSeconds = 0.4f;
 
-    private const string MenuSceneName = SceneNames.Menu;
-    private const string BootSceneName = SceneNames.Boot;
     private const string AdOverlayName = "AdOverlay";
     private const string AdCloseName = "CloseButton";
 
     /// <summary>The map's stage buttons, in the order they open, with the mark each shows once cleared.</summary>
     private static readonly (string button, string cleared)[] StageButtons =
-        [("TownLevel", "Suburbs Cleared"), ("BridgeLevel", "Bridge Cleared"), ("CityLevel", "City Cleared")];
+        [("TownLevel", MenuHelper.TownClearedMark), ("BridgeLevel", MenuHelper.BridgeClearedMark), ("CityLevel", MenuHelper.CityClearedMark)];
 
     /// <summary>The upgrade panel's tiers worth tapping, the gun first: the base tiers come with the skill.</summary>
     private static readonly string[] UpgradeTiers =
@@ -50,8 +48,8 @@ public sealed partial class AutoplayBot
     private bool PlayCampaignMenu(InputState state, float dt)
     {
         string scene = Scenes.ActiveScene.Name;
-        campaign ??= scene == BootSceneName;
-        if (campaign != true || !scene.StartsWith(MenuSceneName, StringComparison.Ordinal)) return false;
+        campaign ??= scene == SceneNames.Boot;
+        if (campaign != true || !scene.StartsWith(SceneNames.Menu, StringComparison.Ordinal)) return false;
         if (scene != lastScene || lastScene.Length == 0)
         {
             lastScene = scene;
@@ -162,7 +160,7 @@ public sealed partial class AutoplayBot
             menuWait = MenuLookSeconds;
             return;
         }
-        CampaignDone = SceneObject.Find("CityLevel")?.Transform.Find("City Cleared") is { } done && done.SceneObject.ActiveInHierarchy;
+        CampaignDone = SceneObject.Find("CityLevel")?.Transform.Find(MenuHelper.CityClearedMark) is { } done && done.SceneObject.ActiveInHierarchy;
         menuWait = MenuLookSeconds;
     }
 

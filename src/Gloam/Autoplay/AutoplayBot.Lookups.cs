@@ -10,16 +10,16 @@ namespace Gloam.Autoplay;
 public sealed partial class AutoplayBot
 {
     /// <summary>The tag of the unit in play (the hero or the mech).</summary>
-    public const string HeroTag = "Player";
+    public const string HeroTag = SceneTags.Player;
 
     /// <summary>The tag of the HUD's root.</summary>
-    public const string HudTag = "GameUI";
+    public const string HudTag = CharSelectionManager.HudPaths.RootTag;
 
     /// <summary>The defeat card's retry button, under the HUD root.</summary>
     public const string RetryButtonPath = CharSelectionManager.HudPaths.DefeatRetryButton;
 
     /// <summary>The object whose children are the stage's objectives, in order.</summary>
-    public const string ObjectivesName = "GameEvents";
+    public const string ObjectivesName = Player.ObjectivesName;
 
     private SceneObject? heroObject;
     private global::Player? hero;

@@ -120,7 +120,7 @@ public sealed class DamageNumberTests : FeelTest
     [Fact]
     public void MechShellBurst_SendsAPulse_WhenItMeetsAnEnemy()
     {
-        var target = new SceneObject("Target") { Tag = "Enemy", Layer = Layers.Enemy };
+        var target = new SceneObject("Target") { Tag = SceneTags.Enemy, Layer = Layers.Enemy };
         target.Transform.Position = new Vector3(0f, 1f, 4f);
         using (GameHost.Require().Batch())
         {

@@ -21,9 +21,9 @@ public static class EnemyArena
     /// <summary>The hero standing at <paramref name="at"/> with <paramref name="health"/>; its experience handler is returned.</summary>
     public static ExperienceHandler Hero(Vector3 at, int health = 100)
     {
-        var hero = new SceneObject("Hero") { Tag = "Player", Layer = Layers.Player };
+        var hero = new SceneObject("Hero") { Tag = SceneTags.Player, Layer = Layers.Player };
         hero.Transform.Position = at;
-        var stats = new SceneObject("Stats") { Tag = "Stats" };
+        var stats = new SceneObject("Stats") { Tag = SceneTags.Stats };
         stats.Transform.SetParent(hero.Transform, keepWorldPlacement: false);
         using (GameHost.Require().Batch())
         {

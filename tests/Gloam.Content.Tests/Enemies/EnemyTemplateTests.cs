@@ -331,9 +331,9 @@ public sealed class EnemyTemplateTests : UnitTest
         Assert.NotNull(enemy.GetComponent<EnemyCharge>()!.targetPosition);
         Assert.True(hero.currentAmount < 100000, "the boss never hit the hero");
 
-        var slider = SceneObject.FindWithTag("GameUI")!.Transform.Find(HudPaths.BossSlider)!.SceneObject
+        var slider = SceneObject.FindWithTag(HudPaths.RootTag)!.Transform.Find(HudPaths.BossSlider)!.SceneObject
             .GetComponent<Gloam.Engine.UI.Slider>()!;
-        var bar = SceneObject.FindWithTag("GameUI")!.Transform.Find(HudPaths.BossBar)!.SceneObject;
+        var bar = SceneObject.FindWithTag(HudPaths.RootTag)!.Transform.Find(HudPaths.BossBar)!.SceneObject;
         Assert.True(bar.ActiveInHierarchy);
         enemy.health!.Decrease(EnemyStats.Boss.Health / 4);
         Assert.Equal(0.75f, slider.Value, 3);

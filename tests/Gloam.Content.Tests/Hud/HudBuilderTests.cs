@@ -280,7 +280,7 @@ public sealed class HudBuilderTests : IDisposable
     public void SkillEntries_LockBelowTheirUnlockLevel(int heroLevel, bool specialOpen, bool evasionOpen)
     {
         var root = Load();
-        var stats = new SceneObject("Stats") { Tag = "Stats" };
+        var stats = new SceneObject("Stats") { Tag = SceneTags.Stats };
         var handler = stats.AddComponent<ExperienceHandler>();
         handler.currentLevel = heroLevel;
 

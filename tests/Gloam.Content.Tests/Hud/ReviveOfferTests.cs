@@ -29,7 +29,7 @@ public sealed class ReviveOfferTests : FeelTest
             var front = new SceneObject("SDKInitializer").AddComponent<SDKInitializer>();
             front.initializeSdk = true;
             hud = HudBuilder.Build().Transform;
-            var o = new SceneObject("Hero") { Tag = "Player", Layer = Layers.Player };
+            var o = new SceneObject("Hero") { Tag = SceneTags.Player, Layer = Layers.Player };
             hero = o.AddComponent<Health>();
             hero.Capacity = 100;
         });

@@ -177,7 +177,7 @@ public sealed class MenuNavigationTests : MenuTest
         Returning();
         OpenMenu(MenuScene.Name + "#map");
         Find<HeroPanelView>("Menu Canvas/MenuUI/HeroPanel").SwitchHero();
-        Assert.Equal("Melee", Store.GetString(CharSelectionManager.PickedHeroKey));
+        Assert.Equal("Melee", Store.GetString(SaveKeys.PickedHero));
         // A new launch: no manager survives, the store remembers.
         SceneObject.Destroy(CharSelectionManager.Instance!.SceneObject);
         Run.Step();

@@ -99,7 +99,7 @@ public sealed class MenuSceneTests : MenuTest
         // The menu's own manager and front went along; the town made no second copies.
         Assert.Single(SceneObject.FindObjectsOfType<CharSelectionManager>(includeInactive: true));
         Assert.Single(SceneObject.FindObjectsOfType<SDKInitializer>(includeInactive: true));
-        Assert.NotNull(SceneObject.FindWithTag("Player"));
+        Assert.NotNull(SceneObject.FindWithTag(SceneTags.Player));
     }
 
     [Fact]

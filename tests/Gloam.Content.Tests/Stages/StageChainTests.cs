@@ -82,6 +82,6 @@ public sealed class StageChainTests : MenuTest
         deploy.Press();
         Assert.True(Run.RunUntil(() => Scenes.ActiveScene.Name == SceneNames.Bridge, 60 * 10));
         Run.Step(3);
-        Assert.NotNull(SceneObject.FindWithTag("Player"));
+        Assert.NotNull(SceneObject.FindWithTag(SceneTags.Player));
     }
 }

@@ -122,7 +122,7 @@ public sealed class ScreenLayoutTests : MenuTest
         controls.ShowControls();
         Check(faults, "controls", controls.Transform);
         controls.SceneObject.SetActive(false);
-        SceneObject.FindWithTag("Player")!.GetComponent<Vanta.Entities.Health>()!.Deplete();
+        SceneObject.FindWithTag(SceneTags.Player)!.GetComponent<Vanta.Entities.Health>()!.Deplete();
         Run.Step(30);
         Check(faults, "defeat", root.Find(HudPaths.Toast)!);
         Assert.True(faults.Count == 0, string.Join("\n", faults));

@@ -107,7 +107,7 @@ public class DropsTests : GameTest
     [Fact]
     public void Magnet_SpeedsUpEveryPhysicsStep_TowardsThePlayersTorso()
     {
-        var player = new SceneObject("hero") { Tag = "Player" };
+        var player = new SceneObject("hero") { Tag = SceneTags.Player };
         var torso = new SceneObject("torso");
         torso.Transform.SetParent(player.Transform, false);
         torso.Transform.LocalPosition = new Vector3(0f, 1f, 10f);

@@ -25,7 +25,7 @@ public class ShooterTests : GameTest
 
         var bullet = new Template("Bullet", o =>
         {
-            o.Tag = "Weapon";
+            o.Tag = SceneTags.Weapon;
             o.Layer = Layers.Projectile;
             var hit = o.AddComponent<SphereTargeting>();
             hit.triggerPoint = o.Transform;

@@ -113,7 +113,7 @@ public class EnemyNodeTests : GameTest
         Assert.Equal(EnemyState.MeleeSeek, minion.CurrentNodeId);
         Assert.Equal("Walk", minion.BodyState());
 
-        var late = new SceneObject("Late hero") { Tag = "Player" };
+        var late = new SceneObject("Late hero") { Tag = SceneTags.Player };
         late.Transform.Position = new Vector3(0f, 0f, 1f);
         Run.Step();
         Assert.Same(late, seek.player); // found this tick; judged from the next one

@@ -90,9 +90,9 @@ public static class EnemyRig
     /// <summary>The hero: tagged "Player", a health of 100, and a "Stats" child whose handler counts experience.</summary>
     public static ExperienceHandler Hero(Vector3 at)
     {
-        var hero = new SceneObject("Hero") { Tag = "Player", Layer = Layers.Player };
+        var hero = new SceneObject("Hero") { Tag = SceneTags.Player, Layer = Layers.Player };
         hero.Transform.Position = at;
-        var stats = new SceneObject("Stats") { Tag = "Stats" };
+        var stats = new SceneObject("Stats") { Tag = SceneTags.Stats };
         stats.Transform.SetParent(hero.Transform, keepWorldPlacement: false);
         using (GameHost.Require().Batch())
         {
@@ -120,7 +120,7 @@ public static class EnemyRig
         var body = BodyGraph(setup.BodyHasAttack);
         return new Template(name, o =>
         {
-            o.Tag = "Enemy";
+            o.Tag = SceneTags.Enemy;
             o.Layer = Layers.Enemy;
             var model = new SceneObject("Model");
             model.Transform.SetParent(o.Transform, keepWorldPlacement: false);

@@ -146,7 +146,7 @@ public class EnemyTests : GameTest
     public void GrantXP_TakesTheFirstStatsObjectThatHasAHandler()
     {
         Arena(new Vector3(0f, 0f, 6f));
-        new SceneObject("Decoy stats") { Tag = "Stats" };
+        new SceneObject("Decoy stats") { Tag = SceneTags.Stats };
         var minion = Spawn(EnemyRig.Minion(new MinionSetup { XPValue = 40 }), Vector3.Zero);
         Run.Step();
         int before = hero.currentXP;

@@ -9,7 +9,7 @@ public class LoadSceneOnEventTests : GameTest
     public void LoadScene_EmptiesPoolsFirst_ThenLoadsSceneAtEndOfFrame()
     {
         Scenes.Register(SceneNames.Menu, _ => new SceneObject("Menu"));
-        var bullet = new Template("Bullet", o => o.Tag = "Weapon");
+        var bullet = new Template("Bullet", o => o.Tag = SceneTags.Weapon);
         Run.Load(SceneNames.Town, _ =>
         {
             var pool = new SceneObject("Bullets").AddComponent<ObjectPool>();

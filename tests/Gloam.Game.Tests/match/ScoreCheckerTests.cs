@@ -13,7 +13,7 @@ public class ScoreCheckerTests : GameTest
     public ScoreCheckerTests()
     {
         var hero = Make("Varevir");
-        hero.Tag = "Player";
+        hero.Tag = SceneTags.Player;
         using (Host.Batch())
         {
             score = hero.AddComponent<Score>();

@@ -46,7 +46,7 @@ internal sealed class HeroScene
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
 
-        var events = new SceneObject("GameEvents");
+        var events = new SceneObject(Player.ObjectivesName);
         for (int i = 0; i < objectiveCount; i++)
         {
             var o = new SceneObject("Objective" + i);
@@ -63,7 +63,7 @@ internal sealed class HeroScene
             o.AddComponent<ForwardMover>().speed = 20f;
         });
 
-        var hero = new SceneObject(unitClass == UnitType.Melee ? "Ruvav" : "Varevir") { Tag = "Player" };
+        var hero = new SceneObject(unitClass == UnitType.Melee ? "Ruvav" : "Varevir") { Tag = SceneTags.Player };
         hero.Transform.Position = new Vector3(0f, 1.05f, 0f);
         using (GameHost.Require().Batch())
         {
@@ -86,7 +86,7 @@ internal sealed class HeroScene
                 this.autoAttack[i] = shooter;
             }
 
-            Child(hero, "Stats").Tag = "Stats";
+            Child(hero, "Stats").Tag = SceneTags.Stats;
             arrowPivot = Child(hero, "ArrowPivot");
 
             player = hero.AddComponent<global::Player>();

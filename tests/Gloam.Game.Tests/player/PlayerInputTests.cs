@@ -20,7 +20,7 @@ public class PlayerInputTests : GameTest
     private void Build(bool touch, float cameraYaw = 0f, bool withFireStick = true)
     {
         scene = new HeroScene();
-        var cam = new SceneObject("Camera") { Tag = "MainCamera" };
+        var cam = new SceneObject("Camera") { Tag = SceneTags.MainCamera };
         cam.Transform.SetPositionAndRotation(new Vector3(0f, 12f, -10f), Rotations.Euler(40f, cameraYaw, 0f));
         cam.AddComponent<Camera>();
 
@@ -205,7 +205,7 @@ public class PlayerInputTests : GameTest
     [Fact]
     public void Hints_ThatTheHudMakesLater_AreStillFound_WithinASecond()
     {
-        Store.SetString("TownCleared", "false");
+        Store.SetString(SaveKeys.TownCleared, "false");
         Build(touch: true);
         Run.Step(30);
         var left = new SceneObject("LeftHandHolder");

@@ -1,5 +1,6 @@
 using Gloam.Engine;
 using Gloam.Engine.UI;
+using HudPaths = CharSelectionManager.HudPaths;
 
 namespace Gloam.Game.Tests.Progression;
 
@@ -31,12 +32,12 @@ public class ExperienceHandlerTests : GameTest
     private ExperienceHandler MakeHero(UnitType unitClass, LevelInfo[]? table = null, int currentLevel = 0)
     {
         var label = SceneObject.CreateWith<RectTransform>("LevelText");
-        label.Tag = "LevelTextUI";
+        label.Tag = HudPaths.LevelTextTag;
         levelText = label.AddComponent<Text>();
 
         var hero = Make("Hero");
         var stats = Make("Stats", hero);
-        stats.Tag = "Stats";
+        stats.Tag = SceneTags.Stats;
         ExperienceHandler xp;
         using (Host.Batch())
         {

@@ -97,8 +97,8 @@ public class MechBoardingTests : SelectionTest
         Assert.Null(mech.GetComponent<CharacterController>());
         Assert.Null(mech.GetComponent<global::Player>());
         Assert.Null(mech.GetComponentInChildren<ExperienceHandler>(includeInactive: true));
-        Assert.Same(hero, SceneObject.FindWithTag("Player"));
-        Assert.Same(hero.GetComponentInChildren<ExperienceHandler>()!.SceneObject, SceneObject.FindWithTag("Stats"));
+        Assert.Same(hero, SceneObject.FindWithTag(SceneTags.Player));
+        Assert.Same(hero.GetComponentInChildren<ExperienceHandler>()!.SceneObject, SceneObject.FindWithTag(SceneTags.Stats));
         Assert.True(SelectionWorld.Hud(HudPaths.RuvavSkills).ActiveSelf);
         Assert.False(SelectionWorld.Hud(HudPaths.MechSkills).ActiveSelf);
         // Leaving the mech is no defeat.
@@ -184,7 +184,7 @@ public class MechBoardingTests : SelectionTest
 
         Assert.Same(mech, Unit);
         Assert.False(mech.IsDestroyed);
-        Assert.Single(SceneObject.FindAllWithTag("Player"));
+        Assert.Single(SceneObject.FindAllWithTag(SceneTags.Player));
     }
 
     [Fact]

@@ -41,7 +41,7 @@ public class SelectionManagerTests : SelectionTest
         // Only the new manager acts on the next load, and it creates the kept pick.
         Run.Load(SceneNames.Bridge);
         Assert.Equal("Ruvav", Unit.Template!.Name);
-        Assert.Single(SceneObject.FindAllWithTag("Player"));
+        Assert.Single(SceneObject.FindAllWithTag(SceneTags.Player));
         Assert.Equal(2, Social.Count("Level Start"));
     }
 
@@ -55,7 +55,7 @@ public class SelectionManagerTests : SelectionTest
         Run.Load(SelectionWorld.Menu);
         Run.Step();
 
-        Assert.Empty(SceneObject.FindAllWithTag("Player"));
+        Assert.Empty(SceneObject.FindAllWithTag(SceneTags.Player));
         Assert.Equal(0, Social.Count("Level Start"));
         var lines = new List<string>();
         foreach (var e in EngineLog.Entries) lines.Add(e.Message);
@@ -88,7 +88,7 @@ public class SelectionManagerTests : SelectionTest
     {
         EnterStage(SceneNames.Bridge, pick);
 
-        var hero = Assert.Single(SceneObject.FindAllWithTag("Player"));
+        var hero = Assert.Single(SceneObject.FindAllWithTag(SceneTags.Player));
         Assert.Same(hero, Unit);
         Assert.Equal(template, hero.Template!.Name);
         Assert.Equal(SelectionWorld.SpawnPosition, hero.Transform.Position);
@@ -104,7 +104,7 @@ public class SelectionManagerTests : SelectionTest
 
         Run.Load(SceneNames.Town);
 
-        Assert.Empty(SceneObject.FindAllWithTag("Player"));
+        Assert.Empty(SceneObject.FindAllWithTag(SceneTags.Player));
         Assert.Null(Manager.pObj);
     }
 
@@ -127,7 +127,7 @@ public class SelectionManagerTests : SelectionTest
 
         Run.Load("Empty");
 
-        Assert.Empty(SceneObject.FindAllWithTag("Player"));
+        Assert.Empty(SceneObject.FindAllWithTag(SceneTags.Player));
         Assert.Equal(0, Social.Count("Level Start"));
         Assert.True(EngineLog.Contains("PlayerSpawnPoint", LogLevel.Warning));
     }
@@ -142,6 +142,6 @@ public class SelectionManagerTests : SelectionTest
         Run.Load(SceneNames.Town);
 
         Assert.Null(CharSelectionManager.Instance);
-        Assert.Empty(SceneObject.FindAllWithTag("Player"));
+        Assert.Empty(SceneObject.FindAllWithTag(SceneTags.Player));
     }
 }

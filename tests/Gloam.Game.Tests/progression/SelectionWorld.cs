@@ -105,7 +105,7 @@ internal sealed class SelectionWorld
 
     private void BuildMenu()
     {
-        var o = new SceneObject("CharacterSelectionManager");
+        var o = new SceneObject(CharSelectionManager.ObjectName);
         var m = o.AddComponent<CharSelectionManager>();
         m.rangedTemplate = varevir;
         m.meleeTemplate = ruvav;
@@ -123,12 +123,12 @@ internal sealed class SelectionWorld
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
 
-        var spawn = new SceneObject("Spawn") { Tag = "PlayerSpawnPoint" };
+        var spawn = new SceneObject("Spawn") { Tag = SceneTags.PlayerSpawnPoint };
         spawn.Transform.Position = SpawnPosition;
         // The hero must not take the spawn point's turn: units start with the identity rotation.
         spawn.Transform.Rotation = Rotations.Euler(0f, 90f, 0f);
 
-        new SceneObject("Camera") { Tag = "MainCamera" }.AddComponent<UnitTracker>().offset = new Vector3(0f, 10f, -8f);
+        new SceneObject("Camera") { Tag = SceneTags.MainCamera }.AddComponent<UnitTracker>().offset = new Vector3(0f, 10f, -8f);
 
         BuildHud();
     }
@@ -229,7 +229,7 @@ internal sealed class SelectionWorld
 
     private void BuildUnit(SceneObject o, UnitType unitClass)
     {
-        o.Tag = "Player";
+        o.Tag = SceneTags.Player;
         o.AddComponent<CharacterController>();
         var model = Child(o, "Model");
         var anims = model.AddComponent<Animator>();
@@ -248,7 +248,7 @@ internal sealed class SelectionWorld
         }
 
         var statsObject = Child(o, "Stats");
-        statsObject.Tag = "Stats";
+        statsObject.Tag = SceneTags.Stats;
         var stats = statsObject.AddComponent<ExperienceHandler>();
         stats.unitClass = unitClass;
         stats.levelData = LevelTable();
@@ -291,5 +291,5 @@ internal sealed class SelectionWorld
     public static T Hud<T>(string path) where T : Component =>
         Hud(path).GetComponent<T>() ?? throw new InvalidOperationException("no " + typeof(T).Name + " at " + path);
 
-    public static UnitTracker Tracker => SceneObject.FindWithTag("MainCamera")!.GetComponent<UnitTracker>()!;
+    public static UnitTracker Tracker => SceneObject.FindWithTag(SceneTags.MainCamera)!.GetComponent<UnitTracker>()!;
 }

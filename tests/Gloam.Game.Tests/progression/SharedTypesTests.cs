@@ -34,6 +34,14 @@ public class SharedTypesTests : GameTest
         if (prefix is not null) Assert.Equal(prefix + "ATKSPD", SaveKeys.Prefix(unit) + SaveKeys.ATKSPD);
     }
 
+    // The results card, the hero panel and the run report read the mech's pilot-less progress as Varevir's.
+    [Theory]
+    [InlineData(UnitType.Ranged, "Ranged_")]
+    [InlineData(UnitType.Melee, "Melee_")]
+    [InlineData(UnitType.Mech, "Ranged_")]
+    public void SaveKeys_PrefixOrVarevir_GivesTheMechVarevirsFamily(UnitType unit, string prefix) =>
+        Assert.Equal(prefix, SaveKeys.PrefixOrVarevir(unit));
+
     // Saved games and the scene registry know these texts: a constant whose text changes would orphan every player's
     // progress or every stage button. The rest of the tests use the constants; this table alone spells the texts.
     [Theory]
@@ -49,6 +57,7 @@ public class SharedTypesTests : GameTest
     [InlineData(SaveKeys.FirstSessionDate, "FirstSessionDate")]
     [InlineData(SaveKeys.AnalyticsConsent, "AnalyticsConsent")]
     [InlineData(SaveKeys.AdvertisingConsent, "AdvertisingConsent")]
+    [InlineData(SaveKeys.PickedHero, "PickedHero")]
     [InlineData(SaveKeys.RangedPrefix + SaveKeys.Level, "Ranged_Level")]
     [InlineData(SaveKeys.RangedPrefix + SaveKeys.XP, "Ranged_XP")]
     [InlineData(SaveKeys.RangedPrefix + SaveKeys.HP, "Ranged_HP")]
@@ -80,6 +89,17 @@ public class SharedTypesTests : GameTest
     [InlineData(SceneNames.Bridge, "Level_Bridge")]
     [InlineData(SceneNames.City, "Level_City")]
     public void SceneNames_KeepTheTextsScenesAreRegisteredBy(string name, string registered) => Assert.Equal(registered, name);
+
+    [Theory]
+    [InlineData(SceneTags.Player, "Player")]
+    [InlineData(SceneTags.Enemy, "Enemy")]
+    [InlineData(SceneTags.Weapon, "Weapon")]
+    [InlineData(SceneTags.Stats, "Stats")]
+    [InlineData(SceneTags.PlayerSpawnPoint, "PlayerSpawnPoint")]
+    [InlineData(SceneTags.MainCamera, "MainCamera")]
+    [InlineData(CharSelectionManager.HudPaths.RootTag, "GameUI")]
+    [InlineData(CharSelectionManager.HudPaths.LevelTextTag, "LevelTextUI")]
+    public void SceneTags_KeepTheTextsTheSceneContractNames(string tag, string text) => Assert.Equal(text, tag);
 
     [Theory]
     [InlineData(SceneNames.Town, 0)]

@@ -23,7 +23,7 @@ public class SkillUIManagerTests : GameTest
     private static ExperienceHandler Unit(string name, int level)
     {
         var unit = new SceneObject(name);
-        var stats = new SceneObject("Stats") { Tag = "Stats" };
+        var stats = new SceneObject("Stats") { Tag = SceneTags.Stats };
         stats.Transform.SetParent(unit.Transform, keepWorldPlacement: false);
         var handler = stats.AddComponent<ExperienceHandler>();
         handler.currentLevel = level;
@@ -47,7 +47,7 @@ public class SkillUIManagerTests : GameTest
     [Fact]
     public void Check_FindsTheHandlerOnTheObjectTaggedStats_SkippingTaggedObjectsWithout()
     {
-        new SceneObject("EmptyStats") { Tag = "Stats" };
+        new SceneObject("EmptyStats") { Tag = SceneTags.Stats };
         Unit("Ruvav", level: 3);
         var (entry, journal) = Entry(unlockLevel: 3);
 

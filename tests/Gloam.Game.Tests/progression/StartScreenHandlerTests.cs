@@ -46,7 +46,7 @@ public class StartScreenHandlerTests : GameTest
     // The menu scene: every view hidden, Varevir's objects on and Ruvav's off, the picked hero in the manager.
     private Menu BuildMenu(UnitType picked)
     {
-        var manager = new SceneObject("CharacterSelectionManager").AddComponent<CharSelectionManager>();
+        var manager = new SceneObject(CharSelectionManager.ObjectName).AddComponent<CharSelectionManager>();
         manager.unitClass = picked;
         var graph = new AnimatorGraph("turntable");
         graph.AddTrigger("FirstSpin");

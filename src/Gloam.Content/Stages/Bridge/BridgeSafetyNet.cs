@@ -21,7 +21,7 @@ public sealed class BridgeSafetyNet : Behaviour
     protected override void OnUpdate()
     {
         if (Time.FrameCount % CheckInterval != 0) return;
-        if (!hero.Exists()) hero = SceneObject.FindWithTag("Player");
+        if (!hero.Exists()) hero = SceneObject.FindWithTag(SceneTags.Player);
         if (!hero.Exists()) return;
         var at = hero.Transform.Position;
         if (at.Y >= BridgeTuning.FallLimit) return;

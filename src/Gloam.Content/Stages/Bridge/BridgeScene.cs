@@ -71,23 +71,8 @@ public static class BridgeScene
     private static void BringFromTheTown()
     {
         SaveKeys.SetFlag(SaveKeys.TownCleared, true);
-        foreach (var unit in new[] { UnitType.Ranged, UnitType.Melee })
-        {
-            var levels = HeroStats.LevelsOf(unit);
-            int level = Math.Min(BridgeWaves.DirectStartLevel, levels.Length - 1);
-            var row = levels[level];
-            string prefix = SaveKeys.Prefix(unit)!;
-            Store.SetInt(prefix + SaveKeys.Level, level);
-            Store.SetInt(prefix + SaveKeys.XP, row.requiredXP);
-            Store.SetInt(prefix + SaveKeys.HP, row.hp);
-            Store.SetInt(prefix + SaveKeys.POW, row.pow);
-            Store.SetInt(prefix + SaveKeys.SHIELD, row.shield);
-            Store.SetFloat(prefix + SaveKeys.MOVSPD, row.movSpd);
-            Store.SetFloat(prefix + SaveKeys.ATKSPD, row.atkSpd);
-            Store.SetInt(prefix + SaveKeys.AutoAtkLvl, BridgeWaves.DirectStartTier);
-            Store.SetInt(SaveKeys.EvasionLvl(unit)!, BridgeWaves.DirectStartTier);
-            Store.SetInt(SaveKeys.SpecialLvl(unit)!, BridgeWaves.DirectStartTier);
-        }
+        StageWiring.StoreHeroesAt(BridgeWaves.DirectStartLevel, BridgeWaves.DirectStartTier, BridgeWaves.DirectStartTier,
+            BridgeWaves.DirectStartTier, pointsSpent: false);
         EngineLog.Info($"Opened on the bridge with a fresh store: heroes at level {BridgeWaves.DirectStartLevel + 1}, the town cleared");
     }
 

@@ -41,8 +41,7 @@ public sealed class CityLayout : StageLayout
 
         var playerSpawn = EntryPoint(PlayerSpawn);
 
-        var gameEvents = new SceneObject(GameEventsName);
-        for (int i = 0; i < Objectives.Length; i++) Objective(gameEvents, Objectives[i].Name, Objectives[i].Position, ObjectiveSize, Marker);
+        var gameEvents = GameEventsWith(CityTuning.Objectives, ObjectiveSize, Marker);
 
         var layout = new CityLayout(ground, playerSpawn, gameEvents, MainCamera());
         layout.PlaceSpawnPoints(CityTuning.SpawnPoints);

@@ -67,22 +67,8 @@ public static class CityScene
         Store.SetString(SaveKeys.BridgeCleared, SaveKeys.True);
         Store.SetString(SaveKeys.MechMenuUIShown, SaveKeys.True);
         Store.SetString(SaveKeys.MechIsConstructing, SaveKeys.False);
-        foreach (var unit in new[] { UnitType.Ranged, UnitType.Melee })
-        {
-            string p = SaveKeys.Prefix(unit)!;
-            var row = HeroStats.LevelsOf(unit)[CityWaves.DirectStartLevel];
-            Store.SetInt(p + SaveKeys.Level, CityWaves.DirectStartLevel);
-            Store.SetInt(p + SaveKeys.XP, row.requiredXP);
-            Store.SetInt(p + SaveKeys.HP, row.hp);
-            Store.SetInt(p + SaveKeys.POW, row.pow);
-            Store.SetInt(p + SaveKeys.SHIELD, row.shield);
-            Store.SetFloat(p + SaveKeys.MOVSPD, row.movSpd);
-            Store.SetFloat(p + SaveKeys.ATKSPD, row.atkSpd);
-            Store.SetInt(p + SaveKeys.Skillpoints, 0);
-            Store.SetInt(p + SaveKeys.AutoAtkLvl, CityWaves.DirectStartTiers[0]);
-            Store.SetInt(SaveKeys.EvasionLvl(unit)!, CityWaves.DirectStartTiers[1]);
-            Store.SetInt(SaveKeys.SpecialLvl(unit)!, CityWaves.DirectStartTiers[2]);
-        }
+        StageWiring.StoreHeroesAt(CityWaves.DirectStartLevel, CityWaves.DirectStartTiers[0], CityWaves.DirectStartTiers[1],
+            CityWaves.DirectStartTiers[2], pointsSpent: true);
     }
 
     private static void BuildStage(int firstStep)
@@ -108,13 +94,13 @@ public static class CityScene
         });
 
         // Each cleared wave sends the next; the boss's arrival moves the objective arrow on to the plaza.
-        StageWiring.ChainWaves(spawners, TownWaves.ClearedHold, () =>
+        StageWiring.ChainWaves(spawners, CityWaves.ClearedHold, () =>
         {
             if (crossing.Exists()) EngineObject.Destroy(crossing);
         });
 
         // The boss's fall ends the stage: the record, then back to the menu when there is one.
-        StageWiring.EndOnBossDown(stage, match, menu, spawners, CityWaves.EndDelay, TownWaves.ClearedHold, menu.ClearedCityLevel,
+        StageWiring.EndOnBossDown(stage, match, menu, spawners, CityWaves.EndDelay, CityWaves.ClearedHold, menu.ClearedCityLevel,
             "City cleared", plaza);
     }
 

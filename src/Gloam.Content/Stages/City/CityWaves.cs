@@ -47,6 +47,12 @@ public static class CityWaves
     /// <summary>Seconds after the hero arrives before the first wave comes anyway, if the avenue mark was not reached.</summary>
     public const float FirstWaveFallback = 8f;
 
+    /// <summary>
+    /// Seconds a spawner must stay without live enemies before its wave counts as cleared: longer than any wave's
+    /// interval, so a quick kill between two of its spawns is not taken for the end of the wave.
+    /// </summary>
+    public const float ClearedHold = 2f;
+
     /// <summary>Seconds from the boss's fall to the stage-cleared record, so the fall is seen.</summary>
     public const float EndDelay = 3f;
 

@@ -40,8 +40,7 @@ public sealed class TownLayout : StageLayout
 
         var playerSpawn = EntryPoint(PlayerSpawn);
 
-        var gameEvents = new SceneObject(GameEventsName);
-        for (int i = 0; i < Objectives.Length; i++) Objective(gameEvents, Objectives[i].Name, Objectives[i].Position, ObjectiveSize, Marker);
+        var gameEvents = GameEventsWith(TownTuning.Objectives, ObjectiveSize, Marker);
 
         var layout = new TownLayout(ground, playerSpawn, gameEvents, MainCamera());
         layout.PlaceSpawnPoints(TownTuning.SpawnPoints);

@@ -40,9 +40,7 @@ public static class TownScene
         // One hero choice for every stage opened straight away.
         Menu.MenuScene.SelectionManager().unitClass = ContentOptions.Current.DirectStartHero;
 
-        var front = new SceneObject("SDKInitializer").AddComponent<SDKInitializer>();
-        front.dontDestroy = true;
-        front.initializeSdk = true;
+        Menu.MenuScene.NewServiceFront();
 
         // The menu writes these when it first opens; without them the hero would read empty stats.
         StageWiring.MenuHelperFor(new SceneObject("FirstRunDefaults"), TownWaves.MenuDelay).WriteDefaultStats();

@@ -13,19 +13,19 @@ public static class EnemyGraph
                                                                   string deathState, AnimationClip death, AnimationClip hit)
     {
         var graph = new AnimatorGraph(name);
-        var body = graph.AddLayer(MinionAnims.BaseLayer);
-        var idleState = body.AddState(MinionAnims.Idle, idle);
+        var body = graph.AddLayer(EnemyAnims.BaseLayer);
+        var idleState = body.AddState(EnemyAnims.Idle, idle);
         body.AddState(moveState, move);
         body.AddState(deathState, death);
         body.DefaultState = idleState;
-        GraphKit.Reactions(graph, MinionAnims.ReactionLayer, hit);
+        GraphKit.Reactions(graph, EnemyAnims.ReactionLayer, hit);
         return (graph, idleState);
     }
 
     /// <summary>Adds an attack state that plays its clip once and returns to idle.</summary>
     public static AnimatorState Attack(AnimatorGraph graph, AnimatorState idle, string name, AnimationClip clip)
     {
-        var state = graph.Layers[0].AddState(name, clip, MinionAnims.AttackingTag);
+        var state = graph.Layers[0].AddState(name, clip, EnemyAnims.AttackingTag);
         GraphKit.ReturnAfter(state, idle, 1f, 0.15f);
         return state;
     }

@@ -4,11 +4,11 @@ namespace Gloam.Content.Units.Animation;
 public static class HeroAnims
 {
     // Parameters.
-    public const string ForwardSpeed = "ForwardSpeed";
-    public const string X = "X";
-    public const string Y = "Y";
-    public const string AttackingBool = "Attacking";
-    public const string AttackTrigger = "Attack";
+    public const string ForwardSpeed = Player.AnimatorNames.ForwardSpeed;
+    public const string X = Player.AnimatorNames.X;
+    public const string Y = Player.AnimatorNames.Y;
+    public const string AttackingBool = Player.AnimatorNames.Attacking;
+    public const string AttackTrigger = Player.AnimatorNames.Attack;
 
     // Layers.
     public const string BaseLayer = "Base";
@@ -21,9 +21,9 @@ public static class HeroAnims
     public const string RunBack = "RunBack";
     public const string StrafeLeft = "StrafeLeft";
     public const string StrafeRight = "StrafeRight";
-    public const string Aim = "Aim";
-    public const string Skill = "Skill";
-    public const string Roll = "Roll";
+    public const string Aim = Player.AnimatorNames.Aim;
+    public const string Skill = Player.AnimatorNames.Skill;
+    public const string Roll = Player.AnimatorNames.Roll;
     public const string Death = "Death";
     public const string Combo1 = "Combo1";
     public const string Combo2 = "Combo2";
@@ -36,9 +36,9 @@ public static class HeroAnims
     public const string Hit = "Hit";
 
     // Tags.
-    public const string AttackingTag = "Attacking";
-    public const string SkillTag = "Skill";
-    public const string RollingTag = "Rolling";
+    public const string AttackingTag = Player.AnimatorNames.AttackingTag;
+    public const string SkillTag = Player.AnimatorNames.SkillTag;
+    public const string RollingTag = Player.AnimatorNames.RollingTag;
 
     /// <summary>The operation the clips' events call, with the event name as text.</summary>
     public const string EventOperation = "OnAnimEvent";
@@ -54,6 +54,6 @@ public static class HeroAnims
     public const string Spin2 = "Spin2";
     public const string Spin3 = "Spin3";
 
-    /// <summary>Normalised cross-fade into "Aim", "Skill" and "Roll".</summary>
-    public const float ActionFade = 0.2f;
+    /// <summary>Normalised cross-fade into "Aim", "Skill" and "Roll", the controller's own.</summary>
+    public const float ActionFade = Player.ActionFade;
 }

@@ -49,11 +49,11 @@ public static class UnitGallery
         Figure("MeleeMinion", MeleeMinionModel.Build, 1.5f,
             new(r => r.Animator.CrossFade(MinionAnims.Attack, 0.1f), 1.6f),
             new(r => r.Animator.CrossFade(MinionAnims.Run, 0.2f), 2f),
-            new(r => { r.Animator.CrossFade(MinionAnims.Hit, 0.1f); r.Flash.Flash(); }, 1f));
+            new(r => { r.Animator.CrossFade(EnemyAnims.Hit, 0.1f); r.Flash.Flash(); }, 1f));
         Figure("ShooterMinion", ShooterMinionModel.Build, 3.8f,
             new(r => r.Animator.CrossFade(MinionAnims.Run, 0.2f), 0.9f),
             new(r => r.Animator.CrossFade(MinionAnims.Shoot, 0.1f), 1.6f),
-            new(r => { r.Animator.CrossFade(MinionAnims.Hit, 0.1f); r.Flash.Flash(); }, 1f));
+            new(r => { r.Animator.CrossFade(EnemyAnims.Hit, 0.1f); r.Flash.Flash(); }, 1f));
         Figure("TownBoss", TownBossModel.Build, 6.6f,
             new(r => r.Animator.CrossFade(BossAnims.Melee3, 0.1f), 2.2f),
             new(r => r.Animator.CrossFade(BossAnims.Walk, 0.2f), 2f),

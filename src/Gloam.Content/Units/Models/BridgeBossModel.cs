@@ -93,7 +93,7 @@ public static class BridgeBossModel
     private static AnimatorGraph BuildGraph()
     {
         var (g, idle) = EnemyGraph.Build("BridgeBoss", ClipKit.Idle("BridgeBoss Idle", Walk, 2.4f), BossAnims.Walk, ClipKit.Run("BridgeBoss Walk", Walk),
-            BossAnims.Death, ClipKit.Death("BridgeBoss Death", 1.5f, 0.4f), ClipKit.Flinch("BridgeBoss Hit", 0.5f));
+            EnemyAnims.Death, ClipKit.Death("BridgeBoss Death", 1.5f, 0.4f), ClipKit.Flinch("BridgeBoss Hit", 0.5f));
         EnemyGraph.Attack(g, idle, BossAnims.Melee1, Sweep());
         EnemyGraph.Attack(g, idle, BossAnims.Melee2, Charge());
         EnemyGraph.Attack(g, idle, BossAnims.Melee3, Spin());
@@ -112,8 +112,8 @@ public static class BridgeBossModel
         ClipKit.Keys(clip, Joints.ArmLeft, (0, HangL), (0.42f, new Vector3(-40, -20, -40)), (0.8f, new Vector3(-20, 0, -30)), (1.2f, HangL));
         ClipKit.Keys(clip, Joints.Torso, (0, new Vector3(22, 0, 0)), (0.42f, new Vector3(8, 45, 0)), (0.55f, new Vector3(24, -30, 0)), (0.8f, new Vector3(24, -40, 0)), (1.2f, new Vector3(22, 0, 0)));
         ClipKit.Moves(clip, Joints.Root, (0, Vector3.Zero), (0.42f, new Vector3(0, -0.05f, -0.15f)), (0.55f, new Vector3(0, -0.12f, 0.4f)), (1.2f, Vector3.Zero));
-        clip.AddEvent(0.02f, BossAnims.EventOperation, BossAnims.AttackStarted);
-        clip.AddEvent(0.55f, BossAnims.EventOperation, BossAnims.Attack1);
+        clip.AddEvent(0.02f, EnemyAnims.EventOperation, EnemyAnims.AttackStarted);
+        clip.AddEvent(0.55f, EnemyAnims.EventOperation, EnemyAnims.Attack1);
         return clip;
     }
 
@@ -138,8 +138,8 @@ public static class BridgeBossModel
         ClipKit.Keys(clip, Joints.LegRight, (0, Vector3.Zero), (w, new Vector3(-20, 0, 0)), (w + 0.15f, new Vector3(35, 0, 0)), (w + 0.3f, new Vector3(-35, 0, 0)),
             (w + 0.45f, new Vector3(35, 0, 0)), (run, Vector3.Zero));
         ClipKit.Moves(clip, Joints.Root, (0, Vector3.Zero), (w, new Vector3(0, -0.2f, -0.1f)), (run, new Vector3(0, -0.2f, 0.1f)), (run + 0.25f, new Vector3(0, -0.05f, -0.1f)), (end, Vector3.Zero));
-        clip.AddEvent(0.02f, BossAnims.EventOperation, BossAnims.AttackStarted);
-        clip.AddEvent(w + 0.3f, BossAnims.EventOperation, BossAnims.Attack2);
+        clip.AddEvent(0.02f, EnemyAnims.EventOperation, EnemyAnims.AttackStarted);
+        clip.AddEvent(w + 0.3f, EnemyAnims.EventOperation, BossAnims.Attack2);
         return clip;
     }
 
@@ -152,9 +152,9 @@ public static class BridgeBossModel
         ClipKit.Keys(clip, Joints.ArmRight, (0, HangR), (0.3f, new Vector3(-20, 0, 80)), (0.95f, new Vector3(-20, 0, 85)), (1.5f, HangR));
         ClipKit.Keys(clip, Joints.ArmLeft, (0, HangL), (0.3f, new Vector3(-20, 0, -70)), (0.95f, new Vector3(-20, 0, -75)), (1.5f, HangL));
         ClipKit.Keys(clip, Joints.Torso, (0, new Vector3(22, 0, 0)), (0.3f, new Vector3(10, -20, 0)), (0.95f, new Vector3(12, 0, 0)), (1.5f, new Vector3(22, 0, 0)));
-        clip.AddEvent(0.02f, BossAnims.EventOperation, BossAnims.AttackStarted);
-        clip.AddEvent(0.6f, BossAnims.EventOperation, BossAnims.Attack3);
-        clip.AddEvent(0.95f, BossAnims.EventOperation, BossAnims.Attack4);
+        clip.AddEvent(0.02f, EnemyAnims.EventOperation, EnemyAnims.AttackStarted);
+        clip.AddEvent(0.6f, EnemyAnims.EventOperation, BossAnims.Attack3);
+        clip.AddEvent(0.95f, EnemyAnims.EventOperation, BossAnims.Attack4);
         return clip;
     }
 
@@ -170,10 +170,10 @@ public static class BridgeBossModel
         ClipKit.Keys(clip, Joints.Head, (0, Vector3.Zero), (0.3f, new Vector3(-20, 0, 0)), (1f, new Vector3(-15, 0, 0)), (1.5f, Vector3.Zero));
         ClipKit.Keys(clip, Joints.ArmRight, (0, HangR), (0.3f, new Vector3(-30, 0, 50)), (1f, new Vector3(-30, 0, 50)), (1.5f, HangR));
         ClipKit.Keys(clip, Joints.ArmLeft, (0, HangL), (0.3f, new Vector3(-30, 0, -50)), (1f, new Vector3(-30, 0, -50)), (1.5f, HangL));
-        clip.AddEvent(0.02f, BossAnims.EventOperation, BossAnims.AttackStarted);
-        clip.AddEvent(0.5f, BossAnims.EventOperation, BossAnims.ProjectileEvent);
-        clip.AddEvent(0.75f, BossAnims.EventOperation, BossAnims.ProjectileEvent);
-        clip.AddEvent(1f, BossAnims.EventOperation, BossAnims.ProjectileEvent);
+        clip.AddEvent(0.02f, EnemyAnims.EventOperation, EnemyAnims.AttackStarted);
+        clip.AddEvent(0.5f, EnemyAnims.EventOperation, BossAnims.ProjectileEvent);
+        clip.AddEvent(0.75f, EnemyAnims.EventOperation, BossAnims.ProjectileEvent);
+        clip.AddEvent(1f, EnemyAnims.EventOperation, BossAnims.ProjectileEvent);
         return clip;
     }
 }

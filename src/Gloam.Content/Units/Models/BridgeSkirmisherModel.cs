@@ -75,7 +75,7 @@ public static class BridgeSkirmisherModel
     private static AnimatorGraph BuildGraph()
     {
         var (g, idle) = EnemyGraph.Build("BridgeSkirmisher", ClipKit.Idle("BridgeSkirmisher Idle", Run, 1.1f), MinionAnims.Run,
-            ClipKit.Run("BridgeSkirmisher Run", Run), MinionAnims.Death, ClipKit.Death("BridgeSkirmisher Death", 0.7f, 0.08f),
+            ClipKit.Run("BridgeSkirmisher Run", Run), EnemyAnims.Death, ClipKit.Death("BridgeSkirmisher Death", 0.7f, 0.08f),
             ClipKit.Flinch("BridgeSkirmisher Hit", 1.4f));
         EnemyGraph.Attack(g, idle, MinionAnims.Attack, Cuts());
         return g;
@@ -91,9 +91,9 @@ public static class BridgeSkirmisherModel
         ClipKit.Keys(clip, Joints.LegLeft, (0, Vector3.Zero), (0.18f, new Vector3(-40, 0, 0)), (0.3f, new Vector3(-20, 0, 0)), (0.8f, Vector3.Zero));
         ClipKit.Keys(clip, Joints.LegRight, (0, Vector3.Zero), (0.18f, new Vector3(30, 0, 0)), (0.3f, new Vector3(20, 0, 0)), (0.8f, Vector3.Zero));
         ClipKit.Moves(clip, Joints.Root, (0, Vector3.Zero), (0.18f, new Vector3(0, -0.14f, -0.05f)), (0.3f, new Vector3(0, -0.08f, 0.15f)), (0.8f, Vector3.Zero));
-        clip.AddEvent(0.02f, MinionAnims.EventOperation, MinionAnims.AttackStarted);
-        clip.AddEvent(0.3f, MinionAnims.EventOperation, MinionAnims.Attack1);
-        clip.AddEvent(0.5f, MinionAnims.EventOperation, nameof(MinionAttack.Attack2));
+        clip.AddEvent(0.02f, EnemyAnims.EventOperation, EnemyAnims.AttackStarted);
+        clip.AddEvent(0.3f, EnemyAnims.EventOperation, EnemyAnims.Attack1);
+        clip.AddEvent(0.5f, EnemyAnims.EventOperation, nameof(MinionAttack.Attack2));
         return clip;
     }
 }

@@ -109,7 +109,7 @@ public static class CityBossModel
     private static AnimatorGraph BuildGraph()
     {
         var (g, idle) = EnemyGraph.Build("CityBoss", ClipKit.Idle("CityBoss Idle", Glide, 3f), BossAnims.Walk, ClipKit.Run("CityBoss Glide", Glide),
-            BossAnims.Death, ClipKit.Death("CityBoss Death", 1.6f, 0.4f), ClipKit.Flinch("CityBoss Hit", 0.4f));
+            EnemyAnims.Death, ClipKit.Death("CityBoss Death", 1.6f, 0.4f), ClipKit.Flinch("CityBoss Hit", 0.4f));
         EnemyGraph.Attack(g, idle, BossAnims.Melee1, Volley());
         EnemyGraph.Attack(g, idle, BossAnims.Melee2, Nova());
         EnemyGraph.Attack(g, idle, BossAnims.Melee3, Summon());
@@ -131,8 +131,8 @@ public static class CityBossModel
         ClipKit.Keys(clip, Joints.Torso, (0, Vector3.Zero), (0.42f, new Vector3(0, -60, 0)), (1.12f, new Vector3(0, 60, 0)), (1.6f, Vector3.Zero));
         ClipKit.Keys(clip, Joints.Head, (0, Vector3.Zero), (0.42f, new Vector3(0, 30, 0)), (1.12f, new Vector3(0, -30, 0)), (1.6f, Vector3.Zero));
         ClipKit.Moves(clip, Joints.Root, (0, Vector3.Zero), (0.4f, new Vector3(0, 0.2f, 0)), (1.2f, new Vector3(0, 0.2f, 0)), (1.6f, Vector3.Zero));
-        clip.AddEvent(0.02f, BossAnims.EventOperation, BossAnims.AttackStarted);
-        foreach (float t in VolleyShots) clip.AddEvent(t, BossAnims.EventOperation, BossAnims.ProjectileEvent);
+        clip.AddEvent(0.02f, EnemyAnims.EventOperation, EnemyAnims.AttackStarted);
+        foreach (float t in VolleyShots) clip.AddEvent(t, EnemyAnims.EventOperation, BossAnims.ProjectileEvent);
         return clip;
     }
 
@@ -150,8 +150,8 @@ public static class CityBossModel
         ClipKit.Moves(clip, Joints.Root, (0, Vector3.Zero), (0.5f, new Vector3(0, 0.45f, 0)), (0.7f, new Vector3(0, -0.2f, 0)), (1.3f, Vector3.Zero));
         ClipKit.Moves(clip, "NovaRing", (0, new Vector3(0, RingHidden, 0)), (0.68f, new Vector3(0, RingHidden, 0)), (0.7f, new Vector3(0, RingShown, 0)),
             (0.95f, new Vector3(0, RingShown, 0)), (0.97f, new Vector3(0, RingHidden, 0)), (1.3f, new Vector3(0, RingHidden, 0)));
-        clip.AddEvent(0.02f, BossAnims.EventOperation, BossAnims.AttackStarted);
-        clip.AddEvent(0.7f, BossAnims.EventOperation, BossAnims.Attack1);
+        clip.AddEvent(0.02f, EnemyAnims.EventOperation, EnemyAnims.AttackStarted);
+        clip.AddEvent(0.7f, EnemyAnims.EventOperation, EnemyAnims.Attack1);
         return clip;
     }
 
@@ -168,8 +168,8 @@ public static class CityBossModel
         ClipKit.Keys(clip, Joints.Head, (0, Vector3.Zero), (0.6f, new Vector3(-30, 0, 0)), (1.15f, new Vector3(-30, 0, 0)), (1.5f, Vector3.Zero));
         ClipKit.Keys(clip, Joints.Torso + "/HaloTilt/Halo", (0, Vector3.Zero), (0.8f, new Vector3(0, 0, 120)), (1.5f, new Vector3(0, 0, 240)));
         ClipKit.Moves(clip, Joints.Root, (0, Vector3.Zero), (0.8f, new Vector3(0, 0.35f, 0)), (1.5f, Vector3.Zero));
-        clip.AddEvent(0.02f, BossAnims.EventOperation, BossAnims.AttackStarted);
-        clip.AddEvent(0.8f, BossAnims.EventOperation, BossAnims.Attack2);
+        clip.AddEvent(0.02f, EnemyAnims.EventOperation, EnemyAnims.AttackStarted);
+        clip.AddEvent(0.8f, EnemyAnims.EventOperation, BossAnims.Attack2);
         return clip;
     }
 
@@ -182,10 +182,10 @@ public static class CityBossModel
         ClipKit.Keys(clip, Joints.ArmRight, (0, HangR), (0.3f, back), (0.4f, thrust), (0.48f, back), (0.55f, thrust), (0.63f, back), (0.7f, thrust), (1.2f, HangR));
         ClipKit.Keys(clip, Joints.ArmLeft, (0, HangL), (0.3f, new Vector3(-30, 0, -40)), (0.9f, new Vector3(-30, 0, -40)), (1.2f, HangL));
         ClipKit.Keys(clip, Joints.Torso, (0, Vector3.Zero), (0.3f, new Vector3(-6, 20, 0)), (0.7f, new Vector3(10, -5, 0)), (1.2f, Vector3.Zero));
-        clip.AddEvent(0.02f, BossAnims.EventOperation, BossAnims.AttackStarted);
-        clip.AddEvent(0.4f, BossAnims.EventOperation, BossAnims.ProjectileEvent);
-        clip.AddEvent(0.55f, BossAnims.EventOperation, BossAnims.ProjectileEvent);
-        clip.AddEvent(0.7f, BossAnims.EventOperation, BossAnims.ProjectileEvent);
+        clip.AddEvent(0.02f, EnemyAnims.EventOperation, EnemyAnims.AttackStarted);
+        clip.AddEvent(0.4f, EnemyAnims.EventOperation, BossAnims.ProjectileEvent);
+        clip.AddEvent(0.55f, EnemyAnims.EventOperation, BossAnims.ProjectileEvent);
+        clip.AddEvent(0.7f, EnemyAnims.EventOperation, BossAnims.ProjectileEvent);
         return clip;
     }
 }

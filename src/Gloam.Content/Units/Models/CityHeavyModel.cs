@@ -84,7 +84,7 @@ public static class CityHeavyModel
     private static AnimatorGraph BuildGraph()
     {
         var (g, idle) = EnemyGraph.Build("CityHeavy", ClipKit.Idle("CityHeavy Idle", March, 2f), MinionAnims.Run, ClipKit.Run("CityHeavy March", March),
-            MinionAnims.Death, ClipKit.Death("CityHeavy Death", 1f, 0.18f), ClipKit.Flinch("CityHeavy Hit", 0.7f));
+            EnemyAnims.Death, ClipKit.Death("CityHeavy Death", 1f, 0.18f), ClipKit.Flinch("CityHeavy Hit", 0.7f));
         EnemyGraph.Attack(g, idle, MinionAnims.Attack, Bash());
         return g;
     }
@@ -99,8 +99,8 @@ public static class CityHeavyModel
         ClipKit.Keys(clip, Joints.LegLeft, (0, Vector3.Zero), (0.3f, new Vector3(-25, 0, 0)), (0.5f, new Vector3(-40, 0, 0)), (1.05f, Vector3.Zero));
         ClipKit.Keys(clip, Joints.LegRight, (0, Vector3.Zero), (0.3f, new Vector3(15, 0, 0)), (0.5f, new Vector3(30, 0, 0)), (1.05f, Vector3.Zero));
         ClipKit.Moves(clip, Joints.Root, (0, Vector3.Zero), (0.3f, new Vector3(0, -0.12f, -0.05f)), (0.5f, new Vector3(0, -0.06f, 0.3f)), (1.05f, Vector3.Zero));
-        clip.AddEvent(0.02f, MinionAnims.EventOperation, MinionAnims.AttackStarted);
-        clip.AddEvent(0.5f, MinionAnims.EventOperation, MinionAnims.Attack1);
+        clip.AddEvent(0.02f, EnemyAnims.EventOperation, EnemyAnims.AttackStarted);
+        clip.AddEvent(0.5f, EnemyAnims.EventOperation, EnemyAnims.Attack1);
         return clip;
     }
 }

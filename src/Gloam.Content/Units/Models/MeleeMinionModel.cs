@@ -65,7 +65,7 @@ public static class MeleeMinionModel
     private static AnimatorGraph BuildGraph()
     {
         var (g, idle) = EnemyGraph.Build("MeleeMinion", ClipKit.Idle("MeleeMinion Idle", Walk, 1.6f), MinionAnims.Run, ClipKit.Run("MeleeMinion Run", Walk),
-            MinionAnims.Death, ClipKit.Death("MeleeMinion Death", 0.8f, 0.1f), ClipKit.Flinch("MeleeMinion Hit", 1.3f));
+            EnemyAnims.Death, ClipKit.Death("MeleeMinion Death", 0.8f, 0.1f), ClipKit.Flinch("MeleeMinion Hit", 1.3f));
         EnemyGraph.Attack(g, idle, MinionAnims.Attack, Smash());
         return g;
     }
@@ -80,8 +80,8 @@ public static class MeleeMinionModel
         ClipKit.Keys(clip, Joints.LegLeft, (0, Vector3.Zero), (0.3f, new Vector3(-10, 0, 0)), (0.42f, new Vector3(-34, 0, 0)), (0.85f, Vector3.Zero));
         ClipKit.Keys(clip, Joints.LegRight, (0, Vector3.Zero), (0.42f, new Vector3(24, 0, 0)), (0.85f, Vector3.Zero));
         ClipKit.Moves(clip, Joints.Root, (0, Vector3.Zero), (0.3f, new Vector3(0, 0.08f, 0)), (0.42f, new Vector3(0, -0.08f, 0.12f)), (0.85f, Vector3.Zero));
-        clip.AddEvent(0.02f, MinionAnims.EventOperation, MinionAnims.AttackStarted);
-        clip.AddEvent(0.42f, MinionAnims.EventOperation, MinionAnims.Attack1);
+        clip.AddEvent(0.02f, EnemyAnims.EventOperation, EnemyAnims.AttackStarted);
+        clip.AddEvent(0.42f, EnemyAnims.EventOperation, EnemyAnims.Attack1);
         return clip;
     }
 }

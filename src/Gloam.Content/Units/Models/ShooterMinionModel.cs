@@ -65,7 +65,7 @@ public static class ShooterMinionModel
     private static AnimatorGraph BuildGraph()
     {
         var (g, idle) = EnemyGraph.Build("ShooterMinion", ClipKit.Idle("ShooterMinion Idle", Walk, 2f), MinionAnims.Run, ClipKit.Run("ShooterMinion Run", Walk),
-            MinionAnims.Death, ClipKit.Death("ShooterMinion Death", 0.8f, 0.1f), ClipKit.Flinch("ShooterMinion Hit", 1.3f));
+            EnemyAnims.Death, ClipKit.Death("ShooterMinion Death", 0.8f, 0.1f), ClipKit.Flinch("ShooterMinion Hit", 1.3f));
         EnemyGraph.Attack(g, idle, MinionAnims.Shoot, Shot());
         return g;
     }
@@ -82,8 +82,8 @@ public static class ShooterMinionModel
         ClipKit.Keys(clip, Joints.LegLeft, (0, Vector3.Zero), (0.25f, new Vector3(-18, 0, -6)), (0.6f, new Vector3(-18, 0, -6)), (0.8f, Vector3.Zero));
         ClipKit.Keys(clip, Joints.LegRight, (0, Vector3.Zero), (0.25f, new Vector3(14, 0, 6)), (0.6f, new Vector3(14, 0, 6)), (0.8f, Vector3.Zero));
         ClipKit.Moves(clip, Joints.Root, (0, Vector3.Zero), (0.25f, new Vector3(0, -0.04f, 0)), (0.42f, new Vector3(0, -0.04f, -0.06f)), (0.8f, Vector3.Zero));
-        clip.AddEvent(0.02f, MinionAnims.EventOperation, MinionAnims.AttackStarted);
-        clip.AddEvent(0.35f, MinionAnims.EventOperation, MinionAnims.Attack1);
+        clip.AddEvent(0.02f, EnemyAnims.EventOperation, EnemyAnims.AttackStarted);
+        clip.AddEvent(0.35f, EnemyAnims.EventOperation, EnemyAnims.Attack1);
         return clip;
     }
 }

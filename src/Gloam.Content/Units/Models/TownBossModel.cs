@@ -78,8 +78,8 @@ public static class TownBossModel
     private static AnimatorGraph BuildGraph()
     {
         var (g, idle) = EnemyGraph.Build("TownBoss", ClipKit.Idle("TownBoss Idle", Walk, 2.8f), BossAnims.Walk, ClipKit.Run("TownBoss Walk", Walk),
-            BossAnims.Death, ClipKit.Death("TownBoss Death", 1.4f, 0.35f), ClipKit.Flinch("TownBoss Hit", 0.6f));
-        EnemyGraph.Attack(g, idle, BossAnims.Melee1, Swipe("TownBoss Melee1", BossAnims.Attack1, Joints.ArmRight, 1f));
+            EnemyAnims.Death, ClipKit.Death("TownBoss Death", 1.4f, 0.35f), ClipKit.Flinch("TownBoss Hit", 0.6f));
+        EnemyGraph.Attack(g, idle, BossAnims.Melee1, Swipe("TownBoss Melee1", EnemyAnims.Attack1, Joints.ArmRight, 1f));
         EnemyGraph.Attack(g, idle, BossAnims.Melee2, Swipe("TownBoss Melee2", BossAnims.Attack2, Joints.ArmLeft, -1f));
         EnemyGraph.Attack(g, idle, BossAnims.Melee3, Slam());
         EnemyGraph.Attack(g, idle, BossAnims.Projectile, Hurl());
@@ -95,8 +95,8 @@ public static class TownBossModel
         ClipKit.Keys(clip, Joints.Torso, (0, new Vector3(10, 0, 0)), (0.4f, new Vector3(4, 35 * side, 0)), (0.52f, new Vector3(20, -30 * side, 0)), (0.75f, new Vector3(18, -34 * side, 0)), (1.1f, new Vector3(10, 0, 0)));
         ClipKit.Keys(clip, Joints.Head, (0, Vector3.Zero), (0.4f, new Vector3(-10, -20 * side, 0)), (0.52f, new Vector3(0, 20 * side, 0)), (1.1f, Vector3.Zero));
         ClipKit.Moves(clip, Joints.Root, (0, Vector3.Zero), (0.4f, new Vector3(0, -0.05f, -0.1f)), (0.52f, new Vector3(0, -0.12f, 0.3f)), (1.1f, Vector3.Zero));
-        clip.AddEvent(0.02f, BossAnims.EventOperation, BossAnims.AttackStarted);
-        clip.AddEvent(0.5f, BossAnims.EventOperation, hitEvent);
+        clip.AddEvent(0.02f, EnemyAnims.EventOperation, EnemyAnims.AttackStarted);
+        clip.AddEvent(0.5f, EnemyAnims.EventOperation, hitEvent);
         return clip;
     }
 
@@ -114,9 +114,9 @@ public static class TownBossModel
         ClipKit.Keys(clip, Joints.LegLeft, (0, Vector3.Zero), (0.45f, new Vector3(-10, 0, -10)), (0.62f, new Vector3(-30, 0, -14)), (1f, new Vector3(-30, 0, -14)), (1.5f, Vector3.Zero));
         ClipKit.Keys(clip, Joints.LegRight, (0, Vector3.Zero), (0.45f, new Vector3(10, 0, 10)), (0.62f, new Vector3(24, 0, 14)), (1f, new Vector3(24, 0, 14)), (1.5f, Vector3.Zero));
         ClipKit.Moves(clip, Joints.Root, (0, Vector3.Zero), (0.45f, new Vector3(0, 0.25f, 0)), (0.62f, new Vector3(0, -0.3f, 0.25f)), (1f, new Vector3(0, -0.28f, 0.25f)), (1.5f, Vector3.Zero));
-        clip.AddEvent(0.02f, BossAnims.EventOperation, BossAnims.AttackStarted);
-        clip.AddEvent(0.62f, BossAnims.EventOperation, BossAnims.Attack3);
-        clip.AddEvent(0.8f, BossAnims.EventOperation, BossAnims.Attack4);
+        clip.AddEvent(0.02f, EnemyAnims.EventOperation, EnemyAnims.AttackStarted);
+        clip.AddEvent(0.62f, EnemyAnims.EventOperation, BossAnims.Attack3);
+        clip.AddEvent(0.8f, EnemyAnims.EventOperation, BossAnims.Attack4);
         return clip;
     }
 
@@ -129,8 +129,8 @@ public static class TownBossModel
         ClipKit.Keys(clip, Joints.Torso, (0, new Vector3(10, 0, 0)), (0.4f, new Vector3(-12, 25, 0)), (0.55f, new Vector3(22, -15, 0)), (1.1f, new Vector3(10, 0, 0)));
         ClipKit.Keys(clip, Joints.Head, (0, Vector3.Zero), (0.4f, new Vector3(-30, 0, 0)), (0.55f, new Vector3(0, 0, 0)), (1.1f, Vector3.Zero));
         ClipKit.Moves(clip, Joints.Root, (0, Vector3.Zero), (0.4f, new Vector3(0, 0, -0.15f)), (0.55f, new Vector3(0, -0.1f, 0.2f)), (1.1f, Vector3.Zero));
-        clip.AddEvent(0.02f, BossAnims.EventOperation, BossAnims.AttackStarted);
-        clip.AddEvent(0.55f, BossAnims.EventOperation, BossAnims.ProjectileEvent);
+        clip.AddEvent(0.02f, EnemyAnims.EventOperation, EnemyAnims.AttackStarted);
+        clip.AddEvent(0.55f, EnemyAnims.EventOperation, BossAnims.ProjectileEvent);
         return clip;
     }
 }

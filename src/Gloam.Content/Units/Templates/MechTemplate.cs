@@ -45,11 +45,8 @@ public static class MechTemplate
         player.atkSpeed = Mech.CannonInterval;
         player.rotationSpeed = Mech.TurnSpeed;
         player.aimingSlowDownFactorRange = new global::Range { min = Mech.AimSlowForward, max = Mech.AimSlowBackward };
-        player.rollSpeedFactor = Mech.BoostSpeedFactor;
-        player.dodgeDuration_0 = player.dodgeDuration_1 = player.dodgeDuration_2 = Mech.BoostDuration;
-        player.rollDuration = Mech.BoostDuration;
-        player.rollCooldownTime = Mech.BoostCooldown;
-        player.skillshotCooldownTime = Mech.BarrageCooldown;
+        UnitKit.Moves(player, Mech.BoostSpeedFactor, Mech.BoostDuration, Mech.BoostDuration, Mech.BoostDuration, Mech.BoostCooldown,
+            Mech.BarrageCooldown);
         UnitKit.Inputs(o, player, rig.Aim);
 
         var cannons = UnitKit.Child(o, "Cannons");

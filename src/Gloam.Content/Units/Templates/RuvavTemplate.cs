@@ -38,13 +38,8 @@ public static class RuvavTemplate
         player.speed = row.movSpd;
         player.rotationSpeed = Ruvav.TurnSpeed;
         player.meleeSlowDownFactor = Ruvav.AttackSlowDown;
-        player.rollSpeedFactor = Ruvav.DashSpeedFactor;
-        player.dodgeDuration_0 = Ruvav.DashDurations[0];
-        player.dodgeDuration_1 = Ruvav.DashDurations[1];
-        player.dodgeDuration_2 = Ruvav.DashDurations[2];
-        player.rollDuration = Ruvav.DashDurations[0];
-        player.rollCooldownTime = Ruvav.DashCooldown;
-        player.skillshotCooldownTime = Ruvav.SpinCooldown;
+        UnitKit.Moves(player, Ruvav.DashSpeedFactor, Ruvav.DashDurations[0], Ruvav.DashDurations[1], Ruvav.DashDurations[2],
+            Ruvav.DashCooldown, Ruvav.SpinCooldown);
         player.skill01UnlockLvl = Ruvav.DashUnlockLevel;
         player.skill02UnlockLvl = Ruvav.SpinUnlockLevel;
         UnitKit.Inputs(o, player, rig.Aim);
@@ -52,9 +47,9 @@ public static class RuvavTemplate
         attackKey.player = player;
         attackKey.attackKey = HeroControls.MeleeAttack;
 
-        var combo = UnitKit.Child(o, "Auto Attack");
-        var dash = UnitKit.Child(o, "Dash");
-        var spin = UnitKit.Child(o, "Spin");
+        var combo = UnitKit.Child(o, Player.ComboName);
+        var dash = UnitKit.Child(o, Player.DashName);
+        var spin = UnitKit.Child(o, Player.SpinName);
         for (int tier = 0; tier < 3; tier++)
         {
             float reach = Ruvav.ComboReach[tier];
@@ -78,11 +73,11 @@ public static class RuvavTemplate
         UnitKit.ObjectiveArrow(o);
     }
 
-    // The attackers of one tier sit under "Lvl_<tier>", which is what ties each move to its tier.
+    // The attackers of one tier sit under the tier's child (Player.TierPrefix + tier), which is what ties each move to its tier.
     private static PlayerMelee Moves(SceneObject skill, int tier, PlayerAnimEventTracker tracker, int power,
                                      params (PlayerAttack attack, Targeting area)[] moves)
     {
-        var level = UnitKit.Child(skill, "Lvl_" + tier);
+        var level = UnitKit.Child(skill, Player.TierPrefix + tier);
         var melee = level.AddComponent<PlayerMelee>();
         melee.eventTracker = tracker;
         melee.comboMoves = new PlayerMelee.ComboMove[moves.Length];

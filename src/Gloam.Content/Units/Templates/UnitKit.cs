@@ -35,7 +35,7 @@ internal static class UnitKit
     public static AudioSource Body(SceneObject o, float radius, float height)
     {
         // Enemy attacks look for the hero on the Player layer.
-        o.Tag = "Player";
+        o.Tag = SceneTags.Player;
         o.Layer = Layers.Player;
         var cc = o.AddComponent<CharacterController>();
         cc.Radius = radius;
@@ -116,7 +116,7 @@ internal static class UnitKit
     public static ExperienceHandler Stats(SceneObject o, Player player, UnitType unitClass, LevelInfo[] levels, AudioSource sound)
     {
         var stats = Child(o, "Stats");
-        stats.Tag = "Stats";
+        stats.Tag = SceneTags.Stats;
         var experience = stats.AddComponent<ExperienceHandler>();
         experience.unitClass = unitClass;
         experience.levelData = levels;
@@ -155,5 +155,21 @@ internal static class UnitKit
         player.torsoJoint = rig.Torso;
         player.rootJoint = rig.Root;
         return player;
+    }
+
+    /// <summary>
+    /// The controller's evasion (roll, dash or boost) and special: the evasion's speed factor and its length at tiers
+    /// 0, 1 and 2 (tier 0's in force until the saved tier is read), and both cooldowns.
+    /// </summary>
+    public static void Moves(Player player, float evasionSpeed, float tier0, float tier1, float tier2, float evasionCooldown,
+        float specialCooldown)
+    {
+        player.rollSpeedFactor = evasionSpeed;
+        player.dodgeDuration_0 = tier0;
+        player.dodgeDuration_1 = tier1;
+        player.dodgeDuration_2 = tier2;
+        player.rollDuration = tier0;
+        player.rollCooldownTime = evasionCooldown;
+        player.skillshotCooldownTime = specialCooldown;
     }
 }

@@ -39,22 +39,17 @@ public static class VarevirTemplate
         player.speed = row.movSpd;
         player.rotationSpeed = Varevir.TurnSpeed;
         player.aimingSlowDownFactorRange = new global::Range { min = Varevir.AimSlowForward, max = Varevir.AimSlowBackward };
-        player.rollSpeedFactor = Varevir.RollSpeedFactor;
-        player.dodgeDuration_0 = Varevir.RollDurations[0];
-        player.dodgeDuration_1 = Varevir.RollDurations[1];
-        player.dodgeDuration_2 = Varevir.RollDurations[2];
-        player.rollDuration = Varevir.RollDurations[0];
-        player.rollCooldownTime = Varevir.RollCooldown;
-        player.skillshotCooldownTime = Varevir.SkillshotCooldown;
+        UnitKit.Moves(player, Varevir.RollSpeedFactor, Varevir.RollDurations[0], Varevir.RollDurations[1], Varevir.RollDurations[2],
+            Varevir.RollCooldown, Varevir.SkillshotCooldown);
         player.skill01UnlockLvl = Varevir.RollUnlockLevel;
         player.skill02UnlockLvl = Varevir.SkillshotUnlockLevel;
         player.rollExplosive = HeroProjectiles.RollExplosive;
         UnitKit.Inputs(o, player, rig.Aim);
 
-        var autoAttack = UnitKit.Child(o, "AutoAttack");
+        var autoAttack = UnitKit.Child(o, Player.AutoAttackName);
         for (int tier = 0; tier < GunTiers.Length; tier++)
         {
-            var level = UnitKit.Child(autoAttack, "Lvl_" + tier);
+            var level = UnitKit.Child(autoAttack, Player.TierPrefix + tier);
             var gun = UnitKit.Gun(level, rig.Muzzle!, GunTiers[tier], Varevir.GunPower[tier], sound, GameSounds.Shot);
             gun.atkPow = row.pow;
             gun.rateOfFireInSeconds = row.atkSpd;
@@ -63,7 +58,7 @@ public static class VarevirTemplate
             gun.passiveReloadBulletsPerSecond = Varevir.PassiveReloadPerSecond;
         }
 
-        var skillshot = UnitKit.Child(o, "Skillshot");
+        var skillshot = UnitKit.Child(o, Player.SkillshotName);
         for (int tier = 0; tier < Varevir.SkillshotGuns.Length; tier++)
             SkillshotLevel(skillshot, tier, tracker, row.pow, sound);
         // The skill key launches without the skill stick, so the launch itself switches on the level's guns.
@@ -78,7 +73,7 @@ public static class VarevirTemplate
     // Guns fanned evenly about the aim; the level stays off until chosen, so only the chosen tier hears the shot event.
     private static void SkillshotLevel(SceneObject parent, int tier, PlayerAnimEventTracker tracker, int power, AudioSource sound)
     {
-        var level = UnitKit.Child(parent, "Lvl_" + tier);
+        var level = UnitKit.Child(parent, Player.TierPrefix + tier);
         level.SetActive(false);
         int count = Varevir.SkillshotGuns[tier];
         var guns = new Shooter[count];
@@ -100,7 +95,7 @@ public static class VarevirTemplate
         for (int i = 0; i < skillshot.ChildCount; i++)
         {
             var level = skillshot.GetChild(i).SceneObject;
-            level.SetActive(level.Name == "Lvl_" + tier);
+            level.SetActive(level.Name == Player.TierPrefix + tier);
         }
     }
 

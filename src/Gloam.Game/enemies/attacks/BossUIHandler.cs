@@ -19,7 +19,7 @@ public class BossUIHandler : Behaviour
 
     protected override void OnStart()
     {
-        var gameUI = SceneObject.FindWithTag("GameUI");
+        var gameUI = SceneObject.FindWithTag(CharSelectionManager.HudPaths.RootTag);
         bossHPUI = gameUI?.Transform.Find(CharSelectionManager.HudPaths.BossBar)?.SceneObject;
         if (bossHPUI is null)
         {

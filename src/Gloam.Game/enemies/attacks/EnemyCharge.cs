@@ -30,7 +30,7 @@ public class EnemyCharge : Behaviour
     /// <summary>Dashes at the object tagged "Player"; overlapping calls run overlapping dashes.</summary>
     public void ChargeAtPlayer()
     {
-        var player = SceneObject.FindWithTag("Player");
+        var player = SceneObject.FindWithTag(SceneTags.Player);
         if (player is null)
         {
             EngineLog.Warning("No object tagged \"Player\" to charge at.", this);

@@ -99,7 +99,7 @@ public class Follow : Behaviour, Gloam.Enemies.IEnemyRespawn
         if (!target.Exists())
         {
             EngineLog.Info("No target found. Looking for new one...", this);
-            target = SceneObject.FindWithTag("Player")?.Transform;
+            target = SceneObject.FindWithTag(SceneTags.Player)?.Transform;
             if (!target.Exists()) return;
         }
         if (!isEnabled) return;

@@ -114,7 +114,7 @@ public sealed class BridgeEnemyTests : UnitTest
         Assert.Equal(BossAnims.Melee2, moves[0]);
         Assert.True(hero.currentAmount < 100000, "the boss never hit the hero");
 
-        var bar = SceneObject.FindWithTag("GameUI")!.Transform.Find(HudPaths.BossBar)!;
+        var bar = SceneObject.FindWithTag(HudPaths.RootTag)!.Transform.Find(HudPaths.BossBar)!;
         var slider = bar.Find(HudPaths.BossBarSlider)!.SceneObject.GetComponent<Gloam.Engine.UI.Slider>()!;
         enemy.health!.Decrease(EnemyStats.BridgeBoss.Health / 2);
         Assert.Equal(0.5f, slider.Value, 3);

@@ -21,7 +21,7 @@ public sealed class BridgeSceneTests : MenuTest
         Assert.Equal(BridgeScene.Name, Scenes.ActiveScene.Name);
     }
 
-    private static SceneObject Hero() => SceneObject.FindWithTag("Player") ?? throw new Xunit.Sdk.XunitException("no hero");
+    private static SceneObject Hero() => SceneObject.FindWithTag(SceneTags.Player) ?? throw new Xunit.Sdk.XunitException("no hero");
 
     [Fact]
     public void DirectStart_OnAFreshStore_BringsTheHeroAPlayerWouldHaveAfterTheTown()

@@ -37,10 +37,10 @@ public sealed class CityStageTests : IDisposable
         run.Load(CityScene.Name);
         run.Step(3);
         Assert.Equal(CityScene.Name, Scenes.ActiveScene.Name);
-        return SceneObject.FindWithTag("Player")!;
+        return SceneObject.FindWithTag(SceneTags.Player)!;
     }
 
-    private static Transform Hud => SceneObject.FindWithTag("GameUI")!.Transform;
+    private static Transform Hud => SceneObject.FindWithTag(HudPaths.RootTag)!.Transform;
 
     public static TheoryData<string> RoutePoints()
     {
@@ -125,12 +125,12 @@ public sealed class CityStageTests : IDisposable
         hero.Transform.Position += new Vector3(-3f, 0f, 4f);
         run.Step();
         var boardedAt = hero.Transform.Position;
-        var camera = SceneObject.FindWithTag("MainCamera")!.GetComponent<UnitTracker>()!;
+        var camera = SceneObject.FindWithTag(SceneTags.MainCamera)!.GetComponent<UnitTracker>()!;
 
         Hud.Find(HudPaths.MechDeployment)!.SceneObject.GetComponent<Button>()!.Press();
         run.Step(2);
 
-        var mech = SceneObject.FindWithTag("Player")!;
+        var mech = SceneObject.FindWithTag(SceneTags.Player)!;
         Assert.True(hero.IsDestroyed, "the hero is still in play");
         Assert.Same(MechTemplate.Template, mech.Template);
         Assert.Equal(UnitType.Mech, mech.GetComponent<Player>()!.unitClass);
@@ -151,7 +151,7 @@ public sealed class CityStageTests : IDisposable
         mechHealth.Decrease(mechHealth.currentAmount);
         run.Step(2);
 
-        var back = SceneObject.FindWithTag("Player")!;
+        var back = SceneObject.FindWithTag(SceneTags.Player)!;
         Assert.NotSame(mech, back);
         Assert.Equal(pick, back.GetComponent<Player>()!.unitClass);
         Assert.True(Vector3.Distance(VectorMath.Flat(wreckAt), VectorMath.Flat(back.Transform.Position)) < 0.3f, $"wreck at {wreckAt}, hero at {back.Transform.Position}");

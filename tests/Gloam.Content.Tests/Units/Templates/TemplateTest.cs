@@ -45,7 +45,7 @@ public abstract class TemplateTest : IDisposable
     /// <summary>A standing target on the enemy layer with the given health.</summary>
     protected static Health Dummy(Vector3 at, int health)
     {
-        var o = new SceneObject("Dummy") { Tag = "Enemy", Layer = Layers.Enemy };
+        var o = new SceneObject("Dummy") { Tag = SceneTags.Enemy, Layer = Layers.Enemy };
         o.Transform.Position = at;
         using (GameHost.Require().Batch())
         {

@@ -13,7 +13,7 @@ public class BossUIHandlerTests : GameTest
     private Slider HudWithBossBar()
     {
         var canvas = UiRig.MakeCanvas();
-        canvas.SceneObject.Tag = "GameUI";
+        canvas.SceneObject.Tag = HudPaths.RootTag;
         var bar = UiRig.Centered(HudPaths.BossBar, canvas.Transform, new Vector2(400, 30));
         var mask = UiRig.Centered(HudPaths.BossBarMaskName, bar, new Vector2(400, 30));
         var sliderRect = UiRig.Centered(HudPaths.BossSliderName, mask, new Vector2(400, 30), image: false);

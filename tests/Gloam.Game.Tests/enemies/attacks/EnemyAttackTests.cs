@@ -145,7 +145,7 @@ public class EnemyAttackTests : GameTest
         Run.Load("charge", _ =>
         {
             EnemyRig.Floor();
-            player = new SceneObject("Hero") { Tag = "Player" };
+            player = new SceneObject("Hero") { Tag = SceneTags.Player };
             player.Transform.Position = playerAt;
         });
         var o = Make("Charger");

@@ -17,7 +17,7 @@ public class FollowTests : GameTest
 
     private static SceneObject PlayerAt(Vector3 at)
     {
-        var p = new SceneObject("hero") { Tag = "Player" };
+        var p = new SceneObject("hero") { Tag = SceneTags.Player };
         p.Transform.Position = at;
         return p;
     }

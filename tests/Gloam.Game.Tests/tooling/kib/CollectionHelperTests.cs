@@ -129,9 +129,9 @@ public class CollectionHelperTests : GameTest
         Assert.NotNull(none);
         Assert.Empty(none);
 
-        child.Tag = "Enemy";
+        child.Tag = SceneTags.Enemy;
         var hidden = Make("Hidden", root);
-        hidden.Tag = "Enemy";
+        hidden.Tag = SceneTags.Enemy;
         hidden.AddComponent<Marker>();
         hidden.SetActive(false);
         Assert.Single(root.FindComponentsInChildrenWithTag<Marker>("Enemy")!);

@@ -1,20 +1,20 @@
 namespace Gloam;
 
 /// <summary>
-/// A list of stage scene names in the run report that compares by its contents, so that two reports of the same run
-/// are equal; it reads and writes as a plain JSON array.
+/// A list of scene names (the names themselves are in <see cref="SceneNames"/>) in the run report that compares by
+/// its contents, so that two reports of the same run are equal; it reads and writes as a plain JSON array.
 /// </summary>
-public sealed class StageNames : List<string>, IEquatable<StageNames>
+public sealed class SceneList : List<string>, IEquatable<SceneList>
 {
-    public StageNames()
+    public SceneList()
     {
     }
 
-    public StageNames(IEnumerable<string> names) : base(names)
+    public SceneList(IEnumerable<string> names) : base(names)
     {
     }
 
-    public bool Equals(StageNames? other)
+    public bool Equals(SceneList? other)
     {
         if (other is null || other.Count != Count) return false;
         for (int i = 0; i < Count; i++)
@@ -22,7 +22,7 @@ public sealed class StageNames : List<string>, IEquatable<StageNames>
         return true;
     }
 
-    public override bool Equals(object? obj) => obj is StageNames other && Equals(other);
+    public override bool Equals(object? obj) => obj is SceneList other && Equals(other);
 
     public override int GetHashCode()
     {
