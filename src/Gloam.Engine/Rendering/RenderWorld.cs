@@ -11,6 +11,7 @@ public sealed partial class RenderWorld : EngineSystem
 {
     private readonly Dictionary<(Mesh, Material), RenderBatch> batchesByKey = new();
     private readonly List<RenderBatch> batches = new();
+    private int parkedBatches;
     internal readonly List<Camera> cameras = new();
     internal readonly List<Light> lights = new();
     internal readonly List<SkinnedRenderer> skinned = new();
@@ -23,13 +24,20 @@ public sealed partial class RenderWorld : EngineSystem
     public RenderSettings Settings { get; private set; } = new();
 
     /// <summary>Batches of the renderers drawn one by one, by mesh and material; merged static renderers are in
-    /// <see cref="StaticGeometry"/> instead. A batch that empties is dropped.</summary>
+    /// <see cref="StaticGeometry"/> instead. A batch that empties leaves this list.</summary>
     public IReadOnlyList<RenderBatch> Batches => batches;
 
     public IReadOnlyList<Camera> Cameras => cameras;
     public IReadOnlyList<Light> Lights => lights;
     public IReadOnlyList<SkinnedRenderer> SkinnedRenderers => skinned;
     public IReadOnlyList<ParticleSystem> ParticleSystems => particleSystems;
+
+    /// <summary>
+    /// Whether a window draws this world after each frame; the window host turns it on. Off (headless runs), the
+    /// presentation phase skips what only the drawing reads: occluders fading out of the hero's way and the marks of
+    /// hidden enemies. Particles still run, since their stop action ends their objects.
+    /// </summary>
+    public bool IsDrawn { get; set; }
 
     /// <summary>Enabled mesh renderers, all batches together.</summary>
     public int RendererCount { get; private set; }
@@ -75,7 +83,10 @@ public sealed partial class RenderWorld : EngineSystem
         else Detach(r);
     }
 
-    /// <summary>Puts a renderer into the batch of its mesh and material, making the batch when needed.</summary>
+    /// <summary>
+    /// Puts a renderer into the batch of its mesh and material, making the batch when needed, or bringing back the
+    /// one that emptied earlier in this scene (a projectile's batch empties and fills again all fight long).
+    /// </summary>
     internal void Attach(MeshRenderer r)
     {
         if (r.batch is not null) return;
@@ -86,12 +97,21 @@ public sealed partial class RenderWorld : EngineSystem
             batchesByKey.Add(key, batch);
             batches.Add(batch);
         }
+        else if (batch.index < 0)
+        {
+            batch.index = batches.Count;
+            batches.Add(batch);
+            parkedBatches--;
+        }
         r.batch = batch;
         r.batchIndex = batch.members.Count;
         batch.members.Add(r);
     }
 
-    /// <summary>Takes a renderer out of its batch; a batch left empty is dropped, so stages do not pile them up.</summary>
+    /// <summary>
+    /// Takes a renderer out of its batch. A batch left empty leaves the drawn list and waits, empty, for its mesh and
+    /// material to come back; the scene's unload lets the waiting ones go, so stages do not pile them up.
+    /// </summary>
     internal void Detach(MeshRenderer r)
     {
         var batch = r.batch;
@@ -105,13 +125,24 @@ public sealed partial class RenderWorld : EngineSystem
         r.batch = null;
         r.batchIndex = -1;
         if (members.Count > 0) return;
-        batchesByKey.Remove((batch.Mesh, batch.Material));
+        parkedBatches++;
         int lastBatch = batches.Count - 1;
         var movedBatch = batches[lastBatch];
         batches[batch.index] = movedBatch;
         movedBatch.index = batch.index;
         batches.RemoveAt(lastBatch);
         batch.index = -1;
+    }
+
+    /// <summary>Empty batches waiting for their renderers to come back.</summary>
+    internal int ParkedBatchCount => parkedBatches;
+
+    private void ReleaseParkedBatches()
+    {
+        if (parkedBatches == 0) return;
+        foreach (var (key, batch) in batchesByKey)
+            if (batch.index < 0) batchesByKey.Remove(key);
+        parkedBatches = 0;
     }
 
     internal void AddLine(in DebugLine line)
@@ -123,7 +154,7 @@ public sealed partial class RenderWorld : EngineSystem
     protected internal override void StepPresentation(float deltaTime, float unscaledDeltaTime)
     {
         staticGeometry.EvictMoved();
-        StepOcclusion(unscaledDeltaTime);
+        if (IsDrawn) StepOcclusion(unscaledDeltaTime);
         for (int i = particleSystems.Count - 1; i >= 0; i--)
         {
             if (i < particleSystems.Count) particleSystems[i].Simulate(deltaTime);
@@ -150,6 +181,9 @@ public sealed partial class RenderWorld : EngineSystem
 
     protected internal override void OnSceneUnloaded(Scene scene)
     {
+        ReleaseParkedBatches();
+        // The hero of the scene gone would keep that whole scene alive until the next hero shows up.
+        hero = null;
         lineCount = 0;
         SceneGeneration++;
         occludersDirty = true;
