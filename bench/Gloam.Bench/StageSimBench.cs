@@ -106,9 +106,11 @@ public static class StageSimBench
             int gcBefore = GC.CollectionCount(0);
             double cpuBefore = ThreadCpu.Seconds();
             var wall = Stopwatch.StartNew();
+            long waitingStarts = 0;
             while (frames < MeasuredFrames && !tally.StageCleared)
             {
                 host.RunFrame(FrameSeconds);
+                if (profile) waitingStarts += host.PendingStartCount;
                 frames++;
             }
             wall.Stop();
@@ -126,6 +128,7 @@ public static class StageSimBench
                 lines.Add($"{label}main thread CPU {cpu:F3} s: {cpu * 1e6 / Math.Max(frames, 1):F0} us a frame, {round.Simulated / Math.Max(cpu, 1e-9):F1} times real time on CPU");
             if (phases is not null)
             {
+                lines.Add($"first frames: {(double)waitingStarts / Math.Max(frames, 1):F1} components waiting at a frame's end");
                 lines.Add($"UI: {(double)(ui.DrawListBuilds - uiBuilds) / Math.Max(frames, 1):F2} draw-list rebuilds a frame, " +
                           $"{ui.Canvases.Count} canvases, {ui.DrawList.Count} graphics drawn");
                 var rw = host.FindSystem<Gloam.Engine.Rendering.RenderWorld>()!;
