@@ -91,7 +91,8 @@ public static class DrawTownBench
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++) window.Frame(FrameSeconds);
         double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
-        string townLine = $"draw-town width={RL.GetScreenWidth()} height={RL.GetScreenHeight()} town_ms={townMs:F2} bare_ms={bare500:F2} ratio={townMs / bare500:F2}";
+        var (townLow, townHigh) = RoundRatios(town, bareMs);
+        string townLine = $"draw-town width={RL.GetScreenWidth()} height={RL.GetScreenHeight()} town_ms={townMs:F2} bare_ms={bare500:F2} ratio={townMs / bare500:F2} ratio_min={townLow:F2} ratio_max={townHigh:F2}";
         var lines = new List<string>
         {
             $"window {RL.GetScreenWidth()} x {RL.GetScreenHeight()}, world drawn at {BenchOptions.RenderScale:P0} of it, {Rlgl.GetVersion()}, medians of {Rounds} alternating rounds of {frames} frames",
@@ -104,7 +105,7 @@ public static class DrawTownBench
 
         // The menu's map: the first launch is already behind this player, so the menu stays on the map.
         host.Store.SetInt(SaveKeys.FirstLaunch, 1);
-        host.Scenes.LoadNow("ui_full");
+        host.Scenes.LoadNow(SceneNames.Menu);
         host.GetSystem<RenderWorld>().Settings.RenderScale = BenchOptions.RenderScale;
         for (int i = 0; i < WarmupFrames; i++) window.Frame(FrameSeconds);
         window.Frame(FrameSeconds);
@@ -128,7 +129,10 @@ public static class DrawTownBench
         lines.Add($"  the menu's world drawn alone (no step, no panels): {menuWorldMs:F2} ms; ratio {menuWorldMs / bareMenuMs:F2}");
         bare.Dispose();
         bareAtMenu.Dispose();
-        lines.Add(townLine);
+        // One line sums up both: the town against 500 draws, the map against its own draw count, each round's ratio
+        // (a frame of one against the frame of the other beside it) giving the spread.
+        var (menuLow, menuHigh) = RoundRatios(menu, bareMenu);
+        lines.Add(townLine + $" menu_ms={menuMs:F2} menu_bare_ms={bareMenuMs:F2} menu_draws={menuDraws} menu_ratio={menuMs / bareMenuMs:F2} menu_ratio_min={menuLow:F2} menu_ratio_max={menuHigh:F2}");
         foreach (var line in lines) yield return line;
     }
 
@@ -140,6 +144,19 @@ public static class DrawTownBench
     {
         Platform.VSync = false;
         Platform.TargetFrameRate = 0;
+    }
+
+    /// <summary>The lowest and highest ratio of one round to the reference round run right after it.</summary>
+    private static (double low, double high) RoundRatios(double[] measured, double[] reference)
+    {
+        double low = double.MaxValue, high = double.MinValue;
+        for (int r = 0; r < measured.Length; r++)
+        {
+            double ratio = measured[r] / reference[r];
+            low = Math.Min(low, ratio);
+            high = Math.Max(high, ratio);
+        }
+        return (low, high);
     }
 
     private static int StaticVertices(StaticGeometry g)

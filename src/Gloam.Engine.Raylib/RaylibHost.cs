@@ -54,6 +54,7 @@ public sealed class RaylibHost : IDisposable
     public bool Open()
     {
         if (IsOpen) return true;
+        NativeHeap.KeepLargeBlocks();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
@@ -67,6 +68,8 @@ public sealed class RaylibHost : IDisposable
         RL.SetWindowMinSize(320, 200);
         if (options.FullScreen || Platform.FullScreen) ToggleFullScreen();
         scene = new SceneRenderer();
+        // From now on what only the drawing reads (occluder fades, hidden marks) is worked out every frame.
+        host.GetSystem<RenderWorld>().IsDrawn = true;
         ui = new UiRenderer();
         sound = new SoundDevice();
         if (host.FindSystem<RaylibInput>() is null) host.AddSystem(new RaylibInput());

@@ -153,34 +153,6 @@ internal sealed partial class SceneRenderer
         DrawCalls++;
     }
 
-    /// <summary>The ground paint last, highest first, darkened where either shadow mask says.</summary>
-    private void DrawGround(RenderWorld world, RenderSettings settings, bool shadows)
-    {
-        if (groundCount == 0) return;
-        var chunkList = world.StaticGeometry.Chunks;
-        Rlgl.EnableShader(groundLit.Id);
-        Rlgl.SetUniformMatrix(groundMvpLoc, Matrix4x4.Transpose(viewProjection));
-        Rlgl.ActiveTextureSlot(1);
-        Rlgl.EnableTexture(shadowMask.Texture.Id);
-        RL.SetShaderValue(groundLit, groundMaskLoc, 1, ShaderUniformDataType.Int);
-        RL.SetShaderValue(groundLit, groundAreaLoc, shadowArea, ShaderUniformDataType.Vec4);
-        Rlgl.ActiveTextureSlot(2);
-        Rlgl.EnableTexture(liveMask.Texture.Id);
-        RL.SetShaderValue(groundLit, groundLiveLoc, 2, ShaderUniformDataType.Int);
-        RL.SetShaderValue(groundLit, groundLiveAreaLoc, liveArea, ShaderUniformDataType.Vec4);
-        var c = settings.ShadowColor;
-        // One shadow lays its colour at 1 - (1 - alpha)^2, the strength a caster's flattened top and bottom give
-        // when laid one over the other: the look each stage's shadow colour is tuned for.
-        float strength = 1f - (1f - c.a) * (1f - c.a);
-        RL.SetShaderValue(groundLit, groundShadowColourLoc, new Vector4(c.r, c.g, c.b, shadows ? strength : 0f), ShaderUniformDataType.Vec4);
-        for (int i = 0; i < groundCount; i++) DrawCalls += chunks.DrawSolid(chunkList[groundItems[i]]);
-        Rlgl.DisableTexture();
-        Rlgl.ActiveTextureSlot(1);
-        Rlgl.DisableTexture();
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.DisableShader();
-    }
-
     /// <summary>The sky's gradient at the far plane: it fills only the pixels nothing else covered.</summary>
     private void DrawSky(RenderSettings settings)
     {

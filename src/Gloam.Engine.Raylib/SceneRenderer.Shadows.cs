@@ -12,18 +12,29 @@ internal sealed partial class SceneRenderer
     private const int MaskMaxSize = 2048;
 
     /// <summary>Side of the live mask in texels, how far from the eye it may reach, and the margin round the view.</summary>
+    /// <remarks>
+    /// Only the corner the live shadows need is drawn and read, at no more than <see cref="LiveTexelsPerMetre"/>: a few
+    /// figures close together (the menu's turntable) fill a small corner, not a million texels every frame.
+    /// </remarks>
     private const int LiveMaskSize = 1024;
+    private const float LiveTexelsPerMetre = 48f;
     private const float LiveReach = 60f;
     private const float LiveMargin = 2f;
 
     private RenderTexture2D liveMask;
     private Vector4 liveArea;
 
+    /// <summary>The used corner of the live mask, as fractions of its sides (what the ground's lookup is scaled by).</summary>
+    private Vector2 liveUsed = Vector2.One;
+
     private RenderTexture2D shadowMask;
     private Vector4 shadowArea = new(0f, 0f, 0f, 0f);
     private int bakedShadowVersion = -1;
     private Vector3 bakedLight;
     private float bakedHeight;
+
+    /// <summary>Whether the baked mask holds any shadow at all (the ground reads it only then).</summary>
+    private bool bakedAnyShadow;
 
     /// <summary>The ground area the static geometry's shadows can fall on: its flattened chunks, within the ground.</summary>
     private static Bounds CasterShadowBounds(StaticGeometry geometry, Matrix4x4 flatten)
@@ -89,8 +100,10 @@ internal sealed partial class SceneRenderer
         Rlgl.SetUniformMatrix(flatPlainShadowLoc, Matrix4x4.Transpose(flatten));
         RL.SetShaderValue(flat, flatPlainColourLoc, Vector4.One, ShaderUniformDataType.Vec4);
         var list = geometry.Chunks;
+        int casterDraws = 0;
         for (int i = 0; i < list.Count; i++)
-            if (!list[i].Ground) chunks.DrawCasters(list[i]);
+            if (!list[i].Ground) casterDraws += chunks.DrawCasters(list[i]);
+        bakedAnyShadow = casterDraws > 0;
         Rlgl.DisableShader();
         Rlgl.EnableColorBlend();
         RL.EndTextureMode();
@@ -150,10 +163,17 @@ internal sealed partial class SceneRenderer
         var half = Vector2.Max((hi - lo) * 0.5f, new Vector2(1f));
         liveArea = new Vector4(centre.X, centre.Y, 0.5f / half.X, 0.5f / half.Y);
         var topDown = TopDown(centre, half);
+        var (usedWidth, usedHeight) = LiveMaskTexels(half);
+        liveUsed = new Vector2((float)usedWidth / LiveMaskSize, (float)usedHeight / LiveMaskSize);
 
         Rlgl.DrawRenderBatchActive();
         RL.BeginTextureMode(liveMask);
+        // One texel round the used corner is cleared too, so the filtered lookup at its edge reads no old shadows.
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(0, 0, Math.Min(LiveMaskSize, usedWidth + 1), Math.Min(LiveMaskSize, usedHeight + 1));
         RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, usedWidth, usedHeight);
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableColorBlend();
@@ -201,6 +221,11 @@ internal sealed partial class SceneRenderer
         RL.EndTextureMode();
         Rlgl.EnableDepthTest();
     }
+
+    /// <summary>Texels of the live mask used for a ground rectangle of <paramref name="half"/> extents: as many as the density asks, within the mask.</summary>
+    internal static (int width, int height) LiveMaskTexels(Vector2 half) => (
+        Math.Clamp((int)MathF.Ceiling(half.X * 2f * LiveTexelsPerMetre), 16, LiveMaskSize),
+        Math.Clamp((int)MathF.Ceiling(half.Y * 2f * LiveTexelsPerMetre), 16, LiveMaskSize));
 
     /// <summary>Grows a ground rectangle to hold a caster's flattened bounds.</summary>
     private static void Cover(in Bounds caster, Matrix4x4 flatten, ref Vector2 lo, ref Vector2 hi)

@@ -29,8 +29,9 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly Shader flat;
     private readonly Shader flatInstanced;
     private readonly Shader staticLit;
-    private readonly Shader groundLit;
     private readonly Shader sky;
+    private readonly GroundProgram groundBaked;
+    private readonly GroundProgram groundLiveOnly;
     private Raylib_cs.Material litMaterial;
     private Raylib_cs.Material litInstancedMaterial;
     private Raylib_cs.Material flatInstancedMaterial;
@@ -38,18 +39,11 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly LitUniforms litUniforms;
     private readonly LitUniforms instancedUniforms;
     private readonly LitUniforms staticUniforms;
-    private readonly LitUniforms groundUniforms;
     private readonly int flatShadowLoc;
     private readonly int flatMvpLoc;
     private readonly int flatPlainShadowLoc;
     private readonly int flatPlainColourLoc;
     private readonly int staticMvpLoc;
-    private readonly int groundMvpLoc;
-    private readonly int groundMaskLoc;
-    private readonly int groundAreaLoc;
-    private readonly int groundLiveLoc;
-    private readonly int groundLiveAreaLoc;
-    private readonly int groundShadowColourLoc;
     private int preparedGeneration = -1;
     private RenderTexture2D sceneTarget;
 
@@ -64,7 +58,8 @@ internal sealed partial class SceneRenderer : IDisposable
         flat = Load(Shaders.FlatVertex, Shaders.FlatFragment, false);
         flatInstanced = Load(Shaders.FlatVertex, Shaders.FlatFragment, true);
         staticLit = Load(Shaders.StaticVertex, Shaders.StaticFragment, false);
-        groundLit = Load(Shaders.GroundVertex, Shaders.GroundFragment, false);
+        groundBaked = new GroundProgram(Load(Shaders.GroundVertex, Shaders.GroundFragment, false));
+        groundLiveOnly = new GroundProgram(Load(Shaders.GroundVertex, Shaders.GroundFragment, false, Shaders.NoBakedShadows));
         sky = Load(Shaders.SkyVertex, Shaders.SkyFragment, false);
         unsafe
         {
@@ -78,18 +73,11 @@ internal sealed partial class SceneRenderer : IDisposable
         litUniforms = new LitUniforms(lit);
         instancedUniforms = new LitUniforms(litInstanced);
         staticUniforms = new LitUniforms(staticLit);
-        groundUniforms = new LitUniforms(groundLit);
         flatShadowLoc = RL.GetShaderLocation(flatInstanced, "shadowMatrix");
         flatMvpLoc = RL.GetShaderLocation(flat, "mvp");
         flatPlainShadowLoc = RL.GetShaderLocation(flat, "shadowMatrix");
         flatPlainColourLoc = RL.GetShaderLocation(flat, "colDiffuse");
         staticMvpLoc = RL.GetShaderLocation(staticLit, "mvp");
-        groundMvpLoc = RL.GetShaderLocation(groundLit, "mvp");
-        groundMaskLoc = RL.GetShaderLocation(groundLit, "shadowMask");
-        groundAreaLoc = RL.GetShaderLocation(groundLit, "shadowArea");
-        groundLiveLoc = RL.GetShaderLocation(groundLit, "liveMask");
-        groundLiveAreaLoc = RL.GetShaderLocation(groundLit, "liveArea");
-        groundShadowColourLoc = RL.GetShaderLocation(groundLit, "shadowColor");
         RL.SetShaderValue(staticLit, RL.GetShaderLocation(staticLit, "opacity"), 1f, ShaderUniformDataType.Float);
         RL.SetShaderValue(lit, RL.GetShaderLocation(lit, "opacity"), 1f, ShaderUniformDataType.Float);
         RL.SetShaderValue(litInstanced, RL.GetShaderLocation(litInstanced, "opacity"), 1f, ShaderUniformDataType.Float);
@@ -188,7 +176,7 @@ internal sealed partial class SceneRenderer : IDisposable
         litUniforms.SetScene(lightDir, lightColor, settings, eye);
         instancedUniforms.SetScene(lightDir, lightColor, settings, eye);
         staticUniforms.SetScene(lightDir, lightColor, settings, eye);
-        groundUniforms.SetScene(lightDir, lightColor, settings, eye);
+        Ground(shadows).Uniforms.SetScene(lightDir, lightColor, settings, eye);
 
         DrawSkinned();
         DrawOpaque(world);
@@ -246,8 +234,9 @@ internal sealed partial class SceneRenderer : IDisposable
         RL.UnloadShader(flat);
         RL.UnloadShader(flatInstanced);
         RL.UnloadShader(staticLit);
-        RL.UnloadShader(groundLit);
         RL.UnloadShader(sky);
+        groundBaked.Dispose();
+        groundLiveOnly.Dispose();
     }
 
     /// <summary>Uniform locations of one lit shader.</summary>

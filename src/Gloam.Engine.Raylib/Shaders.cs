@@ -171,19 +171,27 @@ internal static class Shaders
         uniform sampler2D liveMask;
         uniform vec4 shadowArea;
         uniform vec4 liveArea;
+        uniform vec2 liveUsed;
         uniform vec4 shadowColor;
         out vec4 finalColor;
         void main()
         {
-            vec2 baked = (fragPosition.xz - shadowArea.xy) * shadowArea.zw + 0.5;
             vec2 live = (fragPosition.xz - liveArea.xy) * liveArea.zw + 0.5;
+        #ifdef NO_BAKED_SHADOWS
+            float mask = 0.0;
+        #else
+            vec2 baked = (fragPosition.xz - shadowArea.xy) * shadowArea.zw + 0.5;
             float mask = texture(shadowMask, baked).a;
-            if (live.x >= 0.0 && live.x <= 1.0 && live.y >= 0.0 && live.y <= 1.0) mask = max(mask, texture(liveMask, live).a);
+        #endif
+            if (live.x >= 0.0 && live.x <= 1.0 && live.y >= 0.0 && live.y <= 1.0) mask = max(mask, texture(liveMask, live * liveUsed).a);
             vec3 colour = mix(fragLit, shadowColor.rgb, shadowColor.a * mask * fragReceives);
             float fog = clamp((length(viewPos - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(colour, fogColor, fog), 1.0);
         }
         """;
+
+    /// <summary>The ground's build for scenes whose static geometry throws no shadow: no baked mask to read.</summary>
+    public const string NoBakedShadows = "NO_BAKED_SHADOWS";
 
     /// <summary>
     /// One colour over flattened or outlined geometry: live shadows (INSTANCED, flattened by shadowMatrix), the

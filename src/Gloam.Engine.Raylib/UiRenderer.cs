@@ -7,7 +7,10 @@ using RL = Raylib_cs.Raylib;
 
 namespace Gloam.Engine.Raylib;
 
-/// <summary>Draws the UI on top of the world: images (plain, pictures, filled in bars and radial dials) and text.</summary>
+/// <summary>
+/// Draws the UI on top of the world: images (plain, pictures, filled in bars and radial dials) and text, all from
+/// one <see cref="UiAtlas"/> texture where they fit, so the whole UI is a draw or two.
+/// </summary>
 /// <remarks>
 /// The library's built-in font is the engine's <see cref="PixelFont"/>: 10-pixel cells, drawn at whole multiples of
 /// that size with point filtering, so it stays crisp at every size instead of blurring; texts are drawn as
@@ -19,6 +22,7 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>Frames a picture's texture stays on the GPU after it was last drawn.</summary>
     private const int TextureKeepFrames = 120;
     private readonly Font font;
+    private readonly UiAtlas atlas;
     private readonly Dictionary<Texture, (Texture2D gpu, int lastFrame)> textures = new(ReferenceEqualityComparer.Instance);
     private int frame;
 
@@ -26,6 +30,7 @@ internal sealed class UiRenderer : IDisposable
     {
         font = RL.GetFontDefault();
         RL.SetTextureFilter(font.Texture, TextureFilter.Point);
+        atlas = new UiAtlas(font);
     }
 
     public void Draw(GameHost host, int width, int height)
@@ -33,6 +38,10 @@ internal sealed class UiRenderer : IDisposable
         var ui = host.FindSystem<UiEventSystem>();
         if (ui is null) return;
         frame++;
+        // Plain rectangles and dials take their white from the atlas too, so the UI stays on one texture.
+        var shapes = RL.GetShapesTexture();
+        var shapesArea = RL.GetShapesTextureRectangle();
+        RL.SetShapesTexture(atlas.Texture, atlas.White);
         var list = ui.DrawList;
         for (int i = 0; i < list.Count; i++)
         {
@@ -46,6 +55,9 @@ internal sealed class UiRenderer : IDisposable
                 case Text text: DrawText(text, colour, height); break;
             }
         }
+        Rlgl.DrawRenderBatchActive();
+        RL.SetShapesTexture(shapes, shapesArea);
+        atlas.EndFrame();
         EvictTextures();
     }
 
@@ -81,7 +93,7 @@ internal sealed class UiRenderer : IDisposable
         }
         else area = rt.ScreenRect;
         if (area.width <= 0 || area.height <= 0) return;
-        if (Pictures.SourceOf(image.Sprite) is { } source && GpuTexture(source.Texture) is { } gpu)
+        if (Pictures.SourceOf(image.Sprite) is { } source)
         {
             // The part of the picture under the drawn area (all of it, or the filled part of a bar).
             var whole = rt.ScreenRect;
@@ -90,8 +102,18 @@ internal sealed class UiRenderer : IDisposable
             var a = source.Area;
             // Picture areas are measured from the texture's bottom; the library's rows run from the top.
             var from = new Rectangle(a.x + u0 * a.width, source.Texture.Height - (a.y + v1 * a.height), (u1 - u0) * a.width, (v1 - v0) * a.height);
-            RL.DrawTexturePro(gpu, from, ToScreen(area, height), Vector2.Zero, 0f, c);
-            return;
+            if (atlas.TryPlace(source.Texture, out var at))
+            {
+                from.X += at.X;
+                from.Y += at.Y;
+                RL.DrawTexturePro(atlas.Texture, from, ToScreen(area, height), Vector2.Zero, 0f, c);
+                return;
+            }
+            if (GpuTexture(source.Texture) is { } gpu)
+            {
+                RL.DrawTexturePro(gpu, from, ToScreen(area, height), Vector2.Zero, 0f, c);
+                return;
+            }
         }
         RL.DrawRectangleRec(ToScreen(area, height), c);
     }
@@ -151,18 +173,25 @@ internal sealed class UiRenderer : IDisposable
         float step = size / PixelFont.Cell;
         var shadow = new Raylib_cs.Color(0, 0, 0, (int)(110 * colour.a));
         var ink = colour.ToRaylib();
+        // The font enlarged to this size in the atlas, drawn texel for pixel from whole-pixel positions: as crisp as
+        // the font's own texture under point sampling, and on the UI's one texture.
+        var drawn = font;
+        bool fromAtlas = size % PixelFont.Cell == 0 && atlas.TryFont(size / PixelFont.Cell, out drawn);
+        if (!fromAtlas) drawn = font;
         for (int i = 0; i < block.LineCount; i++)
         {
             var line = block.LineRect(i);
             // A soft drop shadow keeps the text readable over the world.
             var at = new Vector2(line.x, height - line.yMax);
-            RL.DrawTextEx(font, block.Line(i), at + new Vector2(step, step), size, step, shadow);
-            RL.DrawTextEx(font, block.Line(i), at, size, step, ink);
+            if (fromAtlas) at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
+            RL.DrawTextEx(drawn, block.Line(i), at + new Vector2(step, step), size, step, shadow);
+            RL.DrawTextEx(drawn, block.Line(i), at, size, step, ink);
         }
     }
 
     public void Dispose()
     {
+        atlas.Dispose();
         foreach (var (_, held) in textures) RL.UnloadTexture(held.gpu);
         textures.Clear();
     }

@@ -136,4 +136,40 @@ internal static class EnemyKit
         gun.rateOfFireInSeconds = rateOfFire;
         return gun;
     }
+
+    /// <summary>A muzzle under <paramref name="muzzle"/>, tipped <paramref name="pitch"/> degrees, that a gun fires along.</summary>
+    internal static Transform TippedMuzzle(Transform muzzle, string name, float pitch)
+    {
+        var point = new SceneObject(name);
+        point.Transform.SetParent(muzzle, keepWorldPlacement: false);
+        point.Transform.LocalRotation = Rotations.Euler(pitch, 0f, 0f);
+        return point.Transform;
+    }
+
+    /// <summary>
+    /// A boss's blows: its animation events "Attack1", "Attack2", ... fire <paramref name="blows"/> in that order, and
+    /// "Projectile" fires <paramref name="gun"/>.
+    /// </summary>
+    internal static BossMelee BossMoves(SceneObject o, UnitRig rig, Shooter gun, params Attacker[] blows)
+    {
+        var moves = o.AddComponent<BossMelee>();
+        moves.animEventTracker = rig.Model.GetComponent<BossAnimEventTracker>();
+        moves.shooter = gun;
+        var combo = new BossMelee.ComboMove[blows.Length];
+        for (int i = 0; i < blows.Length; i++)
+            combo[i] = new BossMelee.ComboMove { attack = BossAttack.Attack1 + i, attacker = blows[i] };
+        moves.comboMoves = combo;
+        return moves;
+    }
+
+    /// <summary>A boss's charge: a wind-up of <paramref name="delay"/>, then a dash at <paramref name="speed"/>.</summary>
+    internal static EnemyCharge Charge(SceneObject o, float delay, float duration, float speed, float cutOff)
+    {
+        var charge = o.AddComponent<EnemyCharge>();
+        charge.chargeDelay = delay;
+        charge.chargeDuration = duration;
+        charge.speed = speed;
+        charge.dashCutOff = cutOff;
+        return charge;
+    }
 }

@@ -37,11 +37,11 @@ public static class MusicTracks
     /// <summary>The track of a scene: the menu's, a stage's, or none.</summary>
     public static AudioClip? ForScene(string scene) => scene switch
     {
-        "ui_full" or "Boot" => Menu,
-        "Level_Town" => Town,
-        "Level_Bridge" => Bridge,
-        "Level_City" => City,
-        _ => scene.StartsWith("ui_full#", StringComparison.Ordinal) ? Menu : null,
+        SceneNames.Boot => Menu,
+        SceneNames.Town => Town,
+        SceneNames.Bridge => Bridge,
+        SceneNames.City => City,
+        _ => SceneNames.IsOrVariantOf(scene, SceneNames.Menu) ? Menu : null,
     };
 
     /// <summary>

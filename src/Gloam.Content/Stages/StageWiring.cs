@@ -1,7 +1,7 @@
 using Gloam.Content.Units.Templates;
 using Gloam.Enemies;
-using Gloam.Engine;
 using Vanta.Spawning;
+using Vanta.Gui;
 
 namespace Gloam.Content.Stages;
 
@@ -45,6 +45,72 @@ internal static class StageWiring
             },
         ];
         return spawner;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="start"/> once: when the hero walks into <paramref name="entry"/>, or
+    /// <paramref name="fallback"/> seconds after the stage starts if he does not.
+    /// </summary>
+    public static void OnEntryOrAfter(SceneObject stage, SceneObject? entry, float fallback, Action start)
+    {
+        bool started = false;
+        void Once()
+        {
+            if (started) return;
+            started = true;
+            start();
+        }
+        if (entry is not null)
+        {
+            var trigger = entry.AddComponent<GameEventTrigger>();
+            trigger.isTriggerable = true;
+            trigger.onPlayerEnter.Wire(Once, stage);
+        }
+        var delayed = stage.AddComponent<DelayedEvent>();
+        delayed.delayInSeconds = fallback;
+        delayed.events.Wire(Once, stage);
+        var kickOff = stage.AddComponent<OnStartEvent>();
+        kickOff.events.Wire(delayed.InvokeDelayedEvent, stage);
+    }
+
+    /// <summary>
+    /// Each spawner's cleared wave, held for <paramref name="hold"/> seconds, sends the next spawner's;
+    /// <paramref name="bossComing"/> runs as the last one, the boss's, is sent.
+    /// </summary>
+    public static void ChainWaves(EnemySpawner[] spawners, float hold, Action bossComing)
+    {
+        for (int i = 0; i + 1 < spawners.Length; i++)
+        {
+            var next = spawners[i + 1];
+            bool bossNext = i + 2 == spawners.Length;
+            WhenCleared(spawners[i], hold, () =>
+            {
+                next.StartWaves();
+                if (bossNext) bossComing();
+            });
+        }
+    }
+
+    /// <summary>
+    /// Ends the stage <paramref name="endDelay"/> seconds after the boss's spawner (the last of
+    /// <paramref name="spawners"/>) has held cleared for <paramref name="hold"/>: <paramref name="record"/> stores the
+    /// stage as cleared, then <paramref name="clearedLog"/> goes to the log, <paramref name="lastObjective"/> goes and
+    /// the menu is loaded when there is one.
+    /// </summary>
+    public static void EndOnBossDown(SceneObject stage, MatchLogic match, MenuHelper menu, EnemySpawner[] spawners, float endDelay,
+        float hold, Action record, string clearedLog, SceneObject? lastObjective)
+    {
+        var end = stage.AddComponent<DelayedEvent>();
+        end.delayInSeconds = endDelay;
+        end.events.Wire(match.EndGame, stage);
+        WhenCleared(spawners[^1], hold, end.InvokeDelayedEvent);
+        match.onGameEnd.Wire(record, stage);
+        match.onGameEnd.Wire(() =>
+        {
+            EngineLog.Info(clearedLog, stage);
+            if (lastObjective.Exists()) EngineObject.Destroy(lastObjective);
+            if (GameHost.Require().Scenes.IsRegistered(SceneNames.Menu)) menu.LoadLevel(SceneNames.Menu);
+        }, stage);
     }
 
     /// <summary>

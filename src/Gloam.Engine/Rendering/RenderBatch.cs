@@ -1,7 +1,10 @@
 namespace Gloam.Engine.Rendering;
 
 /// <summary>All enabled renderers that share one mesh and one material: the window host draws them together.</summary>
-/// <remarks>A batch that loses its last renderer is dropped from the world; one made again later is a new object.</remarks>
+/// <remarks>
+/// A batch that loses its last renderer leaves the world's list and comes back, the same object, when a renderer of
+/// its mesh and material does in the same scene; after the scene unloads, one made again is a new object.
+/// </remarks>
 public sealed class RenderBatch
 {
     internal readonly List<MeshRenderer> members = new();

@@ -11,6 +11,7 @@ public sealed partial class RenderWorld : EngineSystem
 {
     private readonly Dictionary<(Mesh, Material), RenderBatch> batchesByKey = new();
     private readonly List<RenderBatch> batches = new();
+    private int parkedBatches;
     internal readonly List<Camera> cameras = new();
     internal readonly List<Light> lights = new();
     internal readonly List<SkinnedRenderer> skinned = new();
@@ -23,13 +24,20 @@ public sealed partial class RenderWorld : EngineSystem
     public RenderSettings Settings { get; private set; } = new();
 
     /// <summary>Batches of the renderers drawn one by one, by mesh and material; merged static renderers are in
-    /// <see cref="StaticGeometry"/> instead. A batch that empties is dropped.</summary>
+    /// <see cref="StaticGeometry"/> instead. A batch that empties leaves this list.</summary>
     public IReadOnlyList<RenderBatch> Batches => batches;
 
     public IReadOnlyList<Camera> Cameras => cameras;
     public IReadOnlyList<Light> Lights => lights;
     public IReadOnlyList<SkinnedRenderer> SkinnedRenderers => skinned;
     public IReadOnlyList<ParticleSystem> ParticleSystems => particleSystems;
+
+    /// <summary>
+    /// Whether a window draws this world after each frame; the window host turns it on. Off (headless runs), the
+    /// presentation phase skips what only the drawing reads: occluders fading out of the hero's way and the marks of
+    /// hidden enemies. Particles still run, since their stop action ends their objects.
+    /// </summary>
+    public bool IsDrawn { get; set; }
 
     /// <summary>Enabled mesh renderers, all batches together.</summary>
     public int RendererCount { get; private set; }
@@ -75,20 +83,25 @@ public sealed partial class RenderWorld : EngineSystem
         else Detach(r);
     }
 
-    /// <summary>Puts a renderer into the batch of its mesh and material, making the batch when needed.</summary>
+    /// <summary>
+    /// Puts a renderer into the batch of its mesh and material, making the batch when needed, or bringing back the
+    /// one that emptied earlier in this scene (a projectile's batch empties and fills again all fight long).
+    /// </summary>
     internal void Attach(MeshRenderer r)
     {
         if (r.batch is not null) return;
         var key = (r.Mesh!, r.Material!);
         if (!batchesByKey.TryGetValue(key, out var batch))
         {
-            batch = new RenderBatch(this, r.Mesh!, r.Material!);
+            batch = new RenderBatch(this, r.Mesh!, r.Material!) { index = batches.Count };
             batchesByKey.Add(key, batch);
+            batches.Add(batch);
         }
-        if (batch.index < 0)
+        else if (batch.index < 0)
         {
             batch.index = batches.Count;
             batches.Add(batch);
+            parkedBatches--;
         }
         r.batch = batch;
         r.batchIndex = batch.members.Count;
@@ -96,10 +109,8 @@ public sealed partial class RenderWorld : EngineSystem
     }
 
     /// <summary>
-    /// Takes a renderer out of its batch. A batch left empty leaves the drawn list but stays parked under its key until
-    /// the scene unloads: a hit flash swaps a unit's materials back and forth many times a second, and making the
-    /// batch anew at every swap was most of a fight's garbage. Parked batches go with the scene, so stages do not pile
-    /// them up.
+    /// Takes a renderer out of its batch. A batch left empty leaves the drawn list and waits, empty, for its mesh and
+    /// material to come back; the scene's unload lets the waiting ones go, so stages do not pile them up.
     /// </summary>
     internal void Detach(MeshRenderer r)
     {
@@ -114,6 +125,7 @@ public sealed partial class RenderWorld : EngineSystem
         r.batch = null;
         r.batchIndex = -1;
         if (members.Count > 0) return;
+        parkedBatches++;
         int lastBatch = batches.Count - 1;
         var movedBatch = batches[lastBatch];
         batches[batch.index] = movedBatch;
@@ -122,15 +134,15 @@ public sealed partial class RenderWorld : EngineSystem
         batch.index = -1;
     }
 
-    private readonly List<(Mesh, Material)> parkedKeys = new();
+    /// <summary>Empty batches waiting for their renderers to come back.</summary>
+    internal int ParkedBatchCount => parkedBatches;
 
-    private void ForgetParkedBatches()
+    private void ReleaseParkedBatches()
     {
-        parkedKeys.Clear();
-        foreach (var pair in batchesByKey)
-            if (pair.Value.index < 0) parkedKeys.Add(pair.Key);
-        for (int i = 0; i < parkedKeys.Count; i++) batchesByKey.Remove(parkedKeys[i]);
-        parkedKeys.Clear();
+        if (parkedBatches == 0) return;
+        foreach (var (key, batch) in batchesByKey)
+            if (batch.index < 0) batchesByKey.Remove(key);
+        parkedBatches = 0;
     }
 
     internal void AddLine(in DebugLine line)
@@ -142,7 +154,7 @@ public sealed partial class RenderWorld : EngineSystem
     protected internal override void StepPresentation(float deltaTime, float unscaledDeltaTime)
     {
         staticGeometry.EvictMoved();
-        StepOcclusion(unscaledDeltaTime);
+        if (IsDrawn) StepOcclusion(unscaledDeltaTime);
         for (int i = particleSystems.Count - 1; i >= 0; i--)
         {
             if (i < particleSystems.Count) particleSystems[i].Simulate(deltaTime);
@@ -169,7 +181,7 @@ public sealed partial class RenderWorld : EngineSystem
 
     protected internal override void OnSceneUnloaded(Scene scene)
     {
-        ForgetParkedBatches();
+        ReleaseParkedBatches();
         // The hero of the scene gone would keep that whole scene alive until the next hero shows up.
         hero = null;
         lineCount = 0;

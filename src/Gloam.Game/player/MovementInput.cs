@@ -141,7 +141,7 @@ public class MovementInput : Behaviour
             if (obLeftHandHolder.Exists()) break;
             yield return HintLookInterval;
         }
-        if (Store.GetString("TownCleared") == "false") checkForOB = true;
+        if (SaveKeys.IsFalse(SaveKeys.TownCleared)) checkForOB = true;
         obLeftHandHolder.SetActive(false);
     }
 }

@@ -239,7 +239,7 @@ public class ShooterInput : Behaviour
             if (obRightHandHolder.Exists()) break;
             yield return MovementInput.HintLookInterval;
         }
-        if (Store.GetString("TownCleared") == "false") checkForOB = true;
+        if (SaveKeys.IsFalse(SaveKeys.TownCleared)) checkForOB = true;
         obRightHandHolder.SetActive(false);
     }
 }

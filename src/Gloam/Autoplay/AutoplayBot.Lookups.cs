@@ -16,7 +16,7 @@ public sealed partial class AutoplayBot
     public const string HudTag = "GameUI";
 
     /// <summary>The defeat card's retry button, under the HUD root.</summary>
-    public const string RetryButtonPath = "Toast/Defeat/Panel/RetryButton";
+    public const string RetryButtonPath = CharSelectionManager.HudPaths.DefeatRetryButton;
 
     /// <summary>The object whose children are the stage's objectives, in order.</summary>
     public const string ObjectivesName = "GameEvents";

@@ -7,7 +7,7 @@ namespace Gloam.Autoplay;
 public sealed partial class AutoplayBot
 {
     /// <summary>The HUD's mech offer, found by name under the HUD root.</summary>
-    public const string MechOfferName = "MechDeployment";
+    public const string MechOfferName = CharSelectionManager.HudPaths.MechDeployment;
 
     /// <summary>
     /// Clicks the HUD's mech offer while it shows: the fire button is let go first, then the offer is pressed and

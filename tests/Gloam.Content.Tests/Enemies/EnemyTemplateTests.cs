@@ -9,6 +9,7 @@ using Gloam.Engine.Audio;
 using Gloam.Enemies;
 using Vanta.Entities;
 using Vanta.Skills;
+using HudPaths = CharSelectionManager.HudPaths;
 using Vanta.Tooling;
 
 namespace Gloam.Content.Tests.Enemies;
@@ -330,9 +331,9 @@ public sealed class EnemyTemplateTests : UnitTest
         Assert.NotNull(enemy.GetComponent<EnemyCharge>()!.targetPosition);
         Assert.True(hero.currentAmount < 100000, "the boss never hit the hero");
 
-        var slider = SceneObject.FindWithTag("GameUI")!.Transform.Find("BossHpBar/SliderMask/Boss HP Slider")!.SceneObject
+        var slider = SceneObject.FindWithTag("GameUI")!.Transform.Find(HudPaths.BossSlider)!.SceneObject
             .GetComponent<Gloam.Engine.UI.Slider>()!;
-        var bar = SceneObject.FindWithTag("GameUI")!.Transform.Find("BossHpBar")!.SceneObject;
+        var bar = SceneObject.FindWithTag("GameUI")!.Transform.Find(HudPaths.BossBar)!.SceneObject;
         Assert.True(bar.ActiveInHierarchy);
         enemy.health!.Decrease(EnemyStats.Boss.Health / 4);
         Assert.Equal(0.75f, slider.Value, 3);

@@ -8,6 +8,9 @@ public sealed class OccluderTests : IDisposable
 {
     private readonly HeadlessHost run = new(new HostOptions { EchoLogToConsole = false, Seed = 5 });
 
+    // Fades and marks are worked out only for a world that a window draws; these checks stand in for the window.
+    public OccluderTests() => run.Host.GetSystem<RenderWorld>().IsDrawn = true;
+
     public void Dispose() => run.Dispose();
 
     private RenderSettings Settings => run.Host.GetSystem<RenderWorld>().Settings;
@@ -101,5 +104,22 @@ public sealed class OccluderTests : IDisposable
         Assert.False(skinned.HiddenFromView);
         Assert.False(part.HiddenFromView);
         Assert.Equal(1f, house.Opacity);
+    }
+
+    [Fact]
+    public void Occluder_StaysUntouched_WhenNoWindowDrawsTheWorld()
+    {
+        var world = run.Host.GetSystem<RenderWorld>();
+        world.IsDrawn = false;
+        var (house, wall, _) = Stage(new Vector3(0f, 2f, -4f));
+        run.RunFor(Settings.OccluderFadeSeconds * 2f);
+        Assert.False(house.HidingHero);
+        Assert.Equal(1f, house.Opacity);
+        Assert.Equal(1f, wall.Opacity);
+
+        // A window opening on the same world picks the work up from the next frame.
+        world.IsDrawn = true;
+        run.Step();
+        Assert.True(house.HidingHero);
     }
 }

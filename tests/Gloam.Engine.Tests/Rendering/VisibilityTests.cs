@@ -137,11 +137,33 @@ public sealed class VisibilityTests : IDisposable
             });
             run.Step();
             Assert.Equal(10, World.Batches.Count);
+            // The last stage's emptied batches wait at most until this one loaded; older ones are gone.
+            Assert.InRange(World.ParkedBatchCount, 0, 10);
         }
         var renderers = Enumerable.Range(0, World.Batches.Count).SelectMany(b => Enumerable.Range(0, World.Batches[b].Count).Select(i => World.Batches[b][i])).ToList();
         foreach (var r in renderers) EngineObject.Destroy(r.SceneObject);
         run.Step();
         Assert.Empty(World.Batches);
         Assert.Equal(0, World.RendererCount);
+    }
+
+    [Fact]
+    public void Batch_ComesBackAsTheSameObject_WhenItsOnlyRendererIsSwitchedOffAndOnAgain()
+    {
+        var shot = Box(new Vector3(0f, 1f, 0f), new Material(Color.Yellow));
+        run.Step();
+        var batch = World.Batches.Single();
+        for (int i = 0; i < 3; i++)
+        {
+            shot.SceneObject.SetActive(false);
+            run.Step();
+            Assert.Empty(World.Batches);
+            Assert.Equal(1, World.ParkedBatchCount);
+            shot.SceneObject.SetActive(true);
+            run.Step();
+            Assert.Same(batch, World.Batches.Single());
+            Assert.Equal(0, World.ParkedBatchCount);
+            Assert.Same(shot, batch[0]);
+        }
     }
 }

@@ -183,7 +183,7 @@ public class PlayerInputTests : GameTest
     [InlineData(null, false)]
     public void Hints_ShowAfterThreeIdleSeconds_OnlyWhileTownClearedIsFalse(string? townCleared, bool shown)
     {
-        if (townCleared is not null) Store.SetString("TownCleared", townCleared);
+        if (townCleared is not null) Store.SetString(SaveKeys.TownCleared, townCleared);
         var left = new SceneObject("LeftHandHolder");
         var right = new SceneObject("RightHandHolder");
         Build(touch: true);

@@ -10,7 +10,7 @@ using Vanta.Entities;
 
 namespace Gloam.Content.Tests.Stages;
 
-/// <summary>"Level_Bridge" opened straight away, as from the command line: what it makes, and its wiring from the first wave to the record.</summary>
+/// <summary>SceneNames.Bridge opened straight away, as from the command line: what it makes, and its wiring from the first wave to the record.</summary>
 public sealed class BridgeSceneTests : MenuTest
 {
     private void OpenBridge()
@@ -30,14 +30,14 @@ public sealed class BridgeSceneTests : MenuTest
 
         int level = BridgeWaves.DirectStartLevel;
         var row = HeroStats.VarevirLevels[level];
-        Assert.Equal(level, Store.GetInt("Ranged_Level"));
-        Assert.Equal(row.requiredXP, Store.GetInt("Ranged_XP"));
-        Assert.Equal(level, Store.GetInt("Melee_Level"));
-        Assert.Equal(HeroStats.RuvavLevels[level].hp, Store.GetInt("Melee_HP"));
-        Assert.Equal(BridgeWaves.DirectStartTier, Store.GetInt("Ranged_AutoAtkLvl"));
-        Assert.Equal(BridgeWaves.DirectStartTier, Store.GetInt("Melee_SpinLvl"));
-        Assert.Equal("true", Store.GetString("TownCleared"));
-        Assert.Equal("false", Store.GetString("BridgeCleared"));
+        Assert.Equal(level, Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.Level));
+        Assert.Equal(row.requiredXP, Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.XP));
+        Assert.Equal(level, Store.GetInt(SaveKeys.MeleePrefix + SaveKeys.Level));
+        Assert.Equal(HeroStats.RuvavLevels[level].hp, Store.GetInt(SaveKeys.MeleePrefix + SaveKeys.HP));
+        Assert.Equal(BridgeWaves.DirectStartTier, Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.AutoAtkLvl));
+        Assert.Equal(BridgeWaves.DirectStartTier, Store.GetInt(SaveKeys.MeleeSpecialLvl));
+        Assert.Equal("true", Store.GetString(SaveKeys.TownCleared));
+        Assert.Equal("false", Store.GetString(SaveKeys.BridgeCleared));
 
         var hero = Hero();
         Assert.Equal(row.hp, hero.GetComponent<Health>()!.Capacity);
@@ -49,15 +49,15 @@ public sealed class BridgeSceneTests : MenuTest
     [Fact]
     public void DirectStart_OnAStoreInPlay_LeavesItsProgressAlone()
     {
-        Store.SetString("InitialGameLoad", "Passed");
-        Store.SetString("TownCleared", "false");
-        Store.SetInt("Ranged_Level", 6);
-        Store.SetInt("Ranged_XP", 950);
+        Store.SetString(SaveKeys.InitialGameLoad, "Passed");
+        Store.SetString(SaveKeys.TownCleared, "false");
+        Store.SetInt(SaveKeys.RangedPrefix + SaveKeys.Level, 6);
+        Store.SetInt(SaveKeys.RangedPrefix + SaveKeys.XP, 950);
         OpenBridge();
 
-        Assert.Equal(6, Store.GetInt("Ranged_Level"));
-        Assert.Equal(950, Store.GetInt("Ranged_XP"));
-        Assert.Equal("false", Store.GetString("TownCleared"));
+        Assert.Equal(6, Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.Level));
+        Assert.Equal(950, Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.XP));
+        Assert.Equal("false", Store.GetString(SaveKeys.TownCleared));
     }
 
     [Theory]
@@ -66,15 +66,15 @@ public sealed class BridgeSceneTests : MenuTest
     public void MechParts_WhenTheHeroReachesThem_RecordTheMechAsBuilt_AndFreeItOnlyOnAFirstCrossing(string bridgeCleared, string available)
     {
         OpenBridge();
-        Store.SetString("BridgeCleared", bridgeCleared);
+        Store.SetString(SaveKeys.BridgeCleared, bridgeCleared);
         var parts = SceneObject.Find(BridgeLayout.GameEventsName + "/Objective_MechParts")!;
-        Assert.Equal("false", Store.GetString("MechIsConstructing"));
+        Assert.Equal("false", Store.GetString(SaveKeys.MechIsConstructing));
 
         Hero().Transform.Position = parts.Transform.Position + new Vector3(0f, 0.05f, 0f);
         Run.Step(5);
 
-        Assert.Equal("true", Store.GetString("MechIsConstructing"));
-        Assert.Equal(available, Store.GetString("MechAvailable"));
+        Assert.Equal("true", Store.GetString(SaveKeys.MechIsConstructing));
+        Assert.Equal(available, Store.GetString(SaveKeys.MechAvailable));
         Assert.Null(SceneObject.Find(BridgeLayout.GameEventsName + "/Objective_MechParts"));
         Assert.Contains(EngineLog.Entries, l => l.Message == BridgeScene.MechPartsFound);
         // The wagon's cargo is gone: found once.
@@ -124,7 +124,7 @@ public sealed class BridgeSceneTests : MenuTest
                 }
                 else if (lives.OlderThan(e, 0.3f) && e.health!.currentAmount > 0) e.health.Decrease(e.health.currentAmount);
             });
-            return Store.GetString("BridgeCleared") == "true";
+            return Store.GetString(SaveKeys.BridgeCleared) == "true";
         }
         Assert.True(Run.RunUntil(Cleared, 60 * 200), $"not cleared after {lives.Count} enemies");
 
@@ -138,11 +138,11 @@ public sealed class BridgeSceneTests : MenuTest
         // The hero never went near the mech's parts: the crew recovered them before the boss came, so the mech is free.
         int recovered = EngineLog.Entries.ToList().FindIndex(l => l.Message == BridgeScene.MechPartsRecovered);
         Assert.True(recovered >= 0);
-        Assert.Equal("true", Store.GetString("MechAvailable"));
+        Assert.Equal("true", Store.GetString(SaveKeys.MechAvailable));
         Assert.Contains("Level Complete {\"Level\":1,\"Content ID\":\"Level_Bridge\"}", SocialEvents());
         // The boss brought the night on: far more of it has fallen than the minute or so of waves alone would bring.
         Assert.True(SceneObject.FindObjectsOfType<BridgeNightfall>().Single().progress > 0.5f);
-        Assert.True(Run.RunUntil(() => Scenes.ActiveScene.Name == MenuHelper.MenuScene, 60 * 10), "no return to the menu");
+        Assert.True(Run.RunUntil(() => Scenes.ActiveScene.Name == SceneNames.Menu, 60 * 10), "no return to the menu");
     }
 
     [Fact]
@@ -169,7 +169,7 @@ public sealed class BridgeSceneTests : MenuTest
 
         Hero().Transform.Position = SceneObject.Find(BridgeLayout.GameEventsName + "/Objective_MechParts")!.Transform.Position + new Vector3(0f, 0.05f, 0f);
         Assert.True(Run.RunUntil(BossOut, 60 * 3), "the boss did not come for the parts");
-        Assert.Equal("true", Store.GetString("MechAvailable"));
+        Assert.Equal("true", Store.GetString(SaveKeys.MechAvailable));
         Assert.DoesNotContain(EngineLog.Entries, l => l.Message == BridgeScene.MechPartsRecovered);
         Assert.NotNull(boss);
     }
@@ -185,7 +185,7 @@ public sealed class BridgeSceneTests : MenuTest
         Assert.True(Run.RunUntil(() => SceneObject.FindObjectsOfType<Enemy>().Any(e => e.SceneObject.Template == BridgeBossTemplate.Template),
             60 * 10), "no boss");
         Assert.Single(SceneObject.FindObjectsOfType<Enemy>());
-        Assert.Equal("true", Store.GetString("MechAvailable"));
+        Assert.Equal("true", Store.GetString(SaveKeys.MechAvailable));
         Assert.Null(SceneObject.Find(BridgeLayout.GameEventsName + "/Objective_MechParts"));
     }
 
