@@ -55,9 +55,33 @@ internal sealed partial class SceneRenderer
         return area;
     }
 
-    private static RenderTexture2D LoadMask(int width, int height)
+    /// <summary>
+    /// A mask to draw shadows into: one channel of eight bits, a quarter of a colour target's bytes, since the ground
+    /// reads it at every pixel it paints. Falls back to a colour target where the driver cannot draw into one channel.
+    /// </summary>
+    private static unsafe RenderTexture2D LoadMask(int width, int height)
     {
-        var rt = RL.LoadRenderTexture(width, height);
+        RenderTexture2D rt = default;
+        uint fbo = Rlgl.LoadFramebuffer();
+        if (fbo != 0)
+        {
+            Rlgl.EnableFramebuffer(fbo);
+            uint texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedGrayscale, 1);
+            Rlgl.FramebufferAttach(fbo, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            bool complete = Rlgl.FramebufferComplete(fbo);
+            Rlgl.DisableFramebuffer();
+            rt = new RenderTexture2D
+            {
+                Id = fbo,
+                Texture = new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale },
+            };
+            if (!complete)
+            {
+                RL.UnloadRenderTexture(rt);
+                rt = default;
+            }
+        }
+        if (rt.Id == 0) rt = RL.LoadRenderTexture(width, height);
         RL.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
         RL.SetTextureWrap(rt.Texture, TextureWrap.Clamp);
         return rt;
