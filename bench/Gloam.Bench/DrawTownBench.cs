@@ -105,7 +105,7 @@ public static class DrawTownBench
 
         // The menu's map: the first launch is already behind this player, so the menu stays on the map.
         host.Store.SetInt(SaveKeys.FirstLaunch, 1);
-        host.Scenes.LoadNow("ui_full");
+        host.Scenes.LoadNow(SceneNames.Menu);
         host.GetSystem<RenderWorld>().Settings.RenderScale = BenchOptions.RenderScale;
         for (int i = 0; i < WarmupFrames; i++) window.Frame(FrameSeconds);
         window.Frame(FrameSeconds);

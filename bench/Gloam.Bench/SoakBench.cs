@@ -49,7 +49,7 @@ public static class SoakBench
                     host.RunFrame(1.0 / 60.0);
                     frames++;
                 }
-                if (host.Scenes.ActiveScene.Name == TownScene.Name) host.Scenes.LoadNow(CharSelectionManager.MenuSceneName);
+                if (host.Scenes.ActiveScene.Name == TownScene.Name) host.Scenes.LoadNow(SceneNames.Menu);
                 host.Run(SettleFrames);
 
                 GC.Collect();

@@ -43,7 +43,7 @@ public static class StageSimBench
         {
             var settings = new RunSettings
             {
-                Headless = true, Scene = "Level_Town", Hero = UnitType.Ranged, Autoplay = true, Seed = 1, DataDir = folder,
+                Headless = true, Scene = SceneNames.Town, Hero = UnitType.Ranged, Autoplay = true, Seed = 1, DataDir = folder,
             };
             using var host = GameSession.Start(settings, headless: true, TextWriter.Null)
                              ?? throw new InvalidOperationException("the town did not open");

@@ -117,9 +117,9 @@ public sealed class RunMeter
     {
         var cleared = new StageNames();
         if (store is null) return cleared;
-        if (store.GetString(SaveKeys.TownCleared) == SaveKeys.True) cleared.Add(MenuHelper.TownScene);
-        if (store.GetString(SaveKeys.BridgeCleared) == SaveKeys.True) cleared.Add(MenuHelper.BridgeScene);
-        if (store.GetString(SaveKeys.CityCleared) == SaveKeys.True) cleared.Add(MenuHelper.CityScene);
+        if (store.GetString(SaveKeys.TownCleared) == SaveKeys.True) cleared.Add(SceneNames.Town);
+        if (store.GetString(SaveKeys.BridgeCleared) == SaveKeys.True) cleared.Add(SceneNames.Bridge);
+        if (store.GetString(SaveKeys.CityCleared) == SaveKeys.True) cleared.Add(SceneNames.City);
         return cleared;
     }
 }

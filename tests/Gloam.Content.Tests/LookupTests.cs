@@ -11,6 +11,7 @@ using SableUI;
 using Vanta.Entities;
 using Vanta.InputHandling;
 using Vanta.Skills;
+using Paths = CharSelectionManager.HudPaths;
 
 namespace Gloam.Content.Tests.Lookups;
 
@@ -31,7 +32,7 @@ public sealed class LookupTests : IDisposable
     /// <summary>Each child path under the HUD root that the unit binding looks up, with the component it needs there
     /// (the binding's own list), and the boss bar.</summary>
     private static readonly (string path, Type? component)[] HudPaths =
-        [.. CharSelectionManager.HudPaths.Bound, ("BossHpBar", null)];
+        [.. Paths.Bound, (Paths.BossBar, null)];
 
     [Fact]
     public void EveryRegisteredScene_HoldsWhatItsComponentsLookUp()
@@ -134,12 +135,12 @@ public sealed class LookupTests : IDisposable
             if (component is not null && child.SceneObject.GetComponent(component) is null)
                 missing.Add(where + ": HUD path \"" + path + "\" has no " + component.Name);
         }
-        foreach (var vignette in new[] { "Damage Vignette", "Shield Vignette" })
+        foreach (var vignette in new[] { Paths.DamageVignette, Paths.ShieldVignette })
         {
             var graph = root.Find(vignette)?.SceneObject.GetComponent<Animator>()?.Graph;
             if (graph is not null) NeedState(graph, CharSelectionManager.VignetteState, where + " " + vignette);
         }
-        var boss = root.Find("BossHpBar");
+        var boss = root.Find(Paths.BossBar);
         if (boss is not null)
             Need(boss.GetComponentInChildren<Slider>(includeInactive: true) is not null, where + ": \"BossHpBar\" holds no slider");
     }

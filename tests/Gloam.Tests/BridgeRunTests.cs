@@ -43,22 +43,22 @@ public sealed class BridgeRunTests : IDisposable
         var report = Run(BridgeScene.Name, "--hero", "ranged", "--autoplay", "--seed", "1", "--frames", "13000");
 
         Assert.True(report.StageCleared, $"not cleared: {report.WavesCleared} waves, {report.EnemiesKilled} kills, {report.HeroDeaths} deaths");
-        Assert.Equal("true", Stored("BridgeCleared"));
+        Assert.Equal("true", Stored(SaveKeys.BridgeCleared));
         Assert.Equal(0, report.Exceptions);
         Assert.Equal(0, report.LogErrors);
         Assert.Equal(BridgeWaves.Steps.Length, report.WavesCleared);
         Assert.Equal([TownScene.Name, BridgeScene.Name], report.StagesCleared);
         // The mech's parts were found before the bridge was cleared: the mech is free, and the menu the run went back to
         // has shown its notice, once.
-        Assert.Equal("true", Stored("MechAvailable"));
-        Assert.Equal("ui_full", report.Scene);
-        Assert.Equal("true", Stored("MechMenuUIShown"));
-        Assert.Equal("false", Stored("MechIsConstructing"));
+        Assert.Equal("true", Stored(SaveKeys.MechAvailable));
+        Assert.Equal(SceneNames.Menu, report.Scene);
+        Assert.Equal("true", Stored(SaveKeys.MechMenuUIShown));
+        Assert.Equal("false", Stored(SaveKeys.MechIsConstructing));
     }
 
     [Theory]
-    [InlineData("Level_Town", new string[0])]
-    [InlineData("Level_Bridge", new[] { "Level_Town" })]
+    [InlineData(SceneNames.Town, new string[0])]
+    [InlineData(SceneNames.Bridge, new[] { SceneNames.Town })]
     public void Report_ListsTheStagesTheStoreHoldsAsCleared(string scene, string[] cleared)
     {
         // A bridge opened straight away on a fresh store counts the town as cleared, as a player coming from it would.

@@ -37,13 +37,13 @@ public sealed class CampaignRunTests : IDisposable
             }
 
             Assert.True(bot.CampaignDone, "the campaign did not end; scenes: " + string.Join(", ", scenes) + "\n" + string.Join("\n", EngineLog.Entries.TakeLast(30).Select(e => e.ToString())));
-            Assert.Equal("true", Store.GetString("CityCleared"));
+            Assert.Equal("true", Store.GetString(SaveKeys.CityCleared));
             Assert.True(host.FindSystem<StageTally>()!.MechBoarded >= 1, "the mech was never boarded");
             // The points the levels brought were spent in the upgrade panel on the way, until every tier was bought.
-            int[] tiers = [Store.GetInt("Ranged_AutoAtkLvl"), Store.GetInt("Ranged_RollLvl"), Store.GetInt("Ranged_SkillshotLvl")];
+            int[] tiers = [Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.AutoAtkLvl), Store.GetInt(SaveKeys.RangedEvasionLvl), Store.GetInt(SaveKeys.RangedSpecialLvl)];
             Assert.True(tiers.Sum() > 0, "no tier was bought");
-            Assert.True(Store.GetInt("Ranged_Skillpoints") == 0 || tiers.All(t => t == 2),
-                $"{Store.GetInt("Ranged_Skillpoints")} points left with tiers {string.Join(", ", tiers)}");
+            Assert.True(Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.Skillpoints) == 0 || tiers.All(t => t == 2),
+                $"{Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.Skillpoints)} points left with tiers {string.Join(", ", tiers)}");
             Assert.Equal(0, EngineLog.ExceptionCount);
             Assert.Equal(0, EngineLog.ErrorCount);
         }

@@ -36,7 +36,7 @@ public sealed class CityRunTests : IDisposable
         Assert.Equal(0, report.Exceptions);
         Assert.Equal(0, report.LogErrors);
         using var store = new SqliteKeyValueStore(DataFolder.StoreFile(folder), _ => { });
-        Assert.Equal("true", store.GetString("CityCleared"));
+        Assert.Equal("true", store.GetString(SaveKeys.CityCleared));
         Assert.True(report.HeroLevel > CityWaves.DirectStartLevel, $"level {report.HeroLevel}: the city paid no level");
     }
 }

@@ -95,18 +95,18 @@ public sealed class CommandLineMistakeTests : IDisposable
     {
         var settings = new RunSettings { Headless = true, DataDir = folder, Scene = SampleScene.Name };
         using var host = GameSession.Start(settings, headless: true, TextWriter.Null)!;
-        Store.SetInt("Ranged_XP", 456);
+        Store.SetInt(SaveKeys.RangedPrefix + SaveKeys.XP, 456);
         string file = DataFolder.StoreFile(folder);
         File.Move(file, file + ".kept");
         Directory.CreateDirectory(file);
-        Store.SetInt("Ranged_XP", 650);
+        Store.SetInt(SaveKeys.RangedPrefix + SaveKeys.XP, 650);
         Directory.Delete(file);
         File.Move(file + ".kept", file);
 
         var meter = new RunMeter(1);
         var report = meter.Report(host);
 
-        Assert.Equal(650, Store.GetInt("Ranged_XP"));
+        Assert.Equal(650, Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.XP));
         Assert.Equal(456, report.HeroXP);
         Assert.NotNull(host.StoreProblem);
     }

@@ -99,7 +99,7 @@ public sealed class CommandLineTests : IDisposable
         var (code, output, _) = Gloam("analytics", "--data-dir", folder);
         Assert.Equal(GloamCommand.Ok, code);
         Assert.Contains("Level Start", output);
-        Assert.Contains("Level_Town", output);
+        Assert.Contains(SceneNames.Town, output);
         Assert.Equal(GloamCommand.Usage, Gloam("analytics", "--nope").code);
     }
 }

@@ -43,12 +43,12 @@ public sealed class LoopTests : IDisposable
             {
                 host.RunFrame(1.0 / 60);
                 if (Scenes.ActiveScene.Name == TownScene.Name) wasInTown = true;
-                else if (wasInTown && Scenes.ActiveScene.Name == MenuHelper.MenuScene) break;
+                else if (wasInTown && Scenes.ActiveScene.Name == SceneNames.Menu) break;
             }
             Assert.True(wasInTown, "the first launch never reached the town");
-            Assert.Equal(MenuHelper.MenuScene, Scenes.ActiveScene.Name);
+            Assert.Equal(SceneNames.Menu, Scenes.ActiveScene.Name);
             host.Run(120); // let the map settle
-            Assert.Equal("true", Store.GetString("TownCleared"));
+            Assert.Equal("true", Store.GetString(SaveKeys.TownCleared));
             var menu = SceneObject.FindObjectOfType<MenuHelper>()!;
             Assert.True(menu.bridgeLevel!.Interactable, "the bridge is still closed");
             Assert.Equal(0, EngineLog.ExceptionCount);
@@ -74,7 +74,7 @@ public sealed class LoopTests : IDisposable
             host.Run(60 * 6);
             // The next launch comes back to the map with everything the last one left: the levels and experience
             // of both heroes, the stages open, and the hero picked.
-            Assert.Equal(MenuHelper.MenuScene, Scenes.ActiveScene.Name);
+            Assert.Equal(SceneNames.Menu, Scenes.ActiveScene.Name);
             Assert.Equal(saved, Progress());
             Assert.True(SceneObject.FindObjectOfType<MenuHelper>()!.bridgeLevel!.Interactable, "the bridge closed again");
             Assert.Equal(UnitType.Melee, CharSelectionManager.Instance!.unitClass);
@@ -87,6 +87,6 @@ public sealed class LoopTests : IDisposable
 
     /// <summary>What the store holds of a player's progress, read the way the game reads it.</summary>
     private static Saved Progress() => new(
-        Store.GetInt("Ranged_Level"), Store.GetInt("Ranged_XP"), Store.GetInt("Melee_Level"), Store.GetInt("Melee_XP"),
-        Store.GetInt("Ranged_Skillpoints"), Store.GetString("TownCleared"));
+        Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.Level), Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.XP), Store.GetInt(SaveKeys.MeleePrefix + SaveKeys.Level), Store.GetInt(SaveKeys.MeleePrefix + SaveKeys.XP),
+        Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.Skillpoints), Store.GetString(SaveKeys.TownCleared));
 }

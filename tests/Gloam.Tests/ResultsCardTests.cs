@@ -59,6 +59,6 @@ public sealed class ResultsCardTests : IDisposable
         host.Run(2);
         Input.State.SetKey(Key.Enter, false);
         host.Run(10);
-        Assert.Equal("ui_full", Scenes.ActiveScene.Name);
+        Assert.Equal(SceneNames.Menu, Scenes.ActiveScene.Name);
     }
 }

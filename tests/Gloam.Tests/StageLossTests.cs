@@ -3,6 +3,7 @@ using Gloam.Content.Stages.Town;
 using Gloam.Enemies;
 using Gloam.Engine;
 using Gloam.Engine.UI;
+using HudPaths = CharSelectionManager.HudPaths;
 
 namespace Gloam.Tests;
 
@@ -13,7 +14,7 @@ namespace Gloam.Tests;
 /// </summary>
 public sealed class StageLossTests : IDisposable
 {
-    private const string Defeat = "Toast/Defeat";
+    private const string Defeat = HudPaths.DefeatToast;
     private readonly string folder = Path.Combine(Path.GetTempPath(), "gloam-loss-" + Guid.NewGuid().ToString("N"));
     private GameHost host = null!;
     private Vector2? pointer;
@@ -42,8 +43,8 @@ public sealed class StageLossTests : IDisposable
         var first = Until(() => AliveEnemy(), 60 * 30, "no minion came");
         first.health!.Decrease(first.health.MaxAmount);
         host.Run(10, 1f / 60f);
-        int xp = Store.GetInt("Ranged_XP");
-        int level = Store.GetInt("Ranged_Level");
+        int xp = Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.XP);
+        int level = Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.Level);
         Assert.True(xp > 0, "the kill paid nothing");
 
         var hero = FallAndSeeTheCard();
@@ -52,16 +53,16 @@ public sealed class StageLossTests : IDisposable
             60 * 10, "retry did not start the town again");
         host.Run(30, 1f / 60f);
         Assert.False(DefeatShown(), "the defeat card came back with the new try");
-        Assert.Equal((xp, level), (Store.GetInt("Ranged_XP"), Store.GetInt("Ranged_Level")));
+        Assert.Equal((xp, level), (Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.XP), Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.Level)));
 
         FallAndSeeTheCard();
         Click(Defeat + "/Panel/MapButton");
-        Until(() => Scenes.ActiveScene.Name == MenuHelper.MenuScene, 60 * 10, "the map button did not go to the map");
+        Until(() => Scenes.ActiveScene.Name == SceneNames.Menu, 60 * 10, "the map button did not go to the map");
         // (A player who never cleared the town is sent straight back into it from the map shortly after.)
         host.Run(5, 1f / 60f);
 
-        Assert.Equal("false", Store.GetString("TownCleared"));
-        Assert.Equal((xp, level), (Store.GetInt("Ranged_XP"), Store.GetInt("Ranged_Level")));
+        Assert.Equal("false", Store.GetString(SaveKeys.TownCleared));
+        Assert.Equal((xp, level), (Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.XP), Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.Level)));
         Assert.Equal(0, EngineLog.ExceptionCount);
         Assert.Equal(0, EngineLog.ErrorCount);
     }

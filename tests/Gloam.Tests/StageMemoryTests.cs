@@ -42,7 +42,7 @@ public sealed class StageMemoryTests : IDisposable
 
         // As the game's own return to the map does: the pools are emptied, then the menu loads.
         Vanta.Tooling.ObjectPool.Clear();
-        host.Scenes.LoadNow(CharSelectionManager.MenuSceneName);
+        host.Scenes.LoadNow(SceneNames.Menu);
         host.Run(3);
         GC.Collect();
         GC.WaitForPendingFinalizers();

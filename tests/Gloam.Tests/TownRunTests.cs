@@ -44,15 +44,15 @@ public sealed class TownRunTests : IDisposable
         var report = Run("--hero", "ranged", "--autoplay", "--seed", "1", "--frames", "36000");
 
         Assert.True(report.StageCleared, $"not cleared: {report.WavesCleared} waves, {report.EnemiesKilled} kills, {report.HeroDeaths} deaths");
-        Assert.Equal("true", Stored("TownCleared"));
+        Assert.Equal("true", Stored(SaveKeys.TownCleared));
         Assert.Equal(0, report.Exceptions);
         Assert.Equal(0, report.LogErrors);
         Assert.Equal("Ranged", report.HeroClass);
         Assert.Equal(TownWaves.Steps.Length, report.WavesCleared);
         // Clearing the town is worth at least one level to a new hero.
         Assert.True(report.HeroLevel >= 1, $"level {report.HeroLevel} with {report.HeroXP} XP");
-        Assert.Equal(report.HeroXP, StoredInt("Ranged_XP"));
-        Assert.Equal(report.HeroLevel, StoredInt("Ranged_Level"));
+        Assert.Equal(report.HeroXP, StoredInt(SaveKeys.RangedPrefix + SaveKeys.XP));
+        Assert.Equal(report.HeroLevel, StoredInt(SaveKeys.RangedPrefix + SaveKeys.Level));
     }
 
     private int StoredInt(string key)
@@ -113,8 +113,8 @@ public sealed class TownRunTests : IDisposable
         Assert.Equal(TownScene.Name, report.Scene);
         Assert.Equal(0, report.HeroLevel);
         Assert.False(report.StageCleared);
-        Assert.Equal("false", Stored("TownCleared"));
-        Assert.Equal("Passed", Stored("InitialGameLoad"));
+        Assert.Equal("false", Stored(SaveKeys.TownCleared));
+        Assert.Equal("Passed", Stored(SaveKeys.InitialGameLoad));
         var journal = new StringWriter();
         Gloam.Services.AnalyticsJournal.Print(folder, journal);
         Assert.Contains("Level Start", journal.ToString());

@@ -13,7 +13,7 @@ namespace Gloam.Content.Boot;
 /// </summary>
 public static class BootScene
 {
-    public const string Name = "Boot";
+    public const string Name = SceneNames.Boot;
 
     public static void Register(GameHost host) => host.Scenes.Register(Name, Build);
 

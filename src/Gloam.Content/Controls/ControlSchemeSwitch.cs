@@ -93,7 +93,10 @@ public sealed class ControlSchemeSwitch : EngineSystem
         TrackPad();
         Path = ForceTouch ? ControlPath.Touch : PathOf(Override ?? GameSettings.Scheme, padActive);
 
-        var hero = SceneObject.FindWithTag("Player");
+        // The unit in play stays the same for most of a stage: it is searched for only once it is gone, switched
+        // off or untagged (the mech left behind as a wreck), or a scene was built.
+        var hero = Hero;
+        if (!(hero.Exists() && hero.ActiveInHierarchy && hero.CompareTag("Player"))) hero = SceneObject.FindWithTag("Player");
         Hero = hero;
         if (hero is null) { unit = null; return; }
         if (hero == unit && applied == Path) return;
@@ -136,6 +139,9 @@ public sealed class ControlSchemeSwitch : EngineSystem
         if (hero.GetComponent<MeleeInput>() is { } blow) blow.Enabled = !desktop;
         if (hero.GetComponent<KeyboardInput>() is { } wasd) wasd.Enabled = !desktop;
     }
+
+    /// <inheritdoc/>
+    protected override void OnSceneBuilt(Scene scene) => Hero = null;
 
     private void TrackPad()
     {

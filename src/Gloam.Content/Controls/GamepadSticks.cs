@@ -2,6 +2,7 @@ using System.Numerics;
 using Gloam.Engine;
 using Gloam.Engine.UI;
 using KibLibrary;
+using HudPaths = CharSelectionManager.HudPaths;
 
 namespace Gloam.Content.Controls;
 
@@ -41,27 +42,27 @@ public sealed class GamepadSticks : Behaviour
         moveHeld = Drive(refs.movementJoystick, state.leftStick, moveHeld);
 
         var root = Transform;
-        bool melee = Active(root, "Skills/RuvavSkills");
-        bool mech = Active(root, "Skills/MechSkills");
+        bool melee = Active(root, HudPaths.RuvavSkills);
+        bool mech = Active(root, HudPaths.MechSkills);
         if (melee)
         {
             bool strike = state.rightStick.Length() >= DeadZone;
             if (strike && Time.Elapsed >= nextStrike)
             {
-                Press(root, "Skills/RuvavSkills/AutoAttackBtn");
+                Press(root, HudPaths.RuvavAttackButton);
                 nextStrike = Time.Elapsed + StrikeInterval;
             }
         }
         else fireHeld = Drive(mech ? refs.mechShootStick : refs.varevirShootStick, state.rightStick, fireHeld);
 
         bool roll = state.IsHeld(GamepadButtons.LeftShoulder);
-        if (roll && !rollHeld) Press(root, melee ? "Skills/RuvavSkills/Skills/Skill2" : "Skills/VarevirSkills/Skill2");
+        if (roll && !rollHeld) Press(root, melee ? HudPaths.RuvavEntrySkill2 : HudPaths.VarevirSkill2);
         rollHeld = roll;
 
         bool special = state.IsHeld(GamepadButtons.RightShoulder);
         if (special && !specialHeld)
         {
-            if (melee) Press(root, "Skills/RuvavSkills/Skill1");
+            if (melee) Press(root, HudPaths.RuvavSkill1);
             else if (!mech && refs.varevirSkill1.Exists())
             {
                 // A tap on the skill stick and its release: the skillshot goes the way the hero faces.

@@ -58,7 +58,10 @@ internal static class SampleHud
         pulse.cooldown = dialImage;
     }
 
-    /// <summary>A rectangle anchored at <paramref name="anchor"/> of its parent with its pivot there too.</summary>
+    /// <summary>
+    /// A rectangle anchored from <paramref name="anchorMin"/> to <paramref name="anchorMax"/> of its parent; anchored
+    /// at one point, its pivot sits there too, otherwise in its middle.
+    /// </summary>
     private static RectTransform Element(string name, RectTransform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size)
     {
         var o = SceneObject.CreateWith<RectTransform>(name);

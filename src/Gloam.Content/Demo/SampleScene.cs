@@ -13,7 +13,7 @@ namespace Gloam.Content.Demo;
 /// </summary>
 public static class SampleScene
 {
-    public const string Name = "Sample";
+    public const string Name = SceneNames.Sample;
 
     public static void Build(Scene scene)
     {
@@ -25,17 +25,9 @@ public static class SampleScene
         look.FogStart = 30f;
         look.FogEnd = 80f;
 
-        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>().FieldOfView = 50f;
         // Raised view: 55 degrees down, 15 units from the centre of the arena.
-        var target = new Vector3(0, 0.5f, 0.5f);
-        float pitch = 55f * Rotations.Deg2Rad;
-        camera.Transform.Position = target + new Vector3(0, MathF.Sin(pitch), -MathF.Cos(pitch)) * 15f;
-        camera.Transform.LookAt(target);
-
-        var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = Rotations.Euler(52f, -35f, 0f);
-        sun.AddComponent<Light>().Intensity = 0.95f;
+        SceneSetup.RaisedCamera(50f, new Vector3(0, 0.5f, 0.5f), 55f, 15f);
+        SceneSetup.Sun("Sun", 52f, -35f, 0.95f);
 
         Shape("Ground", Mesh.Plane(80, 80), Ground, Vector3.Zero);
         // The arena disc sits just under the shadow plane so that shadows fall on it.

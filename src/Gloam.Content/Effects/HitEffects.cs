@@ -6,7 +6,8 @@ namespace Gloam.Content.Effects;
 
 /// <summary>
 /// Particle presets for hits and deaths: a small spark burst where a blow or shot lands and a puff of smoke and embers
-/// where a unit falls. Each exists as a setup for a particle system and as a template that removes itself once done.
+/// where a unit falls. Each exists as a setup for a particle system and as a template whose copies put themselves away
+/// once done, to be reused by the next hit (<see cref="EffectPool"/>).
 /// </summary>
 public static class HitEffects
 {
@@ -16,10 +17,10 @@ public static class HitEffects
     /// <summary>Cool sparks for hits on heroes.</summary>
     public static readonly Color HeroSparks = new(0.6f, 0.9f, 1f);
 
-    /// <summary>A burst of sparks that copies remove themselves after.</summary>
+    /// <summary>A burst of sparks; a copy switches itself off once done.</summary>
     public static readonly Template HitBurst = new("HitBurst", o => SetUpHitBurst(o.AddComponent<ParticleSystem>(), EnemySparks));
 
-    /// <summary>A puff that copies remove themselves after.</summary>
+    /// <summary>A puff; a copy switches itself off once done.</summary>
     public static readonly Template DeathPuff = new("DeathPuff", o => SetUpDeathPuff(o.AddComponent<ParticleSystem>()));
 
     /// <summary>Makes <paramref name="ps"/> a one-off burst of 14 quick sparks of <paramref name="color"/>, spraying all ways.</summary>
@@ -40,7 +41,7 @@ public static class HitEffects
         ps.SpreadAngle = 180f;
         ps.ShapeRadius = 0.12f;
         ps.MaxParticles = 32;
-        ps.StopAction = ParticleStopAction.Destroy;
+        ps.StopAction = ParticleStopAction.Disable;
         return ps;
     }
 
@@ -62,20 +63,18 @@ public static class HitEffects
         ps.SpreadAngle = 70f;
         ps.ShapeRadius = 0.45f;
         ps.MaxParticles = 64;
-        ps.StopAction = ParticleStopAction.Destroy;
+        ps.StopAction = ParticleStopAction.Disable;
         return ps;
     }
 
     /// <summary>Sparks at <paramref name="position"/>, in the given colour.</summary>
     public static ParticleSystem SpawnHitBurst(Vector3 position, Color color)
     {
-        var o = HitBurst.Create(position, Quaternion.Identity);
-        var ps = o.GetComponent<ParticleSystem>()!;
+        var ps = EffectPool.Current.Take(HitBurst, position);
         ps.StartColor = color;
         return ps;
     }
 
     /// <summary>A death puff at <paramref name="position"/>.</summary>
-    public static ParticleSystem SpawnDeathPuff(Vector3 position) =>
-        DeathPuff.Create(position, Quaternion.Identity).GetComponent<ParticleSystem>()!;
+    public static ParticleSystem SpawnDeathPuff(Vector3 position) => EffectPool.Current.Take(DeathPuff, position);
 }

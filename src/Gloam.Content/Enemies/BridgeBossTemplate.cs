@@ -1,7 +1,5 @@
-using Gloam.Content.Units;
 using Gloam.Engine;
 using Gloam.Enemies;
-using Vanta.Skills;
 
 namespace Gloam.Content.Enemies;
 
@@ -33,27 +31,12 @@ public static class BridgeBossTemplate
             EnemyStats.BridgeBoss.SpinOuterDamage);
 
         // The furnace sits at chest height: its fireballs leave a little below level, to meet the deck past a hero.
-        var shotPoint = new SceneObject("Furnace");
-        shotPoint.Transform.SetParent(rig.Muzzle!, keepWorldPlacement: false);
-        shotPoint.Transform.LocalRotation = Rotations.Euler(EnemyStats.BridgeBoss.ShotPitch, 0f, 0f);
-        var gun = EnemyKit.Gun(o, shotPoint.Transform, EnemyProjectiles.Fireball, EnemyStats.Fireball.PoolSize, EnemyStats.BridgeBoss.FireballDamage,
+        var shotPoint = EnemyKit.TippedMuzzle(rig.Muzzle!, "Furnace", EnemyStats.BridgeBoss.ShotPitch);
+        var gun = EnemyKit.Gun(o, shotPoint, EnemyProjectiles.Fireball, EnemyStats.Fireball.PoolSize, EnemyStats.BridgeBoss.FireballDamage,
             EnemyStats.BridgeBoss.RateOfFire);
-        var moves = o.AddComponent<BossMelee>();
-        moves.animEventTracker = rig.Model.GetComponent<BossAnimEventTracker>();
-        moves.shooter = gun;
-        moves.comboMoves =
-        [
-            new BossMelee.ComboMove { attack = BossAttack.Attack1, attacker = sweep },
-            new BossMelee.ComboMove { attack = BossAttack.Attack2, attacker = ram },
-            new BossMelee.ComboMove { attack = BossAttack.Attack3, attacker = spin },
-            new BossMelee.ComboMove { attack = BossAttack.Attack4, attacker = spinOuter },
-        ];
-
-        var charge = o.AddComponent<EnemyCharge>();
-        charge.chargeDelay = BridgeBossModel.ChargeWindUp;
-        charge.chargeDuration = EnemyStats.BridgeBoss.ChargeDuration;
-        charge.speed = EnemyStats.BridgeBoss.ChargeSpeed;
-        charge.dashCutOff = EnemyStats.BridgeBoss.ChargeCutOff;
+        EnemyKit.BossMoves(o, rig, gun, sweep, ram, spin, spinOuter);
+        EnemyKit.Charge(o, BridgeBossModel.ChargeWindUp, EnemyStats.BridgeBoss.ChargeDuration, EnemyStats.BridgeBoss.ChargeSpeed,
+            EnemyStats.BridgeBoss.ChargeCutOff);
         o.AddComponent<BridgeFooting>();
 
         var plates = o.AddComponent<SpawnPickups>();
@@ -62,7 +45,7 @@ public static class BridgeBossTemplate
         plates.spawnPos = rig.Torso;
         o.AddComponent<BridgeBossShedding>().drops = plates;
 
-        // Finds the HUD's "BossHpBar" itself when the boss starts, and follows this boss's health.
+        // Finds the HUD's boss bar itself when the boss starts, and follows this boss's health.
         o.AddComponent<BossUIHandler>();
 
         EnemyKit.Wire(o, enemy, rig, EnemyPickups.HealthDrops(EnemyStats.BridgeBoss.HealthDrops));

@@ -1,7 +1,5 @@
 using System.Numerics;
-using Gloam.Content.Units;
 using Gloam.Enemies;
-using Gloam.Engine;
 using Vanta.Spawning;
 
 namespace Gloam.Content.Enemies;
@@ -26,11 +24,7 @@ public static class CityBossTemplate
         var nova = EnemyKit.SphereBlow(rig.AttackPoint("Nova")!, "Nova", EnemyStats.CityBoss.NovaRadius, EnemyStats.CityBoss.NovaDamage);
         var gun = EnemyKit.Gun(o, rig.Muzzle!, CityEnemyProjectiles.Orb, EnemyStats.Orb.PoolSize, EnemyStats.CityBoss.OrbDamage,
             EnemyStats.CityBoss.RateOfFire);
-        var tracker = rig.Model.GetComponent<BossAnimEventTracker>();
-        var moves = o.AddComponent<BossMelee>();
-        moves.animEventTracker = tracker;
-        moves.shooter = gun;
-        moves.comboMoves = [new BossMelee.ComboMove { attack = BossAttack.Attack1, attacker = nova }];
+        var tracker = EnemyKit.BossMoves(o, rig, gun, nova).animEventTracker;
 
         // The call: a spawner of its own, uncounted, so the stage still ends with the boss.
         var summons = new SceneObject("Summons");
@@ -59,7 +53,7 @@ public static class CityBossTemplate
         summoner.spawner = spawner;
         summoner.cap = EnemyStats.CityBoss.SummonCap;
 
-        // Finds the HUD's "BossHpBar" itself when the boss starts, and follows this boss's health.
+        // Finds the HUD's boss bar itself when the boss starts, and follows this boss's health.
         o.AddComponent<BossUIHandler>();
 
         EnemyKit.Wire(o, enemy, rig, EnemyPickups.HealthDrops(EnemyStats.CityBoss.HealthDrops));

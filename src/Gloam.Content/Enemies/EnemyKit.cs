@@ -58,7 +58,8 @@ internal static class EnemyKit
 
     /// <summary>
     /// The death and hit wiring: on depletion the enemy dies and gives its experience (in that order), drops
-    /// <paramref name="drops"/>, lies down, shows smoke and is removed after a while; every decrease of its health or
+    /// <paramref name="drops"/>, lies down, shows smoke and is taken away after a while (back to its pool when it came
+    /// from one); every decrease of its health or
     /// <paramref name="shield"/> shows the hit.
     /// </summary>
     internal static void Wire(SceneObject o, Enemy enemy, UnitRig rig, DropTableEntry[] drops, Shield? shield = null)
@@ -76,8 +77,7 @@ internal static class EnemyKit
         pickups.ejectionForce = EnemyStats.Pickup.EjectionForce;
         pickups.spawnPos = o.Transform;
         var corpse = o.AddComponent<EnemyCorpse>();
-        var removal = o.AddComponent<DestroyTimed>();
-        removal.timeInSeconds = EnemyStats.RemovalDelay;
+        corpse.removeAfter = EnemyStats.RemovalDelay;
 
         // The death operation is the enemy's own and private: it is reached by name, as a scene's wiring would.
         health.OnTotalDepletion.Wire(() => NamedOperations.TryCall(enemy, "OnDeath", OperationArgument.None), o);
@@ -85,7 +85,6 @@ internal static class EnemyKit
         health.OnTotalDepletion.Wire(pickups.StartDropSpawn, o);
         health.OnTotalDepletion.Wire(corpse.Fall, o);
         health.OnTotalDepletion.Wire(feedback.ShowDeath, o);
-        health.OnTotalDepletion.Wire(removal.StartTimer, o);
 
         health.OnDecrease.Wire(feedback.ShowHit, o);
         shield?.OnDecrease.Wire(feedback.ShowHit, o);
@@ -136,5 +135,41 @@ internal static class EnemyKit
         gun.atkPow = damage;
         gun.rateOfFireInSeconds = rateOfFire;
         return gun;
+    }
+
+    /// <summary>A muzzle under <paramref name="muzzle"/>, tipped <paramref name="pitch"/> degrees, that a gun fires along.</summary>
+    internal static Transform TippedMuzzle(Transform muzzle, string name, float pitch)
+    {
+        var point = new SceneObject(name);
+        point.Transform.SetParent(muzzle, keepWorldPlacement: false);
+        point.Transform.LocalRotation = Rotations.Euler(pitch, 0f, 0f);
+        return point.Transform;
+    }
+
+    /// <summary>
+    /// A boss's blows: its animation events "Attack1", "Attack2", ... fire <paramref name="blows"/> in that order, and
+    /// "Projectile" fires <paramref name="gun"/>.
+    /// </summary>
+    internal static BossMelee BossMoves(SceneObject o, UnitRig rig, Shooter gun, params Attacker[] blows)
+    {
+        var moves = o.AddComponent<BossMelee>();
+        moves.animEventTracker = rig.Model.GetComponent<BossAnimEventTracker>();
+        moves.shooter = gun;
+        var combo = new BossMelee.ComboMove[blows.Length];
+        for (int i = 0; i < blows.Length; i++)
+            combo[i] = new BossMelee.ComboMove { attack = BossAttack.Attack1 + i, attacker = blows[i] };
+        moves.comboMoves = combo;
+        return moves;
+    }
+
+    /// <summary>A boss's charge: a wind-up of <paramref name="delay"/>, then a dash at <paramref name="speed"/>.</summary>
+    internal static EnemyCharge Charge(SceneObject o, float delay, float duration, float speed, float cutOff)
+    {
+        var charge = o.AddComponent<EnemyCharge>();
+        charge.chargeDelay = delay;
+        charge.chargeDuration = duration;
+        charge.speed = speed;
+        charge.dashCutOff = cutOff;
+        return charge;
     }
 }

@@ -16,9 +16,13 @@ public static class EnemyPickups
     /// <summary>A soft green glow that reads as "health" against the warm town.</summary>
     public static readonly Material HealthGlow = new(Color.FromBytes(120, 255, 150), Color.FromBytes(90, 240, 120)) { Name = "HealthGlow", Unlit = true };
 
+    /// <summary>The see-through halo round the orb; shared, so every orb draws in one batch.</summary>
+    public static readonly Material HealthHalo = new(new Color(0.5f, 1f, 0.6f, 0.35f), Color.FromBytes(60, 200, 90)) { Name = "HealthHalo", Unlit = true };
+
     /// <summary>
     /// A glowing health orb: thrown out by a rigid body, it rests a moment, then its magnet carries it to the hero's
-    /// torso; touching the hero heals them and removes the orb.
+    /// torso; touching the hero heals them and switches the orb off, as does the end of its life, so the next drop
+    /// can take it again from its pool.
     /// </summary>
     public static readonly Template HealthOrb = new("HealthOrb", BuildHealthOrb);
 
@@ -32,8 +36,7 @@ public static class EnemyPickups
         var halo = new SceneObject("Halo") { Layer = Layers.Pickup };
         halo.Transform.SetParent(o.Transform, keepWorldPlacement: false);
         halo.Transform.LocalScale = new Vector3(1.6f);
-        halo.AddComponent<MeshRenderer>().Set(Mesh.Sphere(EnemyStats.Pickup.Radius),
-            new Material(new Color(0.5f, 1f, 0.6f, 0.35f), Color.FromBytes(60, 200, 90)) { Name = "HealthHalo", Unlit = true }).CastShadows = false;
+        halo.AddComponent<MeshRenderer>().Set(Mesh.Sphere(EnemyStats.Pickup.Radius), HealthHalo).CastShadows = false;
 
         var shell = o.AddComponent<SphereCollider>();
         shell.Radius = EnemyStats.Pickup.Radius;
@@ -49,7 +52,15 @@ public static class EnemyPickups
         var delay = o.AddComponent<DelayedEvent>();
         delay.delayInSeconds = EnemyStats.Pickup.MagnetDelay;
         delay.events.Wire(() => magnet.Enabled = true, o);
-        o.AddComponent<OnStartEvent>().events.Wire(delay.InvokeDelayedEvent, o);
+        // Each time the orb comes into play (made, or taken again from its pool) it rests, then its magnet pulls.
+        var comeIntoPlay = o.AddComponent<OnEnableEvent>();
+        comeIntoPlay.onEnableEvents.Wire(() =>
+        {
+            magnet.Enabled = false;
+            magnet.speed = EnemyStats.Pickup.MagnetSpeed;
+            body.IsKinematic = false;
+        }, o);
+        comeIntoPlay.onEnableEvents.Wire(delay.InvokeDelayedEvent, o);
 
         var heal = o.AddComponent<HealthModifier>();
         heal.modAmount = EnemyStats.Pickup.Heal;
@@ -69,11 +80,11 @@ public static class EnemyPickups
             // A fallen hero is not brought back by an orb (only the revive does that): the orb waits for him.
             if (o.IsDestroyed || hero.GetComponent<Health>() is { IsDepleted: true }) return;
             heal.Modify(hero);
-            EngineObject.Destroy(o);
+            o.SetActive(false);
         }, o);
 
-        var expiry = o.AddComponent<DestroyTimed>();
+        // Taken or not, the orb goes back to its pool (switched off) at the end of its life.
+        var expiry = o.AddComponent<DisableTimed>();
         expiry.timeInSeconds = EnemyStats.Pickup.Lifetime;
-        expiry.startCountdownOnEnable = true;
     }
 }

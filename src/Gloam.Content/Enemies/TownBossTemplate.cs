@@ -1,4 +1,3 @@
-using Gloam.Content.Units;
 using Gloam.Engine;
 using Gloam.Enemies;
 
@@ -32,29 +31,13 @@ public static class TownBossTemplate
             EnemyStats.Boss.ShockwaveDamage);
 
         // The fist is high above a hero's head: the throw leaves it angled down.
-        var throwPoint = new SceneObject("Throw");
-        throwPoint.Transform.SetParent(rig.Muzzle!, keepWorldPlacement: false);
-        throwPoint.Transform.LocalRotation = Rotations.Euler(EnemyStats.Boss.ThrowPitch, 0f, 0f);
-        var gun = EnemyKit.Gun(o, throwPoint.Transform, EnemyProjectiles.Fireball, EnemyStats.Fireball.PoolSize, EnemyStats.Boss.FireballDamage,
+        var throwPoint = EnemyKit.TippedMuzzle(rig.Muzzle!, "Throw", EnemyStats.Boss.ThrowPitch);
+        var gun = EnemyKit.Gun(o, throwPoint, EnemyProjectiles.Fireball, EnemyStats.Fireball.PoolSize, EnemyStats.Boss.FireballDamage,
             EnemyStats.Boss.RateOfFire);
-        var moves = o.AddComponent<BossMelee>();
-        moves.animEventTracker = rig.Model.GetComponent<BossAnimEventTracker>();
-        moves.shooter = gun;
-        moves.comboMoves =
-        [
-            new BossMelee.ComboMove { attack = BossAttack.Attack1, attacker = swipeRight },
-            new BossMelee.ComboMove { attack = BossAttack.Attack2, attacker = swipeLeft },
-            new BossMelee.ComboMove { attack = BossAttack.Attack3, attacker = slam },
-            new BossMelee.ComboMove { attack = BossAttack.Attack4, attacker = shockwave },
-        ];
+        EnemyKit.BossMoves(o, rig, gun, swipeRight, swipeLeft, slam, shockwave);
+        EnemyKit.Charge(o, EnemyStats.Boss.ChargeDelay, EnemyStats.Boss.ChargeDuration, EnemyStats.Boss.ChargeSpeed, EnemyStats.Boss.ChargeCutOff);
 
-        var charge = o.AddComponent<EnemyCharge>();
-        charge.chargeDelay = EnemyStats.Boss.ChargeDelay;
-        charge.chargeDuration = EnemyStats.Boss.ChargeDuration;
-        charge.speed = EnemyStats.Boss.ChargeSpeed;
-        charge.dashCutOff = EnemyStats.Boss.ChargeCutOff;
-
-        // Finds the HUD's "BossHpBar" itself when the boss starts, and follows this boss's health.
+        // Finds the HUD's boss bar itself when the boss starts, and follows this boss's health.
         o.AddComponent<BossUIHandler>();
 
         EnemyKit.Wire(o, enemy, rig, EnemyPickups.HealthDrops(EnemyStats.Boss.HealthDrops));

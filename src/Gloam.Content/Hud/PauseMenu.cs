@@ -40,7 +40,7 @@ public class PauseMenu : Behaviour
     public LoadSceneOnEvent? switcher;
 
     /// <summary>The scene the map button goes to.</summary>
-    public string mapScene = HudBuilder.MenuScene;
+    public string mapScene = SceneNames.Menu;
 
     private readonly List<Behaviour> held = new();
     private readonly List<OnscreenJoyStick> sticks = new();

@@ -4,6 +4,7 @@ using Gloam.Engine;
 using Gloam.Engine.UI;
 using Gloam.Content.Ui;
 using static Gloam.Content.Ui.UiKit;
+using HudPaths = CharSelectionManager.HudPaths;
 
 namespace Gloam.Content.Hud;
 
@@ -40,7 +41,7 @@ public static class PauseMenuBuilder
         FocusRing.Create("PauseFocusRing");
         menu.hudGroup = hudGroup;
         menu.switcher = holder.AddComponent<LoadSceneOnEvent>();
-        menu.defeatToast = hudRoot.Find("Toast/Defeat")?.SceneObject;
+        menu.defeatToast = hudRoot.Find(HudPaths.DefeatToast)?.SceneObject;
 
         PauseButton(hudRoot, menu);
 
@@ -65,7 +66,7 @@ public static class PauseMenuBuilder
         Picture(At("BarLeft", b, Centre, new Vector2(-9f, 0f), new Vector2(10f, 28f)), null, HudTuning.Label);
         Picture(At("BarRight", b, Centre, new Vector2(9f, 0f), new Vector2(10f, 28f)), null, HudTuning.Label);
         // Drawn before the defeat toast, whose dimmer then covers it and takes its touches.
-        var toast = hudRoot.Find("Toast");
+        var toast = hudRoot.Find(HudPaths.Toast);
         if (toast is not null) b.SetSiblingIndex(toast.GetSiblingIndex());
     }
 

@@ -4,6 +4,7 @@ using Gloam.Engine.UI;
 using Gloam.Services;
 using KibLibrary;
 using Vanta.Entities;
+using HudPaths = CharSelectionManager.HudPaths;
 
 namespace Gloam.Content.Hud;
 
@@ -17,7 +18,7 @@ namespace Gloam.Content.Hud;
 /// <para>The button is only there while a press can play an ad; a line under it always says what is going on. With
 /// no ad loaded it says so (and the button comes as soon as one has loaded); when an ad fails to show it says so and,
 /// once the next ad has loaded, the button offers to try again. So the card never shows a button that does nothing.</para>
-/// <para>It sits on the always-active "Toast" object and watches the defeat card from there.</para>
+/// <para>It sits on the always-active <see cref="HudPaths.Toast"/> object and watches the defeat card from there.</para>
 /// </remarks>
 public sealed class ReviveOffer : Behaviour
 {
@@ -34,7 +35,7 @@ public sealed class ReviveOffer : Behaviour
     public const string RewardCaption = "Watch to the end to get back up with full health.";
     public const string ClosedEarlyText = "The ad was closed before its end: no revive.";
 
-    /// <summary>The defeat card ("Toast/Defeat").</summary>
+    /// <summary>The defeat card (<see cref="HudPaths.DefeatToast"/>).</summary>
     public SceneObject? toast;
 
     /// <summary>The REVIVE button.</summary>

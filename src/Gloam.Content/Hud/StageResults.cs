@@ -6,6 +6,7 @@ using Gloam.Engine.UI;
 using Gloam.Locomotion;
 using Vanta.Entities;
 using Vanta.Locomotion.Gui;
+using HudPaths = CharSelectionManager.HudPaths;
 
 namespace Gloam.Content.Hud;
 
@@ -16,7 +17,7 @@ namespace Gloam.Content.Hud;
 /// CONTINUE (or Enter, or a pad's A) goes on to the map.
 /// </summary>
 /// <remarks>
-/// <para>It sits on the always-active "Toast" object and hears the stage's end (<see cref="MatchLogic.onGameEnd"/>).
+/// <para>It sits on the always-active <see cref="HudPaths.Toast"/> object and hears the stage's end (<see cref="MatchLogic.onGameEnd"/>).
 /// The stage's own way back to the map is a delayed load through <see cref="MenuHelper.LoadLevel"/>; that delay is
 /// held back from the start, so the card shows first and CONTINUE goes on. A headless run continues by itself after
 /// the stage's own delay, so unattended runs still end up on the map; a window run waits for the player unless
@@ -25,8 +26,8 @@ namespace Gloam.Content.Hud;
 /// </remarks>
 public sealed class StageResults : Behaviour
 {
-    /// <summary>The name of the card under "Toast".</summary>
-    public const string CardName = "Victory";
+    /// <summary>The name of the card under <see cref="HudPaths.Toast"/>.</summary>
+    public const string CardName = HudPaths.VictoryName;
 
     /// <summary>A delay long enough that the stage's own load never comes before CONTINUE.</summary>
     public const float HeldBackDelay = 1e7f;
@@ -97,11 +98,11 @@ public sealed class StageResults : Behaviour
         float seconds = Time.Elapsed - startedAt;
         SetText(timeValue, ((int)seconds / 60).ToString(CultureInfo.InvariantCulture) + ":" + ((int)seconds % 60).ToString("00", CultureInfo.InvariantCulture));
         SetText(enemiesValue, enemiesDefeated.ToString(CultureInfo.InvariantCulture));
-        int xp = prefix == prefixAtStart ? Store.GetInt(prefix + "XP") - xpAtStart : 0;
-        int levels = prefix == prefixAtStart ? Store.GetInt(prefix + "Level") - levelAtStart : 0;
+        int xp = prefix == prefixAtStart ? Store.GetInt(prefix + SaveKeys.XP) - xpAtStart : 0;
+        int levels = prefix == prefixAtStart ? Store.GetInt(prefix + SaveKeys.Level) - levelAtStart : 0;
         SetText(experienceValue, "+" + Math.Max(0, xp).ToString(CultureInfo.InvariantCulture));
         SetText(levelsValue, Math.Max(0, levels).ToString(CultureInfo.InvariantCulture));
-        SetText(skillPointsValue, Store.GetInt(prefix + "Skillpoints").ToString(CultureInfo.InvariantCulture));
+        SetText(skillPointsValue, Store.GetInt(prefix + SaveKeys.Skillpoints).ToString(CultureInfo.InvariantCulture));
 
         shownAt = Time.UnscaledElapsed;
         if (card.Exists()) card.SetActive(true);
@@ -120,10 +121,10 @@ public sealed class StageResults : Behaviour
             ways[i].StopAllRoutines();
             way ??= ways[i];
         }
-        if (way is not null && GameHost.Require().Scenes.IsRegistered(MenuHelper.MenuScene))
+        if (way is not null && GameHost.Require().Scenes.IsRegistered(SceneNames.Menu))
         {
             way.sceneLoadDelay = 0f;
-            way.LoadLevel(MenuHelper.MenuScene);
+            way.LoadLevel(SceneNames.Menu);
         }
         else if (card.Exists()) card.SetActive(false);
     }
@@ -154,8 +155,8 @@ public sealed class StageResults : Behaviour
             if (prefixAtStart.Length == 0)
             {
                 prefixAtStart = PrefixOf(h.unitClass);
-                xpAtStart = Store.GetInt(prefixAtStart + "XP");
-                levelAtStart = Store.GetInt(prefixAtStart + "Level");
+                xpAtStart = Store.GetInt(prefixAtStart + SaveKeys.XP);
+                levelAtStart = Store.GetInt(prefixAtStart + SaveKeys.Level);
             }
         }
         var health = now.GetComponent<Health>();

@@ -17,9 +17,9 @@ public static class MapBuilder
     /// <summary>Per stage: button name, scene, cleared mark, title, line, and what opens it while it is closed.</summary>
     public static readonly (string button, string scene, string mark, string title, string line, string opensWhen)[] Stages =
     [
-        ("TownLevel", MenuHelper.TownScene, "Suburbs Cleared", "THE SUBURBS", "Quiet streets at dusk. Something stirs.", ""),
-        ("BridgeLevel", MenuHelper.BridgeScene, "Bridge Cleared", "THE BRIDGE", "The only way over the river. Hold it.", "CLEAR THE TOWN"),
-        ("CityLevel", MenuHelper.CityScene, "City Cleared", "THE CITY", "Where the gloam began. End it there.", "CLEAR THE BRIDGE"),
+        ("TownLevel", SceneNames.Town, "Suburbs Cleared", "THE SUBURBS", "Quiet streets at dusk. Something stirs.", ""),
+        ("BridgeLevel", SceneNames.Bridge, "Bridge Cleared", "THE BRIDGE", "The only way over the river. Hold it.", "CLEAR THE TOWN"),
+        ("CityLevel", SceneNames.City, "City Cleared", "THE CITY", "Where the gloam began. End it there.", "CLEAR THE BRIDGE"),
     ];
 
     /// <summary>The deploy button's size, and its caption with its font when the stage's scene is in the build or not.</summary>

@@ -31,17 +31,12 @@ internal static class MenuBackdrop
         look.AmbientSky = Color.FromBytes(120, 110, 160);
         look.AmbientGround = Color.FromBytes(60, 44, 50);
 
-        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>().FieldOfView = 34f;
+        var camera = SceneSetup.MainCamera(34f);
         // Looking past the stand towards the map side puts the heroes between the two panels.
         camera.Transform.Position = TurntableAt + new Vector3(0.9f, 2.6f, -7.4f);
         camera.Transform.LookAt(TurntableAt + new Vector3(0.7f, 1.05f, 0f));
 
-        var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = Rotations.Euler(40f, 35f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Intensity = 1.05f;
-        light.Color = Color.FromBytes(255, 214, 170);
+        SceneSetup.Sun("Sun", 40f, 35f, 1.05f, Color.FromBytes(255, 214, 170));
 
         var floor = new SceneObject("Floor");
         floor.AddComponent<MeshRenderer>().Set(Mesh.Plane(80, 80), FloorMaterial);

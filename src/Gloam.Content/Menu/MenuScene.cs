@@ -9,7 +9,7 @@ using static Gloam.Content.Ui.UiKit;
 namespace Gloam.Content.Menu;
 
 /// <summary>
-/// The menu scene "ui_full": the start screen on a cold start, the map with the stage buttons and their deploy
+/// The menu scene (<see cref="SceneNames.Menu"/>): the start screen on a cold start, the map with the stage buttons and their deploy
 /// buttons, the hero choice on the turntable with each hero's panel and upgrade panel, the mech notice and the
 /// settings, over a 3D backdrop; the selection manager and the service front that outlive it.
 /// </summary>
@@ -17,12 +17,12 @@ namespace Gloam.Content.Menu;
 /// <para>The opening order matters: the first-run defaults are written before anything reads a flag, so the opening
 /// event is created before the menu helper and the start screen handler. The launch handling (which on the very
 /// first launch deploys into the town) runs on a cold start only, so "App Launch" is sent once per run.</para>
-/// <para>Variants "ui_full#map", "ui_full#upgrades" and "ui_full#settings" open straight on one view, skipping the
+/// <para>Its variants "#map", "#upgrades" and "#settings" open straight on one view, skipping the
 /// start screen and the launch handling (screenshots and checks of single views).</para>
 /// </remarks>
 public static class MenuScene
 {
-    public const string Name = MenuHelper.MenuScene;
+    public const string Name = SceneNames.Menu;
 
     /// <summary>The name the start screen handler finds the selection manager by.</summary>
     public const string SelectionManagerName = "CharacterSelectionManager";
@@ -99,7 +99,7 @@ public static class MenuScene
         panels.quitDialog = DialogBuilder.QuitDialog(root.Transform, panels);
 
         openingEvent.events.Wire(menu.WriteDefaultStats, menu);
-        // The helper opens the stage buttons by itself only in a scene named "ui_full"; a variant asks it.
+        // The helper opens the stage buttons by itself only in the menu scene itself; a variant asks it.
         if (opening != MenuOpening.StartScreen) openingEvent.events.Wire(menu.CheckStageProgress, menu);
         else
         {
@@ -140,7 +140,7 @@ public static class MenuScene
     /// The selection manager of this menu: it takes the pick over from the one that survived the last stage, and
     /// carries the hero templates and HUD timer lengths into the stages.
     /// </summary>
-    private static void SelectionManager()
+    internal static CharSelectionManager SelectionManager()
     {
         var o = new SceneObject(SelectionManagerName);
         var manager = o.AddComponent<CharSelectionManager>();
@@ -151,6 +151,7 @@ public static class MenuScene
         manager.skillshotCooldown = Seconds(HeroStats.Varevir.SkillshotCooldown);
         manager.dashCooldown = Seconds(HeroStats.Ruvav.DashCooldown);
         manager.spinCooldown = Seconds(HeroStats.Ruvav.SpinCooldown);
+        return manager;
     }
 
     /// <summary>The service front lives for the whole run; the boot scene makes it, a menu opened directly makes its own.</summary>

@@ -30,6 +30,7 @@ public sealed class MusicDirector : Behaviour
     private float bossLook;
     private bool bossAlive;
     private float share = 1f;
+    private string preparedFor = "";
 
     /// <summary>The track playing (or fading in).</summary>
     public AudioClip? Current => sources[live]?.Clip;
@@ -72,7 +73,13 @@ public sealed class MusicDirector : Behaviour
             bossLook = BossLookSeconds;
             bossAlive = SceneObject.FindObjectOfType<BossUIHandler>() is not null;
         }
-        var wanted = bossAlive ? MusicTracks.Boss : MusicTracks.ForScene(Scenes.ActiveScene.Name);
+        string scene = Scenes.ActiveScene.Name;
+        if (scene != preparedFor)
+        {
+            preparedFor = scene;
+            MusicTracks.Prepare(scene);
+        }
+        var wanted = bossAlive ? MusicTracks.Boss : MusicTracks.ForScene(scene);
         if (wanted != Current) Switch(wanted);
         // Quieter while paused, eased in and out over a quarter second.
         float wantedShare = Time.TimeScale == 0f ? PausedShare : 1f;

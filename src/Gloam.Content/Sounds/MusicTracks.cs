@@ -37,12 +37,22 @@ public static class MusicTracks
     /// <summary>The track of a scene: the menu's, a stage's, or none.</summary>
     public static AudioClip? ForScene(string scene) => scene switch
     {
-        "ui_full" or "Boot" => Menu,
-        "Level_Town" => Town,
-        "Level_Bridge" => Bridge,
-        "Level_City" => City,
-        _ => scene.StartsWith("ui_full#", StringComparison.Ordinal) ? Menu : null,
+        SceneNames.Boot => Menu,
+        SceneNames.Town => Town,
+        SceneNames.Bridge => Bridge,
+        SceneNames.City => City,
+        _ => SceneNames.IsOrVariantOf(scene, SceneNames.Menu) ? Menu : null,
     };
+
+    /// <summary>
+    /// Composes, ahead of need, every track <paramref name="scene"/> may play: its own and, on a stage, the boss's.
+    /// A track takes long enough to compose (and makes enough garbage) to be felt when a boss first shows up.
+    /// </summary>
+    public static void Prepare(string scene)
+    {
+        var own = ForScene(scene);
+        if (own is not null && own != Menu) _ = Boss;
+    }
 
     /// <summary>
     /// Two passes over four chords, a bar each: pad, bass and arpeggio (the second pass an octave higher and softer),

@@ -1,7 +1,7 @@
 using Gloam.Content.Units.Templates;
 using Gloam.Enemies;
-using Gloam.Engine;
 using Vanta.Spawning;
+using Vanta.Gui;
 
 namespace Gloam.Content.Stages;
 
@@ -48,25 +48,82 @@ internal static class StageWiring
     }
 
     /// <summary>
-    /// Runs its action once, when a spawner has reported itself cleared for <paramref name="hold"/> seconds in a row:
-    /// the cleared event is raised every frame while it holds, and also in the gap between two spawns of a wave whose
-    /// enemies so far are all down.
+    /// Runs <paramref name="start"/> once: when the hero walks into <paramref name="entry"/>, or
+    /// <paramref name="fallback"/> seconds after the stage starts if he does not.
     /// </summary>
-    public sealed class ClearedGate(Action action, float hold)
+    public static void OnEntryOrAfter(SceneObject stage, SceneObject? entry, float fallback, Action start)
     {
-        private int lastFrame = -10;
-        private float since;
-        private bool done;
-
-        public void Raised()
+        bool started = false;
+        void Once()
         {
-            if (done) return;
-            int frame = Time.FrameCount;
-            if (frame != lastFrame + 1) since = Time.Elapsed;
-            lastFrame = frame;
-            if (Time.Elapsed - since < hold) return;
-            done = true;
-            action();
+            if (started) return;
+            started = true;
+            start();
         }
+        if (entry is not null)
+        {
+            var trigger = entry.AddComponent<GameEventTrigger>();
+            trigger.isTriggerable = true;
+            trigger.onPlayerEnter.Wire(Once, stage);
+        }
+        var delayed = stage.AddComponent<DelayedEvent>();
+        delayed.delayInSeconds = fallback;
+        delayed.events.Wire(Once, stage);
+        var kickOff = stage.AddComponent<OnStartEvent>();
+        kickOff.events.Wire(delayed.InvokeDelayedEvent, stage);
+    }
+
+    /// <summary>
+    /// Each spawner's cleared wave, held for <paramref name="hold"/> seconds, sends the next spawner's;
+    /// <paramref name="bossComing"/> runs as the last one, the boss's, is sent.
+    /// </summary>
+    public static void ChainWaves(EnemySpawner[] spawners, float hold, Action bossComing)
+    {
+        for (int i = 0; i + 1 < spawners.Length; i++)
+        {
+            var next = spawners[i + 1];
+            bool bossNext = i + 2 == spawners.Length;
+            WhenCleared(spawners[i], hold, () =>
+            {
+                next.StartWaves();
+                if (bossNext) bossComing();
+            });
+        }
+    }
+
+    /// <summary>
+    /// Ends the stage <paramref name="endDelay"/> seconds after the boss's spawner (the last of
+    /// <paramref name="spawners"/>) has held cleared for <paramref name="hold"/>: <paramref name="record"/> stores the
+    /// stage as cleared, then <paramref name="clearedLog"/> goes to the log, <paramref name="lastObjective"/> goes and
+    /// the menu is loaded when there is one.
+    /// </summary>
+    public static void EndOnBossDown(SceneObject stage, MatchLogic match, MenuHelper menu, EnemySpawner[] spawners, float endDelay,
+        float hold, Action record, string clearedLog, SceneObject? lastObjective)
+    {
+        var end = stage.AddComponent<DelayedEvent>();
+        end.delayInSeconds = endDelay;
+        end.events.Wire(match.EndGame, stage);
+        WhenCleared(spawners[^1], hold, end.InvokeDelayedEvent);
+        match.onGameEnd.Wire(record, stage);
+        match.onGameEnd.Wire(() =>
+        {
+            EngineLog.Info(clearedLog, stage);
+            if (lastObjective.Exists()) EngineObject.Destroy(lastObjective);
+            if (GameHost.Require().Scenes.IsRegistered(SceneNames.Menu)) menu.LoadLevel(SceneNames.Menu);
+        }, stage);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="action"/> once, <paramref name="hold"/> seconds after <paramref name="spawner"/> reports
+    /// itself cleared, if it still is then: the stage breathes before the next wave or the end.
+    /// </summary>
+    public static ClearedHold WhenCleared(EnemySpawner spawner, float hold, Action action)
+    {
+        var gate = spawner.SceneObject.AddComponent<ClearedHold>();
+        gate.spawner = spawner;
+        gate.hold = hold;
+        gate.action = action;
+        spawner.onWaveCleared.Wire(gate.Raised, spawner.SceneObject);
+        return gate;
     }
 }

@@ -68,7 +68,10 @@ public static partial class UiKit
     public static SceneObject Stretch(string name, Transform parent) =>
         Element(name, parent, Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
 
-    /// <summary>An element filling its parent less <paramref name="inset"/> on each side.</summary>
+    /// <summary>
+    /// An element filling its parent less <paramref name="left"/>, <paramref name="right"/>, <paramref name="top"/>
+    /// and <paramref name="bottom"/> on those sides.
+    /// </summary>
     public static SceneObject Inset(string name, Transform parent, float left, float right, float top = 0f, float bottom = 0f) =>
         Element(name, parent, Vector2.Zero, Vector2.One, Centre, new Vector2((left - right) / 2f, (bottom - top) / 2f),
             new Vector2(-(left + right), -(top + bottom)));

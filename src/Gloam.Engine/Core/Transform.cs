@@ -23,8 +23,19 @@ public class Transform : Component
     private Quaternion worldRotation = Quaternion.Identity;
     private Vector3 worldScale = Vector3.One;
 
+    private int changeStamp;
+
     /// <summary>Grows on every change of the world placement of this transform.</summary>
-    public int ChangeStamp { get; private set; }
+    /// <remarks>Reading it brings the world placement up to date, so that a change after the read shows as a new
+    /// stamp (a transform whose placement nobody has looked at since it last changed needs no new one).</remarks>
+    public int ChangeStamp
+    {
+        get
+        {
+            Refresh();
+            return changeStamp;
+        }
+    }
 
     /// <summary>The physics world mirroring a collider or body of this object, told of each move; null when none.</summary>
     internal PhysicsWorld? physicsWatcher;
@@ -309,14 +320,24 @@ public class Transform : Component
 
     private void MarkDirty()
     {
-        if (!worldDirty) worldDirty = true;
-        ChangeStamp++;
+        worldDirty = true;
+        changeStamp++;
         if (physicsWatcher is not null && !physicsQueued)
         {
             physicsQueued = true;
             physicsWatcher.QueueMoved(this);
         }
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirtyBelow();
+    }
+
+    // An ancestor moved. A transform that is still out of date has had its whole subtree marked already, and nobody
+    // has read a placement or a stamp there since (reading brings a transform and its ancestors up to date): the walk
+    // stops at it. So an animator that poses every part of a rig, or a move of a rig's root followed by its pose,
+    // visits each transform about once instead of once per moved ancestor.
+    private void MarkDirtyBelow()
+    {
+        if (worldDirty) return;
+        MarkDirty();
     }
 
     private void Refresh()

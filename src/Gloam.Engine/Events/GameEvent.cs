@@ -35,21 +35,28 @@ public class GameEvent
     /// <summary>Calls the wired listeners, then the code-added ones.</summary>
     public void Invoke()
     {
-        var w = wired.Snapshot;
-        var owners = wired.Owners;
-        for (int i = 0; i < w.Length; i++)
+        int wn = wired.BeginRaise(out var w, out var owners);
+        try
         {
-            var owner = owners[i];
-            if (owner is not null && owner.IsDestroyed) continue;
-            try { w[i](); }
-            catch (Exception e) { EngineLog.Exception(e, owner); }
+            for (int i = 0; i < wn; i++)
+            {
+                var owner = owners[i];
+                if (owner is not null && owner.IsDestroyed) continue;
+                try { w[i]!(); }
+                catch (Exception e) { EngineLog.Exception(e, owner); }
+            }
         }
-        var a = added.Snapshot;
-        for (int i = 0; i < a.Length; i++)
+        finally { wired.EndRaise(); }
+        int an = added.BeginRaise(out var l, out _);
+        try
         {
-            try { a[i](); }
-            catch (Exception e) { EngineLog.Exception(e); }
+            for (int i = 0; i < an; i++)
+            {
+                try { l[i]!(); }
+                catch (Exception e) { EngineLog.Exception(e); }
+            }
         }
+        finally { added.EndRaise(); }
     }
 }
 
@@ -88,21 +95,28 @@ public class GameEvent<T>
     /// <summary>Calls the wired listeners, then the code-added ones.</summary>
     public void Invoke(T arg)
     {
-        var w = wired.Snapshot;
-        var owners = wired.Owners;
-        for (int i = 0; i < w.Length; i++)
+        int wn = wired.BeginRaise(out var w, out var owners);
+        try
         {
-            var owner = owners[i];
-            if (owner is not null && owner.IsDestroyed) continue;
-            try { w[i](arg); }
-            catch (Exception e) { EngineLog.Exception(e, owner); }
+            for (int i = 0; i < wn; i++)
+            {
+                var owner = owners[i];
+                if (owner is not null && owner.IsDestroyed) continue;
+                try { w[i]!(arg); }
+                catch (Exception e) { EngineLog.Exception(e, owner); }
+            }
         }
-        var a = added.Snapshot;
-        for (int i = 0; i < a.Length; i++)
+        finally { wired.EndRaise(); }
+        int an = added.BeginRaise(out var l, out _);
+        try
         {
-            try { a[i](arg); }
-            catch (Exception e) { EngineLog.Exception(e); }
+            for (int i = 0; i < an; i++)
+            {
+                try { l[i]!(arg); }
+                catch (Exception e) { EngineLog.Exception(e); }
+            }
         }
+        finally { added.EndRaise(); }
     }
 }
 
@@ -141,21 +155,28 @@ public class GameEvent<T1, T2>
     /// <summary>Calls the wired listeners, then the code-added ones.</summary>
     public void Invoke(T1 arg1, T2 arg2)
     {
-        var w = wired.Snapshot;
-        var owners = wired.Owners;
-        for (int i = 0; i < w.Length; i++)
+        int wn = wired.BeginRaise(out var w, out var owners);
+        try
         {
-            var owner = owners[i];
-            if (owner is not null && owner.IsDestroyed) continue;
-            try { w[i](arg1, arg2); }
-            catch (Exception e) { EngineLog.Exception(e, owner); }
+            for (int i = 0; i < wn; i++)
+            {
+                var owner = owners[i];
+                if (owner is not null && owner.IsDestroyed) continue;
+                try { w[i]!(arg1, arg2); }
+                catch (Exception e) { EngineLog.Exception(e, owner); }
+            }
         }
-        var a = added.Snapshot;
-        for (int i = 0; i < a.Length; i++)
+        finally { wired.EndRaise(); }
+        int an = added.BeginRaise(out var l, out _);
+        try
         {
-            try { a[i](arg1, arg2); }
-            catch (Exception e) { EngineLog.Exception(e); }
+            for (int i = 0; i < an; i++)
+            {
+                try { l[i]!(arg1, arg2); }
+                catch (Exception e) { EngineLog.Exception(e); }
+            }
         }
+        finally { added.EndRaise(); }
     }
 }
 
@@ -194,20 +215,27 @@ public class GameEvent<T1, T2, T3>
     /// <summary>Calls the wired listeners, then the code-added ones.</summary>
     public void Invoke(T1 arg1, T2 arg2, T3 arg3)
     {
-        var w = wired.Snapshot;
-        var owners = wired.Owners;
-        for (int i = 0; i < w.Length; i++)
+        int wn = wired.BeginRaise(out var w, out var owners);
+        try
         {
-            var owner = owners[i];
-            if (owner is not null && owner.IsDestroyed) continue;
-            try { w[i](arg1, arg2, arg3); }
-            catch (Exception e) { EngineLog.Exception(e, owner); }
+            for (int i = 0; i < wn; i++)
+            {
+                var owner = owners[i];
+                if (owner is not null && owner.IsDestroyed) continue;
+                try { w[i]!(arg1, arg2, arg3); }
+                catch (Exception e) { EngineLog.Exception(e, owner); }
+            }
         }
-        var a = added.Snapshot;
-        for (int i = 0; i < a.Length; i++)
+        finally { wired.EndRaise(); }
+        int an = added.BeginRaise(out var l, out _);
+        try
         {
-            try { a[i](arg1, arg2, arg3); }
-            catch (Exception e) { EngineLog.Exception(e); }
+            for (int i = 0; i < an; i++)
+            {
+                try { l[i]!(arg1, arg2, arg3); }
+                catch (Exception e) { EngineLog.Exception(e); }
+            }
         }
+        finally { added.EndRaise(); }
     }
 }

@@ -1,49 +1,60 @@
 namespace Gloam.Engine.Events;
 
 /// <summary>
-/// Copy-on-write listener array: raising walks a snapshot, so listeners may add or remove listeners while an event
-/// is being raised without breaking that raise, and raising allocates nothing.
+/// A listener array that a raise walks as it was when the raise began: listeners may add or remove listeners while
+/// an event is being raised without breaking that raise, and raising allocates nothing.
 /// </summary>
+/// <remarks>
+/// Between raises, adding and removing change the array in place (it grows by doubling), so an event that gains and
+/// loses listeners as objects come and go makes no garbage; only a change made while a raise is walking the array
+/// copies it first, and the raise goes on over the old one.
+/// </remarks>
 internal struct ListenerList<TDelegate> where TDelegate : Delegate
 {
-    private TDelegate[] items;
-    private EngineObject?[] owners;
+    private TDelegate?[]? items;
+    private EngineObject?[]? owners;
+    private int count;
+    private int raising;
 
-    public readonly int Count => items?.Length ?? 0;
+    public readonly int Count => count;
 
-    public readonly TDelegate[] Snapshot => items ?? [];
-    public readonly EngineObject?[] Owners => owners ?? [];
+    /// <summary>Starts a raise: the listeners and their owners as they are now, and how many there are. They stay as
+    /// they are until <see cref="EndRaise"/>.</summary>
+    public int BeginRaise(out TDelegate?[] listeners, out EngineObject?[] listenerOwners)
+    {
+        raising++;
+        listeners = items ?? [];
+        listenerOwners = owners ?? [];
+        return count;
+    }
+
+    /// <summary>Ends a raise started with <see cref="BeginRaise"/>.</summary>
+    public void EndRaise()
+    {
+        if (raising > 0) raising--;
+    }
 
     public void Add(TDelegate listener, EngineObject? owner)
     {
-        var old = items ?? [];
-        var oldOwners = owners ?? [];
-        var next = new TDelegate[old.Length + 1];
-        var nextOwners = new EngineObject?[old.Length + 1];
-        Array.Copy(old, next, old.Length);
-        Array.Copy(oldOwners, nextOwners, old.Length);
-        next[^1] = listener;
-        nextOwners[^1] = owner;
-        items = next;
-        owners = nextOwners;
+        if (items is null || count == items.Length || raising > 0) Reallocate(Math.Max(4, count == (items?.Length ?? 0) ? count * 2 : items!.Length));
+        items![count] = listener;
+        owners![count] = owner;
+        count++;
     }
 
     /// <summary>Removes the last registration equal to <paramref name="listener"/>.</summary>
     public bool Remove(TDelegate listener)
     {
-        var old = items;
-        if (old is null) return false;
-        for (int i = old.Length - 1; i >= 0; i--)
+        if (items is null) return false;
+        for (int i = count - 1; i >= 0; i--)
         {
-            if (!old[i].Equals(listener)) continue;
-            var next = new TDelegate[old.Length - 1];
-            var nextOwners = new EngineObject?[old.Length - 1];
-            Array.Copy(old, 0, next, 0, i);
-            Array.Copy(old, i + 1, next, i, old.Length - i - 1);
-            Array.Copy(owners, 0, nextOwners, 0, i);
-            Array.Copy(owners, i + 1, nextOwners, i, old.Length - i - 1);
-            items = next;
-            owners = nextOwners;
+            if (!items[i]!.Equals(listener)) continue;
+            if (raising > 0) Reallocate(items.Length);
+            Array.Copy(items, i + 1, items, i, count - i - 1);
+            Array.Copy(owners!, i + 1, owners!, i, count - i - 1);
+            count--;
+            items[count] = null;
+            owners![count] = null;
             return true;
         }
         return false;
@@ -51,7 +62,32 @@ internal struct ListenerList<TDelegate> where TDelegate : Delegate
 
     public void Clear()
     {
-        items = [];
-        owners = [];
+        if (raising > 0)
+        {
+            // The raise keeps the old array; the list starts afresh.
+            items = null;
+            owners = null;
+        }
+        else if (items is not null)
+        {
+            Array.Clear(items, 0, count);
+            Array.Clear(owners!, 0, count);
+        }
+        count = 0;
+    }
+
+    private void Reallocate(int capacity)
+    {
+        var nextItems = new TDelegate?[capacity];
+        var nextOwners = new EngineObject?[capacity];
+        if (items is not null)
+        {
+            Array.Copy(items, nextItems, count);
+            Array.Copy(owners!, nextOwners, count);
+        }
+        items = nextItems;
+        owners = nextOwners;
+        // The new array is no raise's: it may change in place until the next raise begins.
+        raising = 0;
     }
 }

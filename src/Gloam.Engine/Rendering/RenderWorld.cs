@@ -182,6 +182,8 @@ public sealed partial class RenderWorld : EngineSystem
     protected internal override void OnSceneUnloaded(Scene scene)
     {
         ReleaseParkedBatches();
+        // The hero of the scene gone would keep that whole scene alive until the next hero shows up.
+        hero = null;
         lineCount = 0;
         SceneGeneration++;
         occludersDirty = true;

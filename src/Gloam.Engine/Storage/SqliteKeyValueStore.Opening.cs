@@ -36,6 +36,9 @@ public sealed partial class SqliteKeyValueStore
     {
     }
 
+    /// <inheritdoc cref="SqliteKeyValueStore(string, Action{string})"/>
+    /// <param name="filePath">The SQLite file.</param>
+    /// <param name="warn">Receives one line per problem worth a warning in the log.</param>
     /// <param name="busyTimeoutSeconds">How long a write waits for another connection's write to finish
     /// before it counts as failed; tests shorten it.</param>
     internal SqliteKeyValueStore(string filePath, Action<string> warn, int busyTimeoutSeconds)

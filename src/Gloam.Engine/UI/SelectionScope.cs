@@ -36,7 +36,7 @@ public sealed class SelectionScope : Behaviour
     /// <summary>Whether <paramref name="selectable"/> belongs to this scope (this is its nearest scope above).</summary>
     public bool Contains(Selectable selectable) => ScopeOf(selectable) == this;
 
-    /// <summary>The nearest enabled scope on or above <paramref name="selectable"/>'s object.</summary>
+    /// <summary>The nearest enabled scope on or above <paramref name="c"/>'s object.</summary>
     public static SelectionScope? ScopeOf(Component c)
     {
         for (var t = c.Transform; t is not null; t = t.Parent)

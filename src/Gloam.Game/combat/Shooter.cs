@@ -14,7 +14,7 @@ namespace Vanta.Skills;
 /// Each projectile template carries an <see cref="Attacker"/> (its damage is set here) and a
 /// <see cref="ForwardMover"/> (started here).
 /// </remarks>
-public class Shooter : Behaviour
+public class Shooter : Behaviour, Gloam.Enemies.IEnemyRespawn
 {
     /// <summary>Minimum seconds between two shots; the hero's attack-speed stat is written here.</summary>
     public float rateOfFireInSeconds;
@@ -94,6 +94,18 @@ public class Shooter : Behaviour
                 BulletsInClip = bulletsInClip + 1;
             }
         }
+    }
+
+    /// <summary>
+    /// A pooled enemy's gun for its next life: loaded, ready to fire, no reload under way (a reload routine stops
+    /// with its object and would otherwise leave the gun reloading for good).
+    /// </summary>
+    public void Respawn()
+    {
+        timeElapsed = 0f;
+        passiveReloadProgress = 0f;
+        reloading = false;
+        BulletsInClip = bulletCapacity;
     }
 
     /// <summary>Requests a shot; refused silently while the interval runs or the magazine reloads.</summary>

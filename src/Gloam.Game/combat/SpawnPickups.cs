@@ -1,10 +1,12 @@
 using System.Collections;
 using System.Numerics;
 using Gloam.Engine;
+using Vanta.Tooling;
 
 /// <summary>
 /// Throws out the pickups of its drop table one after another, each with a random outward velocity, into a fresh
-/// "Pick Ups" container. Started by scene wiring through <see cref="StartDropSpawn"/>.
+/// "Pick Ups" container. Started by scene wiring through <see cref="StartDropSpawn"/>. Pickups come from pools
+/// (<see cref="ObjectPool"/>): a pickup ends its life by switching itself off, and a later drop throws it again.
 /// </summary>
 public class SpawnPickups : Behaviour
 {
@@ -21,6 +23,22 @@ public class SpawnPickups : Behaviour
 
     /// <summary>The container of the latest drop.</summary>
     public SceneObject? parent;
+
+    private readonly List<ObjectPool> pools = new();
+
+    /// <summary>
+    /// The pool of <paramref name="pickup"/>'s copies, shared with every dropper of the same pickup: one that was
+    /// taken or ran out its life (switched off) is thrown out again before a new one is made.
+    /// </summary>
+    private ObjectPool PoolOf(Template pickup)
+    {
+        for (int i = 0; i < pools.Count; i++)
+            if (ReferenceEquals(pools[i].templateObject, pickup)) return pools[i];
+        var pool = SceneObject.AddComponent<ObjectPool>();
+        pool.templateObject = pickup;
+        pools.Add(pool);
+        return pool;
+    }
 
     /// <summary>Starts a drop.</summary>
     public void StartDropSpawn() => StartRoutine(Drop());
@@ -49,7 +67,7 @@ public class SpawnPickups : Behaviour
             return;
         }
         var from = spawnPos.Exists() ? spawnPos : Transform;
-        var copy = entry.pickup.Create(from.Position, Quaternion.Identity);
+        var copy = PoolOf(entry.pickup).Available(from.Position, Quaternion.Identity, null);
         if (parent.Exists()) copy.Transform.SetParent(parent.Transform, keepWorldPlacement: true);
 
         var body = copy.GetComponent<Rigidbody>();

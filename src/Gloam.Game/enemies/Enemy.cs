@@ -3,6 +3,7 @@ using Gloam.Engine.Animation;
 using Kib.StateMachine;
 using Vanta.Entities;
 using Vanta.Locomotion;
+using Vanta.Tooling;
 
 namespace Gloam.Enemies;
 
@@ -36,6 +37,14 @@ public class Enemy : StateMachine<EnemyState>
     /// <summary>The spawner that created this enemy; null for one placed by hand.</summary>
     public EnemySpawner? mySpawner;
 
+    /// <summary>The pool this enemy came from: once fallen it goes back there instead of being destroyed.</summary>
+    public ObjectPool? pool;
+
+    private readonly List<IEnemyRespawn> respawnParts = new();
+    private bool begun;
+    private Seeking[]? seekers;
+    private Node[]? nodes;
+
     protected override void OnStart()
     {
         if (animator is not null)
@@ -43,15 +52,71 @@ public class Enemy : StateMachine<EnemyState>
             var nodes = animator.GetBehaviours<EnemyNode>();
             for (int i = 0; i < nodes.Length; i++) nodes[i].Init(anims);
         }
+        Begin();
+    }
 
+    // A life begins: counted alive, its seekers given the hero to go for.
+    private void Begin()
+    {
+        begun = true;
         var player = SceneObject.FindWithTag("Player");
         TotalAlive++;
 
         if (animator is not null)
         {
             var follow = SceneObject.GetComponent<Follow>();
-            var seekers = animator.GetBehaviours<Seeking>();
+            seekers ??= animator.GetBehaviours<Seeking>();
             for (int i = 0; i < seekers.Length; i++) seekers[i].Init(player, Transform, follow);
+        }
+    }
+
+    /// <summary>
+    /// Readies a pooled enemy, still inactive, for another life: full health and shield, its parts (body, steering,
+    /// gun, corpse) and both animators' parameters back as built, counted alive again. Its animators enter their
+    /// default states afresh when it is activated.
+    /// </summary>
+    public void ComeBack()
+    {
+        // A copy made ahead and never in play is as its template built it; its first frame begins its life.
+        if (!begun) return;
+        if (health.Exists()) health.Refill();
+        var shield = GetComponent<Shield>();
+        if (shield.Exists()) shield.Refill();
+        respawnParts.Clear();
+        SceneObject.GetComponentsInChildren(respawnParts, includeInactive: true);
+        for (int i = 0; i < respawnParts.Count; i++) respawnParts[i].Respawn();
+        respawnParts.Clear();
+        RestoreParameters(animator);
+        RestoreParameters(anims);
+        if (animator.Exists())
+        {
+            nodes ??= animator.GetBehaviours<Node>();
+            for (int i = 0; i < nodes.Length; i++) nodes[i].ForgetLateness();
+        }
+        Begin();
+    }
+
+    /// <summary>Takes the fallen enemy out of play: back to its pool when it has one, else destroyed.</summary>
+    public void Remove()
+    {
+        if (pool.Exists()) SceneObject.SetActive(false);
+        else Destroy(SceneObject);
+    }
+
+    private static void RestoreParameters(Animator? a)
+    {
+        if (!a.Exists() || a.Graph is null) return;
+        var parameters = a.Graph.Parameters;
+        for (int i = 0; i < parameters.Count; i++)
+        {
+            var p = parameters[i];
+            switch (p.Type)
+            {
+                case AnimatorParameterType.Float: a.SetFloat(p.Hash, p.DefaultFloat); break;
+                case AnimatorParameterType.Int: a.SetInteger(p.Hash, p.DefaultInt); break;
+                case AnimatorParameterType.Bool: a.SetBool(p.Hash, p.DefaultBool); break;
+                default: a.ResetTrigger(p.Hash); break;
+            }
         }
     }
 

@@ -38,9 +38,10 @@ public class Seeking : EnemyNode
         this.player = player;
         this.trans = trans;
         this.follow = follow;
-        Enter = OnEnter;
-        Tick = OnTick;
-        Exit = OnExit;
+        // Given again at every life of a pooled enemy: the handlers are made once.
+        Enter ??= OnEnter;
+        Tick ??= OnTick;
+        Exit ??= OnExit;
     }
 
     /// <summary>Replaces the target.</summary>

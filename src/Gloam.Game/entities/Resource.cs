@@ -66,6 +66,16 @@ public class Resource : Behaviour
         RaiseChange();
     }
 
+    /// <summary>
+    /// Fills back to capacity (a counter keeps its amount) and reports the amount and fraction, as at creation: for a
+    /// unit that comes back from a pool. Unlike <see cref="MaxOut"/>, it raises no max-out event.
+    /// </summary>
+    public void Refill()
+    {
+        if (!isCounter) currentAmount = capacity;
+        RaiseChange();
+    }
+
     /// <summary>Sets capacity and amount to <paramref name="newCapacity"/>; reports the capacity, then the fraction.</summary>
     public void setCapacity(int newCapacity)
     {

@@ -13,19 +13,19 @@ public class MechUIHandler : Behaviour
     /// <remarks>A missing flag is not "false": before the first-run defaults exist nothing is shown.</remarks>
     public void TurnOnMechAvailableUI()
     {
-        if (Store.GetString("CityCleared") == "false" && mechConstructionUI.Exists())
+        if (SaveKeys.IsFalse(SaveKeys.CityCleared) && mechConstructionUI.Exists())
             mechConstructionUI.SetActive(true);
     }
 
     /// <summary>Makes the mech boardable, once, while the bridge stage has not been cleared.</summary>
     public void ActivateMech()
     {
-        if (Store.GetString("BridgeCleared") == "false")
-            Store.SetString("MechAvailable", "true");
+        if (SaveKeys.IsFalse(SaveKeys.BridgeCleared))
+            SaveKeys.SetFlag(SaveKeys.MechAvailable, true);
     }
 
     /// <summary>Records that the mech is being built, so that the menu shows its notice.</summary>
-    public void SetMechUnderContructionFlag() => Store.SetString("MechIsConstructing", "true");
+    public void SetMechUnderContructionFlag() => SaveKeys.SetFlag(SaveKeys.MechIsConstructing, true);
 
     /// <summary>Kept for the stage wiring that still calls it; the notice is shown by the menu instead.</summary>
     public void TurnOnMechUnderConstructionUI()

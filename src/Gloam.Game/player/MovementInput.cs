@@ -13,6 +13,9 @@ namespace Gloam.Locomotion;
 /// <remarks>The input path and the subscriptions are fixed at the first frame.</remarks>
 public class MovementInput : Behaviour
 {
+    /// <summary>How long a unit waits before looking again for a hint the HUD does not have (yet).</summary>
+    internal static readonly WaitForSeconds HintLookInterval = new(1f);
+
     /// <summary>Forces the touch path on the desktop.</summary>
     public bool useTouchInputInEditor;
 
@@ -128,14 +131,17 @@ public class MovementInput : Behaviour
         player.Rotate(-lastInput.X);
     }
 
+    // Most HUDs have no hint at all: searching the whole scene for one every frame cost more than the unit's own
+    // movement, so a missing hint is looked for again only every so often.
     private IEnumerator FindHint()
     {
         while (!obLeftHandHolder.Exists())
         {
             obLeftHandHolder = SceneObject.Find("LeftHandHolder");
-            yield return null;
+            if (obLeftHandHolder.Exists()) break;
+            yield return HintLookInterval;
         }
-        if (Store.GetString("TownCleared") == "false") checkForOB = true;
+        if (SaveKeys.IsFalse(SaveKeys.TownCleared)) checkForOB = true;
         obLeftHandHolder.SetActive(false);
     }
 }

@@ -229,14 +229,17 @@ public class ShooterInput : Behaviour
         if (mesh.Exists() && direction.LengthSquared() > 0f) mesh.Rotation = Rotations.Look(direction, Vector3.UnitY);
     }
 
+    // Most HUDs have no hint at all: searching the whole scene for one every frame cost more than the unit's own
+    // movement, so a missing hint is looked for again only every so often.
     private IEnumerator FindHint()
     {
         while (!obRightHandHolder.Exists())
         {
             obRightHandHolder = SceneObject.Find("RightHandHolder");
-            yield return null;
+            if (obRightHandHolder.Exists()) break;
+            yield return MovementInput.HintLookInterval;
         }
-        if (Store.GetString("TownCleared") == "false") checkForOB = true;
+        if (SaveKeys.IsFalse(SaveKeys.TownCleared)) checkForOB = true;
         obRightHandHolder.SetActive(false);
     }
 }

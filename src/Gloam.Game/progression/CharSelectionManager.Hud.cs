@@ -38,6 +38,9 @@ public partial class CharSelectionManager
         _ => "",
     };
 
+    // The binding of a unit, step by step. The order of the steps is the order in which listeners join each event,
+    // and that order shows: the shared evasion timer start comes after each class's own, so it is the one the player
+    // sees.
     private void ConnectPlayerWithUI(SceneObject player, UnitType unitClass)
     {
         // A unit that is still bound gives up the HUD first: two units must never share the sticks and buttons.
@@ -54,151 +57,180 @@ public partial class CharSelectionManager
         boundUnit = player;
         boundClass = unitClass;
 
-        var unit = player.GetComponent<Player>();
-        var health = player.GetComponent<Health>();
-        var shield = player.GetComponent<Shield>();
-        var shooterInput = player.GetComponent<ShooterInput>();
-        var movementInput = player.GetComponent<MovementInput>();
-        var playerInput = player.GetComponent<PlayerInput>();
-        var meleeInput = player.GetComponent<MeleeInput>();
-        var stats = player.GetComponentInChildren<ExperienceHandler>(includeInactive: true);
+        var parts = new UnitParts(player);
+        OfferMech(root, unitClass);
+        switch (unitClass)
+        {
+            case UnitType.Ranged: BindVarevir(root, refs, player, parts); break;
+            case UnitType.Mech: BindMech(root, refs, parts); break;
+            case UnitType.Melee: BindRuvav(root, player, parts); break;
+            default: return;
+        }
+        BindBars(root, parts);
+        BindTimers(root, unitClass, parts);
+        if (parts.movementInput.Exists() && refs.movementJoystick.Exists()) parts.movementInput.SetMoveStick(refs.movementJoystick);
+        BindLevelUpBanner(root, parts);
+        // After every class's own evasion timer start, so this start is the one the player sees.
+        if (parts.unit.Exists()) Listen(parts.unit.Rolled, () => StartTimer(root, HudPaths.EvasionTimer(unitClass), dashCooldown));
+    }
 
-        // The mech offer.
+    /// <summary>The components of a unit that the binding reaches, looked up once per binding.</summary>
+    private readonly struct UnitParts(SceneObject player)
+    {
+        public readonly Player? unit = player.GetComponent<Player>();
+        public readonly Health? health = player.GetComponent<Health>();
+        public readonly Shield? shield = player.GetComponent<Shield>();
+        public readonly ShooterInput? shooterInput = player.GetComponent<ShooterInput>();
+        public readonly MovementInput? movementInput = player.GetComponent<MovementInput>();
+        public readonly PlayerInput? playerInput = player.GetComponent<PlayerInput>();
+        public readonly MeleeInput? meleeInput = player.GetComponent<MeleeInput>();
+        public readonly ExperienceHandler? stats = player.GetComponentInChildren<ExperienceHandler>(includeInactive: true);
+    }
+
+    // The mech offer, for a hero once the mech is available and the milestone passed, until it has been used.
+    private void OfferMech(Transform root, UnitType unitClass)
+    {
         if (SaveKeys.IsTrue(SaveKeys.MechAvailable) && SaveKeys.IsTrue(SaveKeys.MechActivationMilestonePassed)
             && unitClass != UnitType.Mech && !hasMechBeenUsed)
         {
             SetActive(root, HudPaths.MechDeployment, true);
             ListenClick(root, HudPaths.MechDeployment, GetOnMech);
         }
+    }
 
-        switch (unitClass)
+    private void BindVarevir(Transform root, UIReferences refs, SceneObject player, UnitParts parts)
+    {
+        SetActive(root, HudPaths.Magazine, true);
+        SetActive(root, HudPaths.VarevirSkills, true);
+        SetActive(root, HudPaths.VarevirPortrait, true);
+        SetActive(root, HudPaths.VarevirName, true);
+        if (parts.health.Exists()) Listen(parts.health.OnTotalDepletion, () => SetActive(root, HudPaths.DefeatToast, true));
+        if (parts.shooterInput.Exists())
         {
-            case UnitType.Ranged:
-                SetActive(root, HudPaths.Magazine, true);
-                SetActive(root, HudPaths.VarevirSkills, true);
-                SetActive(root, HudPaths.VarevirPortrait, true);
-                SetActive(root, HudPaths.VarevirName, true);
-                if (health.Exists()) Listen(health.OnTotalDepletion, () => SetActive(root, HudPaths.DefeatToast, true));
-                if (shooterInput.Exists())
-                {
-                    shooterInput.shootStick = refs.varevirShootStick;
-                    shooterInput.skillStick = refs.varevirSkill1;
-                }
-                if (unit.Exists())
-                {
-                    Listen(unit.Rolled, () => StartTimer(root, HudPaths.VarevirCooldown2, rollCooldown));
-                    Listen(unit.SkillActivated, () => StartTimer(root, HudPaths.VarevirCooldown1, skillshotCooldown));
-                }
-                ListenClick(root, HudPaths.VarevirSkill2, () =>
-                {
-                    if (playerInput.Exists()) playerInput.RollBtnPressed();
-                    MoveToSkillLayer(player);
-                });
-                if (stats.Exists())
-                {
-                    Action recheck = () =>
-                    {
-                        RecheckSkillEntry(root, HudPaths.VarevirSkill2, stats);
-                        RecheckSkillEntry(root, HudPaths.VarevirSkill1, stats);
-                    };
-                    Listen(stats.onStartUp, recheck);
-                    Listen(stats.onLevelUp, recheck);
-                }
-                BindMagazine(root, player);
-                break;
+            parts.shooterInput.shootStick = refs.varevirShootStick;
+            parts.shooterInput.skillStick = refs.varevirSkill1;
+        }
+        if (parts.unit.Exists())
+        {
+            Listen(parts.unit.Rolled, () => StartTimer(root, HudPaths.VarevirCooldown2, rollCooldown));
+            Listen(parts.unit.SkillActivated, () => StartTimer(root, HudPaths.VarevirCooldown1, skillshotCooldown));
+        }
+        var playerInput = parts.playerInput;
+        ListenClick(root, HudPaths.VarevirSkill2, () =>
+        {
+            if (playerInput.Exists()) playerInput.RollBtnPressed();
+            MoveToSkillLayer(player);
+        });
+        var stats = parts.stats;
+        if (stats.Exists())
+        {
+            Action recheck = () =>
+            {
+                RecheckSkillEntry(root, HudPaths.VarevirSkill2, stats);
+                RecheckSkillEntry(root, HudPaths.VarevirSkill1, stats);
+            };
+            Listen(stats.onStartUp, recheck);
+            Listen(stats.onLevelUp, recheck);
+        }
+        BindMagazine(root, player);
+    }
 
-            case UnitType.Mech:
-                SetActive(root, HudPaths.MechPortrait, true);
-                SetActive(root, HudPaths.MechName, true);
-                SetActive(root, HudPaths.MechSkills, true);
-                if (health.Exists()) Listen(health.OnTotalDepletion, GetOffMech);
-                if (shooterInput.Exists()) shooterInput.shootStick = refs.mechShootStick;
-                // What the mech earns is credited to the hero who boarded it.
-                if (stats.Exists()) stats.unitClass = this.unitClass;
-                SetSlider(root, HudPaths.ShieldSlider, 0f);
-                break;
+    private void BindMech(Transform root, UIReferences refs, UnitParts parts)
+    {
+        SetActive(root, HudPaths.MechPortrait, true);
+        SetActive(root, HudPaths.MechName, true);
+        SetActive(root, HudPaths.MechSkills, true);
+        if (parts.health.Exists()) Listen(parts.health.OnTotalDepletion, GetOffMech);
+        if (parts.shooterInput.Exists()) parts.shooterInput.shootStick = refs.mechShootStick;
+        // What the mech earns is credited to the hero who boarded it.
+        if (parts.stats.Exists()) parts.stats.unitClass = this.unitClass;
+        SetSlider(root, HudPaths.ShieldSlider, 0f);
+    }
 
-            case UnitType.Melee:
-                if (health.Exists()) Listen(health.OnTotalDepletion, () => SetActive(root, HudPaths.DefeatToast, true));
-                SetActive(root, HudPaths.RuvavSkills, true);
-                SetActive(root, HudPaths.RuvavPortrait, true);
-                SetActive(root, HudPaths.RuvavName, true);
-                ListenClick(root, HudPaths.RuvavAttackButton, () =>
-                {
-                    if (meleeInput.Exists()) meleeInput.FirePressed();
-                });
-                ListenClick(root, HudPaths.RuvavSkill1, () =>
-                {
-                    if (playerInput.Exists()) playerInput.SkillBtnPressed();
-                    MoveToSkillLayer(player);
-                });
-                ListenClick(root, HudPaths.RuvavEntrySkill2, () =>
-                {
-                    if (playerInput.Exists()) playerInput.RollBtnPressed();
-                    MoveToSkillLayer(player);
-                });
-                if (unit.Exists())
-                {
-                    Listen(unit.Rolled, () => StartTimer(root, HudPaths.RuvavCooldown2, dashCooldown));
-                    Listen(unit.SkillActivated, () => StartTimer(root, HudPaths.RuvavCooldown1, spinCooldown));
-                }
-                if (stats.Exists())
-                {
-                    // The entries under HudPaths.RuvavEntries are checked here too: the check at binding time
-                    // below comes before the handler has read the hero's level, so on its own it would leave them
-                    // showing level 0.
-                    Action recheck = () =>
-                    {
-                        RecheckSkillEntry(root, HudPaths.RuvavSkill2, stats);
-                        RecheckSkillEntry(root, HudPaths.RuvavSkill1, stats);
-                        RecheckSkillEntry(root, HudPaths.RuvavEntrySkill2, stats);
-                        RecheckSkillEntry(root, HudPaths.RuvavEntrySkill1, stats);
-                    };
-                    Listen(stats.onStartUp, recheck);
-                    Listen(stats.onLevelUp, recheck);
-                }
+    private void BindRuvav(Transform root, SceneObject player, UnitParts parts)
+    {
+        if (parts.health.Exists()) Listen(parts.health.OnTotalDepletion, () => SetActive(root, HudPaths.DefeatToast, true));
+        SetActive(root, HudPaths.RuvavSkills, true);
+        SetActive(root, HudPaths.RuvavPortrait, true);
+        SetActive(root, HudPaths.RuvavName, true);
+        var meleeInput = parts.meleeInput;
+        var playerInput = parts.playerInput;
+        ListenClick(root, HudPaths.RuvavAttackButton, () =>
+        {
+            if (meleeInput.Exists()) meleeInput.FirePressed();
+        });
+        ListenClick(root, HudPaths.RuvavSkill1, () =>
+        {
+            if (playerInput.Exists()) playerInput.SkillBtnPressed();
+            MoveToSkillLayer(player);
+        });
+        ListenClick(root, HudPaths.RuvavEntrySkill2, () =>
+        {
+            if (playerInput.Exists()) playerInput.RollBtnPressed();
+            MoveToSkillLayer(player);
+        });
+        if (parts.unit.Exists())
+        {
+            Listen(parts.unit.Rolled, () => StartTimer(root, HudPaths.RuvavCooldown2, dashCooldown));
+            Listen(parts.unit.SkillActivated, () => StartTimer(root, HudPaths.RuvavCooldown1, spinCooldown));
+        }
+        var stats = parts.stats;
+        if (stats.Exists())
+        {
+            // The entries under HudPaths.RuvavEntries are checked here too: the check at binding time below comes
+            // before the handler has read the hero's level, so on its own it would leave them showing level 0.
+            Action recheck = () =>
+            {
+                RecheckSkillEntry(root, HudPaths.RuvavSkill2, stats);
+                RecheckSkillEntry(root, HudPaths.RuvavSkill1, stats);
                 RecheckSkillEntry(root, HudPaths.RuvavEntrySkill2, stats);
                 RecheckSkillEntry(root, HudPaths.RuvavEntrySkill1, stats);
-                break;
-
-            default:
-                return;
+            };
+            Listen(stats.onStartUp, recheck);
+            Listen(stats.onLevelUp, recheck);
         }
+        RecheckSkillEntry(root, HudPaths.RuvavEntrySkill2, stats);
+        RecheckSkillEntry(root, HudPaths.RuvavEntrySkill1, stats);
+    }
 
-        // Shared by every unit class.
-        string evasionTimer = HudPaths.EvasionTimer(unitClass);
-        string specialTimer = HudPaths.SpecialTimer(unitClass);
-        if (health.Exists())
+    // Health, shield and experience bars, the hit vignettes and the haptic pulse; the same for every unit class.
+    private void BindBars(Transform root, UnitParts parts)
+    {
+        if (parts.health.Exists())
         {
-            Listen(health.OnPercentageChange, v => SetSlider(root, HudPaths.HpSlider, v));
-            Listen(health.OnDecrease, () =>
+            Listen(parts.health.OnPercentageChange, v => SetSlider(root, HudPaths.HpSlider, v));
+            Listen(parts.health.OnDecrease, () =>
             {
                 PlayVignette(root, HudPaths.DamageVignette);
                 ServiceFront.Current.Haptics.Pulse(HapticImpact.Medium);
             });
         }
-        if (shield.Exists())
+        if (parts.shield.Exists())
         {
-            Listen(shield.OnPercentageChange, v => SetSlider(root, HudPaths.ShieldSlider, v));
-            Listen(shield.OnDecrease, () => PlayVignette(root, HudPaths.ShieldVignette));
+            Listen(parts.shield.OnPercentageChange, v => SetSlider(root, HudPaths.ShieldSlider, v));
+            Listen(parts.shield.OnDecrease, () => PlayVignette(root, HudPaths.ShieldVignette));
         }
-        if (stats.Exists()) Listen(stats.onXPPercentageChange, v => SetSlider(root, HudPaths.XpSlider, v));
-        if (unit.Exists())
+        if (parts.stats.Exists()) Listen(parts.stats.onXPPercentageChange, v => SetSlider(root, HudPaths.XpSlider, v));
+    }
+
+    // The class's evasion and special timers show as soon as the move is used.
+    private void BindTimers(Transform root, UnitType unitClass, UnitParts parts)
+    {
+        if (!parts.unit.Exists()) return;
+        string evasionTimer = HudPaths.EvasionTimer(unitClass);
+        string specialTimer = HudPaths.SpecialTimer(unitClass);
+        Listen(parts.unit.Rolled, () => SetActive(root, evasionTimer, true));
+        Listen(parts.unit.SkillActivated, () => SetActive(root, specialTimer, true));
+    }
+
+    private void BindLevelUpBanner(Transform root, UnitParts parts)
+    {
+        if (!parts.stats.Exists()) return;
+        Listen(parts.stats.onLevelUp, () =>
         {
-            Listen(unit.Rolled, () => SetActive(root, evasionTimer, true));
-            Listen(unit.SkillActivated, () => SetActive(root, specialTimer, true));
-        }
-        if (movementInput.Exists() && refs.movementJoystick.Exists()) movementInput.SetMoveStick(refs.movementJoystick);
-        if (stats.Exists())
-        {
-            Listen(stats.onLevelUp, () =>
-            {
-                SetActive(root, HudPaths.LevelUp, true);
-                SetSlider(root, HudPaths.XpSlider, 0f);
-            });
-        }
-        // Comes after the class's own evasion timer start, so this start is the one the player sees.
-        if (unit.Exists()) Listen(unit.Rolled, () => StartTimer(root, evasionTimer, dashCooldown));
+            SetActive(root, HudPaths.LevelUp, true);
+            SetSlider(root, HudPaths.XpSlider, 0f);
+        });
     }
 
     private void DisconnectPlayerFromUI(SceneObject player, UnitType unitClass)

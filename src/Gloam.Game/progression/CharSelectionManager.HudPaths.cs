@@ -28,6 +28,16 @@ public partial class CharSelectionManager
         public const string ShieldSliderName = "SH Slider";
         public const string Toast = "Toast";
         public const string DefeatName = "Defeat";
+        public const string VictoryName = "Victory";
+        public const string CardPanelName = "Panel";
+        public const string RetryButtonName = "RetryButton";
+        public const string MapButtonName = "MapButton";
+        public const string VarevirPortraitName = "VarevirPortrait";
+        public const string VarevirTitleName = "VarevirName";
+        public const string RuvavPortraitName = "RuvavPortrait";
+        public const string RuvavTitleName = "RuvavName";
+        public const string MechPortraitName = "MechPortrait";
+        public const string MechTitleName = "MechName";
 
         public const string MechDeployment = "MechDeployment";
         public const string Magazine = "Magazine";
@@ -56,12 +66,12 @@ public partial class CharSelectionManager
         public const string MechCooldown1 = MechSkills + "/" + Cooldown1Name;
         public const string MechCooldown2 = MechSkills + "/" + Cooldown2Name;
 
-        public const string VarevirPortrait = CharacterPanel + "/VarevirPortrait";
-        public const string VarevirName = CharacterPanel + "/VarevirName";
-        public const string RuvavPortrait = CharacterPanel + "/RuvavPortrait";
-        public const string RuvavName = CharacterPanel + "/RuvavName";
-        public const string MechPortrait = CharacterPanel + "/MechPortrait";
-        public const string MechName = CharacterPanel + "/MechName";
+        public const string VarevirPortrait = CharacterPanel + "/" + VarevirPortraitName;
+        public const string VarevirName = CharacterPanel + "/" + VarevirTitleName;
+        public const string RuvavPortrait = CharacterPanel + "/" + RuvavPortraitName;
+        public const string RuvavName = CharacterPanel + "/" + RuvavTitleName;
+        public const string MechPortrait = CharacterPanel + "/" + MechPortraitName;
+        public const string MechName = CharacterPanel + "/" + MechTitleName;
         public const string XpSlider = CharacterPanel + "/" + XpSliderName;
 
         public const string HpSlider = PlayerHP + "/" + HpSliderName;
@@ -69,7 +79,17 @@ public partial class CharSelectionManager
         public const string DamageVignette = "Damage Vignette";
         public const string ShieldVignette = "Shield Vignette";
         public const string DefeatToast = Toast + "/" + DefeatName;
+        public const string DefeatPanel = DefeatToast + "/" + CardPanelName;
+        public const string DefeatRetryButton = DefeatPanel + "/" + RetryButtonName;
+        public const string DefeatMapButton = DefeatPanel + "/" + MapButtonName;
         public const string LevelUp = "LevelUp";
+
+        public const string BossBar = "BossHpBar";
+        public const string BossBarMaskName = "SliderMask";
+        public const string BossSliderName = "Boss HP Slider";
+        /// <summary>The boss bar's slider, from the bar.</summary>
+        public const string BossBarSlider = BossBarMaskName + "/" + BossSliderName;
+        public const string BossSlider = BossBar + "/" + BossBarSlider;
 
         /// <summary>The timer of a unit class's evasion (roll, dash, boost).</summary>
         public static string EvasionTimer(UnitType unitClass) => unitClass switch

@@ -15,9 +15,6 @@ using KibLibrary;
 /// </remarks>
 public partial class CharSelectionManager : Behaviour
 {
-    /// <summary>The menu scene: loading it creates no unit.</summary>
-    public const string MenuSceneName = "ui_full";
-
     private static readonly HostLocal<CharSelectionManager?> instance = new();
 
     /// <summary>The hero picked in the menu: <see cref="UnitType.Ranged"/> (Varevir) or <see cref="UnitType.Melee"/> (Ruvav).</summary>
@@ -159,12 +156,12 @@ public partial class CharSelectionManager : Behaviour
         hasMechBeenUsed = false;
         // The previous unit and its HUD went with the old scene.
         ForgetBinding();
-        if (scene.Name == MenuSceneName) return;
+        if (scene.Name == SceneNames.Menu) return;
         // A manager about to be replaced still hears the load that brought its successor; only the live one acts.
         if (Instance != this) return;
 
         // Stored before the hero is bound, so the mech offer can appear in this very load.
-        if (scene.Name == "Level_City") Store.SetString(SaveKeys.MechActivationMilestonePassed, SaveKeys.True);
+        if (scene.Name == SceneNames.City) Store.SetString(SaveKeys.MechActivationMilestonePassed, SaveKeys.True);
 
         var spawn = SceneObject.FindWithTag("PlayerSpawnPoint");
         if (!spawn.Exists())
@@ -177,13 +174,7 @@ public partial class CharSelectionManager : Behaviour
         var tracker = camera.Exists() ? camera.GetComponent<UnitTracker>() : null;
         CreateUnit(UnitType.Ranged, spawn.Transform.Position, Quaternion.Identity, tracker);
 
-        int level = scene.Name switch
-        {
-            "Level_Town" => 0,
-            "Level_Bridge" => 1,
-            "Level_City" => 2,
-            _ => 0,
-        };
+        int level = SceneNames.StageIndex(scene.Name);
         var parameters = new Dictionary<string, object>
         {
             ["Level"] = level,

@@ -6,7 +6,7 @@ using Gloam.Engine;
 /// </summary>
 public class EnableOnCharSkillLevel : Behaviour
 {
-    /// <summary>One of the saved integer keys, e.g. "Ranged_SkillshotLvl"; only read.</summary>
+    /// <summary>One of the saved integer keys, e.g. <see cref="SaveKeys.RangedSpecialLvl"/>; only read.</summary>
     public string key = "";
 
     public int requiredValue;

@@ -15,7 +15,7 @@ public class ExperienceHandler : Behaviour
     /// <summary>Current 0-based level, the row index into <see cref="levelData"/>.</summary>
     public int currentLevel;
 
-    /// <summary>Whose saved keys are used: "Ranged_" or "Melee_"; any other class writes nothing.</summary>
+    /// <summary>Whose saved keys are used (<see cref="SaveKeys.Prefix"/>); a class without keys of its own writes nothing.</summary>
     public UnitType unitClass;
 
     /// <summary>The hero's total experience, as read at start plus every gain since.</summary>
@@ -62,11 +62,8 @@ public class ExperienceHandler : Behaviour
         currentXP += xp;
         // The saved total is advanced by the gain rather than overwritten, so gains of another handler of the same
         // hero (the mech credits its pilot) are kept.
-        switch (unitClass)
-        {
-            case UnitType.Melee: Store.SetInt("Melee_XP", Store.GetInt("Melee_XP") + xp); break;
-            case UnitType.Ranged: Store.SetInt("Ranged_XP", Store.GetInt("Ranged_XP") + xp); break;
-        }
+        string? prefix = SaveKeys.Prefix(unitClass);
+        if (prefix is not null) Store.SetInt(prefix + SaveKeys.XP, Store.GetInt(prefix + SaveKeys.XP) + xp);
         calculateXPPercentage();
         onXPGained.Invoke();
         CheckForLevelUp();
@@ -96,10 +93,10 @@ public class ExperienceHandler : Behaviour
     /// set from the experience rather than bumped by one, so it can never fall behind it; it never goes down.</remarks>
     public void WriteStatsToSaveStore()
     {
-        string? prefix = PrefixOf(unitClass);
+        string? prefix = SaveKeys.Prefix(unitClass);
         if (prefix is null) return;
         int level = Math.Clamp(currentLevel, 0, Math.Max(0, RowCount - 1));
-        if (Store.GetInt(prefix + "Level") < level) Store.SetInt(prefix + "Level", level);
+        if (Store.GetInt(prefix + SaveKeys.Level) < level) Store.SetInt(prefix + SaveKeys.Level, level);
         WriteRow(prefix, level);
     }
 
@@ -107,48 +104,41 @@ public class ExperienceHandler : Behaviour
     {
         if (level >= RowCount) return;
         var row = levelData[level];
-        Store.SetInt(prefix + "POW", row.pow);
-        Store.SetInt(prefix + "SHIELD", row.shield);
-        Store.SetInt(prefix + "HP", row.hp);
-        Store.SetFloat(prefix + "ATKSPD", row.atkSpd);
-        Store.SetFloat(prefix + "MOVSPD", row.movSpd);
+        Store.SetInt(prefix + SaveKeys.POW, row.pow);
+        Store.SetInt(prefix + SaveKeys.SHIELD, row.shield);
+        Store.SetInt(prefix + SaveKeys.HP, row.hp);
+        Store.SetFloat(prefix + SaveKeys.ATKSPD, row.atkSpd);
+        Store.SetFloat(prefix + SaveKeys.MOVSPD, row.movSpd);
     }
-
-    private static string? PrefixOf(UnitType unitClass) => unitClass switch
-    {
-        UnitType.Melee => "Melee_",
-        UnitType.Ranged => "Ranged_",
-        _ => null,
-    };
 
     // A saved level behind the saved experience (levels once gained two at a time kept only one) is brought up to it,
     // with that level's stats and the skill points of the levels it missed. No level-up is raised: nothing new was
     // earned in this stage.
     private void MendSavedLevel()
     {
-        string? prefix = PrefixOf(unitClass);
+        string? prefix = SaveKeys.Prefix(unitClass);
         if (prefix is null || RowCount < 2) return;
-        int saved = Store.GetInt(prefix + "Level");
+        int saved = Store.GetInt(prefix + SaveKeys.Level);
         if (saved >= currentLevel) return;
         EngineLog.Info($"Saved level {saved} was behind the saved experience; set to {currentLevel}.", this);
-        Store.SetInt(prefix + "Level", currentLevel);
+        Store.SetInt(prefix + SaveKeys.Level, currentLevel);
         WriteRow(prefix, currentLevel);
-        Store.SetInt(prefix + "Skillpoints", Store.GetInt(prefix + "Skillpoints") + (currentLevel - saved));
+        Store.SetInt(prefix + SaveKeys.Skillpoints, Store.GetInt(prefix + SaveKeys.Skillpoints) + (currentLevel - saved));
     }
 
     /// <summary>Adds one saved skill point to the hero.</summary>
     public void GainSkillPoint()
     {
-        switch (unitClass)
-        {
-            case UnitType.Ranged: Store.SetInt("Ranged_Skillpoints", Store.GetInt("Ranged_Skillpoints") + 1); break;
-            case UnitType.Melee: Store.SetInt("Melee_Skillpoints", Store.GetInt("Melee_Skillpoints") + 1); break;
-        }
+        string? prefix = SaveKeys.Prefix(unitClass);
+        if (prefix is null) return;
+        Store.SetInt(prefix + SaveKeys.Skillpoints, Store.GetInt(prefix + SaveKeys.Skillpoints) + 1);
     }
 
     private void ReadPlayerXP()
     {
-        currentXP = Store.GetInt(unitClass == UnitType.Ranged ? "Ranged_XP" : "Melee_XP", 0);
+        // Any class but Varevir's reads Ruvav's total, the mech included.
+        string prefix = unitClass == UnitType.Ranged ? SaveKeys.RangedPrefix : SaveKeys.MeleePrefix;
+        currentXP = Store.GetInt(prefix + SaveKeys.XP, 0);
         // Row 0 is where every hero starts, so it is never tested: the level only rises from what it was.
         for (int i = RowCount - 1; i >= 1; i--)
         {

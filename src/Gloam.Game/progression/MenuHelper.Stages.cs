@@ -8,10 +8,6 @@ using Vanta.Tooling;
 // records with their analytics events, and the delayed scene change.
 public partial class MenuHelper
 {
-    public const string TownScene = "Level_Town";
-    public const string BridgeScene = "Level_Bridge";
-    public const string CityScene = "Level_City";
-
     /// <summary>
     /// Opens the stage buttons that the cleared flags allow and shows the cleared marks: a cleared town opens the
     /// bridge, a cleared bridge opens the city. Each test runs only when its own stage button is set.
@@ -84,7 +80,7 @@ public partial class MenuHelper
     private IEnumerator LoadAfterDelay(string name)
     {
         yield return new WaitForSeconds(sceneLoadDelay);
-        if (Scenes.ActiveScene.Name != MenuScene) StartScreenHandler.wasInGame = true;
+        if (Scenes.ActiveScene.Name != SceneNames.Menu) StartScreenHandler.wasInGame = true;
         // The pool registry outlives the scene while the pooled copies do not.
         ObjectPool.Clear();
         Scenes.Load(name, LoadSceneMode.Single);

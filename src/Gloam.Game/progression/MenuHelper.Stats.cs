@@ -3,7 +3,7 @@ using Gloam.Engine;
 using Gloam.Engine.UI;
 
 // The hero panels of the menu: saved stats shown in texts and bars, skill entries, tier steps and the first-run
-// defaults. Every operation comes once per hero, "Ranged_" for Varevir and "Melee_" for Ruvav.
+// defaults. Every operation comes once per hero, in the key families of SaveKeys.
 public partial class MenuHelper
 {
     /// <summary>Shows Varevir's level as the player counts it (stored level + 1).</summary>
@@ -69,7 +69,7 @@ public partial class MenuHelper
     /// <summary>
     /// Writes the first-run defaults once per installation: every flag "false", both heroes at level 0 with no
     /// experience, tiers or skill points and the stats of row 0 of their tables. Does nothing once
-    /// "InitialGameLoad" is "Passed", whatever the other keys hold.
+    /// <see cref="SaveKeys.InitialGameLoad"/> is <see cref="SaveKeys.Passed"/>, whatever the other keys hold.
     /// </summary>
     /// <remarks>The menu runs it when it opens, before anything tests a flag.</remarks>
     public void WriteDefaultStats()

@@ -12,9 +12,6 @@ using Gloam.Engine.UI;
 /// </remarks>
 public partial class MenuHelper : Behaviour
 {
-    /// <summary>The menu scene's name.</summary>
-    public const string MenuScene = "ui_full";
-
     /// <summary>Seconds waited before a scene change.</summary>
     public float sceneLoadDelay;
 
@@ -47,7 +44,7 @@ public partial class MenuHelper : Behaviour
 
     protected override void OnStart()
     {
-        if (Scenes.ActiveScene.Name != MenuScene) return;
+        if (Scenes.ActiveScene.Name != SceneNames.Menu) return;
         EngineLog.Info("Checking active scene", this);
         CheckStageProgress();
     }

@@ -14,7 +14,7 @@ using Vanta.Gui;
 /// </remarks>
 public class SkillHandler : Behaviour
 {
-    /// <summary>The hero of this panel: <see cref="UnitType.Ranged"/> uses the "Ranged_" keys, Melee the "Melee_" keys.</summary>
+    /// <summary>The hero of this panel: <see cref="UnitType.Ranged"/> uses Varevir's keys, <see cref="UnitType.Melee"/> Ruvav's (<see cref="SaveKeys.Prefix"/>).</summary>
     public UnitType unitClass;
 
     /// <summary>Auto-attack row.</summary>

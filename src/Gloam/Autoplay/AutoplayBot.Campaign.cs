@@ -14,8 +14,8 @@ public sealed partial class AutoplayBot
     /// <summary>Seconds between two clicks inside one view (the upgrade panel's taps).</summary>
     public const float MenuTapSeconds = 0.4f;
 
-    private const string MenuSceneName = "ui_full";
-    private const string BootSceneName = "Boot";
+    private const string MenuSceneName = SceneNames.Menu;
+    private const string BootSceneName = SceneNames.Boot;
     private const string AdOverlayName = "AdOverlay";
     private const string AdCloseName = "CloseButton";
 

@@ -7,7 +7,7 @@ namespace Gloam.Autoplay;
 public sealed partial class AutoplayBot
 {
     /// <summary>The HUD's mech offer, found by name under the HUD root.</summary>
-    public const string MechOfferName = "MechDeployment";
+    public const string MechOfferName = CharSelectionManager.HudPaths.MechDeployment;
 
     /// <summary>
     /// Clicks the HUD's mech offer while it shows: the fire button is let go first, then the offer is pressed and
@@ -16,8 +16,7 @@ public sealed partial class AutoplayBot
     private bool BoardMechWhenOffered(InputState state)
     {
         if (ClickInProgress(state)) return true;
-        var hud = SceneObject.FindWithTag("GameUI");
-        var offer = hud?.Transform.Find(MechOfferName);
+        var offer = MechOffer();
         if (offer is not RectTransform rect || !offer.SceneObject.ActiveInHierarchy) return false;
         if (offer.SceneObject.GetComponent<Button>() is not { Interactable: true } || !OnTop(rect)) return false;
         StartClick(state, rect);

@@ -3,6 +3,7 @@ using Gloam.Content.Hud;
 using Gloam.Content.Menu;
 using Gloam.Engine;
 using Vanta.Skills;
+using HudPaths = CharSelectionManager.HudPaths;
 
 namespace Gloam.Content.Tests.Controls;
 
@@ -33,7 +34,7 @@ public sealed class DefeatCardTests : SchemeTest
         Assert.True(ClickAndCountShots(at) > 0, "the click fires without the card");
         Run.Step(60);
 
-        hud.Find("Toast/Defeat")!.SceneObject.SetActive(true);
+        hud.Find(HudPaths.DefeatToast)!.SceneObject.SetActive(true);
         Run.Step();
         Assert.Equal(0, ClickAndCountShots(at));
         // Nor does Space roll under it.
@@ -44,7 +45,7 @@ public sealed class DefeatCardTests : SchemeTest
         Assert.Equal(0, rolls);
 
         // The card gone (a revive), the hero answers again.
-        hud.Find("Toast/Defeat")!.SceneObject.SetActive(false);
+        hud.Find(HudPaths.DefeatToast)!.SceneObject.SetActive(false);
         Run.Step(60);
         Assert.True(ClickAndCountShots(at) > 0, "the hero stays held after the card");
     }

@@ -113,7 +113,7 @@ public sealed class DesktopSchemeTests : SchemeTest
     [InlineData(Key.None)] // the right mouse button
     public void TheSpecial_GoesAtTheCursor_OnceItIsOpen(Key key)
     {
-        Stage(more: () => Store.SetInt("Ranged_Level", HeroStats.Varevir.SkillshotUnlockLevel));
+        Stage(more: () => Store.SetInt(SaveKeys.RangedPrefix + SaveKeys.Level, HeroStats.Varevir.SkillshotUnlockLevel));
         int launched = 0;
         Unit.SkillActivated.AddListener(() => launched++);
         var target = new Vector3(-6f, 0f, -1f);

@@ -2,6 +2,7 @@ using Gloam.Content.Hud;
 using Gloam.Content.Menu;
 using Gloam.Engine;
 using Vanta.Entities;
+using HudPaths = CharSelectionManager.HudPaths;
 
 namespace Gloam.Content.Tests.Controls;
 
@@ -127,7 +128,7 @@ public sealed class StageCardTests : SchemeTest
     public void ALockedSkill_SaysAtWhichLevelItOpens_AndAPressOfItsKeyCallsThatOut()
     {
         StageWithHud();
-        var entry = hud.Find("Skills/VarevirSkills/Skill1")!;
+        var entry = hud.Find(HudPaths.VarevirSkill1)!;
         entry.Parent!.SceneObject.SetActive(true);
         // The binding runs the lock check when the hero arrives; the hero is level 0 here.
         entry.SceneObject.GetComponent<SkillUIManager>()!.checkForUIActivation(Hero.GetComponentInChildren<ExperienceHandler>(true)!);
@@ -151,7 +152,7 @@ public sealed class StageCardTests : SchemeTest
     {
         GameSettings.Scheme = ControlScheme.Touch;
         StageWithHud();
-        var entry = hud.Find("Skills/VarevirSkills/Skill1")!;
+        var entry = hud.Find(HudPaths.VarevirSkill1)!;
         entry.Parent!.SceneObject.SetActive(true);
         entry.SceneObject.GetComponent<SkillUIManager>()!.checkForUIActivation(Hero.GetComponentInChildren<ExperienceHandler>(true)!);
         Run.Step();
@@ -170,7 +171,7 @@ public sealed class StageCardTests : SchemeTest
     {
         StageWithHud();
         var sticks = hud.Find("Sticks")!.SceneObject;
-        var roll = hud.Find("Skills/VarevirSkills/Skill2")!.SceneObject.GetComponent<SkillSlot>()!;
+        var roll = hud.Find(HudPaths.VarevirSkill2)!.SceneObject.GetComponent<SkillSlot>()!;
         Assert.False(sticks.ActiveSelf);
         Assert.Equal("Space", roll.keyText!.Value);
 

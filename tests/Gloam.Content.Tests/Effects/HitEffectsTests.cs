@@ -7,14 +7,15 @@ namespace Gloam.Content.Tests.Units;
 public sealed class HitEffectsTests : UnitTest
 {
     [Fact]
-    public void HitBurst_SpraysSparksOnce_ThenRemovesItself()
+    public void HitBurst_SpraysSparksOnce_ThenPutsItselfAway()
     {
         var ps = HitEffects.SpawnHitBurst(new Vector3(1, 1, 0), HitEffects.HeroSparks);
         Run.Step(1);
         Assert.True(ps.ParticleCount > 0);
         Assert.Equal(HitEffects.HeroSparks, ps.StartColor);
         Wait(1f);
-        Assert.False(ps.SceneObject.Exists());
+        Assert.False(ps.SceneObject.ActiveSelf);
+        Assert.Equal(0, ps.ParticleCount);
     }
 
     [Fact]
@@ -24,6 +25,28 @@ public sealed class HitEffectsTests : UnitTest
         Run.Step(20);
         Assert.True(ps.ParticleCount > 10);
         Wait(2.5f);
-        Assert.False(ps.SceneObject.Exists());
+        Assert.False(ps.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void NextHit_ReusesABurstThatIsDone_WherePlacedAndInItsColour_WhileOneStillBurningIsLeftAlone()
+    {
+        var first = HitEffects.SpawnHitBurst(new Vector3(1, 1, 0), HitEffects.HeroSparks);
+        Run.Step(1);
+        var second = HitEffects.SpawnHitBurst(new Vector3(-2, 1, 0), HitEffects.EnemySparks);
+        Assert.NotSame(first, second); // the first still burns
+        Assert.True(first.ParticleCount > 0);
+        Wait(1f);
+
+        var again = HitEffects.SpawnHitBurst(new Vector3(4, 2, 3), HitEffects.EnemySparks);
+        Assert.True(again == first || again == second);
+        Assert.True(again.SceneObject.ActiveSelf);
+        Assert.Equal(new Vector3(4, 2, 3), again.Transform.Position);
+        Assert.Equal(HitEffects.EnemySparks, again.StartColor);
+        Run.Step(1);
+        Assert.True(again.ParticleCount > 0);
+        // The sparks start where the burst now stands, not where it burst before.
+        foreach (var p in again.Particles) Assert.True(Vector3.Distance(p.Position, new Vector3(4, 2, 3)) < 1.5f);
+        Assert.Equal(2, EffectPool.Current.CountOf(HitEffects.HitBurst));
     }
 }

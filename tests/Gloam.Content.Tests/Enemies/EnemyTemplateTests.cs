@@ -9,6 +9,8 @@ using Gloam.Engine.Audio;
 using Gloam.Enemies;
 using Vanta.Entities;
 using Vanta.Skills;
+using HudPaths = CharSelectionManager.HudPaths;
+using Vanta.Tooling;
 
 namespace Gloam.Content.Tests.Enemies;
 
@@ -213,8 +215,52 @@ public sealed class EnemyTemplateTests : UnitTest
         var orb = EnemyPickups.HealthOrb.Create(new Vector3(0f, 0.3f, 0.2f), Quaternion.Identity);
         Wait(0.2f);
 
-        Assert.True(orb.IsDestroyed);
+        Assert.False(orb.ActiveSelf); // taken: switched off, for its pool
         Assert.Equal(80 + EnemyStats.Pickup.Heal, hero.currentAmount);
+    }
+
+    [Fact]
+    public void HealthOrb_ThrownAgainFromItsPool_RestsBeforeItsMagnetPulls_AndHealsAgain()
+    {
+        ExperienceHandler xp = null!;
+        ObjectPool pool = null!;
+        Run.Load("arena", _ =>
+        {
+            EnemyArena.Floor();
+            xp = EnemyArena.Hero(new Vector3(0f, 0f, 0f));
+            pool = new SceneObject("Dropper").AddComponent<ObjectPool>();
+            pool.templateObject = EnemyPickups.HealthOrb;
+        });
+        var hero = xp.HeroHealth();
+        hero.Decrease(40);
+        // A first life long enough for its magnet to come on (and make the body kinematic), then taken.
+        var first = pool.Available(new Vector3(6f, 0.3f, 6f), Quaternion.Identity, null);
+        Wait(EnemyStats.Pickup.MagnetDelay + 0.1f);
+        Assert.True(first.GetComponent<Magnet>()!.Enabled);
+        Assert.True(first.GetComponent<Rigidbody>()!.IsKinematic);
+        first.GetComponent<Magnet>()!.speed = 50f;
+        hero.Transform.Position = first.Transform.Position - new Vector3(0f, 0.3f, 0f);
+        Wait(0.2f);
+        Assert.False(first.ActiveSelf);
+        Assert.Equal(60 + EnemyStats.Pickup.Heal, hero.currentAmount);
+        hero.Transform.Position = Vector3.Zero;
+
+        // Thrown again well away from the hero: the same orb, at rest on a live body, its magnet off until the delay.
+        var again = pool.Available(new Vector3(6f, 0.3f, 6f), Quaternion.Identity, null);
+        Assert.Same(first, again);
+        Run.Step();
+        var magnet = again.GetComponent<Magnet>()!;
+        Assert.False(magnet.Enabled);
+        Assert.False(again.GetComponent<Rigidbody>()!.IsKinematic);
+        Assert.Equal(EnemyStats.Pickup.MagnetSpeed, magnet.speed);
+        Wait(EnemyStats.Pickup.MagnetDelay + 0.1f);
+        Assert.True(magnet.Enabled);
+        Assert.True(again.ActiveSelf);
+
+        hero.Transform.Position = again.Transform.Position - new Vector3(0f, 0.3f, 0f);
+        Wait(0.2f);
+        Assert.False(again.ActiveSelf);
+        Assert.Equal(60 + 2 * EnemyStats.Pickup.Heal, hero.currentAmount);
     }
 
     [Fact]
@@ -285,9 +331,9 @@ public sealed class EnemyTemplateTests : UnitTest
         Assert.NotNull(enemy.GetComponent<EnemyCharge>()!.targetPosition);
         Assert.True(hero.currentAmount < 100000, "the boss never hit the hero");
 
-        var slider = SceneObject.FindWithTag("GameUI")!.Transform.Find("BossHpBar/SliderMask/Boss HP Slider")!.SceneObject
+        var slider = SceneObject.FindWithTag("GameUI")!.Transform.Find(HudPaths.BossSlider)!.SceneObject
             .GetComponent<Gloam.Engine.UI.Slider>()!;
-        var bar = SceneObject.FindWithTag("GameUI")!.Transform.Find("BossHpBar")!.SceneObject;
+        var bar = SceneObject.FindWithTag("GameUI")!.Transform.Find(HudPaths.BossBar)!.SceneObject;
         Assert.True(bar.ActiveInHierarchy);
         enemy.health!.Decrease(EnemyStats.Boss.Health / 4);
         Assert.Equal(0.75f, slider.Value, 3);

@@ -5,6 +5,7 @@ using Gloam.Engine.Animation;
 using Gloam.Engine.UI;
 using KibLibrary;
 using SableUI;
+using HudPaths = CharSelectionManager.HudPaths;
 
 namespace Gloam.Content.Tests.Hud;
 
@@ -30,8 +31,8 @@ public sealed class HudBuilderTests : IDisposable
     {
         var data = new TheoryData<string, Type?>();
         foreach (var (path, widget) in CharSelectionManager.HudPaths.Bound) data.Add(path, widget);
-        data.Add("BossHpBar", null);
-        data.Add("BossHpBar/SliderMask/Boss HP Slider", typeof(Slider));
+        data.Add(HudPaths.BossBar, null);
+        data.Add(HudPaths.BossSlider, typeof(Slider));
         return data;
     }
 
@@ -63,13 +64,13 @@ public sealed class HudBuilderTests : IDisposable
         var root = Load();
         string[] hidden =
         [
-            "Magazine", "Skills/VarevirSkills", "Skills/RuvavSkills", "Skills/MechSkills", "MechDeployment", "Toast/Defeat",
-            "LevelUp", "BossHpBar", "CharacterPanel/VarevirPortrait", "CharacterPanel/RuvavName", "CharacterPanel/MechPortrait",
+            HudPaths.Magazine, HudPaths.VarevirSkills, HudPaths.RuvavSkills, HudPaths.MechSkills, HudPaths.MechDeployment, HudPaths.DefeatToast,
+            HudPaths.LevelUp, HudPaths.BossBar, HudPaths.VarevirPortrait, HudPaths.RuvavName, HudPaths.MechPortrait,
         ];
         foreach (var path in hidden) Assert.False(root.Find(path)!.SceneObject.ActiveSelf, path);
-        foreach (var path in (string[])["PlayerHP/HP Slider", "PlayerHP/SH Slider", "CharacterPanel/XP Slider", "Sticks/MovementJoystick"])
+        foreach (var path in (string[])[HudPaths.HpSlider, HudPaths.ShieldSlider, HudPaths.XpSlider, "Sticks/MovementJoystick"])
             Assert.True(root.Find(path)!.SceneObject.ActiveInHierarchy, path);
-        var boss = root.Find("BossHpBar/SliderMask/Boss HP Slider")!.SceneObject.GetComponent<Slider>()!;
+        var boss = root.Find(HudPaths.BossSlider)!.SceneObject.GetComponent<Slider>()!;
         Assert.Equal(0f, boss.MinValue);
         Assert.Equal(1f, boss.MaxValue);
     }
@@ -91,9 +92,9 @@ public sealed class HudBuilderTests : IDisposable
             Assert.True(stick.Transform.IsChildOf(root));
         }
         // The unit sticks come and go with their unit's panel.
-        Assert.True(refs.varevirShootStick!.Transform.IsChildOf(root.Find("Skills/VarevirSkills")!));
-        Assert.True(refs.varevirSkill1!.Transform.IsChildOf(root.Find("Skills/VarevirSkills/Skill1")!));
-        Assert.True(refs.mechShootStick!.Transform.IsChildOf(root.Find("Skills/MechSkills")!));
+        Assert.True(refs.varevirShootStick!.Transform.IsChildOf(root.Find(HudPaths.VarevirSkills)!));
+        Assert.True(refs.varevirSkill1!.Transform.IsChildOf(root.Find(HudPaths.VarevirSkill1)!));
+        Assert.True(refs.mechShootStick!.Transform.IsChildOf(root.Find(HudPaths.MechSkills)!));
     }
 
     [Theory]
@@ -125,7 +126,7 @@ public sealed class HudBuilderTests : IDisposable
     public void Touch_BesideTheFireStick_DrivesVarevirsFireStick_AndTheSkillButtonItsSkillStick()
     {
         var root = Load();
-        root.Find("Skills/VarevirSkills")!.SceneObject.SetActive(true);
+        root.Find(HudPaths.VarevirSkills)!.SceneObject.SetActive(true);
         run.Step();
         var refs = root.SceneObject.GetComponent<UIReferences>()!;
         var fire = refs.varevirShootStick!.Transform.Position;
@@ -136,7 +137,7 @@ public sealed class HudBuilderTests : IDisposable
         Input.State.EndTouch(0, new Vector2(fire.X, fire.Y));
         run.Step();
 
-        var skill = root.Find("Skills/VarevirSkills/Skill1")!.Position;
+        var skill = root.Find(HudPaths.VarevirSkill1)!.Position;
         Input.State.BeginTouch(1, new Vector2(skill.X, skill.Y));
         run.Step();
         Assert.True(refs.varevirSkill1.pointerDown);
@@ -154,8 +155,8 @@ public sealed class HudBuilderTests : IDisposable
         var safe = new Rect(left, bottom, width - left - right, height - bottom - top);
         Platform.SafeArea = safe;
         var root = Load();
-        foreach (var path in (string[])["Skills/VarevirSkills", "Skills/RuvavSkills", "Skills/MechSkills", "Magazine", "BossHpBar", "LevelUp", "MechDeployment",
-                     "CharacterPanel/VarevirPortrait", "CharacterPanel/VarevirName", "Toast/Defeat"])
+        foreach (var path in (string[])[HudPaths.VarevirSkills, HudPaths.RuvavSkills, HudPaths.MechSkills, HudPaths.Magazine, HudPaths.BossBar, HudPaths.LevelUp, HudPaths.MechDeployment,
+                     HudPaths.VarevirPortrait, HudPaths.VarevirName, HudPaths.DefeatToast])
             root.Find(path)!.SceneObject.SetActive(true);
         run.Step();
 
@@ -171,9 +172,9 @@ public sealed class HudBuilderTests : IDisposable
         {
             if (!g.IsActiveAndEnabled || g.Color.a <= 0f) continue; // clear touch areas
             // Vignettes and edge flashes frame the whole screen on purpose, past its edges.
-            if (g.Transform.IsChildOf(root.Find("Damage Vignette")!) || g.Transform.IsChildOf(root.Find("Shield Vignette")!)
+            if (g.Transform.IsChildOf(root.Find(HudPaths.DamageVignette)!) || g.Transform.IsChildOf(root.Find(HudPaths.ShieldVignette)!)
                 || g.Transform.IsChildOf(root.Find("Hit Edge")!) || g.Transform.IsChildOf(root.Find("LowHealth Vignette")!)) continue;
-            if (g.Transform == root.Find("Toast/Defeat")) continue; // the dimmer covers everything on purpose
+            if (g.Transform == root.Find(HudPaths.DefeatToast)) continue; // the dimmer covers everything on purpose
             var r = g.ScreenRect;
             Assert.True(r.xMin >= safe.xMin - 0.5f && r.xMax <= safe.xMax + 0.5f && r.yMin >= safe.yMin - 0.5f && r.yMax <= safe.yMax + 0.5f,
                 $"{g.SceneObject.Name} at {r} leaves the safe area {safe}");
@@ -185,9 +186,9 @@ public sealed class HudBuilderTests : IDisposable
         var refs = root.SceneObject.GetComponent<UIReferences>()!;
         var move = ((RectTransform)refs.movementJoystick!.Transform).ScreenRect.center;
         var fire = ((RectTransform)refs.varevirShootStick!.Transform).ScreenRect.center;
-        var hp = ((RectTransform)root.Find("PlayerHP/HP Slider")!).ScreenRect.center;
-        var boss = ((RectTransform)root.Find("BossHpBar")!).ScreenRect.center;
-        var skill = ((RectTransform)root.Find("Skills/VarevirSkills/Skill1")!).ScreenRect.center;
+        var hp = ((RectTransform)root.Find(HudPaths.HpSlider)!).ScreenRect.center;
+        var boss = ((RectTransform)root.Find(HudPaths.BossBar)!).ScreenRect.center;
+        var skill = ((RectTransform)root.Find(HudPaths.VarevirSkill1)!).ScreenRect.center;
         Assert.True(move.X < width * 0.3f && move.Y < height * 0.4f);
         Assert.True(fire.X > width * 0.7f && fire.Y < height * 0.4f);
         Assert.True(hp.X < width * 0.4f && hp.Y > height * 0.8f);
@@ -197,15 +198,15 @@ public sealed class HudBuilderTests : IDisposable
         // On phone-shaped screens the boss bar fits between the top corners.
         if (width >= height * 1.7f)
         {
-            var bossRect = ((RectTransform)root.Find("BossHpBar")!).ScreenRect;
-            var barsRect = ((RectTransform)root.Find("PlayerHP")!).ScreenRect;
+            var bossRect = ((RectTransform)root.Find(HudPaths.BossBar)!).ScreenRect;
+            var barsRect = ((RectTransform)root.Find(HudPaths.PlayerHP)!).ScreenRect;
             Assert.True(bossRect.xMin > barsRect.xMax, $"the boss bar {bossRect} runs into the health bars {barsRect}");
         }
     }
 
     [Theory]
-    [InlineData("Damage Vignette")]
-    [InlineData("Shield Vignette")]
+    [InlineData(HudPaths.DamageVignette)]
+    [InlineData(HudPaths.ShieldVignette)]
     public void Vignette_FlashesAndFades_WhenItsHitStateIsPlayed(string path)
     {
         var root = Load();
@@ -224,8 +225,8 @@ public sealed class HudBuilderTests : IDisposable
     public void CooldownTimer_ShowsItsShadeWhileCounting()
     {
         var root = Load();
-        root.Find("Skills/VarevirSkills")!.SceneObject.SetActive(true);
-        var timer = root.Find("Skills/VarevirSkills/Cooldown2")!.SceneObject.GetComponent<CooldownView>()!;
+        root.Find(HudPaths.VarevirSkills)!.SceneObject.SetActive(true);
+        var timer = root.Find(HudPaths.VarevirCooldown2)!.SceneObject.GetComponent<CooldownView>()!;
         timer.StartCooldown(2f);
         run.Step(3);
         Assert.True(timer.parentGO!.ActiveSelf);
@@ -239,7 +240,7 @@ public sealed class HudBuilderTests : IDisposable
     public void LevelUpBanner_HidesItself_AfterShowing()
     {
         var root = Load();
-        var banner = root.Find("LevelUp")!.SceneObject;
+        var banner = root.Find(HudPaths.LevelUp)!.SceneObject;
         banner.SetActive(true);
         run.Step();
         Assert.True(banner.ActiveSelf);
@@ -256,7 +257,7 @@ public sealed class HudBuilderTests : IDisposable
         shots.poolAmount = 2;
         run.Step();
         Assert.NotEmpty(Vanta.Tooling.ObjectPool.masterPool!);
-        var defeat = root.Find("Toast/Defeat")!;
+        var defeat = root.Find(HudPaths.DefeatToast)!;
         defeat.SceneObject.SetActive(true);
         var first = Scenes.ActiveScene;
         defeat.Find("Panel/RetryButton")!.SceneObject.GetComponent<Button>()!.Press();
@@ -265,12 +266,12 @@ public sealed class HudBuilderTests : IDisposable
         Assert.Equal("Hud", Scenes.ActiveScene.Name);
         Assert.NotEqual(first.Handle, Scenes.ActiveScene.Handle);
 
-        run.Host.Scenes.Register(HudBuilder.MenuScene, _ => new SceneObject("Menu"));
+        run.Host.Scenes.Register(SceneNames.Menu, _ => new SceneObject("Menu"));
         root = SceneObject.FindWithTag(HudBuilder.GameUITag)!.Transform;
-        root.Find("Toast/Defeat")!.SceneObject.SetActive(true);
-        root.Find("Toast/Defeat/Panel/MapButton")!.SceneObject.GetComponent<Button>()!.Press();
+        root.Find(HudPaths.DefeatToast)!.SceneObject.SetActive(true);
+        root.Find(HudPaths.DefeatMapButton)!.SceneObject.GetComponent<Button>()!.Press();
         run.Step();
-        Assert.Equal(HudBuilder.MenuScene, Scenes.ActiveScene.Name);
+        Assert.Equal(SceneNames.Menu, Scenes.ActiveScene.Name);
     }
 
     [Theory]
@@ -283,13 +284,13 @@ public sealed class HudBuilderTests : IDisposable
         var handler = stats.AddComponent<ExperienceHandler>();
         handler.currentLevel = heroLevel;
 
-        foreach (var path in new[] { "Skills/RuvavSkills/Skill1", "Skills/RuvavSkills/Skills/Skill1",
-                     "Skills/RuvavSkills/Skill2", "Skills/RuvavSkills/Skills/Skill2" })
+        foreach (var path in new[] { HudPaths.RuvavSkill1, HudPaths.RuvavEntrySkill1,
+                     HudPaths.RuvavSkill2, HudPaths.RuvavEntrySkill2 })
             root.Find(path)!.SceneObject.GetComponent<SkillUIManager>()!.checkForUIActivation(handler);
 
-        Assert.Equal(specialOpen, root.Find("Skills/RuvavSkills/Skill1")!.SceneObject.GetComponent<Button>()!.Interactable);
-        Assert.Equal(evasionOpen, root.Find("Skills/RuvavSkills/Skills/Skill2")!.SceneObject.GetComponent<Button>()!.Interactable);
-        Assert.NotNull(root.Find("Skills/VarevirSkills/Skill1")!.SceneObject.GetComponent<SkillUIManager>());
-        Assert.NotNull(root.Find("Skills/VarevirSkills/Skill2")!.SceneObject.GetComponent<SkillUIManager>());
+        Assert.Equal(specialOpen, root.Find(HudPaths.RuvavSkill1)!.SceneObject.GetComponent<Button>()!.Interactable);
+        Assert.Equal(evasionOpen, root.Find(HudPaths.RuvavEntrySkill2)!.SceneObject.GetComponent<Button>()!.Interactable);
+        Assert.NotNull(root.Find(HudPaths.VarevirSkill1)!.SceneObject.GetComponent<SkillUIManager>());
+        Assert.NotNull(root.Find(HudPaths.VarevirSkill2)!.SceneObject.GetComponent<SkillUIManager>());
     }
 }

@@ -7,6 +7,7 @@ using Gloam.Engine;
 using Gloam.Engine.UI;
 using Gloam.Locomotion;
 using KibLibrary;
+using HudPaths = CharSelectionManager.HudPaths;
 
 namespace Gloam.Content.Tests.Hud;
 
@@ -111,9 +112,9 @@ public sealed class PauseMenuTests : IDisposable
     public void WhilePaused_HudSticksAndButtons_DoNotReact()
     {
         var root = Load();
-        root.Find("Skills/RuvavSkills")!.SceneObject.SetActive(true);
+        root.Find(HudPaths.RuvavSkills)!.SceneObject.SetActive(true);
         run.Step();
-        var attack = ButtonAt("Skills/RuvavSkills/AutoAttackBtn");
+        var attack = ButtonAt(HudPaths.RuvavAttackButton);
         int clicks = 0;
         attack.OnClick.AddListener(() => clicks++);
         var stick = root.SceneObject.GetComponent<UIReferences>()!.movementJoystick!;
@@ -140,7 +141,7 @@ public sealed class PauseMenuTests : IDisposable
         Assert.False(stick.pointerDown);
         Input.State.EndTouch(1, thumb);
         run.Step();
-        Click("Skills/RuvavSkills/AutoAttackBtn");
+        Click(HudPaths.RuvavAttackButton);
         attack.Press();
         Click("PauseButton");
         Assert.Equal(0, clicks);
@@ -149,7 +150,7 @@ public sealed class PauseMenuTests : IDisposable
         // Resumed, the HUD works again.
         Menu.Resume();
         run.Step();
-        Click("Skills/RuvavSkills/AutoAttackBtn");
+        Click(HudPaths.RuvavAttackButton);
         Assert.Equal(1, clicks);
         Input.State.BeginTouch(2, thumb);
         run.Step();
@@ -198,10 +199,10 @@ public sealed class PauseMenuTests : IDisposable
 
     [Theory]
     [InlineData("RetryButton", "Hud")]
-    [InlineData("MapButton", HudBuilder.MenuScene)]
+    [InlineData("MapButton", SceneNames.Menu)]
     public void RetryAndMap_EmptyThePools_LoadTheirScene_AndGiveTimeBack(string button, string scene)
     {
-        run.Host.Scenes.Register(HudBuilder.MenuScene, _ => new SceneObject("Menu"));
+        run.Host.Scenes.Register(SceneNames.Menu, _ => new SceneObject("Menu"));
         Load();
         var first = Scenes.ActiveScene;
         Time.TimeScale = 0.8f;
@@ -226,7 +227,7 @@ public sealed class PauseMenuTests : IDisposable
     public void NoPause_WhileTheDefeatToastShows_AndAToastArrivingEndsThePause()
     {
         var root = Load();
-        var toast = root.Find("Toast/Defeat")!.SceneObject;
+        var toast = root.Find(HudPaths.DefeatToast)!.SceneObject;
         toast.SetActive(true);
         run.Step();
         Menu.Pause();
@@ -239,7 +240,7 @@ public sealed class PauseMenuTests : IDisposable
         Assert.False(OverlayShows);
         Assert.Equal(1f, Time.TimeScale);
         // The toast's buttons stay usable: the pause button under it does not take the click.
-        Assert.True(ButtonAt("Toast/Defeat/Panel/RetryButton").IsInteractable());
+        Assert.True(ButtonAt(HudPaths.DefeatRetryButton).IsInteractable());
 
         toast.SetActive(false);
         PressEsc();

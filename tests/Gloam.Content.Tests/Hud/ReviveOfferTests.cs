@@ -4,6 +4,7 @@ using Gloam.Engine.UI;
 using Gloam.Services;
 using KibLibrary;
 using Vanta.Entities;
+using HudPaths = CharSelectionManager.HudPaths;
 
 namespace Gloam.Content.Tests.Feel;
 
@@ -36,7 +37,7 @@ public sealed class ReviveOfferTests : FeelTest
         Run.RunFor(2f);
     }
 
-    private SceneObject Toast => hud.Find("Toast/Defeat")!.SceneObject;
+    private SceneObject Toast => hud.Find(HudPaths.DefeatToast)!.SceneObject;
     private Button? Revive => hud.Find("Toast/Defeat/Panel/" + ReviveOffer.ButtonName)?.GetComponent<Button>();
 
     private void Die()

@@ -54,7 +54,7 @@ public sealed class MenuNavigationTests : MenuTest
         Assert.True(UiEventSystem.Current!.FocusVisible);
 
         Confirm();
-        Assert.True(Run.RunUntil(() => Scenes.ActiveScene.Name == "Level_Town", 120));
+        Assert.True(Run.RunUntil(() => Scenes.ActiveScene.Name == SceneNames.Town, 120));
         Run.Step(3);
         var pause = SceneObject.FindObjectsOfType<PauseMenu>()[0];
 
@@ -103,13 +103,13 @@ public sealed class MenuNavigationTests : MenuTest
         Assert.NotNull(SceneObject.Find(panel + "/Evasion/Tier2/Chosen"));
         Assert.Equal("ROLL II costs 1 skill point of 1. Press UPGRADE to buy it.", Find<Text>(panel + "/Hint").Value);
         Assert.Equal("UPGRADE TO II", Find<Text>(panel + "/Upgrade/Label").Value);
-        Assert.Equal(0, Store.GetInt("Ranged_RollLvl"));
+        Assert.Equal(0, Store.GetInt(SaveKeys.RangedEvasionLvl));
 
         ui.SetSelected(Find<Button>(panel + "/Upgrade"));
         Confirm();
         Run.RunFor(MenuTuning.TapDelay + 0.05);
-        Assert.Equal(1, Store.GetInt("Ranged_RollLvl"));
-        Assert.Equal(0, Store.GetInt("Ranged_Skillpoints"));
+        Assert.Equal(1, Store.GetInt(SaveKeys.RangedEvasionLvl));
+        Assert.Equal(0, Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.Skillpoints));
         Assert.Equal("ROLL II is yours.", Find<Text>(panel + "/Hint").Value);
 
         // A tier beyond reach says why.
@@ -348,7 +348,7 @@ public sealed class MenuNavigationTests : MenuTest
     {
         Returning();
         GameSettings.PauseOnFocusLoss = setting;
-        Run.Host.Scenes.LoadNow("Level_Town");
+        Run.Host.Scenes.LoadNow(SceneNames.Town);
         Run.Step(3);
         var pause = SceneObject.FindObjectsOfType<PauseMenu>()[0];
         Platform.HasFocus = false;
@@ -361,7 +361,7 @@ public sealed class MenuNavigationTests : MenuTest
     public void Stage_Pauses_WhenThePadInUseIsUnplugged()
     {
         Returning();
-        Run.Host.Scenes.LoadNow("Level_Town");
+        Run.Host.Scenes.LoadNow(SceneNames.Town);
         Input.State.SetGamepad(0, new GamepadState(true, new Vector2(0.8f, 0f), Vector2.Zero, 0f, 0f, GamepadButtons.None));
         Run.Step(3);
         var pause = SceneObject.FindObjectsOfType<PauseMenu>()[0];

@@ -11,7 +11,7 @@ using Vanta.Gui;
 
 namespace Gloam.Content.Tests.Menu;
 
-/// <summary>The menu scene "ui_full" as a player meets it: start screen, map, heroes, upgrades, settings.</summary>
+/// <summary>The menu scene SceneNames.Menu as a player meets it: start screen, map, heroes, upgrades, settings.</summary>
 public sealed class MenuSceneTests : MenuTest
 {
     private const string Map = "Menu Canvas/MenuUI/MapUI";
@@ -90,7 +90,7 @@ public sealed class MenuSceneTests : MenuTest
         Assert.Equal(1, Store.GetInt(SaveKeys.FirstLaunch));
         Assert.Equal(SaveKeys.Passed, Store.GetString(SaveKeys.InitialGameLoad));
 
-        Assert.True(Run.RunUntil(() => Scenes.ActiveScene.Name == MenuHelper.TownScene, 120));
+        Assert.True(Run.RunUntil(() => Scenes.ActiveScene.Name == SceneNames.Town, 120));
         Assert.True(Run.RunUntil(() => SocialEvents().Count >= 3, 120));
         var events = SocialEvents();
         Assert.Equal("First Launch", events[0]);
@@ -156,7 +156,7 @@ public sealed class MenuSceneTests : MenuTest
         Assert.Null(SceneObject.Find(Map + "/StageCard/BridgeLevelDeploy"));
 
         Find<Button>(Map + "/StageCard/TownLevelDeploy").Press();
-        Assert.True(Run.RunUntil(() => Scenes.ActiveScene.Name == MenuHelper.TownScene, 120));
+        Assert.True(Run.RunUntil(() => Scenes.ActiveScene.Name == SceneNames.Town, 120));
     }
 
     [Fact]
@@ -175,8 +175,8 @@ public sealed class MenuSceneTests : MenuTest
         Find<Button>(panel + "/Upgrade").Press();
         Run.RunFor(MenuTuning.TapDelay + 0.05);
 
-        Assert.Equal(1, Store.GetInt("Ranged_RollLvl"));
-        Assert.Equal(0, Store.GetInt("Ranged_Skillpoints"));
+        Assert.Equal(1, Store.GetInt(SaveKeys.RangedEvasionLvl));
+        Assert.Equal(0, Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.Skillpoints));
         Assert.Equal("0", Find<Text>(panel + "/PointsPlate/Points").Value);
         Assert.Null(SceneObject.Find(panel + "/Upgrade"));
 

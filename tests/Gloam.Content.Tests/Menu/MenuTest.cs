@@ -30,8 +30,8 @@ public abstract class MenuTest : IDisposable
     {
         Returning();
         Store.SetString(SaveKeys.InitialGameLoad, SaveKeys.Passed);
-        Store.SetInt("Ranged_Level", 1);
-        Store.SetInt("Ranged_Skillpoints", 1);
+        Store.SetInt(SaveKeys.RangedPrefix + SaveKeys.Level, 1);
+        Store.SetInt(SaveKeys.RangedPrefix + SaveKeys.Skillpoints, 1);
         StartScreenHandler.wasInGame = true;
         OpenMenu();
     }

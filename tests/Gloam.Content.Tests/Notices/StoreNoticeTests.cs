@@ -65,7 +65,7 @@ public sealed class StoreNoticeTests : IDisposable
 
         foreach (var suffix in new[] { "", "-wal", "-shm" })
             if (File.Exists(DataFolder.StoreFile(folder) + suffix)) File.Delete(DataFolder.StoreFile(folder) + suffix);
-        Store.SetInt("Ranged_XP", 10);
+        Store.SetInt(SaveKeys.RangedPrefix + SaveKeys.XP, 10);
         host.Step();
 
         Assert.Contains(StoreNotice.PassingTitle, Shown());

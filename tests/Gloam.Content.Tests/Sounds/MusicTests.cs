@@ -51,7 +51,7 @@ public sealed class MusicTests : MenuTest
         Assert.Equal(0.3f, audio.Music.Volume, 3);
         Assert.Equal(1, audio.CountPlayed(MusicTracks.Menu.Name));
 
-        Run.Host.Scenes.LoadNow("Level_Town");
+        Run.Host.Scenes.LoadNow(SceneNames.Town);
         Run.Step(5);
         Assert.Same(MusicTracks.Town, director.Current);
         Assert.True(director.Fading);

@@ -43,6 +43,6 @@ public sealed class MissingStageTests : IDisposable
         run.Step(60 * 5);
         Assert.Equal(MenuScene.Name + "#map", Scenes.ActiveScene.Name);
         Assert.Equal(0, EngineLog.ErrorCount + EngineLog.ExceptionCount);
-        Assert.Contains(EngineLog.Entries, e => e.Message.Contains(MenuHelper.BridgeScene));
+        Assert.Contains(EngineLog.Entries, e => e.Message.Contains(SceneNames.Bridge));
     }
 }

@@ -80,7 +80,7 @@ public sealed class StageChainTests : MenuTest
         var deploy = Find<Button>(Map + "/StageCard/BridgeLevelDeploy");
         Assert.True(deploy.Interactable);
         deploy.Press();
-        Assert.True(Run.RunUntil(() => Scenes.ActiveScene.Name == MenuHelper.BridgeScene, 60 * 10));
+        Assert.True(Run.RunUntil(() => Scenes.ActiveScene.Name == SceneNames.Bridge, 60 * 10));
         Run.Step(3);
         Assert.NotNull(SceneObject.FindWithTag("Player"));
     }

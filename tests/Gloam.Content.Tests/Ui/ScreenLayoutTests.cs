@@ -4,6 +4,7 @@ using Gloam.Content.Tests.Menu;
 using Gloam.Content.Ui;
 using Gloam.Engine;
 using Gloam.Engine.UI;
+using HudPaths = CharSelectionManager.HudPaths;
 
 namespace Gloam.Content.Tests.Ui;
 
@@ -123,7 +124,7 @@ public sealed class ScreenLayoutTests : MenuTest
         controls.SceneObject.SetActive(false);
         SceneObject.FindWithTag("Player")!.GetComponent<Vanta.Entities.Health>()!.Deplete();
         Run.Step(30);
-        Check(faults, "defeat", root.Find("Toast")!);
+        Check(faults, "defeat", root.Find(HudPaths.Toast)!);
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 

@@ -104,6 +104,71 @@ public class HierarchyTests : HostTest
         Assert.True(c.Transform.ChangeStamp > before);
     }
 
+    /// <summary>
+    /// Moves, turns, scales and re-parents the transforms of a tree at random and looks at a few of them between
+    /// changes: each world placement must match one worked out from the local values alone, and a transform whose
+    /// placement changed since it was last looked at must show a new stamp.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void WorldPlacementAndStamps_FollowEveryChange_WhateverWasLookedAtInBetween(int seed)
+    {
+        var random = new Random(seed);
+        var nodes = new List<Transform>();
+        for (int i = 0; i < 24; i++)
+        {
+            var t = new SceneObject("n" + i).Transform;
+            if (i > 0 && random.Next(5) > 0) t.SetParent(nodes[random.Next(nodes.Count)], keepWorldPlacement: false);
+            t.LocalPosition = new Vector3(random.Next(-3, 4), random.Next(-3, 4), random.Next(-3, 4));
+            nodes.Add(t);
+        }
+        var seen = new Dictionary<Transform, (int stamp, Vector3 position, Quaternion rotation)>();
+        for (int step = 0; step < 600; step++)
+        {
+            var t = nodes[random.Next(nodes.Count)];
+            switch (random.Next(6))
+            {
+                case 0: t.LocalPosition += new Vector3(random.NextSingle() - 0.5f, 0f, random.NextSingle() - 0.5f); break;
+                case 1: t.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.NextSingle()); break;
+                case 2: t.LocalScale = new Vector3(0.5f + random.NextSingle(), 1f, 1f); break;
+                case 3: t.Position += Vector3.UnitX; break;
+                case 4:
+                    var to = nodes[random.Next(nodes.Count)];
+                    if (!to.IsChildOf(t)) t.SetParent(to, keepWorldPlacement: random.Next(2) == 0);
+                    else t.SetParent(null);
+                    break;
+                default:
+                    // Look at a few: some by their stamp only, some by their placement.
+                    for (int k = 0; k < 3; k++)
+                    {
+                        var look = nodes[random.Next(nodes.Count)];
+                        var (position, rotation) = Expected(look);
+                        bool stampOnly = random.Next(2) == 0;
+                        int stamp = look.ChangeStamp;
+                        if (!stampOnly) AssertNear(position, look.Position);
+                        if (seen.TryGetValue(look, out var last) &&
+                            (Vector3.Distance(last.position, position) > 1e-4f || MathF.Abs(Quaternion.Dot(last.rotation, rotation)) < 0.99999f))
+                            Assert.True(stamp != last.stamp, $"step {step}: {look.Name} moved but kept its stamp");
+                        seen[look] = (stamp, position, rotation);
+                    }
+                    break;
+            }
+        }
+    }
+
+    /// <summary>A transform's world placement from the local values up its chain, without the engine's caches.</summary>
+    private static (Vector3 position, Quaternion rotation) Expected(Transform t)
+    {
+        if (t.Parent is null) return (t.LocalPosition, t.LocalRotation);
+        var (pp, pr) = Expected(t.Parent);
+        var ps = Scale(t.Parent);
+        return (pp + Vector3.Transform(t.LocalPosition * ps, pr), Quaternion.Normalize(pr * t.LocalRotation));
+    }
+
+    private static Vector3 Scale(Transform t) => t.Parent is null ? t.LocalScale : Scale(t.Parent) * t.LocalScale;
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }

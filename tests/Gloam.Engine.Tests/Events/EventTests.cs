@@ -51,6 +51,82 @@ public class EventTests : HostTest
         Assert.Equal(["first", "added during raise"], log.Take(2));
     }
 
+    /// <summary>
+    /// Listener A does <paramref name="change"/> during a raise (once, or inside a raise of its own); B and C follow
+    /// it. The raise goes on over the list it began with; the next raise sees the change.
+    /// </summary>
+    [Theory]
+    [InlineData("add", "A B C", "A B C D")]
+    [InlineData("remove later", "A B C", "A C")]
+    [InlineData("remove itself", "A B C", "B C")]
+    [InlineData("remove all", "A B C", "")]
+    [InlineData("add then remove earlier", "A B C", "B C D")]
+    [InlineData("nested raise adding", "A [A B C D] B C", "A B C D D")]
+    public void AChangeDuringARaise_WaitsForTheNextRaise(string change, string during, string after)
+    {
+        var e = new GameEvent();
+        var log = new List<string>();
+        bool changed = false;
+        Action b = () => log.Add("B");
+        Action c = () => log.Add("C");
+        Action d = () => log.Add("D");
+        Action? a = null;
+        a = () =>
+        {
+            log.Add("A");
+            if (changed) return;
+            changed = true;
+            switch (change)
+            {
+                case "add": e.AddListener(d); break;
+                case "remove later": e.RemoveListener(b); break;
+                case "remove itself": e.RemoveListener(a!); break;
+                case "remove all": e.RemoveAllListeners(); break;
+                case "add then remove earlier": e.AddListener(d); e.RemoveListener(a!); break;
+                case "nested raise adding":
+                    e.AddListener(d);
+                    log.Add("[");
+                    e.Invoke();
+                    log.Add("]");
+                    e.AddListener(d);
+                    break;
+            }
+        };
+        e.AddListener(a);
+        e.AddListener(b);
+        e.AddListener(c);
+        e.Invoke();
+        Assert.Equal(during, string.Join(" ", log).Replace("[ ", "[").Replace(" ]", "]"));
+        log.Clear();
+        e.Invoke();
+        Assert.Equal(after, string.Join(" ", log));
+    }
+
+    [Fact]
+    public void ListenersComingAndGoing_BetweenRaises_KeepTheirOrder()
+    {
+        var e = new GameEvent<int>();
+        var log = new List<int>();
+        var listeners = new List<Action<int>>();
+        for (int i = 0; i < 40; i++)
+        {
+            int id = i;
+            listeners.Add(_ => log.Add(id));
+        }
+        var live = new List<int>();
+        var random = new Random(3);
+        for (int step = 0; step < 300; step++)
+        {
+            int id = random.Next(listeners.Count);
+            if (random.Next(3) > 0) { e.AddListener(listeners[id]); live.Add(id); }
+            else if (live.LastIndexOf(id) is int at and >= 0) { e.RemoveListener(listeners[id]); live.RemoveAt(at); }
+            log.Clear();
+            e.Invoke(step);
+            Assert.Equal(live, log);
+            Assert.Equal(live.Count, e.ListenerCount);
+        }
+    }
+
     [Fact]
     public void WiredListener_OfDestroyedOwner_IsSkipped()
     {

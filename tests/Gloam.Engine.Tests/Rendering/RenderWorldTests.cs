@@ -71,6 +71,29 @@ public sealed class RenderWorldTests : IDisposable
     }
 
     [Fact]
+    public void Batch_LeftEmptyByAMaterialSwap_ComesBackTheSame_AndIsForgottenWithTheScene()
+    {
+        var skin = new Material(Color.Gray);
+        var flash = new Material(Color.White);
+        run.Load("Fight", _ => new SceneObject("Unit").AddComponent<MeshRenderer>().Set(Mesh.Cube, skin));
+        run.Step();
+        var unit = SceneObject.Find("Unit")!.GetComponent<MeshRenderer>()!;
+        RenderBatch BatchOf(MeshRenderer r) => World.Batches.Single(b => b.Count > 0 && b[0] == r);
+
+        unit.Material = flash;
+        var flashBatch = BatchOf(unit);
+        unit.Material = skin;
+        Assert.Single(World.Batches); // the emptied flash batch is not drawn
+        unit.Material = flash;
+        Assert.Same(flashBatch, BatchOf(unit));
+        Assert.Single(World.Batches);
+
+        run.Load("Next", _ => new SceneObject("Unit").AddComponent<MeshRenderer>().Set(Mesh.Cube, flash));
+        run.Step();
+        Assert.NotSame(flashBatch, BatchOf(SceneObject.Find("Unit")!.GetComponent<MeshRenderer>()!));
+    }
+
+    [Fact]
     public void Camera_Main_IsTheEnabledOneTaggedMainCamera()
     {
         new SceneObject("Other").AddComponent<Camera>();

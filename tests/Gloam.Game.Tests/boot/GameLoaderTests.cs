@@ -30,10 +30,10 @@ public class GameLoaderTests : GameTest
     [Fact]
     public void Loader_HoldsTheLoadedSceneForTheSplashTime_ThenOpensItRightAfterOnLoaded()
     {
-        Scenes.Register("ui_full", _ => new SceneObject("Menu"));
+        Scenes.Register(SceneNames.Menu, _ => new SceneObject("Menu"));
         float? raisedAt = null;
         string? sceneWhenRaised = null;
-        var loader = Boot("ui_full", 3f, l => l.onLoaded.AddListener(() =>
+        var loader = Boot(SceneNames.Menu, 3f, l => l.onLoaded.AddListener(() =>
         {
             raisedAt = Time.Elapsed;
             sceneWhenRaised = Scenes.ActiveScene.Name;
@@ -44,7 +44,7 @@ public class GameLoaderTests : GameTest
         Assert.Equal("Boot", Scenes.ActiveScene.Name);
         Assert.Null(raisedAt);
 
-        Assert.True(Run.RunUntil(() => Scenes.ActiveScene.Name == "ui_full", 30));
+        Assert.True(Run.RunUntil(() => Scenes.ActiveScene.Name == SceneNames.Menu, 30));
         Assert.NotNull(raisedAt);
         Assert.InRange(raisedAt!.Value, 3f, 3f + 2f / 60f);
         Assert.Equal("Boot", sceneWhenRaised);
@@ -56,15 +56,15 @@ public class GameLoaderTests : GameTest
     [Fact]
     public void Loader_RaisesOnLoadedAtTheEndOfTheWait_EvenWhileTheSceneIsStillLoading()
     {
-        Scenes.Register("ui_full", _ => new SceneObject("Menu"));
+        Scenes.Register(SceneNames.Menu, _ => new SceneObject("Menu"));
         int raisedInFrame = -1;
-        Boot("ui_full", 0f, l => l.onLoaded.AddListener(() => raisedInFrame = Time.FrameCount));
+        Boot(SceneNames.Menu, 0f, l => l.onLoaded.AddListener(() => raisedInFrame = Time.FrameCount));
 
         Run.Step(2);
         Assert.True(raisedInFrame > 0);
         Assert.Equal("Boot", Scenes.ActiveScene.Name);
 
-        Assert.True(Run.RunUntil(() => Scenes.ActiveScene.Name == "ui_full", 30));
+        Assert.True(Run.RunUntil(() => Scenes.ActiveScene.Name == SceneNames.Menu, 30));
         Assert.True(Time.FrameCount > raisedInFrame + 1, "the scene opens once its loading is done, not at the release");
     }
 
@@ -84,9 +84,9 @@ public class GameLoaderTests : GameTest
     [Fact]
     public void ProgressBar_ClimbsWithTheSplash_AndIsFullAtTheRelease()
     {
-        Scenes.Register("ui_full", _ => new SceneObject("Menu"));
+        Scenes.Register(SceneNames.Menu, _ => new SceneObject("Menu"));
         Slider bar = null!;
-        var loader = Boot("ui_full", 1f, _ =>
+        var loader = Boot(SceneNames.Menu, 1f, _ =>
         {
             var barObject = new SceneObject("LoadBar");
             bar = barObject.AddComponent<Slider>();

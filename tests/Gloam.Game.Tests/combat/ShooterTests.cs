@@ -270,4 +270,25 @@ public class ShooterTests : GameTest
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Single(shotFrames);
     }
+
+    [Fact]
+    public void Respawn_ReadiesAGunSwitchedOffMidReload_ToFireAgainAtOnce()
+    {
+        shooter.bulletCapacity = 1;
+        shooter.reloadDuration = 1f;
+        Run.Step();
+        shooter.Shoot();
+        Assert.True(shooter.reloading);
+        // The object goes off (a fallen enemy taken back by its pool): its reload routine stops half-way.
+        shooter.SceneObject.SetActive(false);
+        Run.RunFor(2);
+        shooter.SceneObject.SetActive(true);
+        Assert.True(shooter.reloading); // would stay so for good
+
+        shooter.Respawn();
+        Run.Step();
+        shotFrames.Clear();
+        shooter.Shoot();
+        Assert.Single(shotFrames);
+    }
 }

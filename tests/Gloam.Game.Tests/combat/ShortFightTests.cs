@@ -100,7 +100,7 @@ public class ShortFightTests : GameTest
         Assert.Equal(0, spawner.enemiesRemaining);
         Assert.DoesNotContain(SceneObject.FindObjectsOfType<Enemy>(), e => e.health!.currentAmount > 0);
         Assert.Equal(20, experience.currentXP);
-        Assert.Equal(20, Store.GetInt("Ranged_XP"));
+        Assert.Equal(20, Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.XP));
         Assert.Equal(0, EngineLog.ExceptionCount);
     }
 }

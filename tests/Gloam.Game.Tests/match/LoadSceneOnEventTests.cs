@@ -8,9 +8,9 @@ public class LoadSceneOnEventTests : GameTest
     [Fact]
     public void LoadScene_EmptiesPoolsFirst_ThenLoadsSceneAtEndOfFrame()
     {
-        Scenes.Register("ui_full", _ => new SceneObject("Menu"));
+        Scenes.Register(SceneNames.Menu, _ => new SceneObject("Menu"));
         var bullet = new Template("Bullet", o => o.Tag = "Weapon");
-        Run.Load("Level_Town", _ =>
+        Run.Load(SceneNames.Town, _ =>
         {
             var pool = new SceneObject("Bullets").AddComponent<ObjectPool>();
             pool.templateObject = bullet;
@@ -22,15 +22,15 @@ public class LoadSceneOnEventTests : GameTest
         Assert.Single(ObjectPool.masterPool!);
         Assert.Equal(0, CountClearing());
 
-        SceneObject.FindObjectOfType<LoadSceneOnEvent>()!.LoadScene("ui_full");
+        SceneObject.FindObjectOfType<LoadSceneOnEvent>()!.LoadScene(SceneNames.Menu);
 
         Assert.Empty(ObjectPool.masterPool!);
         Assert.Null(ObjectPool.masterPoolHolder);
         Assert.Equal(1, CountClearing());
-        Assert.Equal("Level_Town", Scenes.ActiveScene.Name);
+        Assert.Equal(SceneNames.Town, Scenes.ActiveScene.Name);
 
         Run.Step();
-        Assert.Equal("ui_full", Scenes.ActiveScene.Name);
+        Assert.Equal(SceneNames.Menu, Scenes.ActiveScene.Name);
         Assert.NotNull(SceneObject.Find("Menu"));
         Assert.Null(SceneObject.Find("Exit"));
     }

@@ -11,7 +11,7 @@ public class MatchTimerTests : GameTest
     private void LoadStage(float totalTime)
     {
         Run.Step(30); // time that passes before the stage loads does not count
-        Run.Load("Level_Town", _ =>
+        Run.Load(SceneNames.Town, _ =>
         {
             var hud = SceneObject.CreateWith<RectTransform>("Timer");
             text = hud.AddComponent<Text>();

@@ -20,7 +20,7 @@ public class MechUIHandlerTests : GameTest
     [InlineData("False", false)]
     public void TurnOnMechAvailableUI_ShowsNotice_OnlyWhileCityClearedIsExactlyFalse(string? cityCleared, bool shown)
     {
-        if (cityCleared is not null) Store.SetString("CityCleared", cityCleared);
+        if (cityCleared is not null) Store.SetString(SaveKeys.CityCleared, cityCleared);
         var handler = MakeHandler(out var notice);
 
         handler.TurnOnMechAvailableUI();
@@ -34,21 +34,21 @@ public class MechUIHandlerTests : GameTest
     [InlineData(null, "")]
     public void ActivateMech_StoresMechAvailable_OnlyWhileBridgeClearedIsExactlyFalse(string? bridgeCleared, string expected)
     {
-        if (bridgeCleared is not null) Store.SetString("BridgeCleared", bridgeCleared);
+        if (bridgeCleared is not null) Store.SetString(SaveKeys.BridgeCleared, bridgeCleared);
         var handler = MakeHandler(out _);
 
         handler.ActivateMech();
 
-        Assert.Equal(expected, Store.GetString("MechAvailable"));
+        Assert.Equal(expected, Store.GetString(SaveKeys.MechAvailable));
     }
 
     [Fact]
     public void ActivateMech_LeavesEarlierValue_WhenBridgeAlreadyCleared()
     {
-        Store.SetString("BridgeCleared", "true");
-        Store.SetString("MechAvailable", "false");
+        Store.SetString(SaveKeys.BridgeCleared, "true");
+        Store.SetString(SaveKeys.MechAvailable, "false");
         MakeHandler(out _).ActivateMech();
-        Assert.Equal("false", Store.GetString("MechAvailable"));
+        Assert.Equal("false", Store.GetString(SaveKeys.MechAvailable));
     }
 
     [Fact]
@@ -57,10 +57,10 @@ public class MechUIHandlerTests : GameTest
         var handler = MakeHandler(out var notice);
 
         handler.TurnOnMechUnderConstructionUI();
-        Assert.False(Store.HasKey("MechIsConstructing"));
+        Assert.False(Store.HasKey(SaveKeys.MechIsConstructing));
         Assert.False(notice.ActiveSelf);
 
         handler.SetMechUnderContructionFlag();
-        Assert.Equal("true", Store.GetString("MechIsConstructing"));
+        Assert.Equal("true", Store.GetString(SaveKeys.MechIsConstructing));
     }
 }

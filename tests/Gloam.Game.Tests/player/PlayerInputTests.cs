@@ -183,7 +183,7 @@ public class PlayerInputTests : GameTest
     [InlineData(null, false)]
     public void Hints_ShowAfterThreeIdleSeconds_OnlyWhileTownClearedIsFalse(string? townCleared, bool shown)
     {
-        if (townCleared is not null) Store.SetString("TownCleared", townCleared);
+        if (townCleared is not null) Store.SetString(SaveKeys.TownCleared, townCleared);
         var left = new SceneObject("LeftHandHolder");
         var right = new SceneObject("RightHandHolder");
         Build(touch: true);
@@ -200,6 +200,21 @@ public class PlayerInputTests : GameTest
         Run.Step();
         Assert.False(left.ActiveSelf);
         Assert.False(right.ActiveSelf);
+    }
+
+    [Fact]
+    public void Hints_ThatTheHudMakesLater_AreStillFound_WithinASecond()
+    {
+        Store.SetString("TownCleared", "false");
+        Build(touch: true);
+        Run.Step(30);
+        var left = new SceneObject("LeftHandHolder");
+        var right = new SceneObject("RightHandHolder");
+        Run.RunFor(MovementInput.HintLookInterval.Seconds + 0.1);
+        Assert.False(left.ActiveSelf); // found and hidden
+        Assert.False(right.ActiveSelf);
+        Assert.True(movement.checkForOB);
+        Assert.True(shooting.checkForOB);
     }
 
     [Fact]

@@ -16,8 +16,8 @@ public class PlayerStatsTests : GameTest
         Store.SetFloat(prefix + "ATKSPD", atkSpd);
         Store.SetFloat(prefix + "MOVSPD", movSpd);
         Store.SetInt(prefix + "AutoAtkLvl", autoAtk);
-        Store.SetInt(prefix == "Ranged_" ? "Ranged_RollLvl" : "Melee_DashLvl", evasion);
-        Store.SetInt(prefix == "Ranged_" ? "Ranged_SkillshotLvl" : "Melee_SpinLvl", special);
+        Store.SetInt(prefix == SaveKeys.RangedPrefix ? SaveKeys.RangedEvasionLvl : SaveKeys.MeleeEvasionLvl, evasion);
+        Store.SetInt(prefix == SaveKeys.RangedPrefix ? SaveKeys.RangedSpecialLvl : SaveKeys.MeleeSpecialLvl, special);
     }
 
     /// <summary>Adds health, shield and the experience handler to the hero before its first frame.</summary>
@@ -56,7 +56,7 @@ public class PlayerStatsTests : GameTest
         var skillshots = new[] { AddSkillshot(scene.player.SceneObject, 0), AddSkillshot(scene.player.SceneObject, 1) };
         scene.autoAttack[0].atkPow = 3;
         scene.autoAttack[0].rateOfFireInSeconds = 0.9f;
-        SaveHero("Ranged_", level: 4, pow: 12, shield: 30, hp: 250, atkSpd: 0.3f, movSpd: 7.5f, autoAtk: 2, evasion: 1, special: 1);
+        SaveHero(SaveKeys.RangedPrefix, level: 4, pow: 12, shield: 30, hp: 250, atkSpd: 0.3f, movSpd: 7.5f, autoAtk: 2, evasion: 1, special: 1);
         scene.arrowPivot.Transform.SetAsLastSibling(); // the arrow pivot stays the unit's last child
         Run.Step();
 
@@ -99,7 +99,7 @@ public class PlayerStatsTests : GameTest
         var dash = Move("Dash", true);
         var idleDash = Move("Dash", false);
         var spin = Move("Spin", true);
-        SaveHero("Melee_", level: 2, pow: 9, shield: 5, hp: 80, atkSpd: 0.75f, movSpd: 6f, autoAtk: 0, evasion: 1, special: 2);
+        SaveHero(SaveKeys.MeleePrefix, level: 2, pow: 9, shield: 5, hp: 80, atkSpd: 0.75f, movSpd: 6f, autoAtk: 0, evasion: 1, special: 2);
         scene.arrowPivot.Transform.SetAsLastSibling();
         Run.Step();
 
@@ -118,7 +118,7 @@ public class PlayerStatsTests : GameTest
     {
         var scene = new HeroScene(UnitType.Ranged);
         var (health, shield, _) = AddStats(scene);
-        SaveHero("Ranged_", 0, 5, 20, 100, 0.5f, 5f, 0, 0, 0);
+        SaveHero(SaveKeys.RangedPrefix, 0, 5, 20, 100, 0.5f, 5f, 0, 0, 0);
         Run.Step();
         scene.player.ReadStatsFromSaveStore();
         health.Decrease(40);
@@ -135,8 +135,8 @@ public class PlayerStatsTests : GameTest
     {
         var scene = new HeroScene(UnitType.Mech);
         var (health, _, _) = AddStats(scene);
-        SaveHero("Ranged_", 3, 5, 20, 100, 0.5f, 5f, 1, 1, 1);
-        SaveHero("Melee_", 3, 5, 20, 100, 0.5f, 5f, 1, 1, 1);
+        SaveHero(SaveKeys.RangedPrefix, 3, 5, 20, 100, 0.5f, 5f, 1, 1, 1);
+        SaveHero(SaveKeys.MeleePrefix, 3, 5, 20, 100, 0.5f, 5f, 1, 1, 1);
         Run.Step();
         int capacity = health.MaxAmount;
 

@@ -12,10 +12,10 @@ public class EnableOnCharSkillLevelTests : GameTest
     [InlineData(-1, 1, false)]
     public void FirstFrame_RaisesMatch_OnlyWhenTheSavedValueReachesTheRequirement(int stored, int required, bool raised)
     {
-        if (stored >= 0) Store.SetInt("Ranged_SkillshotLvl", stored);
+        if (stored >= 0) Store.SetInt(SaveKeys.RangedSpecialLvl, stored);
         int raises = 0;
         var gate = new SceneObject("Gate").AddComponent<EnableOnCharSkillLevel>();
-        gate.key = "Ranged_SkillshotLvl";
+        gate.key = SaveKeys.RangedSpecialLvl;
         gate.requiredValue = required;
         gate.OnValueMatch.AddListener(() => raises++);
 

@@ -69,15 +69,15 @@ public class ExperienceHandlerTests : GameTest
         Assert.Equal((120f - 100f) / 150f, fractions[^1], 5);
         Assert.Equal(xp.xpPercentage, fractions[^1]);
         Assert.Equal(8, fractions.Count);
-        Assert.Equal(120, Store.GetInt("Ranged_XP"));
+        Assert.Equal(120, Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.XP));
     }
 
     [Fact]
     public void Start_DerivesLevelFromSavedTotal_AndMendsALaggingSavedLevel_WithoutLevelUp()
     {
-        Store.SetInt("Ranged_XP", 260);
-        Store.SetInt("Ranged_Level", 1);
-        Store.SetInt("Ranged_Skillpoints", 1);
+        Store.SetInt(SaveKeys.RangedPrefix + SaveKeys.XP, 260);
+        Store.SetInt(SaveKeys.RangedPrefix + SaveKeys.Level, 1);
+        Store.SetInt(SaveKeys.RangedPrefix + SaveKeys.Skillpoints, 1);
         var xp = MakeHero(UnitType.Ranged);
         int startUps = 0, levelUps = 0;
         xp.onStartUp.AddListener(() => startUps++);
@@ -90,27 +90,27 @@ public class ExperienceHandlerTests : GameTest
         Assert.Equal(1, startUps);
         Assert.Equal(0, levelUps);
         // A saved level left one behind by an old save is brought up, with the skill point it missed.
-        Assert.Equal(2, Store.GetInt("Ranged_Level"));
-        Assert.Equal(2, Store.GetInt("Ranged_Skillpoints"));
-        Assert.Equal(Table()[2].hp, Store.GetInt("Ranged_HP"));
+        Assert.Equal(2, Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.Level));
+        Assert.Equal(2, Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.Skillpoints));
+        Assert.Equal(Table()[2].hp, Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.HP));
     }
 
     [Fact]
     public void Start_WritesNothing_WhenTheSavedLevelMatchesTheExperience()
     {
-        Store.SetInt("Ranged_XP", 260);
-        Store.SetInt("Ranged_Level", 2);
+        Store.SetInt(SaveKeys.RangedPrefix + SaveKeys.XP, 260);
+        Store.SetInt(SaveKeys.RangedPrefix + SaveKeys.Level, 2);
         var xp = MakeHero(UnitType.Ranged);
         Run.Step();
         Assert.Equal(2, xp.currentLevel);
-        Assert.False(Store.HasKey("Ranged_Skillpoints"));
-        Assert.False(Store.HasKey("Ranged_HP"));
+        Assert.False(Store.HasKey(SaveKeys.RangedPrefix + SaveKeys.Skillpoints));
+        Assert.False(Store.HasKey(SaveKeys.RangedPrefix + SaveKeys.HP));
     }
 
     [Fact]
     public void Start_KeepsPresetLevel_WhenNoRowAboveZeroQualifies()
     {
-        Store.SetInt("Ranged_XP", 50);
+        Store.SetInt(SaveKeys.RangedPrefix + SaveKeys.XP, 50);
         var xp = MakeHero(UnitType.Ranged, currentLevel: 1);
         Run.Step();
         Assert.Equal(1, xp.currentLevel);
@@ -133,20 +133,20 @@ public class ExperienceHandlerTests : GameTest
         Assert.Equal(level, xp.currentLevel);
         Assert.Equal(level, levelUps);
         Assert.Equal(before + level, Count("LevelUp"));
-        Assert.Equal(level, Store.GetInt("Ranged_Level"));
-        Assert.Equal(level, Store.GetInt("Ranged_Skillpoints"));
-        Assert.Equal(Table()[level].hp, Store.GetInt("Ranged_HP"));
+        Assert.Equal(level, Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.Level));
+        Assert.Equal(level, Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.Skillpoints));
+        Assert.Equal(Table()[level].hp, Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.HP));
         Assert.Equal(levelText!.Value, (level + 1).ToString());
 
         xp.IncreaseXP(1);
         Assert.Equal(level, xp.currentLevel);
-        Assert.Equal(level, Store.GetInt("Ranged_Level"));
+        Assert.Equal(level, Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.Level));
     }
 
     [Fact]
     public void IncreaseXP_AtTopLevel_ReportsOne_LogsAlreadyAtMax_AndKeepsCounting()
     {
-        Store.SetInt("Ranged_XP", 500);
+        Store.SetInt(SaveKeys.RangedPrefix + SaveKeys.XP, 500);
         var xp = MakeHero(UnitType.Ranged);
         Run.Step();
         Assert.Equal(3, xp.currentLevel);
@@ -159,13 +159,13 @@ public class ExperienceHandlerTests : GameTest
         Assert.Equal([1f, 1f], fractions);
         Assert.Equal(0.25f, xp.xpPercentage); // left unchanged at the top
         Assert.Equal(before + 2, Count("Already at Max"));
-        Assert.Equal(580, Store.GetInt("Ranged_XP"));
+        Assert.Equal(580, Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.XP));
         Assert.Equal(3, xp.currentLevel);
     }
 
     [Theory]
-    [InlineData(UnitType.Ranged, "Ranged_")]
-    [InlineData(UnitType.Melee, "Melee_")]
+    [InlineData(UnitType.Ranged, SaveKeys.RangedPrefix)]
+    [InlineData(UnitType.Melee, SaveKeys.MeleePrefix)]
     public void LevelUp_WritesNewRowStats_SavedLevelAndOneSkillPoint(UnitType unitClass, string prefix)
     {
         Store.SetInt(prefix + "XP", 90);
@@ -192,16 +192,16 @@ public class ExperienceHandlerTests : GameTest
         var xp = MakeHero(UnitType.Melee);
         Run.Step();
         // Another handler of the same hero (the mech credits its pilot) added to the saved total meanwhile.
-        Store.SetInt("Melee_XP", 40);
+        Store.SetInt(SaveKeys.MeleePrefix + SaveKeys.XP, 40);
         xp.IncreaseXP(15);
-        Assert.Equal(55, Store.GetInt("Melee_XP"));
+        Assert.Equal(55, Store.GetInt(SaveKeys.MeleePrefix + SaveKeys.XP));
         Assert.Equal(15, xp.currentXP);
     }
 
     [Fact]
     public void Mech_GainsAndRaisesEvents_ButWritesNoKey()
     {
-        Store.SetInt("Melee_XP", 120); // an unreplaced mech class reads the melee total
+        Store.SetInt(SaveKeys.MeleePrefix + SaveKeys.XP, 120); // an unreplaced mech class reads the melee total
         var xp = MakeHero(UnitType.Mech);
         int gains = 0, levelUps = 0;
         xp.onXPGained.AddListener(() => gains++);
@@ -217,8 +217,8 @@ public class ExperienceHandlerTests : GameTest
         Assert.Equal(2, xp.currentLevel);
         Assert.Equal(1, gains);
         Assert.Equal(1, levelUps);
-        Assert.Equal(120, Store.GetInt("Melee_XP"));
-        foreach (var key in new[] { "Ranged_XP", "Ranged_Level", "Melee_Level", "Ranged_Skillpoints", "Melee_Skillpoints", "Ranged_HP", "Melee_HP" })
+        Assert.Equal(120, Store.GetInt(SaveKeys.MeleePrefix + SaveKeys.XP));
+        foreach (var key in new[] { SaveKeys.RangedPrefix + SaveKeys.XP, SaveKeys.RangedPrefix + SaveKeys.Level, SaveKeys.MeleePrefix + SaveKeys.Level, SaveKeys.RangedPrefix + SaveKeys.Skillpoints, SaveKeys.MeleePrefix + SaveKeys.Skillpoints, SaveKeys.RangedPrefix + SaveKeys.HP, SaveKeys.MeleePrefix + SaveKeys.HP })
             Assert.False(Store.HasKey(key), key);
     }
 
@@ -226,11 +226,11 @@ public class ExperienceHandlerTests : GameTest
     public void OnLevelUp_RunsWiredListeners_ThenCodeListeners_ThenSkillPointLast()
     {
         var xp = MakeHero(UnitType.Ranged);
-        xp.onLevelUp.Wire(() => journal.Add($"wired level={Store.GetInt("Ranged_Level")} sp={Store.GetInt("Ranged_Skillpoints")}"), xp.SceneObject);
+        xp.onLevelUp.Wire(() => journal.Add($"wired level={Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.Level)} sp={Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.Skillpoints)}"), xp.SceneObject);
         // The HUD subscribes after creating the unit, before its first frame.
-        xp.onLevelUp.AddListener(() => journal.Add($"hud sp={Store.GetInt("Ranged_Skillpoints")}"));
+        xp.onLevelUp.AddListener(() => journal.Add($"hud sp={Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.Skillpoints)}"));
         Run.Step();
-        xp.onLevelUp.AddListener(() => journal.Add($"late sp={Store.GetInt("Ranged_Skillpoints")}"));
+        xp.onLevelUp.AddListener(() => journal.Add($"late sp={Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.Skillpoints)}"));
 
         xp.IncreaseXP(100);
 
@@ -277,7 +277,7 @@ public class ExperienceHandlerTests : GameTest
         xp.IncreaseXPBy15();
         xp.IncreaseXPBy15();
         Assert.Equal(30, xp.currentXP);
-        Assert.Equal(30, Store.GetInt("Ranged_XP"));
+        Assert.Equal(30, Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.XP));
     }
 
     [Fact]
@@ -295,7 +295,7 @@ public class ExperienceHandlerTests : GameTest
     [Fact]
     public void LevelText_ShowsDerivedLevel_WhenSavedTotalIsHigh()
     {
-        Store.SetInt("Melee_XP", 460);
+        Store.SetInt(SaveKeys.MeleePrefix + SaveKeys.XP, 460);
         MakeHero(UnitType.Melee);
         Run.Step();
         Assert.Equal("4", levelText!.Value);

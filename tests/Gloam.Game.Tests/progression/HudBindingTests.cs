@@ -5,6 +5,7 @@ using Gloam.Locomotion;
 using Gloam.Services;
 using SableUI;
 using Vanta.Entities;
+using HudPaths = CharSelectionManager.HudPaths;
 
 namespace Gloam.Game.Tests.Selection;
 
@@ -12,9 +13,9 @@ public class HudBindingTests : SelectionTest
 {
     private static readonly string[] Panels =
     [
-        "Magazine", "Skills/VarevirSkills", "CharacterPanel/VarevirPortrait", "CharacterPanel/VarevirName",
-        "Skills/RuvavSkills", "CharacterPanel/RuvavPortrait", "CharacterPanel/RuvavName",
-        "Skills/MechSkills", "CharacterPanel/MechPortrait", "CharacterPanel/MechName",
+        HudPaths.Magazine, HudPaths.VarevirSkills, HudPaths.VarevirPortrait, HudPaths.VarevirName,
+        HudPaths.RuvavSkills, HudPaths.RuvavPortrait, HudPaths.RuvavName,
+        HudPaths.MechSkills, HudPaths.MechPortrait, HudPaths.MechName,
     ];
 
     private static List<string> ActivePanels()
@@ -29,7 +30,7 @@ public class HudBindingTests : SelectionTest
     {
         EnterStage(pick: UnitType.Ranged);
 
-        Assert.Equal(["Magazine", "Skills/VarevirSkills", "CharacterPanel/VarevirPortrait", "CharacterPanel/VarevirName"],
+        Assert.Equal([HudPaths.Magazine, HudPaths.VarevirSkills, HudPaths.VarevirPortrait, HudPaths.VarevirName],
             ActivePanels());
         var refs = SelectionWorld.Refs;
         var shooting = Unit.GetComponent<ShooterInput>()!;
@@ -50,33 +51,33 @@ public class HudBindingTests : SelectionTest
         EnterStage(pick: UnitType.Melee);
         Run.Step();
 
-        Assert.Equal(["Skills/RuvavSkills", "CharacterPanel/RuvavPortrait", "CharacterPanel/RuvavName"], ActivePanels());
+        Assert.Equal([HudPaths.RuvavSkills, HudPaths.RuvavPortrait, HudPaths.RuvavName], ActivePanels());
         Assert.Null(Unit.GetComponent<ShooterInput>()!.shootStick);
 
         int rolls = 0, specials = 0;
         UnitPlayer.Rolled.AddListener(() => rolls++);
         UnitPlayer.SkillActivated.AddListener(() => specials++);
 
-        SelectionWorld.Hud<Button>("Skills/RuvavSkills/Skills/Skill2").Press();
+        SelectionWorld.Hud<Button>(HudPaths.RuvavEntrySkill2).Press();
         Assert.Equal(1, rolls);
         Assert.Equal(CharSelectionManager.SkillButtonLayer, Unit.Layer);
 
         // Back to idle between presses, so that no move's animator state refuses the next one.
         UnitPlayer.anims!.Play("Idle");
         Run.RunFor(3.0);
-        SelectionWorld.Hud<Button>("Skills/RuvavSkills/Skill1").Press();
+        SelectionWorld.Hud<Button>(HudPaths.RuvavSkill1).Press();
         Assert.Equal(1, specials);
 
         UnitPlayer.anims.Play("Idle");
         Run.Step(2);
-        SelectionWorld.Hud<Button>("Skills/RuvavSkills/AutoAttackBtn").Press();
+        SelectionWorld.Hud<Button>(HudPaths.RuvavAttackButton).Press();
         Run.Step(2);
         Assert.True(UnitPlayer.anims.GetCurrentAnimatorStateInfo(0).IsTag("Attacking"));
     }
 
     [Theory]
-    [InlineData(UnitType.Ranged, "Skills/VarevirSkills", SelectionWorld.DashCooldown, SelectionWorld.SkillshotCooldown)]
-    [InlineData(UnitType.Melee, "Skills/RuvavSkills", SelectionWorld.DashCooldown, SelectionWorld.SpinCooldown)]
+    [InlineData(UnitType.Ranged, HudPaths.VarevirSkills, SelectionWorld.DashCooldown, SelectionWorld.SkillshotCooldown)]
+    [InlineData(UnitType.Melee, HudPaths.RuvavSkills, SelectionWorld.DashCooldown, SelectionWorld.SpinCooldown)]
     public void SkillTimers_RunForBoundSeconds_WhenUnitRollsAndLaunchesSpecial(
         UnitType pick, string panel, int evasionSeconds, int specialSeconds)
     {
@@ -107,20 +108,20 @@ public class HudBindingTests : SelectionTest
 
         shield.Decrease(10);
         Run.Step();
-        Assert.Equal(0.8f, SelectionWorld.Hud<Slider>("PlayerHP/SH Slider").Value, 3);
-        Assert.True(SelectionWorld.Hud<Animator>("Shield Vignette").GetCurrentAnimatorStateInfo(0).IsName(CharSelectionManager.VignetteState));
+        Assert.Equal(0.8f, SelectionWorld.Hud<Slider>(HudPaths.ShieldSlider).Value, 3);
+        Assert.True(SelectionWorld.Hud<Animator>(HudPaths.ShieldVignette).GetCurrentAnimatorStateInfo(0).IsName(CharSelectionManager.VignetteState));
         Assert.Empty(Haptics.pulses);
 
         health.Decrease(25);
         Run.Step();
-        Assert.Equal(0.75f, SelectionWorld.Hud<Slider>("PlayerHP/HP Slider").Value, 3);
-        Assert.True(SelectionWorld.Hud<Animator>("Damage Vignette").GetCurrentAnimatorStateInfo(0).IsName(CharSelectionManager.VignetteState));
+        Assert.Equal(0.75f, SelectionWorld.Hud<Slider>(HudPaths.HpSlider).Value, 3);
+        Assert.True(SelectionWorld.Hud<Animator>(HudPaths.DamageVignette).GetCurrentAnimatorStateInfo(0).IsName(CharSelectionManager.VignetteState));
         Assert.Equal([HapticImpact.Medium], Haptics.pulses);
-        Assert.False(SelectionWorld.Hud("Toast/Defeat").ActiveSelf);
+        Assert.False(SelectionWorld.Hud(HudPaths.DefeatToast).ActiveSelf);
 
         health.Decrease(100);
-        Assert.True(SelectionWorld.Hud("Toast/Defeat").ActiveSelf);
-        Assert.Equal(0f, SelectionWorld.Hud<Slider>("PlayerHP/HP Slider").Value);
+        Assert.True(SelectionWorld.Hud(HudPaths.DefeatToast).ActiveSelf);
+        Assert.Equal(0f, SelectionWorld.Hud<Slider>(HudPaths.HpSlider).Value);
         Assert.Equal(2, Haptics.pulses.Count);
     }
 
@@ -129,13 +130,13 @@ public class HudBindingTests : SelectionTest
     [InlineData(2, "12")]
     public void Magazine_FollowsShooterOfSavedAutoAttackTier(int tier, string shown)
     {
-        Store.SetInt("Ranged_AutoAtkLvl", tier);
+        Store.SetInt(SaveKeys.RangedPrefix + SaveKeys.AutoAtkLvl, tier);
         EnterStage(pick: UnitType.Ranged);
 
         Run.Step();
 
-        Assert.Equal(shown, SelectionWorld.Hud<Text>("Magazine/BulletCount").Value);
-        Assert.Equal(float.Parse(shown), SelectionWorld.Hud<Slider>("Magazine/BulletMaskSlider").Value);
+        Assert.Equal(shown, SelectionWorld.Hud<Text>(HudPaths.BulletCount).Value);
+        Assert.Equal(float.Parse(shown), SelectionWorld.Hud<Slider>(HudPaths.BulletSlider).Value);
         // The other tiers' magazines are not shown.
         var other = Unit.Transform.Find("AutoAttack/Lvl_1")!.GetComponent<Vanta.Skills.Shooter>()!;
         Assert.Equal(0, other.BulletsRemainingChanged.ListenerCount);
@@ -149,44 +150,44 @@ public class HudBindingTests : SelectionTest
         var stats = Unit.GetComponentInChildren<ExperienceHandler>()!;
 
         stats.IncreaseXP(40);
-        Assert.Equal(0.4f, SelectionWorld.Hud<Slider>("CharacterPanel/XP Slider").Value, 3);
-        Assert.False(SelectionWorld.Hud("LevelUp").ActiveSelf);
+        Assert.Equal(0.4f, SelectionWorld.Hud<Slider>(HudPaths.XpSlider).Value, 3);
+        Assert.False(SelectionWorld.Hud(HudPaths.LevelUp).ActiveSelf);
 
         stats.IncreaseXP(60);
-        Assert.True(SelectionWorld.Hud("LevelUp").ActiveSelf);
-        Assert.Equal(0f, SelectionWorld.Hud<Slider>("CharacterPanel/XP Slider").Value);
+        Assert.True(SelectionWorld.Hud(HudPaths.LevelUp).ActiveSelf);
+        Assert.Equal(0f, SelectionWorld.Hud<Slider>(HudPaths.XpSlider).Value);
     }
 
     [Fact]
     public void Varevir_RechecksSkillEntries_AtStartUpAndLevelUp()
     {
-        Store.SetInt("Ranged_XP", 150);
+        Store.SetInt(SaveKeys.RangedPrefix + SaveKeys.XP, 150);
         EnterStage(pick: UnitType.Ranged);
         Assert.Empty(World.entryChecks);
 
         Run.Step();
-        Assert.Equal(["Skills/VarevirSkills/Skill2 unlocked", "Skills/VarevirSkills/Skill1 unlocked"], World.entryChecks);
+        Assert.Equal([HudPaths.VarevirSkill2 + " unlocked", HudPaths.VarevirSkill1 + " unlocked"], World.entryChecks);
 
         World.entryChecks.Clear();
         Unit.GetComponentInChildren<ExperienceHandler>()!.IncreaseXP(50);
-        Assert.Equal(["Skills/VarevirSkills/Skill2 unlocked", "Skills/VarevirSkills/Skill1 unlocked"], World.entryChecks);
+        Assert.Equal([HudPaths.VarevirSkill2 + " unlocked", HudPaths.VarevirSkill1 + " unlocked"], World.entryChecks);
     }
 
     [Fact]
     public void Ruvav_ChecksEntriesAtBinding_AndAgainWithSavedLevelAtStartUp()
     {
-        Store.SetInt("Melee_XP", 150);
+        Store.SetInt(SaveKeys.MeleePrefix + SaveKeys.XP, 150);
         EnterStage(pick: UnitType.Melee);
 
         // At binding time the handler has not read the saved level yet.
-        Assert.Equal(["Skills/RuvavSkills/Skills/Skill2 locked", "Skills/RuvavSkills/Skills/Skill1 locked"], World.entryChecks);
+        Assert.Equal([HudPaths.RuvavEntrySkill2 + " locked", HudPaths.RuvavEntrySkill1 + " locked"], World.entryChecks);
 
         World.entryChecks.Clear();
         Run.Step();
         Assert.Equal(
         [
-            "Skills/RuvavSkills/Skill2 unlocked", "Skills/RuvavSkills/Skill1 unlocked",
-            "Skills/RuvavSkills/Skills/Skill2 unlocked", "Skills/RuvavSkills/Skills/Skill1 unlocked",
+            HudPaths.RuvavSkill2 + " unlocked", HudPaths.RuvavSkill1 + " unlocked",
+            HudPaths.RuvavEntrySkill2 + " unlocked", HudPaths.RuvavEntrySkill1 + " unlocked",
         ], World.entryChecks);
     }
 
@@ -195,7 +196,7 @@ public class HudBindingTests : SelectionTest
     {
         EnterStage(pick: UnitType.Ranged);
         var order = new List<string>();
-        var evasion = SelectionWorld.Hud<CooldownView>("Skills/VarevirSkills/Cooldown2");
+        var evasion = SelectionWorld.Hud<CooldownView>(HudPaths.VarevirCooldown2);
         UnitPlayer.Rolled.Wire(() => order.Add("wired " + evasion.SceneObject.ActiveSelf));
         UnitPlayer.Rolled.AddListener(() => order.Add("later " + evasion.cooldown!.TotalCooldown));
         Run.Step();
@@ -224,6 +225,6 @@ public class HudBindingTests : SelectionTest
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
-        Assert.Equal("3", SelectionWorld.Hud<Text>("Magazine/BulletCount").Value);
+        Assert.Equal("3", SelectionWorld.Hud<Text>(HudPaths.BulletCount).Value);
     }
 }

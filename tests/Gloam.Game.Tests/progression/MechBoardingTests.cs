@@ -3,31 +3,32 @@ using Gloam.Engine;
 using Gloam.Engine.UI;
 using Gloam.Locomotion;
 using Vanta.Entities;
+using HudPaths = CharSelectionManager.HudPaths;
 
 namespace Gloam.Game.Tests.Selection;
 
 public class MechBoardingTests : SelectionTest
 {
-    private static SceneObject Offer => SelectionWorld.Hud("MechDeployment");
+    private static SceneObject Offer => SelectionWorld.Hud(HudPaths.MechDeployment);
 
-    private static Button OfferButton => SelectionWorld.Hud<Button>("MechDeployment");
+    private static Button OfferButton => SelectionWorld.Hud<Button>(HudPaths.MechDeployment);
 
     /// <summary>Into a stage with the mech unlocked, the hero moved and turned away from the spawn point.</summary>
     private void EnterWithMech(UnitType pick = UnitType.Ranged)
     {
         SetFlag(SaveKeys.MechAvailable, true);
         SetFlag(SaveKeys.MechActivationMilestonePassed, true);
-        EnterStage("Level_Bridge", pick);
+        EnterStage(SceneNames.Bridge, pick);
         Run.Step();
         Unit.Transform.SetPositionAndRotation(new Vector3(-6f, 1.05f, 9f), Rotations.Euler(0f, 45f, 0f));
     }
 
     [Theory]
-    [InlineData("true", "true", "Level_Bridge", true)]
-    [InlineData("true", "", "Level_City", true)]
-    [InlineData("true", "", "Level_Bridge", false)]
-    [InlineData("false", "true", "Level_City", false)]
-    [InlineData("", "true", "Level_Town", false)]
+    [InlineData("true", "true", SceneNames.Bridge, true)]
+    [InlineData("true", "", SceneNames.City, true)]
+    [InlineData("true", "", SceneNames.Bridge, false)]
+    [InlineData("false", "true", SceneNames.City, false)]
+    [InlineData("", "true", SceneNames.Town, false)]
     public void MechOffer_Shows_OnlyWithMechAvailableAndMilestone(string available, string milestone, string stage, bool shown)
     {
         if (available != "") Store.SetString(SaveKeys.MechAvailable, available);
@@ -59,11 +60,11 @@ public class MechBoardingTests : SelectionTest
 
         Assert.False(Offer.ActiveSelf);
         Assert.Equal(0, OfferButton.OnClick.ListenerCount);
-        Assert.True(SelectionWorld.Hud("Skills/MechSkills").ActiveSelf);
-        Assert.True(SelectionWorld.Hud("CharacterPanel/MechPortrait").ActiveSelf);
-        Assert.False(SelectionWorld.Hud("Magazine").ActiveSelf);
-        Assert.False(SelectionWorld.Hud("Skills/VarevirSkills").ActiveSelf);
-        Assert.Equal(0f, SelectionWorld.Hud<Slider>("PlayerHP/SH Slider").Value);
+        Assert.True(SelectionWorld.Hud(HudPaths.MechSkills).ActiveSelf);
+        Assert.True(SelectionWorld.Hud(HudPaths.MechPortrait).ActiveSelf);
+        Assert.False(SelectionWorld.Hud(HudPaths.Magazine).ActiveSelf);
+        Assert.False(SelectionWorld.Hud(HudPaths.VarevirSkills).ActiveSelf);
+        Assert.Equal(0f, SelectionWorld.Hud<Slider>(HudPaths.ShieldSlider).Value);
 
         // The mech's experience goes to the hero who boarded it; the sticks now drive the mech alone.
         Assert.Equal(UnitType.Ranged, mech.GetComponentInChildren<ExperienceHandler>()!.unitClass);
@@ -72,7 +73,7 @@ public class MechBoardingTests : SelectionTest
         Assert.Equal(1, refs.mechShootStick!.OnJoyStickMoved.ListenerCount);
         Assert.Equal(0, refs.varevirShootStick!.OnJoyStickMoved.ListenerCount);
         Assert.Equal(0, refs.varevirSkill1!.OnTap.ListenerCount);
-        Assert.Equal(0, SelectionWorld.Hud<Button>("Skills/VarevirSkills/Skill2").OnClick.ListenerCount);
+        Assert.Equal(0, SelectionWorld.Hud<Button>(HudPaths.VarevirSkill2).OnClick.ListenerCount);
     }
 
     [Fact]
@@ -98,10 +99,10 @@ public class MechBoardingTests : SelectionTest
         Assert.Null(mech.GetComponentInChildren<ExperienceHandler>(includeInactive: true));
         Assert.Same(hero, SceneObject.FindWithTag("Player"));
         Assert.Same(hero.GetComponentInChildren<ExperienceHandler>()!.SceneObject, SceneObject.FindWithTag("Stats"));
-        Assert.True(SelectionWorld.Hud("Skills/RuvavSkills").ActiveSelf);
-        Assert.False(SelectionWorld.Hud("Skills/MechSkills").ActiveSelf);
+        Assert.True(SelectionWorld.Hud(HudPaths.RuvavSkills).ActiveSelf);
+        Assert.False(SelectionWorld.Hud(HudPaths.MechSkills).ActiveSelf);
         // Leaving the mech is no defeat.
-        Assert.False(SelectionWorld.Hud("Toast/Defeat").ActiveSelf);
+        Assert.False(SelectionWorld.Hud(HudPaths.DefeatToast).ActiveSelf);
         // Once per stage: the offer stays down although both flags are set.
         Assert.False(Offer.ActiveSelf);
 
@@ -111,7 +112,7 @@ public class MechBoardingTests : SelectionTest
         Assert.True(mech.IsDestroyed);
 
         // The next stage offers the mech again.
-        Run.Load("Level_Town");
+        Run.Load(SceneNames.Town);
         Assert.True(Offer.ActiveSelf);
         Assert.False(Manager.hasMechBeenUsed);
     }
@@ -128,7 +129,7 @@ public class MechBoardingTests : SelectionTest
         Run.Step();
         var heroHealth = Unit.GetComponent<Health>()!;
         heroHealth.Decrease(30);
-        var hp = SelectionWorld.Hud<Slider>("PlayerHP/HP Slider");
+        var hp = SelectionWorld.Hud<Slider>(HudPaths.HpSlider);
         Assert.Equal(0.7f, hp.Value, 3);
         int pulses = Haptics.pulses.Count;
 
@@ -146,9 +147,9 @@ public class MechBoardingTests : SelectionTest
     {
         EnterWithMech(UnitType.Melee);
         var refs = SelectionWorld.Refs;
-        var evasion = SelectionWorld.Hud<Button>("Skills/RuvavSkills/Skills/Skill2");
-        var special = SelectionWorld.Hud<Button>("Skills/RuvavSkills/Skill1");
-        var attack = SelectionWorld.Hud<Button>("Skills/RuvavSkills/AutoAttackBtn");
+        var evasion = SelectionWorld.Hud<Button>(HudPaths.RuvavEntrySkill2);
+        var special = SelectionWorld.Hud<Button>(HudPaths.RuvavSkill1);
+        var attack = SelectionWorld.Hud<Button>(HudPaths.RuvavAttackButton);
 
         OfferButton.Press();
         Run.Step();

@@ -41,7 +41,7 @@ public class MenuLoopTests : GameTest
         menu.meleeDefaultStats = MenuRig.Table(4, hpBase: 200);
         opening.events.Wire(menu.WriteDefaultStats, menu);
         opening.events.Wire(menu.CheckFirstLaunch, menu);
-        deploy.OnClick.Wire(() => menu.LoadLevel("Level_Town"), menu);
+        deploy.OnClick.Wire(() => menu.LoadLevel(SceneNames.Town), menu);
 
         var screens = new SceneObject("StartScreenHandler").AddComponent<StartScreenHandler>();
         screens.StartScreen = startScreen;
@@ -54,8 +54,8 @@ public class MenuLoopTests : GameTest
     public void Player_BootsClearsTheTownReturnsToTheOpenBridge_AndBuysATier()
     {
         MenuRig.StartFront(Run);
-        Scenes.Register("ui_full", _ => BuildMenu());
-        Scenes.Register("Level_Town", _ =>
+        Scenes.Register(SceneNames.Menu, _ => BuildMenu());
+        Scenes.Register(SceneNames.Town, _ =>
         {
             var stageMenu = new SceneObject("MenuHelper").AddComponent<MenuHelper>();
             stageMenu.sceneLoadDelay = 0.25f;
@@ -63,25 +63,25 @@ public class MenuLoopTests : GameTest
         Run.Load("Boot", _ =>
         {
             var loader = new SceneObject("Loader").AddComponent<GameLoader>();
-            loader.sceneName = "ui_full";
+            loader.sceneName = SceneNames.Menu;
             loader.waitTime = 1f;
         });
 
-        Assert.True(Run.RunUntil(() => Scenes.ActiveScene.Name == "ui_full", 120));
+        Assert.True(Run.RunUntil(() => Scenes.ActiveScene.Name == SceneNames.Menu, 120));
         Run.Step();
         Assert.True(startScreen.ActiveSelf);
-        Assert.Equal("Passed", Store.GetString("InitialGameLoad"));
-        Assert.Equal(120, Store.GetInt("Ranged_HP"));
+        Assert.Equal("Passed", Store.GetString(SaveKeys.InitialGameLoad));
+        Assert.Equal(120, Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.HP));
 
         // The very first launch deploys into the town on the player's behalf.
-        Assert.True(Run.RunUntil(() => Scenes.ActiveScene.Name == "Level_Town", 60));
+        Assert.True(Run.RunUntil(() => Scenes.ActiveScene.Name == SceneNames.Town, 60));
         var stage = SceneObject.FindObjectOfType<MenuHelper>()!;
-        Store.SetInt("Ranged_Level", 1);
-        Store.SetInt("Ranged_Skillpoints", 1);
+        Store.SetInt(SaveKeys.RangedPrefix + SaveKeys.Level, 1);
+        Store.SetInt(SaveKeys.RangedPrefix + SaveKeys.Skillpoints, 1);
         stage.ClearedTownLevel();
-        stage.LoadLevel("ui_full");
+        stage.LoadLevel(SceneNames.Menu);
 
-        Assert.True(Run.RunUntil(() => Scenes.ActiveScene.Name == "ui_full", 60));
+        Assert.True(Run.RunUntil(() => Scenes.ActiveScene.Name == SceneNames.Menu, 60));
         Run.Step();
         Assert.False(startScreen.ActiveSelf);
         Assert.True(bridge.Interactable);
@@ -95,9 +95,9 @@ public class MenuLoopTests : GameTest
         panel.upgrade.Press();
         Run.RunFor(SkillPanel.TapDelay + 0.05);
 
-        Assert.Equal(1, Store.GetInt("Ranged_RollLvl"));
-        Assert.Equal(0, Store.GetInt("Ranged_Skillpoints"));
+        Assert.Equal(1, Store.GetInt(SaveKeys.RangedEvasionLvl));
+        Assert.Equal(0, Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.Skillpoints));
         Assert.Equal("0", panel.points.Value);
-        Assert.Equal("ui_full", Scenes.ActiveScene.Name);
+        Assert.Equal(SceneNames.Menu, Scenes.ActiveScene.Name);
     }
 }

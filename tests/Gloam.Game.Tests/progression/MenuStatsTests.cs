@@ -27,17 +27,17 @@ public class MenuStatsTests : GameTest
 
         string[] flags =
         [
-            "MechIsConstructing", "MechAvailable", "MechActivationMilestonePassed", "MechMenuUIShown",
-            "TownCleared", "BridgeCleared", "CityCleared",
+            SaveKeys.MechIsConstructing, SaveKeys.MechAvailable, SaveKeys.MechActivationMilestonePassed, SaveKeys.MechMenuUIShown,
+            SaveKeys.TownCleared, SaveKeys.BridgeCleared, SaveKeys.CityCleared,
         ];
         foreach (var flag in flags) Assert.Equal("false", Store.GetString(flag, "missing"));
-        Assert.Equal("Passed", Store.GetString("InitialGameLoad"));
+        Assert.Equal("Passed", Store.GetString(SaveKeys.InitialGameLoad));
         Assert.True(SaveKeys.IsFalse(SaveKeys.TownCleared));
 
         foreach (var (prefix, evasion, special, row) in new[]
                  {
-                     ("Ranged_", "Ranged_RollLvl", "Ranged_SkillshotLvl", menu.rangeDefaultStats[0]),
-                     ("Melee_", "Melee_DashLvl", "Melee_SpinLvl", menu.meleeDefaultStats[0]),
+                     (SaveKeys.RangedPrefix, SaveKeys.RangedEvasionLvl, SaveKeys.RangedSpecialLvl, menu.rangeDefaultStats[0]),
+                     (SaveKeys.MeleePrefix, SaveKeys.MeleeEvasionLvl, SaveKeys.MeleeSpecialLvl, menu.meleeDefaultStats[0]),
                  })
         {
             foreach (var key in new[] { prefix + "Level", prefix + "XP", prefix + "AutoAtkLvl", evasion, special, prefix + "Skillpoints" })
@@ -51,57 +51,57 @@ public class MenuStatsTests : GameTest
             Assert.Equal(row.movSpd, Store.GetFloat(prefix + "MOVSPD"));
             Assert.Equal(row.atkSpd, Store.GetFloat(prefix + "ATKSPD"));
         }
-        Assert.Equal(300, Store.GetInt("Melee_HP"));
+        Assert.Equal(300, Store.GetInt(SaveKeys.MeleePrefix + SaveKeys.HP));
 
         // Launch and consent keys belong to other parts of the game.
-        Assert.False(Store.HasKey("FirstLaunch"));
-        Assert.False(Store.HasKey("FirstSessionDate"));
-        Assert.False(Store.HasKey("AnalyticsConsent"));
-        Assert.False(Store.HasKey("AdvertisingConsent"));
+        Assert.False(Store.HasKey(SaveKeys.FirstLaunch));
+        Assert.False(Store.HasKey(SaveKeys.FirstSessionDate));
+        Assert.False(Store.HasKey(SaveKeys.AnalyticsConsent));
+        Assert.False(Store.HasKey(SaveKeys.AdvertisingConsent));
     }
 
     [Fact]
     public void WriteDefaultStats_ChangesNothing_WhenRunAgainAfterProgress()
     {
         menu.WriteDefaultStats();
-        Store.SetInt("Ranged_Level", 3);
-        Store.SetInt("Ranged_XP", 340);
-        Store.SetInt("Melee_Skillpoints", 2);
-        Store.SetInt("Ranged_HP", 777);
-        Store.SetString("TownCleared", "true");
-        Store.SetString("MechAvailable", "true");
+        Store.SetInt(SaveKeys.RangedPrefix + SaveKeys.Level, 3);
+        Store.SetInt(SaveKeys.RangedPrefix + SaveKeys.XP, 340);
+        Store.SetInt(SaveKeys.MeleePrefix + SaveKeys.Skillpoints, 2);
+        Store.SetInt(SaveKeys.RangedPrefix + SaveKeys.HP, 777);
+        Store.SetString(SaveKeys.TownCleared, "true");
+        Store.SetString(SaveKeys.MechAvailable, "true");
 
         menu.WriteDefaultStats();
 
-        Assert.Equal(3, Store.GetInt("Ranged_Level"));
-        Assert.Equal(340, Store.GetInt("Ranged_XP"));
-        Assert.Equal(2, Store.GetInt("Melee_Skillpoints"));
-        Assert.Equal(777, Store.GetInt("Ranged_HP"));
-        Assert.Equal("true", Store.GetString("TownCleared"));
-        Assert.Equal("true", Store.GetString("MechAvailable"));
+        Assert.Equal(3, Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.Level));
+        Assert.Equal(340, Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.XP));
+        Assert.Equal(2, Store.GetInt(SaveKeys.MeleePrefix + SaveKeys.Skillpoints));
+        Assert.Equal(777, Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.HP));
+        Assert.Equal("true", Store.GetString(SaveKeys.TownCleared));
+        Assert.Equal("true", Store.GetString(SaveKeys.MechAvailable));
     }
 
     [Fact]
     public void WriteDefaultStats_WritesNothing_WhenInitialGameLoadIsPassed()
     {
-        Store.SetString("InitialGameLoad", "Passed");
+        Store.SetString(SaveKeys.InitialGameLoad, "Passed");
         menu.WriteDefaultStats();
-        Assert.False(Store.HasKey("TownCleared"));
-        Assert.False(Store.HasKey("Ranged_HP"));
-        Assert.False(Store.HasKey("Melee_Level"));
+        Assert.False(Store.HasKey(SaveKeys.TownCleared));
+        Assert.False(Store.HasKey(SaveKeys.RangedPrefix + SaveKeys.HP));
+        Assert.False(Store.HasKey(SaveKeys.MeleePrefix + SaveKeys.Level));
     }
 
     [Theory]
-    [InlineData("Ranged_WriteAutoAtkLvl", "Ranged_AutoAtkLvl")]
-    [InlineData("Ranged_WriteRollLvl", "Ranged_RollLvl")]
-    [InlineData("Ranged_WriteSkillshotLvl", "Ranged_SkillshotLvl")]
-    [InlineData("Melee_WriteAutoAtkLvl", "Melee_AutoAtkLvl")]
-    [InlineData("Melee_WriteDashLvl", "Melee_DashLvl")]
-    [InlineData("Melee_WriteSpinLvl", "Melee_SpinLvl")]
+    [InlineData("Ranged_WriteAutoAtkLvl", SaveKeys.RangedPrefix + SaveKeys.AutoAtkLvl)]
+    [InlineData("Ranged_WriteRollLvl", SaveKeys.RangedEvasionLvl)]
+    [InlineData("Ranged_WriteSkillshotLvl", SaveKeys.RangedSpecialLvl)]
+    [InlineData("Melee_WriteAutoAtkLvl", SaveKeys.MeleePrefix + SaveKeys.AutoAtkLvl)]
+    [InlineData("Melee_WriteDashLvl", SaveKeys.MeleeEvasionLvl)]
+    [InlineData("Melee_WriteSpinLvl", SaveKeys.MeleeSpecialLvl)]
     public void TierStep_RaisesByOneUpToTwo_WithoutSpendingPoints(string operation, string key)
     {
-        Store.SetInt("Ranged_Skillpoints", 1);
-        Store.SetInt("Melee_Skillpoints", 1);
+        Store.SetInt(SaveKeys.RangedPrefix + SaveKeys.Skillpoints, 1);
+        Store.SetInt(SaveKeys.MeleePrefix + SaveKeys.Skillpoints, 1);
         int[] seen = new int[4];
         for (int i = 0; i < 4; i++)
         {
@@ -110,21 +110,21 @@ public class MenuStatsTests : GameTest
         }
         Assert.Equal([0, 1, 2, 2], seen);
         Assert.Equal(2, Store.GetInt(key));
-        Assert.Equal(1, Store.GetInt("Ranged_Skillpoints"));
-        Assert.Equal(1, Store.GetInt("Melee_Skillpoints"));
+        Assert.Equal(1, Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.Skillpoints));
+        Assert.Equal(1, Store.GetInt(SaveKeys.MeleePrefix + SaveKeys.Skillpoints));
     }
 
     [Theory]
-    [InlineData("Ranged_ReadLevel", "Ranged_Level", 0, "1")]
-    [InlineData("Melee_ReadLevel", "Melee_Level", 4, "5")]
-    [InlineData("Ranged_ReadHP", "Ranged_HP", 240, "240")]
-    [InlineData("Melee_ReadHP", "Melee_HP", 310, "310")]
-    [InlineData("Ranged_ReadPOW", "Ranged_POW", 12, "12")]
-    [InlineData("Melee_ReadPOW", "Melee_POW", 9, "9")]
-    [InlineData("Ranged_ReadSHIELD", "Ranged_SHIELD", 35, "35")]
-    [InlineData("Melee_ReadSHIELD", "Melee_SHIELD", 0, "0")]
-    [InlineData("Ranged_ReadSkillPoints", "Ranged_Skillpoints", 2, "2")]
-    [InlineData("Melee_ReadSkillPoints", "Melee_Skillpoints", 1, "1")]
+    [InlineData("Ranged_ReadLevel", SaveKeys.RangedPrefix + SaveKeys.Level, 0, "1")]
+    [InlineData("Melee_ReadLevel", SaveKeys.MeleePrefix + SaveKeys.Level, 4, "5")]
+    [InlineData("Ranged_ReadHP", SaveKeys.RangedPrefix + SaveKeys.HP, 240, "240")]
+    [InlineData("Melee_ReadHP", SaveKeys.MeleePrefix + SaveKeys.HP, 310, "310")]
+    [InlineData("Ranged_ReadPOW", SaveKeys.RangedPrefix + SaveKeys.POW, 12, "12")]
+    [InlineData("Melee_ReadPOW", SaveKeys.MeleePrefix + SaveKeys.POW, 9, "9")]
+    [InlineData("Ranged_ReadSHIELD", SaveKeys.RangedPrefix + SaveKeys.SHIELD, 35, "35")]
+    [InlineData("Melee_ReadSHIELD", SaveKeys.MeleePrefix + SaveKeys.SHIELD, 0, "0")]
+    [InlineData("Ranged_ReadSkillPoints", SaveKeys.RangedPrefix + SaveKeys.Skillpoints, 2, "2")]
+    [InlineData("Melee_ReadSkillPoints", SaveKeys.MeleePrefix + SaveKeys.Skillpoints, 1, "1")]
     public void ReadIntegerStat_ShowsStoredValue_AsDecimalText(string operation, string key, int stored, string shown)
     {
         Store.SetInt(key, stored);
@@ -134,10 +134,10 @@ public class MenuStatsTests : GameTest
     }
 
     [Theory]
-    [InlineData("Ranged_ReadATKSPD", "Ranged_ATKSPD", 0.75f, "75")]
-    [InlineData("Melee_ReadATKSPD", "Melee_ATKSPD", 0.75f, "0.75")]
-    [InlineData("Ranged_ReadMOVSPD", "Ranged_MOVSPD", 4.5f, "4.5")]
-    [InlineData("Melee_ReadMOVSPD", "Melee_MOVSPD", 5.25f, "5.25")]
+    [InlineData("Ranged_ReadATKSPD", SaveKeys.RangedPrefix + SaveKeys.ATKSPD, 0.75f, "75")]
+    [InlineData("Melee_ReadATKSPD", SaveKeys.MeleePrefix + SaveKeys.ATKSPD, 0.75f, "0.75")]
+    [InlineData("Ranged_ReadMOVSPD", SaveKeys.RangedPrefix + SaveKeys.MOVSPD, 4.5f, "4.5")]
+    [InlineData("Melee_ReadMOVSPD", SaveKeys.MeleePrefix + SaveKeys.MOVSPD, 5.25f, "5.25")]
     public void ReadFloatStat_ShowsStoredValue_ScaledOnlyForVarevirsAttackSpeed(string operation, string key, float stored, string shown)
     {
         Store.SetFloat(key, stored);
@@ -147,12 +147,12 @@ public class MenuStatsTests : GameTest
     }
 
     [Theory]
-    [InlineData("Ranged_", 3, 0, 1f)]
-    [InlineData("Ranged_", 4, 999, 1f)]
-    [InlineData("Melee_", 3, 310, 1f)]
-    [InlineData("Ranged_", 2, 250, 0.5f)]
-    [InlineData("Melee_", 2, 250, 0.5f)]
-    [InlineData("Ranged_", 0, 25, 0.25f)]
+    [InlineData(SaveKeys.RangedPrefix, 3, 0, 1f)]
+    [InlineData(SaveKeys.RangedPrefix, 4, 999, 1f)]
+    [InlineData(SaveKeys.MeleePrefix, 3, 310, 1f)]
+    [InlineData(SaveKeys.RangedPrefix, 2, 250, 0.5f)]
+    [InlineData(SaveKeys.MeleePrefix, 2, 250, 0.5f)]
+    [InlineData(SaveKeys.RangedPrefix, 0, 25, 0.25f)]
     public void ReadXP_FillsBarFromStoredLevel_FullFromSecondToLastRow(string prefix, int level, int xp, float expected)
     {
         // Five rows needing 0, 100, 200, 300, 400; row 2 to row 3 spans 200..300, so 250 is halfway.
@@ -168,8 +168,8 @@ public class MenuStatsTests : GameTest
     {
         menu.rangeDefaultStats[2].requiredXP = 100;
         menu.rangeDefaultStats[3].requiredXP = 200;
-        Store.SetInt("Ranged_Level", 2);
-        Store.SetInt("Ranged_XP", 150);
+        Store.SetInt(SaveKeys.RangedPrefix + SaveKeys.Level, 2);
+        Store.SetInt(SaveKeys.RangedPrefix + SaveKeys.XP, 150);
         var bar = MenuRig.Slider("XP", canvas.Transform);
 
         menu.Ranged_ReadXP(bar);
@@ -177,19 +177,19 @@ public class MenuStatsTests : GameTest
         Assert.Equal(0.5f, bar.Value, 5);
 
         bar.Value = 0f;
-        Store.SetInt("Melee_Level", 1);
-        Store.SetInt("Melee_XP", 150);
+        Store.SetInt(SaveKeys.MeleePrefix + SaveKeys.Level, 1);
+        Store.SetInt(SaveKeys.MeleePrefix + SaveKeys.XP, 150);
         menu.Melee_ReadXP(bar);
         Assert.Equal(0.5f, bar.Value, 5);
     }
 
     [Theory]
-    [InlineData("Ranged_ReadAutoAtkLvl", "Ranged_", "Ranged_AutoAtkLvl")]
-    [InlineData("Ranged_ReadEvasionSkillLvl", "Ranged_", "Ranged_RollLvl")]
-    [InlineData("Ranged_ReadSpecialSkillLvl", "Ranged_", "Ranged_SkillshotLvl")]
-    [InlineData("Melee_ReadAutoAtkLvl", "Melee_", "Melee_AutoAtkLvl")]
-    [InlineData("Melee_ReadEvasionSkillLvl", "Melee_", "Melee_DashLvl")]
-    [InlineData("Melee_ReadSpecialSkillLvl", "Melee_", "Melee_SpinLvl")]
+    [InlineData("Ranged_ReadAutoAtkLvl", SaveKeys.RangedPrefix, SaveKeys.RangedPrefix + SaveKeys.AutoAtkLvl)]
+    [InlineData("Ranged_ReadEvasionSkillLvl", SaveKeys.RangedPrefix, SaveKeys.RangedEvasionLvl)]
+    [InlineData("Ranged_ReadSpecialSkillLvl", SaveKeys.RangedPrefix, SaveKeys.RangedSpecialLvl)]
+    [InlineData("Melee_ReadAutoAtkLvl", SaveKeys.MeleePrefix, SaveKeys.MeleePrefix + SaveKeys.AutoAtkLvl)]
+    [InlineData("Melee_ReadEvasionSkillLvl", SaveKeys.MeleePrefix, SaveKeys.MeleeEvasionLvl)]
+    [InlineData("Melee_ReadSpecialSkillLvl", SaveKeys.MeleePrefix, SaveKeys.MeleeSpecialLvl)]
     public void ReadSkillEntry_OpensEntryAndShowsTier_OnlyFromItsRequiredLevel(string operation, string prefix, string tierKey)
     {
         menu.autoAtkReqPlayerLvl = 1;

@@ -23,7 +23,7 @@ public class SelectionManagerTests : SelectionTest
     [Fact]
     public void Manager_KeepsPickAndSingleInstance_WhenMenuLoadsAgain()
     {
-        EnterStage("Level_Town", UnitType.Melee);
+        EnterStage(SceneNames.Town, UnitType.Melee);
         var survivor = Manager;
         Run.Step();
 
@@ -39,7 +39,7 @@ public class SelectionManagerTests : SelectionTest
         Assert.Single(SceneObject.FindObjectsOfType<CharSelectionManager>(includeInactive: true));
 
         // Only the new manager acts on the next load, and it creates the kept pick.
-        Run.Load("Level_Bridge");
+        Run.Load(SceneNames.Bridge);
         Assert.Equal("Ruvav", Unit.Template!.Name);
         Assert.Single(SceneObject.FindAllWithTag("Player"));
         Assert.Equal(2, Social.Count("Level Start"));
@@ -61,13 +61,13 @@ public class SelectionManagerTests : SelectionTest
         foreach (var e in EngineLog.Entries) lines.Add(e.Message);
         int at = lines.IndexOf("Level Loaded");
         Assert.True(at >= 0);
-        Assert.Equal(["Level Loaded", "ui_full", "Single"], lines.GetRange(at, 3));
+        Assert.Equal(["Level Loaded", SceneNames.Menu, "Single"], lines.GetRange(at, 3));
     }
 
     [Theory]
-    [InlineData("Level_Town", 0)]
-    [InlineData("Level_Bridge", 1)]
-    [InlineData("Level_City", 2)]
+    [InlineData(SceneNames.Town, 0)]
+    [InlineData(SceneNames.Bridge, 1)]
+    [InlineData(SceneNames.City, 2)]
     [InlineData("Level_Test", 0)]
     public void StageLoad_SendsLevelStart_WithLevelAndContentIdInOrder(string stage, int level)
     {
@@ -86,7 +86,7 @@ public class SelectionManagerTests : SelectionTest
     [InlineData(UnitType.Melee, "Ruvav")]
     public void StageLoad_CreatesPickedHeroAtSpawnPoint_AndCameraFollowsIt(UnitType pick, string template)
     {
-        EnterStage("Level_Bridge", pick);
+        EnterStage(SceneNames.Bridge, pick);
 
         var hero = Assert.Single(SceneObject.FindAllWithTag("Player"));
         Assert.Same(hero, Unit);
@@ -102,7 +102,7 @@ public class SelectionManagerTests : SelectionTest
     {
         OpenMenu(UnitType.Mech);
 
-        Run.Load("Level_Town");
+        Run.Load(SceneNames.Town);
 
         Assert.Empty(SceneObject.FindAllWithTag("Player"));
         Assert.Null(Manager.pObj);
@@ -111,10 +111,10 @@ public class SelectionManagerTests : SelectionTest
     [Fact]
     public void CityLoad_StoresMechMilestone_OtherStagesDoNot()
     {
-        EnterStage("Level_Bridge");
+        EnterStage(SceneNames.Bridge);
         Assert.False(SaveKeys.IsTrue(SaveKeys.MechActivationMilestonePassed));
 
-        Run.Load("Level_City");
+        Run.Load(SceneNames.City);
 
         Assert.True(SaveKeys.IsTrue(SaveKeys.MechActivationMilestonePassed));
     }
@@ -139,7 +139,7 @@ public class SelectionManagerTests : SelectionTest
         var manager = Manager;
         EngineObject.DestroyImmediate(manager.SceneObject);
 
-        Run.Load("Level_Town");
+        Run.Load(SceneNames.Town);
 
         Assert.Null(CharSelectionManager.Instance);
         Assert.Empty(SceneObject.FindAllWithTag("Player"));

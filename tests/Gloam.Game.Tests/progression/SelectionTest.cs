@@ -44,7 +44,7 @@ public abstract class SelectionTest : GameTest
     }
 
     /// <summary>Through the menu into <paramref name="stage"/>; the hero's first frame is not run.</summary>
-    protected void EnterStage(string stage = "Level_Bridge", UnitType pick = UnitType.Ranged)
+    protected void EnterStage(string stage = SceneNames.Bridge, UnitType pick = UnitType.Ranged)
     {
         OpenMenu(pick);
         Run.Load(stage);

@@ -11,6 +11,7 @@ using Vanta.Entities;
 using Vanta.Locomotion;
 using Vanta.Skills;
 using Vanta.Tooling;
+using HudPaths = CharSelectionManager.HudPaths;
 
 namespace Gloam.Game.Tests.Selection;
 
@@ -47,8 +48,8 @@ internal sealed class RecordingHaptics : IHaptics
 }
 
 /// <summary>
-/// The scenes the manager works in: the menu "ui_full" holding the manager (named "CharacterSelectionManager"), and
-/// stages ("Level_Town", "Level_Bridge", "Level_City" and an unlisted "Level_Test") with a floor, a spawn point, a
+/// The scenes the manager works in: the menu SceneNames.Menu holding the manager (named "CharacterSelectionManager"), and
+/// stages (SceneNames.Town, SceneNames.Bridge, SceneNames.City and an unlisted "Level_Test") with a floor, a spawn point, a
 /// camera with a <see cref="UnitTracker"/> and a HUD holding every child path the manager looks up. The units are
 /// templates made like the hero of <see cref="HeroScene"/>: a model with an animator, auto-attack shooters at
 /// "AutoAttack/Lvl_0".."Lvl_2" (magazines of 10, 11 and 12), a "Stats" child with its experience handler and, last,
@@ -56,7 +57,7 @@ internal sealed class RecordingHaptics : IHaptics
 /// </summary>
 internal sealed class SelectionWorld
 {
-    public const string Menu = "ui_full";
+    public const string Menu = SceneNames.Menu;
     public const int DashCooldown = 3;
     public const int SpinCooldown = 6;
     public const int RollCooldown = 2;
@@ -65,7 +66,7 @@ internal sealed class SelectionWorld
 
     public static readonly Vector3 SpawnPosition = new(4f, 1.05f, -3f);
 
-    public static readonly string[] Stages = ["Level_Town", "Level_Bridge", "Level_City", "Level_Test"];
+    public static readonly string[] Stages = [SceneNames.Town, SceneNames.Bridge, SceneNames.City, "Level_Test"];
 
     public readonly Template varevir;
     public readonly Template ruvav;
@@ -142,47 +143,47 @@ internal sealed class SelectionWorld
         refs.varevirSkill1 = Stick(root, "SkillStick");
         refs.mechShootStick = Stick(root, "MechFireStick");
 
-        Node(root, "MechDeployment", active: false).AddComponent<Button>();
+        Node(root, HudPaths.MechDeployment, active: false).AddComponent<Button>();
 
-        var magazine = Node(root, "Magazine", active: false);
-        Node(magazine, "BulletCount").AddComponent<Text>();
-        Node(magazine, "BulletMaskSlider").AddComponent<Slider>().MaxValue = 20f;
+        var magazine = Node(root, HudPaths.Magazine, active: false);
+        Node(magazine, HudPaths.BulletCountName).AddComponent<Text>();
+        Node(magazine, HudPaths.BulletSliderName).AddComponent<Slider>().MaxValue = 20f;
 
-        var skills = Node(root, "Skills");
-        var v = Node(skills, "VarevirSkills", active: false);
-        Entry(v, "Skill1", "Skills/VarevirSkills/Skill1");
-        Entry(v, "Skill2", "Skills/VarevirSkills/Skill2").AddComponent<Button>();
-        Timer(v, "Cooldown1");
-        Timer(v, "Cooldown2");
+        var skills = Node(root, HudPaths.Skills);
+        var v = Node(skills, HudPaths.VarevirSkillsName, active: false);
+        Entry(v, HudPaths.Skill1Name, HudPaths.VarevirSkill1);
+        Entry(v, HudPaths.Skill2Name, HudPaths.VarevirSkill2).AddComponent<Button>();
+        Timer(v, HudPaths.Cooldown1Name);
+        Timer(v, HudPaths.Cooldown2Name);
 
-        var r = Node(skills, "RuvavSkills", active: false);
-        Node(r, "AutoAttackBtn").AddComponent<Button>();
-        Entry(r, "Skill1", "Skills/RuvavSkills/Skill1").AddComponent<Button>();
-        Entry(r, "Skill2", "Skills/RuvavSkills/Skill2");
-        var rs = Node(r, "Skills");
-        Entry(rs, "Skill1", "Skills/RuvavSkills/Skills/Skill1");
-        Entry(rs, "Skill2", "Skills/RuvavSkills/Skills/Skill2").AddComponent<Button>();
-        Timer(r, "Cooldown1");
-        Timer(r, "Cooldown2");
+        var r = Node(skills, HudPaths.RuvavSkillsName, active: false);
+        Node(r, HudPaths.AutoAttackButtonName).AddComponent<Button>();
+        Entry(r, HudPaths.Skill1Name, HudPaths.RuvavSkill1).AddComponent<Button>();
+        Entry(r, HudPaths.Skill2Name, HudPaths.RuvavSkill2);
+        var rs = Node(r, HudPaths.RuvavEntriesName);
+        Entry(rs, HudPaths.Skill1Name, HudPaths.RuvavEntrySkill1);
+        Entry(rs, HudPaths.Skill2Name, HudPaths.RuvavEntrySkill2).AddComponent<Button>();
+        Timer(r, HudPaths.Cooldown1Name);
+        Timer(r, HudPaths.Cooldown2Name);
 
-        var ms = Node(skills, "MechSkills", active: false);
-        Timer(ms, "Cooldown1");
-        Timer(ms, "Cooldown2");
+        var ms = Node(skills, HudPaths.MechSkillsName, active: false);
+        Timer(ms, HudPaths.Cooldown1Name);
+        Timer(ms, HudPaths.Cooldown2Name);
 
-        var panel = Node(root, "CharacterPanel");
-        foreach (var name in new[] { "VarevirPortrait", "VarevirName", "RuvavPortrait", "RuvavName", "MechPortrait", "MechName" })
+        var panel = Node(root, HudPaths.CharacterPanel);
+        foreach (var name in new[] { HudPaths.VarevirPortraitName, HudPaths.VarevirTitleName, HudPaths.RuvavPortraitName, HudPaths.RuvavTitleName, HudPaths.MechPortraitName, HudPaths.MechTitleName })
             Node(panel, name, active: false);
-        Node(panel, "XP Slider").AddComponent<Slider>();
+        Node(panel, HudPaths.XpSliderName).AddComponent<Slider>();
 
-        var hp = Node(root, "PlayerHP");
-        Node(hp, "HP Slider").AddComponent<Slider>();
-        Node(hp, "SH Slider").AddComponent<Slider>();
+        var hp = Node(root, HudPaths.PlayerHP);
+        Node(hp, HudPaths.HpSliderName).AddComponent<Slider>();
+        Node(hp, HudPaths.ShieldSliderName).AddComponent<Slider>();
 
-        Vignette(root, "Damage Vignette");
-        Vignette(root, "Shield Vignette");
+        Vignette(root, HudPaths.DamageVignette);
+        Vignette(root, HudPaths.ShieldVignette);
 
-        Node(Node(root, "Toast"), "Defeat", active: false);
-        Node(root, "LevelUp", active: false);
+        Node(Node(root, HudPaths.Toast), HudPaths.DefeatName, active: false);
+        Node(root, HudPaths.LevelUp, active: false);
     }
 
     private static SceneObject Node(SceneObject parent, string name, bool active = true)

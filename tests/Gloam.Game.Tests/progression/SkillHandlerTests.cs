@@ -22,8 +22,8 @@ public class SkillHandlerTests : GameTest
         Store.SetInt(prefix + "Level", level);
         Store.SetInt(prefix + "Skillpoints", points);
         Store.SetInt(prefix + "AutoAtkLvl", auto);
-        Store.SetInt(prefix == "Ranged_" ? "Ranged_RollLvl" : "Melee_DashLvl", evasion);
-        Store.SetInt(prefix == "Ranged_" ? "Ranged_SkillshotLvl" : "Melee_SpinLvl", special);
+        Store.SetInt(prefix == SaveKeys.RangedPrefix ? SaveKeys.RangedEvasionLvl : SaveKeys.MeleeEvasionLvl, evasion);
+        Store.SetInt(prefix == SaveKeys.RangedPrefix ? SaveKeys.RangedSpecialLvl : SaveKeys.MeleeSpecialLvl, special);
     }
 
     private static void AssertState(SkillButton b, SkillState state)
@@ -46,7 +46,7 @@ public class SkillHandlerTests : GameTest
     [Fact]
     public void Panel_LocksTheRow_BelowItsUnlockLevel_AndItsTapsNeverOfferAnUpgrade()
     {
-        Stored("Ranged_", level: 1, points: 3);
+        Stored(SaveKeys.RangedPrefix, level: 1, points: 3);
         var panel = Open(evasionUnlock: 2);
         var row = panel.Row(SkillType.Evasive);
 
@@ -66,7 +66,7 @@ public class SkillHandlerTests : GameTest
     [Fact]
     public void BuyingATier_StoresTheTierAndSpendsThePoint_InTierOrder()
     {
-        Stored("Ranged_", level: 2, points: 1);
+        Stored(SaveKeys.RangedPrefix, level: 2, points: 1);
         var panel = Open(evasionUnlock: 2);
         var row = panel.Row(SkillType.Evasive);
         AssertState(row.lvl_1Btn, SkillState.upgraded);
@@ -81,19 +81,19 @@ public class SkillHandlerTests : GameTest
 
         Tap(panel.upgrade);
 
-        Assert.Equal(1, Store.GetInt("Ranged_RollLvl"));
-        Assert.Equal(0, Store.GetInt("Ranged_Skillpoints"));
+        Assert.Equal(1, Store.GetInt(SaveKeys.RangedEvasionLvl));
+        Assert.Equal(0, Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.Skillpoints));
         Assert.Equal("0", panel.points.Value);
         Assert.False(panel.UpgradeShown);
         AssertState(row.lvl_2Btn, SkillState.upgraded);
-        Assert.Equal(0, Store.GetInt("Ranged_AutoAtkLvl"));
-        Assert.Equal(0, Store.GetInt("Ranged_SkillshotLvl"));
+        Assert.Equal(0, Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.AutoAtkLvl));
+        Assert.Equal(0, Store.GetInt(SaveKeys.RangedSpecialLvl));
     }
 
     [Fact]
     public void TopTier_IsBoughtAfterTheFirst_WithTheNextPoint()
     {
-        Stored("Melee_", level: 0, points: 2);
+        Stored(SaveKeys.MeleePrefix, level: 0, points: 2);
         var panel = Open(UnitType.Melee);
         var row = panel.Row(SkillType.Special);
 
@@ -103,16 +103,16 @@ public class SkillHandlerTests : GameTest
         Assert.True(panel.UpgradeShown);
         Tap(panel.upgrade);
 
-        Assert.Equal(2, Store.GetInt("Melee_SpinLvl"));
-        Assert.Equal(0, Store.GetInt("Melee_Skillpoints"));
+        Assert.Equal(2, Store.GetInt(SaveKeys.MeleeSpecialLvl));
+        Assert.Equal(0, Store.GetInt(SaveKeys.MeleePrefix + SaveKeys.Skillpoints));
         AssertState(row.lvl_3Btn, SkillState.upgraded);
-        Assert.False(Store.HasKey("Ranged_Skillpoints"));
+        Assert.False(Store.HasKey(SaveKeys.RangedPrefix + SaveKeys.Skillpoints));
     }
 
     [Fact]
     public void Tap_HidesTheUpgrade_WhenNoPointIsLeft()
     {
-        Stored("Ranged_", level: 3, points: 0, auto: 1);
+        Stored(SaveKeys.RangedPrefix, level: 3, points: 0, auto: 1);
         var panel = Open();
         panel.upgrade.SceneObject.SetActive(true);
         var row = panel.Row(SkillType.AutoAttack);
@@ -127,19 +127,19 @@ public class SkillHandlerTests : GameTest
     [Fact]
     public void TopTierRow_ShowsAllUpgraded_AndAStrayPurchaseOnlyRefreshes()
     {
-        Stored("Ranged_", level: 3, points: 2, special: 1);
+        Stored(SaveKeys.RangedPrefix, level: 3, points: 2, special: 1);
         var panel = Open();
         var row = panel.Row(SkillType.Special);
         Tap(row.lvl_3Btn.btn!);
         Assert.True(panel.UpgradeShown);
 
         // The tier reaches the top by another way before the player confirms.
-        Store.SetInt("Ranged_SkillshotLvl", 2);
-        Store.SetInt("Ranged_Skillpoints", 1);
+        Store.SetInt(SaveKeys.RangedSpecialLvl, 2);
+        Store.SetInt(SaveKeys.RangedPrefix + SaveKeys.Skillpoints, 1);
         Tap(panel.upgrade);
 
-        Assert.Equal(2, Store.GetInt("Ranged_SkillshotLvl"));
-        Assert.Equal(1, Store.GetInt("Ranged_Skillpoints"));
+        Assert.Equal(2, Store.GetInt(SaveKeys.RangedSpecialLvl));
+        Assert.Equal(1, Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.Skillpoints));
         Assert.Equal("1", panel.points.Value);
 
         panel.root.SetActive(false);
@@ -152,7 +152,7 @@ public class SkillHandlerTests : GameTest
     [Fact]
     public void DoubleConfirm_BuysOneTierOnly()
     {
-        Stored("Ranged_", level: 1, points: 2);
+        Stored(SaveKeys.RangedPrefix, level: 1, points: 2);
         var panel = Open();
         var row = panel.Row(SkillType.AutoAttack);
         Tap(row.lvl_2Btn.btn!);
@@ -161,20 +161,20 @@ public class SkillHandlerTests : GameTest
         panel.upgrade.Press();
         Run.RunFor(SkillPanel.TapDelay + 0.05);
 
-        Assert.Equal(1, Store.GetInt("Ranged_AutoAtkLvl"));
-        Assert.Equal(1, Store.GetInt("Ranged_Skillpoints"));
+        Assert.Equal(1, Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.AutoAtkLvl));
+        Assert.Equal(1, Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.Skillpoints));
     }
 
     [Fact]
     public void EnablingThePanel_RebuildsItFromTheStore()
     {
-        Stored("Ranged_", level: 0, points: 0);
+        Stored(SaveKeys.RangedPrefix, level: 0, points: 0);
         var panel = Open(specialUnlock: 2);
         var row = panel.Row(SkillType.Special);
         AssertState(row.lvl_2Btn, SkillState.locked);
         panel.root.SetActive(false);
 
-        Stored("Ranged_", level: 2, points: 1, special: 1);
+        Stored(SaveKeys.RangedPrefix, level: 2, points: 1, special: 1);
         panel.root.SetActive(true);
 
         Assert.Equal(2, panel.handler.charLevel);
@@ -186,16 +186,16 @@ public class SkillHandlerTests : GameTest
     }
 
     [Theory]
-    [InlineData(UnitType.Ranged, SkillType.AutoAttack, "Ranged_AutoAtkLvl", "Ranged_Skillpoints")]
-    [InlineData(UnitType.Ranged, SkillType.Evasive, "Ranged_RollLvl", "Ranged_Skillpoints")]
-    [InlineData(UnitType.Ranged, SkillType.Special, "Ranged_SkillshotLvl", "Ranged_Skillpoints")]
-    [InlineData(UnitType.Melee, SkillType.AutoAttack, "Melee_AutoAtkLvl", "Melee_Skillpoints")]
-    [InlineData(UnitType.Melee, SkillType.Evasive, "Melee_DashLvl", "Melee_Skillpoints")]
-    [InlineData(UnitType.Melee, SkillType.Special, "Melee_SpinLvl", "Melee_Skillpoints")]
+    [InlineData(UnitType.Ranged, SkillType.AutoAttack, SaveKeys.RangedPrefix + SaveKeys.AutoAtkLvl, SaveKeys.RangedPrefix + SaveKeys.Skillpoints)]
+    [InlineData(UnitType.Ranged, SkillType.Evasive, SaveKeys.RangedEvasionLvl, SaveKeys.RangedPrefix + SaveKeys.Skillpoints)]
+    [InlineData(UnitType.Ranged, SkillType.Special, SaveKeys.RangedSpecialLvl, SaveKeys.RangedPrefix + SaveKeys.Skillpoints)]
+    [InlineData(UnitType.Melee, SkillType.AutoAttack, SaveKeys.MeleePrefix + SaveKeys.AutoAtkLvl, SaveKeys.MeleePrefix + SaveKeys.Skillpoints)]
+    [InlineData(UnitType.Melee, SkillType.Evasive, SaveKeys.MeleeEvasionLvl, SaveKeys.MeleePrefix + SaveKeys.Skillpoints)]
+    [InlineData(UnitType.Melee, SkillType.Special, SaveKeys.MeleeSpecialLvl, SaveKeys.MeleePrefix + SaveKeys.Skillpoints)]
     public void Purchase_WritesTheHerosOwnKeys(UnitType unit, SkillType skill, string tierKey, string pointsKey)
     {
-        Stored("Ranged_", level: 1, points: 1);
-        Stored("Melee_", level: 1, points: 1);
+        Stored(SaveKeys.RangedPrefix, level: 1, points: 1);
+        Stored(SaveKeys.MeleePrefix, level: 1, points: 1);
         var panel = Open(unit);
         Tap(panel.Row(skill).lvl_2Btn.btn!);
         Tap(panel.upgrade);
@@ -203,21 +203,21 @@ public class SkillHandlerTests : GameTest
         Assert.Equal(1, Store.GetInt(tierKey));
         Assert.Equal(0, Store.GetInt(pointsKey));
         int tiersRaised = 0;
-        foreach (var key in new[] { "Ranged_AutoAtkLvl", "Ranged_RollLvl", "Ranged_SkillshotLvl", "Melee_AutoAtkLvl", "Melee_DashLvl", "Melee_SpinLvl" })
+        foreach (var key in new[] { SaveKeys.RangedPrefix + SaveKeys.AutoAtkLvl, SaveKeys.RangedEvasionLvl, SaveKeys.RangedSpecialLvl, SaveKeys.MeleePrefix + SaveKeys.AutoAtkLvl, SaveKeys.MeleeEvasionLvl, SaveKeys.MeleeSpecialLvl })
             tiersRaised += Store.GetInt(key);
         Assert.Equal(1, tiersRaised);
-        Assert.Equal(1, Store.GetInt("Ranged_Skillpoints") + Store.GetInt("Melee_Skillpoints"));
+        Assert.Equal(1, Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.Skillpoints) + Store.GetInt(SaveKeys.MeleePrefix + SaveKeys.Skillpoints));
     }
 
     [Fact]
     public void MechPanel_ReadsAndWritesNothing()
     {
-        Stored("Ranged_", level: 2, points: 2);
+        Stored(SaveKeys.RangedPrefix, level: 2, points: 2);
         var panel = Open(UnitType.Mech);
         Assert.Equal("?", panel.points.Value);
         Assert.Equal(0, panel.handler.skillPointsRemaining);
         Tap(panel.Row(SkillType.AutoAttack).lvl_2Btn.btn!);
         Assert.False(panel.UpgradeShown);
-        Assert.Equal(2, Store.GetInt("Ranged_Skillpoints"));
+        Assert.Equal(2, Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.Skillpoints));
     }
 }

@@ -50,11 +50,11 @@ public class StageSelectTests : GameTest
         string town, string bridge, string city,
         bool bridgeOpen, bool cityOpen, bool suburbsMark, bool bridgeMark, bool cityMark)
     {
-        if (town.Length > 0) Store.SetString("TownCleared", town);
-        if (bridge.Length > 0) Store.SetString("BridgeCleared", bridge);
-        if (city.Length > 0) Store.SetString("CityCleared", city);
+        if (town.Length > 0) Store.SetString(SaveKeys.TownCleared, town);
+        if (bridge.Length > 0) Store.SetString(SaveKeys.BridgeCleared, bridge);
+        if (city.Length > 0) Store.SetString(SaveKeys.CityCleared, city);
         Map map = null!;
-        Run.Load("ui_full", _ => map = BuildMap());
+        Run.Load(SceneNames.Menu, _ => map = BuildMap());
         Run.Step();
 
         Assert.True(map.town.Interactable);
@@ -68,9 +68,9 @@ public class StageSelectTests : GameTest
     [Fact]
     public void MenuStartUp_DoesNothing_InAStageScene()
     {
-        Store.SetString("TownCleared", "true");
+        Store.SetString(SaveKeys.TownCleared, "true");
         Map map = null!;
-        Run.Load("Level_Town", _ => map = BuildMap());
+        Run.Load(SceneNames.Town, _ => map = BuildMap());
         Run.Step();
         Assert.False(map.bridge.Interactable);
         Assert.False(map.suburbsMark.ActiveSelf);
@@ -79,8 +79,8 @@ public class StageSelectTests : GameTest
     [Fact]
     public void CheckStageProgress_SkipsATest_WhenItsOwnButtonIsMissing()
     {
-        Store.SetString("TownCleared", "true");
-        Store.SetString("BridgeCleared", "true");
+        Store.SetString(SaveKeys.TownCleared, "true");
+        Store.SetString(SaveKeys.BridgeCleared, "true");
         var map = BuildMap();
         map.menu.townLevel = null;
         map.menu.CheckStageProgress();
@@ -93,7 +93,7 @@ public class StageSelectTests : GameTest
     public void FreshInstall_OpensOnlyTheTown_AfterTheFirstRunDefaults()
     {
         Map map = null!;
-        Run.Load("ui_full", _ => map = BuildMap());
+        Run.Load(SceneNames.Menu, _ => map = BuildMap());
         map.menu.WriteDefaultStats();
         map.menu.CheckStageProgress();
         Assert.True(map.town.Interactable);
@@ -105,27 +105,27 @@ public class StageSelectTests : GameTest
     [Fact]
     public void LoadLevel_WaitsTheDelay_EmptiesPools_ThenLoadsTheStage()
     {
-        Scenes.Register("Level_Town", _ => new SceneObject("TownFloor"));
+        Scenes.Register(SceneNames.Town, _ => new SceneObject("TownFloor"));
         var bullet = new Template("Bullet", _ => { });
         Map map = null!;
-        Run.Load("ui_full", _ =>
+        Run.Load(SceneNames.Menu, _ =>
         {
             map = BuildMap();
             var pool = new SceneObject("Bullets").AddComponent<ObjectPool>();
             pool.templateObject = bullet;
         });
         map.menu.sceneLoadDelay = 0.5f;
-        map.deploy.OnClick.Wire(() => map.menu.LoadLevel("Level_Town"), map.menu);
+        map.deploy.OnClick.Wire(() => map.menu.LoadLevel(SceneNames.Town), map.menu);
         Run.Step();
         Assert.Single(ObjectPool.masterPool!);
 
         map.deploy.Press();
         Run.RunFor(0.4);
-        Assert.Equal("ui_full", Scenes.ActiveScene.Name);
+        Assert.Equal(SceneNames.Menu, Scenes.ActiveScene.Name);
         Assert.Single(ObjectPool.masterPool!);
 
         Run.RunFor(0.2);
-        Assert.Equal("Level_Town", Scenes.ActiveScene.Name);
+        Assert.Equal(SceneNames.Town, Scenes.ActiveScene.Name);
         Assert.NotNull(SceneObject.Find("TownFloor"));
         Assert.Empty(ObjectPool.masterPool!);
         // Leaving the menu is not coming back from a stage.
@@ -135,15 +135,15 @@ public class StageSelectTests : GameTest
     [Fact]
     public void LoadLevel_MarksTheReturnFromAStage()
     {
-        Scenes.Register("ui_full", _ => new SceneObject("MenuRoot"));
+        Scenes.Register(SceneNames.Menu, _ => new SceneObject("MenuRoot"));
         Map map = null!;
-        Run.Load("Level_Bridge", _ => map = BuildMap());
+        Run.Load(SceneNames.Bridge, _ => map = BuildMap());
         Run.Step();
 
-        map.menu.LoadLevel("ui_full");
+        map.menu.LoadLevel(SceneNames.Menu);
         Run.Step(2);
 
-        Assert.Equal("ui_full", Scenes.ActiveScene.Name);
+        Assert.Equal(SceneNames.Menu, Scenes.ActiveScene.Name);
         Assert.True(StartScreenHandler.wasInGame);
     }
 
@@ -156,7 +156,7 @@ public class StageSelectTests : GameTest
         map.deploy.OnClick.AddListener(() => deploys++);
 
         map.menu.CheckFirstLaunch();
-        Assert.Equal(1, Store.GetInt("FirstLaunch"));
+        Assert.Equal(1, Store.GetInt(SaveKeys.FirstLaunch));
         Assert.Equal(1, deploys);
         Assert.Equal(["First Launch", "App Launch"], MenuRig.SocialEvents());
 
@@ -166,10 +166,10 @@ public class StageSelectTests : GameTest
     }
 
     [Theory]
-    [InlineData("ClearedTownLevel", "TownCleared", "Level_Town", 0)]
-    [InlineData("ClearedBridgeLevel", "BridgeCleared", "Level_Bridge", 1)]
-    [InlineData("ClearedCityLevel", "CityCleared", "Level_City", 2)]
-    [InlineData("ClearedTownLevel", "TownCleared", "Level_Test", 0)]
+    [InlineData("ClearedTownLevel", SaveKeys.TownCleared, SceneNames.Town, 0)]
+    [InlineData("ClearedBridgeLevel", SaveKeys.BridgeCleared, SceneNames.Bridge, 1)]
+    [InlineData("ClearedCityLevel", SaveKeys.CityCleared, SceneNames.City, 2)]
+    [InlineData("ClearedTownLevel", SaveKeys.TownCleared, "Level_Test", 0)]
     public void StageCleared_StoresFlagAndSendsLevelComplete_NamingTheStageBeingLeft(
         string operation, string flag, string scene, int level)
     {
@@ -189,6 +189,6 @@ public class StageSelectTests : GameTest
     {
         var menu = new SceneObject("MenuHelper").AddComponent<MenuHelper>();
         menu.ClearedBridgeLevel();
-        Assert.Equal("true", Store.GetString("BridgeCleared"));
+        Assert.Equal("true", Store.GetString(SaveKeys.BridgeCleared));
     }
 }

@@ -85,7 +85,7 @@ public class StartScreenHandlerTests : GameTest
     private Menu OpenMenu(UnitType picked = UnitType.Ranged)
     {
         Menu menu = null!;
-        Run.Load("ui_full", _ => menu = BuildMenu(picked));
+        Run.Load(SceneNames.Menu, _ => menu = BuildMenu(picked));
         Run.Step();
         return menu;
     }
@@ -93,7 +93,7 @@ public class StartScreenHandlerTests : GameTest
     [Fact]
     public void ColdStart_ShowsTheSplashOnly()
     {
-        Store.SetInt("Ranged_Skillpoints", 3);
+        Store.SetInt(SaveKeys.RangedPrefix + SaveKeys.Skillpoints, 3);
         var menu = OpenMenu();
 
         Assert.Equal(["mixer reset"], journal);
@@ -118,8 +118,8 @@ public class StartScreenHandlerTests : GameTest
     public void ReturnWithRuvavAndPoints_SpinsTheTurntable_SwapsHeroObjects_AndOpensHerUpgradePanel()
     {
         StartScreenHandler.wasInGame = true;
-        Store.SetInt("Melee_Skillpoints", 2);
-        Store.SetInt("Ranged_Skillpoints", 5);
+        Store.SetInt(SaveKeys.MeleePrefix + SaveKeys.Skillpoints, 2);
+        Store.SetInt(SaveKeys.RangedPrefix + SaveKeys.Skillpoints, 5);
         var menu = OpenMenu(UnitType.Melee);
         var ranged = menu.handler.RangedCharRef;
         var melee = menu.handler.MeleeCharRef;
@@ -143,8 +143,8 @@ public class StartScreenHandlerTests : GameTest
     public void ReturnWithVarevir_OpensHisUpgradePanel_OnlyWhilePointsWait(int points, bool opens)
     {
         StartScreenHandler.wasInGame = true;
-        Store.SetInt("Ranged_Skillpoints", points);
-        Store.SetInt("Melee_Skillpoints", 4);
+        Store.SetInt(SaveKeys.RangedPrefix + SaveKeys.Skillpoints, points);
+        Store.SetInt(SaveKeys.MeleePrefix + SaveKeys.Skillpoints, 4);
         var menu = OpenMenu(UnitType.Ranged);
 
         Assert.False(menu.rotator.IsTriggerSet("FirstSpin"));
@@ -159,15 +159,15 @@ public class StartScreenHandlerTests : GameTest
     public void MechNotice_IsShownOnce_AfterTheTownWhileTheMechIsBuilt()
     {
         StartScreenHandler.wasInGame = true;
-        Store.SetString("MechIsConstructing", "true");
-        Store.SetString("TownCleared", "true");
-        Store.SetString("MechMenuUIShown", "false");
+        Store.SetString(SaveKeys.MechIsConstructing, "true");
+        Store.SetString(SaveKeys.TownCleared, "true");
+        Store.SetString(SaveKeys.MechMenuUIShown, "false");
 
         var first = OpenMenu();
         Assert.True(first.mechNotif.ActiveSelf);
         Assert.Contains("MechNotif intro", journal);
-        Assert.Equal("false", Store.GetString("MechIsConstructing"));
-        Assert.Equal("true", Store.GetString("MechMenuUIShown"));
+        Assert.Equal("false", Store.GetString(SaveKeys.MechIsConstructing));
+        Assert.Equal("true", Store.GetString(SaveKeys.MechMenuUIShown));
 
         journal.Clear();
         var second = OpenMenu();
@@ -183,26 +183,26 @@ public class StartScreenHandlerTests : GameTest
     public void MechNotice_StaysHidden_UnlessAllThreeFlagsAllowIt(string constructing, string town, string shown)
     {
         StartScreenHandler.wasInGame = true;
-        if (constructing.Length > 0) Store.SetString("MechIsConstructing", constructing);
-        if (town.Length > 0) Store.SetString("TownCleared", town);
-        if (shown.Length > 0) Store.SetString("MechMenuUIShown", shown);
+        if (constructing.Length > 0) Store.SetString(SaveKeys.MechIsConstructing, constructing);
+        if (town.Length > 0) Store.SetString(SaveKeys.TownCleared, town);
+        if (shown.Length > 0) Store.SetString(SaveKeys.MechMenuUIShown, shown);
         var menu = OpenMenu();
         Assert.False(menu.mechNotif.ActiveSelf);
-        Assert.Equal(constructing, Store.GetString("MechIsConstructing"));
+        Assert.Equal(constructing, Store.GetString(SaveKeys.MechIsConstructing));
     }
 
     [Fact]
     public void LeavingAStageThroughLoadLevel_OpensTheMenuOnTheMap_UntilTheSplashIsReset()
     {
         Menu menu = null!;
-        Scenes.Register("ui_full", _ => menu = BuildMenu(UnitType.Ranged));
-        Run.Load("Level_Town", _ => new SceneObject("StageMenuHelper").AddComponent<MenuHelper>().sceneLoadDelay = 0.2f);
+        Scenes.Register(SceneNames.Menu, _ => menu = BuildMenu(UnitType.Ranged));
+        Run.Load(SceneNames.Town, _ => new SceneObject("StageMenuHelper").AddComponent<MenuHelper>().sceneLoadDelay = 0.2f);
         Run.Step();
 
-        SceneObject.FindObjectOfType<MenuHelper>()!.LoadLevel("ui_full");
+        SceneObject.FindObjectOfType<MenuHelper>()!.LoadLevel(SceneNames.Menu);
         Run.RunFor(0.3);
 
-        Assert.Equal("ui_full", Scenes.ActiveScene.Name);
+        Assert.Equal(SceneNames.Menu, Scenes.ActiveScene.Name);
         Assert.False(menu.startScreen.ActiveSelf);
         Assert.True(menu.map.ActiveSelf);
 

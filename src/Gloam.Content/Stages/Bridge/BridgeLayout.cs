@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gloam.Engine;
 using Gloam.Engine.Navigation;
 using Gloam.Engine.Rendering;
 using static Gloam.Content.Stages.StageKit;
@@ -15,32 +14,18 @@ namespace Gloam.Content.Stages.Bridge;
 /// </summary>
 /// <remarks>The deck pieces alone are walkable; every solid thing on them carries a collider on the obstacle layer, so
 /// the navigation mesh built at scene load leads enemies round the towers, the wreckage and the hole.</remarks>
-public sealed class BridgeLayout
+public sealed class BridgeLayout : StageLayout
 {
-    /// <summary>Name of the parent of the wave spawn points.</summary>
-    public const string SpawnPointsName = "SpawnPoints";
-
-    /// <summary>Name (and tag) of the hero's entry point.</summary>
-    public const string PlayerSpawnPointTag = "PlayerSpawnPoint";
-
-    /// <summary>Name of the object whose children are the objectives, in route order.</summary>
-    public const string GameEventsName = "GameEvents";
-
     /// <summary>Name of the wagon holding the mech's parts.</summary>
     public const string MechPartsName = "MechParts";
 
     /// <summary>Step along an edge when looking for where railings are needed.</summary>
     private const float EdgeStep = 0.25f;
 
-    private readonly List<Transform> spawnPoints = new();
-
     private BridgeLayout(SceneObject world, SceneObject playerSpawn, SceneObject gameEvents, SceneObject camera, SceneObject mechParts, Light sun)
+        : base(playerSpawn, gameEvents, camera)
     {
         World = world;
-        PlayerSpawnPoint = playerSpawn;
-        GameEvents = gameEvents;
-        Camera = camera;
-        Tracker = camera.GetComponent<UnitTracker>()!;
         MechParts = mechParts;
         Sun = sun;
     }
@@ -48,26 +33,11 @@ public sealed class BridgeLayout
     /// <summary>The parent of everything the bridge is made of.</summary>
     public SceneObject World { get; }
 
-    /// <summary>The object tagged "PlayerSpawnPoint".</summary>
-    public SceneObject PlayerSpawnPoint { get; }
-
-    /// <summary>The object named "GameEvents"; its children are the objectives.</summary>
-    public SceneObject GameEvents { get; }
-
-    /// <summary>The camera tagged "MainCamera".</summary>
-    public SceneObject Camera { get; }
-
-    /// <summary>The camera's follow.</summary>
-    public UnitTracker Tracker { get; }
-
     /// <summary>The wrecked wagon with the mech's parts on it.</summary>
     public SceneObject MechParts { get; }
 
     /// <summary>The low light, faded into moonlight as night falls.</summary>
     public Light Sun { get; }
-
-    /// <summary>The wave spawn points, in the order of <see cref="BridgeTuning.SpawnPoints"/>.</summary>
-    public IReadOnlyList<Transform> SpawnPoints => spawnPoints;
 
     /// <summary>Builds the bridge into the scene being built.</summary>
     public static BridgeLayout Build()
@@ -85,21 +55,14 @@ public sealed class BridgeLayout
         River(world);
         Skyline(world);
 
-        var playerSpawn = new SceneObject(PlayerSpawnPointTag) { Tag = PlayerSpawnPointTag };
-        playerSpawn.Transform.Position = PlayerSpawn;
+        var playerSpawn = EntryPoint(PlayerSpawn);
 
         var gameEvents = new SceneObject(GameEventsName);
         for (int i = 0; i < Objectives.Length; i++)
-            Objective(gameEvents, Objectives[i].Name, Objectives[i].Position, i == 1 ? MechPartsVolume : ObjectiveSize);
+            Objective(gameEvents, Objectives[i].Name, Objectives[i].Position, i == 1 ? MechPartsVolume : ObjectiveSize, Marker);
 
         var layout = new BridgeLayout(world, playerSpawn, gameEvents, MainCamera(), mechParts, sun);
-        var points = new SceneObject(SpawnPointsName);
-        for (int i = 0; i < BridgeTuning.SpawnPoints.Length; i++)
-        {
-            var point = Child(BridgeTuning.SpawnPoints[i].Name, points);
-            point.Transform.Position = BridgeTuning.SpawnPoints[i].Position;
-            layout.spawnPoints.Add(point.Transform);
-        }
+        layout.PlaceSpawnPoints(BridgeTuning.SpawnPoints);
         return layout;
     }
 
@@ -120,28 +83,15 @@ public sealed class BridgeLayout
         look.ShadowColor = ShadowColor;
         look.Fog = true;
 
-        var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = Rotations.Euler(SunPitch, SunYaw, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Color = Dusk.Sun;
-        light.Intensity = Dusk.SunIntensity;
-        return light;
+        return SceneSetup.Sun("Sun", SunPitch, SunYaw, Dusk.SunIntensity, Dusk.Sun);
     }
 
     private static SceneObject MainCamera()
     {
-        var camera = new SceneObject("Main Camera") { Tag = Gloam.Engine.Rendering.Camera.MainCameraTag };
-        camera.AddComponent<Camera>().FieldOfView = CameraFieldOfView;
-        var offset = CameraOffset;
-        // The follow moves the camera but leaves its turn alone, so the turn is set once, down the offset.
-        camera.Transform.SetPositionAndRotation(PlayerSpawn + offset, Rotations.Look(-offset));
-        var tracker = camera.AddComponent<UnitTracker>();
-        tracker.offset = offset;
         // The view stops where the river ends, never showing the void past it.
-        tracker.clampToBounds = true;
-        tracker.boundsMin = new Vector2(-WaterSize * 0.5f);
-        tracker.boundsMax = new Vector2(WaterSize * 0.5f);
-        tracker.groundHeight = WaterLevel;
+        var camera = SceneSetup.FollowCamera(CameraFieldOfView, PlayerSpawn, CameraOffset,
+            new Vector2(-WaterSize * 0.5f), new Vector2(WaterSize * 0.5f));
+        camera.GetComponent<UnitTracker>()!.groundHeight = WaterLevel;
         return camera;
     }
 
@@ -445,17 +395,5 @@ public sealed class BridgeLayout
         uint h = (uint)(i * 374761393 + salt * 668265263);
         h = (h ^ (h >> 13)) * 1274126177u;
         return (h ^ (h >> 16)) / (float)uint.MaxValue;
-    }
-
-    private static void Objective(SceneObject gameEvents, string name, Vector3 position, Vector3 size)
-    {
-        var objective = Child(name, gameEvents);
-        objective.Layer = Layers.Trigger;
-        objective.Transform.Position = position;
-        var volume = objective.AddComponent<BoxCollider>();
-        volume.IsTrigger = true;
-        volume.Size = size;
-        volume.Center = new Vector3(0f, size.Y * 0.5f, 0f);
-        Part("Marker", objective, Mesh.Cylinder(1.2f, 0.02f), Marker, new Vector3(0f, 0.02f, 0f)).CastShadows = false;
     }
 }

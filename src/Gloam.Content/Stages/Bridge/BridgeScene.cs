@@ -4,16 +4,14 @@ using Gloam.Content.Hud;
 using Gloam.Content.Stages.Town;
 using Gloam.Content.Units.Templates;
 using Gloam.Enemies;
-using Gloam.Engine;
 using KibLibrary;
 using Vanta.Gui;
 using Vanta.Spawning;
-using Vanta.Tooling;
 
 namespace Gloam.Content.Stages.Bridge;
 
 /// <summary>
-/// "Level_Bridge", the second stage: the long bridge over the river with its HUD, the waves of
+/// <see cref="SceneNames.Bridge"/>, the second stage: the long bridge over the river with its HUD, the waves of
 /// <see cref="BridgeWaves"/> sent by one spawner each, every spawner started by the clearing of the one before, the
 /// boss last (coming once the mech's parts are found on the way), and the stage's end wired through <see cref="MatchLogic"/> to the
 /// stage-cleared record.
@@ -26,7 +24,7 @@ namespace Gloam.Content.Stages.Bridge;
 /// </remarks>
 public static class BridgeScene
 {
-    public const string Name = MenuHelper.BridgeScene;
+    public const string Name = SceneNames.Bridge;
 
     /// <summary>The log line of the moment the hero finds the mech's parts.</summary>
     public const string MechPartsFound = "Mech parts found";
@@ -35,7 +33,7 @@ public static class BridgeScene
     public const string MechPartsRecovered = "Mech parts recovered by the crew";
 
     /// <summary>The boss fight alone: the hero starts on the north span and the Deckbreaker comes at once.</summary>
-    public const string BossFightName = Name + "#boss";
+    public const string BossFightName = Name + SceneNames.VariantMark + "boss";
 
     /// <summary>Registers the bridge and its boss-fight variant.</summary>
     public static void Register(GameHost host)
@@ -61,23 +59,8 @@ public static class BridgeScene
     /// <summary>What survives from the menu: the unit-selection manager with its templates and pick, the service front, and the saved progress.</summary>
     private static void BuildSurvivors()
     {
-        var manager = new SceneObject("CharacterSelectionManager").AddComponent<CharSelectionManager>();
-        // One hero choice for every stage opened straight away.
-        manager.unitClass = ContentOptions.Current.DirectStartHero;
-        manager.rangedTemplate = VarevirTemplate.Template;
-        manager.meleeTemplate = RuvavTemplate.Template;
-        manager.mechTemplate = MechTemplate.Template;
-        manager.rollCooldown = Seconds(HeroStats.Varevir.RollCooldown);
-        manager.skillshotCooldown = Seconds(HeroStats.Varevir.SkillshotCooldown);
-        manager.dashCooldown = Seconds(HeroStats.Ruvav.DashCooldown);
-        manager.spinCooldown = Seconds(HeroStats.Ruvav.SpinCooldown);
-
-        var front = new SceneObject("SDKInitializer").AddComponent<SDKInitializer>();
-        front.dontDestroy = true;
-        front.initializeSdk = true;
-
         bool fresh = Store.GetString(SaveKeys.InitialGameLoad) != SaveKeys.Passed;
-        StageWiring.MenuHelperFor(new SceneObject("FirstRunDefaults"), BridgeWaves.MenuDelay).WriteDefaultStats();
+        TownScene.BuildSurvivors();
         if (fresh) BringFromTheTown();
     }
 
@@ -143,11 +126,15 @@ public static class BridgeScene
         }
 
         // The first wave comes when the hero walks out onto the span, or after a short wait if he does not.
-        bool firstStarted = false;
-        void StartFirst()
+        if (bossFight)
         {
-            if (firstStarted) return;
-            firstStarted = true;
+            // The way ahead is the plaza.
+            if (span.Exists()) EngineObject.DestroyImmediate(span);
+            if (parts.Exists()) EngineObject.DestroyImmediate(parts);
+            span = parts = null;
+        }
+        StageWiring.OnEntryOrAfter(stage, span, bossFight ? BridgeWaves.BossFightDelay : BridgeWaves.FirstWaveFallback, () =>
+        {
             if (span.Exists()) EngineObject.Destroy(span);
             if (!bossFight)
             {
@@ -158,25 +145,7 @@ public static class BridgeScene
             bossReady = true;
             FindParts(MechPartsRecovered);
             StartBoss();
-        }
-        if (bossFight)
-        {
-            // The way ahead is the plaza.
-            if (span.Exists()) EngineObject.DestroyImmediate(span);
-            if (parts.Exists()) EngineObject.DestroyImmediate(parts);
-            span = parts = null;
-        }
-        if (span is not null)
-        {
-            var trigger = span.AddComponent<GameEventTrigger>();
-            trigger.isTriggerable = true;
-            trigger.onPlayerEnter.Wire(StartFirst, stage);
-        }
-        var fallback = stage.AddComponent<DelayedEvent>();
-        fallback.delayInSeconds = bossFight ? BridgeWaves.BossFightDelay : BridgeWaves.FirstWaveFallback;
-        fallback.events.Wire(StartFirst, stage);
-        var kickOff = stage.AddComponent<OnStartEvent>();
-        kickOff.events.Wire(fallback.InvokeDelayedEvent, stage);
+        });
 
         // The mech's parts on the wrecked wagon: finding them records the mech as being built, and makes it boardable
         // while the bridge has never been cleared; the menu shows its notice on the next visit. The boss only comes
@@ -209,30 +178,19 @@ public static class BridgeScene
         {
             var next = spawners[i + 1];
             bool bossNext = i + 2 == spawners.Length;
-            var cleared = new StageWiring.ClearedGate(bossNext
+            StageWiring.WhenCleared(spawners[i], BridgeWaves.ClearedHold, bossNext
                 ? () =>
                 {
                     bossReady = true;
                     if (!partsFound) recovery.InvokeDelayedEvent();
                     StartBoss();
                 }
-                : next.StartWaves, BridgeWaves.ClearedHold);
-            spawners[i].onWaveCleared.Wire(cleared.Raised, spawners[i].SceneObject);
+                : next.StartWaves);
         }
 
         // The boss's fall ends the stage: the record, then back to the menu when there is one.
-        var end = stage.AddComponent<DelayedEvent>();
-        end.delayInSeconds = BridgeWaves.EndDelay;
-        end.events.Wire(match.EndGame, stage);
-        var bossDown = new StageWiring.ClearedGate(end.InvokeDelayedEvent, BridgeWaves.ClearedHold);
-        spawners[^1].onWaveCleared.Wire(bossDown.Raised, spawners[^1].SceneObject);
-        match.onGameEnd.Wire(menu.ClearedBridgeLevel, stage);
-        match.onGameEnd.Wire(() =>
-        {
-            EngineLog.Info("Bridge cleared", stage);
-            if (plaza.Exists()) EngineObject.Destroy(plaza);
-            if (GameHost.Require().Scenes.IsRegistered(MenuHelper.MenuScene)) menu.LoadLevel(MenuHelper.MenuScene);
-        }, stage);
+        StageWiring.EndOnBossDown(stage, match, menu, spawners, BridgeWaves.EndDelay, BridgeWaves.ClearedHold, menu.ClearedBridgeLevel,
+            "Bridge cleared", plaza);
     }
 
     private static EnemySpawner[] BuildSpawners(BridgeLayout layout)
@@ -260,7 +218,5 @@ public static class BridgeScene
         }
         return spawners;
     }
-
-    private static int Seconds(float seconds) => (int)MathF.Ceiling(seconds);
 
 }

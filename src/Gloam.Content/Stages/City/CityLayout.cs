@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gloam.Engine;
 using Gloam.Engine.Navigation;
 using Gloam.Engine.Rendering;
 using static Gloam.Content.Stages.StageKit;
@@ -16,39 +15,16 @@ namespace Gloam.Content.Stages.City;
 /// <remarks>Every solid thing carries a collider on the obstacle layer, so the navigation mesh built at scene load
 /// leads enemies round it and down the alleys; the ground alone is marked walkable. No window faces north: the
 /// camera looks north and would never see them.</remarks>
-public sealed class CityLayout
+public sealed class CityLayout : StageLayout
 {
-    public const string SpawnPointsName = "SpawnPoints";
-    public const string PlayerSpawnPointTag = "PlayerSpawnPoint";
-    public const string GameEventsName = "GameEvents";
-
-    private readonly List<Transform> spawnPoints = new();
-
     private CityLayout(SceneObject ground, SceneObject playerSpawn, SceneObject gameEvents, SceneObject camera)
+        : base(playerSpawn, gameEvents, camera)
     {
         Ground = ground;
-        PlayerSpawnPoint = playerSpawn;
-        GameEvents = gameEvents;
-        Camera = camera;
-        Tracker = camera.GetComponent<UnitTracker>()!;
     }
 
     /// <summary>The walkable ground, on the layer "Ground".</summary>
     public SceneObject Ground { get; }
-
-    /// <summary>The object tagged "PlayerSpawnPoint".</summary>
-    public SceneObject PlayerSpawnPoint { get; }
-
-    /// <summary>The object named "GameEvents"; its children are the objectives, in route order.</summary>
-    public SceneObject GameEvents { get; }
-
-    /// <summary>The camera tagged "MainCamera".</summary>
-    public SceneObject Camera { get; }
-
-    public UnitTracker Tracker { get; }
-
-    /// <summary>The wave spawn points, in the order of <see cref="CityTuning.SpawnPoints"/>.</summary>
-    public IReadOnlyList<Transform> SpawnPoints => spawnPoints;
 
     /// <summary>Builds the city into the scene being built.</summary>
     public static CityLayout Build()
@@ -63,57 +39,25 @@ public sealed class CityLayout
         Hall(world);
         Props(world);
 
-        var playerSpawn = new SceneObject(PlayerSpawnPointTag) { Tag = PlayerSpawnPointTag };
-        playerSpawn.Transform.Position = PlayerSpawn;
+        var playerSpawn = EntryPoint(PlayerSpawn);
 
         var gameEvents = new SceneObject(GameEventsName);
-        for (int i = 0; i < Objectives.Length; i++) Objective(gameEvents, Objectives[i].Name, Objectives[i].Position);
+        for (int i = 0; i < Objectives.Length; i++) Objective(gameEvents, Objectives[i].Name, Objectives[i].Position, ObjectiveSize, Marker);
 
         var layout = new CityLayout(ground, playerSpawn, gameEvents, MainCamera());
-        var points = new SceneObject(SpawnPointsName);
-        for (int i = 0; i < CityTuning.SpawnPoints.Length; i++)
-        {
-            var point = Child(CityTuning.SpawnPoints[i].Name, points);
-            point.Transform.Position = CityTuning.SpawnPoints[i].Position;
-            layout.spawnPoints.Add(point.Transform);
-        }
+        layout.PlaceSpawnPoints(CityTuning.SpawnPoints);
         return layout;
     }
 
     private static void Night()
     {
-        var look = RenderSettings.Current;
-        look.SkyTop = CityTuning.SkyTop;
-        look.SkyHorizon = CityTuning.SkyHorizon;
-        look.AmbientSky = CityTuning.AmbientSky;
-        look.AmbientGround = CityTuning.AmbientGround;
-        look.ShadowColor = CityTuning.ShadowColor;
-        look.Fog = true;
-        look.FogStart = CityTuning.FogStart;
-        look.FogEnd = CityTuning.FogEnd;
-
-        var moon = new SceneObject("Moon");
-        moon.Transform.Rotation = Rotations.Euler(MoonPitch, MoonYaw, 0f);
-        var light = moon.AddComponent<Light>();
-        light.Color = MoonColor;
-        light.Intensity = MoonIntensity;
+        SceneSetup.StageSky(SkyTop, SkyHorizon, AmbientSky, AmbientGround, ShadowColor, FogStart, FogEnd);
+        SceneSetup.Sun("Moon", MoonPitch, MoonYaw, MoonIntensity, MoonColor);
     }
 
-    private static SceneObject MainCamera()
-    {
-        var camera = new SceneObject("Main Camera") { Tag = Gloam.Engine.Rendering.Camera.MainCameraTag };
-        camera.AddComponent<Camera>().FieldOfView = CameraFieldOfView;
-        var offset = CameraOffset;
-        // The follow moves the camera but leaves its turn alone, so the turn is set once, down the offset.
-        camera.Transform.SetPositionAndRotation(PlayerSpawn + offset, Rotations.Look(-offset));
-        var tracker = camera.AddComponent<UnitTracker>();
-        tracker.offset = offset;
-        // The view stops at the edge of the pavement, never showing the void past it.
-        tracker.clampToBounds = true;
-        tracker.boundsMin = -GroundSize * 0.5f;
-        tracker.boundsMax = GroundSize * 0.5f;
-        return camera;
-    }
+    // The view stops at the edge of the pavement, never showing the void past it.
+    private static SceneObject MainCamera() =>
+        SceneSetup.FollowCamera(CameraFieldOfView, PlayerSpawn, CameraOffset, -GroundSize * 0.5f, GroundSize * 0.5f);
 
     private static SceneObject BuildGround(SceneObject world)
     {
@@ -376,17 +320,5 @@ public sealed class CityLayout
         c.Center = new Vector3(0f, BarrierHeight * 0.5f, 0f);
         Part("Block", barrier, Mesh.Box(0.5f, BarrierHeight, length), CityPalette.Barrier, new Vector3(0f, BarrierHeight * 0.5f, 0f));
         Part("Stripe", barrier, Mesh.Box(0.52f, 0.14f, length + 0.02f), BarrierStripe, new Vector3(0f, BarrierHeight * 0.7f, 0f)).CastShadows = false;
-    }
-
-    private static void Objective(SceneObject gameEvents, string name, Vector3 position)
-    {
-        var objective = Child(name, gameEvents);
-        objective.Layer = Layers.Trigger;
-        objective.Transform.Position = position;
-        var volume = objective.AddComponent<BoxCollider>();
-        volume.IsTrigger = true;
-        volume.Size = ObjectiveSize;
-        volume.Center = new Vector3(0f, ObjectiveSize.Y * 0.5f, 0f);
-        Part("Marker", objective, Mesh.Cylinder(1.2f, 0.02f), Marker, new Vector3(0f, 0.02f, 0f)).CastShadows = false;
     }
 }

@@ -4,16 +4,14 @@ using Gloam.Content.Hud;
 using Gloam.Content.Stages.Town;
 using Gloam.Content.Units.Templates;
 using Gloam.Enemies;
-using Gloam.Engine;
 using KibLibrary;
 using Vanta.Gui;
 using Vanta.Spawning;
-using Vanta.Tooling;
 
 namespace Gloam.Content.Stages.City;
 
 /// <summary>
-/// "Level_City", the last stage: the city at night with its HUD, the waves of <see cref="CityWaves"/> sent by one
+/// <see cref="SceneNames.City"/>, the last stage: the city at night with its HUD, the waves of <see cref="CityWaves"/> sent by one
 /// spawner each, every spawner started by the clearing of the one before, the city boss last on the plaza, and the
 /// stage's end wired through <see cref="MatchLogic"/> to the city's stage-cleared record.
 /// </summary>
@@ -25,13 +23,13 @@ namespace Gloam.Content.Stages.City;
 /// </remarks>
 public static class CityScene
 {
-    public const string Name = "Level_City";
+    public const string Name = SceneNames.City;
 
     /// <summary>
     /// The city opened on its boss fight: the same stage with the waves before the boss skipped, for looking at and
     /// checking the boss. It is not the city the unit selection knows, so it passes no milestone of its own.
     /// </summary>
-    public const string BossFightName = Name + "#boss";
+    public const string BossFightName = Name + SceneNames.VariantMark + "boss";
 
     /// <summary>Registers the city and its boss-fight variant.</summary>
     public static void Register(GameHost host)
@@ -103,52 +101,21 @@ public static class CityScene
         var plaza = objectives.Find("Objective_Plaza")?.SceneObject;
 
         // The first wave comes when the hero walks up the avenue, or after a short wait if he does not.
-        bool firstStarted = false;
-        void StartFirst()
+        StageWiring.OnEntryOrAfter(stage, avenue, CityWaves.FirstWaveFallback, () =>
         {
-            if (firstStarted) return;
-            firstStarted = true;
             spawners[firstStep].StartWaves();
             if (avenue.Exists()) EngineObject.Destroy(avenue);
-        }
-        if (avenue is not null)
-        {
-            var trigger = avenue.AddComponent<GameEventTrigger>();
-            trigger.isTriggerable = true;
-            trigger.onPlayerEnter.Wire(StartFirst, stage);
-        }
-        var fallback = stage.AddComponent<DelayedEvent>();
-        fallback.delayInSeconds = CityWaves.FirstWaveFallback;
-        fallback.events.Wire(StartFirst, stage);
-        var kickOff = stage.AddComponent<OnStartEvent>();
-        kickOff.events.Wire(fallback.InvokeDelayedEvent, stage);
+        });
 
         // Each cleared wave sends the next; the boss's arrival moves the objective arrow on to the plaza.
-        for (int i = 0; i + 1 < spawners.Length; i++)
+        StageWiring.ChainWaves(spawners, TownWaves.ClearedHold, () =>
         {
-            var next = spawners[i + 1];
-            bool bossNext = i + 2 == spawners.Length;
-            var cleared = new StageWiring.ClearedGate(() =>
-            {
-                next.StartWaves();
-                if (bossNext && crossing.Exists()) EngineObject.Destroy(crossing);
-            }, TownWaves.ClearedHold);
-            spawners[i].onWaveCleared.Wire(cleared.Raised, spawners[i].SceneObject);
-        }
+            if (crossing.Exists()) EngineObject.Destroy(crossing);
+        });
 
         // The boss's fall ends the stage: the record, then back to the menu when there is one.
-        var end = stage.AddComponent<DelayedEvent>();
-        end.delayInSeconds = CityWaves.EndDelay;
-        end.events.Wire(match.EndGame, stage);
-        var bossDown = new StageWiring.ClearedGate(end.InvokeDelayedEvent, TownWaves.ClearedHold);
-        spawners[^1].onWaveCleared.Wire(bossDown.Raised, spawners[^1].SceneObject);
-        match.onGameEnd.Wire(menu.ClearedCityLevel, stage);
-        match.onGameEnd.Wire(() =>
-        {
-            EngineLog.Info("City cleared", stage);
-            if (plaza.Exists()) EngineObject.Destroy(plaza);
-            if (GameHost.Require().Scenes.IsRegistered(MenuHelper.MenuScene)) menu.LoadLevel(MenuHelper.MenuScene);
-        }, stage);
+        StageWiring.EndOnBossDown(stage, match, menu, spawners, CityWaves.EndDelay, TownWaves.ClearedHold, menu.ClearedCityLevel,
+            "City cleared", plaza);
     }
 
     private static EnemySpawner[] BuildSpawners(CityLayout layout)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gloam.Engine;
 using Gloam.Engine.Navigation;
 using Gloam.Engine.Rendering;
 using static Gloam.Content.Stages.StageKit;
@@ -14,45 +13,16 @@ namespace Gloam.Content.Stages.Town;
 /// </summary>
 /// <remarks>Every solid thing carries a collider on the obstacle layer, so the navigation mesh built at scene load
 /// leads enemies round it; the ground alone is marked walkable.</remarks>
-public sealed class TownLayout
+public sealed class TownLayout : StageLayout
 {
-    /// <summary>Name of the parent of the wave spawn points.</summary>
-    public const string SpawnPointsName = "SpawnPoints";
-
-    /// <summary>Name (and tag) of the hero's entry point.</summary>
-    public const string PlayerSpawnPointTag = "PlayerSpawnPoint";
-
-    /// <summary>Name of the object whose children are the objectives, in route order.</summary>
-    public const string GameEventsName = "GameEvents";
-
-    private readonly List<Transform> spawnPoints = new();
-
     private TownLayout(SceneObject ground, SceneObject playerSpawn, SceneObject gameEvents, SceneObject camera)
+        : base(playerSpawn, gameEvents, camera)
     {
         Ground = ground;
-        PlayerSpawnPoint = playerSpawn;
-        GameEvents = gameEvents;
-        Camera = camera;
-        Tracker = camera.GetComponent<UnitTracker>()!;
     }
 
     /// <summary>The walkable ground, on the layer "Ground".</summary>
     public SceneObject Ground { get; }
-
-    /// <summary>The object tagged "PlayerSpawnPoint".</summary>
-    public SceneObject PlayerSpawnPoint { get; }
-
-    /// <summary>The object named "GameEvents"; its children are the objectives.</summary>
-    public SceneObject GameEvents { get; }
-
-    /// <summary>The camera tagged "MainCamera".</summary>
-    public SceneObject Camera { get; }
-
-    /// <summary>The camera's follow.</summary>
-    public UnitTracker Tracker { get; }
-
-    /// <summary>The wave spawn points, in the order of <see cref="TownTuning.SpawnPoints"/>.</summary>
-    public IReadOnlyList<Transform> SpawnPoints => spawnPoints;
 
     /// <summary>Builds the town into the scene being built.</summary>
     public static TownLayout Build()
@@ -68,57 +38,25 @@ public sealed class TownLayout
         Props(world);
         Trees(world);
 
-        var playerSpawn = new SceneObject(PlayerSpawnPointTag) { Tag = PlayerSpawnPointTag };
-        playerSpawn.Transform.Position = PlayerSpawn;
+        var playerSpawn = EntryPoint(PlayerSpawn);
 
         var gameEvents = new SceneObject(GameEventsName);
-        for (int i = 0; i < Objectives.Length; i++) Objective(gameEvents, Objectives[i].Name, Objectives[i].Position);
+        for (int i = 0; i < Objectives.Length; i++) Objective(gameEvents, Objectives[i].Name, Objectives[i].Position, ObjectiveSize, Marker);
 
         var layout = new TownLayout(ground, playerSpawn, gameEvents, MainCamera());
-        var points = new SceneObject(SpawnPointsName);
-        for (int i = 0; i < TownTuning.SpawnPoints.Length; i++)
-        {
-            var point = Child(TownTuning.SpawnPoints[i].Name, points);
-            point.Transform.Position = TownTuning.SpawnPoints[i].Position;
-            layout.spawnPoints.Add(point.Transform);
-        }
+        layout.PlaceSpawnPoints(TownTuning.SpawnPoints);
         return layout;
     }
 
     private static void Dusk()
     {
-        var look = RenderSettings.Current;
-        look.SkyTop = TownTuning.SkyTop;
-        look.SkyHorizon = TownTuning.SkyHorizon;
-        look.AmbientSky = TownTuning.AmbientSky;
-        look.AmbientGround = TownTuning.AmbientGround;
-        look.ShadowColor = TownTuning.ShadowColor;
-        look.Fog = true;
-        look.FogStart = TownTuning.FogStart;
-        look.FogEnd = TownTuning.FogEnd;
-
-        var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = Rotations.Euler(SunPitch, SunYaw, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Color = SunColor;
-        light.Intensity = SunIntensity;
+        SceneSetup.StageSky(SkyTop, SkyHorizon, AmbientSky, AmbientGround, ShadowColor, FogStart, FogEnd);
+        SceneSetup.Sun("Sun", SunPitch, SunYaw, SunIntensity, SunColor);
     }
 
-    private static SceneObject MainCamera()
-    {
-        var camera = new SceneObject("Main Camera") { Tag = Gloam.Engine.Rendering.Camera.MainCameraTag };
-        camera.AddComponent<Camera>().FieldOfView = CameraFieldOfView;
-        var offset = CameraOffset;
-        // The follow moves the camera but leaves its turn alone, so the turn is set once, down the offset.
-        camera.Transform.SetPositionAndRotation(PlayerSpawn + offset, Rotations.Look(-offset));
-        var tracker = camera.AddComponent<UnitTracker>();
-        tracker.offset = offset;
-        // The view stops at the edge of the fields, never showing the void past them.
-        tracker.clampToBounds = true;
-        tracker.boundsMin = new Vector2(-OutskirtsSize * 0.5f);
-        tracker.boundsMax = new Vector2(OutskirtsSize * 0.5f);
-        return camera;
-    }
+    // The view stops at the edge of the fields, never showing the void past them.
+    private static SceneObject MainCamera() => SceneSetup.FollowCamera(CameraFieldOfView, PlayerSpawn, CameraOffset,
+        new Vector2(-OutskirtsSize * 0.5f), new Vector2(OutskirtsSize * 0.5f));
 
     private static SceneObject BuildGround(SceneObject world)
     {
@@ -391,15 +329,4 @@ public sealed class TownLayout
         c.Center = new Vector3(0f, size, 0f);
     }
 
-    private static void Objective(SceneObject gameEvents, string name, Vector3 position)
-    {
-        var objective = Child(name, gameEvents);
-        objective.Layer = Layers.Trigger;
-        objective.Transform.Position = position;
-        var volume = objective.AddComponent<BoxCollider>();
-        volume.IsTrigger = true;
-        volume.Size = ObjectiveSize;
-        volume.Center = new Vector3(0f, ObjectiveSize.Y * 0.5f, 0f);
-        Part("Marker", objective, Mesh.Cylinder(1.2f, 0.02f), Marker, new Vector3(0f, 0.02f, 0f)).CastShadows = false;
-    }
 }

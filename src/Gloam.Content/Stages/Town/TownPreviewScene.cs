@@ -1,5 +1,6 @@
 using Gloam.Content.Hud;
 using Gloam.Engine;
+using HudPaths = CharSelectionManager.HudPaths;
 
 namespace Gloam.Content.Stages.Town;
 
@@ -9,13 +10,13 @@ namespace Gloam.Content.Stages.Town;
 /// </summary>
 public static class TownPreviewScene
 {
-    public const string Name = "Level_Town_Preview";
+    public const string Name = SceneNames.TownPreview;
 
     public static void Build(Scene scene)
     {
         TownLayout.Build();
         var hud = HudBuilder.Build().Transform;
-        string[] shown = ["Magazine", "Skills/VarevirSkills", "CharacterPanel/VarevirPortrait", "CharacterPanel/VarevirName"];
+        string[] shown = [HudPaths.Magazine, HudPaths.VarevirSkills, HudPaths.VarevirPortrait, HudPaths.VarevirName];
         foreach (var path in shown) hud.Find(path)?.SceneObject.SetActive(true);
     }
 }

@@ -1,18 +1,14 @@
 using Gloam.Content.Controls;
 using Gloam.Content.Enemies;
 using Gloam.Content.Hud;
-using Gloam.Content.Units.Templates;
 using Gloam.Enemies;
-using Gloam.Engine;
 using KibLibrary;
-using Vanta.Gui;
 using Vanta.Spawning;
-using Vanta.Tooling;
 
 namespace Gloam.Content.Stages.Town;
 
 /// <summary>
-/// "Level_Town", the first stage: the town at dusk with its HUD, the waves of <see cref="TownWaves"/> sent by one
+/// <see cref="SceneNames.Town"/>, the first stage: the town at dusk with its HUD, the waves of <see cref="TownWaves"/> sent by one
 /// spawner each, every spawner started by the clearing of the one before, the boss last, and the stage's end wired
 /// through <see cref="MatchLogic"/> to the stage-cleared record.
 /// </summary>
@@ -24,7 +20,7 @@ namespace Gloam.Content.Stages.Town;
 /// </remarks>
 public static class TownScene
 {
-    public const string Name = "Level_Town";
+    public const string Name = SceneNames.Town;
 
     /// <summary>Builds the scene: the stage itself, or, when no menu ran, what the menu leaves alive.</summary>
     public static void Build(Scene scene)
@@ -41,15 +37,8 @@ public static class TownScene
     /// <summary>What survives from the menu: the unit-selection manager with its templates and pick, the service front, and the saved first-run defaults.</summary>
     internal static void BuildSurvivors()
     {
-        var manager = new SceneObject("CharacterSelectionManager").AddComponent<CharSelectionManager>();
-        manager.unitClass = ContentOptions.Current.DirectStartHero;
-        manager.rangedTemplate = VarevirTemplate.Template;
-        manager.meleeTemplate = RuvavTemplate.Template;
-        manager.mechTemplate = MechTemplate.Template;
-        manager.rollCooldown = Seconds(HeroStats.Varevir.RollCooldown);
-        manager.skillshotCooldown = Seconds(HeroStats.Varevir.SkillshotCooldown);
-        manager.dashCooldown = Seconds(HeroStats.Ruvav.DashCooldown);
-        manager.spinCooldown = Seconds(HeroStats.Ruvav.SpinCooldown);
+        // One hero choice for every stage opened straight away.
+        Menu.MenuScene.SelectionManager().unitClass = ContentOptions.Current.DirectStartHero;
 
         var front = new SceneObject("SDKInitializer").AddComponent<SDKInitializer>();
         front.dontDestroy = true;
@@ -75,52 +64,21 @@ public static class TownScene
         var chapel = objectives.Find("Objective_ChapelSteps")?.SceneObject;
 
         // The first wave comes when the hero walks through the gate, or after a short wait if he does not.
-        bool firstStarted = false;
-        void StartFirst()
+        StageWiring.OnEntryOrAfter(stage, gate, TownWaves.FirstWaveFallback, () =>
         {
-            if (firstStarted) return;
-            firstStarted = true;
             spawners[0].StartWaves();
             if (gate.Exists()) EngineObject.Destroy(gate);
-        }
-        if (gate is not null)
-        {
-            var trigger = gate.AddComponent<GameEventTrigger>();
-            trigger.isTriggerable = true;
-            trigger.onPlayerEnter.Wire(StartFirst, stage);
-        }
-        var fallback = stage.AddComponent<DelayedEvent>();
-        fallback.delayInSeconds = TownWaves.FirstWaveFallback;
-        fallback.events.Wire(StartFirst, stage);
-        var kickOff = stage.AddComponent<OnStartEvent>();
-        kickOff.events.Wire(fallback.InvokeDelayedEvent, stage);
+        });
 
         // Each cleared wave sends the next; the boss's arrival moves the objective arrow on to the chapel.
-        for (int i = 0; i + 1 < spawners.Length; i++)
+        StageWiring.ChainWaves(spawners, TownWaves.ClearedHold, () =>
         {
-            var next = spawners[i + 1];
-            bool bossNext = i + 2 == spawners.Length;
-            var cleared = new StageWiring.ClearedGate(() =>
-            {
-                next.StartWaves();
-                if (bossNext && square.Exists()) EngineObject.Destroy(square);
-            }, TownWaves.ClearedHold);
-            spawners[i].onWaveCleared.Wire(cleared.Raised, spawners[i].SceneObject);
-        }
+            if (square.Exists()) EngineObject.Destroy(square);
+        });
 
         // The boss's fall ends the stage: the record, then back to the menu when there is one.
-        var end = stage.AddComponent<DelayedEvent>();
-        end.delayInSeconds = TownWaves.EndDelay;
-        end.events.Wire(match.EndGame, stage);
-        var bossDown = new StageWiring.ClearedGate(end.InvokeDelayedEvent, TownWaves.ClearedHold);
-        spawners[^1].onWaveCleared.Wire(bossDown.Raised, spawners[^1].SceneObject);
-        match.onGameEnd.Wire(menu.ClearedTownLevel, stage);
-        match.onGameEnd.Wire(() =>
-        {
-            EngineLog.Info("Town cleared", stage);
-            if (chapel.Exists()) EngineObject.Destroy(chapel);
-            if (GameHost.Require().Scenes.IsRegistered(MenuHelper.MenuScene)) menu.LoadLevel(MenuHelper.MenuScene);
-        }, stage);
+        StageWiring.EndOnBossDown(stage, match, menu, spawners, TownWaves.EndDelay, TownWaves.ClearedHold, menu.ClearedTownLevel,
+            "Town cleared", chapel);
     }
 
     private static EnemySpawner[] BuildSpawners(TownLayout layout)
@@ -159,7 +117,5 @@ public static class TownScene
         foreach (var template in templates) template.Create(shelf.Transform);
         EngineObject.Destroy(shelf);
     }
-
-    private static int Seconds(float seconds) => (int)MathF.Ceiling(seconds);
 
 }

@@ -7,7 +7,7 @@ namespace Gloam.Content.Units.Gallery;
 /// <summary>A preview of every unit model side by side on a plain floor, each going through its moves.</summary>
 public static class UnitGallery
 {
-    public const string Name = "UnitGallery";
+    public const string Name = SceneNames.UnitGallery;
 
     private static readonly Material Floor = new(Color.FromBytes(150, 156, 150)) { Name = "GalleryFloor" };
     private static readonly Material Tile = new(Color.FromBytes(132, 138, 134)) { Name = "GalleryTile" };
@@ -20,16 +20,8 @@ public static class UnitGallery
         look.FogStart = 35f;
         look.FogEnd = 90f;
 
-        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>().FieldOfView = 40f;
-        var target = new Vector3(0, 1f, 0.2f);
-        float pitch = 52f * Rotations.Deg2Rad;
-        camera.Transform.Position = target + new Vector3(0, MathF.Sin(pitch), -MathF.Cos(pitch)) * 14.5f;
-        camera.Transform.LookAt(target);
-
-        var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = Rotations.Euler(55f, -30f, 0f);
-        sun.AddComponent<Light>().Intensity = 1f;
+        SceneSetup.RaisedCamera(40f, new Vector3(0, 1f, 0.2f), 52f, 14.5f);
+        SceneSetup.Sun("Sun", 55f, -30f, 1f);
 
         new SceneObject("Floor").AddComponent<MeshRenderer>().Set(Mesh.Plane(60, 60), Floor);
         for (int i = -3; i <= 3; i++)

@@ -5,7 +5,7 @@ public enum InputBindingKind
 {
     /// <summary>Nothing: the empty binding.</summary>
     None,
-    /// <summary>A keyboard key; the code is a <see cref="Engine.Key"/>.</summary>
+    /// <summary>A keyboard key; the code is a <see cref="global::Gloam.Engine.Input.Key"/>.</summary>
     Key,
     /// <summary>A mouse button; the code is 0 (left), 1 (right) or 2 (middle).</summary>
     Mouse,

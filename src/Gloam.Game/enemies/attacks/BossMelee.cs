@@ -1,4 +1,3 @@
-using Gloam.Engine;
 using Vanta.Skills;
 
 namespace Gloam.Enemies;
@@ -11,10 +10,8 @@ public class BossMelee : Behaviour
 {
     /// <summary>One blow: the event that fires it and the attacker that delivers it.</summary>
     [Serializable]
-    public class ComboMove
+    public class ComboMove : ComboMove<BossAttack>
     {
-        public BossAttack attack;
-        public Attacker? attacker;
     }
 
     /// <summary>The boss's animation-event tracker.</summary>
@@ -44,15 +41,6 @@ public class BossMelee : Behaviour
             else EngineLog.Warning("Boss has no shooter for its projectile attack.", this);
             return;
         }
-        var moves = comboMoves;
-        if (moves is null) return;
-        for (int i = 0; i < moves.Length; i++)
-        {
-            if (moves[i] is { } move && move.attack == attack)
-            {
-                move.attacker?.Attack();
-                return;
-            }
-        }
+        ComboMove<BossAttack>.FireFirst(comboMoves, attack);
     }
 }

@@ -11,9 +11,8 @@ namespace Gloam.Enemies;
 /// <remarks>The slider's range must be 0 to 1: it receives the health fractions unchanged.</remarks>
 public class BossUIHandler : Behaviour
 {
-    private const string SliderPath = "SliderMask/Boss HP Slider";
 
-    /// <summary>The HUD's boss health-bar object (the child "BossHpBar" of the object tagged "GameUI").</summary>
+    /// <summary>The HUD's boss health-bar object (the child <see cref="CharSelectionManager.HudPaths.BossBar"/> of the object tagged "GameUI").</summary>
     public SceneObject? bossHPUI;
 
     private Slider? slider;
@@ -21,10 +20,10 @@ public class BossUIHandler : Behaviour
     protected override void OnStart()
     {
         var gameUI = SceneObject.FindWithTag("GameUI");
-        bossHPUI = gameUI?.Transform.Find("BossHpBar")?.SceneObject;
+        bossHPUI = gameUI?.Transform.Find(CharSelectionManager.HudPaths.BossBar)?.SceneObject;
         if (bossHPUI is null)
         {
-            EngineLog.Warning("No \"BossHpBar\" under the object tagged \"GameUI\"; the boss bar is not shown.", this);
+            EngineLog.Warning($"No \"{CharSelectionManager.HudPaths.BossBar}\" under the object tagged \"GameUI\"; the boss bar is not shown.", this);
         }
         else
         {
@@ -40,7 +39,7 @@ public class BossUIHandler : Behaviour
     private void ShowFraction(float fraction)
     {
         // Looked up again only when the slider is gone, so a health that changes every frame costs no search.
-        if (!slider.Exists()) slider = bossHPUI.Exists() ? bossHPUI.Transform.Find(SliderPath)?.SceneObject.GetComponent<Slider>() : null;
+        if (!slider.Exists()) slider = bossHPUI.Exists() ? bossHPUI.Transform.Find(CharSelectionManager.HudPaths.BossBarSlider)?.SceneObject.GetComponent<Slider>() : null;
         if (slider.Exists()) slider.Value = fraction;
     }
 

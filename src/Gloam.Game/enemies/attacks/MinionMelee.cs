@@ -1,4 +1,3 @@
-using Gloam.Engine;
 using Vanta.Skills;
 
 namespace Gloam.Enemies;
@@ -12,10 +11,8 @@ public class MinionMelee : Behaviour
 {
     /// <summary>One blow: the event that fires it and the attacker that delivers it.</summary>
     [Serializable]
-    public class ComboMove
+    public class ComboMove : ComboMove<MinionAttack>
     {
-        public MinionAttack attack;
-        public Attacker? attacker;
     }
 
     /// <summary>The minion's animation-event tracker.</summary>
@@ -44,15 +41,6 @@ public class MinionMelee : Behaviour
             shooter.Shoot();
             return;
         }
-        var moves = comboMoves;
-        if (moves is null) return;
-        for (int i = 0; i < moves.Length; i++)
-        {
-            if (moves[i] is { } move && move.attack == attack)
-            {
-                move.attacker?.Attack();
-                return;
-            }
-        }
+        ComboMove<MinionAttack>.FireFirst(comboMoves, attack);
     }
 }

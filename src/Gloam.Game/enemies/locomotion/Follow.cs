@@ -15,7 +15,7 @@ namespace Vanta.Locomotion;
 /// still for <see cref="StuckSeconds"/> short of the target. Giving the same place again every frame changes nothing
 /// but costs a path request per unit per frame.
 /// </remarks>
-public class Follow : Behaviour
+public class Follow : Behaviour, Gloam.Enemies.IEnemyRespawn
 {
     private const float TurnDegreesPerFrame = 9f;
 
@@ -84,6 +84,15 @@ public class Follow : Behaviour
     public void Disable() => isEnabled = false;
 
     protected override void OnCreate() => cc = SceneObject.GetComponent<CharacterController>();
+
+    /// <summary>A pooled enemy's next life: no destination given yet, steering off until its brain seeks again.</summary>
+    public void Respawn()
+    {
+        hasGiven = false;
+        stillFor = 0f;
+        isEnabled = false;
+        CurrentVelocity = Vector3.Zero;
+    }
 
     protected override void OnUpdate()
     {

@@ -37,6 +37,13 @@ public abstract class Node : StateBehaviour
     /// </summary>
     protected virtual float Overshoot => 0f;
 
+    /// <summary>Drops the lateness carried and the last decision, as a node of a fresh animator has none.</summary>
+    public void ForgetLateness()
+    {
+        carriedLate = 0f;
+        decidedAt = double.NaN;
+    }
+
     /// <summary>Takes up to <paramref name="most"/> seconds of <see cref="carriedLate"/> for this node's wait.</summary>
     protected float TakeLateness(float most)
     {

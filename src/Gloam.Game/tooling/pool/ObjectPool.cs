@@ -1,3 +1,4 @@
+using System.Numerics;
 using Gloam.Engine;
 
 namespace Vanta.Tooling;
@@ -81,6 +82,48 @@ public class ObjectPool : Behaviour
         var fresh = AddCopy(p);
         applyBeforeSettingActive?.Invoke(fresh);
         return fresh;
+    }
+
+    /// <summary>
+    /// A copy standing at <paramref name="position"/>: a free one is placed there, handed to
+    /// <paramref name="beforeReuse"/> while still inactive, and activated; when every copy is in use a new one is
+    /// made there (so its parts are created where it stands) and not handed to the action.
+    /// </summary>
+    /// <remarks>For units that walk the stage: a new copy is a root object, as a unit made without a pool is, and a
+    /// reused one stays where it was in the hierarchy.</remarks>
+    public SceneObject Available(Vector3 position, Quaternion rotation, Action<SceneObject>? beforeReuse)
+    {
+        var p = EnsurePool();
+        var copies = p.gameObjs;
+        for (int i = 0; i < copies.Count; i++)
+        {
+            var copy = copies[i];
+            if (!copy.Exists() || copy.ActiveSelf) continue;
+            copy.Transform.SetPositionAndRotation(position, rotation);
+            beforeReuse?.Invoke(copy);
+            copy.SetActive(true);
+            return copy;
+        }
+        var template = p.templateObject ?? throw new InvalidOperationException($"{Name}: the object pool has no template.");
+        var fresh = template.Create(position, rotation);
+        p.gameObjs.Add(fresh);
+        return fresh;
+    }
+
+    /// <summary>
+    /// Makes copies at <paramref name="position"/>, each switched off at once, until the pool holds
+    /// <paramref name="count"/>: what a stage will want is made while it loads rather than in the middle of a fight.
+    /// </summary>
+    public void Fill(int count, Vector3 position, Quaternion rotation)
+    {
+        var p = EnsurePool();
+        var template = p.templateObject ?? throw new InvalidOperationException($"{Name}: the object pool has no template.");
+        while (p.gameObjs.Count < count)
+        {
+            var copy = template.Create(position, rotation);
+            copy.SetActive(false);
+            p.gameObjs.Add(copy);
+        }
     }
 
     /// <summary>Returns every copy of this component's pool by deactivating it.</summary>

@@ -9,6 +9,7 @@ using Gloam.Engine;
 using Gloam.Engine.Animation;
 using Vanta.Entities;
 using Vanta.Skills;
+using HudPaths = CharSelectionManager.HudPaths;
 
 namespace Gloam.Content.Tests.Stages;
 
@@ -113,8 +114,8 @@ public sealed class BridgeEnemyTests : UnitTest
         Assert.Equal(BossAnims.Melee2, moves[0]);
         Assert.True(hero.currentAmount < 100000, "the boss never hit the hero");
 
-        var bar = SceneObject.FindWithTag("GameUI")!.Transform.Find("BossHpBar")!;
-        var slider = bar.Find("SliderMask/Boss HP Slider")!.SceneObject.GetComponent<Gloam.Engine.UI.Slider>()!;
+        var bar = SceneObject.FindWithTag("GameUI")!.Transform.Find(HudPaths.BossBar)!;
+        var slider = bar.Find(HudPaths.BossBarSlider)!.SceneObject.GetComponent<Gloam.Engine.UI.Slider>()!;
         enemy.health!.Decrease(EnemyStats.BridgeBoss.Health / 2);
         Assert.Equal(0.5f, slider.Value, 3);
     }

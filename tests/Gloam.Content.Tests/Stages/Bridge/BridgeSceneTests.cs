@@ -10,7 +10,7 @@ using Vanta.Entities;
 
 namespace Gloam.Content.Tests.Stages;
 
-/// <summary>"Level_Bridge" opened straight away, as from the command line: what it makes, and its wiring from the first wave to the record.</summary>
+/// <summary>SceneNames.Bridge opened straight away, as from the command line: what it makes, and its wiring from the first wave to the record.</summary>
 public sealed class BridgeSceneTests : MenuTest
 {
     private void OpenBridge()
@@ -30,14 +30,14 @@ public sealed class BridgeSceneTests : MenuTest
 
         int level = BridgeWaves.DirectStartLevel;
         var row = HeroStats.VarevirLevels[level];
-        Assert.Equal(level, Store.GetInt("Ranged_Level"));
-        Assert.Equal(row.requiredXP, Store.GetInt("Ranged_XP"));
-        Assert.Equal(level, Store.GetInt("Melee_Level"));
-        Assert.Equal(HeroStats.RuvavLevels[level].hp, Store.GetInt("Melee_HP"));
-        Assert.Equal(BridgeWaves.DirectStartTier, Store.GetInt("Ranged_AutoAtkLvl"));
-        Assert.Equal(BridgeWaves.DirectStartTier, Store.GetInt("Melee_SpinLvl"));
-        Assert.Equal("true", Store.GetString("TownCleared"));
-        Assert.Equal("false", Store.GetString("BridgeCleared"));
+        Assert.Equal(level, Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.Level));
+        Assert.Equal(row.requiredXP, Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.XP));
+        Assert.Equal(level, Store.GetInt(SaveKeys.MeleePrefix + SaveKeys.Level));
+        Assert.Equal(HeroStats.RuvavLevels[level].hp, Store.GetInt(SaveKeys.MeleePrefix + SaveKeys.HP));
+        Assert.Equal(BridgeWaves.DirectStartTier, Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.AutoAtkLvl));
+        Assert.Equal(BridgeWaves.DirectStartTier, Store.GetInt(SaveKeys.MeleeSpecialLvl));
+        Assert.Equal("true", Store.GetString(SaveKeys.TownCleared));
+        Assert.Equal("false", Store.GetString(SaveKeys.BridgeCleared));
 
         var hero = Hero();
         Assert.Equal(row.hp, hero.GetComponent<Health>()!.Capacity);
@@ -49,15 +49,15 @@ public sealed class BridgeSceneTests : MenuTest
     [Fact]
     public void DirectStart_OnAStoreInPlay_LeavesItsProgressAlone()
     {
-        Store.SetString("InitialGameLoad", "Passed");
-        Store.SetString("TownCleared", "false");
-        Store.SetInt("Ranged_Level", 6);
-        Store.SetInt("Ranged_XP", 950);
+        Store.SetString(SaveKeys.InitialGameLoad, "Passed");
+        Store.SetString(SaveKeys.TownCleared, "false");
+        Store.SetInt(SaveKeys.RangedPrefix + SaveKeys.Level, 6);
+        Store.SetInt(SaveKeys.RangedPrefix + SaveKeys.XP, 950);
         OpenBridge();
 
-        Assert.Equal(6, Store.GetInt("Ranged_Level"));
-        Assert.Equal(950, Store.GetInt("Ranged_XP"));
-        Assert.Equal("false", Store.GetString("TownCleared"));
+        Assert.Equal(6, Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.Level));
+        Assert.Equal(950, Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.XP));
+        Assert.Equal("false", Store.GetString(SaveKeys.TownCleared));
     }
 
     [Theory]
@@ -66,47 +66,71 @@ public sealed class BridgeSceneTests : MenuTest
     public void MechParts_WhenTheHeroReachesThem_RecordTheMechAsBuilt_AndFreeItOnlyOnAFirstCrossing(string bridgeCleared, string available)
     {
         OpenBridge();
-        Store.SetString("BridgeCleared", bridgeCleared);
+        Store.SetString(SaveKeys.BridgeCleared, bridgeCleared);
         var parts = SceneObject.Find(BridgeLayout.GameEventsName + "/Objective_MechParts")!;
-        Assert.Equal("false", Store.GetString("MechIsConstructing"));
+        Assert.Equal("false", Store.GetString(SaveKeys.MechIsConstructing));
 
         Hero().Transform.Position = parts.Transform.Position + new Vector3(0f, 0.05f, 0f);
         Run.Step(5);
 
-        Assert.Equal("true", Store.GetString("MechIsConstructing"));
-        Assert.Equal(available, Store.GetString("MechAvailable"));
+        Assert.Equal("true", Store.GetString(SaveKeys.MechIsConstructing));
+        Assert.Equal(available, Store.GetString(SaveKeys.MechAvailable));
         Assert.Null(SceneObject.Find(BridgeLayout.GameEventsName + "/Objective_MechParts"));
         Assert.Contains(EngineLog.Entries, l => l.Message == BridgeScene.MechPartsFound);
         // The wagon's cargo is gone: found once.
         Assert.False(SceneObject.Find("Bridge/Wagon/" + BridgeLayout.MechPartsName)?.ActiveInHierarchy ?? false);
     }
 
+    /// <summary>
+    /// The enemies in play, each with the time its present life began. Spawned enemies come from pools, so one taken
+    /// away comes back later as the same object: a life begins whenever an enemy is found in play that was not.
+    /// </summary>
+    private sealed class Lives
+    {
+        public readonly Dictionary<Enemy, float> InPlay = new();
+        public int Count;
+
+        /// <summary>Looks at the enemies in play now; true for each one whose life began since the last look.</summary>
+        public void Look(Action<Enemy, bool> each)
+        {
+            foreach (var gone in InPlay.Keys.Where(e => e.IsDestroyed || !e.SceneObject.ActiveInHierarchy).ToList()) InPlay.Remove(gone);
+            foreach (var e in SceneObject.FindObjectsOfType<Enemy>())
+            {
+                bool born = InPlay.TryAdd(e, Time.Elapsed);
+                if (born) Count++;
+                each(e, born);
+            }
+        }
+
+        public bool OlderThan(Enemy e, float seconds) => Time.Elapsed - InPlay[e] > seconds;
+    }
+
     [Fact]
     public void Waves_ComeOneAfterAnother_GrowingToTheBoss_WhoseFallRecordsTheBridge()
     {
         OpenBridge();
-        var seen = new Dictionary<Enemy, float>();
+        var lives = new Lives();
         var kinds = new List<string>();
         bool bossSeen = false;
         // Every enemy falls a moment after it appears: the spawners still have to follow one another to the end.
         bool Cleared()
         {
-            foreach (var e in SceneObject.FindObjectsOfType<Enemy>())
+            lives.Look((e, born) =>
             {
-                if (seen.TryAdd(e, Time.Elapsed))
+                if (born)
                 {
                     kinds.Add(e.SceneObject.Template!.Name);
                     bossSeen |= e.SceneObject.Template == BridgeBossTemplate.Template;
                 }
-                else if (Time.Elapsed - seen[e] > 0.3f && e.health!.currentAmount > 0) e.health.Decrease(e.health.currentAmount);
-            }
-            return Store.GetString("BridgeCleared") == "true";
+                else if (lives.OlderThan(e, 0.3f) && e.health!.currentAmount > 0) e.health.Decrease(e.health.currentAmount);
+            });
+            return Store.GetString(SaveKeys.BridgeCleared) == "true";
         }
-        Assert.True(Run.RunUntil(Cleared, 60 * 200), $"not cleared after {seen.Count} enemies");
+        Assert.True(Run.RunUntil(Cleared, 60 * 200), $"not cleared after {lives.Count} enemies");
 
         int total = 0;
         foreach (var step in BridgeWaves.Steps) total += step.Count;
-        Assert.Equal(total, seen.Count);
+        Assert.Equal(total, lives.Count);
         Assert.True(bossSeen);
         Assert.Equal(BridgeBossTemplate.Template.Name, kinds[^1]);
         Assert.Contains(BridgeSkirmisherTemplate.Template.Name, kinds);
@@ -114,11 +138,11 @@ public sealed class BridgeSceneTests : MenuTest
         // The hero never went near the mech's parts: the crew recovered them before the boss came, so the mech is free.
         int recovered = EngineLog.Entries.ToList().FindIndex(l => l.Message == BridgeScene.MechPartsRecovered);
         Assert.True(recovered >= 0);
-        Assert.Equal("true", Store.GetString("MechAvailable"));
+        Assert.Equal("true", Store.GetString(SaveKeys.MechAvailable));
         Assert.Contains("Level Complete {\"Level\":1,\"Content ID\":\"Level_Bridge\"}", SocialEvents());
         // The boss brought the night on: far more of it has fallen than the minute or so of waves alone would bring.
         Assert.True(SceneObject.FindObjectsOfType<BridgeNightfall>().Single().progress > 0.5f);
-        Assert.True(Run.RunUntil(() => Scenes.ActiveScene.Name == MenuHelper.MenuScene, 60 * 10), "no return to the menu");
+        Assert.True(Run.RunUntil(() => Scenes.ActiveScene.Name == SceneNames.Menu, 60 * 10), "no return to the menu");
     }
 
     [Fact]
@@ -127,15 +151,17 @@ public sealed class BridgeSceneTests : MenuTest
         OpenBridge();
         var boss = SceneObject.Find("Spawners/Spawner_" + BridgeWaves.Steps[^1].Name)!.GetComponent<EnemySpawner>()!;
         bool BossOut() => SceneObject.FindObjectsOfType<Enemy>().Any(e => e.SceneObject.Template == BridgeBossTemplate.Template);
-        var born = new Dictionary<Enemy, float>();
+        var lives = new Lives();
         // Every minion falls a moment after it appears, until the last wave is done.
         bool LastWaveDone()
         {
-            foreach (var e in SceneObject.FindObjectsOfType<Enemy>())
-                if (!born.TryAdd(e, Time.Elapsed) && Time.Elapsed - born[e] > 0.3f && e.health!.currentAmount > 0) e.health.Decrease(e.health.currentAmount);
+            lives.Look((e, born) =>
+            {
+                if (!born && lives.OlderThan(e, 0.3f) && e.health!.currentAmount > 0) e.health.Decrease(e.health.currentAmount);
+            });
             int minions = 0;
             for (int i = 0; i + 1 < BridgeWaves.Steps.Length; i++) minions += BridgeWaves.Steps[i].Count;
-            return born.Count == minions && born.Keys.All(e => e.health!.currentAmount <= 0);
+            return lives.Count == minions && lives.InPlay.Keys.All(e => e.health!.currentAmount <= 0);
         }
         Assert.True(Run.RunUntil(LastWaveDone, 60 * 150));
         Run.Step((int)(BridgeWaves.PartsRecovery * 0.5f * 60f));
@@ -143,7 +169,7 @@ public sealed class BridgeSceneTests : MenuTest
 
         Hero().Transform.Position = SceneObject.Find(BridgeLayout.GameEventsName + "/Objective_MechParts")!.Transform.Position + new Vector3(0f, 0.05f, 0f);
         Assert.True(Run.RunUntil(BossOut, 60 * 3), "the boss did not come for the parts");
-        Assert.Equal("true", Store.GetString("MechAvailable"));
+        Assert.Equal("true", Store.GetString(SaveKeys.MechAvailable));
         Assert.DoesNotContain(EngineLog.Entries, l => l.Message == BridgeScene.MechPartsRecovered);
         Assert.NotNull(boss);
     }
@@ -159,7 +185,7 @@ public sealed class BridgeSceneTests : MenuTest
         Assert.True(Run.RunUntil(() => SceneObject.FindObjectsOfType<Enemy>().Any(e => e.SceneObject.Template == BridgeBossTemplate.Template),
             60 * 10), "no boss");
         Assert.Single(SceneObject.FindObjectsOfType<Enemy>());
-        Assert.Equal("true", Store.GetString("MechAvailable"));
+        Assert.Equal("true", Store.GetString(SaveKeys.MechAvailable));
         Assert.Null(SceneObject.Find(BridgeLayout.GameEventsName + "/Objective_MechParts"));
     }
 

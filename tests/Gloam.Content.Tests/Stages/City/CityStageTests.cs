@@ -6,6 +6,7 @@ using Gloam.Engine.Navigation;
 using Gloam.Engine.Rendering;
 using Gloam.Engine.UI;
 using Vanta.Entities;
+using HudPaths = CharSelectionManager.HudPaths;
 
 namespace Gloam.Content.Tests.Stages;
 
@@ -92,10 +93,10 @@ public sealed class CityStageTests : IDisposable
         Assert.Equal("false", Store.GetString(SaveKeys.CityCleared));
         Assert.Equal("true", Store.GetString(SaveKeys.MechAvailable));
         Assert.Equal("true", Store.GetString(SaveKeys.MechActivationMilestonePassed));
-        Assert.Equal(CityWaves.DirectStartLevel, Store.GetInt("Ranged_Level"));
+        Assert.Equal(CityWaves.DirectStartLevel, Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.Level));
         Assert.Equal(HeroStats.VarevirLevels[CityWaves.DirectStartLevel].hp, hero.GetComponent<Health>()!.Capacity);
-        Assert.Equal(0, Store.GetInt("Ranged_Skillpoints"));
-        Assert.True(Hud.Find("MechDeployment")!.SceneObject.ActiveInHierarchy, "the HUD does not offer the mech");
+        Assert.Equal(0, Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.Skillpoints));
+        Assert.True(Hud.Find(HudPaths.MechDeployment)!.SceneObject.ActiveInHierarchy, "the HUD does not offer the mech");
         Assert.Equal(0, EngineLog.ErrorCount);
     }
 
@@ -106,13 +107,13 @@ public sealed class CityStageTests : IDisposable
         Store.SetString(SaveKeys.MechAvailable, SaveKeys.False);
         Store.SetString(SaveKeys.TownCleared, SaveKeys.True);
         Store.SetString(SaveKeys.BridgeCleared, SaveKeys.False);
-        Store.SetInt("Ranged_Level", 2);
+        Store.SetInt(SaveKeys.RangedPrefix + SaveKeys.Level, 2);
 
         OpenCity();
 
         Assert.Equal("false", Store.GetString(SaveKeys.BridgeCleared));
-        Assert.Equal(2, Store.GetInt("Ranged_Level"));
-        Assert.False(Hud.Find("MechDeployment")!.SceneObject.ActiveInHierarchy, "the mech is offered without being available");
+        Assert.Equal(2, Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.Level));
+        Assert.False(Hud.Find(HudPaths.MechDeployment)!.SceneObject.ActiveInHierarchy, "the mech is offered without being available");
     }
 
     [Theory]
@@ -126,7 +127,7 @@ public sealed class CityStageTests : IDisposable
         var boardedAt = hero.Transform.Position;
         var camera = SceneObject.FindWithTag("MainCamera")!.GetComponent<UnitTracker>()!;
 
-        Hud.Find("MechDeployment")!.SceneObject.GetComponent<Button>()!.Press();
+        Hud.Find(HudPaths.MechDeployment)!.SceneObject.GetComponent<Button>()!.Press();
         run.Step(2);
 
         var mech = SceneObject.FindWithTag("Player")!;
@@ -137,9 +138,9 @@ public sealed class CityStageTests : IDisposable
         Assert.Null(mech.GetComponent<Shield>());
         Assert.Equal(HeroStats.Mech.Health, mech.GetComponent<Health>()!.Capacity);
         Assert.Same(mech.Transform, camera.target);
-        Assert.True(Hud.Find("Skills/MechSkills")!.SceneObject.ActiveInHierarchy);
-        Assert.True(Hud.Find("CharacterPanel/MechPortrait")!.SceneObject.ActiveInHierarchy);
-        Assert.False(Hud.Find("MechDeployment")!.SceneObject.ActiveInHierarchy, "the offer stays up in the mech");
+        Assert.True(Hud.Find(HudPaths.MechSkills)!.SceneObject.ActiveInHierarchy);
+        Assert.True(Hud.Find(HudPaths.MechPortrait)!.SceneObject.ActiveInHierarchy);
+        Assert.False(Hud.Find(HudPaths.MechDeployment)!.SceneObject.ActiveInHierarchy, "the offer stays up in the mech");
         Assert.Equal(pick, mech.GetComponentInChildren<ExperienceHandler>()!.unitClass);
 
         // It walks on a little before it falls; the hero steps out where the wreck stands.
@@ -155,8 +156,8 @@ public sealed class CityStageTests : IDisposable
         Assert.Equal(pick, back.GetComponent<Player>()!.unitClass);
         Assert.True(Vector3.Distance(VectorMath.Flat(wreckAt), VectorMath.Flat(back.Transform.Position)) < 0.3f, $"wreck at {wreckAt}, hero at {back.Transform.Position}");
         Assert.Same(back.Transform, camera.target);
-        Assert.False(Hud.Find("Skills/MechSkills")!.SceneObject.ActiveInHierarchy);
-        Assert.False(Hud.Find("MechDeployment")!.SceneObject.ActiveInHierarchy, "the mech is offered twice in one stage");
+        Assert.False(Hud.Find(HudPaths.MechSkills)!.SceneObject.ActiveInHierarchy);
+        Assert.False(Hud.Find(HudPaths.MechDeployment)!.SceneObject.ActiveInHierarchy, "the mech is offered twice in one stage");
         Assert.False(mech.IsDestroyed, "the wreck went at once");
         run.RunFor(CharSelectionManager.WreckSeconds + 0.5);
         Assert.True(mech.IsDestroyed, "the wreck stayed");

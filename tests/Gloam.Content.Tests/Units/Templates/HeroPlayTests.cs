@@ -14,13 +14,13 @@ public sealed class HeroPlayTests : TemplateTest
     {
         WriteMenuDefaults();
         var row = HeroStats.VarevirLevels[3];
-        Store.SetInt("Ranged_Level", 3);
-        Store.SetInt("Ranged_HP", row.hp);
-        Store.SetInt("Ranged_POW", row.pow);
-        Store.SetInt("Ranged_SHIELD", row.shield);
-        Store.SetFloat("Ranged_ATKSPD", row.atkSpd);
-        Store.SetFloat("Ranged_MOVSPD", row.movSpd);
-        Store.SetInt("Ranged_AutoAtkLvl", 1);
+        Store.SetInt(SaveKeys.RangedPrefix + SaveKeys.Level, 3);
+        Store.SetInt(SaveKeys.RangedPrefix + SaveKeys.HP, row.hp);
+        Store.SetInt(SaveKeys.RangedPrefix + SaveKeys.POW, row.pow);
+        Store.SetInt(SaveKeys.RangedPrefix + SaveKeys.SHIELD, row.shield);
+        Store.SetFloat(SaveKeys.RangedPrefix + SaveKeys.ATKSPD, row.atkSpd);
+        Store.SetFloat(SaveKeys.RangedPrefix + SaveKeys.MOVSPD, row.movSpd);
+        Store.SetInt(SaveKeys.RangedPrefix + SaveKeys.AutoAtkLvl, 1);
 
         var o = VarevirTemplate.Template.Create();
         Run.Step(2);
@@ -40,9 +40,9 @@ public sealed class HeroPlayTests : TemplateTest
     public void ReadStats_GivesRuvavsMovesThePowerAndEachSkillItsTier()
     {
         WriteMenuDefaults();
-        Store.SetInt("Melee_POW", 33);
-        Store.SetInt("Melee_DashLvl", 2);
-        Store.SetInt("Melee_SpinLvl", 1);
+        Store.SetInt(SaveKeys.MeleePrefix + SaveKeys.POW, 33);
+        Store.SetInt(SaveKeys.MeleeEvasionLvl, 2);
+        Store.SetInt(SaveKeys.MeleeSpecialLvl, 1);
 
         var o = RuvavTemplate.Template.Create();
         Run.Step(2);
@@ -67,13 +67,13 @@ public sealed class HeroPlayTests : TemplateTest
 
         experience.IncreaseXP(next.requiredXP);
 
-        Assert.Equal(1, Store.GetInt("Ranged_Level"));
-        Assert.Equal(next.hp, Store.GetInt("Ranged_HP"));
-        Assert.Equal(next.pow, Store.GetInt("Ranged_POW"));
-        Assert.Equal(next.shield, Store.GetInt("Ranged_SHIELD"));
-        Assert.Equal(next.atkSpd, Store.GetFloat("Ranged_ATKSPD"));
-        Assert.Equal(next.movSpd, Store.GetFloat("Ranged_MOVSPD"));
-        Assert.Equal(1, Store.GetInt("Ranged_Skillpoints"));
+        Assert.Equal(1, Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.Level));
+        Assert.Equal(next.hp, Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.HP));
+        Assert.Equal(next.pow, Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.POW));
+        Assert.Equal(next.shield, Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.SHIELD));
+        Assert.Equal(next.atkSpd, Store.GetFloat(SaveKeys.RangedPrefix + SaveKeys.ATKSPD));
+        Assert.Equal(next.movSpd, Store.GetFloat(SaveKeys.RangedPrefix + SaveKeys.MOVSPD));
+        Assert.Equal(1, Store.GetInt(SaveKeys.RangedPrefix + SaveKeys.Skillpoints));
         Assert.Equal(next.hp, o.GetComponent<Health>()!.MaxAmount);
         Assert.Equal(1, o.GetComponent<Player>()!.playerLevel);
     }
@@ -121,8 +121,8 @@ public sealed class HeroPlayTests : TemplateTest
     public void SkillKey_LaunchesTheSkillshotOfTheStoredTier(int tier, int bolts)
     {
         WriteMenuDefaults();
-        Store.SetInt("Ranged_Level", 1);
-        Store.SetInt("Ranged_SkillshotLvl", tier);
+        Store.SetInt(SaveKeys.RangedPrefix + SaveKeys.Level, 1);
+        Store.SetInt(SaveKeys.RangedSpecialLvl, tier);
         Floor();
         var o = VarevirTemplate.Template.Create(Vector3.Zero, Quaternion.Identity);
         var skillshot = o.Transform.Find("Skillshot/Lvl_" + tier)!.GetComponent<PlayerSkillshot>()!;

@@ -18,7 +18,7 @@ public class RetentionTests : SdkInitializerTest
         MakeFront();
         Run.Step();
 
-        Assert.Equal(Start.UtcDateTime.ToString(CultureInfo.CurrentCulture), Store.GetString("FirstSessionDate"));
+        Assert.Equal(Start.UtcDateTime.ToString(CultureInfo.CurrentCulture), Store.GetString(SaveKeys.FirstSessionDate));
         Assert.Empty(RetentionRows());
     }
 
@@ -38,13 +38,13 @@ public class RetentionTests : SdkInitializerTest
     {
         // Just short of the next whole hour, so truncation is what decides.
         var first = Start.UtcDateTime.AddHours(-hoursSinceFirstSession).AddMinutes(-59);
-        Store.SetString("FirstSessionDate", first.ToString(CultureInfo.CurrentCulture));
+        Store.SetString(SaveKeys.FirstSessionDate, first.ToString(CultureInfo.CurrentCulture));
 
         MakeFront();
         Run.Step();
 
         Assert.Equal(expected is null ? [] : [expected], RetentionRows());
-        Assert.Equal(first.ToString(CultureInfo.CurrentCulture), Store.GetString("FirstSessionDate"));
+        Assert.Equal(first.ToString(CultureInfo.CurrentCulture), Store.GetString(SaveKeys.FirstSessionDate));
     }
 
     [Fact]
@@ -72,8 +72,8 @@ public class RetentionTests : SdkInitializerTest
     [Fact]
     public void Start_SendsNoRetentionEvent_WithoutConsent()
     {
-        Store.SetString("FirstSessionDate", Start.UtcDateTime.AddDays(-3).ToString(CultureInfo.CurrentCulture));
-        Store.SetInt("AdvertisingConsent", 0);
+        Store.SetString(SaveKeys.FirstSessionDate, Start.UtcDateTime.AddDays(-3).ToString(CultureInfo.CurrentCulture));
+        Store.SetInt(SaveKeys.AdvertisingConsent, 0);
 
         MakeFront();
         Run.RunFor(1);
@@ -84,7 +84,7 @@ public class RetentionTests : SdkInitializerTest
     [Fact]
     public void Start_ReadsARoundTripStamp_WhenTheCultureRulesDoNot()
     {
-        Store.SetString("FirstSessionDate", Start.UtcDateTime.AddHours(-30).ToString("O", CultureInfo.InvariantCulture));
+        Store.SetString(SaveKeys.FirstSessionDate, Start.UtcDateTime.AddHours(-30).ToString("O", CultureInfo.InvariantCulture));
 
         MakeFront();
         Run.Step();
@@ -97,13 +97,13 @@ public class RetentionTests : SdkInitializerTest
     [InlineData("31.01.2025 10:00:00")] // written under a day-first culture, read under the month-first one
     public void UnreadableFirstSessionDate_IsReplacedByNow_SendsNothing_AndTheAdsStillStart(string stored)
     {
-        Store.SetString("FirstSessionDate", stored);
+        Store.SetString(SaveKeys.FirstSessionDate, stored);
 
         var front = StartFront();
         Assert.Equal(0, EngineLog.ErrorCount);
 
         Assert.True(EngineLog.Contains($"The stored first-session date \"{stored}\" could not be read", LogLevel.Warning));
-        Assert.Equal(Start.UtcDateTime.ToString(CultureInfo.CurrentCulture), Store.GetString("FirstSessionDate"));
+        Assert.Equal(Start.UtcDateTime.ToString(CultureInfo.CurrentCulture), Store.GetString(SaveKeys.FirstSessionDate));
         Assert.Empty(RetentionRows());
         Assert.True(Run.RunUntil(() => Ads.IsInterstitialReady(front.IdsToUse.interstitialAdUnitId), 120));
         Assert.Equal(1, Count(AnalyticsJournal.AdsSdk, "load_rewarded"));
@@ -120,8 +120,8 @@ public class RetentionTests : SdkInitializerTest
         {
             CultureInfo.CurrentCulture = dayFirst;
             var first = Start.UtcDateTime.AddHours(-80);
-            Store.SetString("FirstSessionDate", first.ToString(dayFirst));
-            Assert.StartsWith("26.02.2025", Store.GetString("FirstSessionDate"));
+            Store.SetString(SaveKeys.FirstSessionDate, first.ToString(dayFirst));
+            Assert.StartsWith("26.02.2025", Store.GetString(SaveKeys.FirstSessionDate));
 
             MakeFront();
             Run.Step();

@@ -49,8 +49,8 @@ public class StartupTests : SdkInitializerTest
     [InlineData(1, -1)]
     public void Front_StaysInert_WithoutBothConsents(int analytics, int advertising)
     {
-        Store.SetInt("AnalyticsConsent", analytics);
-        Store.SetInt("AdvertisingConsent", advertising);
+        Store.SetInt(SaveKeys.AnalyticsConsent, analytics);
+        Store.SetInt(SaveKeys.AdvertisingConsent, advertising);
         var front = MakeFront();
         Run.RunFor(2);
 
@@ -60,7 +60,7 @@ public class StartupTests : SdkInitializerTest
         Assert.Empty(Rows(AnalyticsJournal.SocialSdk));
         Assert.Empty(Rows(AnalyticsJournal.AttributionSdk));
         Assert.Empty(front.eventsToSend);
-        Assert.False(Store.HasKey("FirstSessionDate"));
+        Assert.False(Store.HasKey(SaveKeys.FirstSessionDate));
         // The ad SDK itself starts regardless, but no format is ever loaded.
         Assert.True(Ads.IsInitialized);
         Assert.Equal(0, Count(AnalyticsJournal.AdsSdk, "load_interstitial"));
@@ -86,7 +86,7 @@ public class StartupTests : SdkInitializerTest
         Social.StartupSeconds = 1f;
         var front = MakeFront();
         Run.Step();
-        var levelStart = new Dictionary<string, object> { ["Level"] = 1, ["Content ID"] = "Level_Bridge" };
+        var levelStart = new Dictionary<string, object> { ["Level"] = 1, ["Content ID"] = SceneNames.Bridge };
 
         front.SendAppEvent("First Launch", null, false);
         front.SendAppEvent("App Launch", null, false);
@@ -104,7 +104,7 @@ public class StartupTests : SdkInitializerTest
             ["initialize", "initialized", "activate_app", "First Launch", "App Launch", """Level Start {"Level":1,"Content ID":"Level_Bridge"}"""],
             Rows(AnalyticsJournal.SocialSdk));
 
-        front.SendAppEvent("Level Complete", new Dictionary<string, object> { ["Level"] = 1, ["Content ID"] = "Level_Bridge" }, false);
+        front.SendAppEvent("Level Complete", new Dictionary<string, object> { ["Level"] = 1, ["Content ID"] = SceneNames.Bridge }, false);
         Assert.StartsWith("Level Complete {", Rows(AnalyticsJournal.SocialSdk)[^1]);
     }
 

@@ -4,6 +4,7 @@ using Gloam.Engine.UI;
 using Gloam.Enemies;
 using Gloam.Game.Tests.Hud;
 using Vanta.Entities;
+using HudPaths = CharSelectionManager.HudPaths;
 
 namespace Gloam.Game.Tests.Enemies;
 
@@ -13,9 +14,9 @@ public class BossUIHandlerTests : GameTest
     {
         var canvas = UiRig.MakeCanvas();
         canvas.SceneObject.Tag = "GameUI";
-        var bar = UiRig.Centered("BossHpBar", canvas.Transform, new Vector2(400, 30));
-        var mask = UiRig.Centered("SliderMask", bar, new Vector2(400, 30));
-        var sliderRect = UiRig.Centered("Boss HP Slider", mask, new Vector2(400, 30), image: false);
+        var bar = UiRig.Centered(HudPaths.BossBar, canvas.Transform, new Vector2(400, 30));
+        var mask = UiRig.Centered(HudPaths.BossBarMaskName, bar, new Vector2(400, 30));
+        var sliderRect = UiRig.Centered(HudPaths.BossSliderName, mask, new Vector2(400, 30), image: false);
         var slider = sliderRect.SceneObject.AddComponent<Slider>();
         slider.MinValue = 0f;
         slider.MaxValue = 1f;

@@ -11,7 +11,7 @@ public class EnemySpawnerTests : GameTest
     private readonly Transform[] points = new Transform[2];
     private readonly Template[] kinds = new Template[2];
     private readonly List<(int budget, double time, Enemy enemy)> spawned = new();
-    private int clearedFrames;
+    private int clearedRaises;
 
     public EnemySpawnerTests()
     {
@@ -47,7 +47,7 @@ public class EnemySpawnerTests : GameTest
         s.repeatWavesTimes = budget;
         s.countEnemies = count;
         s.waves = waves;
-        s.onWaveCleared.AddListener(() => clearedFrames++);
+        s.onWaveCleared.AddListener(() => clearedRaises++);
         // As in a stage, the spawner has had its first frame before anything starts it.
         Run.Step();
         return s;
@@ -135,37 +135,41 @@ public class EnemySpawnerTests : GameTest
         Assert.Equal(2, spawned.Count);
         foreach (var x in spawned) Kill(x.enemy);
         Run.Step(30);
-        Assert.Equal(0, clearedFrames);
+        Assert.Equal(0, clearedRaises);
         Assert.Equal(0, s.enemiesRemaining);
         Assert.All(spawned, x => Assert.Null(x.enemy.mySpawner));
     }
 
     [Fact]
-    public void LastRun_ClearsBetweenSpawnsWhenAllAreDead_AndStopsOnceTheNextEnemyExists()
+    public void LastRun_ClearsOnceAfterItsLastEnemyFalls_NotInALullBetweenSpawns()
     {
         var s = Spawner(1, count: true, Wave(3, 1f, 0f));
         s.StartWaves();
         Watch(s, 1.2);
         Assert.Equal(2, spawned.Count);
-        Assert.Equal(0, clearedFrames);
 
         Kill(spawned[0].enemy);
-        Run.Step(5);
-        Assert.Equal(0, clearedFrames); // one of the two is still alive
         Kill(spawned[1].enemy);
         Run.Step(10);
-        Assert.Equal(10, clearedFrames); // raised on every frame while the condition holds
+        Assert.Equal(0, s.enemiesRemaining);
+        Assert.False(s.IsCleared); // every enemy so far is down, but the third is still to come
+        Assert.Equal(0, clearedRaises);
 
         Watch(s, 1.0);
         Assert.Equal(3, spawned.Count);
-        int afterThird = clearedFrames;
-        Run.Step(20);
-        Assert.Equal(afterThird, clearedFrames);
-        Assert.Equal(1, s.enemiesRemaining);
-
         Kill(spawned[2].enemy);
-        Run.Step(3);
-        Assert.Equal(afterThird + 3, clearedFrames);
+        Run.Step(30);
+        Assert.True(s.IsCleared);
+        Assert.Equal(1, clearedRaises); // once, not on every frame the spawner stays cleared
+
+        // One more run is another clearing, heard again.
+        s.StartWaves();
+        Watch(s, 2.2);
+        Assert.Equal(6, spawned.Count);
+        Assert.False(s.IsCleared);
+        for (int i = 3; i < 6; i++) Kill(spawned[i].enemy);
+        Run.Step(30);
+        Assert.Equal(2, clearedRaises);
     }
 
     [Fact]
@@ -176,15 +180,15 @@ public class EnemySpawnerTests : GameTest
         s.repeatWavesTimes = 1;
         s.countEnemies = true;
         s.waves = [Wave(1, 0.1f, 0f)];
-        s.onWaveCleared.AddListener(() => clearedFrames++);
+        s.onWaveCleared.AddListener(() => clearedRaises++);
         Watch(s, 0.2);
         Assert.Single(spawned);
         Assert.True(s.firstSpawn);
-        Assert.Equal(0, clearedFrames);
+        Assert.Equal(0, clearedRaises);
 
         Kill(spawned[0].enemy);
-        Run.Step(2);
-        Assert.Equal(2, clearedFrames);
+        Run.Step(20);
+        Assert.Equal(1, clearedRaises);
     }
 
     [Fact]
@@ -195,15 +199,15 @@ public class EnemySpawnerTests : GameTest
         Watch(s, 0.3);
         Kill(spawned[0].enemy);
         Run.Step();
-        Assert.Equal(1, clearedFrames);
+        Assert.Equal(1, clearedRaises);
 
         s.StartWaves();
         Assert.Equal(-1, s.repeatWavesTimes);
         Watch(s, 0.2);
         Assert.Equal(2, spawned.Count);
-        int cleared = clearedFrames;
+        int cleared = clearedRaises;
         Run.Step(10);
-        Assert.Equal(cleared, clearedFrames); // the new enemy lives
+        Assert.Equal(cleared, clearedRaises); // the new enemy lives
     }
 
     [Fact]

@@ -1,0 +1,166 @@
+using System.Numerics;
+using Gloam.Engine.UI;
+using KibLibrary;
+using SableUI;
+using static Gloam.Content.Hud.HudTuning;
+using static Gloam.Content.Ui.UiKit;
+using HudPaths = CharSelectionManager.HudPaths;
+
+namespace Gloam.Content.Hud;
+
+// The HUD's panels: the hero's portrait, level and bars, the magazine, the mech offer, the boss bar, the
+// level-up banner and the defeat toast.
+public static partial class HudBuilder
+{
+    private static void CharacterPanel(RectTransform top)
+    {
+        var panel = Element(HudPaths.CharacterPanel, top, TopLeft, TopLeft, TopLeft, HudTuning.CharacterPanel, new Vector2(460f, 130f));
+        var p = (RectTransform)panel.Transform;
+        Portrait(HudPaths.VarevirPortraitName, HudPaths.VarevirTitleName, "VAREVIR", p, HudTuning.Varevir, "V");
+        Portrait(HudPaths.RuvavPortraitName, HudPaths.RuvavTitleName, "RUVAV", p, HudTuning.Ruvav, "R");
+        Portrait(HudPaths.MechPortraitName, HudPaths.MechTitleName, "MECH", p, HudTuning.Mech, "M");
+
+        var badge = Element("LevelBadge", p, TopLeft, TopLeft, Centre, new Vector2(PortraitSize - 8f, -PortraitSize + 8f), new Vector2(40f, 40f));
+        Picture(badge, HudPictures.Disc, HudTuning.Gold);
+        var level = Caption("LevelText", (RectTransform)badge.Transform, "1", 20, TextAnchor.MiddleCenter, new Color(0.16f, 0.1f, 0.04f));
+        level.SceneObject.Tag = LevelTextTag;
+
+        var xp = Bar(HudPaths.XpSliderName, p, TopLeft, ExperienceBar - HudTuning.CharacterPanel, ExperienceBarSize, HudTuning.Experience);
+        xp.Value = 0f;
+    }
+
+    private static void Portrait(string portraitName, string titleName, string title, RectTransform panel, Color colour, string initial)
+    {
+        var portrait = Element(portraitName, panel, TopLeft, TopLeft, TopLeft, Vector2.Zero, new Vector2(PortraitSize, PortraitSize));
+        Picture(portrait, HudPictures.Disc, HudTuning.Panel);
+        var face = Element("Face", (RectTransform)portrait.Transform, Centre, Centre, Centre, Vector2.Zero, new Vector2(PortraitSize - 16f, PortraitSize - 16f));
+        Picture(face, HudPictures.Disc, colour);
+        Caption("Initial", (RectTransform)face.Transform, initial, 50, TextAnchor.MiddleCenter, HudTuning.Label);
+        var frame = Element("Frame", (RectTransform)portrait.Transform, Centre, Centre, Centre, Vector2.Zero, new Vector2(PortraitSize, PortraitSize));
+        Picture(frame, HudPictures.Ring, HudTuning.Gold);
+        portrait.SetActive(false);
+
+        var name = Element(titleName, panel, TopLeft, TopLeft, TopLeft, new Vector2(PortraitSize + 16f, -2f), new Vector2(260f, 26f));
+        var text = name.AddComponent<Text>();
+        text.Value = title;
+        text.FontSize = 20;
+        text.Color = HudTuning.Label;
+        text.RaycastTarget = false;
+        name.SetActive(false);
+    }
+
+    private static void PlayerBars(RectTransform top)
+    {
+        var hp = Element(HudPaths.PlayerHP, top, TopLeft, TopLeft, TopLeft, PlayerHP, new Vector2(HealthBarSize.X, HealthBarSize.Y + ShieldBarSize.Y + 6f));
+        var p = (RectTransform)hp.Transform;
+        Bar(HudPaths.HpSliderName, p, TopLeft, Vector2.Zero, HealthBarSize, HudTuning.Health);
+        Bar(HudPaths.ShieldSliderName, p, TopLeft, new Vector2(0f, -HealthBarSize.Y - 6f), ShieldBarSize, HudTuning.Shield);
+    }
+
+    private static void Magazine(RectTransform top, HudSchemeView view)
+    {
+        var magazine = Element(HudPaths.Magazine, top, BottomRight, BottomRight, Centre, HudTuning.Magazine, MagazineSize);
+        view.placements.Add(new HudPlacement((RectTransform)magazine.Transform, BottomRight, HudTuning.Magazine, MagazineSize,
+            BottomCentre, DesktopMagazine, MagazineSize));
+        Picture(magazine, HudPictures.Pill, HudTuning.Panel);
+        var m = (RectTransform)magazine.Transform;
+        var count = Element(HudPaths.BulletCountName, m, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Centre, new Vector2(28f, 0f), new Vector2(44f, 30f));
+        var text = count.AddComponent<Text>();
+        text.Value = MagazineCapacity.ToString();
+        text.FontSize = 20;
+        text.Color = HudTuning.Gold;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.RaycastTarget = false;
+        var slider = Bar(HudPaths.BulletSliderName, m, new Vector2(0f, 0.5f), new Vector2(56f, 7f), new Vector2(MagazineSize.X - 74f, 14f), HudTuning.Gold);
+        slider.MaxValue = MagazineCapacity;
+        slider.WholeNumbers = true;
+        slider.Value = MagazineCapacity;
+        magazine.SetActive(false);
+    }
+
+    private static void MechDeploymentButton(RectTransform top)
+    {
+        var o = Element(HudPaths.MechDeployment, top, BottomRight, BottomRight, Centre, HudTuning.MechDeployment, MechDeploymentSize);
+        var image = Picture(o, HudPictures.Pill, HudTuning.Mech);
+        image.RaycastTarget = true;
+        o.AddComponent<Button>().TargetGraphic = image;
+        Caption("Label", (RectTransform)o.Transform, "BOARD MECH", 20, TextAnchor.MiddleCenter, HudTuning.Label);
+        o.SetActive(false);
+    }
+
+    private static void BossBar(RectTransform top)
+    {
+        var bar = Element(HudPaths.BossBar, top, TopCentre, TopCentre, TopCentre, HudTuning.BossBar, new Vector2(BossBarSize.X, BossBarSize.Y + 30f));
+        var b = (RectTransform)bar.Transform;
+        var title = Element("BossName", b, TopCentre, TopCentre, TopCentre, Vector2.Zero, new Vector2(BossBarSize.X, 24f));
+        var text = title.AddComponent<Text>();
+        text.Value = "BOSS";
+        text.FontSize = 20;
+        text.Color = HudTuning.Label;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.RaycastTarget = false;
+        var mask = Element(HudPaths.BossBarMaskName, b, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, BossBarSize);
+        Bar(HudPaths.BossSliderName, (RectTransform)mask.Transform, TopLeft, Vector2.Zero, BossBarSize, HudTuning.Boss);
+        // A boss shows the bar through its view transition when it arrives, and hides it when it falls.
+        bar.AddComponent<ViewTransitionEvents>();
+        bar.SetActive(false);
+    }
+
+    private static void LevelUpBanner(RectTransform top)
+    {
+        var banner = Element(HudPaths.LevelUp, top, TopCentre, TopCentre, Centre, LevelUp - new Vector2(0f, LevelUpSize.Y * 0.5f), LevelUpSize);
+        Picture(banner, HudPictures.Pill, HudTuning.Panel);
+        Caption("Title", (RectTransform)banner.Transform, "LEVEL UP!", 40, TextAnchor.MiddleCenter, HudTuning.Gold);
+        // The binding shows the banner at each level-up; it hides itself again.
+        banner.AddComponent<Vanta.Tooling.DisableTimed>().timeInSeconds = LevelUpSeconds;
+        banner.SetActive(false);
+    }
+
+    private static void Toast(RectTransform top)
+    {
+        var toast = Stretch(HudPaths.Toast, top);
+        var defeat = Stretch(HudPaths.DefeatName, (RectTransform)toast.Transform);
+        // The dimmer catches every touch, so nothing under the toast can be used while it shows.
+        Picture(defeat, null, new Color(0.03f, 0.01f, 0.04f, 0.6f)).RaycastTarget = true;
+        // Nor does any key or click reach the fallen hero's gun.
+        defeat.AddComponent<GameplayInputHold>();
+        var panel = Element(HudPaths.CardPanelName, (RectTransform)defeat.Transform, Centre, Centre, Centre, Vector2.Zero, DefeatPanelSize);
+        Picture(panel, null, HudTuning.Panel);
+        var pt = (RectTransform)panel.Transform;
+        var title = Element("Title", pt, TopCentre, TopCentre, TopCentre, new Vector2(0f, -36f), new Vector2(DefeatPanelSize.X, 60f));
+        var text = title.AddComponent<Text>();
+        text.Value = "DEFEATED";
+        text.FontSize = 50;
+        text.Color = HudTuning.Health;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.RaycastTarget = false;
+        var hint = Element("Hint", pt, TopCentre, TopCentre, TopCentre, new Vector2(0f, -100f), new Vector2(DefeatPanelSize.X, 30f));
+        var hintText = hint.AddComponent<Text>();
+        hintText.Value = "The town still needs you.";
+        hintText.FontSize = 20;
+        hintText.Color = HudTuning.Label;
+        hintText.Alignment = TextAnchor.MiddleCenter;
+        hintText.RaycastTarget = false;
+
+        // Both go through the pool-emptying scene switch: the stage's pooled shots must not outlive it.
+        var switcher = defeat.AddComponent<LoadSceneOnEvent>();
+        var retry = ToastButton(HudPaths.RetryButtonName, pt, new Vector2(-120f, 60f), "RETRY", HudTuning.Experience);
+        retry.OnClick.Wire(() => switcher.LoadScene(Scenes.ActiveScene.Name), switcher);
+        var map = ToastButton(HudPaths.MapButtonName, pt, new Vector2(120f, 60f), "MAP", HudTuning.Varevir);
+        map.OnClick.Wire(() => switcher.LoadScene(SceneNames.Menu), switcher);
+        ReviveOffer.Build(toast, defeat, pt);
+        defeat.SetActive(false);
+        StageResults.Build(toast);
+    }
+
+    private static Button ToastButton(string name, RectTransform parent, Vector2 position, string label, Color colour)
+    {
+        var o = Element(name, parent, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Centre, position, ToastButtonSize);
+        var image = Picture(o, HudPictures.Pill, colour);
+        image.RaycastTarget = true;
+        var button = o.AddComponent<Button>();
+        button.TargetGraphic = image;
+        Caption("Label", (RectTransform)o.Transform, label, 30, TextAnchor.MiddleCenter, new Color(0.1f, 0.07f, 0.05f));
+        return button;
+    }
+}
