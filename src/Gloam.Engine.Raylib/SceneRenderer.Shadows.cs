@@ -137,8 +137,8 @@ internal sealed partial class SceneRenderer
     }
 
     /// <summary>
-    /// Draws the shadows of what moves into the live mask, seen from straight above over the part of the ground the
-    /// view covers. Drawn without blending, overlapping shadows make one.
+    /// Draws the shadows of what moves into the live mask, seen from straight above over the part of the ground in
+    /// view that they can fall on. Drawn without blending, overlapping shadows make one.
     /// </summary>
     private void RenderLiveMask(RenderWorld world, Matrix4x4 inverseViewProjection, Vector3 eye, Matrix4x4 flatten, float height)
     {
@@ -177,6 +177,17 @@ internal sealed partial class SceneRenderer
             if (partShadow[i]) Cover(partBounds[i], flatten, ref castLo, ref castHi);
         lo = Vector2.Max(lo, castLo);
         hi = Vector2.Min(hi, castHi);
+        // And only where there is ground in view to take them: a scene with none (or none under the casters) reads no mask.
+        Vector2 groundLo = new(float.MaxValue), groundHi = new(float.MinValue);
+        var chunkList = world.StaticGeometry.Chunks;
+        for (int i = 0; i < groundCount; i++)
+        {
+            var b = chunkList[groundItems[i]].Bounds;
+            groundLo = Vector2.Min(groundLo, new Vector2(b.min.X, b.min.Z));
+            groundHi = Vector2.Max(groundHi, new Vector2(b.max.X, b.max.Z));
+        }
+        lo = Vector2.Max(lo, groundLo);
+        hi = Vector2.Min(hi, groundHi);
         if (lo.X >= hi.X || lo.Y >= hi.Y)
         {
             // Nothing moving throws a shadow into view: the mask lies far away, where no ground reads it.
