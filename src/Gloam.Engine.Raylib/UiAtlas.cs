@@ -24,6 +24,9 @@ internal sealed unsafe class UiAtlas : IDisposable
     private const int Border = 2;
     private const int WhiteSide = 4;
 
+    /// <summary>Rows of a piece copied and uploaded at a time.</summary>
+    private const int StripRows = 32;
+
     /// <summary>The largest font enlargement kept (sizes above it are drawn from the font's own texture).</summary>
     public const int MaxFontScale = 8;
 
@@ -33,6 +36,8 @@ internal sealed unsafe class UiAtlas : IDisposable
     private readonly Font?[] fonts = new Font?[MaxFontScale + 1];
     private readonly List<IntPtr> fontMemory = new();
     private readonly ShelfPacker packer = new(Size);
+    private readonly byte[] strip = new byte[Size * StripRows * 4];
+    private readonly byte[] white = new byte[WhiteSide * WhiteSide * 4];
     private bool overflowed;
 
     public UiAtlas(Font font)
@@ -125,7 +130,6 @@ internal sealed unsafe class UiAtlas : IDisposable
         Array.Clear(fonts);
         FreeFonts();
         packer.Clear();
-        var white = new byte[WhiteSide * WhiteSide * 4];
         Array.Fill(white, (byte)255);
         fixed (byte* p = white)
         {
@@ -146,22 +150,27 @@ internal sealed unsafe class UiAtlas : IDisposable
             return false;
         }
 
-        // The block with its border: each border texel repeats the nearest edge texel.
-        var block = new byte[bw * bh * 4];
-        for (int row = 0; row < bh; row++)
+        // The block with its border (each border texel repeats the nearest edge texel) goes up in strips of rows
+        // through one buffer made with the atlas: a picture or a font size shown for the first time mid-stage makes
+        // no garbage.
+        for (int top = 0; top < bh; top += StripRows)
         {
-            int sy = Math.Clamp(row - Border, 0, h - 1);
-            for (int col = 0; col < bw; col++)
+            int rows = Math.Min(StripRows, bh - top);
+            for (int row = 0; row < rows; row++)
             {
-                int sx = Math.Clamp(col - Border, 0, w - 1);
-                int s = (sy * w + sx) * 4, d = (row * bw + col) * 4;
-                block[d] = pixels[s];
-                block[d + 1] = pixels[s + 1];
-                block[d + 2] = pixels[s + 2];
-                block[d + 3] = pixels[s + 3];
+                int sy = Math.Clamp(top + row - Border, 0, h - 1);
+                for (int col = 0; col < bw; col++)
+                {
+                    int sx = Math.Clamp(col - Border, 0, w - 1);
+                    int from = (sy * w + sx) * 4, to = (row * bw + col) * 4;
+                    strip[to] = pixels[from];
+                    strip[to + 1] = pixels[from + 1];
+                    strip[to + 2] = pixels[from + 2];
+                    strip[to + 3] = pixels[from + 3];
+                }
             }
+            fixed (byte* b = strip) RL.UpdateTextureRec(Texture, new Rectangle(x, y + top, bw, rows), b);
         }
-        fixed (byte* b = block) RL.UpdateTextureRec(Texture, new Rectangle(x, y, bw, bh), b);
         where = new Rectangle(x + Border, y + Border, w, h);
         return true;
     }
