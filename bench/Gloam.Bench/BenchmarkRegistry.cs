@@ -12,6 +12,7 @@ public static class BenchmarkRegistry
         DrawBench.Create(),
         StageSimBench.Create(),
         StageSimBench.CreatePhases(),
+        LookupBench.Create(),
         SoakBench.Create(),
         CrowdMoveBench.Create(),
         DrawTownBench.Create(),

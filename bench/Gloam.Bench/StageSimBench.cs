@@ -9,8 +9,12 @@ namespace Gloam.Bench;
 /// </summary>
 /// <remarks>
 /// The first wave loads the scene, builds the navigation mesh, fills the pools and brings the code through the
-/// runtime's tiers; a further stretch of play after it lets the hot methods settle before anything is measured.
-/// <c>stage-sim-phases</c> plays the same run with a probe on every section of the frame and an allocation sampler,
+/// runtime's tiers; a further stretch of play after it lets the hot methods settle before anything is measured. Even
+/// so, the first time the stage is played in a process its later parts still compile code and make content on first
+/// use (the boss, its music), so a first, cold round is played and shown but not counted. The same seeded play is
+/// then measured in several rounds, each on a fresh host, and the median is the result, so that one round slowed by
+/// other work on the machine does not decide it.
+/// <c>stage-sim-phases</c> plays one round with a probe on every section of the frame and an allocation sampler,
 /// and prints where the time and the bytes go (the probe's own cost inflates its figures a little).
 /// </remarks>
 public static class StageSimBench
@@ -27,6 +31,16 @@ public static class StageSimBench
     /// <summary>Frames measured after the settling (less when the stage ends sooner).</summary>
     private const int MeasuredFrames = 7200;
 
+    /// <summary>Rounds of the plain bench measured after the cold one; the median round is the result.</summary>
+    private const int Rounds = 3;
+
+    private readonly record struct Round(int Frames, double WallSeconds, double CpuSeconds, long Allocated)
+    {
+        public double Simulated => Frames * FrameSeconds;
+        public double RealtimeX => Simulated / Math.Max(WallSeconds, 1e-9);
+        public double BytesPerFrame => Frames > 0 ? (double)Allocated / Frames : 0;
+    }
+
     public static Benchmark Create() =>
         new("stage-sim", "the headless town with the autoplay bot: times real time and bytes per frame after the first wave",
             () => Run(profile: false));
@@ -37,8 +51,26 @@ public static class StageSimBench
 
     private static IEnumerable<string> Run(bool profile)
     {
-        string folder = Path.Combine(Path.GetTempPath(), "gloam-bench-" + Guid.NewGuid().ToString("N"));
         var lines = new List<string>();
+        var cold = PlayRound(profile: false, lines, "cold round: ");
+        var rounds = new List<Round>();
+        int count = profile ? 1 : Rounds;
+        for (int r = 0; r < count; r++) rounds.Add(PlayRound(profile, lines, $"round {r + 1}: "));
+        var byTime = rounds.OrderBy(x => x.RealtimeX).ToList();
+        var byBytes = rounds.OrderBy(x => x.BytesPerFrame).ToList();
+        var median = byTime[byTime.Count / 2];
+        lines.Add($"cold round: {cold.RealtimeX:F1} times real time, {cold.BytesPerFrame:F1} bytes a frame (not counted)");
+        if (count > 1)
+            lines.Add($"median of {count} rounds: {median.WallSeconds * 1e6 / Math.Max(median.Frames, 1):F0} us a frame " +
+                      $"(rounds from {byTime[0].RealtimeX:F1} to {byTime[^1].RealtimeX:F1} times real time)");
+        lines.Add($"stage-sim realtime_x={median.RealtimeX:F1} bytes_per_frame={byBytes[byBytes.Count / 2].BytesPerFrame:F1} " +
+                  $"cold_realtime_x={cold.RealtimeX:F1} cold_bytes_per_frame={cold.BytesPerFrame:F1}");
+        return lines;
+    }
+
+    private static Round PlayRound(bool profile, List<string> lines, string label)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "gloam-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
             var settings = new RunSettings
@@ -57,16 +89,16 @@ public static class StageSimBench
             }
             for (int i = 0; i < SettleFrames && !tally.StageCleared; i++) host.RunFrame(FrameSeconds);
             warmWall.Stop();
-            lines.Add($"first wave cleared after {warm} frames, then {SettleFrames} frames to settle " +
+            lines.Add($"{label}first wave cleared after {warm} frames, then {SettleFrames} frames to settle " +
                       $"({(warm + SettleFrames) * FrameSeconds:F1} s simulated in {warmWall.Elapsed.TotalSeconds:F2} s)");
 
             using var sampler = profile ? new AllocationSampler() : null;
             var phases = profile ? new PhaseProfile() : null;
             host.Probe = phases;
             sampler?.Start();
-
             var ui = host.FindSystem<Gloam.Engine.UI.UiEventSystem>()!;
             int uiBuilds = ui.DrawListBuilds;
+
             int frames = 0;
             GC.Collect();
             GC.WaitForPendingFinalizers();
@@ -74,9 +106,11 @@ public static class StageSimBench
             int gcBefore = GC.CollectionCount(0);
             double cpuBefore = ThreadCpu.Seconds();
             var wall = Stopwatch.StartNew();
+            long waitingStarts = 0;
             while (frames < MeasuredFrames && !tally.StageCleared)
             {
                 host.RunFrame(FrameSeconds);
+                if (profile) waitingStarts += host.PendingStartCount;
                 frames++;
             }
             wall.Stop();
@@ -84,17 +118,17 @@ public static class StageSimBench
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             sampler?.Stop();
             host.Probe = null;
-            double simulated = frames * FrameSeconds;
-            double realtime = simulated / Math.Max(wall.Elapsed.TotalSeconds, 1e-9);
-            double perFrame = frames > 0 ? (double)allocated / frames : 0;
-            lines.Add($"measured {frames} frames ({simulated:F1} s simulated) in {wall.Elapsed.TotalSeconds:F3} s: " +
-                      $"{wall.Elapsed.TotalMicroseconds / Math.Max(frames, 1):F0} us a frame, {GC.CollectionCount(0) - gcBefore} gen-0 collections");
-            lines.Add($"waves cleared {tally.WavesCleared}, enemies killed {tally.EnemiesKilled}, stage cleared {tally.StageCleared}");
+            var round = new Round(frames, wall.Elapsed.TotalSeconds, cpu, allocated);
+            lines.Add($"{label}measured {frames} frames ({round.Simulated:F1} s simulated) in {round.WallSeconds:F3} s: " +
+                      $"{round.WallSeconds * 1e6 / Math.Max(frames, 1):F0} us a frame, {round.RealtimeX:F1} times real time, " +
+                      $"{round.BytesPerFrame:F1} bytes a frame, {GC.CollectionCount(0) - gcBefore} gen-0 collections");
+            lines.Add($"{label}waves cleared {tally.WavesCleared}, enemies killed {tally.EnemiesKilled}, stage cleared {tally.StageCleared}");
             // On a machine shared with other work the wall clock runs slow; the main thread's CPU time does not.
             if (!double.IsNaN(cpu))
-                lines.Add($"main thread CPU {cpu:F3} s: {cpu * 1e6 / Math.Max(frames, 1):F0} us a frame, {simulated / Math.Max(cpu, 1e-9):F1} times real time on CPU");
+                lines.Add($"{label}main thread CPU {cpu:F3} s: {cpu * 1e6 / Math.Max(frames, 1):F0} us a frame, {round.Simulated / Math.Max(cpu, 1e-9):F1} times real time on CPU");
             if (phases is not null)
             {
+                lines.Add($"first frames: {(double)waitingStarts / Math.Max(frames, 1):F1} components waiting at a frame's end");
                 lines.Add($"UI: {(double)(ui.DrawListBuilds - uiBuilds) / Math.Max(frames, 1):F2} draw-list rebuilds a frame, " +
                           $"{ui.Canvases.Count} canvases, {ui.DrawList.Count} graphics drawn");
                 var rw = host.FindSystem<Gloam.Engine.Rendering.RenderWorld>()!;
@@ -105,12 +139,11 @@ public static class StageSimBench
                 lines.Add("allocation samples by type (per frame):");
                 lines.AddRange(sampler!.Lines(frames));
             }
-            lines.Add($"stage-sim realtime_x={realtime:F1} bytes_per_frame={perFrame:F1}");
+            return round;
         }
         finally
         {
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
-        return lines;
     }
 }

@@ -55,9 +55,33 @@ internal sealed partial class SceneRenderer
         return area;
     }
 
-    private static RenderTexture2D LoadMask(int width, int height)
+    /// <summary>
+    /// A mask to draw shadows into: one channel of eight bits, a quarter of a colour target's bytes, since the ground
+    /// reads it at every pixel it paints. Falls back to a colour target where the driver cannot draw into one channel.
+    /// </summary>
+    private static unsafe RenderTexture2D LoadMask(int width, int height)
     {
-        var rt = RL.LoadRenderTexture(width, height);
+        RenderTexture2D rt = default;
+        uint fbo = Rlgl.LoadFramebuffer();
+        if (fbo != 0)
+        {
+            Rlgl.EnableFramebuffer(fbo);
+            uint texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedGrayscale, 1);
+            Rlgl.FramebufferAttach(fbo, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            bool complete = Rlgl.FramebufferComplete(fbo);
+            Rlgl.DisableFramebuffer();
+            rt = new RenderTexture2D
+            {
+                Id = fbo,
+                Texture = new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale },
+            };
+            if (!complete)
+            {
+                RL.UnloadRenderTexture(rt);
+                rt = default;
+            }
+        }
+        if (rt.Id == 0) rt = RL.LoadRenderTexture(width, height);
         RL.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
         RL.SetTextureWrap(rt.Texture, TextureWrap.Clamp);
         return rt;
@@ -113,8 +137,8 @@ internal sealed partial class SceneRenderer
     }
 
     /// <summary>
-    /// Draws the shadows of what moves into the live mask, seen from straight above over the part of the ground the
-    /// view covers. Drawn without blending, overlapping shadows make one.
+    /// Draws the shadows of what moves into the live mask, seen from straight above over the part of the ground in
+    /// view that they can fall on. Drawn without blending, overlapping shadows make one.
     /// </summary>
     private void RenderLiveMask(RenderWorld world, Matrix4x4 inverseViewProjection, Vector3 eye, Matrix4x4 flatten, float height)
     {
@@ -153,6 +177,17 @@ internal sealed partial class SceneRenderer
             if (partShadow[i]) Cover(partBounds[i], flatten, ref castLo, ref castHi);
         lo = Vector2.Max(lo, castLo);
         hi = Vector2.Min(hi, castHi);
+        // And only where there is ground in view to take them: a scene with none (or none under the casters) reads no mask.
+        Vector2 groundLo = new(float.MaxValue), groundHi = new(float.MinValue);
+        var chunkList = world.StaticGeometry.Chunks;
+        for (int i = 0; i < groundCount; i++)
+        {
+            var b = chunkList[groundItems[i]].Bounds;
+            groundLo = Vector2.Min(groundLo, new Vector2(b.min.X, b.min.Z));
+            groundHi = Vector2.Max(groundHi, new Vector2(b.max.X, b.max.Z));
+        }
+        lo = Vector2.Max(lo, groundLo);
+        hi = Vector2.Min(hi, groundHi);
         if (lo.X >= hi.X || lo.Y >= hi.Y)
         {
             // Nothing moving throws a shadow into view: the mask lies far away, where no ground reads it.

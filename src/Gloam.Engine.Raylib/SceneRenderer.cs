@@ -181,7 +181,8 @@ internal sealed partial class SceneRenderer : IDisposable
         DrawSkinned();
         DrawOpaque(world);
         DrawGround(world, settings, shadows);
-        DrawSky(settings);
+        // Looking down on one unbroken plane of ground, no sky can show: its pass would only test depth everywhere.
+        if (!GroundFillsView(world.StaticGeometry, eye)) DrawSky(settings);
         DrawSeeThrough(world, eye);
         DrawHiddenOutlines(world, settings.HiddenMarkColor);
 
@@ -198,6 +199,15 @@ internal sealed partial class SceneRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             DrawCalls++;
         }
+    }
+
+    private bool GroundFillsView(StaticGeometry geometry, Vector3 eye)
+    {
+        // From below, the ground's faces are culled: it hides nothing.
+        if (eye.Y <= StaticGeometry.GroundHeight || !Matrix4x4.Invert(viewProjection, out var inverse)) return false;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        // The ground's level: a piece counts as ground within its height of y = 0, and its plane is checked against that.
+        return RenderMath.ViewCornersOnGround(inverse, 0f, corners) && geometry.OnePlaneHolds(corners);
     }
 
     /// <summary>Once per scene: merge and upload the static geometry and send every mesh there is to the GPU.</summary>

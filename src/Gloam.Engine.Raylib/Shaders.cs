@@ -2,9 +2,10 @@ namespace Gloam.Engine.Raylib;
 
 /// <summary>The GLSL programs of the window host.</summary>
 /// <remarks>
-/// Shadows fall on the ground paint only, read from two masks seen from straight above: the baked one of the static
-/// geometry and the live one of what moves, drawn again each frame over the view. A pixel takes the darker of the
-/// two, once, so shadows that overlap never darken twice.
+/// Shadows fall on the ground paint only, read from two one-channel masks seen from straight above (their red
+/// channel; a colour fallback holds the same there): the baked one of the static geometry and the live one of what
+/// moves, drawn again each frame over the view. A pixel takes the darker of the two, once, so shadows that overlap
+/// never darken twice.
 /// </remarks>
 internal static class Shaders
 {
@@ -181,9 +182,9 @@ internal static class Shaders
             float mask = 0.0;
         #else
             vec2 baked = (fragPosition.xz - shadowArea.xy) * shadowArea.zw + 0.5;
-            float mask = texture(shadowMask, baked).a;
+            float mask = texture(shadowMask, baked).r;
         #endif
-            if (live.x >= 0.0 && live.x <= 1.0 && live.y >= 0.0 && live.y <= 1.0) mask = max(mask, texture(liveMask, live * liveUsed).a);
+            if (live.x >= 0.0 && live.x <= 1.0 && live.y >= 0.0 && live.y <= 1.0) mask = max(mask, texture(liveMask, live * liveUsed).r);
             vec3 colour = mix(fragLit, shadowColor.rgb, shadowColor.a * mask * fragReceives);
             float fog = clamp((length(viewPos - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(colour, fogColor, fog), 1.0);

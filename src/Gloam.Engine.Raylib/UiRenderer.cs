@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Gloam.Engine.Assets;
 using Gloam.Engine.UI;
 using Raylib_cs;
@@ -25,6 +26,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly UiAtlas atlas;
     private readonly Dictionary<Texture, (Texture2D gpu, int lastFrame)> textures = new(ReferenceEqualityComparer.Instance);
     private int frame;
+    private byte[] textBytes = new byte[256];
 
     public UiRenderer()
     {
@@ -164,7 +166,7 @@ internal sealed class UiRenderer : IDisposable
         else RL.DrawTriangle(a, c, b, colour);
     }
 
-    private void DrawText(Text text, Color colour, int height)
+    private unsafe void DrawText(Text text, Color colour, int height)
     {
         if (text.Value.Length == 0) return;
         // The engine lays the text out with the same font metrics, so what fits there fits here.
@@ -184,9 +186,25 @@ internal sealed class UiRenderer : IDisposable
             // A soft drop shadow keeps the text readable over the world.
             var at = new Vector2(line.x, height - line.yMax);
             if (fromAtlas) at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
-            RL.DrawTextEx(drawn, block.Line(i), at + new Vector2(step, step), size, step, shadow);
-            RL.DrawTextEx(drawn, block.Line(i), at, size, step, ink);
+            // The line goes to the library as the UTF-8 bytes of a buffer kept for it (its string form makes a new
+            // array each call, twice a line, every frame).
+            var utf8 = Utf8(block.Line(i));
+            fixed (byte* bytes = utf8)
+            {
+                RL.DrawTextEx(drawn, (sbyte*)bytes, at + new Vector2(step, step), size, step, shadow);
+                RL.DrawTextEx(drawn, (sbyte*)bytes, at, size, step, ink);
+            }
         }
+    }
+
+    /// <summary>Null-terminated UTF-8 of <paramref name="line"/> in the reused buffer (grown when a longer line comes).</summary>
+    private byte[] Utf8(string line)
+    {
+        int most = Encoding.UTF8.GetMaxByteCount(line.Length) + 1;
+        if (textBytes.Length < most) textBytes = new byte[Math.Max(most, textBytes.Length * 2)];
+        int n = Encoding.UTF8.GetBytes(line, 0, line.Length, textBytes, 0);
+        textBytes[n] = 0;
+        return textBytes;
     }
 
     public void Dispose()

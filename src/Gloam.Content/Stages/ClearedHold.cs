@@ -35,7 +35,7 @@ public sealed class ClearedHold : Behaviour
 
     private IEnumerator Hold()
     {
-        yield return new WaitForSeconds(hold);
+        yield return WaitCache.Seconds(hold);
         waiting = false;
         if (done || !spawner.Exists() || !spawner.IsCleared) yield break;
         done = true;

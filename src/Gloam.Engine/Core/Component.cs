@@ -18,6 +18,8 @@ public abstract class Component : EngineObject
 
     internal bool created;
     internal bool started;
+    /// <summary>Created, not yet started, and switched off: out of the host's start queue until it is on again.</summary>
+    internal bool startParked;
     internal bool enabledCallbackDone;
     internal long creationOrder;
     internal ComponentCallbacks callbacks = null!;

@@ -46,7 +46,11 @@ public sealed partial class GameHost
     private readonly TickList updateList = new();
     private readonly TickList lateUpdateList = new();
     private readonly TickList fixedUpdateList = new();
+    // Components waiting for their first frame, in creation order. One switched off before its first frame leaves
+    // the queue (a pool holds many such) and comes back through the revived list when it is on again.
     private readonly List<Component> startQueue = new();
+    private readonly List<Component> revivedStarts = new();
+    private readonly List<Component> mergedStarts = new();
     private readonly List<Component> pendingCreation = new();
     private readonly List<EngineObject> pendingDestroy = new();
     private readonly List<(EngineObject target, double due)> delayedDestroy = new();
@@ -57,8 +61,8 @@ public sealed partial class GameHost
     internal int TickedCount(Component c) =>
         (updateList.items.Contains(c) ? 1 : 0) + (lateUpdateList.items.Contains(c) ? 1 : 0) + (fixedUpdateList.items.Contains(c) ? 1 : 0);
 
-    /// <summary>Components waiting for their first frame.</summary>
-    internal int PendingStartCount => startQueue.Count;
+    /// <summary>Components waiting for their first frame (those switched off before it not counted).</summary>
+    internal int PendingStartCount => startQueue.Count + revivedStarts.Count;
 
     /// <summary>
     /// Opens a batch: objects and components made inside it are created (creation and enable callbacks) together when
@@ -230,6 +234,11 @@ public sealed partial class GameHost
     {
         if (c.enabledCallbackDone || !c.IsActiveAndEnabled) return;
         c.enabledCallbackDone = true;
+        if (c.startParked)
+        {
+            c.startParked = false;
+            revivedStarts.Add(c);
+        }
         var cb = c.callbacks;
         if (cb.Update) updateList.Add(c);
         if (cb.LateUpdate) lateUpdateList.Add(c);
@@ -264,22 +273,55 @@ public sealed partial class GameHost
 
     private void RunStarts()
     {
+        if (revivedStarts.Count > 0) MergeRevivedStarts();
         if (startQueue.Count == 0) return;
         // Components created by a start callback wait for the next frame, like any created mid-frame.
         int n = startQueue.Count;
-        int kept = 0;
         for (int i = 0; i < n; i++)
         {
             var c = startQueue[i];
             if (c.IsDestroyed || c.started) continue;
-            if (!c.IsActiveAndEnabled) { startQueue[kept++] = c; continue; }
+            if (!c.IsActiveAndEnabled)
+            {
+                // Off before its first frame: it waits outside the queue, so a full pool costs nothing per frame.
+                c.startParked = true;
+                continue;
+            }
             c.started = true;
             try { c.OnStart(); }
             catch (Exception e) { EngineLog.Exception(e, c); }
         }
-        // Move entries added during the loop down behind the kept ones.
-        for (int i = n; i < startQueue.Count; i++) startQueue[kept++] = startQueue[i];
-        startQueue.RemoveRange(kept, startQueue.Count - kept);
+        // Entries added during the loop (created by a start callback) stay for the next frame.
+        startQueue.RemoveRange(0, n);
+    }
+
+    /// <summary>Puts components switched on again before their first frame back into the queue, in creation order.</summary>
+    private void MergeRevivedStarts()
+    {
+        var revived = revivedStarts;
+        for (int i = 1; i < revived.Count; i++)
+        {
+            var c = revived[i];
+            int j = i - 1;
+            for (; j >= 0 && revived[j].creationOrder > c.creationOrder; j--) revived[j + 1] = revived[j];
+            revived[j + 1] = c;
+        }
+        var merged = mergedStarts;
+        merged.Clear();
+        int a = 0, b = 0;
+        while (a < startQueue.Count || b < revived.Count)
+        {
+            if (b < revived.Count && (a == startQueue.Count || revived[b].creationOrder < startQueue[a].creationOrder))
+            {
+                var c = revived[b++];
+                if (!c.IsDestroyed && !c.started) merged.Add(c);
+            }
+            else merged.Add(startQueue[a++]);
+        }
+        revived.Clear();
+        startQueue.Clear();
+        startQueue.AddRange(merged);
+        merged.Clear();
     }
 
     private static void Tick(TickList list, TickKind kind)

@@ -187,7 +187,8 @@ public sealed partial class PhysicsWorld : EngineSystem
     internal void RemoveCollider(Collider c)
     {
         if (c.listIndex < 0) return;
-        DetachShape(c);
+        if (c.ownBody is not null && c.shape is not null && !disposed) Park(c);
+        else DetachShape(c);
         int last = colliders.Count - 1;
         var moved = colliders[last];
         colliders[c.listIndex] = moved;
@@ -402,9 +403,19 @@ public sealed partial class PhysicsWorld : EngineSystem
     private void Build(Collider c)
     {
         triggersDirty = true;
-        DetachShape(c);
         var t = c.Transform;
         var scale = t.LossyScale;
+        if (c.parkedBody is not null)
+        {
+            // Switched on again: its own body and shape come back when nothing they were made from changed.
+            if (!c.shapeChanged && scale == c.builtScale && (c.OwnsKinematicBody || FindRigidbody(t) is null))
+            {
+                Unpark(c, t);
+                return;
+            }
+            DropParked(c);
+        }
+        DetachShape(c);
         var primitive = c.CreatePrimitive(scale);
         c.builtScale = scale;
         var rb = c.OwnsKinematicBody ? null : FindRigidbody(t);
@@ -447,7 +458,58 @@ public sealed partial class PhysicsWorld : EngineSystem
         c.shape = shape;
         shapesById[shape.ShapeId] = shape;
         c.needsBuild = false;
+        c.shapeChanged = false;
         if (rb is not null) ApplyMaterial(rb);
+    }
+
+    // A collider with a body of its own that is switched off keeps the body and its shape, taken out of the
+    // simulation and of every query (a body without shapes meets nothing), so that a pooled object switched on again
+    // makes no new ones: a body and its lists are the most of what a collider costs to make.
+    private void Park(Collider c)
+    {
+        var own = c.ownBody!;
+        var shape = c.shape!;
+        shapesById.Remove(shape.ShapeId);
+        EndCollisionsOf(shape);
+        own.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        c.parkedBody = own;
+        c.parkedShape = shape;
+        c.shape = null;
+        c.body = null;
+        c.ownBody = null;
+        c.attached = null;
+    }
+
+    private void Unpark(Collider c, Transform t)
+    {
+        var body = c.parkedBody!;
+        var shape = c.parkedShape!;
+        c.parkedBody = null;
+        c.parkedShape = null;
+        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        body.Position = t.Position;
+        body.Orientation = t.Rotation;
+        body.Friction = c.Friction;
+        body.Restitution = c.Restitution;
+        c.body = body;
+        c.ownBody = body;
+        c.attached = null;
+        c.shape = shape;
+        c.syncedStamp = t.ChangeStamp;
+        shapesById[shape.ShapeId] = shape;
+        c.needsBuild = false;
+    }
+
+    /// <summary>Lets go of the kept body of a switched-off collider (it is destroyed, or must be made anew).</summary>
+    internal void DropParked(Collider c)
+    {
+        if (c.parkedBody is not { } parked) return;
+        c.parkedBody = null;
+        c.parkedShape = null;
+        if (disposed) return;
+        parked.BeginCollide -= onBeginCollide;
+        parked.EndCollide -= onEndCollide;
+        world.Remove(parked);
     }
 
     private void DetachShape(Collider c)

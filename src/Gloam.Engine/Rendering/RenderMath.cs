@@ -47,6 +47,33 @@ public static class RenderMath
             kx * height, height, kz * height, 1);
     }
 
+    /// <summary>
+    /// Where the rays through the four corners of the view meet the horizontal plane at <paramref name="height"/>,
+    /// written to <paramref name="hits"/> (four points); false when a corner's ray misses it before the far plane
+    /// (the horizon or the sky is in that corner).
+    /// </summary>
+    public static bool ViewCornersOnGround(Matrix4x4 inverseViewProjection, float height, Span<Vector3> hits)
+    {
+        for (int corner = 0; corner < 4; corner++)
+        {
+            float x = (corner & 1) == 0 ? -1f : 1f, y = (corner & 2) == 0 ? -1f : 1f;
+            var near = Unproject(new Vector3(x, y, -1f), inverseViewProjection);
+            var far = Unproject(new Vector3(x, y, 1f), inverseViewProjection);
+            var dir = far - near;
+            if (MathF.Abs(dir.Y) < 1e-6f) return false;
+            float t = (height - near.Y) / dir.Y;
+            if (t < 0f || t > 1f) return false;
+            hits[corner] = near + dir * t;
+        }
+        return true;
+    }
+
+    private static Vector3 Unproject(Vector3 ndc, Matrix4x4 inverseViewProjection)
+    {
+        var p = Vector4.Transform(new Vector4(ndc, 1f), inverseViewProjection);
+        return new Vector3(p.X, p.Y, p.Z) / p.W;
+    }
+
     /// <summary>True when the segment from <paramref name="from"/> to <paramref name="to"/> passes through the box.</summary>
     public static bool SegmentHitsBounds(Vector3 from, Vector3 to, in Bounds box)
     {

@@ -11,7 +11,7 @@ namespace Gloam.Engine.Rendering;
 /// mesh or material is evicted: its run is left out of its chunk and it goes back into its batch, and
 /// <see cref="ShadowVersion"/> grows when it cast a shadow, so baked shadows can be redone.
 /// </remarks>
-public sealed class StaticGeometry
+public sealed partial class StaticGeometry
 {
     /// <summary>Side of the square areas standing geometry is grouped by, in metres.</summary>
     public const float ChunkSize = 24f;
@@ -109,6 +109,7 @@ public sealed class StaticGeometry
             PieceCount++;
             if (c.Ground)
             {
+                if (c.Renderer.Mesh!.Kind == MeshKind.Plane) AddGroundPlane(c.Renderer, c.Matrix);
                 var b = c.Renderer.WorldBounds;
                 if (!anyGround) { groundBounds = b; anyGround = true; }
                 else groundBounds.Encapsulate(b);
@@ -152,6 +153,7 @@ public sealed class StaticGeometry
             }
         }
         chunks.Clear();
+        groundPlanes.Clear();
         PieceCount = 0;
         GroundBounds = default;
     }

@@ -54,7 +54,7 @@ public class SpawnPickups : Behaviour
             for (int i = 0; i < count; i++)
             {
                 CreatePickup(entry);
-                yield return new WaitForSeconds(SpawnInterval);
+                yield return WaitCache.Seconds(SpawnInterval);
             }
         }
     }

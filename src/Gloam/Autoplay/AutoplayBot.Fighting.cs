@@ -64,7 +64,14 @@ public sealed partial class AutoplayBot
             && (view.Melee ? view.Near >= 2 || (view.IsBoss && view.Distance < 3f) : view.Distance < FireRange && view.Facing < 12f);
     }
 
-    /// <summary>The nearest living enemy in sight, its distance, whether it is a boss, and how many are within 3 units.</summary>
+    /// <summary>
+    /// The nearest living enemy in sight, its distance, whether it is a boss, and how many are within 3 units.
+    /// </summary>
+    /// <remarks>
+    /// The enemies in play are the objects tagged "Enemy" that stand as bodies (a solid collider on the enemy layer
+    /// switched on), found through the scene's tag index: a query of the whole sight range through the physics tree
+    /// walked every building of the town at every frame.
+    /// </remarks>
     private Enemy? Nearest(Vector3 at, out float distance, out bool isBoss, out int near)
     {
         distance = float.MaxValue;
@@ -73,12 +80,13 @@ public sealed partial class AutoplayBot
         crowded = 0;
         Enemy? best = null;
         crowd = Vector3.Zero;
-        int n = Physics.OverlapSphereNonAlloc(at, SightRange, seen, Layers.MaskOf(Layers.Enemy));
-        for (int i = 0; i < n; i++)
+        SceneObject.FindAllWithTag(EnemyTag, enemiesInPlay);
+        for (int i = 0; i < enemiesInPlay.Count; i++)
         {
-            var enemy = seen[i].GetComponentInParent<Enemy>();
-            if (enemy is null || enemy.health is null || enemy.health.currentAmount <= 0) continue;
+            var enemy = enemiesInPlay[i].GetComponent<Enemy>();
+            if (enemy is null || enemy.health is null || enemy.health.currentAmount <= 0 || !HasBody(enemy)) continue;
             float d = Vector3.Distance(VectorMath.Flat(enemy.Transform.Position), VectorMath.Flat(at));
+            if (d > SightRange) continue;
             if (d < 3f) near++;
             if (d < CrowdRange) crowded++;
             // Every enemy near pushes the hero away, the nearer the harder.
@@ -89,6 +97,15 @@ public sealed partial class AutoplayBot
             isBoss = enemy.SceneObject.Template == EnemyTemplates.TownBoss;
         }
         return best;
+    }
+
+    /// <summary>Whether the enemy has a solid collider on the enemy layer switched on: what shots and blows can meet.</summary>
+    private static bool HasBody(Enemy enemy)
+    {
+        var o = enemy.SceneObject;
+        for (int i = 0; i < o.ComponentCount; i++)
+            if (o.GetComponentAt(i) is Collider { Enabled: true, IsTrigger: false } c && c.SceneObject.Layer == Layers.Enemy) return true;
+        return false;
     }
 
     /// <summary>

@@ -64,7 +64,11 @@ public sealed partial class AutoplayBot : EngineSystem
     public const float ClearLineSeconds = 3f;
 
     private readonly Random random;
+    /// <summary>The tag of every enemy's root.</summary>
+    public const string EnemyTag = "Enemy";
+
     private readonly Collider[] seen = new Collider[64];
+    private readonly List<SceneObject> enemiesInPlay = new(64);
     private readonly List<Graphic> underPointer = new();
     private bool tapRoll, tapSkill, tapAttack, clickRetry;
     private int retryCooldownFrames;

@@ -8,7 +8,6 @@ using Gloam.Engine.Navigation;
 using Vanta.Entities;
 using Vanta.Locomotion;
 using Vanta.Spawning;
-using Vanta.Tooling;
 
 namespace Gloam.Content.Tests.Enemies;
 
@@ -18,8 +17,6 @@ namespace Gloam.Content.Tests.Enemies;
 /// </summary>
 public sealed class PooledEnemyTests : UnitTest
 {
-    public PooledEnemyTests() => ObjectPool.Clear();
-
     private static Template Named(string name) => name switch
     {
         "MeleeMinion" => EnemyTemplates.MeleeMinion,

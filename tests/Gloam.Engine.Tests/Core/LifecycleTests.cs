@@ -97,6 +97,39 @@ public class LifecycleTests : HostTest
         Assert.Equal(["p:create", "p:enable", "p:start", "p:update", "p:late"], Probe.Journal);
     }
 
+    /// <summary>
+    /// A component switched off after its creation and before its first frame (as pools do) starts when it is on
+    /// again, in creation order among the others waiting then, however many frames it waited.
+    /// </summary>
+    [Theory]
+    [InlineData("disable", 1)]
+    [InlineData("disable", 5)]
+    [InlineData("deactivate", 1)]
+    [InlineData("deactivate", 5)]
+    public void ComponentSwitchedOffBeforeItsFirstFrame_StartsWhenOnAgain_InCreationOrder(string how, int framesOff)
+    {
+        var first = Probe.Add(new SceneObject("first"), "first");
+        var parked = Probe.Add(new SceneObject("parked"), "parked");
+        if (how == "disable") parked.Enabled = false;
+        else parked.SceneObject.SetActive(false);
+        Run.Step(framesOff);
+        Assert.DoesNotContain("parked:start", Probe.Journal);
+        Assert.Contains("first:start", Probe.Journal);
+        Assert.Equal(0, Host.PendingStartCount);
+
+        var later = Probe.Add(new SceneObject("later"), "later");
+        if (how == "disable") parked.Enabled = true;
+        else parked.SceneObject.SetActive(true);
+        Probe.Journal.Clear();
+        Run.Step();
+        var starts = Probe.Journal.Where(e => e.EndsWith(":start", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["parked:start", "later:start"], starts);
+        // Each starts once, before its first update.
+        Assert.True(Probe.Journal.IndexOf("parked:start") < Probe.Journal.IndexOf("parked:update"));
+        Run.Step();
+        Assert.Single(Probe.Journal, e => e == "parked:start");
+    }
+
     [Fact]
     public void DestroyImmediate_RunsCallbacksAtOnce_AndDestroysChildren()
     {

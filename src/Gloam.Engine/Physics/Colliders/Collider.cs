@@ -31,6 +31,12 @@ public abstract class Collider : Behaviour
     internal Vector3 builtScale;
     internal bool needsBuild = true;
     internal bool isPending;
+    /// <summary>Its own body and shape, kept out of the simulation while the collider is switched off (a pooled
+    /// object's), to be put back as they were when it is on again.</summary>
+    internal RigidBody? parkedBody;
+    internal ColliderShape? parkedShape;
+    /// <summary>Its size, centre or kind changed since its shape was made.</summary>
+    internal bool shapeChanged;
 
     /// <summary>Centre of the volume in the object's local space.</summary>
     public Vector3 Center
@@ -107,6 +113,7 @@ public abstract class Collider : Behaviour
     protected void MarkShapeChanged()
     {
         needsBuild = true;
+        shapeChanged = true;
         world?.MarkPending(this);
     }
 
@@ -114,5 +121,9 @@ public abstract class Collider : Behaviour
 
     protected internal override void OnDisable() => world?.RemoveCollider(this);
 
-    protected internal override void OnDestroy() => world?.ForgetPairs(this);
+    protected internal override void OnDestroy()
+    {
+        world?.ForgetPairs(this);
+        world?.DropParked(this);
+    }
 }

@@ -46,7 +46,7 @@ public class EnemyCharge : Behaviour
         float timeElapsed = 0f;
         var agent = SceneObject.GetComponent<NavMeshAgent>();
         bool isWithinDistance = true;
-        yield return new WaitForSeconds(chargeDelay);
+        yield return WaitCache.Seconds(chargeDelay);
 
         if (agent is not null) agent.IsStopped = true;
         float previousDistance = float.PositiveInfinity;

@@ -98,7 +98,7 @@ public class EnemySpawner : Behaviour
             for (int i = 0; i < waves.Length; i++)
             {
                 var wave = waves[i];
-                var interval = new WaitForSeconds(wave.IntervalInSeconds);
+                var interval = WaitCache.Seconds(wave.IntervalInSeconds);
                 for (int j = 0; j < wave.enemiesToSpawn; j++)
                 {
                     SpawnOne(wave);
@@ -110,7 +110,7 @@ public class EnemySpawner : Behaviour
                     }
                     yield return interval;
                 }
-                if (repeatWavesTimes != 0) yield return new WaitForSeconds(wave.delayAfterWave);
+                if (repeatWavesTimes != 0) yield return WaitCache.Seconds(wave.delayAfterWave);
             }
         } while (repeatWavesTimes > 0);
         if (spawning) runsSpawning--;

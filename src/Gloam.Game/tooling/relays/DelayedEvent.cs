@@ -13,7 +13,7 @@ public class DelayedEvent : Behaviour
 
     private IEnumerator RaiseLater()
     {
-        yield return new WaitForSeconds(delayInSeconds);
+        yield return WaitCache.Seconds(delayInSeconds);
         events.Invoke();
     }
 }
