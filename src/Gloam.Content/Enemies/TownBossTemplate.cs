@@ -1,4 +1,3 @@
-using Gloam.Engine;
 using Gloam.Enemies;
 
 namespace Gloam.Content.Enemies;

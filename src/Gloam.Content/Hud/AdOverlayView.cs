@@ -21,6 +21,9 @@ public sealed class AdOverlayView : Behaviour
     /// <summary>The name of the overlay's root object.</summary>
     public const string ObjectName = "AdOverlay";
 
+    /// <summary>The name of the overlay's close button.</summary>
+    public const string CloseButtonName = "CloseButton";
+
     /// <summary>Above the HUD, the menus and the pause.</summary>
     public const int SortingOrder = 1000;
 
@@ -131,7 +134,7 @@ public sealed class AdOverlayView : Behaviour
         view.countdown = UiKit.Label("Countdown", c, new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(700f, 30f), "", 22, Color.FromBytes(60, 50, 40));
         view.reward = UiKit.Label("Reward", c, new Vector2(0.5f, 0f), new Vector2(0f, 54f), new Vector2(700f, 28f), "", 20, Color.FromBytes(150, 90, 30));
 
-        var close = UiKit.Element("CloseButton", c, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-14f, -14f), new Vector2(120f, 44f));
+        var close = UiKit.Element(CloseButtonName, c, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-14f, -14f), new Vector2(120f, 44f));
         var closeImage = UiKit.Picture(close, HudPictures.Pill, Color.FromBytes(60, 50, 40));
         closeImage.RaycastTarget = true;
         var button = close.AddComponent<Button>();

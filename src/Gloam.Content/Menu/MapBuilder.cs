@@ -14,6 +14,9 @@ public static class MapBuilder
 {
     public const float StageButtonSize = 74f;
 
+    /// <summary>The end of a stage's deploy button's name, after the stage button's.</summary>
+    public const string DeploySuffix = "Deploy";
+
     /// <summary>Per stage: button name, scene, cleared mark, title, line, and what opens it while it is closed.</summary>
     public static readonly (string button, string scene, string mark, string title, string line, string opensWhen)[] Stages =
     [
@@ -126,7 +129,7 @@ public static class MapBuilder
 
             // Each stage has its own deploy button; the card shows the one of the selected stage.
             bool playable = GameHost.Current?.Scenes.IsRegistered(scene) ?? false;
-            var deploy = Button(name + "Deploy", card.Transform, BottomRight, new Vector2(-18f, 16f), DeploySize,
+            var deploy = Button(name + DeploySuffix, card.Transform, BottomRight, new Vector2(-18f, 16f), DeploySize,
                 playable ? DeployCaption : MissingCaption, playable ? MenuTuning.Button : MenuTuning.QuietButton,
                 fontSize: playable ? DeployFont : MissingFont,
                 captionColour: playable ? MenuTuning.Ink : MenuTuning.Muted);

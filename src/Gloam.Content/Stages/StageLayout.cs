@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gloam.Engine.Rendering;
 using static Gloam.Content.Stages.StageKit;
 
 namespace Gloam.Content.Stages;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Gloam.Engine;
+using Gloam.Content.Hud;
+using Gloam.Content.Menu;
 using Gloam.Engine.UI;
 
 namespace Gloam.Autoplay;
@@ -14,18 +16,12 @@ public sealed partial class AutoplayBot
     /// <summary>Seconds between two clicks inside one view (the upgrade panel's taps).</summary>
     public const float MenuTapSeconds = 0.4f;
 
-    private const string AdOverlayName = "AdOverlay";
-    private const string AdCloseName = "CloseButton";
-
-    /// <summary>The map's stage buttons, in the order they open, with the mark each shows once cleared.</summary>
-    private static readonly (string button, string cleared)[] StageButtons =
-        [("TownLevel", MenuHelper.TownClearedMark), ("BridgeLevel", MenuHelper.BridgeClearedMark), ("CityLevel", MenuHelper.CityClearedMark)];
 
     /// <summary>The upgrade panel's tiers worth tapping, the gun first: the base tiers come with the skill.</summary>
     private static readonly string[] UpgradeTiers =
         ["AutoAttack/Tier2", "AutoAttack/Tier3", "Evasion/Tier2", "Evasion/Tier3", "Special/Tier2", "Special/Tier3"];
 
-    private static readonly string[] UpgradePanels = ["VarevirUpgradePanel", "RuvavUpgradePanel"];
+    private static readonly string[] UpgradePanels = [MenuScene.VarevirUpgradePanelName, MenuScene.RuvavUpgradePanelName];
 
     private bool? campaign;
     private float menuWait = MenuLookSeconds;
@@ -81,13 +77,13 @@ public sealed partial class AutoplayBot
     private bool CloseAd(InputState state)
     {
         // The overlay stays in the scene between ads; only its screen comes and goes.
-        var ad = SceneObject.Find(AdOverlayName);
+        var ad = SceneObject.Find(AdOverlayView.ObjectName);
         if (ad is null) return false;
         var buttons = ad.GetComponentsInChildren<Button>();
         for (int i = 0; i < buttons.Length; i++)
         {
             var button = buttons[i];
-            if (button.SceneObject.Name != AdCloseName || !button.SceneObject.ActiveInHierarchy) continue;
+            if (button.SceneObject.Name != AdOverlayView.CloseButtonName || !button.SceneObject.ActiveInHierarchy) continue;
             if (Clickable(button.Transform) is { } close)
             {
                 StartClick(state, close);
@@ -144,13 +140,15 @@ public sealed partial class AutoplayBot
     /// <summary>On the map: deploy to the first open stage without its cleared mark, picking it first when its card is not shown.</summary>
     private void Deploy(InputState state)
     {
-        for (int i = 0; i < StageButtons.Length; i++)
+        // The map's stage buttons, in the order they open, with the mark each shows once cleared.
+        var stages = MapBuilder.Stages;
+        for (int i = 0; i < stages.Length; i++)
         {
-            var (name, cleared) = StageButtons[i];
+            var (name, cleared) = (stages[i].button, stages[i].mark);
             var stage = SceneObject.Find(name);
             if (stage is null || stage.GetComponent<Button>() is not { Interactable: true }) continue;
             if (stage.Transform.Find(cleared) is { } mark && mark.SceneObject.ActiveInHierarchy) continue;
-            if (Clickable(SceneObject.Find(name + "Deploy")?.Transform) is { } deploy)
+            if (Clickable(SceneObject.Find(name + MapBuilder.DeploySuffix)?.Transform) is { } deploy)
             {
                 StartClick(state, deploy);
                 menuWait = MenuLookSeconds * 2f;
@@ -160,7 +158,7 @@ public sealed partial class AutoplayBot
             menuWait = MenuLookSeconds;
             return;
         }
-        CampaignDone = SceneObject.Find("CityLevel")?.Transform.Find(MenuHelper.CityClearedMark) is { } done && done.SceneObject.ActiveInHierarchy;
+        CampaignDone = SceneObject.Find(stages[^1].button)?.Transform.Find(stages[^1].mark) is { } done && done.SceneObject.ActiveInHierarchy;
         menuWait = MenuLookSeconds;
     }
 

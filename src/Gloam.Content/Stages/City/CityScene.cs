@@ -2,9 +2,7 @@ using Gloam.Content.Controls;
 using Gloam.Content.Enemies;
 using Gloam.Content.Hud;
 using Gloam.Content.Stages.Town;
-using Gloam.Content.Units.Templates;
 using Gloam.Enemies;
-using KibLibrary;
 using Vanta.Gui;
 using Vanta.Spawning;
 

@@ -2,7 +2,6 @@ using Gloam.Content.Controls;
 using Gloam.Content.Enemies;
 using Gloam.Content.Hud;
 using Gloam.Enemies;
-using KibLibrary;
 using Vanta.Spawning;
 
 namespace Gloam.Content.Stages.Town;
