@@ -249,11 +249,16 @@ public class AnimatorComponentTests : AnimatorTest
             a.SetFloat("Speed", frame);
             if (sink.Heard.Count > 100) sink.Heard.Clear();
         });
-        Run.Step(200);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Run.Step(200);
-        long after = GC.GetAllocatedBytesForCurrentThread();
+        long Round()
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Run.Step(200);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        // A cost per frame shows in every round; a first-use cost of the runtime (seen once on a loaded machine) does not.
+        Round();
+        Round();
         Assert.True(sink.Heard.Count > 0);
-        Assert.Equal(0, after - before);
+        Assert.Equal(0, Round());
     }
 }

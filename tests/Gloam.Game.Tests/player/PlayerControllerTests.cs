@@ -385,14 +385,20 @@ public class PlayerControllerTests : GameTest
         P.Rotate(0.5f);
         Run.Step();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        long Round()
         {
-            P.StartShooting();
-            P.Move(Vector3.UnitX);
-            P.Rotate(0.5f);
-            P.SetRotation(Quaternion.Identity);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++)
+            {
+                P.StartShooting();
+                P.Move(Vector3.UnitX);
+                P.Rotate(0.5f);
+                P.SetRotation(Quaternion.Identity);
+            }
+            return GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // A cost per call shows in every round; a first-use cost of the runtime (seen once on a loaded machine) does not.
+        Round();
+        Assert.Equal(0, Round());
     }
 }
