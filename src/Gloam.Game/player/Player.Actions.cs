@@ -193,7 +193,7 @@ public partial class Player
     // Started on the unit itself, so a unit destroyed or deactivated first never runs the reset.
     private IEnumerator Cooldown(float time, Action reset)
     {
-        yield return new WaitForSeconds(time);
+        yield return WaitCache.Seconds(time);
         reset();
     }
 }

@@ -13,7 +13,7 @@ public class DisableTimed : Behaviour
 
     private IEnumerator DisableLater()
     {
-        yield return new WaitForSeconds(disableAfterSeconds);
+        yield return WaitCache.Seconds(disableAfterSeconds);
         if (destroy) Destroy(SceneObject);
         else SceneObject.SetActive(false);
     }
