@@ -125,6 +125,9 @@ public static partial class HudBuilder
         var map = ToastButton(HudPaths.MapButtonName, pt, new Vector2(120f, 60f), "MAP", HudTuning.Varevir);
         map.OnClick.Wire(() => switcher.LoadScene(SceneNames.Menu), switcher);
         ReviveOffer.Build(toast, defeat, pt);
+        // Keys and a pad choose among the card's buttons too (the pause's navigator drives every scope of the HUD);
+        // each defeat starts on the first of them.
+        defeat.AddComponent<SelectionScope>().RememberSelection = false;
         defeat.SetActive(false);
         StageResults.Build(toast);
     }

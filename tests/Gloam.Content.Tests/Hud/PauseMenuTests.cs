@@ -253,6 +253,29 @@ public sealed class PauseMenuTests : IDisposable
     }
 
     [Fact]
+    public void DefeatToast_TabMovesTheFocusAmongItsButtons()
+    {
+        var root = Load();
+        var toast = root.Find(HudPaths.DefeatToast)!;
+        toast.SceneObject.SetActive(true);
+        run.Step();
+        Selectable? PressTab()
+        {
+            Input.State.SetKey(Key.Tab, true);
+            run.Step();
+            Input.State.SetKey(Key.Tab, false);
+            run.Step();
+            return UiEventSystem.Current!.CurrentSelected;
+        }
+        var first = PressTab();
+        var second = PressTab();
+        Assert.NotNull(first);
+        Assert.NotNull(second);
+        Assert.NotSame(first, second);
+        Assert.True(first!.Transform.IsChildOf(toast) && second!.Transform.IsChildOf(toast));
+    }
+
+    [Fact]
     public void EndingThePauseAnyOtherWay_GivesTimeBack()
     {
         run.Host.Scenes.Register("Elsewhere", _ => new SceneObject("Elsewhere"));
