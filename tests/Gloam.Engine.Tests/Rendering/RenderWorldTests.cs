@@ -69,19 +69,20 @@ public sealed class RenderWorldTests : IDisposable
             MeshKind.Box => Mesh.Box(0.4f, 1f, 2f), MeshKind.Sphere => Mesh.Sphere(0.18f), MeshKind.Capsule => Mesh.Capsule(0.3f, 1.4f),
             MeshKind.Cylinder => Mesh.Cylinder(0.28f, 0.18f), MeshKind.Cone => Mesh.Cone(0.22f, 0.5f), _ => Mesh.Plane(3f, 2f),
         };
-        // The window's one builder has made larger and rounder shapes before this one.
-        var builder = new MeshGeometry.Builder();
+        // The window's one builder has made other shapes before this one, the roundest there can be among them.
+        var builder = MeshGeometry.Builder.ForAnyShape();
         MeshGeometry.Build(Mesh.Sphere(2.5f), builder);
-        MeshGeometry.Build(Mesh.Capsule(1f, 4f), builder);
+        MeshGeometry.Build(Mesh.Cone(0.6f, 1f), builder);
+        var roundest = Mesh.Capsule(40f, 100f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
         MeshGeometry.Build(mesh, builder);
+        MeshGeometry.Build(roundest, builder);
+        MeshGeometry.Build(mesh, builder);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         var g = mesh.Geometry;
         Assert.Equal(g.Positions, builder.Positions);
         Assert.Equal(g.Normals, builder.Normals);
         Assert.Equal(g.Indices, builder.Indices);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        MeshGeometry.Build(mesh, builder);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]
