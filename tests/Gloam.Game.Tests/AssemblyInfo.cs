@@ -1,4 +1,5 @@
-// One engine host runs per process: the running host, the engine log, the shared random generator and the platform
-// facts are the process's, so tests that make hosts run one at a time. (The game's run-long state starts afresh with
-// each host and needs no such care.) Test assemblies still run in parallel with each other.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run side by side: each host lives on the thread that made it and keeps its own run-long values, log,
+// random generator and platform facts, and the shared caches (meshes, pictures, flash materials, waits) are safe to
+// share. Tests that change what truly belongs to the process (its environment variables) sit in the
+// ProcessWideCollection, which runs alone.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]
