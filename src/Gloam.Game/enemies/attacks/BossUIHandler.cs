@@ -12,7 +12,7 @@ namespace Gloam.Enemies;
 public class BossUIHandler : Behaviour
 {
 
-    /// <summary>The HUD's boss health-bar object (the child <see cref="CharSelectionManager.HudPaths.BossBar"/> of the object tagged "GameUI").</summary>
+    /// <summary>The HUD's boss health-bar object (the child <see cref="CharSelectionManager.HudPaths.BossBar"/> of the object tagged <see cref="CharSelectionManager.HudPaths.RootTag"/>).</summary>
     public SceneObject? bossHPUI;
 
     private Slider? slider;
