@@ -11,7 +11,8 @@ namespace Gloam.Engine.Hosting;
 /// Frame order: input; pending scene activation; first-frame callbacks; physics steps (per-step callbacks,
 /// simulation and contacts, step waits); per-frame callbacks; routines; delayed calls; navigation; animation;
 /// after-frame callbacks; presentation; end-of-frame routines; destruction; a requested scene load.
-/// Main thread only.
+/// Made, run and disposed on one thread. What the static entry points reach (the running host, run-long values, the
+/// log, the shared random generator, the platform facts) belongs to that thread, so hosts on other threads never meet.
 /// </remarks>
 public sealed partial class GameHost : IDisposable
 {
