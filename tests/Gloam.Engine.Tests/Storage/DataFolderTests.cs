@@ -2,7 +2,7 @@ using Gloam.Engine.Storage;
 
 namespace Gloam.Engine.Tests.Storage;
 
-[Collection(ProcessWideCollection.Name)]
+[Collection(RunsAlone.Name)]
 public sealed class DataFolderTests : IDisposable
 {
     // The process environment is shared by every test: these run alone (see the collection) and restore it.

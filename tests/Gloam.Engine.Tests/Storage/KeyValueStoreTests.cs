@@ -3,6 +3,7 @@ using Gloam.Engine.Storage;
 namespace Gloam.Engine.Tests.Storage;
 
 /// <summary>The typed-value rules every store keeps; the SQLite store is also checked after a reopen.</summary>
+[Collection(RunsAlone.Name)] // counts this thread's allocations
 public sealed class KeyValueStoreTests : IDisposable
 {
     private readonly TempFolder folder = new();
