@@ -85,7 +85,7 @@ public class MenuLoopTests : GameTest
         Run.Step();
         Assert.False(startScreen.ActiveSelf);
         Assert.True(bridge.Interactable);
-        Assert.Equal(["First Launch", "App Launch", "Level Complete {\"Level\":0,\"Content ID\":\"Level_Town\"}", "App Launch"],
+        Assert.Equal(["First Launch", "App Launch", $"Level Complete {{\"Level\":0,\"Content ID\":\"{SceneNames.Town}\"}}", "App Launch"],
             MenuRig.SocialEvents());
 
         panel.root.SetActive(true);

@@ -23,7 +23,7 @@ public class BossUIHandler : Behaviour
         bossHPUI = gameUI?.Transform.Find(CharSelectionManager.HudPaths.BossBar)?.SceneObject;
         if (bossHPUI is null)
         {
-            EngineLog.Warning($"No \"{CharSelectionManager.HudPaths.BossBar}\" under the object tagged \"GameUI\"; the boss bar is not shown.", this);
+            EngineLog.Warning($"No \"{CharSelectionManager.HudPaths.BossBar}\" under the object tagged \"{CharSelectionManager.HudPaths.RootTag}\"; the boss bar is not shown.", this);
         }
         else
         {
