@@ -1,3 +1,5 @@
+using Gloam.Content.Controls;
+using Gloam.Content.Hud;
 using Gloam.Content.Units.Templates;
 using Gloam.Enemies;
 using Vanta.Spawning;
@@ -6,8 +8,8 @@ using Vanta.Gui;
 namespace Gloam.Content.Stages;
 
 /// <summary>
-/// The pieces every stage's wiring is made of: its menu helper, its wave spawners and the gate that hears a wave
-/// cleared.
+/// The pieces every stage's wiring is made of: the build or the survivors of a direct start, its HUD, menu helper and
+/// match, its wave spawners, its route of marks and the gate that hears a wave cleared.
 /// </summary>
 internal static class StageWiring
 {
@@ -19,6 +21,93 @@ internal static class StageWiring
         helper.meleeDefaultStats = HeroStats.RuvavLevels;
         helper.sceneLoadDelay = loadDelay;
         return helper;
+    }
+
+    /// <summary>What every stage's wiring hangs on: the object named "Stage", its menu helper and its match.</summary>
+    public readonly record struct StageRun(SceneObject Stage, MenuHelper Menu, MatchLogic Match);
+
+    /// <summary>
+    /// Builds the stage itself with <paramref name="stage"/>; or, when no menu ran (the stage was opened straight away),
+    /// only what the menu would have left alive, with <paramref name="survivors"/>, and loads
+    /// <paramref name="name"/> again, so the stage starts exactly as it does after the menu.
+    /// </summary>
+    public static void StageOrSurvivors(string name, Action survivors, Action stage)
+    {
+        if (CharSelectionManager.Instance is null)
+        {
+            survivors();
+            Scenes.Load(name);
+            return;
+        }
+        stage();
+    }
+
+    /// <summary>The stage's HUD (with the pad's sticks), then the "Stage" object with its menu helper and match.</summary>
+    public static StageRun Open(StageBeats beats)
+    {
+        HudBuilder.Build().AddComponent<GamepadSticks>();
+        var stage = new SceneObject("Stage");
+        var menu = MenuHelperFor(stage, beats.MenuDelay);
+        var match = stage.AddComponent<MatchLogic>();
+        return new StageRun(stage, menu, match);
+    }
+
+    /// <summary>A spawn entry for <paramref name="template"/>, named after it.</summary>
+    public static Spawn SpawnOf(Template template) => new() { entityName = template.Name, entity = template };
+
+    /// <summary>
+    /// One counted spawner per step of <paramref name="steps"/>, under an object named "Spawners", each sending what
+    /// <paramref name="mix"/> gives for the step's kind at the step's points of <paramref name="layout"/>. The models
+    /// of <paramref name="warmUp"/> are built once first, so they reach the GPU as the stage loads.
+    /// </summary>
+    public static EnemySpawner[] Spawners<TFoe>(StageLayout layout, WaveStep<TFoe>[] steps, Func<TFoe, Spawn[]> mix,
+        params Template[] warmUp) where TFoe : struct, Enum
+    {
+        var parent = new SceneObject("Spawners");
+        if (warmUp.Length > 0) WarmUpModels(warmUp);
+        var spawners = new EnemySpawner[steps.Length];
+        for (int i = 0; i < steps.Length; i++)
+        {
+            var step = steps[i];
+            var points = new Transform[step.Points.Length];
+            for (int p = 0; p < points.Length; p++) points[p] = layout.SpawnPoints[step.Points[p]];
+            spawners[i] = Spawner(parent, step.Name, points, step.Count, step.Interval, mix(step.Foe));
+        }
+        return spawners;
+    }
+
+    /// <summary>
+    /// The route of a stage of three marks: the first wave (the spawner at <paramref name="firstStep"/>) comes when the
+    /// hero walks into <paramref name="entry"/>, or after a short wait if he does not; each cleared wave sends the next,
+    /// and the boss's arrival takes <paramref name="bossMark"/> away so the objective arrow moves on to
+    /// <paramref name="last"/>; the boss's fall ends the stage: <paramref name="record"/>, then back to the menu when
+    /// there is one.
+    /// </summary>
+    public static void Route(StageRun run, StageBeats beats, EnemySpawner[] spawners, int firstStep, SceneObject? entry,
+        SceneObject? bossMark, SceneObject? last, Action record, string clearedLog)
+    {
+        OnEntryOrAfter(run.Stage, entry, beats.FirstWaveFallback, () =>
+        {
+            spawners[firstStep].StartWaves();
+            if (entry.Exists()) EngineObject.Destroy(entry);
+        });
+        ChainWaves(spawners, beats.ClearedHold, () =>
+        {
+            if (bossMark.Exists()) EngineObject.Destroy(bossMark);
+        });
+        EndOnBossDown(run, spawners, beats, record, clearedLog, last);
+    }
+
+    /// <summary>
+    /// Builds one copy of each template under an inactive parent and throws it away: no component of it ever wakes,
+    /// but the meshes of its model now exist, so they reach the GPU as the stage loads rather than at the first spawn.
+    /// </summary>
+    private static void WarmUpModels(Template[] templates)
+    {
+        var shelf = new SceneObject("ModelWarmUp");
+        shelf.SetActive(false);
+        foreach (var template in templates) template.Create(shelf.Transform);
+        EngineObject.Destroy(shelf);
     }
 
     /// <summary>
@@ -119,18 +208,19 @@ internal static class StageWiring
     }
 
     /// <summary>
-    /// Ends the stage <paramref name="endDelay"/> seconds after the boss's spawner (the last of
-    /// <paramref name="spawners"/>) has held cleared for <paramref name="hold"/>: <paramref name="record"/> stores the
-    /// stage as cleared, then <paramref name="clearedLog"/> goes to the log, <paramref name="lastObjective"/> goes and
-    /// the menu is loaded when there is one.
+    /// Ends the stage <see cref="StageBeats.EndDelay"/> after the boss's spawner (the last of
+    /// <paramref name="spawners"/>) has held cleared: <paramref name="record"/> stores the stage as cleared, then
+    /// <paramref name="clearedLog"/> goes to the log, <paramref name="lastObjective"/> goes and the menu is loaded when
+    /// there is one.
     /// </summary>
-    public static void EndOnBossDown(SceneObject stage, MatchLogic match, MenuHelper menu, EnemySpawner[] spawners, float endDelay,
-        float hold, Action record, string clearedLog, SceneObject? lastObjective)
+    public static void EndOnBossDown(StageRun run, EnemySpawner[] spawners, StageBeats beats, Action record, string clearedLog,
+        SceneObject? lastObjective)
     {
+        var (stage, menu, match) = run;
         var end = stage.AddComponent<DelayedEvent>();
-        end.delayInSeconds = endDelay;
+        end.delayInSeconds = beats.EndDelay;
         end.events.Wire(match.EndGame, stage);
-        WhenCleared(spawners[^1], hold, end.InvokeDelayedEvent);
+        WhenCleared(spawners[^1], beats.ClearedHold, end.InvokeDelayedEvent);
         match.onGameEnd.Wire(record, stage);
         match.onGameEnd.Wire(() =>
         {

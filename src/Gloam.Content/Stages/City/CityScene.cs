@@ -1,10 +1,6 @@
-using Gloam.Content.Controls;
 using Gloam.Content.Enemies;
-using Gloam.Content.Hud;
 using Gloam.Content.Stages.Town;
-using Gloam.Enemies;
 using Vanta.Gui;
-using Vanta.Spawning;
 
 namespace Gloam.Content.Stages.City;
 
@@ -37,17 +33,15 @@ public static class CityScene
     }
 
     /// <summary>Builds the scene: the stage itself, or, when no menu ran, what the menu leaves alive.</summary>
-    private static void Build(string name, int firstStep)
+    private static void Build(string name, int firstStep) =>
+        StageWiring.StageOrSurvivors(name, BuildSurvivors, () => BuildStage(firstStep));
+
+    /// <summary>What survives from the menu and, on a fresh store, what a player who reached the city would have.</summary>
+    private static void BuildSurvivors()
     {
-        if (CharSelectionManager.Instance is null)
-        {
-            bool fresh = Store.GetString(SaveKeys.InitialGameLoad) != SaveKeys.Passed;
-            TownScene.BuildSurvivors();
-            if (fresh) GrantArrivalProgress();
-            Scenes.Load(name);
-            return;
-        }
-        BuildStage(firstStep);
+        bool fresh = Store.GetString(SaveKeys.InitialGameLoad) != SaveKeys.Passed;
+        TownScene.BuildSurvivors();
+        if (fresh) GrantArrivalProgress();
     }
 
     /// <summary>
@@ -72,59 +66,21 @@ public static class CityScene
     private static void BuildStage(int firstStep)
     {
         var layout = CityLayout.Build();
-        HudBuilder.Build().AddComponent<GamepadSticks>();
-
-        var stage = new SceneObject("Stage");
-        var menu = StageWiring.MenuHelperFor(stage, CityWaves.MenuDelay);
-        var match = stage.AddComponent<MatchLogic>();
-
-        var spawners = BuildSpawners(layout);
-        var objectives = layout.GameEvents.Transform;
-        var avenue = objectives.Find("Objective_SouthAvenue")?.SceneObject;
-        var crossing = objectives.Find("Objective_Crossing")?.SceneObject;
-        var plaza = objectives.Find("Objective_Plaza")?.SceneObject;
-
-        // The first wave comes when the hero walks up the avenue, or after a short wait if he does not.
-        StageWiring.OnEntryOrAfter(stage, avenue, CityWaves.FirstWaveFallback, () =>
+        var run = StageWiring.Open(CityWaves.Beats);
+        var melee = StageWiring.SpawnOf(EnemyTemplates.MeleeMinion);
+        var shooter = StageWiring.SpawnOf(EnemyTemplates.ShooterMinion);
+        var heavy = StageWiring.SpawnOf(CityEnemyTemplates.Heavy);
+        var boss = StageWiring.SpawnOf(CityEnemyTemplates.Boss);
+        var spawners = StageWiring.Spawners(layout, CityWaves.Steps, foe => foe switch
         {
-            spawners[firstStep].StartWaves();
-            if (avenue.Exists()) EngineObject.Destroy(avenue);
+            CityWaves.Foe.Mixed => [melee, melee, shooter],
+            CityWaves.Foe.Heavy => [heavy, melee, melee],
+            CityWaves.Foe.Assault => [heavy, melee, shooter, shooter],
+            _ => [boss],
         });
 
-        // Each cleared wave sends the next; the boss's arrival moves the objective arrow on to the plaza.
-        StageWiring.ChainWaves(spawners, CityWaves.ClearedHold, () =>
-        {
-            if (crossing.Exists()) EngineObject.Destroy(crossing);
-        });
-
-        // The boss's fall ends the stage: the record, then back to the menu when there is one.
-        StageWiring.EndOnBossDown(stage, match, menu, spawners, CityWaves.EndDelay, CityWaves.ClearedHold, menu.ClearedCityLevel,
-            "City cleared", plaza);
-    }
-
-    private static EnemySpawner[] BuildSpawners(CityLayout layout)
-    {
-        var parent = new SceneObject("Spawners");
-        var steps = CityWaves.Steps;
-        var spawners = new EnemySpawner[steps.Length];
-        var melee = new Spawn { entityName = "MeleeMinion", entity = EnemyTemplates.MeleeMinion };
-        var shooter = new Spawn { entityName = "ShooterMinion", entity = EnemyTemplates.ShooterMinion };
-        var heavy = new Spawn { entityName = "CityHeavy", entity = CityEnemyTemplates.Heavy };
-        var boss = new Spawn { entityName = "CityBoss", entity = CityEnemyTemplates.Boss };
-        for (int i = 0; i < steps.Length; i++)
-        {
-            var step = steps[i];
-            var points = new Transform[step.Points.Length];
-            for (int p = 0; p < points.Length; p++) points[p] = layout.SpawnPoints[step.Points[p]];
-            Spawn[] spawn = step.Foe switch
-            {
-                CityWaves.Foe.Mixed => [melee, melee, shooter],
-                CityWaves.Foe.Heavy => [heavy, melee, melee],
-                CityWaves.Foe.Assault => [heavy, melee, shooter, shooter],
-                _ => [boss],
-            };
-            spawners[i] = StageWiring.Spawner(parent, step.Name, points, step.Count, step.Interval, spawn);
-        }
-        return spawners;
+        // Up the avenue, over the crossing, and the boss on the plaza.
+        StageWiring.Route(run, CityWaves.Beats, spawners, firstStep, layout.Objective("Objective_SouthAvenue"),
+            layout.Objective("Objective_Crossing"), layout.Objective("Objective_Plaza"), run.Menu.ClearedCityLevel, "City cleared");
     }
 }
