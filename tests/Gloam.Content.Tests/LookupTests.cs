@@ -84,8 +84,8 @@ public sealed class LookupTests : IDisposable
         {
             "MeleeMinion" => EnemyTemplates.MeleeMinion,
             "ShooterMinion" => EnemyTemplates.ShooterMinion,
-            "CityHeavy" => CityEnemyTemplates.Heavy,
-            "CityBoss" => CityEnemyTemplates.Boss,
+            "CityHeavy" => EnemyTemplates.CityHeavy,
+            "CityBoss" => EnemyTemplates.CityBoss,
             "BridgeSkirmisher" => BridgeSkirmisherTemplate.Template,
             "BridgeBoss" => BridgeBossTemplate.Template,
             _ => EnemyTemplates.TownBoss,

@@ -52,26 +52,26 @@ internal static class StageWiring
         return new StageRun(stage, menu, match);
     }
 
-    /// <summary>A spawn entry for <paramref name="template"/>, named after it.</summary>
-    public static Spawn SpawnOf(Template template) => new() { entityName = template.Name, entity = template };
-
     /// <summary>
-    /// One counted spawner per step of <paramref name="steps"/>, under an object named "Spawners", each sending what
-    /// <paramref name="mix"/> gives for the step's kind at the step's points of <paramref name="layout"/>. The models
-    /// of <paramref name="warmUp"/> are built once first, so they reach the GPU as the stage loads.
+    /// One counted spawner per step of <paramref name="steps"/>, under an object named "Spawners", each sending the
+    /// templates <paramref name="mix"/> gives for the step's kind at the step's points of <paramref name="layout"/>.
+    /// The models of <paramref name="warmUp"/> are built once first, so they reach the GPU as the stage loads.
     /// </summary>
-    public static EnemySpawner[] Spawners<TFoe>(StageLayout layout, WaveStep<TFoe>[] steps, Func<TFoe, Spawn[]> mix,
-        params Template[] warmUp) where TFoe : struct, Enum
+    public static EnemySpawner[] Spawners<TFoe>(StageLayout layout, WaveStep<TFoe>[] steps, Func<TFoe, Template[]> mix,
+        Template[]? warmUp = null) where TFoe : struct, Enum
     {
         var parent = new SceneObject("Spawners");
-        if (warmUp.Length > 0) WarmUpModels(warmUp);
+        if (warmUp is not null) WarmUpModels(warmUp);
         var spawners = new EnemySpawner[steps.Length];
         for (int i = 0; i < steps.Length; i++)
         {
             var step = steps[i];
             var points = new Transform[step.Points.Length];
             for (int p = 0; p < points.Length; p++) points[p] = layout.SpawnPoints[step.Points[p]];
-            spawners[i] = Spawner(parent, step.Name, points, step.Count, step.Interval, mix(step.Foe));
+            var templates = mix(step.Foe);
+            var spawn = new Spawn[templates.Length];
+            for (int t = 0; t < spawn.Length; t++) spawn[t] = new Spawn { entityName = templates[t].Name, entity = templates[t] };
+            spawners[i] = Spawner(parent, step.Name, points, step.Count, step.Interval, spawn);
         }
         return spawners;
     }
@@ -112,7 +112,7 @@ internal static class StageWiring
 
     /// <summary>
     /// A counted spawner named "Spawner_<paramref name="name"/>" under <paramref name="parent"/> that sends one wave of
-    /// <paramref name="count"/> enemies, drawn in turn from <paramref name="spawn"/>, at <paramref name="points"/>.
+    /// <paramref name="count"/> enemies, each drawn at random from <paramref name="spawn"/>, at <paramref name="points"/>.
     /// </summary>
     public static EnemySpawner Spawner(SceneObject parent, string name, Transform[] points, int count, float interval, Spawn[] spawn)
     {

@@ -77,17 +77,7 @@ public static class BridgeScene
         intro.tracker = layout.Tracker;
         intro.nightfall = nightfall;
 
-        var skirmisher = StageWiring.SpawnOf(BridgeSkirmisherTemplate.Template);
-        var melee = StageWiring.SpawnOf(EnemyTemplates.MeleeMinion);
-        var shooter = StageWiring.SpawnOf(EnemyTemplates.ShooterMinion);
-        var bossSpawn = StageWiring.SpawnOf(BridgeBossTemplate.Template);
-        var spawners = StageWiring.Spawners(layout, BridgeWaves.Steps, foe => foe switch
-        {
-            BridgeWaves.Foe.Skirmishers => [skirmisher],
-            BridgeWaves.Foe.Rush => [skirmisher, skirmisher, melee],
-            BridgeWaves.Foe.Mixed => [skirmisher, skirmisher, melee, shooter],
-            _ => [bossSpawn],
-        });
+        var spawners = StageWiring.Spawners(layout, BridgeWaves.Steps, BridgeWaves.Mix);
         var span = layout.Objective("Objective_SouthSpan");
         var parts = layout.Objective("Objective_MechParts");
 

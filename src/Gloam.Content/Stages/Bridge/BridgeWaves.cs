@@ -1,3 +1,6 @@
+using static Gloam.Content.Enemies.EnemyTemplates;
+using Gloam.Engine;
+
 namespace Gloam.Content.Stages.Bridge;
 
 /// <summary>
@@ -26,6 +29,15 @@ public static class BridgeWaves
         /// <summary>The bridge's boss.</summary>
         Boss,
     }
+
+    /// <summary>What a wave of each kind sends: one of these, drawn at random, for each enemy.</summary>
+    public static Template[] Mix(Foe foe) => foe switch
+    {
+        Foe.Skirmishers => [BridgeSkirmisher],
+        Foe.Rush => [BridgeSkirmisher, BridgeSkirmisher, MeleeMinion],
+        Foe.Mixed => [BridgeSkirmisher, BridgeSkirmisher, MeleeMinion, ShooterMinion],
+        _ => [BridgeBoss],
+    };
 
     /// <summary>
     /// The waves, in order; the last one is the boss. The points index <see cref="BridgeTuning.SpawnPoints"/>: 0 and 1

@@ -67,17 +67,7 @@ public static class CityScene
     {
         var layout = CityLayout.Build();
         var run = StageWiring.Open(CityWaves.Beats);
-        var melee = StageWiring.SpawnOf(EnemyTemplates.MeleeMinion);
-        var shooter = StageWiring.SpawnOf(EnemyTemplates.ShooterMinion);
-        var heavy = StageWiring.SpawnOf(CityEnemyTemplates.Heavy);
-        var boss = StageWiring.SpawnOf(CityEnemyTemplates.Boss);
-        var spawners = StageWiring.Spawners(layout, CityWaves.Steps, foe => foe switch
-        {
-            CityWaves.Foe.Mixed => [melee, melee, shooter],
-            CityWaves.Foe.Heavy => [heavy, melee, melee],
-            CityWaves.Foe.Assault => [heavy, melee, shooter, shooter],
-            _ => [boss],
-        });
+        var spawners = StageWiring.Spawners(layout, CityWaves.Steps, CityWaves.Mix);
 
         // Up the avenue, over the crossing, and the boss on the plaza.
         StageWiring.Route(run, CityWaves.Beats, spawners, firstStep, layout.Objective("Objective_SouthAvenue"),

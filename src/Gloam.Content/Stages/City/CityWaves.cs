@@ -1,3 +1,6 @@
+using static Gloam.Content.Enemies.EnemyTemplates;
+using Gloam.Engine;
+
 namespace Gloam.Content.Stages.City;
 
 /// <summary>
@@ -25,6 +28,15 @@ public static class CityWaves
         /// <summary>The city boss.</summary>
         Boss,
     }
+
+    /// <summary>What a wave of each kind sends: one of these, drawn at random, for each enemy.</summary>
+    public static Template[] Mix(Foe foe) => foe switch
+    {
+        Foe.Mixed => [MeleeMinion, MeleeMinion, ShooterMinion],
+        Foe.Heavy => [CityHeavy, MeleeMinion, MeleeMinion],
+        Foe.Assault => [CityHeavy, MeleeMinion, ShooterMinion, ShooterMinion],
+        _ => [CityBoss],
+    };
 
     /// <summary>
     /// The waves, in order; the last one is the boss. The points index <see cref="CityTuning.SpawnPoints"/>: 0 east

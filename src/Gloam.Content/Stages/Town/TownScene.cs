@@ -36,15 +36,8 @@ public static class TownScene
     {
         var layout = TownLayout.Build();
         var run = StageWiring.Open(TownWaves.Beats);
-        var melee = StageWiring.SpawnOf(EnemyTemplates.MeleeMinion);
-        var shooter = StageWiring.SpawnOf(EnemyTemplates.ShooterMinion);
-        var boss = StageWiring.SpawnOf(EnemyTemplates.TownBoss);
-        var spawners = StageWiring.Spawners(layout, TownWaves.Steps, foe => foe switch
-        {
-            TownWaves.Foe.Melee => [melee],
-            TownWaves.Foe.Mixed => [melee, melee, shooter],
-            _ => [boss],
-        }, EnemyTemplates.MeleeMinion, EnemyTemplates.ShooterMinion, EnemyTemplates.TownBoss);
+        var spawners = StageWiring.Spawners(layout, TownWaves.Steps, TownWaves.Mix,
+            warmUp: [EnemyTemplates.MeleeMinion, EnemyTemplates.ShooterMinion, EnemyTemplates.TownBoss]);
 
         // Through the gate, the market square, and the boss on the chapel steps.
         StageWiring.Route(run, TownWaves.Beats, spawners, firstStep: 0, layout.Objective("Objective_SouthGate"),

@@ -1,3 +1,6 @@
+using static Gloam.Content.Enemies.EnemyTemplates;
+using Gloam.Engine;
+
 namespace Gloam.Content.Stages.Town;
 
 /// <summary>
@@ -22,6 +25,14 @@ public static class TownWaves
         /// <summary>The town boss.</summary>
         Boss,
     }
+
+    /// <summary>What a wave of each kind sends: one of these, drawn at random, for each enemy.</summary>
+    public static Template[] Mix(Foe foe) => foe switch
+    {
+        Foe.Melee => [MeleeMinion],
+        Foe.Mixed => [MeleeMinion, MeleeMinion, ShooterMinion],
+        _ => [TownBoss],
+    };
 
     /// <summary>
     /// The waves, in order; the last one is the boss. The points index <see cref="TownTuning.SpawnPoints"/>: 0 north
