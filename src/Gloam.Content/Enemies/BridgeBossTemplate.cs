@@ -1,4 +1,7 @@
+using Gloam.Content.Units;
+using Gloam.Engine;
 using Gloam.Enemies;
+using Stats = Gloam.Content.Enemies.EnemyStats.BridgeBoss;
 
 namespace Gloam.Content.Enemies;
 
@@ -10,43 +13,33 @@ namespace Gloam.Content.Enemies;
 /// </summary>
 public static class BridgeBossTemplate
 {
-    public static readonly Template Template = new("BridgeBoss", Build);
+    public static readonly Template Template = EnemyKit.Template<BossAnimEventTracker>(
+        "BridgeBoss", BridgeBossModel.Build, () => BridgeBrains.BridgeBoss, Stats.Kind, Arm);
 
-    private static void Build(SceneObject o)
+    private static void Arm(SceneObject o, UnitRig rig)
     {
-        var rig = BridgeBossModel.Build(o.Transform);
-        var enemy = EnemyKit.Unit<BossAnimEventTracker>(o, rig, BridgeBrains.BridgeBoss,
-            new EnemyKit.Body(EnemyStats.BridgeBoss.Radius, EnemyStats.BridgeBoss.Height, EnemyStats.BridgeBoss.Speed,
-                EnemyStats.BridgeBoss.Acceleration, EnemyStats.BridgeBoss.TurnSpeed, EnemyStats.BridgeBoss.StoppingDistance,
-                EnemyStats.BridgeBoss.StopAtDistance),
-            EnemyStats.BridgeBoss.Health, EnemyStats.BridgeBoss.XP);
-
-        var sweep = EnemyKit.BoxBlow(rig.AttackPoint("Sweep")!, "Sweep", EnemyStats.BridgeBoss.SweepWidth, EnemyStats.BridgeBoss.SweepHeight,
-            EnemyStats.BridgeBoss.SweepLength, EnemyStats.BridgeBoss.SweepDamage);
-        var ram = EnemyKit.BoxBlow(rig.AttackPoint("Ram")!, "Ram", EnemyStats.BridgeBoss.RamWidth, EnemyStats.BridgeBoss.RamHeight,
-            EnemyStats.BridgeBoss.RamLength, EnemyStats.BridgeBoss.RamDamage);
-        var spin = EnemyKit.SphereBlow(rig.AttackPoint("Spin")!, "Spin", EnemyStats.BridgeBoss.SpinRadius, EnemyStats.BridgeBoss.SpinDamage);
-        var spinOuter = EnemyKit.SphereBlow(rig.AttackPoint("Spin")!, "SpinOuter", EnemyStats.BridgeBoss.SpinOuterRadius,
-            EnemyStats.BridgeBoss.SpinOuterDamage);
+        var sweep = EnemyKit.BoxBlow(rig.AttackPoint("Sweep")!, "Sweep", Stats.SweepWidth, Stats.SweepHeight,
+            Stats.SweepLength, Stats.SweepDamage);
+        var ram = EnemyKit.BoxBlow(rig.AttackPoint("Ram")!, "Ram", Stats.RamWidth, Stats.RamHeight,
+            Stats.RamLength, Stats.RamDamage);
+        var spin = EnemyKit.SphereBlow(rig.AttackPoint("Spin")!, "Spin", Stats.SpinRadius, Stats.SpinDamage);
+        var spinOuter = EnemyKit.SphereBlow(rig.AttackPoint("Spin")!, "SpinOuter", Stats.SpinOuterRadius,
+            Stats.SpinOuterDamage);
 
         // The furnace sits at chest height: its fireballs leave a little below level, to meet the deck past a hero.
-        var shotPoint = EnemyKit.TippedMuzzle(rig.Muzzle!, "Furnace", EnemyStats.BridgeBoss.ShotPitch);
-        var gun = EnemyKit.Gun(o, shotPoint, EnemyProjectiles.Fireball, EnemyStats.Fireball.PoolSize, EnemyStats.BridgeBoss.FireballDamage,
-            EnemyStats.BridgeBoss.RateOfFire);
+        var shotPoint = EnemyKit.TippedMuzzle(rig.Muzzle!, "Furnace", Stats.ShotPitch);
+        var gun = EnemyKit.Gun(o, shotPoint, EnemyProjectiles.Fireball, EnemyStats.Fireball.PoolSize, Stats.FireballDamage,
+            Stats.RateOfFire);
         EnemyKit.BossMoves(o, rig, gun, sweep, ram, spin, spinOuter);
-        EnemyKit.Charge(o, BridgeBossModel.ChargeWindUp, EnemyStats.BridgeBoss.ChargeDuration, EnemyStats.BridgeBoss.ChargeSpeed,
-            EnemyStats.BridgeBoss.ChargeCutOff);
+        EnemyKit.Charge(o, BridgeBossModel.ChargeWindUp, Stats.ChargeDuration, Stats.ChargeSpeed, Stats.ChargeCutOff);
         o.AddComponent<BridgeFooting>();
 
         var plates = o.AddComponent<SpawnPickups>();
-        plates.dropTable = EnemyPickups.HealthDrops(EnemyStats.BridgeBoss.ShedDrops);
+        plates.dropTable = EnemyPickups.HealthDrops(Stats.ShedDrops);
         plates.ejectionForce = EnemyStats.Pickup.EjectionForce;
         plates.spawnPos = rig.Torso;
         o.AddComponent<BridgeBossShedding>().drops = plates;
 
-        // Finds the HUD's boss bar itself when the boss starts, and follows this boss's health.
-        o.AddComponent<BossUIHandler>();
-
-        EnemyKit.Wire(o, enemy, rig, EnemyPickups.HealthDrops(EnemyStats.BridgeBoss.HealthDrops));
+        EnemyKit.OnBossBar(o);
     }
 }

@@ -1,6 +1,6 @@
 using Gloam.Content.Units;
 using Gloam.Engine;
-using Gloam.Enemies;
+using Stats = Gloam.Content.Enemies.EnemyStats.Skirmisher;
 
 namespace Gloam.Content.Enemies;
 
@@ -10,34 +10,15 @@ namespace Gloam.Content.Enemies;
 /// </summary>
 public static class BridgeSkirmisherTemplate
 {
-    public static readonly Template Template = new("BridgeSkirmisher", Build);
+    public static readonly Template Template = EnemyKit.Template<MinionAnimEventTracker>(
+        "BridgeSkirmisher", BridgeSkirmisherModel.Build, () => BridgeBrains.Skirmisher, Stats.Kind, Arm);
 
-    private static void Build(SceneObject o)
+    private static void Arm(SceneObject o, UnitRig rig)
     {
-        var rig = BridgeSkirmisherModel.Build(o.Transform);
-        var enemy = EnemyKit.Unit<MinionAnimEventTracker>(o, rig, BridgeBrains.Skirmisher,
-            new EnemyKit.Body(EnemyStats.Skirmisher.Radius, EnemyStats.Skirmisher.Height, EnemyStats.Skirmisher.Speed,
-                EnemyStats.Skirmisher.Acceleration, EnemyStats.Skirmisher.TurnSpeed, EnemyStats.Skirmisher.StoppingDistance,
-                EnemyStats.Skirmisher.StopAtDistance),
-            EnemyStats.Skirmisher.Health, EnemyStats.Skirmisher.XP);
-
-        var blades = EnemyKit.BoxBlow(rig.AttackPoint("Strike")!, "Blades", EnemyStats.Skirmisher.StrikeWidth, EnemyStats.Skirmisher.StrikeHeight,
-            EnemyStats.Skirmisher.StrikeLength, EnemyStats.Skirmisher.Damage);
-        var melee = o.AddComponent<MinionMelee>();
-        melee.eventTracker = rig.Model.GetComponent<MinionAnimEventTracker>();
-        melee.comboMoves =
-        [
-            new MinionMelee.ComboMove { attack = MinionAttack.Attack1, attacker = blades },
-            new MinionMelee.ComboMove { attack = MinionAttack.Attack2, attacker = blades },
-        ];
-
-        var dart = o.AddComponent<EnemyCharge>();
-        dart.chargeDelay = EnemyStats.Skirmisher.DartDelay;
-        dart.chargeDuration = EnemyStats.Skirmisher.DartDuration;
-        dart.speed = EnemyStats.Skirmisher.DartSpeed;
-        dart.dashCutOff = EnemyStats.Skirmisher.DartCutOff;
+        var blades = EnemyKit.BoxBlow(rig.AttackPoint("Strike")!, "Blades", Stats.StrikeWidth, Stats.StrikeHeight,
+            Stats.StrikeLength, Stats.Damage);
+        EnemyKit.MinionMoves(o, rig, gun: null, blades, blades);
+        EnemyKit.Charge(o, Stats.DartDelay, Stats.DartDuration, Stats.DartSpeed, Stats.DartCutOff);
         o.AddComponent<BridgeFooting>();
-
-        EnemyKit.Wire(o, enemy, rig, EnemyPickups.HealthDrops(EnemyStats.Skirmisher.HealthDrops));
     }
 }

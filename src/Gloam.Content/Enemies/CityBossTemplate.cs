@@ -1,6 +1,9 @@
+using Gloam.Content.Units;
+using Gloam.Engine;
 using System.Numerics;
 using Gloam.Enemies;
 using Vanta.Spawning;
+using Stats = Gloam.Content.Enemies.EnemyStats.CityBoss;
 
 namespace Gloam.Content.Enemies;
 
@@ -11,19 +14,14 @@ namespace Gloam.Content.Enemies;
 /// </summary>
 public static class CityBossTemplate
 {
-    public static readonly Template Template = new("CityBoss", Build);
+    public static readonly Template Template = EnemyKit.Template<BossAnimEventTracker>(
+        "CityBoss", CityBossModel.Build, () => CityBrains.Boss, Stats.Kind, Arm);
 
-    private static void Build(SceneObject o)
+    private static void Arm(SceneObject o, UnitRig rig)
     {
-        var rig = CityBossModel.Build(o.Transform);
-        var enemy = EnemyKit.Unit<BossAnimEventTracker>(o, rig, CityBrains.Boss,
-            new EnemyKit.Body(EnemyStats.CityBoss.Radius, EnemyStats.CityBoss.Height, EnemyStats.CityBoss.Speed, EnemyStats.CityBoss.Acceleration,
-                EnemyStats.CityBoss.TurnSpeed, EnemyStats.CityBoss.StoppingDistance, EnemyStats.CityBoss.StopAtDistance),
-            EnemyStats.CityBoss.Health, EnemyStats.CityBoss.XP);
-
-        var nova = EnemyKit.SphereBlow(rig.AttackPoint("Nova")!, "Nova", EnemyStats.CityBoss.NovaRadius, EnemyStats.CityBoss.NovaDamage);
-        var gun = EnemyKit.Gun(o, rig.Muzzle!, CityEnemyProjectiles.Orb, EnemyStats.Orb.PoolSize, EnemyStats.CityBoss.OrbDamage,
-            EnemyStats.CityBoss.RateOfFire);
+        var nova = EnemyKit.SphereBlow(rig.AttackPoint("Nova")!, "Nova", Stats.NovaRadius, Stats.NovaDamage);
+        var gun = EnemyKit.Gun(o, rig.Muzzle!, CityEnemyProjectiles.Orb, EnemyStats.Orb.PoolSize, Stats.OrbDamage,
+            Stats.RateOfFire);
         var tracker = EnemyKit.BossMoves(o, rig, gun, nova).animEventTracker;
 
         // The call: a spawner of its own, uncounted, so the stage still ends with the boss.
@@ -31,18 +29,18 @@ public static class CityBossTemplate
         summons.Transform.SetParent(o.Transform, keepWorldPlacement: false);
         var left = new SceneObject("Left");
         left.Transform.SetParent(summons.Transform, keepWorldPlacement: false);
-        left.Transform.LocalPosition = new Vector3(-EnemyStats.CityBoss.SummonOffset, 0f, 0.5f);
+        left.Transform.LocalPosition = new Vector3(-Stats.SummonOffset, 0f, 0.5f);
         var right = new SceneObject("Right");
         right.Transform.SetParent(summons.Transform, keepWorldPlacement: false);
-        right.Transform.LocalPosition = new Vector3(EnemyStats.CityBoss.SummonOffset, 0f, 0.5f);
+        right.Transform.LocalPosition = new Vector3(Stats.SummonOffset, 0f, 0.5f);
         var spawner = summons.AddComponent<EnemySpawner>();
         spawner.waves =
         [
             new Wave
             {
                 waveName = "Call",
-                enemiesToSpawn = EnemyStats.CityBoss.SummonCount,
-                spawnInterval = EnemyStats.CityBoss.SummonInterval,
+                enemiesToSpawn = Stats.SummonCount,
+                spawnInterval = Stats.SummonInterval,
                 // Sword minions: quick to cut down, and their health orbs keep a hero who fights close in the fight.
                 spawn = [new Spawn { entityName = "MeleeMinion", entity = EnemyTemplates.MeleeMinion }],
                 locations = [left.Transform, right.Transform],
@@ -51,11 +49,8 @@ public static class CityBossTemplate
         var summoner = o.AddComponent<CitySummoner>();
         summoner.tracker = tracker;
         summoner.spawner = spawner;
-        summoner.cap = EnemyStats.CityBoss.SummonCap;
+        summoner.cap = Stats.SummonCap;
 
-        // Finds the HUD's boss bar itself when the boss starts, and follows this boss's health.
-        o.AddComponent<BossUIHandler>();
-
-        EnemyKit.Wire(o, enemy, rig, EnemyPickups.HealthDrops(EnemyStats.CityBoss.HealthDrops));
+        EnemyKit.OnBossBar(o);
     }
 }

@@ -1,6 +1,6 @@
 using Gloam.Content.Units;
 using Gloam.Engine;
-using Gloam.Enemies;
+using Stats = Gloam.Content.Enemies.EnemyStats.Heavy;
 
 namespace Gloam.Content.Enemies;
 
@@ -10,30 +10,14 @@ namespace Gloam.Content.Enemies;
 /// </summary>
 public static class CityHeavyTemplate
 {
-    public static readonly Template Template = new("CityHeavy", Build);
+    public static readonly Template Template = EnemyKit.Template<MinionAnimEventTracker>(
+        "CityHeavy", CityHeavyModel.Build, () => CityBrains.Heavy, Stats.Kind, Arm);
 
-    private static void Build(SceneObject o)
+    private static void Arm(SceneObject o, UnitRig rig)
     {
-        var rig = CityHeavyModel.Build(o.Transform);
-        var enemy = EnemyKit.Unit<MinionAnimEventTracker>(o, rig, CityBrains.Heavy,
-            new EnemyKit.Body(EnemyStats.Heavy.Radius, EnemyStats.Heavy.Height, EnemyStats.Heavy.Speed, EnemyStats.Heavy.Acceleration,
-                EnemyStats.Heavy.TurnSpeed, EnemyStats.Heavy.StoppingDistance, EnemyStats.Heavy.StopAtDistance),
-            EnemyStats.Heavy.Health, EnemyStats.Heavy.XP);
-        var shield = o.AddComponent<Shield>();
-        shield.Capacity = EnemyStats.Heavy.Shield;
-
-        var bash = EnemyKit.BoxBlow(rig.AttackPoint("Strike")!, "Bash", EnemyStats.Heavy.BashWidth, EnemyStats.Heavy.BashHeight,
-            EnemyStats.Heavy.BashLength, EnemyStats.Heavy.Damage);
-        var melee = o.AddComponent<MinionMelee>();
-        melee.eventTracker = rig.Model.GetComponent<MinionAnimEventTracker>();
-        melee.comboMoves = [new MinionMelee.ComboMove { attack = MinionAttack.Attack1, attacker = bash }];
-
-        var rush = o.AddComponent<EnemyCharge>();
-        rush.chargeDelay = EnemyStats.Heavy.RushDelay;
-        rush.chargeDuration = EnemyStats.Heavy.RushDuration;
-        rush.speed = EnemyStats.Heavy.RushSpeed;
-        rush.dashCutOff = EnemyStats.Heavy.RushCutOff;
-
-        EnemyKit.Wire(o, enemy, rig, EnemyPickups.HealthDrops(EnemyStats.Heavy.HealthDrops), shield);
+        var bash = EnemyKit.BoxBlow(rig.AttackPoint("Strike")!, "Bash", Stats.BashWidth, Stats.BashHeight,
+            Stats.BashLength, Stats.Damage);
+        EnemyKit.MinionMoves(o, rig, gun: null, bash);
+        EnemyKit.Charge(o, Stats.RushDelay, Stats.RushDuration, Stats.RushSpeed, Stats.RushCutOff);
     }
 }

@@ -19,12 +19,35 @@ internal static class EnemyKit
                                          float StoppingDistance, float StopAtDistance);
 
     /// <summary>
-    /// Tags and layers the root, adds its character controller, navigation agent and follower, its health, the brain
-    /// animator and <see cref="Enemy"/>, and the body's event tracker <typeparamref name="TTracker"/> on the model.
+    /// What every enemy kind is made of besides its moves: its body, its health (and a shield in front of it when
+    /// <paramref name="Shield"/> is above zero), the experience it pays and the health orbs it drops.
     /// </summary>
-    internal static Enemy Unit<TTracker>(SceneObject o, UnitRig rig, AnimatorGraph brain, Body body, int health, int xp)
+    internal readonly record struct Kind(Body Body, int Health, int XP, float HealthDrops, int Shield = 0);
+
+    /// <summary>
+    /// An enemy template named <paramref name="name"/>: the model <paramref name="model"/> builds, the body, health and
+    /// pay of <paramref name="kind"/> with the brain <paramref name="brain"/> gives (see <see cref="Unit"/>), then what
+    /// <paramref name="arm"/> adds (its blows and moves), then its death and hit wiring with the kind's drops.
+    /// </summary>
+    internal static Template Template<TTracker>(string name, Func<Transform?, UnitRig> model, Func<AnimatorGraph> brain, Kind kind,
+        Action<SceneObject, UnitRig> arm) where TTracker : Component, new() =>
+        new(name, o =>
+        {
+            var rig = model(o.Transform);
+            var (enemy, shield) = Unit<TTracker>(o, rig, brain(), kind);
+            arm(o, rig);
+            Wire(o, enemy, rig, EnemyPickups.HealthDrops(kind.HealthDrops), shield);
+        });
+
+    /// <summary>
+    /// Tags and layers the root, adds its character controller, navigation agent and follower, its health, the brain
+    /// animator, <see cref="Enemy"/> and its shield if it has one, and the body's event tracker
+    /// <typeparamref name="TTracker"/> on the model.
+    /// </summary>
+    private static (Enemy, Shield?) Unit<TTracker>(SceneObject o, UnitRig rig, AnimatorGraph brain, Kind kind)
         where TTracker : Component, new()
     {
+        var body = kind.Body;
         o.Tag = SceneTags.Enemy;
         o.Layer = Layers.Enemy;
         rig.Model.AddComponent<TTracker>();
@@ -45,15 +68,21 @@ internal static class EnemyKit
         follow.speed = body.Speed;
 
         var hp = o.AddComponent<Health>();
-        hp.Capacity = health;
+        hp.Capacity = kind.Health;
         var brainAnimator = o.AddComponent<Animator>();
         brainAnimator.Graph = brain;
         var enemy = o.AddComponent<Enemy>();
         enemy.animator = brainAnimator;
         enemy.anims = rig.Animator;
         enemy.health = hp;
-        enemy.XPValue = xp;
-        return enemy;
+        enemy.XPValue = kind.XP;
+        Shield? shield = null;
+        if (kind.Shield > 0)
+        {
+            shield = o.AddComponent<Shield>();
+            shield.Capacity = kind.Shield;
+        }
+        return (enemy, shield);
     }
 
     /// <summary>
@@ -62,7 +91,7 @@ internal static class EnemyKit
     /// from one); every decrease of its health or
     /// <paramref name="shield"/> shows the hit.
     /// </summary>
-    internal static void Wire(SceneObject o, Enemy enemy, UnitRig rig, DropTableEntry[] drops, Shield? shield = null)
+    private static void Wire(SceneObject o, Enemy enemy, UnitRig rig, DropTableEntry[] drops, Shield? shield)
     {
         var health = enemy.health!;
         var feedback = o.AddComponent<EnemyHitFeedback>();
@@ -93,31 +122,36 @@ internal static class EnemyKit
     /// <summary>A melee blow: a box of the given size on <paramref name="point"/> that hits the Player layer.</summary>
     internal static Attacker BoxBlow(Transform point, string name, float width, float height, float length, int damage)
     {
-        var area = new SceneObject(name) { Layer = point.SceneObject.Layer };
-        area.Transform.SetParent(point, keepWorldPlacement: false);
-        var box = area.AddComponent<BoxTargeting>();
-        box.triggerPoint = point;
+        var box = Area<BoxTargeting>(point, name);
         box.width = width;
         box.height = height;
         box.length = length;
-        box.layerMask = Layers.HeroMask;
-        var attacker = area.AddComponent<Attacker>();
-        attacker.targeting = box;
-        attacker.damageAmount = damage;
-        return attacker;
+        return Blow(box, damage);
     }
 
     /// <summary>A blow that hits the Player layer inside a sphere around <paramref name="point"/>.</summary>
     internal static Attacker SphereBlow(Transform point, string name, float radius, int damage)
     {
+        var sphere = Area<SphereTargeting>(point, name);
+        sphere.radius = radius;
+        return Blow(sphere, damage);
+    }
+
+    // A blow's area: an object of its own on the point's layer, following the point, that looks for the hero.
+    private static T Area<T>(Transform point, string name) where T : Targeting, new()
+    {
         var area = new SceneObject(name) { Layer = point.SceneObject.Layer };
         area.Transform.SetParent(point, keepWorldPlacement: false);
-        var sphere = area.AddComponent<SphereTargeting>();
-        sphere.triggerPoint = point;
-        sphere.radius = radius;
-        sphere.layerMask = Layers.HeroMask;
-        var attacker = area.AddComponent<Attacker>();
-        attacker.targeting = sphere;
+        var targeting = area.AddComponent<T>();
+        targeting.triggerPoint = point;
+        targeting.layerMask = Layers.HeroMask;
+        return targeting;
+    }
+
+    private static Attacker Blow(Targeting area, int damage)
+    {
+        var attacker = area.SceneObject.AddComponent<Attacker>();
+        attacker.targeting = area;
         attacker.damageAmount = damage;
         return attacker;
     }
@@ -145,6 +179,26 @@ internal static class EnemyKit
         point.Transform.LocalRotation = Rotations.Euler(pitch, 0f, 0f);
         return point.Transform;
     }
+
+    /// <summary>
+    /// A minion's moves: its animation events "Attack1", "Attack2", ... strike with <paramref name="blows"/> in that
+    /// order, and "Projectile" fires <paramref name="gun"/> when it has one.
+    /// </summary>
+    internal static MinionMelee MinionMoves(SceneObject o, UnitRig rig, Shooter? gun, params Attacker[] blows)
+    {
+        var melee = o.AddComponent<MinionMelee>();
+        melee.eventTracker = rig.Model.GetComponent<MinionAnimEventTracker>();
+        if (gun is not null) melee.shooter = gun;
+        if (blows.Length == 0) return melee;
+        var combo = new MinionMelee.ComboMove[blows.Length];
+        for (int i = 0; i < blows.Length; i++)
+            combo[i] = new MinionMelee.ComboMove { attack = MinionAttack.Attack1 + i, attacker = blows[i] };
+        melee.comboMoves = combo;
+        return melee;
+    }
+
+    /// <summary>A boss's health shows on the HUD's boss bar: the bar is found when the boss starts, and follows it.</summary>
+    internal static void OnBossBar(SceneObject o) => o.AddComponent<BossUIHandler>();
 
     /// <summary>
     /// A boss's blows: its animation events "Attack1", "Attack2", ... fire <paramref name="blows"/> in that order, and

@@ -1,6 +1,6 @@
 using Gloam.Content.Units;
 using Gloam.Engine;
-using Gloam.Enemies;
+using Stats = Gloam.Content.Enemies.EnemyStats.Shooter;
 
 namespace Gloam.Content.Enemies;
 
@@ -10,23 +10,12 @@ namespace Gloam.Content.Enemies;
 /// </summary>
 public static class ShooterMinionTemplate
 {
-    public static readonly Template Template = new("ShooterMinion", Build);
+    public static readonly Template Template = EnemyKit.Template<MinionAnimEventTracker>(
+        "ShooterMinion", ShooterMinionModel.Build, () => EnemyBrains.ShooterMinion, Stats.Kind, Arm);
 
-    private static void Build(SceneObject o)
+    private static void Arm(SceneObject o, UnitRig rig)
     {
-        var rig = ShooterMinionModel.Build(o.Transform);
-        var enemy = EnemyKit.Unit<MinionAnimEventTracker>(o, rig, EnemyBrains.ShooterMinion,
-            new EnemyKit.Body(EnemyStats.Shooter.Radius, EnemyStats.Shooter.Height, EnemyStats.Shooter.Speed, EnemyStats.Shooter.Acceleration,
-                EnemyStats.Shooter.TurnSpeed, EnemyStats.Shooter.StoppingDistance, EnemyStats.Shooter.StopAtDistance),
-            EnemyStats.Shooter.Health, EnemyStats.Shooter.XP);
-        var shield = o.AddComponent<Shield>();
-        shield.Capacity = EnemyStats.Shooter.Shield;
-
-        var gun = EnemyKit.Gun(o, rig.Muzzle!, EnemyProjectiles.Bolt, EnemyStats.Bolt.PoolSize, EnemyStats.Shooter.Damage, EnemyStats.Shooter.RateOfFire);
-        var melee = o.AddComponent<MinionMelee>();
-        melee.eventTracker = rig.Model.GetComponent<MinionAnimEventTracker>();
-        melee.shooter = gun;
-
-        EnemyKit.Wire(o, enemy, rig, EnemyPickups.HealthDrops(EnemyStats.Shooter.HealthDrops), shield);
+        var gun = EnemyKit.Gun(o, rig.Muzzle!, EnemyProjectiles.Bolt, EnemyStats.Bolt.PoolSize, Stats.Damage, Stats.RateOfFire);
+        EnemyKit.MinionMoves(o, rig, gun);
     }
 }

@@ -1,4 +1,7 @@
+using Gloam.Content.Units;
+using Gloam.Engine;
 using Gloam.Enemies;
+using Stats = Gloam.Content.Enemies.EnemyStats.Boss;
 
 namespace Gloam.Content.Enemies;
 
@@ -9,36 +12,28 @@ namespace Gloam.Content.Enemies;
 /// </summary>
 public static class TownBossTemplate
 {
-    public static readonly Template Template = new("TownBoss", Build);
+    public static readonly Template Template = EnemyKit.Template<BossAnimEventTracker>(
+        "TownBoss", TownBossModel.Build, () => EnemyBrains.TownBoss, Stats.Kind, Arm);
 
-    private static void Build(SceneObject o)
+    private static void Arm(SceneObject o, UnitRig rig)
     {
-        var rig = TownBossModel.Build(o.Transform);
-        var enemy = EnemyKit.Unit<BossAnimEventTracker>(o, rig, EnemyBrains.TownBoss,
-            new EnemyKit.Body(EnemyStats.Boss.Radius, EnemyStats.Boss.Height, EnemyStats.Boss.Speed, EnemyStats.Boss.Acceleration,
-                EnemyStats.Boss.TurnSpeed, EnemyStats.Boss.StoppingDistance, EnemyStats.Boss.StopAtDistance),
-            EnemyStats.Boss.Health, EnemyStats.Boss.XP);
-
         var strike = rig.AttackPoint("Strike")!;
-        var swipeRight = EnemyKit.BoxBlow(strike, "SwipeRight", EnemyStats.Boss.SwipeWidth, EnemyStats.Boss.SwipeHeight,
-            EnemyStats.Boss.SwipeLength, EnemyStats.Boss.SwipeDamage);
-        var swipeLeft = EnemyKit.BoxBlow(strike, "SwipeLeft", EnemyStats.Boss.SwipeWidth, EnemyStats.Boss.SwipeHeight,
-            EnemyStats.Boss.SwipeLength, EnemyStats.Boss.SwipeDamage);
-        var slam = EnemyKit.BoxBlow(rig.AttackPoint("Slam")!, "Slam", EnemyStats.Boss.SlamWidth, EnemyStats.Boss.SlamHeight,
-            EnemyStats.Boss.SlamLength, EnemyStats.Boss.SlamDamage);
-        var shockwave = EnemyKit.SphereBlow(rig.AttackPoint("Shockwave")!, "Shockwave", EnemyStats.Boss.ShockwaveRadius,
-            EnemyStats.Boss.ShockwaveDamage);
+        var swipeRight = EnemyKit.BoxBlow(strike, "SwipeRight", Stats.SwipeWidth, Stats.SwipeHeight,
+            Stats.SwipeLength, Stats.SwipeDamage);
+        var swipeLeft = EnemyKit.BoxBlow(strike, "SwipeLeft", Stats.SwipeWidth, Stats.SwipeHeight,
+            Stats.SwipeLength, Stats.SwipeDamage);
+        var slam = EnemyKit.BoxBlow(rig.AttackPoint("Slam")!, "Slam", Stats.SlamWidth, Stats.SlamHeight,
+            Stats.SlamLength, Stats.SlamDamage);
+        var shockwave = EnemyKit.SphereBlow(rig.AttackPoint("Shockwave")!, "Shockwave", Stats.ShockwaveRadius,
+            Stats.ShockwaveDamage);
 
         // The fist is high above a hero's head: the throw leaves it angled down.
-        var throwPoint = EnemyKit.TippedMuzzle(rig.Muzzle!, "Throw", EnemyStats.Boss.ThrowPitch);
-        var gun = EnemyKit.Gun(o, throwPoint, EnemyProjectiles.Fireball, EnemyStats.Fireball.PoolSize, EnemyStats.Boss.FireballDamage,
-            EnemyStats.Boss.RateOfFire);
+        var throwPoint = EnemyKit.TippedMuzzle(rig.Muzzle!, "Throw", Stats.ThrowPitch);
+        var gun = EnemyKit.Gun(o, throwPoint, EnemyProjectiles.Fireball, EnemyStats.Fireball.PoolSize, Stats.FireballDamage,
+            Stats.RateOfFire);
         EnemyKit.BossMoves(o, rig, gun, swipeRight, swipeLeft, slam, shockwave);
-        EnemyKit.Charge(o, EnemyStats.Boss.ChargeDelay, EnemyStats.Boss.ChargeDuration, EnemyStats.Boss.ChargeSpeed, EnemyStats.Boss.ChargeCutOff);
+        EnemyKit.Charge(o, Stats.ChargeDelay, Stats.ChargeDuration, Stats.ChargeSpeed, Stats.ChargeCutOff);
 
-        // Finds the HUD's boss bar itself when the boss starts, and follows this boss's health.
-        o.AddComponent<BossUIHandler>();
-
-        EnemyKit.Wire(o, enemy, rig, EnemyPickups.HealthDrops(EnemyStats.Boss.HealthDrops));
+        EnemyKit.OnBossBar(o);
     }
 }
