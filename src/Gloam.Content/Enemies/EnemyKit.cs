@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gloam.Content.Units;
+using Gloam.Content.Units.Templates;
 using Gloam.Engine;
 using Gloam.Engine.Animation;
 using Gloam.Engine.Navigation;
@@ -52,10 +53,7 @@ internal static class EnemyKit
         o.Layer = Layers.Enemy;
         rig.Model.AddComponent<TTracker>();
 
-        var cc = o.AddComponent<CharacterController>();
-        cc.Radius = body.Radius;
-        cc.Height = body.Height;
-        cc.Center = new Vector3(0f, body.Height * 0.5f, 0f);
+        UnitParts.StandingController(o, body.Radius, body.Height);
         var agent = o.AddComponent<NavMeshAgent>();
         agent.Speed = body.Speed;
         agent.Acceleration = body.Acceleration;
@@ -122,50 +120,34 @@ internal static class EnemyKit
     /// <summary>A melee blow: a box of the given size on <paramref name="point"/> that hits the Player layer.</summary>
     internal static Attacker BoxBlow(Transform point, string name, float width, float height, float length, int damage)
     {
-        var box = Area<BoxTargeting>(point, name);
+        var attacker = UnitParts.AreaAttack<BoxTargeting>(BlowHolder(point, name), point, Layers.HeroMask, out var box);
         box.width = width;
         box.height = height;
         box.length = length;
-        return Blow(box, damage);
+        attacker.damageAmount = damage;
+        return attacker;
     }
 
     /// <summary>A blow that hits the Player layer inside a sphere around <paramref name="point"/>.</summary>
     internal static Attacker SphereBlow(Transform point, string name, float radius, int damage)
     {
-        var sphere = Area<SphereTargeting>(point, name);
-        sphere.radius = radius;
-        return Blow(sphere, damage);
+        var attacker = UnitParts.SphereAttack(BlowHolder(point, name), point, radius, Layers.HeroMask);
+        attacker.damageAmount = damage;
+        return attacker;
     }
 
-    // A blow's area: an object of its own on the point's layer, following the point, that looks for the hero.
-    private static T Area<T>(Transform point, string name) where T : Targeting, new()
+    // A blow's area is an object of its own on the point's layer, following the point.
+    private static SceneObject BlowHolder(Transform point, string name)
     {
         var area = new SceneObject(name) { Layer = point.SceneObject.Layer };
         area.Transform.SetParent(point, keepWorldPlacement: false);
-        var targeting = area.AddComponent<T>();
-        targeting.triggerPoint = point;
-        targeting.layerMask = Layers.HeroMask;
-        return targeting;
-    }
-
-    private static Attacker Blow(Targeting area, int damage)
-    {
-        var attacker = area.SceneObject.AddComponent<Attacker>();
-        attacker.targeting = area;
-        attacker.damageAmount = damage;
-        return attacker;
+        return area;
     }
 
     /// <summary>A gun at <paramref name="muzzle"/> firing copies of <paramref name="projectile"/> from their pool.</summary>
     internal static Shooter Gun(SceneObject o, Transform muzzle, Template projectile, int poolSize, int damage, float rateOfFire)
     {
-        var pool = o.AddComponent<ObjectPool>();
-        pool.templateObject = projectile;
-        pool.poolAmount = poolSize;
-        pool.instantiateOnAwake = true;
-        var gun = o.AddComponent<Shooter>();
-        gun.muzzlePos = muzzle;
-        gun.projectilePool = pool;
+        var gun = UnitParts.Gun(o, muzzle, projectile, poolSize);
         gun.atkPow = damage;
         gun.rateOfFireInSeconds = rateOfFire;
         return gun;

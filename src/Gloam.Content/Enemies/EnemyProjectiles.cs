@@ -5,6 +5,8 @@ using Vanta.Locomotion;
 using Vanta.Skills;
 using Vanta.Tooling;
 
+using Gloam.Content.Units.Templates;
+
 namespace Gloam.Content.Enemies;
 
 /// <summary>
@@ -29,35 +31,16 @@ public static class EnemyProjectiles
     internal static void Build(SceneObject o, float radius, float hitRadius, float speed, float lifetime, Material core, Material glow, float stretch)
     {
         o.Layer = Layers.Projectile;
-        var coreShape = new SceneObject("Core") { Layer = Layers.Projectile };
-        coreShape.Transform.SetParent(o.Transform, keepWorldPlacement: false);
-        coreShape.Transform.LocalScale = new Vector3(1f, 1f, stretch);
-        coreShape.AddComponent<MeshRenderer>().Set(Mesh.Sphere(radius * 0.6f), core).CastShadows = false;
-        var halo = new SceneObject("Glow") { Layer = Layers.Projectile };
-        halo.Transform.SetParent(o.Transform, keepWorldPlacement: false);
-        halo.Transform.LocalScale = new Vector3(1f, 1f, stretch);
-        halo.AddComponent<MeshRenderer>().Set(Mesh.Sphere(radius), glow).CastShadows = false;
-
-        var body = o.AddComponent<SphereCollider>();
-        body.Radius = radius;
-        body.IsTrigger = true;
-
-        var area = o.AddComponent<SphereTargeting>();
-        area.triggerPoint = o.Transform;
-        area.radius = hitRadius;
-        area.layerMask = Layers.HeroMask;
-        var attacker = o.AddComponent<Attacker>();
-        attacker.targeting = area;
-        var mover = o.AddComponent<ForwardMover>();
-        mover.speed = speed;
+        var scale = new Vector3(1f, 1f, stretch);
+        UnitParts.Shape(o, "Core", Mesh.Sphere(radius * 0.6f), core, scale, Layers.Projectile, castShadows: false);
+        UnitParts.Shape(o, "Glow", Mesh.Sphere(radius), glow, scale, Layers.Projectile, castShadows: false);
 
         // A shot bursts on whatever solid thing it meets, hurting the hero if they are within its bite; enemies and
-        // other shots let it pass.
+        // other shots let it pass. Its flight is cast against the same layers.
+        int meets = Layers.HeroMask | Layers.MaskOf(Layers.Obstacle) | Layers.MaskOf(Layers.Ground) | Layers.MaskOf(Layers.Default);
+        var attacker = UnitParts.Shot(o, radius, hitRadius, Layers.HeroMask, speed, meets);
         var touch = o.AddComponent<TriggerEvent>();
-        touch.layersToCheck = Layers.HeroMask | Layers.MaskOf(Layers.Obstacle) | Layers.MaskOf(Layers.Ground) | Layers.MaskOf(Layers.Default);
-        // Its flight is cast against the same layers, so a long frame cannot carry it through the hero or a wall.
-        mover.sweepRadius = radius;
-        mover.sweepLayers = touch.layersToCheck;
+        touch.layersToCheck = meets;
         touch.HitTarget.Wire(_ =>
         {
             if (!o.ActiveSelf) return;

@@ -69,12 +69,7 @@ public static class HeroProjectiles
         light.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
         light.AddComponent<MeshRenderer>().Set(Mesh.Sphere(0.09f), MineGlow);
 
-        var area = o.AddComponent<SphereTargeting>();
-        area.triggerPoint = o.Transform;
-        area.radius = Varevir.ExplosiveRadius;
-        area.layerMask = Layers.MaskOf(Layers.Enemy);
-        var attacker = o.AddComponent<Attacker>();
-        attacker.targeting = area;
+        var attacker = UnitParts.SphereAttack(o, o.Transform, Varevir.ExplosiveRadius, Layers.MaskOf(Layers.Enemy));
         attacker.damageAmount = Varevir.ExplosiveDamage;
         var sound = o.AddComponent<AudioSource>();
 
@@ -103,26 +98,9 @@ public static class HeroProjectiles
                                        float lifetime, bool pierces)
     {
         o.Layer = Layers.Projectile;
-        var look = new SceneObject("Glow");
-        look.Transform.SetParent(o.Transform, keepWorldPlacement: false);
-        look.Transform.LocalScale = size;
-        look.AddComponent<MeshRenderer>().Set(Mesh.Sphere(), glow);
-
-        var trigger = o.AddComponent<SphereCollider>();
-        trigger.Radius = body;
-        trigger.IsTrigger = true;
-
-        var targeting = o.AddComponent<SphereTargeting>();
-        targeting.triggerPoint = o.Transform;
-        targeting.radius = area;
-        targeting.layerMask = Layers.MaskOf(Layers.Enemy);
-        var attacker = o.AddComponent<Attacker>();
-        attacker.targeting = targeting;
-        var mover = o.AddComponent<ForwardMover>();
-        mover.speed = speed;
+        UnitParts.Shape(o, "Glow", Mesh.Sphere(), glow, size);
         // Cast along each move against what stops or takes the hit, so a long frame cannot skip a minion.
-        mover.sweepRadius = body;
-        mover.sweepLayers = Layers.MaskOf(Layers.Enemy) | Layers.MaskOf(Layers.Obstacle);
+        var attacker = UnitParts.Shot(o, body, area, Layers.MaskOf(Layers.Enemy), speed, Layers.MaskOf(Layers.Enemy) | Layers.MaskOf(Layers.Obstacle));
 
         Action<SceneObject> giveBack = _ => o.SetActive(false);
         var hit = o.AddComponent<TriggerEvent>();
