@@ -34,10 +34,7 @@ public static class BridgeBossTemplate
         EnemyKit.Charge(o, BridgeBossModel.ChargeWindUp, Stats.ChargeDuration, Stats.ChargeSpeed, Stats.ChargeCutOff);
         o.AddComponent<BridgeFooting>();
 
-        var plates = o.AddComponent<SpawnPickups>();
-        plates.dropTable = EnemyPickups.HealthDrops(Stats.ShedDrops);
-        plates.ejectionForce = EnemyStats.Pickup.EjectionForce;
-        plates.spawnPos = rig.Torso;
+        var plates = EnemyKit.Drops(o, EnemyPickups.HealthDrops(Stats.ShedDrops), rig.Torso);
         o.AddComponent<BridgeBossShedding>().drops = plates;
 
         EnemyKit.OnBossBar(o);

@@ -1,14 +1,8 @@
-using System.Numerics;
-using Gloam.Content.Units;
 using Gloam.Content.Units.Templates;
-using Gloam.Engine;
-using Gloam.Engine.Animation;
-using Gloam.Engine.Navigation;
 using Gloam.Enemies;
 using Vanta.Entities;
 using Vanta.Locomotion;
 using Vanta.Skills;
-using Vanta.Tooling;
 
 namespace Gloam.Content.Enemies;
 
@@ -99,10 +93,7 @@ internal static class EnemyKit
         feedback.hitState = EnemyAnims.Hit;
         feedback.effectPoint = rig.Torso;
 
-        var pickups = o.AddComponent<SpawnPickups>();
-        pickups.dropTable = drops;
-        pickups.ejectionForce = EnemyStats.Pickup.EjectionForce;
-        pickups.spawnPos = o.Transform;
+        var pickups = Drops(o, drops, o.Transform);
         var corpse = o.AddComponent<EnemyCorpse>();
         corpse.removeAfter = EnemyStats.RemovalDelay;
 
@@ -115,6 +106,16 @@ internal static class EnemyKit
 
         health.OnDecrease.Wire(feedback.ShowHit, o);
         shield?.OnDecrease.Wire(feedback.ShowHit, o);
+    }
+
+    /// <summary>Pickups thrown up from <paramref name="from"/> when asked: what <paramref name="table"/> holds.</summary>
+    internal static SpawnPickups Drops(SceneObject o, DropTableEntry[] table, Transform from)
+    {
+        var pickups = o.AddComponent<SpawnPickups>();
+        pickups.dropTable = table;
+        pickups.ejectionForce = EnemyStats.Pickup.EjectionForce;
+        pickups.spawnPos = from;
+        return pickups;
     }
 
     /// <summary>A melee blow: a box of the given size on <paramref name="point"/> that hits the Player layer.</summary>

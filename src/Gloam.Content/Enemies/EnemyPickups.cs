@@ -1,8 +1,5 @@
 using System.Numerics;
 using Gloam.Content.Sounds;
-using Gloam.Engine;
-using Gloam.Engine.Audio;
-using Gloam.Engine.Rendering;
 using Vanta.Entities;
 using Vanta.Gui;
 using Vanta.Skills;

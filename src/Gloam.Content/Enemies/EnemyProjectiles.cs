@@ -1,8 +1,4 @@
 using System.Numerics;
-using Gloam.Engine;
-using Gloam.Engine.Rendering;
-using Vanta.Locomotion;
-using Vanta.Skills;
 using Vanta.Tooling;
 
 using Gloam.Content.Units.Templates;

@@ -1,7 +1,4 @@
-using System.Numerics;
 using Gloam.Content.Sounds;
-using Gloam.Engine;
-using Gloam.Engine.Audio;
 using Vanta.Gui;
 using static Gloam.Content.Units.Templates.HeroStats;
 

@@ -1,15 +1,11 @@
 using System.Numerics;
 using Gloam.Content.Effects;
 using Gloam.Content.Sounds;
-using Gloam.Engine;
-using Gloam.Engine.Audio;
-using Gloam.Engine.Rendering;
 using Gloam.Locomotion;
 using Vanta.Entities;
 using Vanta.Gui;
 using Vanta.InputHandling;
 using Vanta.Skills;
-using Vanta.Tooling;
 
 namespace Gloam.Content.Units.Templates;
 

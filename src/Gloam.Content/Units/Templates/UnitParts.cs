@@ -82,12 +82,16 @@ internal static class UnitParts
         return attacker;
     }
 
-    /// <summary>A drawn shape under <paramref name="parent"/>: <paramref name="mesh"/> in <paramref name="material"/>, scaled, on <paramref name="layer"/>.</summary>
+    /// <summary>
+    /// A drawn shape under <paramref name="parent"/>, at <paramref name="local"/>: <paramref name="mesh"/> in
+    /// <paramref name="material"/>, scaled, on <paramref name="layer"/>.
+    /// </summary>
     public static MeshRenderer Shape(SceneObject parent, string name, Mesh mesh, Material material, Vector3 scale, int layer = Layers.Default,
-        bool castShadows = true)
+        bool castShadows = true, Vector3 local = default)
     {
         var shape = new SceneObject(name) { Layer = layer };
         shape.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
+        shape.Transform.LocalPosition = local;
         shape.Transform.LocalScale = scale;
         var look = shape.AddComponent<MeshRenderer>().Set(mesh, material);
         look.CastShadows = castShadows;
