@@ -1,5 +1,6 @@
 using Gloam.Content.Controls;
 using Gloam.Content.Hud;
+using Gloam.Content.Stages.Town;
 using Gloam.Content.Units.Templates;
 using Gloam.Enemies;
 using Vanta.Spawning;
@@ -28,18 +29,40 @@ internal static class StageWiring
 
     /// <summary>
     /// Builds the stage itself with <paramref name="stage"/>; or, when no menu ran (the stage was opened straight away),
-    /// only what the menu would have left alive, with <paramref name="survivors"/>, and loads
-    /// <paramref name="name"/> again, so the stage starts exactly as it does after the menu.
+    /// only what the menu would have left alive (see <see cref="BuildSurvivors"/>) and, on a fresh store, what
+    /// <paramref name="arrival"/> writes of a player who reached the stage, then loads <paramref name="name"/> again,
+    /// so the stage starts exactly as it does after the menu.
     /// </summary>
-    public static void StageOrSurvivors(string name, Action survivors, Action stage)
+    public static void StageOrSurvivors(string name, Action stage, Action? arrival = null)
     {
-        if (CharSelectionManager.Instance is null)
+        if (CharSelectionManager.Instance is not null)
         {
-            survivors();
-            Scenes.Load(name);
+            stage();
             return;
         }
-        stage();
+        bool fresh = Store.GetString(SaveKeys.InitialGameLoad) != SaveKeys.Passed;
+        BuildSurvivors();
+        if (fresh) arrival?.Invoke();
+        Scenes.Load(name);
+    }
+
+    /// <summary>
+    /// What survives from the menu: the unit-selection manager with its templates and the hero picked for every stage
+    /// opened straight away, the service front, and the saved first-run defaults.
+    /// </summary>
+    private static void BuildSurvivors()
+    {
+        Menu.MenuScene.SelectionManager().unitClass = ContentOptions.Current.DirectStartHero;
+        Menu.MenuScene.NewServiceFront();
+        // The menu writes these when it first opens; without them the hero would read empty stats.
+        MenuHelperFor(new SceneObject("FirstRunDefaults"), TownWaves.Beats.MenuDelay).WriteDefaultStats();
+    }
+
+    /// <summary>Registers a stage as <paramref name="name"/> and its boss fight alone as <paramref name="bossFightName"/>; <paramref name="build"/> is told which it builds.</summary>
+    public static void RegisterWithBossFight(GameHost host, string name, string bossFightName, Action<string, bool> build)
+    {
+        host.Scenes.Register(name, _ => build(name, false));
+        host.Scenes.Register(bossFightName, _ => build(bossFightName, true));
     }
 
     /// <summary>The stage's HUD (with the pad's sticks), then the "Stage" object with its menu helper and match.</summary>

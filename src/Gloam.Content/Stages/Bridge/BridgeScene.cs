@@ -31,25 +31,11 @@ public static class BridgeScene
     public const string BossFightName = Name + SceneNames.VariantMark + "boss";
 
     /// <summary>Registers the bridge and its boss-fight variant.</summary>
-    public static void Register(GameHost host)
-    {
-        host.Scenes.Register(Name, Build);
-        host.Scenes.Register(BossFightName, _ => Build(BossFightName, bossFight: true));
-    }
+    public static void Register(GameHost host) => StageWiring.RegisterWithBossFight(host, Name, BossFightName, Build);
 
     /// <summary>Builds the scene: the stage itself, or, when no menu ran, what the menu leaves alive.</summary>
-    public static void Build(Scene scene) => Build(Name, bossFight: false);
-
     private static void Build(string name, bool bossFight) =>
-        StageWiring.StageOrSurvivors(name, BuildSurvivors, () => BuildStage(bossFight));
-
-    /// <summary>What survives from the menu: the unit-selection manager with its templates and pick, the service front, and the saved progress.</summary>
-    private static void BuildSurvivors()
-    {
-        bool fresh = Store.GetString(SaveKeys.InitialGameLoad) != SaveKeys.Passed;
-        TownScene.BuildSurvivors();
-        if (fresh) BringFromTheTown();
-    }
+        StageWiring.StageOrSurvivors(name, () => BuildStage(bossFight), BringFromTheTown);
 
     /// <summary>
     /// Writes what a player arriving from the town would have: the town cleared, and each hero at

@@ -26,23 +26,11 @@ public static class CityScene
     public const string BossFightName = Name + SceneNames.VariantMark + "boss";
 
     /// <summary>Registers the city and its boss-fight variant.</summary>
-    public static void Register(GameHost host)
-    {
-        host.Scenes.Register(Name, _ => Build(Name, firstStep: 0));
-        host.Scenes.Register(BossFightName, _ => Build(BossFightName, firstStep: CityWaves.Steps.Length - 1));
-    }
+    public static void Register(GameHost host) => StageWiring.RegisterWithBossFight(host, Name, BossFightName, Build);
 
     /// <summary>Builds the scene: the stage itself, or, when no menu ran, what the menu leaves alive.</summary>
-    private static void Build(string name, int firstStep) =>
-        StageWiring.StageOrSurvivors(name, BuildSurvivors, () => BuildStage(firstStep));
-
-    /// <summary>What survives from the menu and, on a fresh store, what a player who reached the city would have.</summary>
-    private static void BuildSurvivors()
-    {
-        bool fresh = Store.GetString(SaveKeys.InitialGameLoad) != SaveKeys.Passed;
-        TownScene.BuildSurvivors();
-        if (fresh) GrantArrivalProgress();
-    }
+    private static void Build(string name, bool bossFight) =>
+        StageWiring.StageOrSurvivors(name, () => BuildStage(bossFight ? CityWaves.Steps.Length - 1 : 0), GrantArrivalProgress);
 
     /// <summary>
     /// What the town and the bridge leave in the store of a player who reaches the city: both stages cleared, the

@@ -18,19 +18,7 @@ public static class TownScene
     public const string Name = SceneNames.Town;
 
     /// <summary>Builds the scene: the stage itself, or, when no menu ran, what the menu leaves alive.</summary>
-    public static void Build(Scene scene) => StageWiring.StageOrSurvivors(Name, BuildSurvivors, BuildStage);
-
-    /// <summary>What survives from the menu: the unit-selection manager with its templates and pick, the service front, and the saved first-run defaults.</summary>
-    internal static void BuildSurvivors()
-    {
-        // One hero choice for every stage opened straight away.
-        Menu.MenuScene.SelectionManager().unitClass = ContentOptions.Current.DirectStartHero;
-
-        Menu.MenuScene.NewServiceFront();
-
-        // The menu writes these when it first opens; without them the hero would read empty stats.
-        StageWiring.MenuHelperFor(new SceneObject("FirstRunDefaults"), TownWaves.Beats.MenuDelay).WriteDefaultStats();
-    }
+    public static void Build(Scene scene) => StageWiring.StageOrSurvivors(Name, BuildStage);
 
     private static void BuildStage()
     {
