@@ -86,8 +86,8 @@ public sealed class LookupTests : IDisposable
             "ShooterMinion" => EnemyTemplates.ShooterMinion,
             "CityHeavy" => EnemyTemplates.CityHeavy,
             "CityBoss" => EnemyTemplates.CityBoss,
-            "BridgeSkirmisher" => BridgeSkirmisherTemplate.Template,
-            "BridgeBoss" => BridgeBossTemplate.Template,
+            "BridgeSkirmisher" => EnemyTemplates.BridgeSkirmisher,
+            "BridgeBoss" => EnemyTemplates.BridgeBoss,
             _ => EnemyTemplates.TownBoss,
         };
         run.Load("enemies", _ => { });

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Vanta.Tooling;
-
 using Gloam.Content.Units.Templates;
+using Vanta.Tooling;
 
 namespace Gloam.Content.Enemies;
 
@@ -15,6 +14,8 @@ public static class EnemyProjectiles
     public static readonly Material BoltGlow = new(new Color(1f, 0.55f, 0.15f, 0.45f), Color.FromBytes(255, 120, 30)) { Name = "BoltGlow", Unlit = true };
     public static readonly Material FireCore = new(Color.FromBytes(255, 200, 90), Color.FromBytes(255, 170, 60)) { Name = "FireCore", Unlit = true };
     public static readonly Material FireGlow = new(new Color(1f, 0.3f, 0.05f, 0.5f), Color.FromBytes(255, 80, 20)) { Name = "FireGlow", Unlit = true };
+    public static readonly Material OrbCore = new(Color.FromBytes(255, 226, 190), Color.FromBytes(255, 190, 140)) { Name = "OrbCore", Unlit = true };
+    public static readonly Material OrbGlow = new(new Color(1f, 0.35f, 0.45f, 0.45f), Color.FromBytes(255, 90, 90)) { Name = "OrbGlow", Unlit = true };
 
     /// <summary>The shooting minion's bolt: a small warm-white core in an orange glow.</summary>
     public static readonly Template Bolt = new("EnemyBolt", o => Build(o, EnemyStats.Bolt.Radius, EnemyStats.Bolt.HitRadius,
@@ -24,7 +25,11 @@ public static class EnemyProjectiles
     public static readonly Template Fireball = new("EnemyFireball", o => Build(o, EnemyStats.Fireball.Radius, EnemyStats.Fireball.HitRadius,
         EnemyStats.Fireball.Speed, EnemyStats.Fireball.Lifetime, FireCore, FireGlow, stretch: 1.2f));
 
-    internal static void Build(SceneObject o, float radius, float hitRadius, float speed, float lifetime, Material core, Material glow, float stretch)
+    /// <summary>The city boss's orb: big, slow and rose-amber, that the volley sends in fans down the street.</summary>
+    public static readonly Template Orb = new("CityOrb", o => Build(o, EnemyStats.Orb.Radius, EnemyStats.Orb.HitRadius,
+        EnemyStats.Orb.Speed, EnemyStats.Orb.Lifetime, OrbCore, OrbGlow, stretch: 1f));
+
+    private static void Build(SceneObject o, float radius, float hitRadius, float speed, float lifetime, Material core, Material glow, float stretch)
     {
         o.Layer = Layers.Projectile;
         var scale = new Vector3(1f, 1f, stretch);
