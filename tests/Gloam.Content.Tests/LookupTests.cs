@@ -84,10 +84,10 @@ public sealed class LookupTests : IDisposable
         {
             "MeleeMinion" => EnemyTemplates.MeleeMinion,
             "ShooterMinion" => EnemyTemplates.ShooterMinion,
-            "CityHeavy" => CityEnemyTemplates.Heavy,
-            "CityBoss" => CityEnemyTemplates.Boss,
-            "BridgeSkirmisher" => BridgeSkirmisherTemplate.Template,
-            "BridgeBoss" => BridgeBossTemplate.Template,
+            "CityHeavy" => EnemyTemplates.CityHeavy,
+            "CityBoss" => EnemyTemplates.CityBoss,
+            "BridgeSkirmisher" => EnemyTemplates.BridgeSkirmisher,
+            "BridgeBoss" => EnemyTemplates.BridgeBoss,
             _ => EnemyTemplates.TownBoss,
         };
         run.Load("enemies", _ => { });
