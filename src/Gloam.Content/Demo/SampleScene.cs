@@ -1,8 +1,3 @@
-using System.Numerics;
-using Gloam.Engine;
-using Gloam.Engine.Audio;
-using Gloam.Engine.Effects;
-using Gloam.Engine.Rendering;
 using static Gloam.Content.Demo.SamplePalette;
 
 namespace Gloam.Content.Demo;

@@ -1,8 +1,4 @@
-using System.Numerics;
 using Gloam.Content.Controls;
-using Gloam.Content.Ui;
-using Gloam.Engine;
-using Gloam.Engine.UI;
 using KibLibrary;
 
 namespace Gloam.Content.Hud;

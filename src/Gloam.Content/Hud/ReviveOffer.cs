@@ -1,6 +1,3 @@
-using System.Numerics;
-using Gloam.Engine;
-using Gloam.Engine.UI;
 using Gloam.Services;
 using KibLibrary;
 using Vanta.Entities;

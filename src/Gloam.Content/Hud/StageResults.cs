@@ -1,8 +1,4 @@
 using System.Globalization;
-using System.Numerics;
-using Gloam.Content.Ui;
-using Gloam.Engine;
-using Gloam.Engine.UI;
 using Gloam.Locomotion;
 using Vanta.Entities;
 using Vanta.Locomotion.Gui;

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Gloam.Engine;
-using Gloam.Engine.Assets;
-using Gloam.Engine.UI;
-
 namespace Gloam.Content.Ui;
 
 /// <summary>The UI kit's pictures, drawn in code once: white shapes that images tint with their colour.</summary>
