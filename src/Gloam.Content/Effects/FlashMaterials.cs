@@ -1,6 +1,4 @@
 using System.Collections.Concurrent;
-using Gloam.Engine;
-using Gloam.Engine.Rendering;
 
 namespace Gloam.Content.Effects;
 

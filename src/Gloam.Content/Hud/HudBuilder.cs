@@ -1,5 +1,3 @@
-using System.Numerics;
-using Gloam.Engine.UI;
 using KibLibrary;
 using static Gloam.Content.Hud.HudTuning;
 using static Gloam.Content.Ui.UiKit;

@@ -1,9 +1,6 @@
 using Gloam.Content.Units.Templates;
-using Gloam.Engine;
-using Gloam.Engine.UI;
 using KibLibrary;
 using Vanta.Gui;
-using Gloam.Content.Ui;
 using static Gloam.Content.Ui.UiKit;
 
 namespace Gloam.Content.Menu;

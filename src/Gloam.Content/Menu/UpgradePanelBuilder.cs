@@ -1,7 +1,4 @@
-using System.Numerics;
 using Gloam.Content.Units.Templates;
-using Gloam.Engine;
-using Gloam.Engine.UI;
 using Vanta.Gui;
 using static Gloam.Content.Ui.UiKit;
 

@@ -1,8 +1,4 @@
 using System.Collections.Concurrent;
-using System.Numerics;
-using Gloam.Engine;
-using Gloam.Engine.Assets;
-using Gloam.Engine.UI;
 
 namespace Gloam.Content.Ui;
 

@@ -1,8 +1,5 @@
-using System.Numerics;
-using Gloam.Engine;
 using Gloam.Content.Hud;
 using Gloam.Content.Menu;
-using Gloam.Engine.UI;
 
 namespace Gloam.Autoplay;
 
