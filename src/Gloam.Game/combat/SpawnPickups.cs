@@ -40,6 +40,20 @@ public class SpawnPickups : Behaviour
         return pool;
     }
 
+    /// <summary>Drops' worth of each pickup made with the dropper: enough for the few drops whose pickups lie about at
+    /// once, so a fight takes them from their pools rather than building them mid-fight.</summary>
+    public const int DropsMadeAhead = 2;
+
+    // A pooled enemy is made while the stage loads: its pickups and its first container are made then too.
+    protected override void OnCreate()
+    {
+        if (dropTable.Length == 0) return;
+        var at = (spawnPos.Exists() ? spawnPos : Transform).Position;
+        for (int e = 0; e < dropTable.Length; e++)
+            if (dropTable[e].pickup is { } pickup) PoolOf(pickup).Fill((int)dropTable[e].chance * DropsMadeAhead, at, Quaternion.Identity);
+        if (containers.Count == 0) containers.Add(new SceneObject("Pick Ups"));
+    }
+
     /// <summary>Starts a drop.</summary>
     public void StartDropSpawn() => StartRoutine(Drop());
 
