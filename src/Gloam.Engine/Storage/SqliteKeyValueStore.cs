@@ -206,8 +206,9 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IStoreHealth
     {
         if (table.TryGetEntry(key, out var entry))
         {
-            session!.BindUpsert(key, entry);
-            return TryExecute(session.Upsert);
+            if (session!.TryUpsert(key, entry, out var error)) return true;
+            lastWriteError = Describe(error!);
+            return false;
         }
 
         session!.DeleteKeyParameter.Value = key;
