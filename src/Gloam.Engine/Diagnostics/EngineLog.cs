@@ -35,6 +35,7 @@ public static class EngineLog
     [ThreadStatic] private static string? filePath;
     [ThreadStatic] private static Action<LogEntry>? lineWritten;
     private static readonly UTF8Encoding utf8 = new(encoderShouldEmitUTF8Identifier: false);
+    [ThreadStatic] private static char[]? lineChars;
 
     private static LogRing Kept => ring ??= new LogRing(MaxKept);
 
@@ -169,13 +170,7 @@ public static class EngineLog
         bool toError = toStandardError && !EchoToConsole;
         if (EchoToConsole || file is not null || toError)
         {
-            string line = level switch
-            {
-                LogLevel.Warning => "[warn] " + message,
-                LogLevel.Error => "[error] " + message,
-                _ => "[info] " + message,
-            };
-            if (context is EngineObject) line += " (" + contextName + ")";
+            var line = ComposeLine(level, message, context is EngineObject ? contextName ?? "" : null);
             if (EchoToConsole) TryWriteConsole(level == LogLevel.Error ? Console.Error : Console.Out, line);
             else if (toError) TryWriteConsole(Console.Error, line);
             if (file is not null) WriteToFile(line);
@@ -214,14 +209,43 @@ public static class EngineLog
         droppedFileLines += dropped;
     }
 
-    private static void WriteToFile(string line)
+    // The printed line is put together in one buffer kept for the purpose: a game that logs as it plays makes no
+    // garbage for it.
+    private static ReadOnlySpan<char> ComposeLine(LogLevel level, string message, string? contextName)
+    {
+        string prefix = level switch
+        {
+            LogLevel.Warning => "[warn] ",
+            LogLevel.Error => "[error] ",
+            _ => "[info] ",
+        };
+        int length = prefix.Length + message.Length + (contextName is null ? 0 : contextName.Length + 3);
+        var chars = lineChars ??= new char[256];
+        if (chars.Length < length) lineChars = chars = new char[Math.Max(length, chars.Length * 2)];
+        var into = chars.AsSpan();
+        prefix.CopyTo(into);
+        int at = prefix.Length;
+        message.CopyTo(into[at..]);
+        at += message.Length;
+        if (contextName is not null)
+        {
+            " (".CopyTo(into[at..]);
+            at += 2;
+            contextName.CopyTo(into[at..]);
+            at += contextName.Length;
+            into[at++] = ')';
+        }
+        return into[..at];
+    }
+
+    private static void WriteToFile(ReadOnlySpan<char> line)
     {
         if (followFile && file is not null) FollowFile();
         if (file is null) return;
         int needed = utf8.GetMaxByteCount(line.Length) + 1;
         var lineBytes = lineBuffer ??= new byte[512];
         if (lineBytes.Length < needed) lineBuffer = lineBytes = new byte[Math.Max(needed, lineBytes.Length * 2)];
-        int count = utf8.GetBytes(line, 0, line.Length, lineBytes, 0);
+        int count = utf8.GetBytes(line, lineBytes);
         lineBytes[count++] = (byte)'\n';
         try
         {
@@ -243,7 +267,7 @@ public static class EngineLog
 
     private static void TryWriteStandardError(string line) => TryWriteConsole(Console.Error, line);
 
-    private static void TryWriteConsole(TextWriter writer, string line)
+    private static void TryWriteConsole(TextWriter writer, ReadOnlySpan<char> line)
     {
         try { writer.WriteLine(line); }
         catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException) { }
