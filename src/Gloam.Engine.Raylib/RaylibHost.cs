@@ -47,6 +47,9 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Meshes the drawing had to upload in the middle of play (not sent when their scene loaded).</summary>
     public int LateMeshUploads => scene?.LateUploads ?? 0;
 
+    /// <summary>Hears the sections of every window frame (a profiler); null when nobody listens.</summary>
+    public IWindowProbe? Probe { get; set; }
+
     /// <summary>Whether a sound device plays the game's sound.</summary>
     public bool HasSound => sound?.Ready ?? false;
 
@@ -84,15 +87,20 @@ public sealed class RaylibHost : IDisposable
     public void Frame(double? fixedSeconds = null)
     {
         if (!IsOpen) throw new InvalidOperationException("Open the window first.");
+        var probe = Probe;
+        probe?.Mark(WindowSection.Window);
         ApplyWindowRequest();
         HandleWindowKeys();
         ApplyFrameRate();
         SyncScreen();
         double dt = fixedSeconds ?? Math.Max(0.0, RL.GetFrameTime());
         if (host.Time.FrameCount == 0 && fixedSeconds is null) dt = 1.0 / 60.0;
+        probe?.Mark(WindowSection.Step);
         host.RunFrame(dt);
-        Draw();
+        Draw(probe);
+        probe?.Mark(WindowSection.Sound);
         sound!.Pump(host.GetSystem<AudioWorld>());
+        probe?.EndFrame();
     }
 
     /// <summary>
@@ -114,7 +122,7 @@ public sealed class RaylibHost : IDisposable
         {
             // Closed early or no frames: draw once more to have a picture.
             pendingScreenshot = screenshotPath;
-            Draw();
+            Draw(null);
         }
         return ran;
     }
@@ -125,14 +133,17 @@ public sealed class RaylibHost : IDisposable
     /// <summary>True when the last requested screenshot was written.</summary>
     public bool ScreenshotSaved => lastScreenshotSaved;
 
-    private void Draw()
+    private void Draw(IWindowProbe? probe)
     {
+        probe?.Mark(WindowSection.World);
         RL.BeginDrawing();
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         var world = host.GetSystem<RenderWorld>();
         RL.ClearBackground(world.Settings.SkyHorizon.ToRaylib());
         scene!.Draw(world, w, h);
+        probe?.Mark(WindowSection.Ui);
         ui!.Draw(host, w, h);
+        probe?.Mark(WindowSection.Present);
         if (pendingScreenshot is { } path)
         {
             pendingScreenshot = null;
