@@ -9,6 +9,12 @@ public static class BenchOptions
     /// <summary>Fraction of the window the world is drawn at (the renderer's lower internal resolution; 1 is off).</summary>
     public static float RenderScale { get; private set; } = 1f;
 
+    /// <summary>Whether windows open with 4x multisampling, as the game's do by default (<c>--antialiasing off</c> for none).</summary>
+    public static bool Antialiasing { get; private set; } = true;
+
+    /// <summary>A folder a benchmark that draws saves pictures of what it measured into (<c>--shots DIR</c>), or null.</summary>
+    public static string? ShotsFolder { get; private set; }
+
     /// <summary>Frames per timed round, when a benchmark takes it.</summary>
     public static int? Frames { get; private set; }
 
@@ -33,8 +39,14 @@ public static class BenchOptions
                 case "--render-scale" when value is not null && float.TryParse(value, System.Globalization.CultureInfo.InvariantCulture, out float rs) && rs is > 0f and <= 1f:
                     RenderScale = rs;
                     break;
+                case "--shots" when value is not null:
+                    ShotsFolder = value;
+                    break;
+                case "--antialiasing" when value is "on" or "off":
+                    Antialiasing = value == "on";
+                    break;
                 default:
-                    error.WriteLine($"Unknown or bad option '{a}'. Options: --window WxH, --frames N, --render-scale F.");
+                    error.WriteLine($"Unknown or bad option '{a}'. Options: --window WxH, --frames N, --render-scale F, --antialiasing on|off, --shots DIR.");
                     return null;
             }
         }

@@ -47,6 +47,19 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Meshes the drawing had to upload in the middle of play (not sent when their scene loaded).</summary>
     public int LateMeshUploads => scene?.LateUploads ?? 0;
 
+    /// <summary>Called as each pass of a drawn frame ends (the world's passes, "ui", "present"): a profiler's hook.</summary>
+    internal Action<string>? PassEnded
+    {
+        get => passEnded;
+        set
+        {
+            passEnded = value;
+            if (scene is not null) scene.PassEnded = value;
+        }
+    }
+
+    private Action<string>? passEnded;
+
     /// <summary>Whether a sound device plays the game's sound.</summary>
     public bool HasSound => sound?.Ready ?? false;
 
@@ -67,7 +80,7 @@ public sealed class RaylibHost : IDisposable
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 200);
         if (options.FullScreen || Platform.FullScreen) ToggleFullScreen();
-        scene = new SceneRenderer();
+        scene = new SceneRenderer { PassEnded = passEnded };
         // From now on what only the drawing reads (occluder fades, hidden marks) is worked out every frame.
         host.GetSystem<RenderWorld>().IsDrawn = true;
         ui = new UiRenderer();
@@ -91,6 +104,7 @@ public sealed class RaylibHost : IDisposable
         double dt = fixedSeconds ?? Math.Max(0.0, RL.GetFrameTime());
         if (host.Time.FrameCount == 0 && fixedSeconds is null) dt = 1.0 / 60.0;
         host.RunFrame(dt);
+        passEnded?.Invoke("step");
         Draw();
         sound!.Pump(host.GetSystem<AudioWorld>());
     }
@@ -131,8 +145,10 @@ public sealed class RaylibHost : IDisposable
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         var world = host.GetSystem<RenderWorld>();
         RL.ClearBackground(world.Settings.SkyHorizon.ToRaylib());
+        passEnded?.Invoke("clear");
         scene!.Draw(world, w, h);
         ui!.Draw(host, w, h);
+        passEnded?.Invoke("ui");
         if (pendingScreenshot is { } path)
         {
             pendingScreenshot = null;
@@ -140,6 +156,7 @@ public sealed class RaylibHost : IDisposable
             lastScreenshotSaved = SaveBackBuffer(path);
         }
         RL.EndDrawing();
+        passEnded?.Invoke("present");
     }
 
     private static bool SaveBackBuffer(string path)

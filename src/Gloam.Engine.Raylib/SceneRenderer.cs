@@ -102,6 +102,9 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Called as each pass of the frame ends, with its name: a profiler's hook (null in play).</summary>
+    internal Action<string>? PassEnded { get; set; }
+
     private static Shader Load(string vertex, string fragment, bool instanced, string? define = null) =>
         RL.LoadShaderFromMemory(Shaders.Version(vertex, instanced, define), Shaders.Version(fragment, instanced, define));
 
@@ -155,6 +158,7 @@ internal sealed partial class SceneRenderer : IDisposable
             Matrix4x4.Invert(viewProjection, out var inverse);
             RenderLiveMask(world, inverse, eye, RenderMath.PlanarShadow(lightDir, settings.ShadowPlaneHeight), settings.ShadowPlaneHeight);
         }
+        PassEnded?.Invoke("masks");
 
         if (scaled)
         {
@@ -179,17 +183,24 @@ internal sealed partial class SceneRenderer : IDisposable
         Ground(shadows).Uniforms.SetScene(lightDir, lightColor, settings, eye);
 
         DrawSkinned();
+        PassEnded?.Invoke("skinned");
         DrawOpaque(world);
+        PassEnded?.Invoke("opaque");
         DrawGround(world, settings, shadows);
+        PassEnded?.Invoke("ground");
         // Looking down on one unbroken plane of ground, no sky can show: its pass would only test depth everywhere.
         if (!GroundFillsView(world.StaticGeometry, eye)) DrawSky(settings);
+        PassEnded?.Invoke("sky");
         DrawSeeThrough(world, eye);
+        PassEnded?.Invoke("see-through");
         DrawHiddenOutlines(world, settings.HiddenMarkColor);
+        PassEnded?.Invoke("outlines");
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetCullFace(1);
         DrawParticles(world, camera3D);
         DrawLines(world);
+        PassEnded?.Invoke("particles");
         RL.EndMode3D();
         if (scaled)
         {
@@ -198,6 +209,7 @@ internal sealed partial class SceneRenderer : IDisposable
             RL.DrawTexturePro(sceneTarget.Texture, new Rectangle(0, 0, targetWidth, -targetHeight), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
             Rlgl.DrawRenderBatchActive();
             DrawCalls++;
+            PassEnded?.Invoke("upscale");
         }
     }
 
