@@ -22,6 +22,11 @@ internal sealed partial class SceneRenderer
     private const float LiveMargin = 2f;
 
     private RenderTexture2D liveMask;
+
+    /// <summary>Whether this frame's live shadows are laid over the ground through the stencil (else read from the live mask).</summary>
+    private bool liveLaidOver;
+
+    private int groundStencil;
     private Vector4 liveArea;
 
     /// <summary>The used corner of the live mask, as fractions of its sides (what the ground's lookup is scaled by).</summary>
@@ -217,6 +222,116 @@ internal sealed partial class SceneRenderer
         SetFlatColour(Color.White);
         RL.SetShaderValueMatrix(flatInstanced, flatShadowLoc, Matrix4x4.Transpose(flatten));
 
+        DrawLiveCasters(world, flatInstancedMaterial);
+        Rlgl.EnableColorBlend();
+        RL.EndTextureMode();
+        Rlgl.EnableDepthTest();
+    }
+
+    /// <summary>
+    /// Lays the shadows of what moves straight onto the ground just drawn: the casters flattened onto the shadow
+    /// plane, blended over the ground's pixels the stencil marked this frame and marking each as it is darkened, so
+    /// shadows that overlap (each other, or the baked ones, which the program reads) are no darker than one. No
+    /// mask to draw and no lookup at every ground pixel: only the shadows' own pixels cost anything.
+    /// </summary>
+    private void LayLiveShadows(RenderWorld world, Vector3 lightDir, Vector3 eye)
+    {
+        var settings = world.Settings;
+        var program = bakedAnyShadow ? liveShadowBaked : liveShadowPlain;
+        var flatten = RenderMath.PlanarShadow(lightDir, settings.ShadowPlaneHeight);
+        Rlgl.DrawRenderBatchActive();
+        NativeGl.EnableStencil();
+        NativeGl.StencilFunc(NativeGl.Equal, groundStencil, 0xFF);
+        NativeGl.StencilOp(NativeGl.Keep, NativeGl.Keep, NativeGl.Increment);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        program.Set(flatten, eye, settings, ShadowStrength(settings.ShadowColor), shadowArea);
+        if (program.Mask >= 0)
+        {
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.EnableTexture(shadowMask.Texture.Id);
+            Rlgl.ActiveTextureSlot(0);
+        }
+        DrawLiveCasters(world, program.Material);
+        Rlgl.DrawRenderBatchActive();
+        if (program.Mask >= 0)
+        {
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
+        NativeGl.DisableStencil();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+    }
+
+    /// <summary>
+    /// The stencil value the ground marks its pixels with this frame (even; a live shadow raises it by one). It
+    /// moves on every frame, so marks left from earlier frames never match; when it wraps the stencil is cleared.
+    /// </summary>
+    private int NextGroundStencil()
+    {
+        groundStencil += 2;
+        if (groundStencil > 254)
+        {
+            groundStencil = 2;
+            NativeGl.StencilMask(0xFF);
+            NativeGl.ClearStencil();
+        }
+        return groundStencil;
+    }
+
+    /// <summary>One shadow's strength: 1 - (1 - alpha)^2, what a caster's flattened top and bottom laid one over the other gave, the look each stage's shadow colour is tuned for.</summary>
+    private static float ShadowStrength(Color c) => 1f - (1f - c.a) * (1f - c.a);
+
+    /// <summary>The live shadows' program laid over the ground, and its uniform locations.</summary>
+    private sealed class LiveShadowProgram : IDisposable
+    {
+        private readonly Shader shader;
+        private readonly int shadowMatrix, viewPos, fogColor, fogRange, colour, area;
+
+        public LiveShadowProgram(Shader shader)
+        {
+            this.shader = shader;
+            unsafe { shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(shader, "instanceTransform"); }
+            Material = RL.LoadMaterialDefault();
+            Material.Shader = shader;
+            shadowMatrix = RL.GetShaderLocation(shader, "shadowMatrix");
+            viewPos = RL.GetShaderLocation(shader, "viewPos");
+            fogColor = RL.GetShaderLocation(shader, "fogColor");
+            fogRange = RL.GetShaderLocation(shader, "fogRange");
+            colour = RL.GetShaderLocation(shader, "shadowColor");
+            Mask = RL.GetShaderLocation(shader, "shadowMask");
+            area = RL.GetShaderLocation(shader, "shadowArea");
+        }
+
+        public Raylib_cs.Material Material;
+
+        /// <summary>The baked mask's sampler (-1 in the build without it).</summary>
+        public int Mask { get; }
+
+        public void Set(Matrix4x4 flatten, Vector3 eye, RenderSettings s, float strength, Vector4 bakedArea)
+        {
+            RL.SetShaderValueMatrix(shader, shadowMatrix, Matrix4x4.Transpose(flatten));
+            RL.SetShaderValue(shader, viewPos, eye, ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(shader, fogColor, new Vector3(s.SkyHorizon.r, s.SkyHorizon.g, s.SkyHorizon.b), ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(shader, fogRange, s.Fog ? new Vector2(s.FogStart, s.FogEnd) : new Vector2(1e9f, 2e9f), ShaderUniformDataType.Vec2);
+            var c = s.ShadowColor;
+            RL.SetShaderValue(shader, colour, new Vector4(c.r, c.g, c.b, strength), ShaderUniformDataType.Vec4);
+            if (Mask < 0) return;
+            RL.SetShaderValue(shader, Mask, 1, ShaderUniformDataType.Int);
+            RL.SetShaderValue(shader, area, bakedArea, ShaderUniformDataType.Vec4);
+        }
+
+        public void Dispose() => RL.UnloadShader(shader);
+    }
+
+    /// <summary>Draws every live shadow caster (moving batches' members, skinned parts) with <paramref name="material"/>, instanced per mesh.</summary>
+    private void DrawLiveCasters(RenderWorld world, Raylib_cs.Material material)
+    {
         var batches = world.Batches;
         for (int b = 0; b < batches.Count; b++)
         {
@@ -230,7 +345,7 @@ internal sealed partial class SceneRenderer
                 if (r.CastShadows) instanceBuffer[n++] = Matrix4x4.Transpose(r.Transform.LocalToWorld);
             }
             if (n == 0) continue;
-            RL.DrawMeshInstanced(meshes.Get(batch.Mesh), flatInstancedMaterial, instanceBuffer, n);
+            RL.DrawMeshInstanced(meshes.Get(batch.Mesh), material, instanceBuffer, n);
             DrawCalls++;
         }
 
@@ -249,12 +364,9 @@ internal sealed partial class SceneRenderer
             }
             s = end;
             if (n == 0) continue;
-            RL.DrawMeshInstanced(meshes.Get(mesh), flatInstancedMaterial, instanceBuffer, n);
+            RL.DrawMeshInstanced(meshes.Get(mesh), material, instanceBuffer, n);
             DrawCalls++;
         }
-        Rlgl.EnableColorBlend();
-        RL.EndTextureMode();
-        Rlgl.EnableDepthTest();
     }
 
     /// <summary>Texels of the live mask used for a ground rectangle of <paramref name="half"/> extents: as many as the density asks, within the mask.</summary>

@@ -32,6 +32,13 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly Shader sky;
     private readonly GroundProgram groundBaked;
     private readonly GroundProgram groundLiveOnly;
+    private readonly GroundProgram groundBakedOnly;
+    private readonly GroundProgram groundPlain;
+    private readonly LiveShadowProgram liveShadowBaked;
+    private readonly LiveShadowProgram liveShadowPlain;
+
+    /// <summary>Whether the window's framebuffer has the stencil the live shadows are laid over the ground with.</summary>
+    private readonly bool stencilShadows;
     private Raylib_cs.Material litMaterial;
     private Raylib_cs.Material litInstancedMaterial;
     private Raylib_cs.Material flatInstancedMaterial;
@@ -51,6 +58,8 @@ internal sealed partial class SceneRenderer : IDisposable
     private const float MinRenderScale = 0.25f;
     private Matrix4x4 viewProjection;
 
+    internal static string Exp = Environment.GetEnvironmentVariable("GLOAM_EXP") ?? "";
+
     public SceneRenderer()
     {
         lit = Load(Shaders.LitVertex, Shaders.LitFragment, false);
@@ -60,6 +69,12 @@ internal sealed partial class SceneRenderer : IDisposable
         staticLit = Load(Shaders.StaticVertex, Shaders.StaticFragment, false);
         groundBaked = new GroundProgram(Load(Shaders.GroundVertex, Shaders.GroundFragment, false));
         groundLiveOnly = new GroundProgram(Load(Shaders.GroundVertex, Shaders.GroundFragment, false, Shaders.NoBakedShadows));
+        groundBakedOnly = new GroundProgram(Load(Shaders.GroundVertex, Shaders.GroundFragment, false, Shaders.NoLiveShadows));
+        groundPlain = new GroundProgram(Load(Shaders.GroundVertex, Shaders.GroundFragment, false, Shaders.NoBakedShadows, Shaders.NoLiveShadows));
+        liveShadowBaked = new LiveShadowProgram(Load(Shaders.LiveShadowVertex, Shaders.LiveShadowFragment, true));
+        liveShadowPlain = new LiveShadowProgram(Load(Shaders.LiveShadowVertex, Shaders.LiveShadowFragment, true, Shaders.NoBakedShadows));
+        // Asked now, with the window's framebuffer bound.
+        stencilShadows = NativeGl.HasStencil;
         sky = Load(Shaders.SkyVertex, Shaders.SkyFragment, false);
         unsafe
         {
@@ -105,8 +120,8 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>Called as each pass of the frame ends, with its name: a profiler's hook (null in play).</summary>
     internal Action<string>? PassEnded { get; set; }
 
-    private static Shader Load(string vertex, string fragment, bool instanced, string? define = null) =>
-        RL.LoadShaderFromMemory(Shaders.Version(vertex, instanced, define), Shaders.Version(fragment, instanced, define));
+    private static Shader Load(string vertex, string fragment, bool instanced, params string[] defines) =>
+        RL.LoadShaderFromMemory(Shaders.Version(vertex, instanced, defines), Shaders.Version(fragment, instanced, defines));
 
     private static Raylib_cs.Material MaterialWith(Shader shader)
     {
@@ -152,11 +167,14 @@ internal sealed partial class SceneRenderer : IDisposable
         CollectSkinnedParts(world, frustum);
         CollectOpaque(world, frustum, eye);
         // The masks are drawn before the view is set up: drawing into a texture resets the library's matrices.
+        // Straight onto the window, live shadows are laid over the ground through its stencil; into a smaller
+        // target (which has none) they go through the live mask.
+        liveLaidOver = shadows && !scaled && stencilShadows && Exp != "mask";
         if (shadows)
         {
             BakeShadows(world.StaticGeometry, lightDir, settings.ShadowPlaneHeight);
             Matrix4x4.Invert(viewProjection, out var inverse);
-            RenderLiveMask(world, inverse, eye, RenderMath.PlanarShadow(lightDir, settings.ShadowPlaneHeight), settings.ShadowPlaneHeight);
+            if (!liveLaidOver) RenderLiveMask(world, inverse, eye, RenderMath.PlanarShadow(lightDir, settings.ShadowPlaneHeight), settings.ShadowPlaneHeight);
         }
         PassEnded?.Invoke("masks");
 
@@ -184,9 +202,11 @@ internal sealed partial class SceneRenderer : IDisposable
 
         DrawSkinned();
         PassEnded?.Invoke("skinned");
-        DrawOpaque(world);
+        if (Exp == "noworld") { RL.EndMode3D(); return; }
+        if (Exp != "noopaque") DrawOpaque(world);
         PassEnded?.Invoke("opaque");
-        DrawGround(world, settings, shadows);
+        if (Exp != "noground") DrawGround(world, settings, shadows);
+        if (liveLaidOver && groundCount > 0) LayLiveShadows(world, lightDir, eye);
         PassEnded?.Invoke("ground");
         // Looking down on one unbroken plane of ground, no sky can show: its pass would only test depth everywhere.
         if (!GroundFillsView(world.StaticGeometry, eye)) DrawSky(settings);
@@ -259,6 +279,10 @@ internal sealed partial class SceneRenderer : IDisposable
         RL.UnloadShader(sky);
         groundBaked.Dispose();
         groundLiveOnly.Dispose();
+        groundBakedOnly.Dispose();
+        groundPlain.Dispose();
+        liveShadowBaked.Dispose();
+        liveShadowPlain.Dispose();
     }
 
     /// <summary>Uniform locations of one lit shader.</summary>
