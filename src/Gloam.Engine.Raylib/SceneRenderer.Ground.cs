@@ -12,9 +12,7 @@ internal sealed partial class SceneRenderer
     /// shadow there (a scene with nothing standing, like the menu's floor, reads only the live one).
     /// </summary>
     private GroundProgram Ground(bool shadows) =>
-        !shadows ? groundPlain
-        : liveLaidOver ? (bakedAnyShadow ? groundBakedOnly : groundPlain)
-        : bakedAnyShadow ? groundBaked : groundLiveOnly;
+        !shadows || liveLaidOver ? groundPlain : bakedAnyShadow ? groundBaked : groundLiveOnly;
 
     /// <summary>The ground paint last, highest first, darkened where either shadow mask says.</summary>
     private void DrawGround(RenderWorld world, RenderSettings settings, bool shadows)
@@ -43,7 +41,7 @@ internal sealed partial class SceneRenderer
         RL.SetShaderValue(program.Shader, program.ShadowColour, new Vector4(c.r, c.g, c.b, shadows ? ShadowStrength(c) : 0f), ShaderUniformDataType.Vec4);
         if (liveLaidOver)
         {
-            // Every ground pixel drawn is marked, for the live shadows to darken each once.
+            // Every ground pixel drawn is marked, for the shadows to darken each once.
             NativeGl.EnableStencil();
             NativeGl.StencilMask(0xFF);
             NativeGl.StencilFunc(NativeGl.Always, NextGroundStencil(), 0xFF);

@@ -229,16 +229,16 @@ internal sealed partial class SceneRenderer
     }
 
     /// <summary>
-    /// Lays the shadows of what moves straight onto the ground just drawn: the casters flattened onto the shadow
-    /// plane, blended over the ground's pixels the stencil marked this frame and marking each as it is darkened, so
-    /// shadows that overlap (each other, or the baked ones, which the program reads) are no darker than one. No
-    /// mask to draw and no lookup at every ground pixel: only the shadows' own pixels cost anything.
+    /// Lays the shadows straight onto the ground just drawn: the static geometry's flattened meshes and what moves
+    /// flattened by the program, blended over the ground's pixels the stencil marked this frame and marking each as
+    /// it is darkened, so shadows that overlap are no darker than one. No mask to draw and no lookup at every ground
+    /// pixel: only the shadows' own pixels cost anything.
     /// </summary>
-    private void LayLiveShadows(RenderWorld world, Vector3 lightDir, Vector3 eye)
+    private void LayShadows(RenderWorld world, Vector3 lightDir, Vector3 eye, in Frustum view)
     {
         var settings = world.Settings;
-        var program = bakedAnyShadow ? liveShadowBaked : liveShadowPlain;
         var flatten = RenderMath.PlanarShadow(lightDir, settings.ShadowPlaneHeight);
+        float strength = ShadowStrength(settings.ShadowColor);
         Rlgl.DrawRenderBatchActive();
         NativeGl.EnableStencil();
         NativeGl.StencilFunc(NativeGl.Equal, groundStencil, 0xFF);
@@ -246,21 +246,17 @@ internal sealed partial class SceneRenderer
         Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        program.Set(flatten, eye, settings, ShadowStrength(settings.ShadowColor), shadowArea);
-        if (program.Mask >= 0)
+        if (flatShadows.Any)
         {
-            Rlgl.ActiveTextureSlot(1);
-            Rlgl.EnableTexture(shadowMask.Texture.Id);
-            Rlgl.ActiveTextureSlot(0);
+            staticShadowLay.Set(flatten, eye, settings, strength);
+            Rlgl.EnableShader(staticShadowLay.Shader.Id);
+            Rlgl.SetUniformMatrix(staticShadowLay.Mvp, Matrix4x4.Transpose(viewProjection));
+            DrawCalls += flatShadows.Draw(view);
+            Rlgl.DisableShader();
         }
-        DrawLiveCasters(world, program.Material);
+        liveShadowLay.Set(flatten, eye, settings, strength);
+        DrawLiveCasters(world, liveShadowLay.Material, view, flatten);
         Rlgl.DrawRenderBatchActive();
-        if (program.Mask >= 0)
-        {
-            Rlgl.ActiveTextureSlot(1);
-            Rlgl.DisableTexture();
-            Rlgl.ActiveTextureSlot(0);
-        }
         NativeGl.DisableStencil();
         Rlgl.EnableDepthMask();
         Rlgl.EnableDepthTest();
@@ -287,51 +283,50 @@ internal sealed partial class SceneRenderer
     /// <summary>One shadow's strength: 1 - (1 - alpha)^2, what a caster's flattened top and bottom laid one over the other gave, the look each stage's shadow colour is tuned for.</summary>
     private static float ShadowStrength(Color c) => 1f - (1f - c.a) * (1f - c.a);
 
-    /// <summary>The live shadows' program laid over the ground, and its uniform locations.</summary>
-    private sealed class LiveShadowProgram : IDisposable
+    /// <summary>A program that lays shadows over the ground, and its uniform locations.</summary>
+    private sealed class ShadowLayProgram : IDisposable
     {
-        private readonly Shader shader;
-        private readonly int shadowMatrix, viewPos, fogColor, fogRange, colour, area;
+        private readonly int shadowMatrix, viewPos, fogColor, fogRange, colour;
 
-        public LiveShadowProgram(Shader shader)
+        public ShadowLayProgram(Shader shader, bool instanced)
         {
-            this.shader = shader;
-            unsafe { shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(shader, "instanceTransform"); }
+            Shader = shader;
+            unsafe
+            {
+                if (instanced) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(shader, "instanceTransform");
+            }
             Material = RL.LoadMaterialDefault();
             Material.Shader = shader;
+            Mvp = RL.GetShaderLocation(shader, "mvp");
             shadowMatrix = RL.GetShaderLocation(shader, "shadowMatrix");
             viewPos = RL.GetShaderLocation(shader, "viewPos");
             fogColor = RL.GetShaderLocation(shader, "fogColor");
             fogRange = RL.GetShaderLocation(shader, "fogRange");
             colour = RL.GetShaderLocation(shader, "shadowColor");
-            Mask = RL.GetShaderLocation(shader, "shadowMask");
-            area = RL.GetShaderLocation(shader, "shadowArea");
         }
 
+        public Shader Shader { get; }
         public Raylib_cs.Material Material;
+        public int Mvp { get; }
 
-        /// <summary>The baked mask's sampler (-1 in the build without it).</summary>
-        public int Mask { get; }
-
-        public void Set(Matrix4x4 flatten, Vector3 eye, RenderSettings s, float strength, Vector4 bakedArea)
+        public void Set(Matrix4x4 flatten, Vector3 eye, RenderSettings s, float strength)
         {
-            RL.SetShaderValueMatrix(shader, shadowMatrix, Matrix4x4.Transpose(flatten));
-            RL.SetShaderValue(shader, viewPos, eye, ShaderUniformDataType.Vec3);
-            RL.SetShaderValue(shader, fogColor, new Vector3(s.SkyHorizon.r, s.SkyHorizon.g, s.SkyHorizon.b), ShaderUniformDataType.Vec3);
-            RL.SetShaderValue(shader, fogRange, s.Fog ? new Vector2(s.FogStart, s.FogEnd) : new Vector2(1e9f, 2e9f), ShaderUniformDataType.Vec2);
+            if (shadowMatrix >= 0) RL.SetShaderValueMatrix(Shader, shadowMatrix, Matrix4x4.Transpose(flatten));
+            RL.SetShaderValue(Shader, viewPos, eye, ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(Shader, fogColor, new Vector3(s.SkyHorizon.r, s.SkyHorizon.g, s.SkyHorizon.b), ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(Shader, fogRange, s.Fog ? new Vector2(s.FogStart, s.FogEnd) : new Vector2(1e9f, 2e9f), ShaderUniformDataType.Vec2);
             var c = s.ShadowColor;
-            RL.SetShaderValue(shader, colour, new Vector4(c.r, c.g, c.b, strength), ShaderUniformDataType.Vec4);
-            if (Mask < 0) return;
-            RL.SetShaderValue(shader, Mask, 1, ShaderUniformDataType.Int);
-            RL.SetShaderValue(shader, area, bakedArea, ShaderUniformDataType.Vec4);
+            RL.SetShaderValue(Shader, colour, new Vector4(c.r, c.g, c.b, strength), ShaderUniformDataType.Vec4);
         }
 
-        public void Dispose() => RL.UnloadShader(shader);
+        public void Dispose() => RL.UnloadShader(Shader);
     }
 
     /// <summary>Draws every live shadow caster (moving batches' members, skinned parts) with <paramref name="material"/>, instanced per mesh.</summary>
-    private void DrawLiveCasters(RenderWorld world, Raylib_cs.Material material)
+    /// <remarks>With a view, casters whose flattened bounds lie outside it are left out (the live mask's own bounds do that for it).</remarks>
+    private void DrawLiveCasters(RenderWorld world, Raylib_cs.Material material, in Frustum view = default, Matrix4x4 flatten = default)
     {
+        bool cull = flatten != default;
         var batches = world.Batches;
         for (int b = 0; b < batches.Count; b++)
         {
@@ -342,7 +337,10 @@ internal sealed partial class SceneRenderer
             for (int i = 0; i < batch.Count; i++)
             {
                 var r = batch[i];
-                if (r.CastShadows) instanceBuffer[n++] = Matrix4x4.Transpose(r.Transform.LocalToWorld);
+                if (!r.CastShadows) continue;
+                var m = r.Transform.LocalToWorld;
+                if (cull && !view.Intersects(RenderMath.TransformBounds(RenderMath.TransformBounds(batch.Mesh.LocalBounds, m), flatten))) continue;
+                instanceBuffer[n++] = Matrix4x4.Transpose(m);
             }
             if (n == 0) continue;
             RL.DrawMeshInstanced(meshes.Get(batch.Mesh), material, instanceBuffer, n);
@@ -359,7 +357,7 @@ internal sealed partial class SceneRenderer
             while (end < partCount && partOf[PartIndex(partKeys[end])].Mesh.Id == mesh.Id)
             {
                 int at = PartIndex(partKeys[end]);
-                if (partShadow[at]) instanceBuffer[n++] = partWorld[at];
+                if (partShadow[at] && (!cull || view.Intersects(RenderMath.TransformBounds(partBounds[at], flatten)))) instanceBuffer[n++] = partWorld[at];
                 end++;
             }
             s = end;

@@ -32,10 +32,10 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly Shader sky;
     private readonly GroundProgram groundBaked;
     private readonly GroundProgram groundLiveOnly;
-    private readonly GroundProgram groundBakedOnly;
     private readonly GroundProgram groundPlain;
-    private readonly LiveShadowProgram liveShadowBaked;
-    private readonly LiveShadowProgram liveShadowPlain;
+    private readonly ShadowLayProgram staticShadowLay;
+    private readonly ShadowLayProgram liveShadowLay;
+    private readonly FlatShadowCache flatShadows = new();
 
     /// <summary>Whether the window's framebuffer has the stencil the live shadows are laid over the ground with.</summary>
     private readonly bool stencilShadows;
@@ -69,10 +69,9 @@ internal sealed partial class SceneRenderer : IDisposable
         staticLit = Load(Shaders.StaticVertex, Shaders.StaticFragment, false);
         groundBaked = new GroundProgram(Load(Shaders.GroundVertex, Shaders.GroundFragment, false));
         groundLiveOnly = new GroundProgram(Load(Shaders.GroundVertex, Shaders.GroundFragment, false, Shaders.NoBakedShadows));
-        groundBakedOnly = new GroundProgram(Load(Shaders.GroundVertex, Shaders.GroundFragment, false, Shaders.NoLiveShadows));
         groundPlain = new GroundProgram(Load(Shaders.GroundVertex, Shaders.GroundFragment, false, Shaders.NoBakedShadows, Shaders.NoLiveShadows));
-        liveShadowBaked = new LiveShadowProgram(Load(Shaders.LiveShadowVertex, Shaders.LiveShadowFragment, true));
-        liveShadowPlain = new LiveShadowProgram(Load(Shaders.LiveShadowVertex, Shaders.LiveShadowFragment, true, Shaders.NoBakedShadows));
+        staticShadowLay = new ShadowLayProgram(Load(Shaders.LiveShadowVertex, Shaders.LiveShadowFragment, false, Shaders.NoBakedShadows), instanced: false);
+        liveShadowLay = new ShadowLayProgram(Load(Shaders.LiveShadowVertex, Shaders.LiveShadowFragment, true, Shaders.NoBakedShadows), instanced: true);
         // Asked now, with the window's framebuffer bound.
         stencilShadows = NativeGl.HasStencil;
         sky = Load(Shaders.SkyVertex, Shaders.SkyFragment, false);
@@ -167,14 +166,15 @@ internal sealed partial class SceneRenderer : IDisposable
         CollectSkinnedParts(world, frustum);
         CollectOpaque(world, frustum, eye);
         // The masks are drawn before the view is set up: drawing into a texture resets the library's matrices.
-        // Straight onto the window, live shadows are laid over the ground through its stencil; into a smaller
-        // target (which has none) they go through the live mask.
+        // Straight onto the window, shadows are laid over the ground through its stencil; into a smaller target
+        // (which has none) they go through the baked and the live mask the ground reads.
         liveLaidOver = shadows && !scaled && stencilShadows && Exp != "mask";
-        if (shadows)
+        if (liveLaidOver) flatShadows.Sync(world.StaticGeometry, lightDir, settings.ShadowPlaneHeight);
+        else if (shadows)
         {
             BakeShadows(world.StaticGeometry, lightDir, settings.ShadowPlaneHeight);
             Matrix4x4.Invert(viewProjection, out var inverse);
-            if (!liveLaidOver) RenderLiveMask(world, inverse, eye, RenderMath.PlanarShadow(lightDir, settings.ShadowPlaneHeight), settings.ShadowPlaneHeight);
+            RenderLiveMask(world, inverse, eye, RenderMath.PlanarShadow(lightDir, settings.ShadowPlaneHeight), settings.ShadowPlaneHeight);
         }
         PassEnded?.Invoke("masks");
 
@@ -206,7 +206,7 @@ internal sealed partial class SceneRenderer : IDisposable
         if (Exp != "noopaque") DrawOpaque(world);
         PassEnded?.Invoke("opaque");
         if (Exp != "noground") DrawGround(world, settings, shadows);
-        if (liveLaidOver && groundCount > 0) LayLiveShadows(world, lightDir, eye);
+        if (liveLaidOver && groundCount > 0) LayShadows(world, lightDir, eye, frustum);
         PassEnded?.Invoke("ground");
         // Looking down on one unbroken plane of ground, no sky can show: its pass would only test depth everywhere.
         if (!GroundFillsView(world.StaticGeometry, eye)) DrawSky(settings);
@@ -279,10 +279,10 @@ internal sealed partial class SceneRenderer : IDisposable
         RL.UnloadShader(sky);
         groundBaked.Dispose();
         groundLiveOnly.Dispose();
-        groundBakedOnly.Dispose();
         groundPlain.Dispose();
-        liveShadowBaked.Dispose();
-        liveShadowPlain.Dispose();
+        staticShadowLay.Dispose();
+        liveShadowLay.Dispose();
+        flatShadows.Dispose();
     }
 
     /// <summary>Uniform locations of one lit shader.</summary>

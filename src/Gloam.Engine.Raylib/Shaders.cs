@@ -200,21 +200,28 @@ internal static class Shaders
     public const string NoLiveShadows = "NO_LIVE_SHADOWS";
 
     /// <summary>
-    /// Live shadows laid straight onto the ground already drawn: what moves, flattened onto the shadow plane, over
-    /// the ground's pixels the stencil marked, each pixel once. Where the baked shadow already darkens the ground
-    /// only what is missing up to one shadow's strength is added, and the shadow's colour is fogged as the ground
-    /// is, so a pixel ends as the ground would have drawn it with both masks.
+    /// Shadows laid straight onto the ground already drawn, over the ground's pixels the stencil marked, each pixel
+    /// once: the static geometry's flattened once (plain), what moves flattened here by shadowMatrix (INSTANCED).
+    /// Where a baked mask already darkens the ground only what is missing up to one shadow's strength is added;
+    /// the shadow's colour is fogged as the ground is, so a pixel ends as the ground would have drawn it with masks.
     /// </summary>
     public const string LiveShadowVertex = """
         in vec3 vertexPosition;
+        #ifdef INSTANCED
         layout(location = 10) in mat4 instanceTransform;
-        uniform mat4 mvp;
         uniform mat4 shadowMatrix;
+        #endif
+        uniform mat4 mvp;
         out vec3 fragPosition;
         void main()
         {
+        #ifdef INSTANCED
             vec4 world = shadowMatrix * instanceTransform * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz / world.w;
+        #else
+            vec4 world = vec4(vertexPosition, 1.0);
+            fragPosition = vertexPosition;
+        #endif
             gl_Position = mvp * world;
         }
         """;
