@@ -16,6 +16,5 @@ public static class BenchmarkRegistry
         SoakBench.Create(),
         CrowdMoveBench.Create(),
         DrawTownBench.Create(),
-        ExpBench.Create(),
     ];
 }

@@ -58,7 +58,6 @@ internal sealed partial class SceneRenderer : IDisposable
     private const float MinRenderScale = 0.25f;
     private Matrix4x4 viewProjection;
 
-    internal static string Exp = Environment.GetEnvironmentVariable("GLOAM_EXP") ?? "";
 
     public SceneRenderer()
     {
@@ -168,7 +167,7 @@ internal sealed partial class SceneRenderer : IDisposable
         // The masks are drawn before the view is set up: drawing into a texture resets the library's matrices.
         // Straight onto the window, shadows are laid over the ground through its stencil; into a smaller target
         // (which has none) they go through the baked and the live mask the ground reads.
-        liveLaidOver = shadows && !scaled && stencilShadows && Exp != "mask";
+        liveLaidOver = shadows && !scaled && stencilShadows;
         if (liveLaidOver) flatShadows.Sync(world.StaticGeometry, lightDir, settings.ShadowPlaneHeight);
         else if (shadows)
         {
@@ -202,12 +201,12 @@ internal sealed partial class SceneRenderer : IDisposable
 
         DrawSkinned();
         PassEnded?.Invoke("skinned");
-        if (Exp == "noworld") { RL.EndMode3D(); return; }
-        if (Exp != "noopaque") DrawOpaque(world);
+        DrawOpaque(world);
         PassEnded?.Invoke("opaque");
-        if (Exp != "noground") DrawGround(world, settings, shadows);
-        if (liveLaidOver && groundCount > 0) LayShadows(world, lightDir, eye, frustum);
+        DrawGround(world, settings, shadows);
         PassEnded?.Invoke("ground");
+        if (liveLaidOver && groundCount > 0) LayShadows(world, lightDir, eye, frustum);
+        PassEnded?.Invoke("shadows");
         // Looking down on one unbroken plane of ground, no sky can show: its pass would only test depth everywhere.
         if (!GroundFillsView(world.StaticGeometry, eye)) DrawSky(settings);
         PassEnded?.Invoke("sky");
