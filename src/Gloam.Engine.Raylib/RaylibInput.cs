@@ -42,12 +42,12 @@ public sealed class RaylibInput : EngineSystem
     {
         var state = GameHost.Require().GetSystem<InputSystem>().State;
         // The library's level of a key pressed and let go between two frames is already up again, but the press
-        // waits in its queue: fed down then up, the input state keeps it as a one-frame tap.
+        // waits in its queue: each queued press counts as one, and the level read after it lets go of the tap.
         for (int guard = 0; guard < 32; guard++)
         {
             int code = (int)RL.GetKeyPressed();
             if (code <= 0) break;
-            if (code < byRaylibCode.Length && byRaylibCode[code] != Key.None) state.SetKey(byRaylibCode[code], true);
+            if (code < byRaylibCode.Length && byRaylibCode[code] != Key.None) state.PressKey(byRaylibCode[code]);
         }
         for (int i = 0; i < keys.Length; i++) state.SetKey(keys[i].key, RL.IsKeyDown(keys[i].raylib));
 
