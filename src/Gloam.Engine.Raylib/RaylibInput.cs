@@ -9,8 +9,8 @@ namespace Gloam.Engine.Raylib;
 /// Runs just before the input system commits the state. Positions are turned to a bottom-left origin. The library
 /// reports fingers as a list of points with ids; fingers are told apart by id from one frame to the next, so each
 /// comes down, moves and lifts once. On the desktop the library's single "touch point" is only the mouse held down;
-/// that copy is left out, because the mouse already reaches the UI as the mouse. A key tapped between two frames is
-/// still seen (the library queues presses); a mouse click that short is not (it keeps no queue for buttons).
+/// that copy is left out, because the mouse already reaches the UI as the mouse. Every key press between two frames
+/// is seen, each once (the library queues presses); so is every mouse press, through <see cref="MouseButtonEvents"/>.
 /// </remarks>
 public sealed class RaylibInput : EngineSystem
 {
@@ -36,6 +36,8 @@ public sealed class RaylibInput : EngineSystem
     private readonly int[] nowIds = new int[MaxTouches];
     private readonly Vector2[] nowAt = new Vector2[MaxTouches];
 
+    private bool mouseEventsTried;
+
     public override int Order => InputSystem.InputOrder - 10;
 
     protected internal override void ReadInput()
@@ -51,6 +53,14 @@ public sealed class RaylibInput : EngineSystem
         }
         for (int i = 0; i < keys.Length; i++) state.SetKey(keys[i].key, RL.IsKeyDown(keys[i].raylib));
 
+        // Presses heard as events first (a click let go before this poll still counts), then the levels now.
+        if (!mouseEventsTried)
+        {
+            mouseEventsTried = true;
+            MouseButtonEvents.Install();
+        }
+        for (int b = 0; b < InputState.MouseButtonCount; b++)
+            for (int n = MouseButtonEvents.TakePresses(b); n > 0; n--) state.PressMouseButton(b);
         var m = RL.GetMousePosition();
         var buttons = MouseButtons.None;
         if (RL.IsMouseButtonDown(MouseButton.Left)) buttons |= MouseButtons.Left;
