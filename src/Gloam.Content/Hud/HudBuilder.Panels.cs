@@ -124,10 +124,16 @@ public static partial class HudBuilder
         retry.OnClick.Wire(() => switcher.LoadScene(Scenes.ActiveScene.Name), switcher);
         var map = ToastButton(HudPaths.MapButtonName, pt, new Vector2(120f, 60f), "MAP", HudTuning.Varevir);
         map.OnClick.Wire(() => switcher.LoadScene(SceneNames.Menu), switcher);
-        ReviveOffer.Build(toast, defeat, pt);
+        var revive = ReviveOffer.Build(toast, defeat, pt);
         // Keys and a pad choose among the card's buttons too (the pause's navigator drives every scope of the HUD);
         // each defeat starts on the first of them.
         defeat.AddComponent<SelectionScope>().RememberSelection = false;
+        // The button the player is on keeps its full colour, the others dim: one look with the focus ring.
+        var ink = new Color(0.1f, 0.07f, 0.05f);
+        var fill = defeat.AddComponent<Gloam.Content.Ui.FocusFill>();
+        fill.AddTinted(retry, HudTuning.Experience, ink).AddTinted(map, HudTuning.Varevir, ink);
+        if (revive.button is not null) fill.AddTinted(revive.button, HudTuning.Gold, ink);
+        fill.Default = retry;
         defeat.SetActive(false);
         StageResults.Build(toast);
     }

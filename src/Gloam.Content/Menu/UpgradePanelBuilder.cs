@@ -66,6 +66,10 @@ internal static class UpgradePanelBuilder
         var close = Button("Close", p, BottomLeft, new Vector2(28f, 22f), new Vector2(160f, 60f), "CLOSE", MenuTuning.QuietButton,
             fontSize: 24, captionColour: MenuTuning.Label);
         close.OnClick.Wire(panels.CloseUpgrades, panels);
+        var fill = root.AddComponent<Gloam.Content.Ui.FocusFill>();
+        fill.Add(upgrade, MenuTuning.Button, MenuTuning.QuietButton, MenuTuning.Ink, MenuTuning.Label)
+            .Add(close, MenuTuning.Button, MenuTuning.QuietButton, MenuTuning.Ink, MenuTuning.Label);
+        fill.Default = upgrade;
         selection.info = Gloam.Content.Ui.UiKit.Paragraph(At("Hint", p, BottomCentre, new Vector2(0f, 90f), new Vector2(580f, 36f)),
             "", 15, MenuTuning.Muted, TextAnchor.MiddleCenter);
 
