@@ -74,6 +74,7 @@ public static class PauseMenuBuilder
     {
         var box = At("Menu", overlay, Centre, Vector2.Zero, MenuSize);
         Picture(box, MenuPictures.Plate(MenuSize), MenuTuning.Panel.WithAlpha(0.97f));
+        box.AddComponent<FitToScreen>();
         var b = box.Transform;
         Label(At("Title", b, TopCentre, new Vector2(0f, -22f), new Vector2(MenuSize.X, 50f)), "PAUSED", 40, MenuTuning.Gold);
         var resume = MenuButton("ResumeButton", b, 0, "RESUME", MenuTuning.Button);
@@ -106,6 +107,7 @@ public static class PauseMenuBuilder
         var size = SettingsBuilder.Size;
         var box = At("Settings", overlay, Centre, Vector2.Zero, size);
         Picture(box, UiPictures.Plate(size), UiTheme.Panel.WithAlpha(0.97f));
+        box.AddComponent<FitToScreen>();
         SettingsBuilder.Build(box.Transform, box, menu.CloseSettings, menu);
         box.AddComponent<SelectionScope>().Cancel.Wire(menu.CloseSettings, menu);
         box.SetActive(false);

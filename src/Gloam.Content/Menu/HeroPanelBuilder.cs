@@ -23,6 +23,7 @@ internal static class HeroPanelBuilder
 
         var panel = At("Panel", root.Transform, TopLeft, MenuTuning.HeroPanel, MenuTuning.HeroPanelSize);
         Picture(panel, MenuPictures.Plate(MenuTuning.HeroPanelSize), MenuTuning.Panel);
+        panel.AddComponent<Gloam.Content.Ui.FitToScreen>();
         var p = panel.Transform;
 
         view.ranged.charSelectIcon = Tab("VarevirTab", p, new Vector2(20f, -16f), "V", MenuTuning.Varevir, () => view.Pick(UnitType.Ranged), view);

@@ -22,6 +22,7 @@ internal static class UpgradePanelBuilder
         bool melee = unit == UnitType.Melee;
         var root = At(name, parent, Centre, Vector2.Zero, MenuTuning.UpgradePanelSize);
         Picture(root, MenuPictures.Plate(MenuTuning.UpgradePanelSize), MenuTuning.Panel.WithAlpha(0.97f)).RaycastTarget = true;
+        root.AddComponent<Gloam.Content.Ui.FitToScreen>();
         var p = root.Transform;
 
         Label(At("Title", p, TopLeft, new Vector2(28f, -18f), new Vector2(420f, 40f)), (melee ? "RUVAV" : "VAREVIR") + "  -  UPGRADES", 28,
