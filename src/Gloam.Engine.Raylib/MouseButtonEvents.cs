@@ -19,26 +19,36 @@ internal static unsafe class MouseButtonEvents
     private const string SetListener = "glfwSetMouseButtonCallback";
     private const int Press = 1;
 
-    private static delegate* unmanaged<IntPtr, int, int, int, void> handedOn;
-    private static readonly int[] presses = new int[InputState.MouseButtonCount];
+    /// <summary>
+    /// What the listener keeps between polls. The window's listener is a plain function, so this is one per process,
+    /// as the library's window is; installing on a new window starts it afresh.
+    /// </summary>
+    private sealed class Hook
+    {
+        public IntPtr window;
+        public IntPtr handedOn;
+        public readonly int[] presses = new int[InputState.MouseButtonCount];
+    }
+
+    private static readonly Hook hook = new();
 
     /// <summary>Whether presses are heard as events (false: only levels at each poll).</summary>
-    public static bool Listening { get; private set; }
+    public static bool Listening => hook.window != IntPtr.Zero;
 
     /// <summary>Starts listening on the open window; safe to call again.</summary>
     public static void Install()
     {
-        if (Listening) return;
+        var window = (IntPtr)RL.GetWindowHandle();
+        if (window != IntPtr.Zero && window == hook.window) return;
         string? why = null;
         try
         {
-            var set = (delegate* unmanaged<IntPtr, delegate* unmanaged<IntPtr, int, int, int, void>, delegate* unmanaged<IntPtr, int, int, int, void>>)
-                FindLocal(SetListener, out why);
-            var window = (IntPtr)RL.GetWindowHandle();
+            var set = (delegate* unmanaged<IntPtr, delegate* unmanaged<IntPtr, int, int, int, void>, IntPtr>)FindLocal(SetListener, out why);
             if (set is not null && window != IntPtr.Zero)
             {
-                handedOn = set(window, &OnButton);
-                Listening = true;
+                Array.Clear(hook.presses);
+                hook.handedOn = set(window, &OnButton);
+                hook.window = window;
                 return;
             }
             why ??= "no window handle";
@@ -53,16 +63,16 @@ internal static unsafe class MouseButtonEvents
     /// <summary>The presses of <paramref name="button"/> heard since the last call.</summary>
     public static int TakePresses(int button)
     {
-        int n = presses[button];
-        presses[button] = 0;
+        int n = hook.presses[button];
+        hook.presses[button] = 0;
         return n;
     }
 
     [UnmanagedCallersOnly]
     private static void OnButton(IntPtr window, int button, int action, int mods)
     {
-        if (action == Press && (uint)button < (uint)presses.Length) presses[button]++;
-        if (handedOn is not null) handedOn(window, button, action, mods);
+        if (action == Press && (uint)button < (uint)hook.presses.Length) hook.presses[button]++;
+        if (hook.handedOn != IntPtr.Zero) ((delegate* unmanaged<IntPtr, int, int, int, void>)hook.handedOn)(window, button, action, mods);
     }
 
     /// <summary>
