@@ -111,7 +111,8 @@ public static partial class HudBuilder
         // Nor does any key or click reach the fallen hero's gun.
         defeat.AddComponent<GameplayInputHold>();
         var panel = Element(HudPaths.CardPanelName, (RectTransform)defeat.Transform, Centre, Centre, Centre, Vector2.Zero, DefeatPanelSize);
-        Picture(panel, null, HudTuning.Panel);
+        // Nearly opaque, as the pause's plate: the HUD's own buttons must not show through the card.
+        Picture(panel, null, HudTuning.Panel.WithAlpha(0.96f));
         var pt = (RectTransform)panel.Transform;
         var title = Element("Title", pt, TopCentre, TopCentre, TopCentre, new Vector2(0f, -36f), new Vector2(DefeatPanelSize.X, 60f));
         Label(title, "DEFEATED", 50, HudTuning.Health);
