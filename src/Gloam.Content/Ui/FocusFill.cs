@@ -13,7 +13,8 @@ namespace Gloam.Content.Ui;
 /// <remarks>
 /// Put it on (or under) the panel's <see cref="SelectionScope"/>. While the focus shows on an element of the panel
 /// that is not one of these buttons (a slider, a tier), none of them wears the chosen look; while the panel is not
-/// the active one, or the mouse is in use and the selection is elsewhere, <see cref="Default"/> wears it.
+/// the active one, or the mouse is in use and the selection is elsewhere, <see cref="Default"/> (or the first usable
+/// of the <see cref="Prefer"/>red ones) wears it.
 /// </remarks>
 public sealed class FocusFill : Behaviour
 {
@@ -23,6 +24,7 @@ public sealed class FocusFill : Behaviour
         public Image? plate;
         public Text? caption;
         public Color chosenFill, restFill, chosenInk, restInk;
+        public bool preferred;
     }
 
     private Entry[] entries = new Entry[4];
@@ -31,7 +33,32 @@ public sealed class FocusFill : Behaviour
     private SelectionScope? scope;
 
     /// <summary>The button that wears the chosen look when the player is on none of them; may be null.</summary>
-    public Button? Default { get; set; }
+    public Button? Default
+    {
+        get
+        {
+            for (int i = 0; i < count; i++)
+                if (entries[i].preferred) return entries[i].button;
+            return null;
+        }
+        set
+        {
+            for (int i = 0; i < count; i++) entries[i].preferred = entries[i].button == value;
+            shown = -2;
+        }
+    }
+
+    /// <summary>
+    /// Adds <paramref name="button"/> to the ones that may wear the chosen look when the player is on none (the first
+    /// of them shown and usable does): a screen whose call to action changes, one DEPLOY per stage.
+    /// </summary>
+    public FocusFill Prefer(Button button)
+    {
+        for (int i = 0; i < count; i++)
+            if (entries[i].button == button) entries[i].preferred = true;
+        shown = -2;
+        return this;
+    }
 
     /// <summary>Which of the buttons wears the chosen look now, or null.</summary>
     public Button? Chosen => shown >= 0 ? entries[shown].button : null;
@@ -97,7 +124,7 @@ public sealed class FocusFill : Behaviour
             if (ui!.FocusVisible) return -1;
         }
         for (int i = 0; i < count; i++)
-            if (entries[i].button == Default && Default.IsInteractable()) return i;
+            if (entries[i].preferred && entries[i].button.Exists() && entries[i].button.IsInteractable()) return i;
         return -1;
     }
 

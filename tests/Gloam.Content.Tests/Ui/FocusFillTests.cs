@@ -47,6 +47,9 @@ public sealed class FocusFillTests : MenuTest
             case "start":
                 OpenMenu();
                 break;
+            case "map":
+                OpenMenu(MenuScene.Name + "#map");
+                break;
             default:
                 OpenMenu(MenuScene.Name + "#settings");
                 break;
@@ -58,6 +61,7 @@ public sealed class FocusFillTests : MenuTest
     [InlineData("quit", Key.RightArrow, 2)]
     [InlineData("start", Key.DownArrow, 3)]
     [InlineData("settings", Key.DownArrow, 14)]
+    [InlineData("map", Key.Tab, 8)]
     public void GoldFill_IsOnlyOnTheFocusedButton_AsKeysMoveTheFocus(string screen, Key step, int steps)
     {
         Open(screen);
