@@ -3,6 +3,7 @@ using Gloam.Content.Enemies;
 using Gloam.Content.Units.Templates;
 using Gloam.Engine;
 using Vanta.Entities;
+using Vanta.Skills;
 
 namespace Gloam.Content.Tests.Templates;
 
@@ -44,5 +45,26 @@ public sealed class MechCannonTests : TemplateTest
         mech.GetComponent<Player>()!.StartShooting();
         Run.RunFor(ahead / HeroStats.Mech.ShellSpeed + 0.3);
         Assert.True(Left() < before, $"{minion} at {ahead} m ahead, {aside} m aside, was not hit");
+    }
+
+    [Fact]
+    public void Shell_ThatComesDownShortOfItsTarget_BurstsOnTheGround_AndHurtsWhatIsNear()
+    {
+        Floor();
+        var mech = MechTemplate.Template.Create();
+        Run.Step(2);
+        mech.GetComponent<CannonAim>()!.Enabled = false;
+        // The right cannon laid steeply down: its shell meets the floor about five units ahead.
+        var point = mech.GetComponent<Player>()!.mainShooter!.muzzlePos!;
+        point.Rotation = Rotations.Look(new Vector3(0f, -0.35f, 1f));
+        var landing = point.Position + Vector3.Normalize(new Vector3(0f, -0.35f, 1f)) * (point.Position.Y / MathF.Sin(MathF.Atan(0.35f)));
+        var near = Dummy(landing + new Vector3(1.1f, 1f, 0.3f), 100);
+        var far = Dummy(landing + new Vector3(0f, 1f, 8f), 100);
+        Run.Step();
+
+        mech.GetComponent<Player>()!.StartShooting();
+        Run.RunFor(1.0);
+        Assert.True(near.CurrentAmount < 100, "the burst missed what stood beside it");
+        Assert.Equal(100, far.CurrentAmount);
     }
 }
