@@ -53,7 +53,8 @@ internal static unsafe class MouseButtonEvents
             }
             why ??= "no window handle";
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or BadImageFormatException or DllNotFoundException or EntryPointNotFoundException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or BadImageFormatException or DllNotFoundException
+                                       or EntryPointNotFoundException or ArgumentOutOfRangeException)
         {
             why = e.Message;
         }
@@ -94,13 +95,13 @@ internal static unsafe class MouseButtonEvents
         return (void*)(shift + (long)wanted);
     }
 
+    /// <summary>The file of the loaded library whose name starts with <paramref name="file"/> ("libraylib.so.5.5" too).</summary>
     private static string? LoadedPath(string file)
     {
         foreach (var line in File.ReadLines("/proc/self/maps"))
         {
             int at = line.IndexOf('/');
-            if (at >= 0 && line.AsSpan(at).EndsWith(file)) return line[at..];
-            if (at >= 0 && line.Contains("/" + file + ".")) return line[at..];
+            if (at >= 0 && Path.GetFileName(line.AsSpan(at)).StartsWith(file, StringComparison.Ordinal)) return line[at..];
         }
         return null;
     }
