@@ -30,10 +30,15 @@ internal static class DialogBuilder
         var play = Button("PlayButton", screen.Transform, BottomCentre, new Vector2(0f, 150f), new Vector2(300f, 60f), "PLAY", UiTheme.Button, fontSize: 28);
         play.OnClick.Wire(onContinue, owner);
         scope.FirstSelected = play;
-        Button("SettingsButton", screen.Transform, BottomCentre, new Vector2(-80f, 80f), new Vector2(145f, 50f), "SETTINGS", UiTheme.QuietButton,
-            fontSize: 20, captionColour: UiTheme.Label).OnClick.Wire(onSettings, owner);
-        Button("QuitButton", screen.Transform, BottomCentre, new Vector2(80f, 80f), new Vector2(145f, 50f), "QUIT", UiTheme.QuietButton,
-            fontSize: 20, captionColour: UiTheme.Label).OnClick.Wire(onQuit, owner);
+        var settings = Button("SettingsButton", screen.Transform, BottomCentre, new Vector2(-80f, 80f), new Vector2(145f, 50f), "SETTINGS",
+            UiTheme.QuietButton, fontSize: 20, captionColour: UiTheme.Label);
+        settings.OnClick.Wire(onSettings, owner);
+        var quit = Button("QuitButton", screen.Transform, BottomCentre, new Vector2(80f, 80f), new Vector2(145f, 50f), "QUIT", UiTheme.QuietButton,
+            fontSize: 20, captionColour: UiTheme.Label);
+        quit.OnClick.Wire(onQuit, owner);
+        var fill = screen.AddComponent<FocusFill>();
+        fill.Add(play).Add(settings).Add(quit);
+        fill.Default = play;
         KeyHints.On(At("Hints", screen.Transform, BottomCentre, new Vector2(0f, 36f), new Vector2(700f, 24f)), "Click PLAY to begin",
             (InputAction.Confirm, "Select"), (InputAction.Back, "Quit"));
         screen.SetActive(false);
@@ -81,6 +86,10 @@ internal static class DialogBuilder
         quit.OnClick.Wire(panels.Quit, panels);
         scope.FirstSelected = stay;
         scope.RememberSelection = false;
+        // The look follows what Enter would press: STAY, until the player moves to QUIT.
+        var fill = root.AddComponent<FocusFill>();
+        fill.Add(stay).Add(quit);
+        fill.Default = stay;
         scope.Cancel.Wire(panels.CloseQuit, panels);
         return View(root, startsShown: false);
     }

@@ -21,6 +21,7 @@ internal static class HeroPanelBuilder
 
         var panel = At("Panel", root.Transform, TopLeft, MenuTuning.HeroPanel, MenuTuning.HeroPanelSize);
         Picture(panel, MenuPictures.Plate(MenuTuning.HeroPanelSize), MenuTuning.Panel);
+        panel.AddComponent<Gloam.Content.Ui.FitToScreen>();
         var p = panel.Transform;
 
         view.ranged.charSelectIcon = Tab("VarevirTab", p, new Vector2(20f, -16f), "V", MenuTuning.Varevir, () => view.Pick(UnitType.Ranged), view);
@@ -32,7 +33,8 @@ internal static class HeroPanelBuilder
         // Level badge and experience bar, shared by both heroes.
         var levelAmount = At("LevelAmount", p, TopRight, new Vector2(-20f, -20f), new Vector2(60f, 60f));
         Picture(levelAmount, MenuPictures.Disc, MenuTuning.Gold);
-        var lvlCaption = At("Caption", levelAmount.Transform, TopCentre, new Vector2(0f, -6f), new Vector2(60f, 16f));
+        // Tall enough for the smallest crisp font size at the smallest UI.
+        var lvlCaption = At("Caption", levelAmount.Transform, TopCentre, new Vector2(0f, -4f), new Vector2(60f, 17f));
         Label(lvlCaption, "LVL", 12, MenuTuning.Ink);
         view.level = Label(Element("Level", levelAmount.Transform, Vector2.Zero, Vector2.One, Centre, new Vector2(0f, -6f), Vector2.Zero), "1", 26, MenuTuning.Ink);
         view.ranged.levelAmount = view.melee.levelAmount = levelAmount;

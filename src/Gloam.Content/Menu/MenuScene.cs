@@ -75,6 +75,7 @@ public static class MenuScene
         var mapView = View(map.Root, startsShown: false);
         var (settingsButtonView, settingsButton) = DialogBuilder.SettingsButton(root.Transform);
         settingsButton.OnClick.Wire(panels.OpenSettings, panels);
+        MapFill(root, heroPanel, map);
 
         var flowObject = new SceneObject("MenuFlow");
         // Under the dialogs, so the settings and the quit question it opens show over it.
@@ -167,4 +168,17 @@ public static class MenuScene
     }
 
     private static int Seconds(float seconds) => (int)MathF.Ceiling(seconds);
+
+    /// <summary>
+    /// The map screen's gold follows the player as in every panel: on the button they are on, else on the stage's
+    /// DEPLOY, so it never sits beside the focus ring.
+    /// </summary>
+    private static void MapFill(SceneObject root, SceneObject heroPanel, MapBuilder.Parts map)
+    {
+        var fill = root.AddComponent<FocusFill>();
+        foreach (var deploy in map.DeployButtons)
+            if (deploy.Interactable) fill.Add(deploy).Prefer(deploy);
+        foreach (var button in heroPanel.GetComponentsInChildren<Button>(includeInactive: true))
+            if (button.Name is "UpgradeButton" or "VarevirSwitch" or "RuvavSwitch") fill.Add(button);
+    }
 }

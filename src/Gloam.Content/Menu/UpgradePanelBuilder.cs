@@ -19,6 +19,7 @@ internal static class UpgradePanelBuilder
         bool melee = unit == UnitType.Melee;
         var root = At(name, parent, Centre, Vector2.Zero, MenuTuning.UpgradePanelSize);
         Picture(root, MenuPictures.Plate(MenuTuning.UpgradePanelSize), MenuTuning.Panel.WithAlpha(0.97f)).RaycastTarget = true;
+        root.AddComponent<Gloam.Content.Ui.FitToScreen>();
         var p = root.Transform;
 
         Label(At("Title", p, TopLeft, new Vector2(28f, -18f), new Vector2(420f, 40f)), (melee ? "RUVAV" : "VAREVIR") + "  -  UPGRADES", 28,
@@ -63,6 +64,10 @@ internal static class UpgradePanelBuilder
         var close = Button(MenuPaths.CloseButton, p, BottomLeft, new Vector2(28f, 22f), new Vector2(160f, 60f), "CLOSE", MenuTuning.QuietButton,
             fontSize: 24, captionColour: MenuTuning.Label);
         close.OnClick.Wire(panels.CloseUpgrades, panels);
+        var fill = root.AddComponent<Gloam.Content.Ui.FocusFill>();
+        fill.Add(upgrade, MenuTuning.Button, MenuTuning.QuietButton, MenuTuning.Ink, MenuTuning.Label)
+            .Add(close, MenuTuning.Button, MenuTuning.QuietButton, MenuTuning.Ink, MenuTuning.Label);
+        fill.Default = upgrade;
         selection.info = Gloam.Content.Ui.UiKit.Paragraph(At("Hint", p, BottomCentre, new Vector2(0f, 90f), new Vector2(580f, 36f)),
             "", 15, MenuTuning.Muted, TextAnchor.MiddleCenter);
 

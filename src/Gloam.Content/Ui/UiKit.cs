@@ -171,7 +171,7 @@ public static partial class UiKit
 
     /// <summary>
     /// A dialog: a full-screen dimmer that takes the pointers, a plate of <paramref name="size"/> in the middle with its
-    /// title, and the selection scope that keys and pad stay in while it shows (back raises its cancel).
+    /// title (shrunk to fit a small window or a big UI scale), and the selection scope that keys and pad stay in while it shows (back raises its cancel).
     /// </summary>
     public static (SceneObject root, Transform box, SelectionScope scope) Dialog(string name, Transform parent, Vector2 size, string title)
     {
@@ -179,6 +179,7 @@ public static partial class UiKit
         Picture(root, null, UiTheme.Dimmer).RaycastTarget = true;
         var box = At(DialogBoxName, root.Transform, Centre, Vector2.Zero, size);
         Picture(box, UiPictures.Plate(size), UiTheme.Panel.WithAlpha(0.97f));
+        box.AddComponent<FitToScreen>();
         if (title.Length > 0)
             Label(At("Title", box.Transform, TopLeft, new Vector2(28f, -18f), new Vector2(size.X - 56f, 40f)), title, UiTheme.TitleSize,
                 UiTheme.Gold, TextAnchor.MiddleLeft);
