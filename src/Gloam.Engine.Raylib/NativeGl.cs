@@ -28,7 +28,8 @@ internal static unsafe class NativeGl
     private static readonly delegate* unmanaged<int, void> clearStencil;
     private static readonly delegate* unmanaged<int, void> clear;
     private static readonly delegate* unmanaged<int, int, int, int*, void> attachmentParameter;
-    private static bool? hasStencil;
+    // Asked of each window's context once: 0 not asked yet, 1 it has a stencil buffer, 2 it has none.
+    private static readonly HostLocal<int> stencilKnown = new();
 
     static NativeGl()
     {
@@ -64,13 +65,14 @@ internal static unsafe class NativeGl
     {
         get
         {
-            if (hasStencil is { } known) return known;
+            if (stencilKnown.Value != 0) return stencilKnown.Value == 1;
             bool calls = enable != null && disable != null && stencilFunc != null && stencilOp != null && stencilMask != null &&
                          clearStencil != null && clear != null && attachmentParameter != null;
             int bits = 0;
             if (calls) attachmentParameter(Framebuffer, Stencil, StencilSize, &bits);
-            hasStencil = calls && bits >= 8;
-            return hasStencil.Value;
+            bool has = calls && bits >= 8;
+            stencilKnown.Value = has ? 1 : 2;
+            return has;
         }
     }
 
