@@ -12,6 +12,12 @@ public static class BenchOptions
     /// <summary>The scene a benchmark that plays one stage plays, when it takes one (<c>--scene Level_Bridge</c>).</summary>
     public static string? Scene { get; private set; }
 
+    /// <summary>Whether windows open with 4x multisampling, as the game's do by default (<c>--antialiasing off</c> for none).</summary>
+    public static bool Antialiasing { get; private set; } = true;
+
+    /// <summary>A folder a benchmark that draws saves pictures of what it measured into (<c>--shots DIR</c>), or null.</summary>
+    public static string? ShotsFolder { get; private set; }
+
     /// <summary>Frames per timed round, when a benchmark takes it.</summary>
     public static int? Frames { get; private set; }
 
@@ -39,8 +45,14 @@ public static class BenchOptions
                 case "--render-scale" when value is not null && float.TryParse(value, System.Globalization.CultureInfo.InvariantCulture, out float rs) && rs is > 0f and <= 1f:
                     RenderScale = rs;
                     break;
+                case "--shots" when value is not null:
+                    ShotsFolder = value;
+                    break;
+                case "--antialiasing" when value is "on" or "off":
+                    Antialiasing = value == "on";
+                    break;
                 default:
-                    error.WriteLine($"Unknown or bad option '{a}'. Options: --window WxH, --frames N, --render-scale F, --scene NAME.");
+                    error.WriteLine($"Unknown or bad option '{a}'. Options: --window WxH, --frames N, --render-scale F, --scene NAME, --antialiasing on|off, --shots DIR.");
                     return null;
             }
         }

@@ -50,6 +50,19 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Hears the sections of every window frame (a profiler); null when nobody listens.</summary>
     public IWindowProbe? Probe { get; set; }
 
+    /// <summary>Called as each pass of a drawn frame ends (the world's passes, "ui", "present"): a profiler's hook.</summary>
+    internal Action<string>? PassEnded
+    {
+        get => passEnded;
+        set
+        {
+            passEnded = value;
+            if (scene is not null) scene.PassEnded = value;
+        }
+    }
+
+    private Action<string>? passEnded;
+
     /// <summary>Whether a sound device plays the game's sound.</summary>
     public bool HasSound => sound?.Ready ?? false;
 
@@ -70,7 +83,7 @@ public sealed class RaylibHost : IDisposable
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 200);
         if (options.FullScreen || Platform.FullScreen) ToggleFullScreen();
-        scene = new SceneRenderer();
+        scene = new SceneRenderer { PassEnded = passEnded };
         // From now on what only the drawing reads (occluder fades, hidden marks) is worked out every frame.
         host.GetSystem<RenderWorld>().IsDrawn = true;
         ui = new UiRenderer();
@@ -97,6 +110,7 @@ public sealed class RaylibHost : IDisposable
         if (host.Time.FrameCount == 0 && fixedSeconds is null) dt = 1.0 / 60.0;
         probe?.Mark(WindowSection.Step);
         host.RunFrame(dt);
+        passEnded?.Invoke("step");
         Draw(probe);
         probe?.Mark(WindowSection.Sound);
         sound!.Pump(host.GetSystem<AudioWorld>());
@@ -140,9 +154,11 @@ public sealed class RaylibHost : IDisposable
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         var world = host.GetSystem<RenderWorld>();
         RL.ClearBackground(world.Settings.SkyHorizon.ToRaylib());
+        passEnded?.Invoke("clear");
         scene!.Draw(world, w, h);
         probe?.Mark(WindowSection.Ui);
         ui!.Draw(host, w, h);
+        passEnded?.Invoke("ui");
         probe?.Mark(WindowSection.Present);
         if (pendingScreenshot is { } path)
         {
@@ -151,6 +167,7 @@ public sealed class RaylibHost : IDisposable
             lastScreenshotSaved = SaveBackBuffer(path);
         }
         RL.EndDrawing();
+        passEnded?.Invoke("present");
     }
 
     private static bool SaveBackBuffer(string path)
