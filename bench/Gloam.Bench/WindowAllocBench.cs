@@ -55,7 +55,15 @@ public static class WindowAllocBench
                 lines.Add("skipped: no window could be opened");
                 return lines;
             }
+            // The very first launch goes straight into the town: a run that asks for the menu is a returning player's.
+            if (scene == SceneNames.Menu) host.Store.SetInt(SaveKeys.FirstLaunch, 1);
             GameSession.OpenFirstScene(host, settings);
+            // Made before the warm-up, so that the run report's figure counts only the frames, as it does in a game.
+            using var sampler = new AllocationSampler();
+            var phases = new DearestSteps(new PhaseProfile());
+            var sections = new WindowProfile();
+            int loads = 0;
+            void Loaded(Scene s, LoadSceneMode m) => loads++;
             var meter = new RunMeter(frames + RunMeter.WarmUpFrames, host);
             meter.Start();
             for (int i = 0; i < RunMeter.WarmUpFrames; i++)
@@ -64,13 +72,8 @@ public static class WindowAllocBench
                 meter.FrameDone();
             }
 
-            using var sampler = new AllocationSampler();
-            var phases = new DearestSteps(new PhaseProfile());
-            var sections = new WindowProfile();
             host.Probe = phases;
             window.Probe = sections;
-            int loads = 0;
-            void Loaded(Scene s, LoadSceneMode m) => loads++;
             host.Scenes.SceneLoaded += Loaded;
             sampler.Start();
             long before = GC.GetAllocatedBytesForCurrentThread();

@@ -30,11 +30,14 @@ internal sealed unsafe class UiAtlas : IDisposable
     /// <summary>The largest font enlargement kept (sizes above it are drawn from the font's own texture).</summary>
     public const int MaxFontScale = 8;
 
-    private readonly Dictionary<EngineTexture, Rectangle> placed = new(ReferenceEqualityComparer.Instance);
+    /// <summary>Pictures the atlas has room in its index for from the start: a new icon first shown mid-stage grows nothing.</summary>
+    private const int PictureRoom = 256;
+
+    private readonly Dictionary<EngineTexture, Rectangle> placed = new(PictureRoom, ReferenceEqualityComparer.Instance);
     private readonly Font baseFont;
     private Raylib_cs.Image fontImage;
     private readonly Font?[] fonts = new Font?[MaxFontScale + 1];
-    private readonly List<IntPtr> fontMemory = new();
+    private readonly List<IntPtr> fontMemory = new(2 * (MaxFontScale + 1));
     private readonly ShelfPacker packer = new(Size);
     private readonly byte[] strip = new byte[Size * StripRows * 4];
     private readonly byte[] white = new byte[WhiteSide * WhiteSide * 4];
