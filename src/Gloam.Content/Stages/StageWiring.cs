@@ -116,6 +116,7 @@ internal static class StageWiring
         });
         ChainWaves(spawners, beats.ClearedHold, () =>
         {
+            spawners[^1].StartWaves();
             if (bossMark.Exists()) EngineObject.Destroy(bossMark);
         });
         EndOnBossDown(run, spawners, beats, record, clearedLog, last);
@@ -213,21 +214,14 @@ internal static class StageWiring
     }
 
     /// <summary>
-    /// Each spawner's cleared wave, held for <paramref name="hold"/> seconds, sends the next spawner's;
-    /// <paramref name="bossComing"/> runs as the last one, the boss's, is sent.
+    /// Each spawner's cleared wave, held for <paramref name="hold"/> seconds, sends the next spawner's, up to the last
+    /// before the boss's: its clearing runs <paramref name="minionsCleared"/>, which brings the boss on.
     /// </summary>
-    public static void ChainWaves(EnemySpawner[] spawners, float hold, Action bossComing)
+    public static void ChainWaves(EnemySpawner[] spawners, float hold, Action minionsCleared)
     {
-        for (int i = 0; i + 1 < spawners.Length; i++)
-        {
-            var next = spawners[i + 1];
-            bool bossNext = i + 2 == spawners.Length;
-            WhenCleared(spawners[i], hold, () =>
-            {
-                next.StartWaves();
-                if (bossNext) bossComing();
-            });
-        }
+        if (spawners.Length < 2) return;
+        for (int i = 0; i + 2 < spawners.Length; i++) WhenCleared(spawners[i], hold, spawners[i + 1].StartWaves);
+        WhenCleared(spawners[^2], hold, minionsCleared);
     }
 
     /// <summary>

@@ -127,19 +127,12 @@ public static class BridgeScene
         recovery.events.Wire(() => FindParts(MechPartsRecovered), stage);
 
         // Each cleared wave sends the next; the last one's readies the boss, who brings the night down with him.
-        for (int i = 0; i + 1 < spawners.Length; i++)
+        StageWiring.ChainWaves(spawners, BridgeWaves.Beats.ClearedHold, () =>
         {
-            var next = spawners[i + 1];
-            bool bossNext = i + 2 == spawners.Length;
-            StageWiring.WhenCleared(spawners[i], BridgeWaves.Beats.ClearedHold, bossNext
-                ? () =>
-                {
-                    bossReady = true;
-                    if (!partsFound) recovery.InvokeDelayedEvent();
-                    StartBoss();
-                }
-                : next.StartWaves);
-        }
+            bossReady = true;
+            if (!partsFound) recovery.InvokeDelayedEvent();
+            StartBoss();
+        });
 
         // The boss's fall ends the stage: the record, then back to the menu when there is one.
         StageWiring.EndOnBossDown(run, spawners, BridgeWaves.Beats, run.Menu.ClearedBridgeLevel, "Bridge cleared",
