@@ -41,7 +41,7 @@ public static class HeroProjectiles
     public static readonly Template Shell = new("MechShell", o =>
     {
         var attacker = Projectile(o, ShellGlow, new Vector3(0.34f, 0.34f, 0.6f), body: 0.3f, area: Mech.ShellBlastRadius,
-            Mech.ShellSpeed, Mech.ShellLifetime, pierces: false);
+            Mech.ShellSpeed, Mech.ShellLifetime, pierces: false, burstsOnGround: true);
         attacker.onAttack.Wire(() => HitEffects.SpawnHitBurst(o.Transform.Position, HitEffects.HeroSparks), o);
         attacker.onAttack.Wire(() => DamageNumbers.PulseHeavy(), o);
     });
@@ -79,12 +79,15 @@ public static class HeroProjectiles
     /// on the enemy layer, a forward mover, the hit wiring and the timed return. Returns its attacker.
     /// </summary>
     private static Attacker Projectile(SceneObject o, Material glow, Vector3 size, float body, float area, float speed,
-                                       float lifetime, bool pierces)
+                                       float lifetime, bool pierces, bool burstsOnGround = false)
     {
         o.Layer = Layers.Projectile;
         UnitParts.Shape(o, "Glow", Mesh.Sphere(), glow, size);
         // Cast along each move against what stops or takes the hit, so a long frame cannot skip a minion.
-        var attacker = UnitParts.Shot(o, body, area, Layers.MaskOf(Layers.Enemy), speed, Layers.MaskOf(Layers.Enemy) | Layers.MaskOf(Layers.Obstacle));
+        // A shell laid down onto a minion that it misses comes down behind it and bursts there.
+        int sweepLayers = Layers.MaskOf(Layers.Enemy) | Layers.MaskOf(Layers.Obstacle);
+        if (burstsOnGround) sweepLayers |= Layers.MaskOf(Layers.Ground);
+        var attacker = UnitParts.Shot(o, body, area, Layers.MaskOf(Layers.Enemy), speed, sweepLayers);
 
         Action<SceneObject> giveBack = _ => o.SetActive(false);
         var hit = o.AddComponent<TriggerEvent>();
@@ -94,6 +97,13 @@ public static class HeroProjectiles
         var wall = o.AddComponent<TriggerEvent>();
         wall.layersToCheck = Layers.MaskOf(Layers.Obstacle);
         wall.HitTarget.Wire(giveBack, o);
+        if (burstsOnGround)
+        {
+            var ground = o.AddComponent<TriggerEvent>();
+            ground.layersToCheck = Layers.MaskOf(Layers.Ground);
+            ground.HitTarget.Wire(_ => attacker.Attack(), o);
+            ground.HitTarget.Wire(giveBack, o);
+        }
 
         o.AddComponent<DisableTimed>().timeInSeconds = lifetime;
         return attacker;

@@ -41,19 +41,30 @@ public static class MechTemplate
         UnitKit.Inputs(o, player, rig.Aim);
 
         var cannons = UnitKit.Child(o, "Cannons");
-        player.mainShooter = Cannon(UnitKit.Child(cannons, "Right"), rig.Muzzles[0], sound);
-        player.extraShooter = Cannon(UnitKit.Child(cannons, "Left"), rig.Muzzles[1], sound);
+        var right = FirePoint(rig.Muzzles[0]);
+        var left = FirePoint(rig.Muzzles[1]);
+        player.mainShooter = Cannon(UnitKit.Child(cannons, "Right"), right, sound);
+        player.extraShooter = Cannon(UnitKit.Child(cannons, "Left"), left, sound);
 
         // The barrage fires as the special is launched: no clip event is needed for a salvo.
         var barrage = UnitKit.Child(o, "Barrage");
+        var fan = UnitKit.Child(barrage, "Fan", (MechModel.RightMuzzleAt + MechModel.LeftMuzzleAt) * 0.5f + FirePointBack);
         var guns = new Vanta.Skills.Shooter[BarrageGuns];
         for (int i = 0; i < BarrageGuns; i++)
         {
             float yaw = (i - (BarrageGuns - 1) * 0.5f) * BarrageFan;
-            var muzzle = UnitKit.Child(barrage, "Gun_" + i, (MechModel.RightMuzzleAt + MechModel.LeftMuzzleAt) * 0.5f);
+            var muzzle = UnitKit.Child(fan, "Gun_" + i);
             muzzle.Transform.LocalRotation = Rotations.Euler(0f, yaw, 0f);
             guns[i] = UnitKit.Gun(muzzle, muzzle.Transform, HeroProjectiles.Shell, 1f, sound, GameSounds.Cannon);
         }
+
+        // The guns sit at the mech's chest, above a minion's head: they lay onto what stands in front.
+        var aim = o.AddComponent<Vanta.Skills.CannonAim>();
+        aim.aimed = [right, left, fan.Transform];
+        aim.facing = rig.Aim;
+        aim.range = Mech.AimRange;
+        aim.coneDegrees = Mech.AimCone;
+        aim.layerMask = Layers.MaskOf(Layers.Enemy);
         var salvo = barrage.AddComponent<PlayerSkillshot>();
         salvo.shooters = guns;
         salvo.UpdateBasePower(Mech.CannonPower);
@@ -92,6 +103,20 @@ public static class MechTemplate
         landing.events.Wire(() => Effects.HitEffects.SpawnDeathPuff(rig.Root.Position), o);
         player.Rolled.Wire(() => sound.PlayOneShot(MechSounds.Boost), o);
         player.Rolled.Wire(landing.InvokeDelayedEvent, o);
+    }
+
+    /// <summary>
+    /// Where a cannon's shell starts: inside the barrel, a little behind its mouth, so a minion pressed against the
+    /// mech is still ahead of the shot.
+    /// </summary>
+    private static readonly Vector3 FirePointBack = new(0f, 0f, -0.65f);
+
+    private static Transform FirePoint(Transform muzzle)
+    {
+        var point = new SceneObject("FirePoint");
+        point.Transform.SetParent(muzzle, keepWorldPlacement: false);
+        point.Transform.LocalPosition = FirePointBack;
+        return point.Transform;
     }
 
     private static Vanta.Skills.Shooter Cannon(SceneObject holder, Transform muzzle, AudioSource sound)

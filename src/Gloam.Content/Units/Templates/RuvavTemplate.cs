@@ -41,6 +41,8 @@ public static class RuvavTemplate
         var combo = UnitKit.Child(o, Player.ComboName);
         var dash = UnitKit.Child(o, Player.DashName);
         var spin = UnitKit.Child(o, Player.SpinName);
+        // Read here, so the sounds are made while the hero is built and not at his first swing in the fight.
+        var swing = GameSounds.Swing;
         for (int tier = 0; tier < 3; tier++)
         {
             float reach = Ruvav.ComboReach[tier];
@@ -49,15 +51,15 @@ public static class RuvavTemplate
             var comboMoves = Moves(combo, tier, tracker, row.pow,
                 (PlayerAttack.Atk1, blow), (PlayerAttack.Atk2, blow), (PlayerAttack.Atk3, finisher));
             // Every tier hears every event; one swing sound is enough.
-            if (tier == 0) comboMoves.attackStarted.Wire(() => sound.PlayOneShot(GameSounds.Swing), o);
+            if (tier == 0) comboMoves.attackStarted.Wire(() => sound.PlayOneShot(swing), o);
 
             Moves(dash, tier, tracker, row.pow, (PlayerAttack.Dash, Box(rig, "Dash_" + tier, Ruvav.DashWidth[tier], Ruvav.DashReach[tier])));
 
             var whirl = Sphere(rig.AttackPoint("Spin")!, "Spin_" + tier, Ruvav.SpinRadius[tier]);
             Moves(spin, tier, tracker, row.pow, (PlayerAttack.Spin1, whirl), (PlayerAttack.Spin2, whirl), (PlayerAttack.Spin3, whirl));
         }
-        player.Rolled.Wire(() => sound.PlayOneShot(GameSounds.Swing), o);
-        player.SkillActivated.Wire(() => sound.PlayOneShot(GameSounds.Swing), o);
+        player.Rolled.Wire(() => sound.PlayOneShot(swing), o);
+        player.SkillActivated.Wire(() => sound.PlayOneShot(swing), o);
 
         UnitKit.FinishHero(o, hero, UnitType.Melee, RuvavLevels);
     }

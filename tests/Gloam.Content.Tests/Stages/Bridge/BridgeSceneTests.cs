@@ -139,7 +139,7 @@ public sealed class BridgeSceneTests : MenuTest
         int recovered = EngineLog.Entries.ToList().FindIndex(l => l.Message == BridgeScene.MechPartsRecovered);
         Assert.True(recovered >= 0);
         Assert.Equal("true", Store.GetString(SaveKeys.MechAvailable));
-        Assert.Contains("Level Complete {\"Level\":1,\"Content ID\":\"Level_Bridge\"}", SocialEvents());
+        Assert.Contains($"Level Complete {{\"Level\":1,\"Content ID\":\"{SceneNames.Bridge}\"}}", SocialEvents());
         // The boss brought the night on: far more of it has fallen than the minute or so of waves alone would bring.
         Assert.True(SceneObject.FindObjectsOfType<BridgeNightfall>().Single().progress > 0.5f);
         Assert.True(Run.RunUntil(() => Scenes.ActiveScene.Name == SceneNames.Menu, 60 * 10), "no return to the menu");
