@@ -100,15 +100,15 @@ internal static class StageWiring
     }
 
     /// <summary>
-    /// The route of a stage of three marks: the first wave (the spawner at <paramref name="firstStep"/>) comes when the
-    /// hero walks into <paramref name="entry"/>, or after a short wait if he does not; each cleared wave sends the next,
-    /// and the boss's arrival takes <paramref name="bossMark"/> away so the objective arrow moves on to
-    /// <paramref name="last"/>; the boss's fall ends the stage: <paramref name="record"/>, then back to the menu when
-    /// there is one.
+    /// The route of a stage of three objectives: the first wave (the spawner at <paramref name="firstStep"/>) comes
+    /// when the hero walks into the first, or after a short wait if he does not; each cleared wave sends the next, and
+    /// the boss's arrival takes the second away so the objective arrow moves on to the last; the boss's fall ends the
+    /// stage: <paramref name="record"/>, then back to the menu when there is one.
     /// </summary>
-    public static void Route(StageRun run, StageBeats beats, EnemySpawner[] spawners, int firstStep, SceneObject? entry,
-        SceneObject? bossMark, SceneObject? last, Action record, string clearedLog)
+    public static void Route(StageRun run, StageBeats beats, StageLayout layout, EnemySpawner[] spawners, int firstStep, Action record,
+        string clearedLog)
     {
+        var (entry, bossMark, last) = (layout.Objectives[0], layout.Objectives[1], layout.Objectives[^1]);
         OnEntryOrAfter(run.Stage, entry, beats.FirstWaveFallback, () =>
         {
             spawners[firstStep].StartWaves();
