@@ -1,8 +1,4 @@
-using System.Numerics;
 using Gloam.Content.Menu;
-using Gloam.Engine;
-using Gloam.Engine.UI;
-using Gloam.Content.Ui;
 using static Gloam.Content.Ui.UiKit;
 using HudPaths = CharSelectionManager.HudPaths;
 

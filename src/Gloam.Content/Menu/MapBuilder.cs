@@ -1,6 +1,3 @@
-using System.Numerics;
-using Gloam.Engine;
-using Gloam.Engine.UI;
 using static Gloam.Content.Menu.MenuWidgets;
 
 namespace Gloam.Content.Menu;

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Gloam.Content.Ui;
-using Gloam.Engine;
-using Gloam.Engine.UI;
 using static Gloam.Content.Ui.UiKit;
 
 namespace Gloam.Content.Menu;

@@ -114,7 +114,7 @@ public sealed class MenuNavigationTests : MenuTest
         var ui = UiEventSystem.Current!;
         ui.SetSelected(Find<Button>(panel + "/Evasion/Tier1"));
         Right();
-        Assert.Equal("Tier2", Focused());
+        Assert.Equal(MenuPaths.TierNames[1], Focused());
         Confirm();
         Run.RunFor(MenuTuning.TapDelay + 0.05);
 

@@ -1,7 +1,4 @@
-using System.Numerics;
 using Gloam.Content.Sounds;
-using Gloam.Engine;
-using Gloam.Engine.Audio;
 using Vanta.Gui;
 using static Gloam.Content.Units.Templates.HeroStats;
 
@@ -32,18 +29,12 @@ public static class MechTemplate
 
     private static void Build(SceneObject o)
     {
-        var sound = UnitKit.Body(o, Radius, Height);
-        var rig = MechModel.Build(o.Transform);
-        var (health, _) = UnitKit.Resources(o, Mech.Health, shield: null);
-        UnitKit.HitFeedback(o, rig, sound, health);
-
-        var player = UnitKit.Controller(o, rig, UnitType.Mech);
-        player.speed = Mech.Speed;
+        var (sound, rig, health, player) = UnitKit.Unit(o, Radius, Height, MechModel.Build, UnitType.Mech, Mech.Health, shield: null,
+            Mech.Speed, Mech.TurnSpeed);
         player.movSpd = Mech.Speed;
         player.maxHP = Mech.Health;
         player.power = Mech.CannonPower;
         player.atkSpeed = Mech.CannonInterval;
-        player.rotationSpeed = Mech.TurnSpeed;
         player.aimingSlowDownFactorRange = new global::Range { min = Mech.AimSlowForward, max = Mech.AimSlowBackward };
         UnitKit.Moves(player, Mech.BoostSpeedFactor, Mech.BoostDuration, Mech.BoostDuration, Mech.BoostDuration, Mech.BoostCooldown,
             Mech.BarrageCooldown);
@@ -103,12 +94,7 @@ public static class MechTemplate
     private static void Stomp(SceneObject o, UnitRig rig, Player player, AudioSource sound)
     {
         var point = UnitKit.Child(o, "Stomp");
-        var area = point.AddComponent<Vanta.Skills.SphereTargeting>();
-        area.triggerPoint = point.Transform;
-        area.radius = Mech.StompRadius;
-        area.layerMask = Layers.MaskOf(Layers.Enemy);
-        var blow = point.AddComponent<Vanta.Skills.Attacker>();
-        blow.targeting = area;
+        var blow = UnitParts.SphereAttack(point, point.Transform, Mech.StompRadius, Layers.MaskOf(Layers.Enemy));
         blow.damageAmount = Mech.StompPower;
         var landing = point.AddComponent<DelayedEvent>();
         landing.delayInSeconds = Mech.BoostDuration;

@@ -21,10 +21,10 @@ public sealed class MechCannonTests : TemplateTest
 
     private static Template MinionOf(string name) => name switch
     {
-        "MeleeMinion" => MeleeMinionTemplate.Template,
-        "ShooterMinion" => ShooterMinionTemplate.Template,
-        "BridgeSkirmisher" => BridgeSkirmisherTemplate.Template,
-        _ => CityHeavyTemplate.Template,
+        "MeleeMinion" => EnemyTemplates.MeleeMinion,
+        "ShooterMinion" => EnemyTemplates.ShooterMinion,
+        "BridgeSkirmisher" => EnemyTemplates.BridgeSkirmisher,
+        _ => EnemyTemplates.CityHeavy,
     };
 
     [Theory]
