@@ -58,12 +58,9 @@ public static class BridgeSkirmisherModel
             b.Part(blade, "Edge", Mesh.Box(0.035f, 0.46f, 0.025f), EnemyGlow, new Vector3(0, -0.3f, 0.07f));
             b.Part(blade, "Hook", Mesh.Box(0.03f, 0.08f, 0.16f), Steel, new Vector3(0, -0.54f, 0.08f));
         }
-        foreach (var leg in new[] { b.LegLeft, b.LegRight })
-        {
-            b.Limb(leg, "Leg", 0.06f, 0.76f, Wraps, 0.02f);
-            b.Part(leg, "Wrap", Mesh.Cylinder(0.07f, 0.14f), Scarf, new Vector3(0, -0.5f, 0));
-            b.Part(leg, "Foot", Mesh.Box(0.1f, 0.07f, 0.24f), Dark, new Vector3(0, -0.76f, 0.06f));
-        }
+        b.LimbPair(b.LegLeft, b.LegRight, "Leg", 0.06f, 0.76f, Wraps, 0.02f,
+            new LimbPart("Wrap", Mesh.Cylinder(0.07f, 0.14f), Scarf, new Vector3(0, -0.5f, 0)),
+            new LimbPart("Foot", Mesh.Box(0.1f, 0.07f, 0.24f), Dark, new Vector3(0, -0.76f, 0.06f)));
         b.AttackPoint("Strike", StrikeAt);
         return b.Finish(Graph, null);
     }

@@ -50,17 +50,11 @@ public static class CityHeavyModel
         for (int i = 0; i < 3; i++)
             b.Part(b.Head, "Fin" + i, Mesh.Box(0.04f, 0.16f + 0.05f * (1 - MathF.Abs(i - 1)), 0.22f), EnemyGlow, new Vector3(0, 0.3f + 0.04f * (1 - MathF.Abs(i - 1)), -0.04f + 0.1f * (i - 1)));
 
-        foreach (var arm in new[] { b.ArmLeft, b.ArmRight })
-        {
-            b.Limb(arm, "Arm", 0.1f, ArmLength, MinionHide, 0.04f);
-            b.Part(arm, "Gauntlet", Mesh.Box(0.16f, 0.2f, 0.16f), Iron, new Vector3(0, -ArmLength + 0.04f, 0));
-        }
-        foreach (var leg in new[] { b.LegLeft, b.LegRight })
-        {
-            b.Limb(leg, "Leg", 0.12f, 0.66f, Iron, 0.02f);
-            b.Part(leg, "Greave", Mesh.Box(0.22f, 0.3f, 0.24f), Plate, new Vector3(0, -0.45f, 0.03f));
-            b.Part(leg, "Foot", Mesh.Box(0.22f, 0.1f, 0.3f), Iron, new Vector3(0, -0.68f, 0.06f));
-        }
+        b.LimbPair(b.ArmLeft, b.ArmRight, "Arm", 0.1f, ArmLength, MinionHide, 0.04f,
+            new LimbPart("Gauntlet", Mesh.Box(0.16f, 0.2f, 0.16f), Iron, new Vector3(0, -ArmLength + 0.04f, 0)));
+        b.LimbPair(b.LegLeft, b.LegRight, "Leg", 0.12f, 0.66f, Iron, 0.02f,
+            new LimbPart("Greave", Mesh.Box(0.22f, 0.3f, 0.24f), Plate, new Vector3(0, -0.45f, 0.03f)),
+            new LimbPart("Foot", Mesh.Box(0.22f, 0.1f, 0.3f), Iron, new Vector3(0, -0.68f, 0.06f)));
 
         // The slab hangs off the shield hand, turned back to stand upright in front of the body.
         var shield = RigBuilder.Joint("Shield", b.ArmLeft, new Vector3(0, -ArmLength + 0.05f, 0), new Vector3(70, -30, 0));
