@@ -202,11 +202,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = rb.UseGravity;
         body.EnableCcd = rb.ContinuousCollision && !rb.IsKinematic;
-        body.Position = t.Position;
-        body.Orientation = t.Rotation;
-        body.Tag = rb;
-        body.BeginCollide += onBeginCollide;
-        body.EndCollide += onEndCollide;
+        PlaceNewBody(body, t, rb);
         rb.body = body;
         rb.shapeCount = 0;
         ApplyMass(rb);
@@ -223,6 +219,23 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
     }
 
+    // A new body starts where its transform is, tagged with its component, its contacts reported to this world.
+    private void PlaceNewBody(RigidBody body, Transform t, Component owner)
+    {
+        body.Position = t.Position;
+        body.Orientation = t.Rotation;
+        body.Tag = owner;
+        body.BeginCollide += onBeginCollide;
+        body.EndCollide += onEndCollide;
+    }
+
+    private void RemoveBody(RigidBody body)
+    {
+        body.BeginCollide -= onBeginCollide;
+        body.EndCollide -= onEndCollide;
+        world.Remove(body);
+    }
+
     internal void RemoveRigidbody(Rigidbody rb)
     {
         if (rb.listIndex < 0) return;
@@ -237,9 +250,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         var body = rb.body;
         if (body is not null)
         {
-            body.BeginCollide -= onBeginCollide;
-            body.EndCollide -= onEndCollide;
-            world.Remove(body);
+            RemoveBody(body);
         }
         rb.body = null;
         ListedItems.Remove(rigidbodies, rb);
@@ -431,11 +442,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             var offset = c.OwnsKinematicBody ? c.Center : c.Center * scale;
             shape = new ColliderShape(c, primitive, offset, JMatrix.CreateFromQuaternion(c.PrimitiveRotation));
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            body.Position = t.Position;
-            body.Orientation = t.Rotation;
-            body.Tag = c;
-            body.BeginCollide += onBeginCollide;
-            body.EndCollide += onEndCollide;
+            PlaceNewBody(body, t, c);
             c.body = body;
             c.ownBody = body;
             c.attached = null;
@@ -495,9 +502,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         c.parkedBody = null;
         c.parkedShape = null;
         if (disposed) return;
-        parked.BeginCollide -= onBeginCollide;
-        parked.EndCollide -= onEndCollide;
-        world.Remove(parked);
+        RemoveBody(parked);
     }
 
     private void DetachShape(Collider c)
@@ -507,9 +512,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         EndCollisionsOf(c.shape);
         if (c.ownBody is { } own)
         {
-            own.BeginCollide -= onBeginCollide;
-            own.EndCollide -= onEndCollide;
-            world.Remove(own);
+            RemoveBody(own);
         }
         else if (c.attached is { } rb && rb.body is { } body && c.body == body)
         {
