@@ -18,9 +18,9 @@ public static class BridgeBossModel
     public static readonly Vector3 MuzzleAt = new(0f, 0.4f, 0.78f);
 
     /// <summary>Its own colours: warm hide and furnace glow on dark riveted iron.</summary>
-    public static readonly Material Hide = new(Color.FromBytes(176, 92, 44)) { Name = "DeckbreakerHide" };
-    public static readonly Material Iron = new(Color.FromBytes(62, 58, 64)) { Name = "DeckbreakerIron" };
-    public static readonly Material Rivets = new(Color.FromBytes(150, 120, 90)) { Name = "DeckbreakerRivets" };
+    public static readonly Material Hide = Paint.Matte("DeckbreakerHide", 176, 92, 44);
+    public static readonly Material Iron = Paint.Matte("DeckbreakerIron", 62, 58, 64);
+    public static readonly Material Rivets = Paint.Matte("DeckbreakerRivets", 150, 120, 90);
 
     private static readonly Vector3 HangL = new(-10, 0, -22);
     private static readonly Vector3 HangR = new(-10, 0, 22);

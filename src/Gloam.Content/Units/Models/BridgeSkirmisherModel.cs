@@ -17,9 +17,9 @@ public static class BridgeSkirmisherModel
     public static readonly Vector3 StrikeAt = new(0, 0.8f, 0.75f);
 
     /// <summary>Its own colours: dark wraps that make the warm crest, scarf and blade edges stand out.</summary>
-    public static readonly Material Wraps = new(Color.FromBytes(84, 52, 46)) { Name = "SkirmisherWraps" };
+    public static readonly Material Wraps = Paint.Matte("SkirmisherWraps", 84, 52, 46);
     public static readonly Material Crest = new(Color.FromBytes(255, 168, 48), Color.FromBytes(200, 100, 20)) { Name = "SkirmisherCrest" };
-    public static readonly Material Scarf = new(Color.FromBytes(236, 132, 40)) { Name = "SkirmisherScarf" };
+    public static readonly Material Scarf = Paint.Matte("SkirmisherScarf", 236, 132, 40);
 
     private static readonly Vector3 BladeLeft = new(-30, 0, -30);
     private static readonly Vector3 BladeRight = new(-30, 0, 30);

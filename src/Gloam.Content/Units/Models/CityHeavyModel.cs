@@ -16,9 +16,9 @@ public static class CityHeavyModel
     /// <summary>Centre of the bash's hit area, in front of the shield.</summary>
     public static readonly Vector3 BashAt = new(0, 0.8f, 1.05f);
 
-    private static readonly Material Plate = new(Color.FromBytes(132, 66, 40)) { Name = "HeavyPlate" };
-    private static readonly Material Iron = new(Color.FromBytes(54, 44, 44)) { Name = "HeavyIron" };
-    private static readonly Material ShieldFace = new(Color.FromBytes(96, 70, 54)) { Name = "HeavyShield" };
+    private static readonly Material Plate = Paint.Matte("HeavyPlate", 132, 66, 40);
+    private static readonly Material Iron = Paint.Matte("HeavyIron", 54, 44, 44);
+    private static readonly Material ShieldFace = Paint.Matte("HeavyShield", 96, 70, 54);
 
     // The shield arm holds the slab up in front of the chest; the mace arm hangs back, ready.
     private static readonly Vector3 ShieldArm = new(-70, 30, 0);
