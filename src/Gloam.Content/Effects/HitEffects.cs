@@ -60,4 +60,16 @@ public static class HitEffects
 
     /// <summary>A death puff at <paramref name="position"/>.</summary>
     public static ParticleSystem SpawnDeathPuff(Vector3 position) => EffectPool.Current.Take(DeathPuff, position);
+
+    /// <summary>Bursts and puffs made while a stage loads: about as many as burn at once in the busiest fights.</summary>
+    public const int BurstsMadeAhead = 8;
+    public const int PuffsMadeAhead = 4;
+
+    /// <summary>Fills the host's pool with the stage's bursts and puffs (a no-op once it holds them).</summary>
+    public static void MakeAhead()
+    {
+        var pool = EffectPool.Current;
+        pool.MakeAhead(HitBurst, BurstsMadeAhead);
+        pool.MakeAhead(DeathPuff, PuffsMadeAhead);
+    }
 }

@@ -166,16 +166,20 @@ public static partial class UiKit
         return view;
     }
 
+    /// <summary>The name of a dialog's plate, under which its contents sit.</summary>
+    public const string DialogBoxName = "Box";
+
     /// <summary>
     /// A dialog: a full-screen dimmer that takes the pointers, a plate of <paramref name="size"/> in the middle with its
-    /// title, and the selection scope that keys and pad stay in while it shows (back raises its cancel).
+    /// title (shrunk to fit a small window or a big UI scale), and the selection scope that keys and pad stay in while it shows (back raises its cancel).
     /// </summary>
     public static (SceneObject root, Transform box, SelectionScope scope) Dialog(string name, Transform parent, Vector2 size, string title)
     {
         var root = Stretch(name, parent);
         Picture(root, null, UiTheme.Dimmer).RaycastTarget = true;
-        var box = At("Box", root.Transform, Centre, Vector2.Zero, size);
+        var box = At(DialogBoxName, root.Transform, Centre, Vector2.Zero, size);
         Picture(box, UiPictures.Plate(size), UiTheme.Panel.WithAlpha(0.97f));
+        box.AddComponent<FitToScreen>();
         if (title.Length > 0)
             Label(At("Title", box.Transform, TopLeft, new Vector2(28f, -18f), new Vector2(size.X - 56f, 40f)), title, UiTheme.TitleSize,
                 UiTheme.Gold, TextAnchor.MiddleLeft);

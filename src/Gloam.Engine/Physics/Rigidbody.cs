@@ -26,6 +26,9 @@ public sealed class Rigidbody : Component, IListed
     private bool hasPendingVelocity;
 
     internal RigidBody? body;
+    /// <summary>Its body, kept still and out of the simulation while it is switched off (a pooled object's), to be
+    /// used again when it is on again.</summary>
+    internal RigidBody? parkedBody;
     internal PhysicsWorld? world;
     internal int listIndex = -1;
     int IListed.ListIndex { get => listIndex; set => listIndex = value; }
@@ -224,4 +227,6 @@ public sealed class Rigidbody : Component, IListed
     protected internal override void OnEnable() => GameHost.Require().GetSystem<PhysicsWorld>().AddRigidbody(this);
 
     protected internal override void OnDisable() => world?.RemoveRigidbody(this);
+
+    protected internal override void OnDestroy() => world?.DropParked(this);
 }

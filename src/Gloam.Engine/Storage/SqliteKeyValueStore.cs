@@ -143,8 +143,9 @@ public sealed partial class SqliteKeyValueStore : KeyValueStore, IStoreHealth
     {
         if (table.TryGetEntry(key, out var entry))
         {
-            session!.BindUpsert(key, entry);
-            return TryExecute(session.Upsert);
+            if (session!.TryUpsert(key, entry, out var error)) return true;
+            lastWriteError = Describe(error!);
+            return false;
         }
 
         session!.DeleteKeyParameter.Value = key;

@@ -56,7 +56,7 @@ public sealed partial class AutoplayBot : EngineSystem
 
     private readonly Random random;
     /// <summary>The tag of every enemy's root.</summary>
-    public const string EnemyTag = "Enemy";
+    public const string EnemyTag = SceneTags.Enemy;
 
     private readonly Collider[] seen = new Collider[64];
     private readonly List<SceneObject> enemiesInPlay = new(64);

@@ -48,7 +48,7 @@ public static class RuvavModel
         }
         b.LimbPair(b.LegLeft, b.LegRight, "Leg", 0.095f, 0.88f, Dark, 0.02f,
             new LimbPart("Greave", Mesh.Box(0.16f, 0.34f, 0.18f), RuvavPlate, new Vector3(0, -0.62f, 0.02f)),
-            new LimbPart("Boot", Mesh.Box(0.15f, 0.13f, 0.28f), Leather, new Vector3(0, -0.88f, 0.05f)));
+            new LimbPart("Shoe", Mesh.Box(0.15f, 0.13f, 0.28f), Leather, new Vector3(0, -0.88f, 0.05f)));
 
         // The blade is held forward of the fist, so a hanging arm already holds it out in front.
         var blade = RigBuilder.Joint("Weapon", b.ArmRight, new Vector3(0, -ArmLength + 0.04f, 0), new Vector3(-60, 0, 0));

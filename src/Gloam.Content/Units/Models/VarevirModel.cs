@@ -44,7 +44,7 @@ public static class VarevirModel
         b.LimbPair(b.ArmLeft, b.ArmRight, "Sleeve", 0.07f, ArmLength, VarevirCoat, 0.04f,
             new LimbPart("Hand", Mesh.Sphere(0.065f), Skin, new Vector3(0, -ArmLength + 0.02f, 0)));
         b.LimbPair(b.LegLeft, b.LegRight, "Leg", 0.085f, 0.84f, Dark, 0.02f,
-            new LimbPart("Boot", Mesh.Box(0.14f, 0.14f, 0.26f), Leather, new Vector3(0, -0.83f, 0.05f)));
+            new LimbPart("Shoe", Mesh.Box(0.14f, 0.14f, 0.26f), Leather, new Vector3(0, -0.83f, 0.05f)));
 
         // The gun runs along the arm, so in the shooting pose (arm straight forward) it points where the model faces.
         var gun = RigBuilder.Joint("Weapon", b.ArmRight, new Vector3(0, -ArmLength + 0.04f, 0.03f));

@@ -56,6 +56,12 @@ public class ObjectPool : Behaviour
         public List<SceneObject> gameObjs = new();
     }
 
+    // Made with its holder: a pooled enemy's gun is made while the stage loads, and its copies with it.
+    protected override void OnCreate()
+    {
+        if (templateObject is not null) EnsurePool();
+    }
+
     protected override void OnStart() => EnsurePool();
 
     /// <summary>A free copy, now active; a new copy when none is free.</summary>
