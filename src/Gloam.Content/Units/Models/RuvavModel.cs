@@ -64,14 +64,7 @@ public static class RuvavModel
 
     private static AnimatorGraph BuildGraph()
     {
-        var clips = new HeroClips(
-            Idle: ClipKit.Idle("Ruvav Idle", Walk),
-            Run: ClipKit.Run("Ruvav Run", Walk),
-            Aim: GuardClip(),
-            Skill: SpinClip(),
-            Roll: DashClip(),
-            Death: ClipKit.Death("Ruvav Death"),
-            Hit: ClipKit.Flinch("Ruvav Hit"));
+        var clips = HeroClips.OnFoot("Ruvav", Walk, aim: GuardClip(), skill: SpinClip(), roll: DashClip());
         var (g, idle) = HeroGraph.Build("Ruvav", clips);
         var body = g.Layers[0];
         var run = body.FindState(HeroAnims.Run)!;

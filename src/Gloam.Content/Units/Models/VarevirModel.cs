@@ -58,14 +58,7 @@ public static class VarevirModel
 
     private static AnimatorGraph BuildGraph()
     {
-        var clips = new HeroClips(
-            Idle: ClipKit.Idle("Varevir Idle", Walk),
-            Run: ClipKit.Run("Varevir Run", Walk),
-            Aim: AimClip(),
-            Skill: SkillClip(),
-            Roll: ClipKit.Roll("Varevir Roll", 0.52f, 0.3f),
-            Death: ClipKit.Death("Varevir Death"),
-            Hit: ClipKit.Flinch("Varevir Hit"))
+        var clips = HeroClips.OnFoot("Varevir", Walk, aim: AimClip(), skill: SkillClip(), roll: ClipKit.Roll("Varevir Roll", 0.52f, 0.3f)) with
         {
             RunBack = ClipKit.Run("Varevir RunBack", Walk, -1f),
             StrafeLeft = ClipKit.Strafe("Varevir StrafeLeft", Walk, -1f),
