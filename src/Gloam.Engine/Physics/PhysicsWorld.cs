@@ -232,6 +232,13 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
     }
 
+    private void RemoveBody(RigidBody body)
+    {
+        body.BeginCollide -= onBeginCollide;
+        body.EndCollide -= onEndCollide;
+        world.Remove(body);
+    }
+
     internal void RemoveRigidbody(Rigidbody rb)
     {
         if (rb.listIndex < 0) return;
@@ -532,9 +539,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         c.parkedBody = null;
         c.parkedShape = null;
         if (disposed) return;
-        parked.BeginCollide -= onBeginCollide;
-        parked.EndCollide -= onEndCollide;
-        world.Remove(parked);
+        RemoveBody(parked);
     }
 
     /// <summary>Lets go of the kept body of a switched-off rigid body that is destroyed.</summary>
@@ -543,9 +548,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (rb.parkedBody is not { } parked) return;
         rb.parkedBody = null;
         if (disposed) return;
-        parked.BeginCollide -= onBeginCollide;
-        parked.EndCollide -= onEndCollide;
-        world.Remove(parked);
+        RemoveBody(parked);
     }
 
     private void DetachShape(Collider c)
@@ -555,9 +558,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         EndCollisionsOf(c.shape);
         if (c.ownBody is { } own)
         {
-            own.BeginCollide -= onBeginCollide;
-            own.EndCollide -= onEndCollide;
-            world.Remove(own);
+            RemoveBody(own);
         }
         else if (c.attached is { } rb && rb.body is { } body && c.body == body)
         {
