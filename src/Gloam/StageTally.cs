@@ -10,8 +10,9 @@ namespace Gloam;
 /// events; it never changes a thing.
 /// </summary>
 /// <remarks>
-/// <para>New enemies are looked for every few frames among the objects tagged "Enemy" (from the host's tag index), and
-/// spawners, stage ends, the hero and enemies placed deeper about once a second, in one walk over the open scenes;
+/// <para>New enemies are looked for every few frames among the objects tagged "Enemy" (from the host's tag index), the
+/// hero about once a second, and spawners and stage ends in one walk over the open scenes, made about once a second
+/// when a spawner or a stage end was made since the last walk or a scene went;
 /// neither allocates, and both run only while a hero is in play, so a scene without one costs nothing.</para>
 /// <para>It keeps counts, not objects: the listeners are shared delegates that are added once per object (taking one
 /// off before adding it makes a second look harmless), and the few spawners of the current stage that it watches are
@@ -89,16 +90,26 @@ public sealed class StageTally : EngineSystem
             enemies.Clear();
             return;
         }
+        // The walk looks for spawners and stage ends (enemies, tagged, are the quick look's): only when one was made
+        // since the last walk, or a scene went, is there anything new to find.
+        if (EnemySpawner.MadeCount == spawnersWalked && MatchLogic.MadeCount == relaysWalked) return;
+        spawnersWalked = EnemySpawner.MadeCount;
+        relaysWalked = MatchLogic.MadeCount;
         var scenes = GameHost.Require().Scenes;
         var open = scenes.OpenScenes;
         for (int i = 0; i < open.Count; i++) Look(open[i].Roots);
         if (!Contains(open, scenes.Survivors)) Look(scenes.Survivors.Roots);
     }
 
+    // How many spawners and stage-end relays the host had made at the last walk (-1: walk at the next full look).
+    private int spawnersWalked = -1;
+    private int relaysWalked = -1;
+
     private readonly List<SceneObject> enemies = new();
 
     protected override void OnSceneUnloaded(Scene scene)
     {
+        spawnersWalked = relaysWalked = -1;
         clearedThisStage.Clear();
         watched.Clear();
         subscribed.Clear();
