@@ -45,7 +45,7 @@ public static class DrawTownBench
         // Measure drawing, not pacing.
         Platform.VSync = false;
         Platform.TargetFrameRate = 0;
-        using var window = new RaylibHost(host, new WindowOptions { Width = width, Height = height, Title = "Gloam town draw benchmark" });
+        using var window = new RaylibHost(host, new WindowOptions { Width = width, Height = height, Title = "Gloam town draw benchmark", Antialiasing = BenchOptions.Antialiasing });
         if (!window.Open())
         {
             yield return "skipped: no window could be opened";
@@ -57,6 +57,7 @@ public static class DrawTownBench
         var bare = new BareCubes(BareMeshes);
 
         for (int i = 0; i < WarmupFrames; i++) window.Frame(FrameSeconds);
+        Shot(window, "town");
         for (int i = 0; i < 10; i++) bare.Frame();
         var town = new double[Rounds];
         var bareMs = new double[Rounds];
@@ -74,6 +75,7 @@ public static class DrawTownBench
             bareMs[r] = PerFrame(bare.Frame, frames);
         }
         double townMs = Median(town), bare500 = Median(bareMs);
+        var townPasses = Profile(window, frames);
         // Where the town's frame goes: the engine's step alone, and the world drawn alone (no step, no HUD).
         var world = host.GetSystem<RenderWorld>();
         double stepMs = Median([PerFrame(() => host.RunFrame(FrameSeconds), frames), PerFrame(() => host.RunFrame(FrameSeconds), frames), PerFrame(() => host.RunFrame(FrameSeconds), frames)]);
@@ -102,12 +104,14 @@ public static class DrawTownBench
             $"  allocated per frame: {bytes:F0} bytes; meshes uploaded after a scene load: {window.LateMeshUploads}",
             $"bare loop, {BareMeshes} unit cubes, one draw each: {bare500:F2} ms per frame",
         };
+        lines.AddRange(townPasses);
 
         // The menu's map: the first launch is already behind this player, so the menu stays on the map.
         host.Store.SetInt(SaveKeys.FirstLaunch, 1);
         host.Scenes.LoadNow(SceneNames.Menu);
         host.GetSystem<RenderWorld>().Settings.RenderScale = BenchOptions.RenderScale;
         for (int i = 0; i < WarmupFrames; i++) window.Frame(FrameSeconds);
+        Shot(window, "map");
         window.Frame(FrameSeconds);
         int menuDraws = Math.Max(1, window.DrawCalls);
         var bareAtMenu = new BareCubes(menuDraws);
@@ -121,12 +125,14 @@ public static class DrawTownBench
             bareMenu[r] = PerFrame(bareAtMenu.Frame, frames);
         }
         double menuMs = Median(menu), bareMenuMs = Median(bareMenu);
+        var menuPasses = Profile(window, frames);
         Unpaced();
         window.Frame(FrameSeconds);
         for (int i = 0; i < 5; i++) DrawWorld();
         double menuWorldMs = Median([PerFrame(DrawWorld, frames), PerFrame(DrawWorld, frames), PerFrame(DrawWorld, frames)]);
         lines.Add($"menu map (whole frame): {menuMs:F2} ms per frame, {menuDraws} world draw calls; bare loop at {menuDraws} cubes: {bareMenuMs:F2} ms; ratio {menuMs / bareMenuMs:F2}");
         lines.Add($"  the menu's world drawn alone (no step, no panels): {menuWorldMs:F2} ms; ratio {menuWorldMs / bareMenuMs:F2}");
+        lines.AddRange(menuPasses);
         bare.Dispose();
         bareAtMenu.Dispose();
         // One line sums up both: the town against 500 draws, the map against its own draw count, each round's ratio
@@ -134,6 +140,29 @@ public static class DrawTownBench
         var (menuLow, menuHigh) = RoundRatios(menu, bareMenu);
         lines.Add(townLine + $" menu_ms={menuMs:F2} menu_bare_ms={bareMenuMs:F2} menu_draws={menuDraws} menu_ratio={menuMs / bareMenuMs:F2} menu_ratio_min={menuLow:F2} menu_ratio_max={menuHigh:F2}");
         foreach (var line in lines) yield return line;
+    }
+
+    /// <summary>With <c>--shots</c>, saves the next frame as NAME-WxH.png there.</summary>
+    private static void Shot(RaylibHost window, string name)
+    {
+        if (BenchOptions.ShotsFolder is not { } folder) return;
+        window.RequestScreenshot(Path.Combine(folder, $"{name}-{RL.GetScreenWidth()}x{RL.GetScreenHeight()}.png"));
+        window.Frame(FrameSeconds);
+    }
+
+    /// <summary>Where a frame goes, pass by pass: each timed to the driver's finish, with the samples it wrote.</summary>
+    private static List<string> Profile(RaylibHost window, int frames)
+    {
+        var probe = new PassProbe();
+        window.PassEnded = probe.PassEnded;
+        Unpaced();
+        for (int i = 0; i < frames; i++)
+        {
+            probe.Begin();
+            window.Frame(FrameSeconds);
+        }
+        window.PassEnded = null;
+        return [.. probe.Report(frames, RL.GetScreenWidth(), RL.GetScreenHeight(), BenchOptions.Antialiasing ? 4 : 1)];
     }
 
     /// <summary>

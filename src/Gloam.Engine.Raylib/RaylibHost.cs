@@ -47,6 +47,22 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Meshes the drawing had to upload in the middle of play (not sent when their scene loaded).</summary>
     public int LateMeshUploads => scene?.LateUploads ?? 0;
 
+    /// <summary>Hears the sections of every window frame (a profiler); null when nobody listens.</summary>
+    public IWindowProbe? Probe { get; set; }
+
+    /// <summary>Called as each pass of a drawn frame ends (the world's passes, "ui", "present"): a profiler's hook.</summary>
+    internal Action<string>? PassEnded
+    {
+        get => passEnded;
+        set
+        {
+            passEnded = value;
+            if (scene is not null) scene.PassEnded = value;
+        }
+    }
+
+    private Action<string>? passEnded;
+
     /// <summary>Whether a sound device plays the game's sound.</summary>
     public bool HasSound => sound?.Ready ?? false;
 
@@ -67,7 +83,7 @@ public sealed class RaylibHost : IDisposable
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 200);
         if (options.FullScreen || Platform.FullScreen) ToggleFullScreen();
-        scene = new SceneRenderer();
+        scene = new SceneRenderer { PassEnded = passEnded };
         // From now on what only the drawing reads (occluder fades, hidden marks) is worked out every frame.
         host.GetSystem<RenderWorld>().IsDrawn = true;
         ui = new UiRenderer();
@@ -84,15 +100,21 @@ public sealed class RaylibHost : IDisposable
     public void Frame(double? fixedSeconds = null)
     {
         if (!IsOpen) throw new InvalidOperationException("Open the window first.");
+        var probe = Probe;
+        probe?.Mark(WindowSection.Window);
         ApplyWindowRequest();
         HandleWindowKeys();
         ApplyFrameRate();
         SyncScreen();
         double dt = fixedSeconds ?? Math.Max(0.0, RL.GetFrameTime());
         if (host.Time.FrameCount == 0 && fixedSeconds is null) dt = 1.0 / 60.0;
+        probe?.Mark(WindowSection.Step);
         host.RunFrame(dt);
-        Draw();
+        passEnded?.Invoke("step");
+        Draw(probe);
+        probe?.Mark(WindowSection.Sound);
         sound!.Pump(host.GetSystem<AudioWorld>());
+        probe?.EndFrame();
     }
 
     /// <summary>
@@ -114,7 +136,7 @@ public sealed class RaylibHost : IDisposable
         {
             // Closed early or no frames: draw once more to have a picture.
             pendingScreenshot = screenshotPath;
-            Draw();
+            Draw(null);
         }
         return ran;
     }
@@ -125,14 +147,19 @@ public sealed class RaylibHost : IDisposable
     /// <summary>True when the last requested screenshot was written.</summary>
     public bool ScreenshotSaved => lastScreenshotSaved;
 
-    private void Draw()
+    private void Draw(IWindowProbe? probe)
     {
+        probe?.Mark(WindowSection.World);
         RL.BeginDrawing();
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         var world = host.GetSystem<RenderWorld>();
         RL.ClearBackground(world.Settings.SkyHorizon.ToRaylib());
+        passEnded?.Invoke("clear");
         scene!.Draw(world, w, h);
+        probe?.Mark(WindowSection.Ui);
         ui!.Draw(host, w, h);
+        passEnded?.Invoke("ui");
+        probe?.Mark(WindowSection.Present);
         if (pendingScreenshot is { } path)
         {
             pendingScreenshot = null;
@@ -140,6 +167,7 @@ public sealed class RaylibHost : IDisposable
             lastScreenshotSaved = SaveBackBuffer(path);
         }
         RL.EndDrawing();
+        passEnded?.Invoke("present");
     }
 
     private static bool SaveBackBuffer(string path)

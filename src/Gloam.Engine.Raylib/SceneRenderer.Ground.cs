@@ -11,7 +11,8 @@ internal sealed partial class SceneRenderer
     /// The ground's program for this frame: the one that reads the baked mask only when the static geometry threw a
     /// shadow there (a scene with nothing standing, like the menu's floor, reads only the live one).
     /// </summary>
-    private GroundProgram Ground(bool shadows) => shadows && bakedAnyShadow ? groundBaked : groundLiveOnly;
+    private GroundProgram Ground(bool shadows) =>
+        !shadows || liveLaidOver ? groundPlain : bakedAnyShadow ? groundBaked : groundLiveOnly;
 
     /// <summary>The ground paint last, highest first, darkened where either shadow mask says.</summary>
     private void DrawGround(RenderWorld world, RenderSettings settings, bool shadows)
@@ -28,19 +29,27 @@ internal sealed partial class SceneRenderer
             RL.SetShaderValue(program.Shader, program.Mask, 1, ShaderUniformDataType.Int);
             RL.SetShaderValue(program.Shader, program.Area, shadowArea, ShaderUniformDataType.Vec4);
         }
-        Rlgl.ActiveTextureSlot(2);
-        Rlgl.EnableTexture(liveMask.Texture.Id);
-        RL.SetShaderValue(program.Shader, program.Live, 2, ShaderUniformDataType.Int);
-        // With shadows off the live mask is not drawn: its area is put where no ground reads it.
-        RL.SetShaderValue(program.Shader, program.LiveArea, shadows ? liveArea : new Vector4(1e9f, 1e9f, 1f, 1f), ShaderUniformDataType.Vec4);
-        RL.SetShaderValue(program.Shader, program.LiveUsed, liveUsed, ShaderUniformDataType.Vec2);
+        if (program.Live >= 0)
+        {
+            Rlgl.ActiveTextureSlot(2);
+            Rlgl.EnableTexture(liveMask.Texture.Id);
+            RL.SetShaderValue(program.Shader, program.Live, 2, ShaderUniformDataType.Int);
+            RL.SetShaderValue(program.Shader, program.LiveArea, liveArea, ShaderUniformDataType.Vec4);
+            RL.SetShaderValue(program.Shader, program.LiveUsed, liveUsed, ShaderUniformDataType.Vec2);
+        }
         var c = settings.ShadowColor;
-        // One shadow lays its colour at 1 - (1 - alpha)^2, the strength a caster's flattened top and bottom give
-        // when laid one over the other: the look each stage's shadow colour is tuned for.
-        float strength = 1f - (1f - c.a) * (1f - c.a);
-        RL.SetShaderValue(program.Shader, program.ShadowColour, new Vector4(c.r, c.g, c.b, shadows ? strength : 0f), ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(program.Shader, program.ShadowColour, new Vector4(c.r, c.g, c.b, shadows ? ShadowStrength(c) : 0f), ShaderUniformDataType.Vec4);
+        if (liveLaidOver)
+        {
+            // Every ground pixel drawn is marked, for the shadows to darken each once.
+            NativeGl.EnableStencil();
+            NativeGl.StencilMask(0xFF);
+            NativeGl.StencilFunc(NativeGl.Always, NextGroundStencil(), 0xFF);
+            NativeGl.StencilOp(NativeGl.Keep, NativeGl.Keep, NativeGl.Replace);
+        }
         for (int i = 0; i < groundCount; i++) DrawCalls += chunks.DrawSolid(chunkList[groundItems[i]]);
-        Rlgl.DisableTexture();
+        if (liveLaidOver) NativeGl.DisableStencil();
+        if (program.Live >= 0) Rlgl.DisableTexture();
         if (program.Mask >= 0)
         {
             Rlgl.ActiveTextureSlot(1);

@@ -22,6 +22,11 @@ internal sealed partial class SceneRenderer
     private const float LiveMargin = 2f;
 
     private RenderTexture2D liveMask;
+
+    /// <summary>Whether this frame's live shadows are laid over the ground through the stencil (else read from the live mask).</summary>
+    private bool liveLaidOver;
+
+    private int groundStencil;
     private Vector4 liveArea;
 
     /// <summary>The used corner of the live mask, as fractions of its sides (what the ground's lookup is scaled by).</summary>
@@ -217,6 +222,111 @@ internal sealed partial class SceneRenderer
         SetFlatColour(Color.White);
         RL.SetShaderValueMatrix(flatInstanced, flatShadowLoc, Matrix4x4.Transpose(flatten));
 
+        DrawLiveCasters(world, flatInstancedMaterial);
+        Rlgl.EnableColorBlend();
+        RL.EndTextureMode();
+        Rlgl.EnableDepthTest();
+    }
+
+    /// <summary>
+    /// Lays the shadows straight onto the ground just drawn: the static geometry's flattened meshes and what moves
+    /// flattened by the program, blended over the ground's pixels the stencil marked this frame and marking each as
+    /// it is darkened, so shadows that overlap are no darker than one. No mask to draw and no lookup at every ground
+    /// pixel: only the shadows' own pixels cost anything.
+    /// </summary>
+    private void LayShadows(RenderWorld world, Vector3 lightDir, Vector3 eye, in Frustum view)
+    {
+        var settings = world.Settings;
+        var flatten = RenderMath.PlanarShadow(lightDir, settings.ShadowPlaneHeight);
+        float strength = ShadowStrength(settings.ShadowColor);
+        Rlgl.DrawRenderBatchActive();
+        NativeGl.EnableStencil();
+        NativeGl.StencilFunc(NativeGl.Equal, groundStencil, 0xFF);
+        NativeGl.StencilOp(NativeGl.Keep, NativeGl.Keep, NativeGl.Increment);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        if (flatShadows.Any)
+        {
+            staticShadowLay.Set(flatten, eye, settings, strength);
+            Rlgl.EnableShader(staticShadowLay.Shader.Id);
+            Rlgl.SetUniformMatrix(staticShadowLay.Mvp, Matrix4x4.Transpose(viewProjection));
+            DrawCalls += flatShadows.Draw(view);
+            Rlgl.DisableShader();
+        }
+        liveShadowLay.Set(flatten, eye, settings, strength);
+        DrawLiveCasters(world, liveShadowLay.Material, view, flatten);
+        Rlgl.DrawRenderBatchActive();
+        NativeGl.DisableStencil();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+    }
+
+    /// <summary>
+    /// The stencil value the ground marks its pixels with this frame (even; a live shadow raises it by one). It
+    /// moves on every frame, so marks left from earlier frames never match; when it wraps the stencil is cleared.
+    /// </summary>
+    private int NextGroundStencil()
+    {
+        groundStencil += 2;
+        if (groundStencil > 254)
+        {
+            groundStencil = 2;
+            NativeGl.StencilMask(0xFF);
+            NativeGl.ClearStencil();
+        }
+        return groundStencil;
+    }
+
+    /// <summary>One shadow's strength: 1 - (1 - alpha)^2, what a caster's flattened top and bottom laid one over the other gave, the look each stage's shadow colour is tuned for.</summary>
+    private static float ShadowStrength(Color c) => 1f - (1f - c.a) * (1f - c.a);
+
+    /// <summary>A program that lays shadows over the ground, and its uniform locations.</summary>
+    private sealed class ShadowLayProgram : IDisposable
+    {
+        private readonly int shadowMatrix, viewPos, fogColor, fogRange, colour;
+
+        public ShadowLayProgram(Shader shader, bool instanced)
+        {
+            Shader = shader;
+            unsafe
+            {
+                if (instanced) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(shader, "instanceTransform");
+            }
+            Material = RL.LoadMaterialDefault();
+            Material.Shader = shader;
+            Mvp = RL.GetShaderLocation(shader, "mvp");
+            shadowMatrix = RL.GetShaderLocation(shader, "shadowMatrix");
+            viewPos = RL.GetShaderLocation(shader, "viewPos");
+            fogColor = RL.GetShaderLocation(shader, "fogColor");
+            fogRange = RL.GetShaderLocation(shader, "fogRange");
+            colour = RL.GetShaderLocation(shader, "shadowColor");
+        }
+
+        public Shader Shader { get; }
+        public Raylib_cs.Material Material;
+        public int Mvp { get; }
+
+        public void Set(Matrix4x4 flatten, Vector3 eye, RenderSettings s, float strength)
+        {
+            if (shadowMatrix >= 0) RL.SetShaderValueMatrix(Shader, shadowMatrix, Matrix4x4.Transpose(flatten));
+            RL.SetShaderValue(Shader, viewPos, eye, ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(Shader, fogColor, new Vector3(s.SkyHorizon.r, s.SkyHorizon.g, s.SkyHorizon.b), ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(Shader, fogRange, s.Fog ? new Vector2(s.FogStart, s.FogEnd) : new Vector2(1e9f, 2e9f), ShaderUniformDataType.Vec2);
+            var c = s.ShadowColor;
+            RL.SetShaderValue(Shader, colour, new Vector4(c.r, c.g, c.b, strength), ShaderUniformDataType.Vec4);
+        }
+
+        public void Dispose() => RL.UnloadShader(Shader);
+    }
+
+    /// <summary>Draws every live shadow caster (moving batches' members, skinned parts) with <paramref name="material"/>, instanced per mesh.</summary>
+    /// <remarks>With a view, casters whose flattened bounds lie outside it are left out (the live mask's own bounds do that for it).</remarks>
+    private void DrawLiveCasters(RenderWorld world, Raylib_cs.Material material, in Frustum view = default, Matrix4x4 flatten = default)
+    {
+        bool cull = flatten != default;
         var batches = world.Batches;
         for (int b = 0; b < batches.Count; b++)
         {
@@ -227,10 +337,13 @@ internal sealed partial class SceneRenderer
             for (int i = 0; i < batch.Count; i++)
             {
                 var r = batch[i];
-                if (r.CastShadows) instanceBuffer[n++] = Matrix4x4.Transpose(r.Transform.LocalToWorld);
+                if (!r.CastShadows) continue;
+                var m = r.Transform.LocalToWorld;
+                if (cull && !view.Intersects(RenderMath.TransformBounds(RenderMath.TransformBounds(batch.Mesh.LocalBounds, m), flatten))) continue;
+                instanceBuffer[n++] = Matrix4x4.Transpose(m);
             }
             if (n == 0) continue;
-            RL.DrawMeshInstanced(meshes.Get(batch.Mesh), flatInstancedMaterial, instanceBuffer, n);
+            RL.DrawMeshInstanced(meshes.Get(batch.Mesh), material, instanceBuffer, n);
             DrawCalls++;
         }
 
@@ -244,17 +357,14 @@ internal sealed partial class SceneRenderer
             while (end < partCount && partOf[PartIndex(partKeys[end])].Mesh.Id == mesh.Id)
             {
                 int at = PartIndex(partKeys[end]);
-                if (partShadow[at]) instanceBuffer[n++] = partWorld[at];
+                if (partShadow[at] && (!cull || view.Intersects(RenderMath.TransformBounds(partBounds[at], flatten)))) instanceBuffer[n++] = partWorld[at];
                 end++;
             }
             s = end;
             if (n == 0) continue;
-            RL.DrawMeshInstanced(meshes.Get(mesh), flatInstancedMaterial, instanceBuffer, n);
+            RL.DrawMeshInstanced(meshes.Get(mesh), material, instanceBuffer, n);
             DrawCalls++;
         }
-        Rlgl.EnableColorBlend();
-        RL.EndTextureMode();
-        Rlgl.EnableDepthTest();
     }
 
     /// <summary>Texels of the live mask used for a ground rectangle of <paramref name="half"/> extents: as many as the density asks, within the mask.</summary>

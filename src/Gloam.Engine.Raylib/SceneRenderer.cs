@@ -32,6 +32,13 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly Shader sky;
     private readonly GroundProgram groundBaked;
     private readonly GroundProgram groundLiveOnly;
+    private readonly GroundProgram groundPlain;
+    private readonly ShadowLayProgram staticShadowLay;
+    private readonly ShadowLayProgram liveShadowLay;
+    private readonly FlatShadowCache flatShadows = new();
+
+    /// <summary>Whether the window's framebuffer has the stencil the live shadows are laid over the ground with.</summary>
+    private readonly bool stencilShadows;
     private Raylib_cs.Material litMaterial;
     private Raylib_cs.Material litInstancedMaterial;
     private Raylib_cs.Material flatInstancedMaterial;
@@ -51,6 +58,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private const float MinRenderScale = 0.25f;
     private Matrix4x4 viewProjection;
 
+
     public SceneRenderer()
     {
         lit = Load(Shaders.LitVertex, Shaders.LitFragment, false);
@@ -60,6 +68,11 @@ internal sealed partial class SceneRenderer : IDisposable
         staticLit = Load(Shaders.StaticVertex, Shaders.StaticFragment, false);
         groundBaked = new GroundProgram(Load(Shaders.GroundVertex, Shaders.GroundFragment, false));
         groundLiveOnly = new GroundProgram(Load(Shaders.GroundVertex, Shaders.GroundFragment, false, Shaders.NoBakedShadows));
+        groundPlain = new GroundProgram(Load(Shaders.GroundVertex, Shaders.GroundFragment, false, Shaders.NoBakedShadows, Shaders.NoLiveShadows));
+        staticShadowLay = new ShadowLayProgram(Load(Shaders.LiveShadowVertex, Shaders.LiveShadowFragment, false, Shaders.NoBakedShadows), instanced: false);
+        liveShadowLay = new ShadowLayProgram(Load(Shaders.LiveShadowVertex, Shaders.LiveShadowFragment, true, Shaders.NoBakedShadows), instanced: true);
+        // Asked now, with the window's framebuffer bound.
+        stencilShadows = NativeGl.HasStencil;
         sky = Load(Shaders.SkyVertex, Shaders.SkyFragment, false);
         unsafe
         {
@@ -102,8 +115,11 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
 
-    private static Shader Load(string vertex, string fragment, bool instanced, string? define = null) =>
-        RL.LoadShaderFromMemory(Shaders.Version(vertex, instanced, define), Shaders.Version(fragment, instanced, define));
+    /// <summary>Called as each pass of the frame ends, with its name: a profiler's hook (null in play).</summary>
+    internal Action<string>? PassEnded { get; set; }
+
+    private static Shader Load(string vertex, string fragment, bool instanced, params string[] defines) =>
+        RL.LoadShaderFromMemory(Shaders.Version(vertex, instanced, defines), Shaders.Version(fragment, instanced, defines));
 
     private static Raylib_cs.Material MaterialWith(Shader shader)
     {
@@ -149,12 +165,17 @@ internal sealed partial class SceneRenderer : IDisposable
         CollectSkinnedParts(world, frustum);
         CollectOpaque(world, frustum, eye);
         // The masks are drawn before the view is set up: drawing into a texture resets the library's matrices.
-        if (shadows)
+        // Straight onto the window, shadows are laid over the ground through its stencil; into a smaller target
+        // (which has none) they go through the baked and the live mask the ground reads.
+        liveLaidOver = shadows && !scaled && stencilShadows;
+        if (liveLaidOver) flatShadows.Sync(world.StaticGeometry, lightDir, settings.ShadowPlaneHeight);
+        else if (shadows)
         {
             BakeShadows(world.StaticGeometry, lightDir, settings.ShadowPlaneHeight);
             Matrix4x4.Invert(viewProjection, out var inverse);
             RenderLiveMask(world, inverse, eye, RenderMath.PlanarShadow(lightDir, settings.ShadowPlaneHeight), settings.ShadowPlaneHeight);
         }
+        PassEnded?.Invoke("masks");
 
         if (scaled)
         {
@@ -179,17 +200,26 @@ internal sealed partial class SceneRenderer : IDisposable
         Ground(shadows).Uniforms.SetScene(lightDir, lightColor, settings, eye);
 
         DrawSkinned();
+        PassEnded?.Invoke("skinned");
         DrawOpaque(world);
+        PassEnded?.Invoke("opaque");
         DrawGround(world, settings, shadows);
+        PassEnded?.Invoke("ground");
+        if (liveLaidOver && groundCount > 0) LayShadows(world, lightDir, eye, frustum);
+        PassEnded?.Invoke("shadows");
         // Looking down on one unbroken plane of ground, no sky can show: its pass would only test depth everywhere.
         if (!GroundFillsView(world.StaticGeometry, eye)) DrawSky(settings);
+        PassEnded?.Invoke("sky");
         DrawSeeThrough(world, eye);
+        PassEnded?.Invoke("see-through");
         DrawHiddenOutlines(world, settings.HiddenMarkColor);
+        PassEnded?.Invoke("outlines");
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetCullFace(1);
         DrawParticles(world, camera3D);
         DrawLines(world);
+        PassEnded?.Invoke("particles");
         RL.EndMode3D();
         if (scaled)
         {
@@ -198,6 +228,7 @@ internal sealed partial class SceneRenderer : IDisposable
             RL.DrawTexturePro(sceneTarget.Texture, new Rectangle(0, 0, targetWidth, -targetHeight), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
             Rlgl.DrawRenderBatchActive();
             DrawCalls++;
+            PassEnded?.Invoke("upscale");
         }
     }
 
@@ -219,6 +250,7 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             preparedGeneration = world.SceneGeneration;
             meshes.UploadAll();
+            ReserveFor(world);
         }
     }
 
@@ -247,6 +279,10 @@ internal sealed partial class SceneRenderer : IDisposable
         RL.UnloadShader(sky);
         groundBaked.Dispose();
         groundLiveOnly.Dispose();
+        groundPlain.Dispose();
+        staticShadowLay.Dispose();
+        liveShadowLay.Dispose();
+        flatShadows.Dispose();
     }
 
     /// <summary>Uniform locations of one lit shader.</summary>

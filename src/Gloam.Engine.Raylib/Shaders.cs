@@ -177,14 +177,16 @@ internal static class Shaders
         out vec4 finalColor;
         void main()
         {
-            vec2 live = (fragPosition.xz - liveArea.xy) * liveArea.zw + 0.5;
         #ifdef NO_BAKED_SHADOWS
             float mask = 0.0;
         #else
             vec2 baked = (fragPosition.xz - shadowArea.xy) * shadowArea.zw + 0.5;
             float mask = texture(shadowMask, baked).r;
         #endif
+        #ifndef NO_LIVE_SHADOWS
+            vec2 live = (fragPosition.xz - liveArea.xy) * liveArea.zw + 0.5;
             if (live.x >= 0.0 && live.x <= 1.0 && live.y >= 0.0 && live.y <= 1.0) mask = max(mask, texture(liveMask, live * liveUsed).r);
+        #endif
             vec3 colour = mix(fragLit, shadowColor.rgb, shadowColor.a * mask * fragReceives);
             float fog = clamp((length(viewPos - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(colour, fogColor, fog), 1.0);
@@ -193,6 +195,62 @@ internal static class Shaders
 
     /// <summary>The ground's build for scenes whose static geometry throws no shadow: no baked mask to read.</summary>
     public const string NoBakedShadows = "NO_BAKED_SHADOWS";
+
+    /// <summary>The ground's build when the live shadows are laid over it afterwards (<see cref="LiveShadowFragment"/>): no live mask to read.</summary>
+    public const string NoLiveShadows = "NO_LIVE_SHADOWS";
+
+    /// <summary>
+    /// Shadows laid straight onto the ground already drawn, over the ground's pixels the stencil marked, each pixel
+    /// once: the static geometry's flattened once (plain), what moves flattened here by shadowMatrix (INSTANCED).
+    /// Where a baked mask already darkens the ground only what is missing up to one shadow's strength is added;
+    /// the shadow's colour is fogged as the ground is, so a pixel ends as the ground would have drawn it with masks.
+    /// </summary>
+    public const string LiveShadowVertex = """
+        in vec3 vertexPosition;
+        #ifdef INSTANCED
+        layout(location = 10) in mat4 instanceTransform;
+        uniform mat4 shadowMatrix;
+        #endif
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        void main()
+        {
+        #ifdef INSTANCED
+            vec4 world = shadowMatrix * instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz / world.w;
+        #else
+            vec4 world = vec4(vertexPosition, 1.0);
+            fragPosition = vertexPosition;
+        #endif
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string LiveShadowFragment = """
+        in vec3 fragPosition;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform vec4 shadowColor;
+        #ifndef NO_BAKED_SHADOWS
+        uniform sampler2D shadowMask;
+        uniform vec4 shadowArea;
+        #endif
+        out vec4 finalColor;
+        void main()
+        {
+        #ifdef NO_BAKED_SHADOWS
+            float baked = 0.0;
+        #else
+            float baked = texture(shadowMask, (fragPosition.xz - shadowArea.xy) * shadowArea.zw + 0.5).r;
+        #endif
+            // The ground holds mix(lit, shadow, a * baked); blending this over it at k leaves mix(lit, shadow, a).
+            float had = shadowColor.a * baked;
+            float k = (shadowColor.a - had) / max(1.0 - had, 0.0001);
+            float fog = clamp((length(viewPos - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(shadowColor.rgb, fogColor, fog), k);
+        }
+        """;
 
     /// <summary>
     /// One colour over flattened or outlined geometry: live shadows (INSTANCED, flattened by shadowMatrix), the
@@ -240,9 +298,10 @@ internal static class Shaders
         """;
 
     /// <summary>A program's source with the version line and the given defines; lit programs get the shading.</summary>
-    public static string Version(string source, bool instanced, string? define = null)
+    public static string Version(string source, bool instanced, params string[] defines)
     {
-        string head = "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + (define is null ? "" : "#define " + define + "\n");
+        string head = "#version 330\n" + (instanced ? "#define INSTANCED\n" : "");
+        foreach (var define in defines) head += "#define " + define + "\n";
         if (source.Contains("vec3 light(vec3 albedo")) return head + Shade + "\n" + source.Replace("vec3 light(vec3 albedo, vec3 emission, float unlit, vec3 normal, vec3 position);", "");
         return source.Contains("vec3 shade(") ? head + Shade + "\n" + source.Replace("vec3 shade(vec3 albedo, vec3 emission, float unlit, vec3 normal, vec3 position);", "") : head + source;
     }

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Gloam.Engine;
-using Gloam.Engine.Effects;
-
 namespace Gloam.Content.Effects;
 
 /// <summary>

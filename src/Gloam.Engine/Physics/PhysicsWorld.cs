@@ -169,8 +169,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (c.listIndex >= 0) return;
         c.world = this;
         EnsureId(c);
-        c.listIndex = colliders.Count;
-        colliders.Add(c);
+        ListedItems.Add(colliders, c);
         Watch(c.Transform);
         triggersDirty = true;
         c.needsBuild = true;
@@ -193,12 +192,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (c.ownBody is not null && c.shape is not null && !disposed) Park(c);
         else if (c.attached is not null && c.shape is not null && !disposed) ParkAttached(c);
         else DetachShape(c);
-        int last = colliders.Count - 1;
-        var moved = colliders[last];
-        colliders[c.listIndex] = moved;
-        moved.listIndex = c.listIndex;
-        colliders.RemoveAt(last);
-        c.listIndex = -1;
+        ListedItems.Remove(colliders, c);
         Unwatch(c.Transform);
         triggersDirty = true;
     }
@@ -231,8 +225,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         ApplyMaterial(rb);
         if (rb.TakePendingVelocity(out var v) && !rb.IsKinematic) body.Velocity = v;
         rb.syncedStamp = t.ChangeStamp;
-        rb.listIndex = rigidbodies.Count;
-        rigidbodies.Add(rb);
+        ListedItems.Add(rigidbodies, rb);
         Watch(t);
         // Colliders already in the world below this body now move with it.
         for (int i = 0; i < colliders.Count; i++)
@@ -266,12 +259,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             rb.parkedBody = body;
         }
         rb.body = null;
-        int last = rigidbodies.Count - 1;
-        var moved = rigidbodies[last];
-        rigidbodies[rb.listIndex] = moved;
-        moved.listIndex = rb.listIndex;
-        rigidbodies.RemoveAt(last);
-        rb.listIndex = -1;
+        ListedItems.Remove(rigidbodies, rb);
         Unwatch(rb.Transform);
     }
 

@@ -13,7 +13,7 @@ namespace Gloam.Engine.Physics;
 /// (<see cref="MovePosition"/>, or its transform) and pushes dynamic bodies without being pushed. Moving the transform
 /// of a dynamic body by code teleports it at the next step.
 /// </remarks>
-public sealed class Rigidbody : Component
+public sealed class Rigidbody : Component, IListed
 {
     private bool isKinematic;
     private bool useGravity = true;
@@ -31,6 +31,7 @@ public sealed class Rigidbody : Component
     internal RigidBody? parkedBody;
     internal PhysicsWorld? world;
     internal int listIndex = -1;
+    int IListed.ListIndex { get => listIndex; set => listIndex = value; }
     internal int syncedStamp = int.MinValue;
     internal bool hasMoveTarget;
     internal Vector3 moveTarget;

@@ -96,13 +96,13 @@ public sealed partial class SqliteKeyValueStore
 
     // A store that saves nothing: the progress it could read (read-only), or none at all.
     private SqliteKeyValueStore(string filePath, Action<string> warn, KeyValueTable? readOnlyValues, string reason)
+        : base(readOnlyValues)
     {
         FilePath = Path.GetFullPath(filePath);
         this.warn = warn;
         busyTimeoutSeconds = DefaultBusyTimeoutSeconds;
         if (readOnlyValues is not null)
         {
-            table = readOnlyValues;
             mode = StoreMode.ReadOnly;
             problem = $"Saved progress can only be read: {reason}. Nothing from this run is saved.";
         }

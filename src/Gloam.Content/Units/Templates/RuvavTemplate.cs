@@ -26,17 +26,8 @@ public static class RuvavTemplate
 
     private static void Build(SceneObject o)
     {
-        var sound = UnitKit.Body(o, Radius, Height);
-        var rig = RuvavModel.Build(o.Transform);
-        var tracker = rig.Model.AddComponent<PlayerAnimEventTracker>();
-        var row = RuvavLevels[0];
-        var (health, shield) = UnitKit.Resources(o, row.hp, row.shield);
-        UnitKit.HitFeedback(o, rig, sound, health);
-        UnitKit.HitFeedback(o, rig, sound, shield!);
-
-        var player = UnitKit.Controller(o, rig, UnitType.Melee);
-        player.speed = row.movSpd;
-        player.rotationSpeed = Ruvav.TurnSpeed;
+        var hero = UnitKit.Hero(o, Radius, Height, RuvavModel.Build, UnitType.Melee, RuvavLevels, Ruvav.TurnSpeed);
+        var (sound, rig, tracker, row, player) = hero;
         player.meleeSlowDownFactor = Ruvav.AttackSlowDown;
         UnitKit.Moves(player, Ruvav.DashSpeedFactor, Ruvav.DashDurations[0], Ruvav.DashDurations[1], Ruvav.DashDurations[2],
             Ruvav.DashCooldown, Ruvav.SpinCooldown);
@@ -70,9 +61,7 @@ public static class RuvavTemplate
         player.Rolled.Wire(() => sound.PlayOneShot(swing), o);
         player.SkillActivated.Wire(() => sound.PlayOneShot(swing), o);
 
-        UnitKit.Stats(o, player, UnitType.Melee, RuvavLevels, sound);
-        UnitKit.ReadStatsAtStart(o, player);
-        UnitKit.ObjectiveArrow(o);
+        UnitKit.FinishHero(o, hero, UnitType.Melee, RuvavLevels);
     }
 
     // The attackers of one tier sit under the tier's child (Player.TierPrefix + tier), which is what ties each move to its tier.
