@@ -106,9 +106,10 @@ public static class DrawTownBench
         };
         lines.AddRange(townPasses);
 
-        // The menu's map: the first launch is already behind this player, so the menu stays on the map.
+        // The menu opened straight on its map (past the start screen), as a player back from a stage sees it; the
+        // first launch is behind this player, so nothing opens over it.
         host.Store.SetInt(SaveKeys.FirstLaunch, 1);
-        host.Scenes.LoadNow(SceneNames.Menu);
+        host.Scenes.LoadNow(SceneNames.Menu + "#map");
         host.GetSystem<RenderWorld>().Settings.RenderScale = BenchOptions.RenderScale;
         for (int i = 0; i < WarmupFrames; i++) window.Frame(FrameSeconds);
         Shot(window, "map");

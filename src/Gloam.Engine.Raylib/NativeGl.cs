@@ -28,7 +28,6 @@ internal static unsafe class NativeGl
     private static readonly delegate* unmanaged<int, void> clearStencil;
     private static readonly delegate* unmanaged<int, void> clear;
     private static readonly delegate* unmanaged<int, int, int, int*, void> attachmentParameter;
-    private static bool? hasStencil;
 
     static NativeGl()
     {
@@ -57,21 +56,16 @@ internal static unsafe class NativeGl
     }
 
     /// <summary>
-    /// Whether the window's own framebuffer has a stencil buffer and the calls to use it were found. Asked with the
-    /// window's context current and its framebuffer bound; the answer is kept.
+    /// Whether the framebuffer bound now (the window's own, asked as the window opens) has a stencil buffer and the
+    /// calls to use it were found.
     /// </summary>
-    public static bool HasStencil
+    public static bool HasStencil()
     {
-        get
-        {
-            if (hasStencil is { } known) return known;
-            bool calls = enable != null && disable != null && stencilFunc != null && stencilOp != null && stencilMask != null &&
-                         clearStencil != null && clear != null && attachmentParameter != null;
-            int bits = 0;
-            if (calls) attachmentParameter(Framebuffer, Stencil, StencilSize, &bits);
-            hasStencil = calls && bits >= 8;
-            return hasStencil.Value;
-        }
+        bool calls = enable != null && disable != null && stencilFunc != null && stencilOp != null && stencilMask != null &&
+                     clearStencil != null && clear != null && attachmentParameter != null;
+        int bits = 0;
+        if (calls) attachmentParameter(Framebuffer, Stencil, StencilSize, &bits);
+        return calls && bits >= 8;
     }
 
     public static void EnableStencil() => enable(StencilTest);
