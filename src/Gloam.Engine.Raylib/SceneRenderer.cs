@@ -320,7 +320,7 @@ internal sealed partial class SceneRenderer : IDisposable
 
         public void SetScene(Vector3 direction, Color light, RenderSettings s, Vector3 eye)
         {
-            RL.SetShaderValue(shader, lightDir, direction, ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(shader, lightDir, Vector3.Normalize(direction), ShaderUniformDataType.Vec3);
             RL.SetShaderValue(shader, lightColor, Rgb(light), ShaderUniformDataType.Vec3);
             RL.SetShaderValue(shader, ambientSky, Rgb(s.AmbientSky), ShaderUniformDataType.Vec3);
             RL.SetShaderValue(shader, ambientGround, Rgb(s.AmbientGround), ShaderUniformDataType.Vec3);
