@@ -9,6 +9,9 @@ public static class BenchOptions
     /// <summary>Fraction of the window the world is drawn at (the renderer's lower internal resolution; 1 is off).</summary>
     public static float RenderScale { get; private set; } = 1f;
 
+    /// <summary>The scene a benchmark that plays one stage plays, when it takes one (<c>--scene Level_Bridge</c>).</summary>
+    public static string? Scene { get; private set; }
+
     /// <summary>Whether windows open with 4x multisampling, as the game's do by default (<c>--antialiasing off</c> for none).</summary>
     public static bool Antialiasing { get; private set; } = true;
 
@@ -36,6 +39,9 @@ public static class BenchOptions
                 case "--frames" when value is not null && int.TryParse(value, out int f) && f > 0:
                     Frames = f;
                     break;
+                case "--scene" when value is not null:
+                    Scene = value;
+                    break;
                 case "--render-scale" when value is not null && float.TryParse(value, System.Globalization.CultureInfo.InvariantCulture, out float rs) && rs is > 0f and <= 1f:
                     RenderScale = rs;
                     break;
@@ -46,7 +52,7 @@ public static class BenchOptions
                     Antialiasing = value == "on";
                     break;
                 default:
-                    error.WriteLine($"Unknown or bad option '{a}'. Options: --window WxH, --frames N, --render-scale F, --antialiasing on|off, --shots DIR.");
+                    error.WriteLine($"Unknown or bad option '{a}'. Options: --window WxH, --frames N, --render-scale F, --scene NAME, --antialiasing on|off, --shots DIR.");
                     return null;
             }
         }

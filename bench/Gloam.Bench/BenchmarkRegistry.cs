@@ -16,5 +16,6 @@ public static class BenchmarkRegistry
         SoakBench.Create(),
         CrowdMoveBench.Create(),
         DrawTownBench.Create(),
+        WindowAllocBench.Create(),
     ];
 }

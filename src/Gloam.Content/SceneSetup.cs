@@ -24,10 +24,19 @@ public static class SceneSetup
     public static SceneObject RaisedCamera(float fieldOfView, Vector3 target, float pitchDegrees, float distance)
     {
         var camera = MainCamera(fieldOfView);
-        float pitch = pitchDegrees * Rotations.Deg2Rad;
-        camera.Transform.Position = target + new Vector3(0, MathF.Sin(pitch), -MathF.Cos(pitch)) * distance;
+        camera.Transform.Position = target + FromSouth(pitchDegrees, distance);
         camera.Transform.LookAt(target);
         return camera;
+    }
+
+    /// <summary>
+    /// The offset of a camera <paramref name="distance"/> away from what it looks at, to the south of it and
+    /// <paramref name="pitchDegrees"/> above the horizon.
+    /// </summary>
+    public static Vector3 FromSouth(float pitchDegrees, float distance)
+    {
+        float pitch = pitchDegrees * Rotations.Deg2Rad;
+        return new Vector3(0f, MathF.Sin(pitch), -MathF.Cos(pitch)) * distance;
     }
 
     /// <summary>

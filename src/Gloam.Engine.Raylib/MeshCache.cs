@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using Gloam.Engine.Rendering;
 using Raylib_cs;
 using EngineMesh = Gloam.Engine.Rendering.Mesh;
 using RL = Raylib_cs.Raylib;
@@ -15,6 +17,10 @@ internal sealed class MeshCache : IDisposable
     private Raylib_cs.Mesh[] uploaded = new Raylib_cs.Mesh[64];
     private bool[] present = new bool[64];
     private int uploadedCount;
+    private readonly MeshGeometry.Builder builder = new();
+
+    /// <summary>Places kept free at each scene load for meshes first made later in the scene.</summary>
+    private const int LateRoom = 128;
 
     /// <summary>Meshes uploaded by <see cref="Get"/> because they were not there yet (after the last scene load).</summary>
     public int LateUploads { get; private set; }
@@ -36,6 +42,12 @@ internal sealed class MeshCache : IDisposable
     {
         int sent = 0;
         int count = EngineMesh.Count;
+        // The meshes a stage makes as it plays (its shots, the boss) find their places already there.
+        if (uploaded.Length < count + LateRoom)
+        {
+            Array.Resize(ref uploaded, count + LateRoom);
+            Array.Resize(ref present, count + LateRoom);
+        }
         for (int id = 0; id < count; id++)
         {
             if (id < present.Length && present[id]) continue;
@@ -55,14 +67,18 @@ internal sealed class MeshCache : IDisposable
             Array.Resize(ref present, size);
         }
         if (present[id]) return;
-        var g = mesh.Geometry;
-        var m = new Raylib_cs.Mesh(g.Positions.Length, g.TriangleCount);
+        // Built in the one builder kept for it and copied straight into the library's buffers: nothing is left on
+        // the managed heap, whether the mesh goes up with its scene or first shows mid-stage.
+        MeshGeometry.Build(mesh, builder);
+        var positions = CollectionsMarshal.AsSpan(builder.Positions);
+        var indices = CollectionsMarshal.AsSpan(builder.Indices);
+        var m = new Raylib_cs.Mesh(positions.Length, indices.Length / 3);
         m.AllocVertices();
         m.AllocNormals();
         m.AllocIndices();
-        g.Positions.AsSpan().CopyTo(m.VerticesAs<Vector3>());
-        g.Normals.AsSpan().CopyTo(m.NormalsAs<Vector3>());
-        g.Indices.AsSpan().CopyTo(m.IndicesAs<ushort>());
+        positions.CopyTo(m.VerticesAs<Vector3>());
+        CollectionsMarshal.AsSpan(builder.Normals).CopyTo(m.NormalsAs<Vector3>());
+        indices.CopyTo(m.IndicesAs<ushort>());
         RL.UploadMesh(ref m, false);
         uploaded[id] = m;
         present[id] = true;

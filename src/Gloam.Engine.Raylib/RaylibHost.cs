@@ -47,6 +47,9 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Meshes the drawing had to upload in the middle of play (not sent when their scene loaded).</summary>
     public int LateMeshUploads => scene?.LateUploads ?? 0;
 
+    /// <summary>Hears the sections of every window frame (a profiler); null when nobody listens.</summary>
+    public IWindowProbe? Probe { get; set; }
+
     /// <summary>Called as each pass of a drawn frame ends (the world's passes, "ui", "present"): a profiler's hook.</summary>
     internal Action<string>? PassEnded
     {
@@ -97,16 +100,21 @@ public sealed class RaylibHost : IDisposable
     public void Frame(double? fixedSeconds = null)
     {
         if (!IsOpen) throw new InvalidOperationException("Open the window first.");
+        var probe = Probe;
+        probe?.Mark(WindowSection.Window);
         ApplyWindowRequest();
         HandleWindowKeys();
         ApplyFrameRate();
         SyncScreen();
         double dt = fixedSeconds ?? Math.Max(0.0, RL.GetFrameTime());
         if (host.Time.FrameCount == 0 && fixedSeconds is null) dt = 1.0 / 60.0;
+        probe?.Mark(WindowSection.Step);
         host.RunFrame(dt);
         passEnded?.Invoke("step");
-        Draw();
+        Draw(probe);
+        probe?.Mark(WindowSection.Sound);
         sound!.Pump(host.GetSystem<AudioWorld>());
+        probe?.EndFrame();
     }
 
     /// <summary>
@@ -128,7 +136,7 @@ public sealed class RaylibHost : IDisposable
         {
             // Closed early or no frames: draw once more to have a picture.
             pendingScreenshot = screenshotPath;
-            Draw();
+            Draw(null);
         }
         return ran;
     }
@@ -139,16 +147,19 @@ public sealed class RaylibHost : IDisposable
     /// <summary>True when the last requested screenshot was written.</summary>
     public bool ScreenshotSaved => lastScreenshotSaved;
 
-    private void Draw()
+    private void Draw(IWindowProbe? probe)
     {
+        probe?.Mark(WindowSection.World);
         RL.BeginDrawing();
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         var world = host.GetSystem<RenderWorld>();
         RL.ClearBackground(world.Settings.SkyHorizon.ToRaylib());
         passEnded?.Invoke("clear");
         scene!.Draw(world, w, h);
+        probe?.Mark(WindowSection.Ui);
         ui!.Draw(host, w, h);
         passEnded?.Invoke("ui");
+        probe?.Mark(WindowSection.Present);
         if (pendingScreenshot is { } path)
         {
             pendingScreenshot = null;

@@ -9,8 +9,8 @@ namespace Gloam.Engine.Raylib;
 /// Runs just before the input system commits the state. Positions are turned to a bottom-left origin. The library
 /// reports fingers as a list of points with ids; fingers are told apart by id from one frame to the next, so each
 /// comes down, moves and lifts once. On the desktop the library's single "touch point" is only the mouse held down;
-/// that copy is left out, because the mouse already reaches the UI as the mouse. A key tapped between two frames is
-/// still seen (the library queues presses); a mouse click that short is not (it keeps no queue for buttons).
+/// that copy is left out, because the mouse already reaches the UI as the mouse. Every key press between two frames
+/// is seen, each once (the library queues presses); so is every mouse press, through <see cref="MouseButtonEvents"/>.
 /// </remarks>
 public sealed class RaylibInput : EngineSystem
 {
@@ -36,21 +36,31 @@ public sealed class RaylibInput : EngineSystem
     private readonly int[] nowIds = new int[MaxTouches];
     private readonly Vector2[] nowAt = new Vector2[MaxTouches];
 
+    private bool mouseEventsTried;
+
     public override int Order => InputSystem.InputOrder - 10;
 
     protected internal override void ReadInput()
     {
         var state = GameHost.Require().GetSystem<InputSystem>().State;
         // The library's level of a key pressed and let go between two frames is already up again, but the press
-        // waits in its queue: fed down then up, the input state keeps it as a one-frame tap.
+        // waits in its queue: each queued press counts as one, and the level read after it lets go of the tap.
         for (int guard = 0; guard < 32; guard++)
         {
             int code = (int)RL.GetKeyPressed();
             if (code <= 0) break;
-            if (code < byRaylibCode.Length && byRaylibCode[code] != Key.None) state.SetKey(byRaylibCode[code], true);
+            if (code < byRaylibCode.Length && byRaylibCode[code] != Key.None) state.PressKey(byRaylibCode[code]);
         }
         for (int i = 0; i < keys.Length; i++) state.SetKey(keys[i].key, RL.IsKeyDown(keys[i].raylib));
 
+        // Presses heard as events first (a click let go before this poll still counts), then the levels now.
+        if (!mouseEventsTried)
+        {
+            mouseEventsTried = true;
+            MouseButtonEvents.Install();
+        }
+        for (int b = 0; b < InputState.MouseButtonCount; b++)
+            for (int n = MouseButtonEvents.TakePresses(b); n > 0; n--) state.PressMouseButton(b);
         var m = RL.GetMousePosition();
         var buttons = MouseButtons.None;
         if (RL.IsMouseButtonDown(MouseButton.Left)) buttons |= MouseButtons.Left;

@@ -268,6 +268,7 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             preparedGeneration = world.SceneGeneration;
             meshes.UploadAll();
+            ReserveFor(world);
         }
     }
 

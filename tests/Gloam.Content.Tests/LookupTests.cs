@@ -84,10 +84,10 @@ public sealed class LookupTests : IDisposable
         {
             "MeleeMinion" => EnemyTemplates.MeleeMinion,
             "ShooterMinion" => EnemyTemplates.ShooterMinion,
-            "CityHeavy" => CityEnemyTemplates.Heavy,
-            "CityBoss" => CityEnemyTemplates.Boss,
-            "BridgeSkirmisher" => BridgeSkirmisherTemplate.Template,
-            "BridgeBoss" => BridgeBossTemplate.Template,
+            "CityHeavy" => EnemyTemplates.CityHeavy,
+            "CityBoss" => EnemyTemplates.CityBoss,
+            "BridgeSkirmisher" => EnemyTemplates.BridgeSkirmisher,
+            "BridgeBoss" => EnemyTemplates.BridgeBoss,
             _ => EnemyTemplates.TownBoss,
         };
         run.Load("enemies", _ => { });
@@ -111,7 +111,7 @@ public sealed class LookupTests : IDisposable
         Need(camera?.GetComponent<UnitTracker>() is not null, where + ": no object tagged \"MainCamera\" with a UnitTracker");
         Need(SceneObject.Find(Player.ObjectivesName) is not null, where + ": no \"GameEvents\"");
         Need(huds.Length == 1, where + ": " + huds.Length + " HUDs (UIReferences) instead of one");
-        Need(SceneObject.FindWithTag(Paths.LevelTextTag) is not null, where + ": no object tagged \"LevelTextUI\"");
+        Need(SceneObject.FindWithTag(Paths.LevelTextTag) is not null, where + $": no object tagged \"{Paths.LevelTextTag}\"");
         var hero = SceneObject.FindWithTag(SceneTags.Player);
         Need(hero is not null, where + ": no hero created at the \"PlayerSpawnPoint\"");
         if (hero is not null) CheckUnit(hero, where + " hero");
@@ -120,7 +120,7 @@ public sealed class LookupTests : IDisposable
 
     private void CheckHud(UIReferences refs, string where)
     {
-        Need(refs.CompareTag(Paths.RootTag), where + ": the HUD root is not tagged \"GameUI\"");
+        Need(refs.CompareTag(Paths.RootTag), where + $": the HUD root is not tagged \"{Paths.RootTag}\"");
         Need(refs.movementJoystick is not null && refs.varevirShootStick is not null && refs.varevirSkill1 is not null && refs.mechShootStick is not null,
             where + ": a HUD stick reference is not set");
         var root = refs.Transform;
@@ -142,7 +142,7 @@ public sealed class LookupTests : IDisposable
         }
         var boss = root.Find(Paths.BossBar);
         if (boss is not null)
-            Need(boss.GetComponentInChildren<Slider>(includeInactive: true) is not null, where + ": \"BossHpBar\" holds no slider");
+            Need(boss.GetComponentInChildren<Slider>(includeInactive: true) is not null, where + $": \"{Paths.BossBar}\" holds no slider");
     }
 
     private void CheckUnit(SceneObject o, string where)

@@ -1,4 +1,7 @@
-// One engine host runs per process: the running host, the engine log, the shared random generator and the platform
-// facts are the process's, so tests that make hosts run one at a time. (The game's run-long state starts afresh with
-// each host and needs no such care.) Test assemblies still run in parallel with each other.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run side by side: a host lives on the thread that made it and keeps its own run-long values, log,
+// random generator and platform facts, and the caches every host shares (meshes, pictures, flash materials, waits)
+// are safe to share. What can never be shared is the process itself: its environment variables, its garbage
+// collector (which skews a count of this thread's allocations when another test's garbage starts a collection) and
+// its processors (a check that gives up on the clock). Tests that lean on those sit in the RunsAlone collection, which
+// runs one class at a time after the rest.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

@@ -95,7 +95,7 @@ public sealed class CommandLineTests : IDisposable
     public void Analytics_PrintsTheJournalOfADataFolder()
     {
         using (var journal = global::Gloam.Services.AnalyticsJournal.Open(folder, static _ => { }))
-            journal.Write(DateTime.UtcNow, "social", "Level Start", "{\"Level\":0,\"Content ID\":\"Level_Town\"}");
+            journal.Write(DateTime.UtcNow, "social", "Level Start", $"{{\"Level\":0,\"Content ID\":\"{SceneNames.Town}\"}}");
         var (code, output, _) = Gloam("analytics", "--data-dir", folder);
         Assert.Equal(GloamCommand.Ok, code);
         Assert.Contains("Level Start", output);

@@ -4,6 +4,7 @@ using Gloam.Engine;
 
 namespace Gloam.Tests;
 
+[Collection(RunsAlone.Name)] // counts this thread's allocations
 public sealed class HeadlessRunTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "gloam-run-" + Guid.NewGuid().ToString("N"));

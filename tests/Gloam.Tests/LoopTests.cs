@@ -66,7 +66,7 @@ public sealed class LoopTests : IDisposable
         foreach (var row in events.Where(r => r.Event is "Level Start" or "Level Complete"))
         {
             Assert.Contains("\"Level\":0", row.Parameters);
-            Assert.Contains("\"Content ID\":\"Level_Town\"", row.Parameters);
+            Assert.Contains($"\"Content ID\":\"{SceneNames.Town}\"", row.Parameters);
         }
 
         using (var host = Launch())

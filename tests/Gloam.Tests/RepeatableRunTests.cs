@@ -47,6 +47,38 @@ public sealed class RepeatableRunTests : IDisposable
         Assert.Equal(first.HeroXP, second.HeroXP);
     }
 
+    // Hosts on other threads share nothing: two runs played at once, each on its own thread, end where a run played
+    // alone does, with the same count of log lines (a log, a random generator or a run-long value shared between them
+    // would show in one of these).
+    [Fact]
+    public void TownRuns_SideBySide_EndOnTheStateOfARunAlone()
+    {
+        var alone = RunTown(5, 1200);
+        var reports = new RunReport?[2];
+        var faults = new Exception?[2];
+        var threads = new Thread[2];
+        for (int i = 0; i < threads.Length; i++)
+        {
+            int slot = i;
+            threads[i] = new Thread(() =>
+            {
+                try { reports[slot] = RunTown(5, 1200); }
+                catch (Exception e) { faults[slot] = e; }
+            });
+            threads[i].Start();
+        }
+        foreach (var t in threads) t.Join();
+
+        for (int i = 0; i < threads.Length; i++)
+        {
+            Assert.Null(faults[i]);
+            Assert.Equal(alone.StateHash, reports[i]!.StateHash);
+            Assert.Equal(alone.EnemiesKilled, reports[i]!.EnemiesKilled);
+            Assert.Equal(alone.LogWarnings, reports[i]!.LogWarnings);
+            Assert.Equal(alone.LogErrors, reports[i]!.LogErrors);
+        }
+    }
+
     [Fact]
     public void TownRun_EndsOnAnotherStateHash_WithAnotherSeed()
     {

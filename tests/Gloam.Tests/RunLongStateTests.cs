@@ -107,7 +107,9 @@ public sealed class RunLongStateTests : IDisposable
 
     /// <summary>
     /// Outside the engine, a static field is a constant, a read-only reference set once, or a <see cref="HostLocal"/>
-    /// value: anything else would carry one host's state into the next.
+    /// value: anything else would carry one host's state into the next. A read-only one that holds a plain list, set
+    /// or dictionary counts as writable too: what a host puts in it stays for the next, and hosts side by side would
+    /// write it at once (a cache shared by every host is a concurrent or frozen one).
     /// </summary>
     [Theory]
     [InlineData("Gloam.Game")]
@@ -124,10 +126,16 @@ public sealed class RunLongStateTests : IDisposable
             if (type.IsDefined(typeof(CompilerGeneratedAttribute), inherit: false)) continue; // lambda caches
             foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (field.IsLiteral || field.IsInitOnly) continue;
+                if (field.IsLiteral || (field.IsInitOnly && !IsPlainCollection(field.FieldType))) continue;
                 writable.Add(type.FullName + "." + field.Name);
             }
         }
         Assert.True(writable.Count == 0, "static fields a host would leave to the next: " + string.Join(", ", writable));
     }
+
+    private static readonly Type[] PlainCollections =
+        [typeof(List<>), typeof(Dictionary<,>), typeof(HashSet<>), typeof(Queue<>), typeof(Stack<>), typeof(SortedDictionary<,>), typeof(LinkedList<>)];
+
+    private static bool IsPlainCollection(Type type) =>
+        type.IsGenericType && Array.IndexOf(PlainCollections, type.GetGenericTypeDefinition()) >= 0;
 }

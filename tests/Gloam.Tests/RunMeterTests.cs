@@ -1,6 +1,7 @@
 namespace Gloam.Tests;
 
 /// <summary>The report's bytes per frame are those of steady play: scene loads, early or late, are left out.</summary>
+[Collection(RunsAlone.Name)] // counts this thread's allocations
 public sealed class RunMeterTests
 {
     /// <summary>A scene whose build allocates about a megabyte, as a stage or the menu does.</summary>

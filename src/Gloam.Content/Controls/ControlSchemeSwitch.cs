@@ -1,6 +1,5 @@
 using Gloam.Content.Hud;
 using Gloam.Content.Menu;
-using Gloam.Engine;
 using Gloam.Locomotion;
 using KibLibrary;
 using Vanta.InputHandling;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Gloam.Engine;
-using Gloam.Engine.UI;
 using KibLibrary;
 using HudPaths = CharSelectionManager.HudPaths;
 

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Gloam.Engine;
-using Gloam.Engine.Audio;
-
 namespace Gloam.Content.Demo;
 
 /// <summary>Walks the sample figure round a circle, swinging its arms and legs, with a step sound at each foot fall.</summary>

@@ -1,6 +1,3 @@
-using Gloam.Engine;
-using Gloam.Engine.UI;
-
 namespace Gloam.Content.Demo;
 
 /// <summary>Moves the sample HUD's bar and dial so that the panel shows them working.</summary>

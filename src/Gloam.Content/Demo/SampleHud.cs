@@ -1,7 +1,3 @@
-using System.Numerics;
-using Gloam.Engine;
-using Gloam.Engine.UI;
-
 namespace Gloam.Content.Demo;
 
 /// <summary>The sample scene's HUD panel: a title, a health bar, a cooldown dial and a help line.</summary>

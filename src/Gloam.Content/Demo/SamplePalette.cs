@@ -1,6 +1,3 @@
-using Gloam.Engine;
-using Gloam.Engine.Rendering;
-
 namespace Gloam.Content.Demo;
 
 /// <summary>The sample scene's colours, in one place.</summary>

@@ -1,8 +1,5 @@
-using System.Numerics;
-using Gloam.Engine;
-using Gloam.Engine.Audio;
-using Gloam.Engine.Effects;
-using Gloam.Engine.Rendering;
+using Gloam.Content.Units.Models;
+using Gloam.Content.Effects;
 using static Gloam.Content.Demo.SamplePalette;
 
 namespace Gloam.Content.Demo;
@@ -70,6 +67,11 @@ public static class SampleScene
         return o.AddComponent<MeshRenderer>().Set(mesh, material);
     }
 
+    // Flames licking up from the hearth, shrinking and reddening as they rise.
+    private static readonly ParticleLook Flames = new(Lifetime: new(0.7f, 1.2f), Speed: new(0.8f, 1.6f), Size: new(0.35f, 0.6f),
+        EndSizeScale: 0.2f, StartColor: new Color(1f, 0.75f, 0.25f, 0.95f), EndColor: new Color(0.9f, 0.2f, 0.05f, 0f),
+        GravityScale: -0.05f, SpreadAngle: 18f, ShapeRadius: 0.25f);
+
     private static void Fire(Vector3 at)
     {
         Shape("Hearth", Mesh.Cylinder(0.7f, 0.25f), Stone, at + new Vector3(0, 0.125f, 0));
@@ -77,16 +79,8 @@ public static class SampleScene
         var fire = new SceneObject("Fire");
         fire.Transform.Position = at + new Vector3(0, 0.45f, 0);
         var ps = fire.AddComponent<ParticleSystem>();
+        Flames.ApplyTo(ps);
         ps.EmissionRate = 45f;
-        ps.Lifetime = new FloatRange(0.7f, 1.2f);
-        ps.Speed = new FloatRange(0.8f, 1.6f);
-        ps.Size = new FloatRange(0.35f, 0.6f);
-        ps.EndSizeScale = 0.2f;
-        ps.StartColor = new Color(1f, 0.75f, 0.25f, 0.95f);
-        ps.EndColor = new Color(0.9f, 0.2f, 0.05f, 0f);
-        ps.GravityScale = -0.05f;
-        ps.SpreadAngle = 18f;
-        ps.ShapeRadius = 0.25f;
         ps.Duration = 2f;
         ps.Bursts.Add(new ParticleBurst(0f, 12));
         var crackle = fire.AddComponent<AudioSource>();
@@ -100,13 +94,13 @@ public static class SampleScene
     private static void Figure()
     {
         var root = new SceneObject("Figure");
-        var hips = Bone("Hips", root.Transform, new Vector3(0, 0.95f, 0));
-        var torso = Bone("Torso", hips, new Vector3(0, 0.1f, 0));
-        var head = Bone("Head", torso, new Vector3(0, 0.75f, 0));
-        var leftArm = Bone("LeftArm", torso, new Vector3(-0.36f, 0.6f, 0));
-        var rightArm = Bone("RightArm", torso, new Vector3(0.36f, 0.6f, 0));
-        var leftLeg = Bone("LeftLeg", hips, new Vector3(-0.15f, 0f, 0));
-        var rightLeg = Bone("RightLeg", hips, new Vector3(0.15f, 0f, 0));
+        var hips = RigBuilder.Joint("Hips", root.Transform, new Vector3(0, 0.95f, 0));
+        var torso = RigBuilder.Joint("Torso", hips, new Vector3(0, 0.1f, 0));
+        var head = RigBuilder.Joint("Head", torso, new Vector3(0, 0.75f, 0));
+        var leftArm = RigBuilder.Joint("LeftArm", torso, new Vector3(-0.36f, 0.6f, 0));
+        var rightArm = RigBuilder.Joint("RightArm", torso, new Vector3(0.36f, 0.6f, 0));
+        var leftLeg = RigBuilder.Joint("LeftLeg", hips, new Vector3(-0.15f, 0f, 0));
+        var rightLeg = RigBuilder.Joint("RightLeg", hips, new Vector3(0.15f, 0f, 0));
 
         var skin = root.AddComponent<SkinnedRenderer>();
         int b;
@@ -127,13 +121,5 @@ public static class SampleScene
         walk.steps = root.AddComponent<AudioSource>();
         walk.steps.SpatialBlend = 1f;
         walk.stepClip = SampleSounds.Step;
-    }
-
-    private static Transform Bone(string name, Transform parent, Vector3 local)
-    {
-        var o = new SceneObject(name);
-        o.Transform.SetParent(parent, keepWorldPlacement: false);
-        o.Transform.LocalPosition = local;
-        return o.Transform;
     }
 }

@@ -1,5 +1,3 @@
-using Gloam.Engine.Audio;
-
 namespace Gloam.Content.Demo;
 
 /// <summary>The sample scene's sounds, made in code.</summary>

@@ -1,9 +1,5 @@
 using System.Globalization;
-using System.Numerics;
 using Gloam.Content.Hud;
-using Gloam.Engine;
-using Gloam.Engine.Rendering;
-using Gloam.Engine.UI;
 using Gloam.Services;
 using Vanta.Entities;
 

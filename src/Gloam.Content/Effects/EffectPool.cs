@@ -1,7 +1,3 @@
-using System.Numerics;
-using Gloam.Engine;
-using Gloam.Engine.Effects;
-
 namespace Gloam.Content.Effects;
 
 /// <summary>
@@ -32,8 +28,9 @@ public sealed class EffectPool : EngineSystem
             }
             if (ps.SceneObject.ActiveSelf) continue;
             // A new burst draws its seed from the shared generator when it is made: a reused one draws as well, so
-            // the rest of the game sees the same random numbers whether the pool had a spare or not.
-            _ = SharedRandom.Range(1, int.MaxValue);
+            // the rest of the game sees the same random numbers whether the pool had a spare or not. One made ahead
+            // and never shown draws its own seed as it comes on.
+            if (ps.IsSeeded) _ = SharedRandom.Range(1, int.MaxValue);
             ps.Transform.SetPositionAndRotation(position, Quaternion.Identity);
             ps.SceneObject.SetActive(true);
             return ps;
@@ -41,6 +38,18 @@ public sealed class EffectPool : EngineSystem
         var fresh = template.Create(position, Quaternion.Identity).GetComponent<ParticleSystem>()!;
         list.Add(fresh);
         return fresh;
+    }
+
+    /// <summary>
+    /// Makes switched-off copies of <paramref name="template"/> until the pool holds <paramref name="count"/>, so the
+    /// hits of a fight take bursts made while the stage loaded. They are made without drawing from the shared
+    /// generator, so the game's random numbers are the same as when the fight makes them itself.
+    /// </summary>
+    public void MakeAhead(Template template, int count)
+    {
+        var list = CopiesOf(template);
+        while (list.Count < count)
+            list.Add(template.CreateSwitchedOff(Vector3.Zero, Quaternion.Identity).GetComponent<ParticleSystem>()!);
     }
 
     /// <summary>How many copies of <paramref name="template"/> the pool holds (in play or spare).</summary>

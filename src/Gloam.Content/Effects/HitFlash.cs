@@ -1,6 +1,3 @@
-using Gloam.Engine;
-using Gloam.Engine.Rendering;
-
 namespace Gloam.Content.Effects;
 
 /// <summary>
@@ -16,6 +13,7 @@ public sealed class HitFlash : Behaviour
     private Material?[] originals = [];
     private float remaining;
     private int shownStep = -1;
+    private bool prepared;
 
     /// <summary>Whether a flash is showing.</summary>
     public bool IsFlashing => shownStep >= 0;
@@ -51,6 +49,18 @@ public sealed class HitFlash : Behaviour
     }
 
     protected override void OnDisable() => Restore();
+
+    // The first time the unit comes into play (for a pooled enemy, while the stage loads), every step of the flash is
+    // put on and taken off at once: the whitened materials and their draw batches are made then, not at its first hit
+    // in the fight. The model's renderers are made before the flash, so they are in the world by now.
+    protected override void OnEnable()
+    {
+        if (prepared || IsFlashing) return;
+        prepared = true;
+        Capture();
+        for (int step = 0; step < FlashMaterials.Steps; step++) Show(step);
+        Restore();
+    }
 
     // The renderers are taken when a flash starts, so parts added or swapped since the last flash are included.
     private void Capture()

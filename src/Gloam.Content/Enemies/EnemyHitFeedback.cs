@@ -58,6 +58,10 @@ public sealed class EnemyHitFeedback : Behaviour
 
     private Transform Point => effectPoint.Exists() ? effectPoint : Transform;
 
+    // An enemy is made while its stage loads (its spawner's pool makes it ahead): the sparks and smoke of the fight
+    // are made with it.
+    protected override void OnCreate() => HitEffects.MakeAhead();
+
     // At the first frame every resource of the enemy exists, whichever order the template added them in.
     protected override void OnStart()
     {

@@ -1,12 +1,11 @@
 using System.Numerics;
 using Gloam.Content.Sounds;
-using Gloam.Engine;
-using Gloam.Engine.Audio;
-using Gloam.Engine.Rendering;
 using Vanta.Entities;
 using Vanta.Gui;
 using Vanta.Skills;
 using Vanta.Tooling;
+
+using Gloam.Content.Units.Templates;
 
 namespace Gloam.Content.Enemies;
 
@@ -33,10 +32,7 @@ public static class EnemyPickups
     {
         o.Layer = Layers.Pickup;
         o.AddComponent<MeshRenderer>().Set(Mesh.Sphere(EnemyStats.Pickup.Radius), HealthGlow).CastShadows = false;
-        var halo = new SceneObject("Halo") { Layer = Layers.Pickup };
-        halo.Transform.SetParent(o.Transform, keepWorldPlacement: false);
-        halo.Transform.LocalScale = new Vector3(1.6f);
-        halo.AddComponent<MeshRenderer>().Set(Mesh.Sphere(EnemyStats.Pickup.Radius), HealthHalo).CastShadows = false;
+        UnitParts.Shape(o, "Halo", Mesh.Sphere(EnemyStats.Pickup.Radius), HealthHalo, new Vector3(1.6f), Layers.Pickup, castShadows: false);
 
         var shell = o.AddComponent<SphereCollider>();
         shell.Radius = EnemyStats.Pickup.Radius;

@@ -1,8 +1,5 @@
 using System.Numerics;
-using Gloam.Engine;
-using Gloam.Engine.Rendering;
-using Vanta.Locomotion;
-using Vanta.Skills;
+using Gloam.Content.Units.Templates;
 using Vanta.Tooling;
 
 namespace Gloam.Content.Enemies;
@@ -17,6 +14,8 @@ public static class EnemyProjectiles
     public static readonly Material BoltGlow = new(new Color(1f, 0.55f, 0.15f, 0.45f), Color.FromBytes(255, 120, 30)) { Name = "BoltGlow", Unlit = true };
     public static readonly Material FireCore = new(Color.FromBytes(255, 200, 90), Color.FromBytes(255, 170, 60)) { Name = "FireCore", Unlit = true };
     public static readonly Material FireGlow = new(new Color(1f, 0.3f, 0.05f, 0.5f), Color.FromBytes(255, 80, 20)) { Name = "FireGlow", Unlit = true };
+    public static readonly Material OrbCore = new(Color.FromBytes(255, 226, 190), Color.FromBytes(255, 190, 140)) { Name = "OrbCore", Unlit = true };
+    public static readonly Material OrbGlow = new(new Color(1f, 0.35f, 0.45f, 0.45f), Color.FromBytes(255, 90, 90)) { Name = "OrbGlow", Unlit = true };
 
     /// <summary>The shooting minion's bolt: a small warm-white core in an orange glow.</summary>
     public static readonly Template Bolt = new("EnemyBolt", o => Build(o, EnemyStats.Bolt.Radius, EnemyStats.Bolt.HitRadius,
@@ -26,38 +25,23 @@ public static class EnemyProjectiles
     public static readonly Template Fireball = new("EnemyFireball", o => Build(o, EnemyStats.Fireball.Radius, EnemyStats.Fireball.HitRadius,
         EnemyStats.Fireball.Speed, EnemyStats.Fireball.Lifetime, FireCore, FireGlow, stretch: 1.2f));
 
-    internal static void Build(SceneObject o, float radius, float hitRadius, float speed, float lifetime, Material core, Material glow, float stretch)
+    /// <summary>The city boss's orb: big, slow and rose-amber, that the volley sends in fans down the street.</summary>
+    public static readonly Template Orb = new("CityOrb", o => Build(o, EnemyStats.Orb.Radius, EnemyStats.Orb.HitRadius,
+        EnemyStats.Orb.Speed, EnemyStats.Orb.Lifetime, OrbCore, OrbGlow, stretch: 1f));
+
+    private static void Build(SceneObject o, float radius, float hitRadius, float speed, float lifetime, Material core, Material glow, float stretch)
     {
         o.Layer = Layers.Projectile;
-        var coreShape = new SceneObject("Core") { Layer = Layers.Projectile };
-        coreShape.Transform.SetParent(o.Transform, keepWorldPlacement: false);
-        coreShape.Transform.LocalScale = new Vector3(1f, 1f, stretch);
-        coreShape.AddComponent<MeshRenderer>().Set(Mesh.Sphere(radius * 0.6f), core).CastShadows = false;
-        var halo = new SceneObject("Glow") { Layer = Layers.Projectile };
-        halo.Transform.SetParent(o.Transform, keepWorldPlacement: false);
-        halo.Transform.LocalScale = new Vector3(1f, 1f, stretch);
-        halo.AddComponent<MeshRenderer>().Set(Mesh.Sphere(radius), glow).CastShadows = false;
-
-        var body = o.AddComponent<SphereCollider>();
-        body.Radius = radius;
-        body.IsTrigger = true;
-
-        var area = o.AddComponent<SphereTargeting>();
-        area.triggerPoint = o.Transform;
-        area.radius = hitRadius;
-        area.layerMask = Layers.HeroMask;
-        var attacker = o.AddComponent<Attacker>();
-        attacker.targeting = area;
-        var mover = o.AddComponent<ForwardMover>();
-        mover.speed = speed;
+        var scale = new Vector3(1f, 1f, stretch);
+        UnitParts.Shape(o, "Core", Mesh.Sphere(radius * 0.6f), core, scale, Layers.Projectile, castShadows: false);
+        UnitParts.Shape(o, "Glow", Mesh.Sphere(radius), glow, scale, Layers.Projectile, castShadows: false);
 
         // A shot bursts on whatever solid thing it meets, hurting the hero if they are within its bite; enemies and
-        // other shots let it pass.
+        // other shots let it pass. Its flight is cast against the same layers.
+        int meets = Layers.HeroMask | Layers.MaskOf(Layers.Obstacle) | Layers.MaskOf(Layers.Ground) | Layers.MaskOf(Layers.Default);
+        var attacker = UnitParts.Shot(o, radius, hitRadius, Layers.HeroMask, speed, meets);
         var touch = o.AddComponent<TriggerEvent>();
-        touch.layersToCheck = Layers.HeroMask | Layers.MaskOf(Layers.Obstacle) | Layers.MaskOf(Layers.Ground) | Layers.MaskOf(Layers.Default);
-        // Its flight is cast against the same layers, so a long frame cannot carry it through the hero or a wall.
-        mover.sweepRadius = radius;
-        mover.sweepLayers = touch.layersToCheck;
+        touch.layersToCheck = meets;
         touch.HitTarget.Wire(_ =>
         {
             if (!o.ActiveSelf) return;

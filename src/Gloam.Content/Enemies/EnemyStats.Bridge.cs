@@ -52,6 +52,10 @@ public static partial class EnemyStats
         public const float StrikeLength = 1.4f;
 
         public const float HealthDrops = 1f;
+
+        /// <summary>Its body, health, pay and drops as one value, for its template.</summary>
+        internal static readonly EnemyKit.Kind Kind =
+            new(new(Radius, Height, Speed, Acceleration, TurnSpeed, StoppingDistance, StopAtDistance), Health, XP, HealthDrops);
     }
 
     /// <summary>The Deckbreaker: charges down the deck, sweeps its hook, spins, and spits a fan of fireballs.</summary>
@@ -109,5 +113,9 @@ public static partial class EnemyStats
         /// <summary>Health fractions at which its plates crack, and the orbs thrown at each crack.</summary>
         public static readonly float[] ShedAt = [0.66f, 0.33f];
         public const float ShedDrops = 3f;
+
+        /// <summary>Its body, health, pay and drops as one value, for its template.</summary>
+        internal static readonly EnemyKit.Kind Kind =
+            new(new(Radius, Height, Speed, Acceleration, TurnSpeed, StoppingDistance, StopAtDistance), Health, XP, HealthDrops);
     }
 }

@@ -42,6 +42,10 @@ public static partial class EnemyStats
         public const float RushCutOff = 1.2f;
 
         public const float HealthDrops = 2f;
+
+        /// <summary>Its body, health, pay and drops as one value, for its template.</summary>
+        internal static readonly EnemyKit.Kind Kind =
+            new(new(Radius, Height, Speed, Acceleration, TurnSpeed, StoppingDistance, StopAtDistance), Health, XP, HealthDrops, Shield);
     }
 
     /// <summary>
@@ -95,6 +99,10 @@ public static partial class EnemyStats
         public const float SummonOffset = 2.6f;
 
         public const float HealthDrops = 6f;
+
+        /// <summary>Its body, health, pay and drops as one value, for its template.</summary>
+        internal static readonly EnemyKit.Kind Kind =
+            new(new(Radius, Height, Speed, Acceleration, TurnSpeed, StoppingDistance, StopAtDistance), Health, XP, HealthDrops);
     }
 
     /// <summary>The city boss's orb: slow and big, easy to see and to step round, in numbers.</summary>

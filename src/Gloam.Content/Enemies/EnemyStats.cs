@@ -45,6 +45,10 @@ public static partial class EnemyStats
         public const float StrikeLength = 1.3f;
 
         public const float HealthDrops = 1f;
+
+        /// <summary>Its body, health, pay and drops as one value, for its template.</summary>
+        internal static readonly EnemyKit.Kind Kind =
+            new(new(Radius, Height, Speed, Acceleration, TurnSpeed, StoppingDistance, StopAtDistance), Health, XP, HealthDrops);
     }
 
     /// <summary>The hooded gunner that keeps its distance.</summary>
@@ -73,6 +77,10 @@ public static partial class EnemyStats
         public const float RateOfFire = 0.5f;
 
         public const float HealthDrops = 1f;
+
+        /// <summary>Its body, health, pay and drops as one value, for its template.</summary>
+        internal static readonly EnemyKit.Kind Kind =
+            new(new(Radius, Height, Speed, Acceleration, TurnSpeed, StoppingDistance, StopAtDistance), Health, XP, HealthDrops, Shield);
     }
 
     /// <summary>The shooter's warm bolt.</summary>
@@ -130,6 +138,10 @@ public static partial class EnemyStats
         public const float ThrowPitch = 30f;
 
         public const float HealthDrops = 5f;
+
+        /// <summary>Its body, health, pay and drops as one value, for its template.</summary>
+        internal static readonly EnemyKit.Kind Kind =
+            new(new(Radius, Height, Speed, Acceleration, TurnSpeed, StoppingDistance, StopAtDistance), Health, XP, HealthDrops);
     }
 
     /// <summary>The boss's fireball.</summary>

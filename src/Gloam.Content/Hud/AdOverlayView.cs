@@ -1,8 +1,4 @@
 using System.Globalization;
-using System.Numerics;
-using Gloam.Content.Ui;
-using Gloam.Engine;
-using Gloam.Engine.UI;
 using Gloam.Services;
 using KibLibrary;
 
@@ -114,15 +110,8 @@ public sealed class AdOverlayView : Behaviour
 
         var root = UiKit.Stretch(ObjectName, (RectTransform)canvasObject.Transform);
         var view = root.AddComponent<AdOverlayView>();
-        var screen = UiKit.Stretch("Screen", (RectTransform)root.Transform);
-        var dim = UiKit.Picture(screen, null, new Color(0.01f, 0.01f, 0.02f, 0.94f));
-        dim.RaycastTarget = true;
-        screen.AddComponent<GameplayInputHold>();
-        var s = (RectTransform)screen.Transform;
-
-        var card = UiKit.Element("Card", s, UiKit.Centre, UiKit.Centre, UiKit.Centre, Vector2.Zero, new Vector2(760f, 440f));
-        UiKit.Picture(card, null, Color.FromBytes(246, 236, 214));
-        var c = (RectTransform)card.Transform;
+        var (screen, c) = CoverCard.Build("Screen", root.Transform, new Color(0.01f, 0.01f, 0.02f, 0.94f), "Card", new Vector2(760f, 440f),
+            Color.FromBytes(246, 236, 214));
         view.title = UiKit.Label("Title", c, UiKit.TopCentre, new Vector2(0f, -34f), new Vector2(700f, 40f), "ADVERTISEMENT", 28, Color.FromBytes(120, 90, 60));
         var art = UiKit.Element("Art", c, UiKit.Centre, UiKit.Centre, UiKit.Centre, new Vector2(0f, 30f), new Vector2(640f, 200f));
         UiKit.Picture(art, null, Color.FromBytes(40, 34, 62));

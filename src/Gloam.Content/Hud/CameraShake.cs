@@ -1,6 +1,3 @@
-using System.Numerics;
-using Gloam.Engine;
-
 namespace Gloam.Content.Hud;
 
 /// <summary>

@@ -1,8 +1,4 @@
-using System.Numerics;
 using Gloam.Content.Controls;
-using Gloam.Content.Ui;
-using Gloam.Engine;
-using Gloam.Engine.UI;
 using KibLibrary;
 
 namespace Gloam.Content.Hud;
@@ -177,12 +173,8 @@ public sealed class ControlsCard : Behaviour
     {
         var o = UiKit.Stretch(ObjectName, top);
         var controls = o.AddComponent<ControlsCard>();
-        var card = UiKit.Stretch("Card", (RectTransform)o.Transform);
-        UiKit.Picture(card, null, new Color(0.02f, 0.02f, 0.05f, 0.7f)).RaycastTarget = true;
-        card.AddComponent<GameplayInputHold>();
-        var panel = UiKit.Element("Panel", (RectTransform)card.Transform, UiKit.Centre, UiKit.Centre, UiKit.Centre, Vector2.Zero, new Vector2(640f, 420f));
-        UiKit.Picture(panel, null, HudTuning.Panel.WithAlpha(0.94f));
-        var p = (RectTransform)panel.Transform;
+        var (card, p) = CoverCard.Build("Card", o.Transform, new Color(0.02f, 0.02f, 0.05f, 0.7f), "Panel", new Vector2(640f, 420f),
+            HudTuning.Panel.WithAlpha(0.94f));
         controls.title = UiKit.Label("Title", p, UiKit.TopCentre, new Vector2(0f, -40f), new Vector2(620f, 44f), "CONTROLS", 32, HudTuning.Gold);
         var lines = new Text?[6];
         for (int i = 0; i < lines.Length; i++)

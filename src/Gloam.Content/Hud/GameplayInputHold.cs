@@ -1,4 +1,3 @@
-using Gloam.Engine;
 using Gloam.Locomotion;
 using KibLibrary;
 using Vanta.InputHandling;

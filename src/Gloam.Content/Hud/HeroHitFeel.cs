@@ -1,6 +1,4 @@
 using Gloam.Content.Menu;
-using Gloam.Engine;
-using Gloam.Engine.UI;
 using Vanta.Entities;
 
 namespace Gloam.Content.Hud;

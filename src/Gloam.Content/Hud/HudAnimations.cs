@@ -1,5 +1,3 @@
-using Gloam.Engine.Animation;
-
 namespace Gloam.Content.Hud;
 
 /// <summary>The HUD's animator graphs.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Gloam.Engine.UI;
 using KibLibrary;
 using SableUI;
 using static Gloam.Content.Hud.HudTuning;
@@ -105,14 +103,11 @@ public static partial class HudBuilder
     private static void Toast(RectTransform top)
     {
         var toast = Stretch(HudPaths.Toast, top);
-        var defeat = Stretch(HudPaths.DefeatName, (RectTransform)toast.Transform);
-        // The dimmer catches every touch, so nothing under the toast can be used while it shows.
-        Picture(defeat, null, new Color(0.03f, 0.01f, 0.04f, 0.6f)).RaycastTarget = true;
-        // Nor does any key or click reach the fallen hero's gun.
-        defeat.AddComponent<GameplayInputHold>();
-        var panel = Element(HudPaths.CardPanelName, (RectTransform)defeat.Transform, Centre, Centre, Centre, Vector2.Zero, DefeatPanelSize);
-        Picture(panel, null, HudTuning.Panel);
-        var pt = (RectTransform)panel.Transform;
+        // The cover catches every touch, key and click, so nothing under the toast can be used while it shows, nor
+        // does anything reach the fallen hero's gun. Its plate is nearly opaque, as the pause's: the HUD's own buttons
+        // must not show through the card.
+        var (defeat, pt) = CoverCard.Build(HudPaths.DefeatName, toast.Transform, new Color(0.03f, 0.01f, 0.04f, 0.6f), HudPaths.CardPanelName,
+            DefeatPanelSize, HudTuning.Panel.WithAlpha(0.96f));
         var title = Element("Title", pt, TopCentre, TopCentre, TopCentre, new Vector2(0f, -36f), new Vector2(DefeatPanelSize.X, 60f));
         Label(title, "DEFEATED", 50, HudTuning.Health);
         var hint = Element("Hint", pt, TopCentre, TopCentre, TopCentre, new Vector2(0f, -100f), new Vector2(DefeatPanelSize.X, 30f));
@@ -124,10 +119,16 @@ public static partial class HudBuilder
         retry.OnClick.Wire(() => switcher.LoadScene(Scenes.ActiveScene.Name), switcher);
         var map = ToastButton(HudPaths.MapButtonName, pt, new Vector2(120f, 60f), "MAP", HudTuning.Varevir);
         map.OnClick.Wire(() => switcher.LoadScene(SceneNames.Menu), switcher);
-        ReviveOffer.Build(toast, defeat, pt);
+        var revive = ReviveOffer.Build(toast, defeat, pt);
         // Keys and a pad choose among the card's buttons too (the pause's navigator drives every scope of the HUD);
         // each defeat starts on the first of them.
         defeat.AddComponent<SelectionScope>().RememberSelection = false;
+        // The button the player is on keeps its full colour, the others dim: one look with the focus ring.
+        var ink = new Color(0.1f, 0.07f, 0.05f);
+        var fill = defeat.AddComponent<Gloam.Content.Ui.FocusFill>();
+        fill.AddTinted(retry, HudTuning.Experience, ink).AddTinted(map, HudTuning.Varevir, ink);
+        if (revive.button is not null) fill.AddTinted(revive.button, HudTuning.Gold, ink);
+        fill.Default = retry;
         defeat.SetActive(false);
         StageResults.Build(toast);
     }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Gloam.Content.Units.Templates;
 using KibLibrary;
 using SableUI;

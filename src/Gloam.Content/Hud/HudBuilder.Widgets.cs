@@ -1,6 +1,3 @@
-using System.Numerics;
-using Gloam.Engine.Animation;
-using Gloam.Engine.UI;
 using KibLibrary;
 using static Gloam.Content.Hud.HudTuning;
 using static Gloam.Content.Ui.UiKit;
@@ -37,24 +34,9 @@ public static partial class HudBuilder
         return stick;
     }
 
-    /// <summary>A bar: a dark back and a horizontal fill, as a slider from 0 to 1 that pointers cannot move.</summary>
-    private static Slider Bar(string name, RectTransform parent, Vector2 corner, Vector2 position, Vector2 size, Color colour)
-    {
-        var o = Element(name, parent, corner, corner, corner, position, size);
-        Picture(o, HudPictures.Pill, BarBack);
-        var fill = Element("Fill", (RectTransform)o.Transform, Vector2.Zero, Vector2.One, Centre, Vector2.Zero, new Vector2(-4f, -4f));
-        var fillImage = Picture(fill, HudPictures.Pill, colour);
-        fillImage.Type = ImageType.Filled;
-        fillImage.FillMethod = FillMethod.Horizontal;
-        var slider = o.AddComponent<Slider>();
-        slider.Interactable = false;
-        slider.TintTransition = false;
-        slider.MinValue = 0f;
-        slider.MaxValue = 1f;
-        slider.FillRect = (RectTransform)fill.Transform;
-        slider.Value = 1f;
-        return slider;
-    }
+    /// <summary>A HUD bar: the kit's bar on the HUD's darker back, full until its value is bound.</summary>
+    private static Slider Bar(string name, RectTransform parent, Vector2 corner, Vector2 position, Vector2 size, Color colour) =>
+        UiKit.Bar(name, parent, corner, position, size, colour, back: BarBack, value: 1f);
 
     private static void Vignette(string name, RectTransform parent, Color colour)
     {

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Gloam.Engine.UI;
 using KibLibrary;
 using static Gloam.Content.Hud.HudTuning;
 using static Gloam.Content.Ui.UiKit;
@@ -9,10 +7,10 @@ namespace Gloam.Content.Hud;
 
 /// <summary>
 /// Builds a stage's HUD into the scene being built: a canvas over the window and, inside it, the HUD root tagged
-/// "GameUI" fitted to the safe area, holding every child the unit binding looks up by path (the paths of
+/// <see cref="HudPaths.RootTag"/> fitted to the safe area, holding every child the unit binding looks up by path (the paths of
 /// <see cref="HudPaths"/>: <see cref="HudPaths.HpSlider"/>, <see cref="HudPaths.VarevirCooldown1"/>,
 /// <see cref="HudPaths.DefeatToast"/>, ...), the sticks handed out through <see cref="UIReferences"/>,
-/// the level text tagged "LevelTextUI" and the hidden boss bar.
+/// the level text tagged <see cref="HudPaths.LevelTextTag"/> and the hidden boss bar.
 /// </summary>
 /// <remarks>
 /// Each unit's panel (<see cref="HudPaths.VarevirSkills"/>, the portraits, <see cref="HudPaths.Magazine"/>) starts hidden: the binding shows the ones of
@@ -30,7 +28,7 @@ public static partial class HudBuilder
     private static readonly Vector2 TopLeft = new(0f, 1f), TopCentre = new(0.5f, 1f), Centre = new(0.5f, 0.5f);
     private static readonly Vector2 BottomLeft = Vector2.Zero, BottomRight = new(1f, 0f), BottomCentre = new(0.5f, 0f);
 
-    /// <summary>Builds the HUD; returns the HUD root (tagged "GameUI", with the <see cref="UIReferences"/>).</summary>
+    /// <summary>Builds the HUD; returns the HUD root (tagged <see cref="GameUITag"/>, with the <see cref="UIReferences"/>).</summary>
     public static SceneObject Build()
     {
         var canvasObject = SceneObject.CreateWith<RectTransform>("HUD Canvas");

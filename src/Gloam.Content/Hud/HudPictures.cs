@@ -1,8 +1,3 @@
-using System.Numerics;
-using Gloam.Engine;
-using Gloam.Engine.Assets;
-using Gloam.Engine.UI;
-
 namespace Gloam.Content.Hud;
 
 /// <summary>The HUD's pictures, drawn in code once: white shapes that images tint with their colour.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Gloam.Engine.UI;
-
 namespace Gloam.Content.Hud;
 
 /// <summary>Where one HUD element sits on the touch path and on keys and mouse: its anchor corner, position and size.</summary>

@@ -1,6 +1,4 @@
 using Gloam.Content.Controls;
-using Gloam.Engine;
-using Gloam.Engine.UI;
 using KibLibrary;
 
 namespace Gloam.Content.Hud;

@@ -1,7 +1,4 @@
 using Gloam.Content.Menu;
-using Gloam.Content.Ui;
-using Gloam.Engine;
-using Gloam.Engine.UI;
 using Gloam.Locomotion;
 using KibLibrary;
 using Vanta.InputHandling;

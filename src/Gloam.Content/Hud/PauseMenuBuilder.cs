@@ -1,8 +1,4 @@
-using System.Numerics;
 using Gloam.Content.Menu;
-using Gloam.Engine;
-using Gloam.Engine.UI;
-using Gloam.Content.Ui;
 using static Gloam.Content.Ui.UiKit;
 using HudPaths = CharSelectionManager.HudPaths;
 
@@ -74,15 +70,24 @@ public static class PauseMenuBuilder
     {
         var box = At("Menu", overlay, Centre, Vector2.Zero, MenuSize);
         Picture(box, MenuPictures.Plate(MenuSize), MenuTuning.Panel.WithAlpha(0.97f));
+        box.AddComponent<FitToScreen>();
         var b = box.Transform;
         Label(At("Title", b, TopCentre, new Vector2(0f, -22f), new Vector2(MenuSize.X, 50f)), "PAUSED", 40, MenuTuning.Gold);
-        MenuButton("ResumeButton", b, 0, "RESUME", MenuTuning.Button).OnClick.Wire(menu.Resume, menu);
-        MenuButton("SettingsButton", b, 1, "SETTINGS", MenuTuning.QuietButton, MenuTuning.Label).OnClick.Wire(menu.OpenSettings, menu);
-        MenuButton("RetryButton", b, 2, "RETRY", MenuTuning.QuietButton, MenuTuning.Label).OnClick.Wire(menu.Retry, menu);
-        MenuButton("MapButton", b, 3, "MAP", MenuTuning.QuietButton, MenuTuning.Label).OnClick.Wire(menu.Map, menu);
-        MenuButton("QuitButton", b, 4, "QUIT GAME", MenuTuning.QuietButton, MenuTuning.Label).OnClick.Wire(menu.Quit, menu);
+        var resume = MenuButton("ResumeButton", b, 0, "RESUME", MenuTuning.Button);
+        resume.OnClick.Wire(menu.Resume, menu);
+        var settings = MenuButton("SettingsButton", b, 1, "SETTINGS", MenuTuning.QuietButton, MenuTuning.Label);
+        settings.OnClick.Wire(menu.OpenSettings, menu);
+        var retry = MenuButton("RetryButton", b, 2, "RETRY", MenuTuning.QuietButton, MenuTuning.Label);
+        retry.OnClick.Wire(menu.Retry, menu);
+        var map = MenuButton("MapButton", b, 3, "MAP", MenuTuning.QuietButton, MenuTuning.Label);
+        map.OnClick.Wire(menu.Map, menu);
+        var quit = MenuButton("QuitButton", b, 4, "QUIT GAME", MenuTuning.QuietButton, MenuTuning.Label);
+        quit.OnClick.Wire(menu.Quit, menu);
         // Back from the settings lands on SETTINGS again; each pause starts on RESUME (the menu forgets on pausing).
         var scope = box.AddComponent<SelectionScope>();
+        var fill = box.AddComponent<FocusFill>();
+        fill.Add(resume).Add(settings).Add(retry).Add(map).Add(quit);
+        fill.Default = resume;
         scope.Cancel.Wire(menu.Resume, menu);
         KeyHints.On(At("Hints", b, BottomCentre, new Vector2(0f, 10f), new Vector2(MenuSize.X - 40f, 20f)), "",
             (InputAction.Confirm, "Select"), (InputAction.Back, "Resume"));
@@ -98,6 +103,7 @@ public static class PauseMenuBuilder
         var size = SettingsBuilder.Size;
         var box = At("Settings", overlay, Centre, Vector2.Zero, size);
         Picture(box, UiPictures.Plate(size), UiTheme.Panel.WithAlpha(0.97f));
+        box.AddComponent<FitToScreen>();
         SettingsBuilder.Build(box.Transform, box, menu.CloseSettings, menu);
         box.AddComponent<SelectionScope>().Cancel.Wire(menu.CloseSettings, menu);
         box.SetActive(false);

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Gloam.Engine;
-using Gloam.Engine.UI;
 using Gloam.Services;
 using KibLibrary;
 using Vanta.Entities;
@@ -66,35 +63,18 @@ public sealed class ReviveOffer : Behaviour
     /// <summary>Adds the button and its line under <paramref name="panel"/> and the offer to <paramref name="toastRoot"/>.</summary>
     public static ReviveOffer Build(SceneObject toastRoot, SceneObject defeat, RectTransform panel)
     {
-        var o = SceneObject.CreateWith<RectTransform>(ButtonName);
-        o.Layer = Layers.UI;
-        var rt = (RectTransform)o.Transform;
-        rt.SetParent(panel, keepWorldPlacement: false);
-        rt.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
-        rt.Pivot = new Vector2(0.5f, 0.5f);
-        rt.AnchoredPosition = new Vector2(0f, HudTuning.ReviveButtonHeight);
-        rt.SizeDelta = new Vector2(HudTuning.ToastButtonSize.X * 1.4f, HudTuning.ToastButtonSize.Y);
+        var o = UiKit.Element(ButtonName, panel, UiKit.BottomCentre, UiKit.BottomCentre, UiKit.Centre,
+            new Vector2(0f, HudTuning.ReviveButtonHeight), new Vector2(HudTuning.ToastButtonSize.X * 1.4f, HudTuning.ToastButtonSize.Y));
         var image = o.AddComponent<Image>();
         image.Sprite = HudPictures.Pill;
         image.Color = HudTuning.Gold;
         var button = o.AddComponent<Button>();
         button.TargetGraphic = image;
-        var text = Label(rt, "Label", "REVIVE", 30, new Color(0.1f, 0.07f, 0.05f));
-        ((RectTransform)text.Transform).SetAnchors(Vector2.Zero, Vector2.One);
+        var text = UiKit.Caption("Label", o.Transform, "REVIVE", 30, new Color(0.1f, 0.07f, 0.05f));
 
-        var n = SceneObject.CreateWith<RectTransform>(NoteName);
-        n.Layer = Layers.UI;
-        var nt = (RectTransform)n.Transform;
-        nt.SetParent(panel, keepWorldPlacement: false);
-        nt.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
-        nt.Pivot = new Vector2(0.5f, 0.5f);
-        nt.AnchoredPosition = new Vector2(0f, HudTuning.ReviveNoteHeight);
-        nt.SizeDelta = new Vector2(HudTuning.DefeatPanelSize.X - 20f, 28f);
-        var noteText = n.AddComponent<Text>();
-        noteText.FontSize = 18;
-        noteText.Alignment = TextAnchor.MiddleCenter;
-        noteText.Color = HudTuning.Label;
-        noteText.RaycastTarget = false;
+        var n = UiKit.Element(NoteName, panel, UiKit.BottomCentre, UiKit.BottomCentre, UiKit.Centre,
+            new Vector2(0f, HudTuning.ReviveNoteHeight), new Vector2(HudTuning.DefeatPanelSize.X - 20f, 28f));
+        var noteText = UiKit.Label(n, "", 18, HudTuning.Label);
 
         var offer = toastRoot.AddComponent<ReviveOffer>();
         offer.toast = defeat;
@@ -236,22 +216,6 @@ public sealed class ReviveOffer : Behaviour
     private void ShowButton(bool show)
     {
         if (button.Exists() && button.SceneObject.ActiveSelf != show) button.SceneObject.SetActive(show);
-    }
-
-    private static Text Label(RectTransform parent, string name, string value, int size, Color colour)
-    {
-        var o = SceneObject.CreateWith<RectTransform>(name);
-        o.Layer = Layers.UI;
-        var rt = (RectTransform)o.Transform;
-        rt.SetParent(parent, keepWorldPlacement: false);
-        rt.SizeDelta = Vector2.Zero;
-        var text = o.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.Color = colour;
-        text.RaycastTarget = false;
-        return text;
     }
 
     private static Health? HeroHealth()

@@ -1,8 +1,5 @@
 using System.Globalization;
-using System.Numerics;
 using Gloam.Content.Controls;
-using Gloam.Engine;
-using Gloam.Engine.UI;
 using KibLibrary;
 
 namespace Gloam.Content.Hud;

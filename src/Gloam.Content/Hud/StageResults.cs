@@ -1,8 +1,4 @@
 using System.Globalization;
-using System.Numerics;
-using Gloam.Content.Ui;
-using Gloam.Engine;
-using Gloam.Engine.UI;
 using Gloam.Locomotion;
 using Vanta.Entities;
 using Vanta.Locomotion.Gui;
@@ -205,12 +201,8 @@ public sealed class StageResults : Behaviour
     public static StageResults Build(SceneObject toast)
     {
         var t = (RectTransform)toast.Transform;
-        var card = UiKit.Stretch(CardName, t);
-        UiKit.Picture(card, null, new Color(0.02f, 0.02f, 0.05f, 0.62f)).RaycastTarget = true;
-        card.AddComponent<GameplayInputHold>();
-        var panel = UiKit.Element("Panel", (RectTransform)card.Transform, UiKit.Centre, UiKit.Centre, UiKit.Centre, Vector2.Zero, HudTuning.ResultsPanelSize);
-        UiKit.Picture(panel, null, HudTuning.Panel.WithAlpha(0.92f));
-        var p = (RectTransform)panel.Transform;
+        var (card, p) = CoverCard.Build(CardName, t, new Color(0.02f, 0.02f, 0.05f, 0.62f), "Panel", HudTuning.ResultsPanelSize,
+            HudTuning.Panel.WithAlpha(0.92f));
         float w = HudTuning.ResultsPanelSize.X;
         UiKit.Label("Title", p, UiKit.TopCentre, new Vector2(0f, -40f), new Vector2(w, 56f), "STAGE CLEARED", 46, HudTuning.Gold);
 

@@ -1,7 +1,3 @@
-using Gloam.Engine;
-using Gloam.Engine.Animation;
-using Gloam.Engine.UI;
-
 namespace Gloam.Content.Hud;
 
 /// <summary>Fades a vignette's canvas group from full to clear over the state it sits on.</summary>

@@ -1,7 +1,3 @@
-using Gloam.Content.Ui;
-using Gloam.Engine;
-using Gloam.Engine.UI;
-
 namespace Gloam.Content.Menu;
 
 /// <summary>One action on the controls page: its name, its key button and its pad button; a clash shows in red.</summary>

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Gloam.Content.Ui;
-using Gloam.Engine;
-using Gloam.Engine.UI;
 using static Gloam.Content.Ui.UiKit;
 
 namespace Gloam.Content.Menu;
@@ -15,7 +11,7 @@ internal static class DialogBuilder
     /// </summary>
     public static SceneObject StartScreen(Transform parent, Action onContinue, Action onSettings, Action onQuit, Component owner)
     {
-        var screen = Stretch("StartScreen", parent);
+        var screen = Stretch(MenuPaths.StartScreen, parent);
         var dim = Picture(screen, null, UiTheme.Dimmer.WithAlpha(0.35f));
         dim.RaycastTarget = true;
         var tap = screen.AddComponent<Button>();
@@ -34,10 +30,15 @@ internal static class DialogBuilder
         var play = Button("PlayButton", screen.Transform, BottomCentre, new Vector2(0f, 150f), new Vector2(300f, 60f), "PLAY", UiTheme.Button, fontSize: 28);
         play.OnClick.Wire(onContinue, owner);
         scope.FirstSelected = play;
-        Button("SettingsButton", screen.Transform, BottomCentre, new Vector2(-80f, 80f), new Vector2(145f, 50f), "SETTINGS", UiTheme.QuietButton,
-            fontSize: 20, captionColour: UiTheme.Label).OnClick.Wire(onSettings, owner);
-        Button("QuitButton", screen.Transform, BottomCentre, new Vector2(80f, 80f), new Vector2(145f, 50f), "QUIT", UiTheme.QuietButton,
-            fontSize: 20, captionColour: UiTheme.Label).OnClick.Wire(onQuit, owner);
+        var settings = Button("SettingsButton", screen.Transform, BottomCentre, new Vector2(-80f, 80f), new Vector2(145f, 50f), "SETTINGS",
+            UiTheme.QuietButton, fontSize: 20, captionColour: UiTheme.Label);
+        settings.OnClick.Wire(onSettings, owner);
+        var quit = Button("QuitButton", screen.Transform, BottomCentre, new Vector2(80f, 80f), new Vector2(145f, 50f), "QUIT", UiTheme.QuietButton,
+            fontSize: 20, captionColour: UiTheme.Label);
+        quit.OnClick.Wire(onQuit, owner);
+        var fill = screen.AddComponent<FocusFill>();
+        fill.Add(play).Add(settings).Add(quit);
+        fill.Default = play;
         KeyHints.On(At("Hints", screen.Transform, BottomCentre, new Vector2(0f, 36f), new Vector2(700f, 24f)), "Click PLAY to begin",
             (InputAction.Confirm, "Select"), (InputAction.Back, "Quit"));
         screen.SetActive(false);
@@ -62,11 +63,11 @@ internal static class DialogBuilder
 
     public static ViewTransitionEvents MechNotice(Transform parent, MenuPanels panels)
     {
-        var (root, b, scope) = Dialog("MechNotif", parent, MenuTuning.NoticeSize, "");
+        var (root, b, scope) = Dialog(MenuPaths.MechNotice, parent, MenuTuning.NoticeSize, "");
         Label(At("Title", b, TopCentre, new Vector2(0f, -22f), new Vector2(480f, 40f)), "THE MECH IS BEING BUILT", 28, UiTheme.Gold);
         Paragraph(At("Text", b, TopCentre, new Vector2(0f, -76f), new Vector2(460f, 80f)),
             "The workshop is fitting out a war machine. It will wait for you in the city.", 18, UiTheme.Label, TextAnchor.UpperCenter);
-        var ok = Button("Ok", b, BottomCentre, new Vector2(0f, 22f), new Vector2(180f, 56f), "GREAT", UiTheme.Button, fontSize: 26);
+        var ok = Button(MenuPaths.NoticeOkName, b, BottomCentre, new Vector2(0f, 22f), new Vector2(180f, 56f), "GREAT", UiTheme.Button, fontSize: 26);
         ok.OnClick.Wire(panels.CloseNotice, panels);
         scope.Cancel.Wire(panels.CloseNotice, panels);
         return View(root, startsShown: false);
@@ -85,6 +86,10 @@ internal static class DialogBuilder
         quit.OnClick.Wire(panels.Quit, panels);
         scope.FirstSelected = stay;
         scope.RememberSelection = false;
+        // The look follows what Enter would press: STAY, until the player moves to QUIT.
+        var fill = root.AddComponent<FocusFill>();
+        fill.Add(stay).Add(quit);
+        fill.Default = stay;
         scope.Cancel.Wire(panels.CloseQuit, panels);
         return View(root, startsShown: false);
     }

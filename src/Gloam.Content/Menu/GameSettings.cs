@@ -1,7 +1,4 @@
 using System.Globalization;
-using Gloam.Content.Ui;
-using Gloam.Engine;
-using Gloam.Engine.Audio;
 using Gloam.Services;
 
 namespace Gloam.Content.Menu;

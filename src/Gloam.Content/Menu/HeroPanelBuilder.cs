@@ -1,7 +1,5 @@
-using System.Numerics;
-using Gloam.Engine;
-using Gloam.Engine.UI;
 using static Gloam.Content.Ui.UiKit;
+using HudPaths = CharSelectionManager.HudPaths;
 
 namespace Gloam.Content.Menu;
 
@@ -23,24 +21,26 @@ internal static class HeroPanelBuilder
 
         var panel = At("Panel", root.Transform, TopLeft, MenuTuning.HeroPanel, MenuTuning.HeroPanelSize);
         Picture(panel, MenuPictures.Plate(MenuTuning.HeroPanelSize), MenuTuning.Panel);
+        panel.AddComponent<Gloam.Content.Ui.FitToScreen>();
         var p = panel.Transform;
 
         view.ranged.charSelectIcon = Tab("VarevirTab", p, new Vector2(20f, -16f), "V", MenuTuning.Varevir, () => view.Pick(UnitType.Ranged), view);
         view.melee.charSelectIcon = Tab("RuvavTab", p, new Vector2(92f, -16f), "R", MenuTuning.Ruvav, () => view.Pick(UnitType.Melee), view);
 
-        view.ranged.charName = Name("VarevirName", p, "VAREVIR", "GUNNER  -  fights from range", MenuTuning.Varevir);
-        view.melee.charName = Name("RuvavName", p, "RUVAV", "BLADE  -  fights up close", MenuTuning.Ruvav);
+        view.ranged.charName = Name(HudPaths.VarevirTitleName, p, "VAREVIR", "GUNNER  -  fights from range", MenuTuning.Varevir);
+        view.melee.charName = Name(HudPaths.RuvavTitleName, p, "RUVAV", "BLADE  -  fights up close", MenuTuning.Ruvav);
 
         // Level badge and experience bar, shared by both heroes.
         var levelAmount = At("LevelAmount", p, TopRight, new Vector2(-20f, -20f), new Vector2(60f, 60f));
         Picture(levelAmount, MenuPictures.Disc, MenuTuning.Gold);
-        var lvlCaption = At("Caption", levelAmount.Transform, TopCentre, new Vector2(0f, -6f), new Vector2(60f, 16f));
+        // Tall enough for the smallest crisp font size at the smallest UI.
+        var lvlCaption = At("Caption", levelAmount.Transform, TopCentre, new Vector2(0f, -4f), new Vector2(60f, 17f));
         Label(lvlCaption, "LVL", 12, MenuTuning.Ink);
         view.level = Label(Element("Level", levelAmount.Transform, Vector2.Zero, Vector2.One, Centre, new Vector2(0f, -6f), Vector2.Zero), "1", 26, MenuTuning.Ink);
         view.ranged.levelAmount = view.melee.levelAmount = levelAmount;
 
         Label(At("XPCaption", p, TopLeft, new Vector2(20f, -150f), new Vector2(200f, 20f)), "EXPERIENCE", 14, MenuTuning.Muted, TextAnchor.MiddleLeft);
-        view.xp = Bar("XP Slider", p, TopLeft, new Vector2(20f, -174f), new Vector2(MenuTuning.HeroPanelSize.X - 40f, 14f), MenuTuning.Experience);
+        view.xp = Bar(HudPaths.XpSliderName, p, TopLeft, new Vector2(20f, -174f), new Vector2(MenuTuning.HeroPanelSize.X - 40f, 14f), MenuTuning.Experience);
 
         var stats = At("Stats", p, TopLeft, new Vector2(20f, -204f), new Vector2(MenuTuning.HeroPanelSize.X - 40f, 160f));
         view.ranged.charStats = view.melee.charStats = stats;
@@ -50,8 +50,8 @@ internal static class HeroPanelBuilder
         view.movSpd = StatRow(stats.Transform, 3, "SPEED", MenuTuning.Cleared);
         view.atkSpd = StatRow(stats.Transform, 4, "ATTACKS PER SEC", MenuTuning.Gold);
 
-        (view.ranged.charSkills, view.rangedSkills, view.rangedPoints) = SkillStrip("VarevirSkills", p, RangedSkillNames, MenuTuning.Varevir, panels);
-        (view.melee.charSkills, view.meleeSkills, view.meleePoints) = SkillStrip("RuvavSkills", p, MeleeSkillNames, MenuTuning.Ruvav, panels);
+        (view.ranged.charSkills, view.rangedSkills, view.rangedPoints) = SkillStrip(HudPaths.VarevirSkillsName, p, RangedSkillNames, MenuTuning.Varevir, panels);
+        (view.melee.charSkills, view.meleeSkills, view.meleePoints) = SkillStrip(HudPaths.RuvavSkillsName, p, MeleeSkillNames, MenuTuning.Ruvav, panels);
 
         // The switch sits under the turntable, between the panels.
         // Measured from the bottom centre, so it stays between the panels however wide the window is.
@@ -119,7 +119,7 @@ internal static class HeroPanelBuilder
         var caption = (Gloam.Engine.UI.RectTransform)upgrade.Transform.Find("Label")!;
         caption.AnchoredPosition = new Vector2(-26f, 0f);
         caption.SizeDelta = new Vector2(-68f, 0f);
-        var badge = At("Points", upgrade.Transform, RightMiddle, new Vector2(-10f, 0f), new Vector2(40f, 40f));
+        var badge = At(MenuPaths.PointsName, upgrade.Transform, RightMiddle, new Vector2(-10f, 0f), new Vector2(40f, 40f));
         Picture(badge, MenuPictures.Disc, MenuTuning.Ink);
         var points = Caption("Count", badge.Transform, "0", 20, MenuTuning.Gold);
         return (strip, entries, points);

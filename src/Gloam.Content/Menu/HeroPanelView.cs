@@ -1,7 +1,3 @@
-using Gloam.Engine;
-using Gloam.Engine.Animation;
-using Gloam.Engine.UI;
-
 namespace Gloam.Content.Menu;
 
 /// <summary>

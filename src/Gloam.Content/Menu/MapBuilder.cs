@@ -1,6 +1,3 @@
-using System.Numerics;
-using Gloam.Engine;
-using Gloam.Engine.UI;
 using static Gloam.Content.Menu.MenuWidgets;
 
 namespace Gloam.Content.Menu;
@@ -62,6 +59,7 @@ public static class MapBuilder
     {
         var root = At("MapUI", parent, TopRight, MenuTuning.Map, MenuTuning.MapSize);
         Picture(root, MenuPictures.Plate(MenuTuning.MapSize), MenuTuning.Panel);
+        root.AddComponent<Gloam.Content.Ui.FitToScreen>();
         var heading = At("Heading", root.Transform, TopLeft, new Vector2(24f, -14f), new Vector2(420f, 40f));
         Label(heading, "THE ROAD NORTH", 28, MenuTuning.Gold, TextAnchor.MiddleLeft);
 

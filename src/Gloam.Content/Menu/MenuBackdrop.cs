@@ -1,8 +1,4 @@
-using System.Numerics;
 using Gloam.Content.Units;
-using Gloam.Engine;
-using Gloam.Engine.Animation;
-using Gloam.Engine.Rendering;
 
 namespace Gloam.Content.Menu;
 

@@ -1,7 +1,3 @@
-using Gloam.Content.Ui;
-using Gloam.Engine;
-using Gloam.Engine.UI;
-
 namespace Gloam.Content.Menu;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Gloam.Engine;
-
 namespace Gloam.Content.Menu;
 
 /// <summary>

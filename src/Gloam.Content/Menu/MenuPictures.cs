@@ -1,9 +1,3 @@
-using System.Numerics;
-using Gloam.Engine;
-using Gloam.Engine.Assets;
-using Gloam.Engine.UI;
-using Gloam.Content.Ui;
-
 namespace Gloam.Content.Menu;
 
 /// <summary>The map's pictures (the kit's shapes are in <see cref="UiPictures"/>), drawn in code once.</summary>

@@ -1,9 +1,6 @@
 using Gloam.Content.Units.Templates;
-using Gloam.Engine;
-using Gloam.Engine.UI;
 using KibLibrary;
 using Vanta.Gui;
-using Gloam.Content.Ui;
 using static Gloam.Content.Ui.UiKit;
 
 namespace Gloam.Content.Menu;
@@ -26,10 +23,6 @@ public static class MenuScene
 
     /// <summary>The name the start screen handler finds the selection manager by.</summary>
     public const string SelectionManagerName = CharSelectionManager.ObjectName;
-
-    /// <summary>The names of the two heroes' upgrade panels.</summary>
-    public const string VarevirUpgradePanelName = "VarevirUpgradePanel";
-    public const string RuvavUpgradePanelName = "RuvavUpgradePanel";
 
     private static readonly (string suffix, MenuOpening opening)[] Variants =
         [("#map", MenuOpening.Map), ("#upgrades", MenuOpening.Upgrades), ("#settings", MenuOpening.Settings)];
@@ -82,6 +75,7 @@ public static class MenuScene
         var mapView = View(map.Root, startsShown: false);
         var (settingsButtonView, settingsButton) = DialogBuilder.SettingsButton(root.Transform);
         settingsButton.OnClick.Wire(panels.OpenSettings, panels);
+        MapFill(root, heroPanel, map);
 
         var flowObject = new SceneObject("MenuFlow");
         // Under the dialogs, so the settings and the quit question it opens show over it.
@@ -91,8 +85,8 @@ public static class MenuScene
         var dialogs = Stretch("DialogWindows", root.Transform);
         Picture(dialogs, null, MenuTuning.Dimmer).RaycastTarget = true;
         var dialogView = View(dialogs, startsShown: false);
-        var (varevirView, _) = UpgradePanelBuilder.Build(VarevirUpgradePanelName, dialogs.Transform, UnitType.Ranged, panels);
-        var (ruvavView, _) = UpgradePanelBuilder.Build(RuvavUpgradePanelName, dialogs.Transform, UnitType.Melee, panels);
+        var (varevirView, _) = UpgradePanelBuilder.Build(MenuPaths.VarevirUpgradePanel, dialogs.Transform, UnitType.Ranged, panels);
+        var (ruvavView, _) = UpgradePanelBuilder.Build(MenuPaths.RuvavUpgradePanel, dialogs.Transform, UnitType.Melee, panels);
         var notice = DialogBuilder.MechNotice(root.Transform, panels);
         var (settingsView, _) = DialogBuilder.Settings(root.Transform, panels);
         panels.dialogWindows = dialogView;
@@ -174,4 +168,17 @@ public static class MenuScene
     }
 
     private static int Seconds(float seconds) => (int)MathF.Ceiling(seconds);
+
+    /// <summary>
+    /// The map screen's gold follows the player as in every panel: on the button they are on, else on the stage's
+    /// DEPLOY, so it never sits beside the focus ring.
+    /// </summary>
+    private static void MapFill(SceneObject root, SceneObject heroPanel, MapBuilder.Parts map)
+    {
+        var fill = root.AddComponent<FocusFill>();
+        foreach (var deploy in map.DeployButtons)
+            if (deploy.Interactable) fill.Add(deploy).Prefer(deploy);
+        foreach (var button in heroPanel.GetComponentsInChildren<Button>(includeInactive: true))
+            if (button.Name is "UpgradeButton" or "VarevirSwitch" or "RuvavSwitch") fill.Add(button);
+    }
 }

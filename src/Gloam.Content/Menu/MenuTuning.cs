@@ -1,7 +1,3 @@
-using System.Numerics;
-using Gloam.Content.Ui;
-using Gloam.Engine;
-
 namespace Gloam.Content.Menu;
 
 /// <summary>

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Gloam.Content.Ui;
-using Gloam.Engine;
-using Gloam.Engine.UI;
-
 namespace Gloam.Content.Menu;
 
 /// <summary>The UI kit under the names the map and the boot splash were built with; new screens use <see cref="UiKit"/> itself.</summary>

@@ -1,4 +1,3 @@
-using Gloam.Engine;
 using KibLibrary;
 
 namespace Gloam.Content.Menu;

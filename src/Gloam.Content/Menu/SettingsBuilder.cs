@@ -1,7 +1,3 @@
-using System.Numerics;
-using Gloam.Content.Ui;
-using Gloam.Engine;
-using Gloam.Engine.UI;
 using static Gloam.Content.Ui.UiKit;
 
 namespace Gloam.Content.Menu;
@@ -25,9 +21,9 @@ internal static class SettingsBuilder
         var panel = host.AddComponent<SettingsPanel>();
         panel.Done.Wire(done, owner);
         Label(At("Title", box, TopLeft, new Vector2(28f, -18f), new Vector2(300f, 40f)), "SETTINGS", UiTheme.TitleSize, UiTheme.Gold, TextAnchor.MiddleLeft);
-        panel.generalTab = Button("GeneralTab", box, TopRight, new Vector2(-212f, -20f), new Vector2(180f, 44f), "GENERAL", UiTheme.Button, fontSize: 20);
+        panel.generalTab = Tab("GeneralTab", box, new Vector2(-212f, -20f), "GENERAL");
         panel.generalTab.OnClick.Wire(() => panel.ShowPage(false), panel);
-        panel.controlsTab = Button("ControlsTab", box, TopRight, new Vector2(-24f, -20f), new Vector2(180f, 44f), "CONTROLS", UiTheme.QuietButton, fontSize: 20);
+        panel.controlsTab = Tab("ControlsTab", box, new Vector2(-24f, -20f), "CONTROLS");
         panel.controlsTab.OnClick.Wire(() => panel.ShowPage(true), panel);
 
         var general = Stretch("General", box);
@@ -87,7 +83,25 @@ internal static class SettingsBuilder
         KeyHints.On(At("Hints", box, BottomCentre, new Vector2(0f, 6f), new Vector2(width, 20f)), "",
             (InputAction.Confirm, "Change"), (InputAction.NavigateLeft, ""), (InputAction.NavigateRight, "Adjust"), (InputAction.Back, "Back"));
         controls.SetActive(false);
+
+        // The fill follows the player: the tab, button or value they are on, never one beside the focus ring.
+        var fill = panel.fill = host.AddComponent<FocusFill>();
+        fill.Add(panel.generalTab).Add(panel.controlsTab).Add(reset).Add(close);
+        foreach (var value in new Button?[] { panel.windowMode, panel.resolution, panel.vsync, panel.frameCap, panel.screenShake,
+                     panel.pauseOnFocusLoss, panel.scheme })
+            if (value is not null) fill.Add(value);
+        fill.Default = close;
+        fill.SetRestInk(panel.generalTab, UiTheme.Gold);
         return panel;
+    }
+
+    /// <summary>A page tab: a quiet plate whose gold underline and caption say which page shows.</summary>
+    private static Button Tab(string name, Transform box, Vector2 at, string caption)
+    {
+        var tab = Button(name, box, TopRight, at, new Vector2(180f, 44f), caption, UiTheme.QuietButton, fontSize: 20, captionColour: UiTheme.Muted);
+        var line = At("Underline", tab.Transform, BottomCentre, new Vector2(0f, -7f), new Vector2(150f, 4f));
+        Picture(line, null, UiTheme.Gold);
+        return tab;
     }
 
     private static BindingRow BindingRowAt(Transform parent, Vector2 at, float width, InputAction action, string caption, SettingsPanel panel)

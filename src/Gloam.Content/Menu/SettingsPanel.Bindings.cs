@@ -1,7 +1,3 @@
-using Gloam.Content.Ui;
-using Gloam.Engine;
-using Gloam.Engine.UI;
-
 namespace Gloam.Content.Menu;
 
 // The controls page's bindings: each row shows an action's key and pad binding; pressing one listens for its

@@ -1,7 +1,3 @@
-using Gloam.Content.Ui;
-using Gloam.Engine;
-using Gloam.Engine.UI;
-
 namespace Gloam.Content.Menu;
 
 /// <summary>
@@ -23,6 +19,7 @@ public partial class SettingsPanel : Behaviour
     public SceneObject? generalPage, controlsPage;
     public Button? generalTab, controlsTab;
     public Text? status;
+    public FocusFill? fill;
 
     /// <summary>The view that closes the panel (wired by whoever shows it).</summary>
     public GameEvent Done { get; } = new();
@@ -45,12 +42,19 @@ public partial class SettingsPanel : Behaviour
         StopListening();
         if (generalPage.Exists()) generalPage.SetActive(!controls);
         if (controlsPage.Exists()) controlsPage.SetActive(controls);
-        if (generalTab.Exists()) generalTab.GetComponent<Image>()!.Color = controls ? UiTheme.QuietButton : UiTheme.Button;
-        if (controlsTab.Exists()) controlsTab.GetComponent<Image>()!.Color = controls ? UiTheme.Button : UiTheme.QuietButton;
+        ShowTab(generalTab, !controls);
+        ShowTab(controlsTab, controls);
         // The tab keeps the focus, so left and right flip between the pages.
         var ui = UiEventSystem.Current;
         var tab = controls ? controlsTab : generalTab;
         if (ui is not null && tab.Exists()) ui.SetSelected(tab);
+    }
+
+    private void ShowTab(Button? tab, bool current)
+    {
+        if (!tab.Exists()) return;
+        tab.Transform.Find("Underline")?.SceneObject.SetActive(current);
+        fill?.SetRestInk(tab, current ? UiTheme.Gold : UiTheme.Muted);
     }
 
     /// <summary>Every setting and binding back to its default.</summary>

@@ -1,6 +1,3 @@
-using Gloam.Engine;
-using Gloam.Engine.Animation;
-
 namespace Gloam.Content.Menu;
 
 /// <summary>

@@ -1,7 +1,4 @@
-using System.Numerics;
 using Gloam.Content.Units.Templates;
-using Gloam.Engine;
-using Gloam.Engine.UI;
 using Vanta.Gui;
 using static Gloam.Content.Ui.UiKit;
 
@@ -22,15 +19,16 @@ internal static class UpgradePanelBuilder
         bool melee = unit == UnitType.Melee;
         var root = At(name, parent, Centre, Vector2.Zero, MenuTuning.UpgradePanelSize);
         Picture(root, MenuPictures.Plate(MenuTuning.UpgradePanelSize), MenuTuning.Panel.WithAlpha(0.97f)).RaycastTarget = true;
+        root.AddComponent<Gloam.Content.Ui.FitToScreen>();
         var p = root.Transform;
 
         Label(At("Title", p, TopLeft, new Vector2(28f, -18f), new Vector2(420f, 40f)), (melee ? "RUVAV" : "VAREVIR") + "  -  UPGRADES", 28,
             melee ? MenuTuning.Ruvav : MenuTuning.Varevir, TextAnchor.MiddleLeft);
-        var pointsPlate = At("PointsPlate", p, TopRight, new Vector2(-28f, -18f), new Vector2(170f, 40f));
+        var pointsPlate = At(MenuPaths.PointsPlateName, p, TopRight, new Vector2(-28f, -18f), new Vector2(170f, 40f));
         Picture(pointsPlate, MenuPictures.Pill, MenuTuning.Ink);
         Label(Element("Caption", pointsPlate.Transform, Vector2.Zero, Vector2.One, Centre, new Vector2(-20f, 0f), new Vector2(-40f, 0f)),
             "POINTS", 16, MenuTuning.Muted);
-        var points = Label(At("Points", pointsPlate.Transform, RightMiddle, new Vector2(-8f, 0f), new Vector2(40f, 36f)), "0", 24, MenuTuning.Gold);
+        var points = Label(At(MenuPaths.PointsName, pointsPlate.Transform, RightMiddle, new Vector2(-8f, 0f), new Vector2(40f, 36f)), "0", 24, MenuTuning.Gold);
 
         var handler = root.AddComponent<SkillHandler>();
         handler.unitClass = unit;
@@ -48,24 +46,28 @@ internal static class UpgradePanelBuilder
         var selection = root.AddComponent<UpgradeSelection>();
         selection.handler = handler;
         selection.skillNames = names;
-        handler.skill_1 = Row("AutoAttack", p, 0, names[0], lines[0], SkillType.AutoAttack, selection);
-        handler.skill_2 = Row("Evasion", p, 1, names[1], lines[1], SkillType.Evasive, selection);
-        handler.skill_3 = Row("Special", p, 2, names[2], lines[2], SkillType.Special, selection);
+        handler.skill_1 = Row(MenuPaths.AutoAttackRow, p, 0, names[0], lines[0], SkillType.AutoAttack, selection);
+        handler.skill_2 = Row(MenuPaths.EvasionRow, p, 1, names[1], lines[1], SkillType.Evasive, selection);
+        handler.skill_3 = Row(MenuPaths.SpecialRow, p, 2, names[2], lines[2], SkillType.Special, selection);
         var ring = Element("Chosen", p, Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
         Picture(ring, MenuPictures.Ring, MenuTuning.Gold).RaycastTarget = false;
         selection.ring = (RectTransform)ring.Transform;
         ring.SetActive(false);
 
-        var upgrade = Button("Upgrade", p, BottomRight, new Vector2(-28f, 22f), new Vector2(220f, 60f), "UPGRADE", MenuTuning.Button, fontSize: 24);
+        var upgrade = Button(MenuPaths.UpgradeButton, p, BottomRight, new Vector2(-28f, 22f), new Vector2(220f, 60f), "UPGRADE", MenuTuning.Button, fontSize: 24);
         selection.upgradeCaption = upgrade.Transform.Find("Label")!.SceneObject.GetComponent<Text>();
         Delayed(upgrade);
         upgrade.SceneObject.SetActive(false);
         handler.upgradeButton = upgrade;
 
         root.AddComponent<Gloam.Engine.UI.SelectionScope>().Cancel.Wire(panels.CloseUpgrades, panels);
-        var close = Button("Close", p, BottomLeft, new Vector2(28f, 22f), new Vector2(160f, 60f), "CLOSE", MenuTuning.QuietButton,
+        var close = Button(MenuPaths.CloseButton, p, BottomLeft, new Vector2(28f, 22f), new Vector2(160f, 60f), "CLOSE", MenuTuning.QuietButton,
             fontSize: 24, captionColour: MenuTuning.Label);
         close.OnClick.Wire(panels.CloseUpgrades, panels);
+        var fill = root.AddComponent<Gloam.Content.Ui.FocusFill>();
+        fill.Add(upgrade, MenuTuning.Button, MenuTuning.QuietButton, MenuTuning.Ink, MenuTuning.Label)
+            .Add(close, MenuTuning.Button, MenuTuning.QuietButton, MenuTuning.Ink, MenuTuning.Label);
+        fill.Default = upgrade;
         selection.info = Gloam.Content.Ui.UiKit.Paragraph(At("Hint", p, BottomCentre, new Vector2(0f, 90f), new Vector2(580f, 36f)),
             "", 15, MenuTuning.Muted, TextAnchor.MiddleCenter);
 
@@ -88,7 +90,7 @@ internal static class UpgradePanelBuilder
 
     private static SkillButton Tier(Transform row, int tier, SkillType type, int reqLevel, Action choose, Component owner)
     {
-        var button = Button("Tier" + (tier + 1), row, RightMiddle, new Vector2(-8f - (2 - tier) * (TierSize.X + 8f), 0f), TierSize, "", MenuTuning.TierLocked);
+        var button = Button(MenuPaths.TierNames[tier], row, RightMiddle, new Vector2(-8f - (2 - tier) * (TierSize.X + 8f), 0f), TierSize, "", MenuTuning.TierLocked);
         // The tints show the tier's state; a pressed look comes from the delayed reply, not from the button.
         button.TintTransition = false;
         button.OnClick.Wire(choose, owner);

@@ -1,5 +1,3 @@
-using Gloam.Engine.Audio;
-
 namespace Gloam.Content.Sounds;
 
 /// <summary>The combat and reward sounds, made in code: short, bright and easy to tell apart.</summary>

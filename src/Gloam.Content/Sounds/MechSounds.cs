@@ -1,5 +1,3 @@
-using Gloam.Engine.Audio;
-
 namespace Gloam.Content.Sounds;
 
 /// <summary>The mech's own sounds, made in code: heavier and lower than the heroes', so it is heard to be a machine.</summary>

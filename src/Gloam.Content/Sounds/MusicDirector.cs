@@ -1,5 +1,3 @@
-using Gloam.Engine;
-using Gloam.Engine.Audio;
 using Gloam.Enemies;
 
 namespace Gloam.Content.Sounds;

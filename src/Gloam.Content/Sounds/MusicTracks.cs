@@ -1,5 +1,3 @@
-using Gloam.Engine.Audio;
-
 namespace Gloam.Content.Sounds;
 
 /// <summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gloam.Engine;
+using Gloam.Engine.Navigation;
 using Gloam.Engine.Rendering;
 
 namespace Gloam.Content.Stages;
@@ -47,14 +48,78 @@ internal static class StageKit
     /// <summary>A box standing on the ground at <paramref name="at"/>, drawn, solid and faded out of the hero's way.</summary>
     public static SceneObject Solid(string name, SceneObject parent, Vector3 size, Material material, Vector3 at)
     {
+        var o = Obstacle(name, parent, at);
+        Footprint(o, size);
+        Part("Body", o, Mesh.Box(size), material, new Vector3(0f, size.Y * 0.5f, 0f));
+        return o;
+    }
+
+    /// <summary>
+    /// Something in the way, at <paramref name="at"/> on the obstacle layer; with <paramref name="occludes"/> it turns
+    /// see-through while it stands between the camera and the hero. Its solid shape is added by the caller.
+    /// </summary>
+    public static SceneObject Obstacle(string name, SceneObject parent, Vector3 at, bool occludes = true)
+    {
         var o = Child(name, parent);
         o.Layer = Layers.Obstacle;
+        if (occludes) o.AddComponent<Occluder>();
         o.Transform.Position = at;
-        o.AddComponent<Occluder>();
+        return o;
+    }
+
+    /// <summary>A box collider of <paramref name="size"/> standing on <paramref name="o"/>'s origin.</summary>
+    public static BoxCollider Footprint(SceneObject o, Vector3 size)
+    {
         var c = o.AddComponent<BoxCollider>();
         c.Size = size;
         c.Center = new Vector3(0f, size.Y * 0.5f, 0f);
-        Part("Body", o, Mesh.Box(size), material, new Vector3(0f, size.Y * 0.5f, 0f));
-        return o;
+        return c;
+    }
+
+    /// <summary>
+    /// A round obstacle's collider: a capsule of <paramref name="radius"/>, <paramref name="height"/> tall, its middle
+    /// at <paramref name="centreHeight"/>.
+    /// </summary>
+    public static void RoundFootprint(SceneObject o, float radius, float height, float centreHeight)
+    {
+        var round = o.AddComponent<CapsuleCollider>();
+        round.Radius = radius;
+        round.Height = height;
+        round.Center = new Vector3(0f, centreHeight, 0f);
+    }
+
+    /// <summary>
+    /// A walkable floor <paramref name="width"/> by <paramref name="length"/> on the ground layer, its top at
+    /// <paramref name="at"/> and its collider <paramref name="thickness"/> deep below; drawn as a plane of
+    /// <paramref name="paint"/> when one is given.
+    /// </summary>
+    public static SceneObject Floor(string name, SceneObject parent, Vector3 at, float width, float length, float thickness, Material? paint = null)
+    {
+        var floor = Child(name, parent);
+        floor.Layer = Layers.Ground;
+        floor.Transform.Position = at;
+        var box = floor.AddComponent<BoxCollider>();
+        box.Size = new Vector3(width, thickness, length);
+        box.Center = new Vector3(0f, -thickness * 0.5f, 0f);
+        floor.AddComponent<WalkableFloor>();
+        if (paint is not null) floor.AddComponent<MeshRenderer>().Set(Mesh.Plane(width, length), paint).Static = true;
+        return floor;
+    }
+
+    /// <summary>
+    /// A straight run from <paramref name="from"/> to <paramref name="to"/> on the ground (a fence, a barrier): an
+    /// obstacle at its middle, turned along it, with a box collider <paramref name="thickness"/> wide and
+    /// <paramref name="height"/> tall down its whole length.
+    /// </summary>
+    public static SceneObject Run(string name, SceneObject parent, Vector2 from, Vector2 to, float thickness, float height, out float length)
+    {
+        var a = new Vector3(from.X, 0f, from.Y);
+        var b = new Vector3(to.X, 0f, to.Y);
+        var run = Child(name, parent);
+        run.Layer = Layers.Obstacle;
+        length = Vector3.Distance(a, b);
+        run.Transform.SetPositionAndRotation((a + b) * 0.5f, Rotations.Look(b - a));
+        Footprint(run, new Vector3(thickness, height, length));
+        return run;
     }
 }

@@ -20,12 +20,25 @@ public abstract class StageLayout
 
     private readonly List<Transform> spawnPoints = new();
 
-    protected StageLayout(SceneObject playerSpawn, SceneObject gameEvents, SceneObject camera)
+    /// <summary>
+    /// Where a stage's hero enters, its objectives in route order (each a trigger volume of the size
+    /// <see cref="ObjectiveSize"/> gives for its index, with <see cref="Marker"/> on the ground) and its wave spawn
+    /// points, in the order of the stage's tuning.
+    /// </summary>
+    protected readonly record struct Site(Vector3 Entry, (string Name, Vector3 Position)[] Objectives, Func<int, Vector3> ObjectiveSize,
+        Material Marker, (string Name, Vector3 Position)[] SpawnPoints);
+
+    /// <summary>
+    /// Places what every stage has once its world stands: the hero's entry, the objectives, the camera
+    /// <paramref name="camera"/> makes, and the spawn points, in that order.
+    /// </summary>
+    protected StageLayout(Site site, Func<SceneObject> camera)
     {
-        PlayerSpawnPoint = playerSpawn;
-        GameEvents = gameEvents;
-        Camera = camera;
-        Tracker = camera.GetComponent<UnitTracker>()!;
+        PlayerSpawnPoint = EntryPoint(site.Entry);
+        GameEvents = GameEventsWith(site.Objectives, site.ObjectiveSize, site.Marker);
+        Camera = camera();
+        Tracker = Camera.GetComponent<UnitTracker>()!;
+        PlaceSpawnPoints(site.SpawnPoints);
     }
 
     /// <summary>The object tagged "PlayerSpawnPoint".</summary>
@@ -43,22 +56,22 @@ public abstract class StageLayout
     /// <summary>The wave spawn points, in the order of the stage's tuning.</summary>
     public IReadOnlyList<Transform> SpawnPoints => spawnPoints;
 
+    /// <summary>The objective named <paramref name="name"/>, while it is still there.</summary>
+    public SceneObject? Objective(string name) => GameEvents.Transform.Find(name)?.SceneObject;
+
     /// <summary>The hero's entry point, named and tagged "PlayerSpawnPoint", at <paramref name="at"/>.</summary>
-    protected static SceneObject EntryPoint(Vector3 at)
+    private static SceneObject EntryPoint(Vector3 at)
     {
         var playerSpawn = new SceneObject(PlayerSpawnPointTag) { Tag = PlayerSpawnPointTag };
         playerSpawn.Transform.Position = at;
         return playerSpawn;
     }
 
-    /// <summary>
-    /// The object named "GameEvents" with the stage's objectives under it, in route order, each a trigger volume of
-    /// <paramref name="size"/> with <paramref name="marker"/> on the ground.
-    /// </summary>
-    protected static SceneObject GameEventsWith((string Name, Vector3 Position)[] objectives, Vector3 size, Material marker)
+    /// <summary>The object named "GameEvents" with the stage's objectives under it, in route order.</summary>
+    private static SceneObject GameEventsWith((string Name, Vector3 Position)[] objectives, Func<int, Vector3> size, Material marker)
     {
         var gameEvents = new SceneObject(GameEventsName);
-        for (int i = 0; i < objectives.Length; i++) Objective(gameEvents, objectives[i].Name, objectives[i].Position, size, marker);
+        for (int i = 0; i < objectives.Length; i++) PlaceObjective(gameEvents, objectives[i].Name, objectives[i].Position, size(i), marker);
         return gameEvents;
     }
 
@@ -66,7 +79,7 @@ public abstract class StageLayout
     /// An objective under <paramref name="gameEvents"/>: a trigger volume of <paramref name="size"/> standing on
     /// <paramref name="position"/>, with a flat marker on the ground.
     /// </summary>
-    protected static void Objective(SceneObject gameEvents, string name, Vector3 position, Vector3 size, Material marker)
+    private static void PlaceObjective(SceneObject gameEvents, string name, Vector3 position, Vector3 size, Material marker)
     {
         var objective = Child(name, gameEvents);
         objective.Layer = Layers.Trigger;
@@ -79,7 +92,7 @@ public abstract class StageLayout
     }
 
     /// <summary>The wave spawn points, under one object named "SpawnPoints", in the order given.</summary>
-    protected void PlaceSpawnPoints((string Name, Vector3 Position)[] points)
+    private void PlaceSpawnPoints((string Name, Vector3 Position)[] points)
     {
         var parent = new SceneObject(SpawnPointsName);
         for (int i = 0; i < points.Length; i++)

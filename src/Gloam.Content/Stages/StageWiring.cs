@@ -1,3 +1,6 @@
+using Gloam.Content.Controls;
+using Gloam.Content.Hud;
+using Gloam.Content.Stages.Town;
 using Gloam.Content.Units.Templates;
 using Gloam.Enemies;
 using Vanta.Spawning;
@@ -6,8 +9,8 @@ using Vanta.Gui;
 namespace Gloam.Content.Stages;
 
 /// <summary>
-/// The pieces every stage's wiring is made of: its menu helper, its wave spawners and the gate that hears a wave
-/// cleared.
+/// The pieces every stage's wiring is made of: the build or the survivors of a direct start, its HUD, menu helper and
+/// match, its wave spawners, its route of marks and the gate that hears a wave cleared.
 /// </summary>
 internal static class StageWiring
 {
@@ -21,9 +24,118 @@ internal static class StageWiring
         return helper;
     }
 
+    /// <summary>What every stage's wiring hangs on: the object named "Stage", its menu helper and its match.</summary>
+    public readonly record struct StageRun(SceneObject Stage, MenuHelper Menu, MatchLogic Match);
+
+    /// <summary>
+    /// Builds the stage itself with <paramref name="stage"/>; or, when no menu ran (the stage was opened straight away),
+    /// only what the menu would have left alive (see <see cref="BuildSurvivors"/>) and, on a fresh store, what
+    /// <paramref name="arrival"/> writes of a player who reached the stage, then loads <paramref name="name"/> again,
+    /// so the stage starts exactly as it does after the menu.
+    /// </summary>
+    public static void StageOrSurvivors(string name, Action stage, Action? arrival = null)
+    {
+        if (CharSelectionManager.Instance is not null)
+        {
+            stage();
+            return;
+        }
+        bool fresh = Store.GetString(SaveKeys.InitialGameLoad) != SaveKeys.Passed;
+        BuildSurvivors();
+        if (fresh) arrival?.Invoke();
+        Scenes.Load(name);
+    }
+
+    /// <summary>
+    /// What survives from the menu: the unit-selection manager with its templates and the hero picked for every stage
+    /// opened straight away, the service front, and the saved first-run defaults.
+    /// </summary>
+    private static void BuildSurvivors()
+    {
+        Menu.MenuScene.SelectionManager().unitClass = ContentOptions.Current.DirectStartHero;
+        Menu.MenuScene.NewServiceFront();
+        // The menu writes these when it first opens; without them the hero would read empty stats.
+        MenuHelperFor(new SceneObject("FirstRunDefaults"), TownWaves.Beats.MenuDelay).WriteDefaultStats();
+    }
+
+    /// <summary>Registers a stage as <paramref name="name"/> and its boss fight alone as <paramref name="bossFightName"/>; <paramref name="build"/> is told which it builds.</summary>
+    public static void RegisterWithBossFight(GameHost host, string name, string bossFightName, Action<string, bool> build)
+    {
+        host.Scenes.Register(name, _ => build(name, false));
+        host.Scenes.Register(bossFightName, _ => build(bossFightName, true));
+    }
+
+    /// <summary>The stage's HUD (with the pad's sticks), then the "Stage" object with its menu helper and match.</summary>
+    public static StageRun Open(StageBeats beats)
+    {
+        HudBuilder.Build().AddComponent<GamepadSticks>();
+        var stage = new SceneObject("Stage");
+        var menu = MenuHelperFor(stage, beats.MenuDelay);
+        var match = stage.AddComponent<MatchLogic>();
+        return new StageRun(stage, menu, match);
+    }
+
+    /// <summary>
+    /// One counted spawner per step of <paramref name="steps"/>, under an object named "Spawners", each sending the
+    /// templates <paramref name="mix"/> gives for the step's kind at the step's points of <paramref name="layout"/>.
+    /// The models of <paramref name="warmUp"/> are built once first, so they reach the GPU as the stage loads.
+    /// </summary>
+    public static EnemySpawner[] Spawners<TFoe>(StageLayout layout, WaveStep<TFoe>[] steps, Func<TFoe, Template[]> mix,
+        Template[]? warmUp = null) where TFoe : struct, Enum
+    {
+        var parent = new SceneObject("Spawners");
+        if (warmUp is not null) WarmUpModels(warmUp);
+        var spawners = new EnemySpawner[steps.Length];
+        for (int i = 0; i < steps.Length; i++)
+        {
+            var step = steps[i];
+            var points = new Transform[step.Points.Length];
+            for (int p = 0; p < points.Length; p++) points[p] = layout.SpawnPoints[step.Points[p]];
+            var templates = mix(step.Foe);
+            var spawn = new Spawn[templates.Length];
+            for (int t = 0; t < spawn.Length; t++) spawn[t] = new Spawn { entityName = templates[t].Name, entity = templates[t] };
+            spawners[i] = Spawner(parent, step.Name, points, step.Count, step.Interval, spawn);
+        }
+        return spawners;
+    }
+
+    /// <summary>
+    /// The route of a stage of three marks: the first wave (the spawner at <paramref name="firstStep"/>) comes when the
+    /// hero walks into <paramref name="entry"/>, or after a short wait if he does not; each cleared wave sends the next,
+    /// and the boss's arrival takes <paramref name="bossMark"/> away so the objective arrow moves on to
+    /// <paramref name="last"/>; the boss's fall ends the stage: <paramref name="record"/>, then back to the menu when
+    /// there is one.
+    /// </summary>
+    public static void Route(StageRun run, StageBeats beats, EnemySpawner[] spawners, int firstStep, SceneObject? entry,
+        SceneObject? bossMark, SceneObject? last, Action record, string clearedLog)
+    {
+        OnEntryOrAfter(run.Stage, entry, beats.FirstWaveFallback, () =>
+        {
+            spawners[firstStep].StartWaves();
+            if (entry.Exists()) EngineObject.Destroy(entry);
+        });
+        ChainWaves(spawners, beats.ClearedHold, () =>
+        {
+            if (bossMark.Exists()) EngineObject.Destroy(bossMark);
+        });
+        EndOnBossDown(run, spawners, beats, record, clearedLog, last);
+    }
+
+    /// <summary>
+    /// Builds one copy of each template under an inactive parent and throws it away: no component of it ever wakes,
+    /// but the meshes of its model now exist, so they reach the GPU as the stage loads rather than at the first spawn.
+    /// </summary>
+    private static void WarmUpModels(Template[] templates)
+    {
+        var shelf = new SceneObject("ModelWarmUp");
+        shelf.SetActive(false);
+        foreach (var template in templates) template.Create(shelf.Transform);
+        EngineObject.Destroy(shelf);
+    }
+
     /// <summary>
     /// A counted spawner named "Spawner_<paramref name="name"/>" under <paramref name="parent"/> that sends one wave of
-    /// <paramref name="count"/> enemies, drawn in turn from <paramref name="spawn"/>, at <paramref name="points"/>.
+    /// <paramref name="count"/> enemies, each drawn at random from <paramref name="spawn"/>, at <paramref name="points"/>.
     /// </summary>
     public static EnemySpawner Spawner(SceneObject parent, string name, Transform[] points, int count, float interval, Spawn[] spawn)
     {
@@ -119,18 +231,19 @@ internal static class StageWiring
     }
 
     /// <summary>
-    /// Ends the stage <paramref name="endDelay"/> seconds after the boss's spawner (the last of
-    /// <paramref name="spawners"/>) has held cleared for <paramref name="hold"/>: <paramref name="record"/> stores the
-    /// stage as cleared, then <paramref name="clearedLog"/> goes to the log, <paramref name="lastObjective"/> goes and
-    /// the menu is loaded when there is one.
+    /// Ends the stage <see cref="StageBeats.EndDelay"/> after the boss's spawner (the last of
+    /// <paramref name="spawners"/>) has held cleared: <paramref name="record"/> stores the stage as cleared, then
+    /// <paramref name="clearedLog"/> goes to the log, <paramref name="lastObjective"/> goes and the menu is loaded when
+    /// there is one.
     /// </summary>
-    public static void EndOnBossDown(SceneObject stage, MatchLogic match, MenuHelper menu, EnemySpawner[] spawners, float endDelay,
-        float hold, Action record, string clearedLog, SceneObject? lastObjective)
+    public static void EndOnBossDown(StageRun run, EnemySpawner[] spawners, StageBeats beats, Action record, string clearedLog,
+        SceneObject? lastObjective)
     {
+        var (stage, menu, match) = run;
         var end = stage.AddComponent<DelayedEvent>();
-        end.delayInSeconds = endDelay;
+        end.delayInSeconds = beats.EndDelay;
         end.events.Wire(match.EndGame, stage);
-        WhenCleared(spawners[^1], hold, end.InvokeDelayedEvent);
+        WhenCleared(spawners[^1], beats.ClearedHold, end.InvokeDelayedEvent);
         match.onGameEnd.Wire(record, stage);
         match.onGameEnd.Wire(() =>
         {

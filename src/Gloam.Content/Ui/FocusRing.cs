@@ -1,7 +1,3 @@
-using System.Numerics;
-using Gloam.Engine;
-using Gloam.Engine.UI;
-
 namespace Gloam.Content.Ui;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Gloam.Engine;
-using Gloam.Engine.UI;
-
 namespace Gloam.Content.Ui;
 
 /// <summary>An on/off button: a click or submit flips it; left and right also set it while it is focused.</summary>

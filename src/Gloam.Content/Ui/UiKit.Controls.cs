@@ -1,7 +1,3 @@
-using System.Numerics;
-using Gloam.Engine;
-using Gloam.Engine.UI;
-
 namespace Gloam.Content.Ui;
 
 // The kit's settings controls: sliders with a handle and their value, toggles, choices, and the row that labels them.

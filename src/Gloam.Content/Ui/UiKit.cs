@@ -1,7 +1,3 @@
-using System.Numerics;
-using Gloam.Engine;
-using Gloam.Engine.UI;
-
 namespace Gloam.Content.Ui;
 
 /// <summary>
@@ -132,12 +128,15 @@ public static partial class UiKit
         return button;
     }
 
-    /// <summary>A bar: a dark back and a horizontal fill, as a slider from 0 to 1; <paramref name="interactable"/> lets pointers move it.</summary>
+    /// <summary>
+    /// A bar: a dark back (<see cref="UiTheme.BarBack"/> unless <paramref name="back"/> is given) and a horizontal fill,
+    /// as a slider from 0 to 1 starting at <paramref name="value"/>; <paramref name="interactable"/> lets pointers move it.
+    /// </summary>
     public static Slider Bar(string name, Transform parent, Vector2 corner, Vector2 position, Vector2 size, Color colour,
-        bool interactable = false)
+        bool interactable = false, Color? back = null, float value = 0f)
     {
         var o = At(name, parent, corner, position, size);
-        var back = Picture(o, UiPictures.Pill, UiTheme.BarBack);
+        var backImage = Picture(o, UiPictures.Pill, back ?? UiTheme.BarBack);
         var fill = Element("Fill", o.Transform, Vector2.Zero, Vector2.One, Centre, Vector2.Zero, new Vector2(-4f, -4f));
         var fillImage = Picture(fill, UiPictures.Pill, colour);
         fillImage.Type = ImageType.Filled;
@@ -150,11 +149,11 @@ public static partial class UiKit
         slider.FillRect = (RectTransform)fill.Transform;
         if (interactable)
         {
-            back.RaycastTarget = true;
-            slider.TargetGraphic = back;
+            backImage.RaycastTarget = true;
+            slider.TargetGraphic = backImage;
         }
         else slider.Navigation = NavigationMode.None;
-        slider.Value = 0f;
+        slider.Value = value;
         return slider;
     }
 
@@ -167,16 +166,20 @@ public static partial class UiKit
         return view;
     }
 
+    /// <summary>The name of a dialog's plate, under which its contents sit.</summary>
+    public const string DialogBoxName = "Box";
+
     /// <summary>
     /// A dialog: a full-screen dimmer that takes the pointers, a plate of <paramref name="size"/> in the middle with its
-    /// title, and the selection scope that keys and pad stay in while it shows (back raises its cancel).
+    /// title (shrunk to fit a small window or a big UI scale), and the selection scope that keys and pad stay in while it shows (back raises its cancel).
     /// </summary>
     public static (SceneObject root, Transform box, SelectionScope scope) Dialog(string name, Transform parent, Vector2 size, string title)
     {
         var root = Stretch(name, parent);
         Picture(root, null, UiTheme.Dimmer).RaycastTarget = true;
-        var box = At("Box", root.Transform, Centre, Vector2.Zero, size);
+        var box = At(DialogBoxName, root.Transform, Centre, Vector2.Zero, size);
         Picture(box, UiPictures.Plate(size), UiTheme.Panel.WithAlpha(0.97f));
+        box.AddComponent<FitToScreen>();
         if (title.Length > 0)
             Label(At("Title", box.Transform, TopLeft, new Vector2(28f, -18f), new Vector2(size.X - 56f, 40f)), title, UiTheme.TitleSize,
                 UiTheme.Gold, TextAnchor.MiddleLeft);

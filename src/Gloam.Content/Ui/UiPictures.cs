@@ -1,15 +1,15 @@
-using System.Numerics;
-using Gloam.Engine;
-using Gloam.Engine.Assets;
-using Gloam.Engine.UI;
+using System.Collections.Concurrent;
 
 namespace Gloam.Content.Ui;
 
-/// <summary>The UI kit's pictures, drawn in code once: white shapes that images tint with their colour.</summary>
+/// <summary>
+/// The UI kit's pictures, drawn in code once: white shapes that images tint with their colour. Shared by hosts side by
+/// side (a picture never changes once drawn).
+/// </summary>
 public static class UiPictures
 {
     private const float Corner = 14f;
-    private static readonly Dictionary<(int, int), Sprite> plates = new();
+    private static readonly ConcurrentDictionary<(int, int), Sprite> plates = new();
 
     public static Sprite Disc => Hud.HudPictures.Disc;
     public static Sprite Ring => Hud.HudPictures.Ring;
@@ -28,8 +28,7 @@ public static class UiPictures
             float d = Vector2.Distance(p, inner);
             return Color.White.WithAlpha(Math.Clamp((r - d) * 1.5f, 0f, 1f));
         }));
-        plates[(w, h)] = sprite;
-        return sprite;
+        return plates.GetOrAdd((w, h), sprite);
     }
 
     /// <summary>A soft top-to-bottom fade, clear at the bottom (title glow, panel shading).</summary>
@@ -88,11 +87,10 @@ public static class UiPictures
             // A band three pixels wide just inside the edge.
             return Color.White.WithAlpha(Math.Clamp(d * 1.5f, 0f, 1f) * Math.Clamp((3.2f - d) * 1.5f, 0f, 1f));
         }));
-        outlines[(w, h)] = sprite;
-        return sprite;
+        return outlines.GetOrAdd((w, h), sprite);
     }
 
-    private static readonly Dictionary<(int, int), Sprite> outlines = new();
+    private static readonly ConcurrentDictionary<(int, int), Sprite> outlines = new();
 
     private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
     {

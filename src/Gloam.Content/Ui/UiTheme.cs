@@ -1,6 +1,3 @@
-using System.Numerics;
-using Gloam.Engine;
-
 namespace Gloam.Content.Ui;
 
 /// <summary>The UI kit's look in one place: the palette, text sizes and the spacing of rows and buttons.</summary>

@@ -1,6 +1,4 @@
 using System.Globalization;
-using Gloam.Engine;
-using Gloam.Engine.UI;
 
 namespace Gloam.Content.Ui;
 

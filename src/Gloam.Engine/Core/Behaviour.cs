@@ -33,7 +33,7 @@ public abstract class Behaviour : Component
     /// <summary>Stops one routine of this behaviour.</summary>
     public void StopRoutine(Routine? routine)
     {
-        if (routine is not null && routine.Owner == this) routine.Stop();
+        if (routine is { } r && r.Owner == this) r.Stop();
     }
 
     /// <summary>Stops every routine of this behaviour.</summary>

@@ -47,14 +47,22 @@ public sealed class Template
     public SceneObject Create(Vector3 position, Quaternion rotation, Transform? parent) =>
         Create(position, rotation, parent, keepWorldPlacement: true);
 
-    private SceneObject Create(Vector3 position, Quaternion rotation, Transform? parent, bool keepWorldPlacement)
+    /// <summary>
+    /// A copy placed in the world and switched off before it is built: its parts exist, but none of its components is
+    /// created (or draws anything from the shared generator) until it is first switched on. For pools that make
+    /// copies ahead while a scene loads.
+    /// </summary>
+    public SceneObject CreateSwitchedOff(Vector3 position, Quaternion rotation) =>
+        Create(position, rotation, null, keepWorldPlacement: true, switchedOff: true);
+
+    private SceneObject Create(Vector3 position, Quaternion rotation, Transform? parent, bool keepWorldPlacement, bool switchedOff = false)
     {
         var host = GameHost.Require();
         using var batch = host.Batch();
         var root = new SceneObject(Name);
         root.Transform.LocalPosition = position;
         root.Transform.LocalRotation = rotation;
-        if (!Active) root.SetActive(false);
+        if (!Active || switchedOff) root.SetActive(false);
         build(root);
         if (parent is not null) root.Transform.SetParent(parent, keepWorldPlacement);
         root.Template = this;

@@ -11,48 +11,70 @@ namespace Gloam.Engine.Diagnostics;
 /// counted in <see cref="DroppedFileLines"/> and dropped, with one line on standard error when the trouble starts; a
 /// log file that cannot be opened sends the lines to standard error instead.</para>
 /// <para>Kept lines hold the context's name and identity, never the object itself, so the ring keeps nothing alive.</para>
-/// <para>Main thread only, like the rest of the engine.</para>
+/// <para>Each thread has its own log (a host and its lines belong to the thread that runs it).</para>
 /// </remarks>
 public static class EngineLog
 {
     /// <summary>Lines the ring keeps; the oldest make way beyond this.</summary>
     public const int MaxKept = 4096;
 
-    private static readonly LogRing entries = new(MaxKept);
+    // The log is its thread's: a host runs on one thread, so each host (tests side by side) keeps its own lines,
+    // counts, file and listeners. Nothing here is touched per frame, only per line.
+    [ThreadStatic] private static LogRing? ring;
+    [ThreadStatic] private static FileStream? file;
+    [ThreadStatic] private static byte[]? lineBuffer;
+    [ThreadStatic] private static bool fileFailing;
+    [ThreadStatic] private static bool toStandardError;
+    [ThreadStatic] private static bool listenerFailed;
+    [ThreadStatic] private static Storage.FileIdentity fileIdentity;
+    [ThreadStatic] private static bool followFile;
+    [ThreadStatic] private static long nextIdentityCheck;
+    [ThreadStatic] private static int? identityCheckInterval;
+    [ThreadStatic] private static bool quiet;
+    [ThreadStatic] private static int warningCount, errorCount, exceptionCount, droppedFileLines;
+    [ThreadStatic] private static string? filePath;
+    [ThreadStatic] private static Action<LogEntry>? lineWritten;
     private static readonly UTF8Encoding utf8 = new(encoderShouldEmitUTF8Identifier: false);
-    private static FileStream? file;
-    private static byte[] lineBytes = new byte[512];
-    private static bool fileFailing;
-    private static bool toStandardError;
-    private static bool listenerFailed;
-    private static Storage.FileIdentity fileIdentity;
-    private static bool followFile;
-    private static long nextIdentityCheck;
+    [ThreadStatic] private static char[]? lineChars;
+
+    private static LogRing Kept => ring ??= new LogRing(MaxKept);
 
     /// <summary>Milliseconds between two looks at whether the log file is still the one being written.</summary>
     public const int IdentityCheckMilliseconds = 2000;
 
     /// <summary>The wait actually used between two looks; tests shorten it.</summary>
-    internal static int IdentityCheckInterval { get; set; } = IdentityCheckMilliseconds;
+    internal static int IdentityCheckInterval
+    {
+        get => identityCheckInterval ?? IdentityCheckMilliseconds;
+        set => identityCheckInterval = value;
+    }
 
     /// <summary>Write lines to standard output as well (on by default; tests turn it off).</summary>
-    public static bool EchoToConsole { get; set; } = true;
+    public static bool EchoToConsole
+    {
+        get => !quiet;
+        set => quiet = !value;
+    }
 
     /// <summary>The last lines since the last <see cref="Clear"/>, oldest first (at most <see cref="MaxKept"/>).</summary>
-    public static IReadOnlyList<LogEntry> Entries => entries;
+    public static IReadOnlyList<LogEntry> Entries => Kept;
 
-    public static int WarningCount { get; private set; }
-    public static int ErrorCount { get; private set; }
-    public static int ExceptionCount { get; private set; }
+    public static int WarningCount => warningCount;
+    public static int ErrorCount => errorCount;
+    public static int ExceptionCount => exceptionCount;
 
     /// <summary>Lines that could not be written to the log file since it was opened.</summary>
-    public static int DroppedFileLines { get; private set; }
+    public static int DroppedFileLines => droppedFileLines;
 
     /// <summary>The open log file's path, or null when lines go to the console only.</summary>
-    public static string? FilePath { get; private set; }
+    public static string? FilePath => filePath;
 
     /// <summary>Raised for every line written. A listener that throws is dropped from the line, not from the log.</summary>
-    public static event Action<LogEntry>? LineWritten;
+    public static event Action<LogEntry>? LineWritten
+    {
+        add => lineWritten += value;
+        remove => lineWritten -= value;
+    }
 
     public static void Info(string message, object? context = null) => Write(LogLevel.Info, message, context);
     public static void Warning(string message, object? context = null) => Write(LogLevel.Warning, message, context);
@@ -61,16 +83,17 @@ public static class EngineLog
     /// <summary>Writes an exception as an error line and counts it.</summary>
     public static void Exception(Exception exception, object? context = null)
     {
-        ExceptionCount++;
+        exceptionCount++;
         Write(LogLevel.Error, exception.ToString(), context);
     }
 
     /// <summary>Whether some kept line of <paramref name="level"/> contains <paramref name="text"/>.</summary>
     public static bool Contains(string text, LogLevel? level = null)
     {
-        for (int i = 0; i < entries.Count; i++)
+        var kept = Kept;
+        for (int i = 0; i < kept.Count; i++)
         {
-            var e = entries[i];
+            var e = kept[i];
             if ((level is null || e.Level == level) && e.Message.Contains(text, StringComparison.Ordinal)) return true;
         }
         return false;
@@ -79,8 +102,8 @@ public static class EngineLog
     /// <summary>Forgets kept lines and counts (the file keeps them).</summary>
     public static void Clear()
     {
-        entries.Clear();
-        WarningCount = ErrorCount = ExceptionCount = 0;
+        Kept.Clear();
+        warningCount = errorCount = exceptionCount = 0;
     }
 
     /// <summary>
@@ -97,7 +120,7 @@ public static class EngineLog
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             // Unbuffered: a write that fails leaves nothing behind to be written twice later.
             file = new FileStream(full, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
-            FilePath = full;
+            filePath = full;
             toStandardError = false;
             // Only a plain file can go away under the game; a device (a pipe, /dev/full) stays what it is.
             followFile = Storage.FileIdentity.Probe(full, out fileIdentity) == Storage.FileIdentity.Presence.File;
@@ -109,7 +132,7 @@ public static class EngineLog
         {
             file?.Dispose();
             file = null;
-            FilePath = null;
+            filePath = null;
             toStandardError = true;
             string reason = $"The log file {path} could not be opened ({e.Message}); log lines go to standard error.";
             TryWriteStandardError("gloam: " + reason);
@@ -122,18 +145,18 @@ public static class EngineLog
         try { file?.Dispose(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         file = null;
-        FilePath = null;
+        filePath = null;
         fileFailing = false;
         followFile = false;
         toStandardError = false;
-        DroppedFileLines = 0;
+        droppedFileLines = 0;
     }
 
     private static void Write(LogLevel level, string message, object? context)
     {
         message ??= "";
-        if (level == LogLevel.Warning) WarningCount++;
-        else if (level == LogLevel.Error) ErrorCount++;
+        if (level == LogLevel.Warning) warningCount++;
+        else if (level == LogLevel.Error) errorCount++;
         string? contextName = context switch
         {
             null => null,
@@ -143,22 +166,16 @@ public static class EngineLog
         // The host's clock does not exist until the host is built; lines written before that are frame 0.
         var entry = new LogEntry(level, message, contextName, context is null ? 0 : LogEntry.IdOf(context),
             GameHost.Current?.Time?.FrameCount ?? 0);
-        entries.Add(entry);
+        Kept.Add(entry);
         bool toError = toStandardError && !EchoToConsole;
         if (EchoToConsole || file is not null || toError)
         {
-            string line = level switch
-            {
-                LogLevel.Warning => "[warn] " + message,
-                LogLevel.Error => "[error] " + message,
-                _ => "[info] " + message,
-            };
-            if (context is EngineObject) line += " (" + contextName + ")";
+            var line = ComposeLine(level, message, context is EngineObject ? contextName ?? "" : null);
             if (EchoToConsole) TryWriteConsole(level == LogLevel.Error ? Console.Error : Console.Out, line);
             else if (toError) TryWriteConsole(Console.Error, line);
             if (file is not null) WriteToFile(line);
         }
-        var listeners = LineWritten;
+        var listeners = lineWritten;
         if (listeners is null) return;
         try { listeners(entry); }
         catch (Exception e)
@@ -189,16 +206,46 @@ public static class EngineLog
         file = null;
         int dropped = DroppedFileLines;
         if (OpenFile(path) is null) WriteToFile("--- the log file had gone; opened afresh ---");
-        DroppedFileLines += dropped;
+        droppedFileLines += dropped;
     }
 
-    private static void WriteToFile(string line)
+    // The printed line is put together in one buffer kept for the purpose: a game that logs as it plays makes no
+    // garbage for it.
+    private static ReadOnlySpan<char> ComposeLine(LogLevel level, string message, string? contextName)
+    {
+        string prefix = level switch
+        {
+            LogLevel.Warning => "[warn] ",
+            LogLevel.Error => "[error] ",
+            _ => "[info] ",
+        };
+        int length = prefix.Length + message.Length + (contextName is null ? 0 : contextName.Length + 3);
+        var chars = lineChars ??= new char[256];
+        if (chars.Length < length) lineChars = chars = new char[Math.Max(length, chars.Length * 2)];
+        var into = chars.AsSpan();
+        prefix.CopyTo(into);
+        int at = prefix.Length;
+        message.CopyTo(into[at..]);
+        at += message.Length;
+        if (contextName is not null)
+        {
+            " (".CopyTo(into[at..]);
+            at += 2;
+            contextName.CopyTo(into[at..]);
+            at += contextName.Length;
+            into[at++] = ')';
+        }
+        return into[..at];
+    }
+
+    private static void WriteToFile(ReadOnlySpan<char> line)
     {
         if (followFile && file is not null) FollowFile();
         if (file is null) return;
         int needed = utf8.GetMaxByteCount(line.Length) + 1;
-        if (lineBytes.Length < needed) lineBytes = new byte[Math.Max(needed, lineBytes.Length * 2)];
-        int count = utf8.GetBytes(line, 0, line.Length, lineBytes, 0);
+        var lineBytes = lineBuffer ??= new byte[512];
+        if (lineBytes.Length < needed) lineBuffer = lineBytes = new byte[Math.Max(needed, lineBytes.Length * 2)];
+        int count = utf8.GetBytes(line, lineBytes);
         lineBytes[count++] = (byte)'\n';
         try
         {
@@ -211,7 +258,7 @@ public static class EngineLog
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
         {
-            DroppedFileLines++;
+            droppedFileLines++;
             if (fileFailing) return;
             fileFailing = true;
             TryWriteStandardError($"gloam: the log file {FilePath} could not be written ({e.Message}); lines are dropped until it can.");
@@ -220,7 +267,7 @@ public static class EngineLog
 
     private static void TryWriteStandardError(string line) => TryWriteConsole(Console.Error, line);
 
-    private static void TryWriteConsole(TextWriter writer, string line)
+    private static void TryWriteConsole(TextWriter writer, ReadOnlySpan<char> line)
     {
         try { writer.WriteLine(line); }
         catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException) { }

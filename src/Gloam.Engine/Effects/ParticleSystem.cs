@@ -213,8 +213,13 @@ public sealed class ParticleSystem : Behaviour
     protected internal override void OnCreate()
     {
         random = (uint)SharedRandom.Range(1, int.MaxValue);
+        IsSeeded = true;
         Register();
     }
+
+    /// <summary>Whether it has drawn its seed from the shared generator (at its creation, the first time its object
+    /// was on).</summary>
+    public bool IsSeeded { get; private set; }
 
     protected internal override void OnEnable()
     {

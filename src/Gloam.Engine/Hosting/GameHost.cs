@@ -4,13 +4,15 @@ namespace Gloam.Engine.Hosting;
 
 /// <summary>
 /// The engine host: the world of scene objects, the clocks, scenes, routines, delayed calls, subsystems and the
-/// store, and the frame loop that drives them. One host runs per process at a time (<see cref="Current"/>).
+/// store, and the frame loop that drives them. One host runs per thread at a time (<see cref="Current"/>); hosts on
+/// different threads share nothing, so tests can run them side by side.
 /// </summary>
 /// <remarks>
 /// Frame order: input; pending scene activation; first-frame callbacks; physics steps (per-step callbacks,
 /// simulation and contacts, step waits); per-frame callbacks; routines; delayed calls; navigation; animation;
 /// after-frame callbacks; presentation; end-of-frame routines; destruction; a requested scene load.
-/// Main thread only.
+/// Made, run and disposed on one thread. What the static entry points reach (the running host, run-long values, the
+/// log, the shared random generator, the platform facts) belongs to that thread, so hosts on other threads never meet.
 /// </remarks>
 public sealed partial class GameHost : IDisposable
 {
@@ -18,8 +20,19 @@ public sealed partial class GameHost : IDisposable
     private double physicsAccumulator;
     private long creationCounter;
 
-    /// <summary>The running host, or null when none is.</summary>
-    public static GameHost? Current { get; private set; }
+    /// <summary>This host's run-long values (see <see cref="HostLocal"/>), by their index; grows as values are made.</summary>
+    internal object?[] locals = new object?[HostLocal.Count];
+
+    // Per thread, so that hosts on different threads (tests side by side) each see their own. A host is made, run
+    // and disposed on one thread.
+    [ThreadStatic] private static GameHost? current;
+
+    /// <summary>The running host of this thread, or null when none is.</summary>
+    public static GameHost? Current
+    {
+        get => current;
+        private set => current = value;
+    }
 
     /// <summary>The running host; throws when none is.</summary>
     public static GameHost Require() =>
@@ -31,7 +44,8 @@ public sealed partial class GameHost : IDisposable
         if (Current is not null) throw new InvalidOperationException("An engine host is already running; dispose it first.");
         Options = options;
         Current = this;
-        // Run-long state outside the engine starts afresh with each host.
+        // Run-long state outside the engine starts afresh with each host (its own values start empty; these are the
+        // ones written while no host ran).
         HostLocal.ResetAll();
         // The clock first: every log line carries the frame it was written in.
         Time = new TimeState { FixedDeltaTime = 1f / Math.Max(1, options.PhysicsRate) };
@@ -249,6 +263,7 @@ public sealed partial class GameHost : IDisposable
         Scenes.Reset();
         Store.Dispose();
         EngineLog.CloseFile();
+        locals = [];
         Current = null;
     }
 }

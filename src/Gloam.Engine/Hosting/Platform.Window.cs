@@ -5,18 +5,18 @@ namespace Gloam.Engine.Hosting;
 public static partial class Platform
 {
     /// <summary>Whether the game's window has the keyboard focus (always true headless unless a test says otherwise).</summary>
-    public static bool HasFocus { get; set; } = true;
+    public static bool HasFocus { get => F.HasFocus; set => F.HasFocus = value; }
 
     /// <summary>The window mode asked for.</summary>
-    public static WindowMode RequestedWindowMode { get; private set; }
+    public static WindowMode RequestedWindowMode { get => F.RequestedWindowMode; private set => F.RequestedWindowMode = value; }
 
     /// <summary>The window size asked for in <see cref="WindowMode.Windowed"/>, in pixels; 0 keeps the size it has.</summary>
-    public static int RequestedWidth { get; private set; }
+    public static int RequestedWidth { get => F.RequestedWidth; private set => F.RequestedWidth = value; }
 
-    public static int RequestedHeight { get; private set; }
+    public static int RequestedHeight { get => F.RequestedHeight; private set => F.RequestedHeight = value; }
 
     /// <summary>Counts window requests, so the host applies each one once.</summary>
-    public static int WindowRequestVersion { get; private set; }
+    public static int WindowRequestVersion { get => F.WindowRequestVersion; private set => F.WindowRequestVersion = value; }
 
     /// <summary>Asks the window host for a window mode and (when windowed) a size.</summary>
     public static void RequestWindow(WindowMode mode, int width, int height)

@@ -30,55 +30,94 @@ public static partial class Platform
     /// <summary>Sleep timeout meaning "never dim the screen".</summary>
     public const int NeverSleep = -1;
 
-    public static int ScreenWidth { get; set; } = 1280;
-    public static int ScreenHeight { get; set; } = 720;
+    // The facts are the thread's, as the host is: hosts side by side each have their own screen and window.
+    [ThreadStatic] private static Facts? facts;
+
+    private static Facts F => facts ??= new Facts();
+
+    private sealed class Facts
+    {
+        public bool IsDebugBuild =
+#if DEBUG
+            true;
+#else
+            false;
+#endif
+        public int ScreenWidth = 1280;
+        public int ScreenHeight = 720;
+        public Rect SafeArea = new(0, 0, 1280, 720);
+        public float Dpi = 96f;
+        public bool FullScreen;
+        public int RenderWidth = 1280;
+        public int RenderHeight = 720;
+        public int TargetFrameRate = -1;
+        public bool VSync = true;
+        public int SleepTimeout = NeverSleep;
+        public IReadOnlyList<string> QualityNames = ["Low", "Medium", "High"];
+        public int QualityLevel = 2;
+        public RuntimePlatform Kind = DetectPlatform();
+        public DeviceType DeviceKind = DeviceType.Desktop;
+        public string DeviceModel = Environment.MachineName;
+        public int SystemMemoryMegabytes = DetectMemory();
+        public string ApplicationIdentifier = "games.gloam.gloam";
+        public string Version = "0.1.0";
+        public IReadOnlyList<string> CommandLineArgs = [];
+        public bool HasFocus = true;
+        public WindowMode RequestedWindowMode;
+        public int RequestedWidth;
+        public int RequestedHeight;
+        public int WindowRequestVersion;
+        public Action? ScreenResized;
+    }
+
+    public static int ScreenWidth { get => F.ScreenWidth; set => F.ScreenWidth = value; }
+    public static int ScreenHeight { get => F.ScreenHeight; set => F.ScreenHeight = value; }
 
     /// <summary>Area of the screen not covered by notches or rounded corners, in pixels from the bottom left.</summary>
-    public static Rect SafeArea { get; set; } = new(0, 0, 1280, 720);
+    public static Rect SafeArea { get => F.SafeArea; set => F.SafeArea = value; }
 
     /// <summary>Physical dots per inch; 96 on a desktop.</summary>
-    public static float Dpi { get; set; } = 96f;
+    public static float Dpi { get => F.Dpi; set => F.Dpi = value; }
 
-    public static bool FullScreen { get; set; }
+    public static bool FullScreen { get => F.FullScreen; set => F.FullScreen = value; }
 
     /// <summary>Raised when the screen size changes (the window host raises it).</summary>
-    public static event Action? ScreenResized;
+    public static event Action? ScreenResized
+    {
+        add => F.ScreenResized += value;
+        remove => F.ScreenResized -= value;
+    }
 
     /// <summary>Size of the render target; equal to the screen unless a lower resolution is chosen.</summary>
-    public static int RenderWidth { get; private set; } = 1280;
-    public static int RenderHeight { get; private set; } = 720;
+    public static int RenderWidth { get => F.RenderWidth; private set => F.RenderWidth = value; }
+    public static int RenderHeight { get => F.RenderHeight; private set => F.RenderHeight = value; }
 
     /// <summary>Frames per second the host aims for; -1 means the platform default.</summary>
-    public static int TargetFrameRate { get; set; } = -1;
+    public static int TargetFrameRate { get => F.TargetFrameRate; set => F.TargetFrameRate = value; }
 
-    public static bool VSync { get; set; } = true;
+    public static bool VSync { get => F.VSync; set => F.VSync = value; }
 
     /// <summary>Screen sleep timeout in seconds, or <see cref="NeverSleep"/>.</summary>
-    public static int SleepTimeout { get; set; } = NeverSleep;
+    public static int SleepTimeout { get => F.SleepTimeout; set => F.SleepTimeout = value; }
 
     /// <summary>Names of the quality levels, lowest first.</summary>
-    public static IReadOnlyList<string> QualityNames { get; set; } = ["Low", "Medium", "High"];
+    public static IReadOnlyList<string> QualityNames { get => F.QualityNames; set => F.QualityNames = value; }
 
-    public static int QualityLevel { get; private set; } = 2;
+    public static int QualityLevel { get => F.QualityLevel; private set => F.QualityLevel = value; }
 
-    public static RuntimePlatform Kind { get; set; } = DetectPlatform();
-    public static DeviceType DeviceKind { get; set; } = DeviceType.Desktop;
-    public static string DeviceModel { get; set; } = Environment.MachineName;
+    public static RuntimePlatform Kind { get => F.Kind; set => F.Kind = value; }
+    public static DeviceType DeviceKind { get => F.DeviceKind; set => F.DeviceKind = value; }
+    public static string DeviceModel { get => F.DeviceModel; set => F.DeviceModel = value; }
 
     /// <summary>Installed memory in megabytes.</summary>
-    public static int SystemMemoryMegabytes { get; set; } = DetectMemory();
+    public static int SystemMemoryMegabytes { get => F.SystemMemoryMegabytes; set => F.SystemMemoryMegabytes = value; }
 
-    public static string ApplicationIdentifier { get; set; } = "games.gloam.gloam";
-    public static string Version { get; set; } = "0.1.0";
-    public static bool IsDebugBuild { get; set; } =
-#if DEBUG
-        true;
-#else
-        false;
-#endif
+    public static string ApplicationIdentifier { get => F.ApplicationIdentifier; set => F.ApplicationIdentifier = value; }
+    public static string Version { get => F.Version; set => F.Version = value; }
+    public static bool IsDebugBuild { get => F.IsDebugBuild; set => F.IsDebugBuild = value; }
 
     /// <summary>Arguments the game was started with (without the program name).</summary>
-    public static IReadOnlyList<string> CommandLineArgs { get; set; } = [];
+    public static IReadOnlyList<string> CommandLineArgs { get => F.CommandLineArgs; set => F.CommandLineArgs = value; }
 
     public static bool IsMobile => Kind is RuntimePlatform.Android or RuntimePlatform.IPhonePlayer;
 
@@ -103,7 +142,7 @@ public static partial class Platform
         if (fullSafe) SafeArea = new Rect(0, 0, width, height);
         RenderWidth = width;
         RenderHeight = height;
-        ScreenResized?.Invoke();
+        F.ScreenResized?.Invoke();
     }
 
     /// <summary>Back to desktop defaults (used when a host starts).</summary>
@@ -113,7 +152,7 @@ public static partial class Platform
         RenderWidth = 1280; RenderHeight = 720; Dpi = 96f; FullScreen = false;
         TargetFrameRate = -1; VSync = true; SleepTimeout = NeverSleep; QualityLevel = QualityNames.Count - 1;
         Kind = DetectPlatform(); DeviceKind = DeviceType.Desktop;
-        ScreenResized = null;
+        F.ScreenResized = null;
         ResetWindow();
     }
 

@@ -5,21 +5,24 @@ namespace Gloam.Engine.Hosting;
 /// <summary>
 /// The engine's shared random generator. Seeded by the host (a fixed seed makes a headless run repeatable).
 /// </summary>
+/// <remarks>One sequence per thread, as the host is: hosts side by side never draw from each other's.</remarks>
 public static class SharedRandom
 {
-    private static Random random = new(0);
+    [ThreadStatic] private static Random? random;
+
+    private static Random Generator => random ??= new Random(0);
 
     /// <summary>Restarts the sequence from <paramref name="seed"/>.</summary>
     public static void Seed(int seed) => random = new Random(seed);
 
     /// <summary>Uniform integer in [min, max); <paramref name="min"/> when the range is empty.</summary>
-    public static int Range(int min, int max) => max <= min ? min : random.Next(min, max);
+    public static int Range(int min, int max) => max <= min ? min : Generator.Next(min, max);
 
     /// <summary>Uniform float in [min, max] (both ends can come up).</summary>
     public static float Range(float min, float max) => min + (max - min) * Value;
 
     /// <summary>Uniform float in [0, 1].</summary>
-    public static float Value => (float)(random.Next(0, 16777217) / 16777216.0);
+    public static float Value => (float)(Generator.Next(0, 16777217) / 16777216.0);
 
     /// <summary>Uniform point inside the unit sphere.</summary>
     public static Vector3 InsideUnitSphere

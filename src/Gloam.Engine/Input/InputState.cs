@@ -11,7 +11,8 @@ namespace Gloam.Engine.Input;
 /// is below <see cref="InputSystem.InputOrder"/>. The input phase then calls <see cref="CommitFrame"/>, which turns
 /// what was fed since the previous frame into this frame's state. Levels persist: a key set down stays held until it
 /// is set up. A key or button pressed and released between two frames still shows one frame held ("went down"),
-/// then "went up" in the next frame, so short taps are never lost. A touch that begins and ends between two frames
+/// then "went up" in the next frame, so short taps are never lost; two presses between frames show "went down" in two
+/// frames running (a feeder that sees each press as an event reports it with <see cref="PressKey"/>). A touch that begins and ends between two frames
 /// likewise shows Began, then Ended. Main thread only.
 /// </remarks>
 public sealed class InputState
@@ -56,6 +57,18 @@ public sealed class InputState
 
     /// <summary>Sets a key's level: down (held) or up.</summary>
     public void SetKey(Key key, bool down) => keys[(int)key].Feed(down);
+
+    /// <summary>
+    /// Counts one press of <paramref name="key"/> that the device reported as an event (a queue of presses), and
+    /// leaves it held until <see cref="SetKey"/> says otherwise: two presses between frames show as two.
+    /// </summary>
+    public void PressKey(Key key) => keys[(int)key].Press();
+
+    /// <summary>Counts one press of a mouse button reported as an event (0 primary, 1 secondary, 2 middle); see <see cref="PressKey"/>.</summary>
+    public void PressMouseButton(int button)
+    {
+        if ((uint)button < MouseButtonCount) mouseButtons[button].Press();
+    }
 
     /// <summary>Sets the mouse position (pixels, origin bottom left) and the held buttons.</summary>
     public void SetMouse(Vector2 position, MouseButtons buttons)
@@ -119,8 +132,8 @@ public sealed class InputState
     /// <summary>Lets go of every key, button and finger (focus lost, scene reset in a test).</summary>
     public void ReleaseAll()
     {
-        for (int i = 0; i < keys.Length; i++) keys[i].Feed(false);
-        for (int i = 0; i < MouseButtonCount; i++) mouseButtons[i].Feed(false);
+        for (int i = 0; i < keys.Length; i++) keys[i].Release();
+        for (int i = 0; i < MouseButtonCount; i++) mouseButtons[i].Release();
         for (int i = 0; i < touchRecords.Count; i++)
             if (!touchRecords[i].Finished) touchRecords[i].cancelPending = true;
         Array.Clear(fedPads);
@@ -236,17 +249,36 @@ public sealed class InputState
         return null;
     }
 
-    /// <summary>A key or button: the fed level and edges since the last commit, and the committed frame state.</summary>
+    /// <summary>
+    /// A key or button: the fed level and the presses since the last commit, and the committed frame state. Each press
+    /// shows as its own frame with "went down", so presses that come faster than frames wait their turn (a few at
+    /// most) instead of melting into one.
+    /// </summary>
     private struct EdgeButton
     {
-        private bool level, pressedSince, releasedSince;
+        /// <summary>Presses kept waiting for later frames; more than this in a burst are dropped.</summary>
+        private const int MaxPending = 4;
+
+        private bool level;
+        private int presses;
         public bool held, down, up;
 
         public void Feed(bool isDown)
         {
-            if (isDown && !level) pressedSince = true;
-            if (!isDown && level) releasedSince = true;
+            if (isDown && !level) AddPress();
             level = isDown;
+        }
+
+        /// <summary>A press the device reported as an event, whatever the level now.</summary>
+        public void Press()
+        {
+            AddPress();
+            level = true;
+        }
+
+        private void AddPress()
+        {
+            if (presses < MaxPending) presses++;
         }
 
         public void Commit()
@@ -254,25 +286,25 @@ public sealed class InputState
             bool wasHeld = held;
             down = false;
             up = false;
-            if (pressedSince && !wasHeld)
+            if (presses > 0)
             {
+                // A press shows held for its frame even when it was let go already; the release shows after the
+                // last waiting press.
+                presses--;
                 down = true;
                 held = true;
-                pressedSince = false;
-                // A release fed in the same window stays pending, so the tap shows as held for one frame.
-                if (level) releasedSince = false;
-            }
-            else if (releasedSince && !level)
-            {
-                up = wasHeld;
-                held = false;
-                pressedSince = releasedSince = false;
             }
             else
             {
                 held = level;
-                pressedSince = releasedSince = false;
+                up = wasHeld && !level;
             }
+        }
+
+        public void Release()
+        {
+            level = false;
+            presses = 0;
         }
     }
 

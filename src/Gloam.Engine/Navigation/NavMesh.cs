@@ -59,6 +59,8 @@ public sealed partial class NavMesh
         for (int i = 0; i < areas.Length; i++)
             if (areas[i] != NoArea) WalkableCellCount++;
         Bounds = BoundsOf(triangulation.vertices);
+        // The search's buffers are made with the mesh, while the scene loads, not at the first path of the fight.
+        EnsureScratch();
     }
 
     /// <summary>Side of one cell in world units.</summary>

@@ -169,8 +169,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (c.listIndex >= 0) return;
         c.world = this;
         EnsureId(c);
-        c.listIndex = colliders.Count;
-        colliders.Add(c);
+        ListedItems.Add(colliders, c);
         Watch(c.Transform);
         triggersDirty = true;
         c.needsBuild = true;
@@ -188,13 +187,9 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         if (c.listIndex < 0) return;
         if (c.ownBody is not null && c.shape is not null && !disposed) Park(c);
+        else if (c.attached is not null && c.shape is not null && !disposed) ParkAttached(c);
         else DetachShape(c);
-        int last = colliders.Count - 1;
-        var moved = colliders[last];
-        colliders[c.listIndex] = moved;
-        moved.listIndex = c.listIndex;
-        colliders.RemoveAt(last);
-        c.listIndex = -1;
+        ListedItems.Remove(colliders, c);
         Unwatch(c.Transform);
         triggersDirty = true;
     }
@@ -204,23 +199,30 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (rb.listIndex >= 0) return;
         rb.world = this;
         var t = rb.Transform;
-        var body = world.CreateRigidBody();
+        // A pooled object's body comes back from where it was kept; a new one is made only the first time.
+        var body = rb.parkedBody;
+        rb.parkedBody = null;
+        bool kept = body is not null;
+        if (body is null)
+        {
+            body = world.CreateRigidBody();
+            body.BeginCollide += onBeginCollide;
+            body.EndCollide += onEndCollide;
+        }
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = rb.UseGravity;
         body.EnableCcd = rb.ContinuousCollision && !rb.IsKinematic;
         body.Position = t.Position;
         body.Orientation = t.Rotation;
         body.Tag = rb;
-        body.BeginCollide += onBeginCollide;
-        body.EndCollide += onEndCollide;
+        if (kept) body.SetActivationState(true);
         rb.body = body;
         rb.shapeCount = 0;
         ApplyMass(rb);
         ApplyMaterial(rb);
         if (rb.TakePendingVelocity(out var v) && !rb.IsKinematic) body.Velocity = v;
         rb.syncedStamp = t.ChangeStamp;
-        rb.listIndex = rigidbodies.Count;
-        rigidbodies.Add(rb);
+        ListedItems.Add(rigidbodies, rb);
         Watch(t);
         // Colliders already in the world below this body now move with it.
         for (int i = 0; i < colliders.Count; i++)
@@ -237,24 +239,24 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             var c = colliders[i];
             if (c.attached != rb) continue;
-            DetachShape(c);
+            // Kept: when the collider is switched off with its body (a pooled object), it brings the shape back.
+            if (disposed) DetachShape(c);
+            else ParkAttached(c);
             c.needsBuild = true;
             MarkPending(c);
         }
         var body = rb.body;
-        if (body is not null)
+        if (body is not null && !disposed)
         {
-            body.BeginCollide -= onBeginCollide;
-            body.EndCollide -= onEndCollide;
-            world.Remove(body);
+            // Kept without shapes (its colliders were taken off above), still and static: it meets nothing and the
+            // simulation does not move it, until the object is switched on again.
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            body.MotionType = MotionType.Static;
+            rb.parkedBody = body;
         }
         rb.body = null;
-        int last = rigidbodies.Count - 1;
-        var moved = rigidbodies[last];
-        rigidbodies[rb.listIndex] = moved;
-        moved.listIndex = rb.listIndex;
-        rigidbodies.RemoveAt(last);
-        rb.listIndex = -1;
+        ListedItems.Remove(rigidbodies, rb);
         Unwatch(rb.Transform);
     }
 
@@ -416,9 +418,13 @@ public sealed partial class PhysicsWorld : EngineSystem
             DropParked(c);
         }
         DetachShape(c);
-        var primitive = c.CreatePrimitive(scale);
-        c.builtScale = scale;
         var rb = c.OwnsKinematicBody ? null : FindRigidbody(t);
+        // A shape kept from a body it rode on comes back onto a body when nothing it was made from changed.
+        var keptShape = c.parkedShape;
+        c.parkedShape = null;
+        if (keptShape is not null && (rb is null || c.shapeChanged || scale != c.builtScale)) keptShape = null;
+        var primitive = keptShape?.OriginalShape ?? c.CreatePrimitive(scale);
+        c.builtScale = scale;
         ColliderShape shape;
         if (rb is not null)
         {
@@ -427,7 +433,13 @@ public sealed partial class PhysicsWorld : EngineSystem
             var inverse = Quaternion.Conjugate(rbt.Rotation);
             var relativeRotation = Quaternion.Normalize(inverse * t.Rotation * c.PrimitiveRotation);
             var relativeCentre = Vector3.Transform(t.TransformPoint(c.Center) - rbt.Position, inverse);
-            shape = new ColliderShape(c, primitive, relativeCentre, JMatrix.CreateFromQuaternion(relativeRotation));
+            if (keptShape is not null)
+            {
+                shape = keptShape;
+                shape.Translation = relativeCentre;
+                shape.Transformation = JMatrix.CreateFromQuaternion(relativeRotation);
+            }
+            else shape = new ColliderShape(c, primitive, relativeCentre, JMatrix.CreateFromQuaternion(relativeRotation));
             rb.body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
             rb.shapeCount++;
             ApplyMass(rb);
@@ -480,6 +492,15 @@ public sealed partial class PhysicsWorld : EngineSystem
         c.attached = null;
     }
 
+    // A collider riding on a rigid body that is switched off keeps its shape (taken off the body), so that a pooled
+    // object switched on again puts the same shape back instead of making a new one.
+    private void ParkAttached(Collider c)
+    {
+        var shape = c.shape;
+        DetachShape(c);
+        c.parkedShape = shape;
+    }
+
     private void Unpark(Collider c, Transform t)
     {
         var body = c.parkedBody!;
@@ -503,9 +524,24 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>Lets go of the kept body of a switched-off collider (it is destroyed, or must be made anew).</summary>
     internal void DropParked(Collider c)
     {
-        if (c.parkedBody is not { } parked) return;
+        if (c.parkedBody is not { } parked)
+        {
+            c.parkedShape = null;
+            return;
+        }
         c.parkedBody = null;
         c.parkedShape = null;
+        if (disposed) return;
+        parked.BeginCollide -= onBeginCollide;
+        parked.EndCollide -= onEndCollide;
+        world.Remove(parked);
+    }
+
+    /// <summary>Lets go of the kept body of a switched-off rigid body that is destroyed.</summary>
+    internal void DropParked(Rigidbody rb)
+    {
+        if (rb.parkedBody is not { } parked) return;
+        rb.parkedBody = null;
         if (disposed) return;
         parked.BeginCollide -= onBeginCollide;
         parked.EndCollide -= onEndCollide;

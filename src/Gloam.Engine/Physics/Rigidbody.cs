@@ -13,7 +13,7 @@ namespace Gloam.Engine.Physics;
 /// (<see cref="MovePosition"/>, or its transform) and pushes dynamic bodies without being pushed. Moving the transform
 /// of a dynamic body by code teleports it at the next step.
 /// </remarks>
-public sealed class Rigidbody : Component
+public sealed class Rigidbody : Component, IListed
 {
     private bool isKinematic;
     private bool useGravity = true;
@@ -26,8 +26,12 @@ public sealed class Rigidbody : Component
     private bool hasPendingVelocity;
 
     internal RigidBody? body;
+    /// <summary>Its body, kept still and out of the simulation while it is switched off (a pooled object's), to be
+    /// used again when it is on again.</summary>
+    internal RigidBody? parkedBody;
     internal PhysicsWorld? world;
     internal int listIndex = -1;
+    int IListed.ListIndex { get => listIndex; set => listIndex = value; }
     internal int syncedStamp = int.MinValue;
     internal bool hasMoveTarget;
     internal Vector3 moveTarget;
@@ -223,4 +227,6 @@ public sealed class Rigidbody : Component
     protected internal override void OnEnable() => GameHost.Require().GetSystem<PhysicsWorld>().AddRigidbody(this);
 
     protected internal override void OnDisable() => world?.RemoveRigidbody(this);
+
+    protected internal override void OnDestroy() => world?.DropParked(this);
 }

@@ -30,23 +30,36 @@ public sealed class MeshGeometry
     internal static MeshGeometry Build(Mesh mesh)
     {
         var b = new Builder();
+        Build(mesh, b);
+        return new MeshGeometry(b.Positions.ToArray(), b.Normals.ToArray(), b.Indices.ToArray());
+    }
+
+    /// <summary>
+    /// Builds the triangles of <paramref name="mesh"/> into <paramref name="into"/>, emptied first. A host that copies
+    /// them straight to the GPU keeps one builder for every mesh, so a mesh first made mid-stage (a new shot, the
+    /// boss) leaves no garbage behind once the builder's lists have grown.
+    /// </summary>
+    internal static void Build(Mesh mesh, Builder into)
+    {
+        var b = into;
+        b.Clear();
         var p = mesh.Parameters;
         switch (mesh.Kind)
         {
             case MeshKind.Box: b.Box(p * 0.5f); break;
-            case MeshKind.Sphere: b.Lathe(SphereProfile(p.X, 0f, SlicesFor(p.X) / 2), SlicesFor(p.X)); break;
-            case MeshKind.Capsule: b.Lathe(SphereProfile(p.X, p.Y * 0.5f - p.X, SlicesFor(p.X) / 2), SlicesFor(p.X)); break;
+            case MeshKind.Sphere: b.Lathe(SphereProfile(b.Rings, p.X, 0f, SlicesFor(p.X) / 2), SlicesFor(p.X)); break;
+            case MeshKind.Capsule: b.Lathe(SphereProfile(b.Rings, p.X, p.Y * 0.5f - p.X, SlicesFor(p.X) / 2), SlicesFor(p.X)); break;
             case MeshKind.Cylinder: b.Cylinder(p.X, p.X, p.Y, SlicesFor(p.X)); break;
             case MeshKind.Cone: b.Cylinder(p.X, 0f, p.Y, SlicesFor(p.X)); break;
             default: b.Quad(new Vector3(-p.X / 2, 0, -p.Z / 2), new Vector3(p.X, 0, 0), new Vector3(0, 0, p.Z), Vector3.UnitY); break;
         }
-        return new MeshGeometry(b.Positions.ToArray(), b.Normals.ToArray(), b.Indices.ToArray());
     }
 
     /// <summary>Rings from the bottom pole to the top one; a half-cylinder of <paramref name="halfStraight"/> between the caps.</summary>
-    private static List<(float radius, float y, Vector2 normal)> SphereProfile(float r, float halfStraight, int ringCount)
+    private static List<(float radius, float y, Vector2 normal)> SphereProfile(List<(float radius, float y, Vector2 normal)> rings,
+        float r, float halfStraight, int ringCount)
     {
-        var rings = new List<(float, float, Vector2)>();
+        rings.Clear();
         int half = Math.Max(3, ringCount / 2);
         for (int i = 0; i <= half; i++)
         {
@@ -61,11 +74,23 @@ public sealed class MeshGeometry
         return rings;
     }
 
-    private sealed class Builder
+    /// <summary>The lists a mesh's triangles are built in; <see cref="Build(Mesh, Builder)"/> empties them first.</summary>
+    internal sealed class Builder
     {
         public readonly List<Vector3> Positions = new();
         public readonly List<Vector3> Normals = new();
         public readonly List<ushort> Indices = new();
+
+        /// <summary>The profile a round shape is turned from.</summary>
+        public readonly List<(float radius, float y, Vector2 normal)> Rings = new();
+
+        public void Clear()
+        {
+            Positions.Clear();
+            Normals.Clear();
+            Indices.Clear();
+            Rings.Clear();
+        }
 
         private ushort Vertex(Vector3 p, Vector3 n)
         {
@@ -102,8 +127,9 @@ public sealed class MeshGeometry
         public void Lathe(List<(float radius, float y, Vector2 normal)> rings, int slices)
         {
             int start = Positions.Count;
-            foreach (var (radius, y, n) in rings)
+            for (int i = 0; i < rings.Count; i++)
             {
+                var (radius, y, n) = rings[i];
                 for (int s = 0; s <= slices; s++)
                 {
                     float a = MathF.Tau * s / slices;

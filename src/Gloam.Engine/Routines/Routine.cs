@@ -1,95 +1,57 @@
-using System.Collections;
-
 namespace Gloam.Engine.Routines;
 
 /// <summary>
-/// A running resumable routine: a stack of step enumerators owned by a behaviour.
+/// A handle on a routine started with <see cref="Behaviour.StartRoutine"/>: whether it ended, and a way to stop it.
 /// </summary>
 /// <remarks>
-/// What a step may yield: null (next frame), <see cref="WaitForSeconds"/>, <see cref="WaitForSecondsRealtime"/>,
+/// <para>What a step may yield: null (next frame), <see cref="WaitForSeconds"/>, <see cref="WaitForSecondsRealtime"/>,
 /// <see cref="WaitObject"/> (its query asked at the yield and then once per frame), another <see cref="Routine"/>
-/// (wait for its end), an <see cref="IEnumerator"/> (run as a nested step that starts at once),
-/// <see cref="WaitForFixedStep"/> or <see cref="WaitForEndOfFrame"/>. Anything else waits one frame.
+/// (wait for its end), an <see cref="System.Collections.IEnumerator"/> (run as a nested step that starts at once),
+/// <see cref="WaitForFixedStep"/> or <see cref="WaitForEndOfFrame"/>. Anything else waits one frame.</para>
+/// <para>The state behind a routine is reused by later routines once it has ended. A handle is tied to the one life
+/// it was given for: kept after its routine ended, it reads done and its <see cref="Stop"/> does nothing, whatever
+/// routine runs in that state now. Whether it was stopped is known until a later routine takes the state; from then
+/// on <see cref="WasStopped"/> reads false.</para>
 /// </remarks>
-public sealed class Routine
+public readonly struct Routine : IEquatable<Routine>
 {
-    // The step running now; the steps it was nested in wait below it (made only when a step nests another).
-    private IEnumerator? top;
-    private List<IEnumerator>? below;
-    internal WaitKind waitKind;
-    internal double resumeAt;
-    internal int notBeforeFrame;
-    internal long notBeforeStep;
-    internal WaitObject? waitObject;
-    internal Routine? waitRoutine;
-    /// <summary>A routine waiting for this one; it resumes as soon as this one finishes.</summary>
-    internal Routine? waiter;
+    private readonly RoutineRun? run;
+    private readonly int generation;
 
-    internal Routine(Behaviour owner, IEnumerator body)
+    internal Routine(RoutineRun run)
     {
-        Owner = owner;
-        top = body;
+        this.run = run;
+        generation = run.generation;
     }
 
-    /// <summary>The step to resume, or null when none is left.</summary>
-    internal IEnumerator? Top => top;
+    internal RoutineRun? Run => run;
 
-    /// <summary>Runs <paramref name="nested"/> as the step on top; the current one goes on when it ends.</summary>
-    internal void Push(IEnumerator nested)
-    {
-        if (top is not null) (below ??= new List<IEnumerator>(2)).Add(top);
-        top = nested;
-    }
+    internal int Generation => generation;
 
-    /// <summary>The step on top ended: the one it was nested in comes back. False when none is left.</summary>
-    internal bool Pop()
-    {
-        if (below is { Count: > 0 })
-        {
-            top = below[^1];
-            below.RemoveAt(below.Count - 1);
-            return true;
-        }
-        top = null;
-        return false;
-    }
+    private bool IsCurrent => run is not null && run.generation == generation;
 
-    /// <summary>The behaviour that runs it.</summary>
-    public Behaviour Owner { get; }
+    /// <summary>The behaviour that runs it; null once it ended and was put aside (or for a default handle).</summary>
+    public Behaviour? Owner => IsCurrent ? run!.Owner : null;
 
     /// <summary>True once it ended, by finishing or by being stopped.</summary>
-    public bool IsDone { get; private set; }
+    public bool IsDone => !IsCurrent || run!.IsDone;
 
     /// <summary>True when it ended because it was stopped (its owner deactivated or destroyed, or a stop call).</summary>
-    public bool WasStopped { get; private set; }
+    public bool WasStopped => IsCurrent && run!.WasStopped;
 
-    /// <summary>Stops it; it will not be resumed again.</summary>
+    /// <summary>Stops it; it will not be resumed again. A handle of a routine that already ended changes nothing.</summary>
     public void Stop()
     {
-        if (IsDone) return;
-        WasStopped = true;
-        End();
+        if (IsCurrent) run!.Stop();
     }
 
-    internal void End()
-    {
-        if (IsDone) return;
-        IsDone = true;
-        top = null;
-        below?.Clear();
-        waitObject = null;
-        waitRoutine = null;
-        Owner.routineCount--;
-    }
+    public bool Equals(Routine other) => ReferenceEquals(run, other.run) && generation == other.generation;
 
-    internal enum WaitKind
-    {
-        Frame,
-        GameSeconds,
-        RealSeconds,
-        Object,
-        Routine,
-        FixedStep,
-        EndOfFrame,
-    }
+    public override bool Equals(object? obj) => obj is Routine other && Equals(other);
+
+    public override int GetHashCode() => HashCode.Combine(run, generation);
+
+    public static bool operator ==(Routine a, Routine b) => a.Equals(b);
+
+    public static bool operator !=(Routine a, Routine b) => !a.Equals(b);
 }

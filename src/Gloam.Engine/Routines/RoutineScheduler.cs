@@ -3,27 +3,42 @@ using System.Collections;
 namespace Gloam.Engine.Routines;
 
 /// <summary>Runs the routines of all behaviours, in the order they were started.</summary>
+/// <remarks>Ended routines are taken off the list now and then and their states kept for later routines, so a game
+/// that starts routines all fight long makes no garbage for them (only the caller's own enumerator).</remarks>
 internal sealed class RoutineScheduler(GameHost host)
 {
-    private readonly List<Routine> running = new();
+    private readonly List<RoutineRun> running = new();
+    private readonly Stack<RoutineRun> spare = new();
     private int compactCountdown;
 
     public int Count => running.Count;
 
+    /// <summary>Ended states waiting for a later routine.</summary>
+    public int SpareCount => spare.Count;
+
     public Routine Start(Behaviour owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var routine = new Routine(owner, body);
+        RoutineRun run;
+        if (spare.Count > 0)
+        {
+            run = spare.Pop();
+            run.Begin(owner, body);
+        }
+        else run = new RoutineRun(owner, body);
+        var handle = new Routine(run);
         owner.routineCount++;
         if (!owner.SceneObject.ActiveInHierarchy || owner.IsDestroyed)
         {
             EngineLog.Warning($"Routine could not be started: the object {owner.Name} is inactive.", owner);
-            routine.Stop();
-            return routine;
+            run.Stop();
+            run.Recycle();
+            spare.Push(run);
+            return handle;
         }
-        running.Add(routine);
-        Advance(routine);
-        return routine;
+        running.Add(run);
+        Advance(run);
+        return handle;
     }
 
     public void StopAll(Behaviour owner)
@@ -52,11 +67,11 @@ internal sealed class RoutineScheduler(GameHost host)
             if (r.IsDone) continue;
             bool ready = r.waitKind switch
             {
-                Routine.WaitKind.Frame => frame >= r.notBeforeFrame,
-                Routine.WaitKind.GameSeconds => frame >= r.notBeforeFrame && time.ElapsedPrecise >= r.resumeAt,
-                Routine.WaitKind.RealSeconds => frame >= r.notBeforeFrame && time.UnscaledElapsedPrecise >= r.resumeAt,
-                Routine.WaitKind.Object => frame >= r.notBeforeFrame && !AskKeepWaiting(r),
-                Routine.WaitKind.Routine => frame >= r.notBeforeFrame && r.waitRoutine!.IsDone,
+                RoutineRun.WaitKind.Frame => frame >= r.notBeforeFrame,
+                RoutineRun.WaitKind.GameSeconds => frame >= r.notBeforeFrame && time.ElapsedPrecise >= r.resumeAt,
+                RoutineRun.WaitKind.RealSeconds => frame >= r.notBeforeFrame && time.UnscaledElapsedPrecise >= r.resumeAt,
+                RoutineRun.WaitKind.Object => frame >= r.notBeforeFrame && !AskKeepWaiting(r),
+                RoutineRun.WaitKind.Routine => frame >= r.notBeforeFrame && r.WaitedRoutineDone,
                 _ => false,
             };
             if (ready) Advance(r);
@@ -71,7 +86,7 @@ internal sealed class RoutineScheduler(GameHost host)
         for (int i = 0; i < n; i++)
         {
             var r = running[i];
-            if (!r.IsDone && r.waitKind == Routine.WaitKind.FixedStep && stepIndex >= r.notBeforeStep) Advance(r);
+            if (!r.IsDone && r.waitKind == RoutineRun.WaitKind.FixedStep && stepIndex >= r.notBeforeStep) Advance(r);
         }
     }
 
@@ -83,32 +98,32 @@ internal sealed class RoutineScheduler(GameHost host)
         for (int i = 0; i < n; i++)
         {
             var r = running[i];
-            if (!r.IsDone && r.waitKind == Routine.WaitKind.EndOfFrame && frame >= r.notBeforeFrame) Advance(r);
+            if (!r.IsDone && r.waitKind == RoutineRun.WaitKind.EndOfFrame && frame >= r.notBeforeFrame) Advance(r);
         }
     }
 
-    private static bool AskKeepWaiting(Routine r)
+    private static bool AskKeepWaiting(RoutineRun r)
     {
         try { return r.waitObject!.KeepWaiting; }
         catch (Exception e)
         {
-            EngineLog.Exception(e, r.Owner);
+            EngineLog.Exception(e, r.Owner!);
             return false;
         }
     }
 
-    private void Advance(Routine r)
+    private void Advance(RoutineRun r)
     {
         var time = host.Time;
         while (!r.IsDone)
         {
-            if (!r.Owner.SceneObject.ActiveInHierarchy || r.Owner.IsDestroyed) { r.Stop(); return; }
+            if (r.Owner is not { } owner || !owner.SceneObject.ActiveInHierarchy || owner.IsDestroyed) { r.Stop(); return; }
             var top = r.Top!;
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception e)
             {
-                EngineLog.Exception(e, r.Owner);
+                EngineLog.Exception(e, r.Owner!);
                 r.Stop();
                 return;
             }
@@ -120,7 +135,7 @@ internal sealed class RoutineScheduler(GameHost host)
                     r.End();
                     var waiter = r.waiter;
                     r.waiter = null;
-                    if (waiter is { IsDone: false } && waiter.waitRoutine == r) Advance(waiter);
+                    if (waiter is { IsDone: false } && waiter.waitRoutine == r && waiter.waitGeneration == r.generation) Advance(waiter);
                     return;
                 }
                 continue; // the enclosing step goes on at once
@@ -133,44 +148,45 @@ internal sealed class RoutineScheduler(GameHost host)
             switch (yielded)
             {
                 case null:
-                    r.waitKind = Routine.WaitKind.Frame;
+                    r.waitKind = RoutineRun.WaitKind.Frame;
                     return;
                 case WaitForSeconds s:
-                    r.waitKind = Routine.WaitKind.GameSeconds;
+                    r.waitKind = RoutineRun.WaitKind.GameSeconds;
                     r.resumeAt = time.ElapsedPrecise + s.Seconds;
                     return;
                 case WaitForSecondsRealtime s:
-                    r.waitKind = Routine.WaitKind.RealSeconds;
+                    r.waitKind = RoutineRun.WaitKind.RealSeconds;
                     r.resumeAt = time.UnscaledElapsedPrecise + s.Seconds;
                     return;
                 case WaitObject w:
                     r.waitObject = w;
-                    r.waitKind = Routine.WaitKind.Object;
+                    r.waitKind = RoutineRun.WaitKind.Object;
                     bool keep;
                     try { keep = w.KeepWaiting; }
-                    catch (Exception e) { EngineLog.Exception(e, r.Owner); keep = false; }
+                    catch (Exception e) { EngineLog.Exception(e, r.Owner!); keep = false; }
                     if (keep) return;
                     continue;
                 case Routine other:
-                    if (other.IsDone) { r.waitKind = Routine.WaitKind.Frame; return; }
-                    r.waitRoutine = other;
-                    other.waiter = r;
-                    r.waitKind = Routine.WaitKind.Routine;
+                    if (other.IsDone) { r.waitKind = RoutineRun.WaitKind.Frame; return; }
+                    r.waitRoutine = other.Run;
+                    r.waitGeneration = other.Generation;
+                    other.Run!.waiter = r;
+                    r.waitKind = RoutineRun.WaitKind.Routine;
                     r.notBeforeFrame = time.FrameCount;
                     return;
                 case WaitForFixedStep:
-                    r.waitKind = Routine.WaitKind.FixedStep;
+                    r.waitKind = RoutineRun.WaitKind.FixedStep;
                     r.notBeforeStep = host.FixedStepIndex + 1;
                     return;
                 case WaitForEndOfFrame:
-                    r.waitKind = Routine.WaitKind.EndOfFrame;
+                    r.waitKind = RoutineRun.WaitKind.EndOfFrame;
                     r.notBeforeFrame = host.InEndOfFramePhase ? time.FrameCount + 1 : time.FrameCount;
                     return;
                 case IEnumerator nested:
                     r.Push(nested);
                     continue;
                 default:
-                    r.waitKind = Routine.WaitKind.Frame;
+                    r.waitKind = RoutineRun.WaitKind.Frame;
                     return;
             }
         }
@@ -180,12 +196,24 @@ internal sealed class RoutineScheduler(GameHost host)
     {
         if (++compactCountdown < 30) return;
         compactCountdown = 0;
-        running.RemoveAll(static r => r.IsDone);
+        int kept = 0;
+        for (int i = 0; i < running.Count; i++)
+        {
+            var r = running[i];
+            if (r.IsDone)
+            {
+                r.Recycle();
+                spare.Push(r);
+            }
+            else running[kept++] = r;
+        }
+        running.RemoveRange(kept, running.Count - kept);
     }
 
     public void Clear()
     {
         for (int i = 0; i < running.Count; i++) running[i].Stop();
         running.Clear();
+        spare.Clear();
     }
 }

@@ -7,19 +7,20 @@ namespace Gloam.Engine.Routines;
 /// <remarks>
 /// A wait holds only its length and its clock starts at each yield, so one object serves every routine at once.
 /// Lengths made up at run time (random ones) should not come here: past <see cref="Capacity"/> lengths a fresh wait
-/// is made each time, so the cache never grows without end. Main thread only.
+/// is made each time, so the cache never grows without end. Each thread keeps its own (hosts side by side).
 /// </remarks>
 public static class WaitCache
 {
     /// <summary>Distinct lengths kept, for each of game and real time.</summary>
     public const int Capacity = 256;
 
-    private static readonly Dictionary<float, WaitForSeconds> gameTime = new();
-    private static readonly Dictionary<float, WaitForSecondsRealtime> realTime = new();
+    [ThreadStatic] private static Dictionary<float, WaitForSeconds>? gameTimeWaits;
+    [ThreadStatic] private static Dictionary<float, WaitForSecondsRealtime>? realTimeWaits;
 
     /// <summary>A wait of <paramref name="seconds"/> of game (scaled) time.</summary>
     public static WaitForSeconds Seconds(float seconds)
     {
+        var gameTime = gameTimeWaits ??= new Dictionary<float, WaitForSeconds>();
         if (gameTime.TryGetValue(seconds, out var wait)) return wait;
         wait = new WaitForSeconds(seconds);
         if (gameTime.Count < Capacity) gameTime[seconds] = wait;
@@ -29,6 +30,7 @@ public static class WaitCache
     /// <summary>A wait of <paramref name="seconds"/> of real (unscaled) time.</summary>
     public static WaitForSecondsRealtime RealSeconds(float seconds)
     {
+        var realTime = realTimeWaits ??= new Dictionary<float, WaitForSecondsRealtime>();
         if (realTime.TryGetValue(seconds, out var wait)) return wait;
         wait = new WaitForSecondsRealtime(seconds);
         if (realTime.Count < Capacity) realTime[seconds] = wait;

@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Text;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Gloam.Engine.Storage;
 
@@ -94,13 +96,13 @@ public sealed partial class SqliteKeyValueStore
 
     // A store that saves nothing: the progress it could read (read-only), or none at all.
     private SqliteKeyValueStore(string filePath, Action<string> warn, KeyValueTable? readOnlyValues, string reason)
+        : base(readOnlyValues)
     {
         FilePath = Path.GetFullPath(filePath);
         this.warn = warn;
         busyTimeoutSeconds = DefaultBusyTimeoutSeconds;
         if (readOnlyValues is not null)
         {
-            table = readOnlyValues;
             mode = StoreMode.ReadOnly;
             problem = $"Saved progress can only be read: {reason}. Nothing from this run is saved.";
         }
@@ -454,10 +456,6 @@ public sealed partial class SqliteKeyValueStore
     private sealed class Session : IDisposable
     {
         private readonly SqliteConnection connection;
-        private readonly SqliteParameter upsertKey;
-        private readonly SqliteParameter upsertKind;
-        private readonly SqliteParameter upsertNumber;
-        private readonly SqliteParameter upsertText;
 
         public Session(SqliteConnection connection)
         {
@@ -469,10 +467,6 @@ public sealed partial class SqliteKeyValueStore
                 ON CONFLICT (key) DO UPDATE SET
                     kind = excluded.kind, int_value = excluded.int_value, text_value = excluded.text_value
                 """;
-            upsertKey = Upsert.Parameters.Add("$key", SqliteType.Text);
-            upsertKind = Upsert.Parameters.Add("$kind", SqliteType.Text);
-            upsertNumber = Upsert.Parameters.Add("$number", SqliteType.Integer);
-            upsertText = Upsert.Parameters.Add("$text", SqliteType.Text);
 
             DeleteKey = connection.CreateCommand();
             DeleteKey.CommandText = "DELETE FROM kv WHERE key = $key";
@@ -492,7 +486,63 @@ public sealed partial class SqliteKeyValueStore
             Upsert.Prepare();
             DeleteKey.Prepare();
             DeleteAll.Prepare();
+
+            // The same upsert, kept compiled on the native connection and bound from buffers: a game saves at every
+            // kill, and the command above makes a reader, binders and boxed values each time it runs.
+            var db = connection.Handle!;
+            int rc = raw.sqlite3_prepare_v2(db, Upsert.CommandText, out rawUpsert);
+            if (rc != raw.SQLITE_OK) throw new SqliteException(NativeError(rc, db), rc);
+            keyIndex = raw.sqlite3_bind_parameter_index(rawUpsert, "$key");
+            kindIndex = raw.sqlite3_bind_parameter_index(rawUpsert, "$kind");
+            numberIndex = raw.sqlite3_bind_parameter_index(rawUpsert, "$number");
+            textIndex = raw.sqlite3_bind_parameter_index(rawUpsert, "$text");
         }
+
+        private readonly sqlite3_stmt rawUpsert;
+        private readonly int keyIndex;
+        private readonly int kindIndex;
+        private readonly int numberIndex;
+        private readonly int textIndex;
+        private byte[] utf8 = new byte[256];
+        private static readonly byte[] IntKindUtf8 = Encoding.UTF8.GetBytes(IntKind);
+        private static readonly byte[] FloatKindUtf8 = Encoding.UTF8.GetBytes(FloatKind);
+        private static readonly byte[] TextKindUtf8 = Encoding.UTF8.GetBytes(TextKind);
+
+        /// <summary>Writes one key's entry; false with <paramref name="error"/> (as the command would word it) when
+        /// the file refused it.</summary>
+        public bool TryUpsert(string key, KeyValueTable.Entry entry, out string? error)
+        {
+            var stmt = rawUpsert;
+            raw.sqlite3_reset(stmt);
+            int keyBytes = Encode(key, 0);
+            int textBytes = entry.Text is { } text ? Encode(text, keyBytes) : 0;
+            var bytes = utf8.AsSpan();
+            raw.sqlite3_bind_text(stmt, keyIndex, bytes[..keyBytes]);
+            raw.sqlite3_bind_text(stmt, kindIndex, entry.Kind switch
+            {
+                KeyValueTable.Kind.Int => IntKindUtf8,
+                KeyValueTable.Kind.Float => FloatKindUtf8,
+                _ => TextKindUtf8,
+            });
+            raw.sqlite3_bind_int64(stmt, numberIndex, entry.Number);
+            if (entry.Text is null) raw.sqlite3_bind_null(stmt, textIndex);
+            else raw.sqlite3_bind_text(stmt, textIndex, bytes.Slice(keyBytes, textBytes));
+            int rc = raw.sqlite3_step(stmt);
+            error = rc == raw.SQLITE_DONE ? null : NativeError(rc, connection.Handle!);
+            raw.sqlite3_reset(stmt);
+            raw.sqlite3_clear_bindings(stmt);
+            return error is null;
+        }
+
+        // Puts the text's UTF-8 after the first `at` bytes of the buffer, growing it when needed; returns its length.
+        private int Encode(string text, int at)
+        {
+            int most = Encoding.UTF8.GetMaxByteCount(text.Length);
+            if (utf8.Length < at + most) Array.Resize(ref utf8, Math.Max(at + most, utf8.Length * 2));
+            return Encoding.UTF8.GetBytes(text, utf8.AsSpan(at));
+        }
+
+        private static string NativeError(int rc, sqlite3 db) => $"SQLite Error {rc}: '{raw.sqlite3_errmsg(db).utf8_to_string()}'.";
 
         public SqliteCommand Upsert { get; }
 
@@ -508,21 +558,9 @@ public sealed partial class SqliteKeyValueStore
 
         public SqliteCommand Rollback { get; }
 
-        public void BindUpsert(string key, KeyValueTable.Entry entry)
-        {
-            upsertKey.Value = key;
-            upsertKind.Value = entry.Kind switch
-            {
-                KeyValueTable.Kind.Int => IntKind,
-                KeyValueTable.Kind.Float => FloatKind,
-                _ => TextKind,
-            };
-            upsertNumber.Value = entry.Number;
-            upsertText.Value = entry.Text is null ? DBNull.Value : entry.Text;
-        }
-
         public void Dispose()
         {
+            rawUpsert.Dispose();
             Upsert.Dispose();
             DeleteKey.Dispose();
             DeleteAll.Dispose();

@@ -24,12 +24,11 @@ namespace Gloam.Engine.Storage;
 /// connection. Open this store first, so that a damaged file is set aside before anyone else uses it.</para>
 /// <para>Use from the main thread only.</para>
 /// </remarks>
-public sealed partial class SqliteKeyValueStore : IKeyValueStore, IStoreHealth
+public sealed partial class SqliteKeyValueStore : KeyValueStore, IStoreHealth
 {
     /// <summary>Shortest wait between two attempts to make a lost file again, in milliseconds.</summary>
     public const int RetryMilliseconds = 2000;
 
-    private readonly KeyValueTable table = new();
     private readonly Action<string> warn;
     private readonly int busyTimeoutSeconds;
     private Session? session;
@@ -45,7 +44,6 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IStoreHealth
     private readonly HashSet<string> unsaved = new(StringComparer.Ordinal);
     private string? lastWriteError;
     private bool writesFailing;
-    private bool disposed;
 
     /// <summary>The full path of the SQLite file.</summary>
     public string FilePath { get; }
@@ -66,59 +64,7 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IStoreHealth
     public int NoticeCount { get; private set; }
 
     /// <inheritdoc />
-    public int GetInt(string key, int defaultValue = 0)
-    {
-        ObjectDisposedException.ThrowIf(disposed, this);
-        return table.GetInt(key, defaultValue);
-    }
-
-    /// <inheritdoc />
-    public float GetFloat(string key, float defaultValue = 0f)
-    {
-        ObjectDisposedException.ThrowIf(disposed, this);
-        return table.GetFloat(key, defaultValue);
-    }
-
-    /// <inheritdoc />
-    public string GetString(string key, string defaultValue = "")
-    {
-        ObjectDisposedException.ThrowIf(disposed, this);
-        return table.GetString(key, defaultValue);
-    }
-
-    /// <inheritdoc />
-    public bool HasKey(string key)
-    {
-        ObjectDisposedException.ThrowIf(disposed, this);
-        return table.HasKey(key);
-    }
-
-    /// <inheritdoc />
-    public void SetInt(string key, int value) => Write(key, KeyValueTable.Entry.OfInt(value));
-
-    /// <inheritdoc />
-    public void SetFloat(string key, float value) => Write(key, KeyValueTable.Entry.OfFloat(value));
-
-    /// <inheritdoc />
-    public void SetString(string key, string value)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        ArgumentNullException.ThrowIfNull(value);
-        Write(key, KeyValueTable.Entry.OfText(value));
-    }
-
-    /// <inheritdoc />
-    public void DeleteKey(string key)
-    {
-        ObjectDisposedException.ThrowIf(disposed, this);
-        if (table.Remove(key))
-        {
-            Save(key);
-        }
-    }
-
-    /// <inheritdoc />
-    public void DeleteAll()
+    public override void DeleteAll()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         if (EnsureFile() && TryExecute(session!.DeleteAll))
@@ -140,7 +86,7 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IStoreHealth
     }
 
     /// <summary>Makes a last attempt to save changes whose writes failed, then closes the file.</summary>
-    public void Dispose()
+    public override void Dispose()
     {
         if (disposed)
         {
@@ -171,17 +117,8 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IStoreHealth
         table.Clear();
     }
 
-    private void Write(string key, KeyValueTable.Entry entry)
-    {
-        ObjectDisposedException.ThrowIf(disposed, this);
-        if (table.Set(key, entry))
-        {
-            Save(key);
-        }
-    }
-
     // Writes what memory holds for the key (its value, or its absence) to the file.
-    private void Save(string key)
+    private protected override void Changed(string key)
     {
         if (!EnsureFile() || !TrySave(key))
         {
@@ -206,8 +143,9 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IStoreHealth
     {
         if (table.TryGetEntry(key, out var entry))
         {
-            session!.BindUpsert(key, entry);
-            return TryExecute(session.Upsert);
+            if (session!.TryUpsert(key, entry, out var error)) return true;
+            lastWriteError = Describe(error!);
+            return false;
         }
 
         session!.DeleteKeyParameter.Value = key;

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Gloam.Engine;
 
 /// <summary>
@@ -7,7 +8,8 @@ using Gloam.Engine;
 public abstract class AnimEventTracker<TEnum> : Behaviour where TEnum : struct, Enum
 {
     // Exact, case-sensitive member names; numbers and comma lists that a general parse would accept are not names.
-    private static readonly Dictionary<string, TEnum> members = BuildMembers();
+    // Frozen: made once and only read, by every host.
+    private static readonly FrozenDictionary<string, TEnum> members = BuildMembers();
 
     /// <summary>Hears every recognised event, as its member.</summary>
     public readonly GameEvent<TEnum> AnimEventReceived = new();
@@ -23,10 +25,10 @@ public abstract class AnimEventTracker<TEnum> : Behaviour where TEnum : struct, 
         AnimEventReceived.Invoke(member);
     }
 
-    private static Dictionary<string, TEnum> BuildMembers()
+    private static FrozenDictionary<string, TEnum> BuildMembers()
     {
         var map = new Dictionary<string, TEnum>(StringComparer.Ordinal);
         foreach (var value in Enum.GetValues<TEnum>()) map.TryAdd(value.ToString(), value);
-        return map;
+        return map.ToFrozenDictionary(StringComparer.Ordinal);
     }
 }

@@ -5,7 +5,7 @@ using Vanta.Tooling;
 
 /// <summary>
 /// Throws out the pickups of its drop table one after another, each with a random outward velocity, into a fresh
-/// "Pick Ups" container. Started by scene wiring through <see cref="StartDropSpawn"/>. Pickups come from pools
+/// "Pick Ups" container (a new one, or an earlier one of its own that holds nothing any more). Started by scene wiring through <see cref="StartDropSpawn"/>. Pickups come from pools
 /// (<see cref="ObjectPool"/>): a pickup ends its life by switching itself off, and a later drop throws it again.
 /// </summary>
 public class SpawnPickups : Behaviour
@@ -40,13 +40,27 @@ public class SpawnPickups : Behaviour
         return pool;
     }
 
+    /// <summary>Drops' worth of each pickup made with the dropper: enough for the few drops whose pickups lie about at
+    /// once, so a fight takes them from their pools rather than building them mid-fight.</summary>
+    public const int DropsMadeAhead = 2;
+
+    // A pooled enemy is made while the stage loads: its pickups and its first container are made then too.
+    protected override void OnCreate()
+    {
+        if (dropTable.Length == 0) return;
+        var at = (spawnPos.Exists() ? spawnPos : Transform).Position;
+        for (int e = 0; e < dropTable.Length; e++)
+            if (dropTable[e].pickup is { } pickup) PoolOf(pickup).Fill((int)dropTable[e].chance * DropsMadeAhead, at, Quaternion.Identity);
+        if (containers.Count == 0) containers.Add(new SceneObject("Pick Ups"));
+    }
+
     /// <summary>Starts a drop.</summary>
     public void StartDropSpawn() => StartRoutine(Drop());
 
     private IEnumerator Drop()
     {
         // A newer drop takes over the container, so pickups still to come from an older one land in the newer's.
-        parent = new SceneObject("Pick Ups");
+        parent = FreshContainer();
         for (int e = 0; e < dropTable.Length; e++)
         {
             var entry = dropTable[e];
@@ -57,6 +71,27 @@ public class SpawnPickups : Behaviour
                 yield return WaitCache.Seconds(SpawnInterval);
             }
         }
+    }
+
+    /// <summary>Containers of this dropper's earlier drops.</summary>
+    private readonly List<SceneObject> containers = new();
+
+    /// <summary>
+    /// A container holding nothing: an earlier one whose pickups have all been thrown again into later drops (pooled
+    /// pickups move to the container of the drop that takes them), or a new one. Reusing them keeps a long fight from
+    /// leaving a pile of empty roots behind.
+    /// </summary>
+    private SceneObject FreshContainer()
+    {
+        for (int i = containers.Count - 1; i >= 0; i--)
+        {
+            var c = containers[i];
+            if (!c.Exists()) containers.RemoveAt(i);
+            else if (c.Transform.ChildCount == 0 && !ReferenceEquals(c, parent)) return c;
+        }
+        var made = new SceneObject("Pick Ups");
+        containers.Add(made);
+        return made;
     }
 
     private void CreatePickup(DropTableEntry entry)

@@ -21,7 +21,7 @@ public class OnscreenJoyStick : Behaviour
     /// <summary>The knob's travel, and the distance that counts as a full amount, as a fraction of the base's size.</summary>
     public const float KnobTravel = 0.4f;
 
-    private static readonly List<Graphic> raycastScratch = new();
+    private readonly List<Graphic> raycastScratch = new();
 
     /// <summary>The touch area; its rectangle is also the safe area.</summary>
     public UITouchTracker? touchTracker;

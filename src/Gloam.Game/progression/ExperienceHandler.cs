@@ -63,10 +63,28 @@ public class ExperienceHandler : Behaviour
         // The saved total is advanced by the gain rather than overwritten, so gains of another handler of the same
         // hero (the mech credits its pilot) are kept.
         string? prefix = SaveKeys.Prefix(unitClass);
-        if (prefix is not null) Store.SetInt(prefix + SaveKeys.XP, Store.GetInt(prefix + SaveKeys.XP) + xp);
+        if (prefix is not null)
+        {
+            string key = XPKey(prefix);
+            Store.SetInt(key, Store.GetInt(key) + xp);
+        }
         calculateXPPercentage();
         onXPGained.Invoke();
         CheckForLevelUp();
+    }
+
+    private string? xpKeyPrefix;
+    private string xpKey = "";
+
+    // The saved experience's key, made once per hero rather than at every kill.
+    private string XPKey(string prefix)
+    {
+        if (!ReferenceEquals(prefix, xpKeyPrefix))
+        {
+            xpKeyPrefix = prefix;
+            xpKey = prefix + SaveKeys.XP;
+        }
+        return xpKey;
     }
 
     /// <summary>A fixed gain of 15, for test buttons.</summary>

@@ -43,9 +43,8 @@ public class SkillUIManager : Behaviour
     /// <summary>Checks against <paramref name="eh"/>'s current level.</summary>
     public void checkForUIActivation(ExperienceHandler eh)
     {
+        // Checked at every gain of experience: the line says no more than the entry's name, so it costs nothing.
         EngineLog.Info("checking skills ui", this);
-        EngineLog.Info("Holder:" + (eh.Transform.Parent?.SceneObject.Name ?? ""), this);
-        EngineLog.Info("CurrLevel: " + eh.currentLevel + " Level Req: " + unlockLevel, this);
         if (eh.currentLevel < unlockLevel)
         {
             onLevelCheck.Invoke(lockedColor);

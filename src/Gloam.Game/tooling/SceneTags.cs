@@ -1,5 +1,3 @@
-using Gloam.Engine.Rendering;
-
 /// <summary>
 /// The tags the game's components find scene objects by, written once: the scenes and templates tag their objects with
 /// these and the components look them up with them. The HUD's own tags are with its child paths

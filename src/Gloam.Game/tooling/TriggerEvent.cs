@@ -1,5 +1,3 @@
-using Gloam.Engine;
-
 namespace Vanta.Tooling;
 
 /// <summary>Raises <see cref="HitTarget"/> with the object of every collider of <see cref="layersToCheck"/> that enters

@@ -1,8 +1,5 @@
-using System.Numerics;
-using Gloam.Engine;
 using Gloam.Content.Hud;
 using Gloam.Content.Menu;
-using Gloam.Engine.UI;
 
 namespace Gloam.Autoplay;
 
@@ -19,9 +16,13 @@ public sealed partial class AutoplayBot
 
     /// <summary>The upgrade panel's tiers worth tapping, the gun first: the base tiers come with the skill.</summary>
     private static readonly string[] UpgradeTiers =
-        ["AutoAttack/Tier2", "AutoAttack/Tier3", "Evasion/Tier2", "Evasion/Tier3", "Special/Tier2", "Special/Tier3"];
+    [
+        MenuPaths.Tier(MenuPaths.AutoAttackRow, 1), MenuPaths.Tier(MenuPaths.AutoAttackRow, 2),
+        MenuPaths.Tier(MenuPaths.EvasionRow, 1), MenuPaths.Tier(MenuPaths.EvasionRow, 2),
+        MenuPaths.Tier(MenuPaths.SpecialRow, 1), MenuPaths.Tier(MenuPaths.SpecialRow, 2),
+    ];
 
-    private static readonly string[] UpgradePanels = [MenuScene.VarevirUpgradePanelName, MenuScene.RuvavUpgradePanelName];
+    private static readonly string[] UpgradePanels = [MenuPaths.VarevirUpgradePanel, MenuPaths.RuvavUpgradePanel];
 
     private bool? campaign;
     private float menuWait = MenuLookSeconds;
@@ -58,13 +59,13 @@ public sealed partial class AutoplayBot
         if (menuWait > 0f) return true;
 
         if (CloseAd(state)) return true;
-        if (SceneObject.Find("StartScreen") is { } start && start.Transform is RectTransform startRect)
+        if (SceneObject.Find(MenuPaths.StartScreen) is { } start && start.Transform is RectTransform startRect)
         {
             StartClick(state, startRect);
             menuWait = MenuLookSeconds;
             return true;
         }
-        if (ClickNamed(state, "MechNotif", "Box/Ok", MenuLookSeconds)) return true;
+        if (ClickNamed(state, MenuPaths.MechNotice, MenuPaths.MechNoticeOk, MenuLookSeconds)) return true;
         if (SpendSkillPoints(state)) return true;
         Deploy(state);
         return true;
@@ -105,7 +106,7 @@ public sealed partial class AutoplayBot
             // Covered (an interstitial over the menu): wait, without walking through the tiers it cannot reach.
             if (t is RectTransform panelRect && !OnTop(panelRect)) return true;
             // A confirm that showed after the last tap buys that tier; then start over, as the tiers have moved on.
-            if (tierTapped && Clickable(t.Find("Upgrade")) is { } confirm)
+            if (tierTapped && Clickable(t.Find(MenuPaths.UpgradeButton)) is { } confirm)
             {
                 StartClick(state, confirm);
                 tierTapped = false;
@@ -114,7 +115,7 @@ public sealed partial class AutoplayBot
                 return true;
             }
             tierTapped = false;
-            bool pointsLeft = t.Find("PointsPlate/Points")?.GetComponent<Text>() is { } points && points.Value != "0";
+            bool pointsLeft = t.Find(MenuPaths.UpgradePoints)?.GetComponent<Text>() is { } points && points.Value != "0";
             while (pointsLeft && tierIndex < UpgradeTiers.Length)
             {
                 if (Clickable(t.Find(UpgradeTiers[tierIndex++])) is { } tier)
@@ -125,7 +126,7 @@ public sealed partial class AutoplayBot
                     return true;
                 }
             }
-            if (Clickable(t.Find("Close")) is { } close)
+            if (Clickable(t.Find(MenuPaths.CloseButton)) is { } close)
             {
                 StartClick(state, close);
                 tierIndex = 0;

@@ -1,12 +1,3 @@
-using System.Numerics;
-using Gloam.Content.Enemies;
-using Gloam.Enemies;
-using Gloam.Engine;
-using Gloam.Engine.Rendering;
-using Gloam.Engine.UI;
-using Gloam.Locomotion;
-using Vanta.InputHandling;
-
 namespace Gloam.Autoplay;
 
 // The fight: which enemy to take on, where to walk against it, when to roll, when the special is worth it.

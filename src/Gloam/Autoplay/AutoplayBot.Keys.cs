@@ -1,12 +1,3 @@
-using System.Numerics;
-using Gloam.Content.Enemies;
-using Gloam.Enemies;
-using Gloam.Engine;
-using Gloam.Engine.Rendering;
-using Gloam.Engine.UI;
-using Gloam.Locomotion;
-using Vanta.InputHandling;
-
 namespace Gloam.Autoplay;
 
 // The keyboard and mouse: the classic keys steer the hero like a tank, the mouse aims at the feet of the target.

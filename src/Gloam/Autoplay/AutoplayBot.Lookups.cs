@@ -1,7 +1,3 @@
-using Gloam.Engine;
-using Gloam.Locomotion;
-using Vanta.InputHandling;
-
 namespace Gloam.Autoplay;
 
 // What the bot keeps its eye on between frames: the hero and its input components, the HUD, the stage's objectives.

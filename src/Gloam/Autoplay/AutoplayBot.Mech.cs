@@ -1,6 +1,3 @@
-using Gloam.Engine;
-using Gloam.Engine.UI;
-
 namespace Gloam.Autoplay;
 
 // Boarding the mech: when the HUD offers it, the bot clicks the offer as a player would, wherever the HUD puts it.

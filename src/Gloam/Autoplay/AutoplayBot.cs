@@ -1,12 +1,3 @@
-using System.Numerics;
-using Gloam.Content.Enemies;
-using Gloam.Enemies;
-using Gloam.Engine;
-using Gloam.Engine.Rendering;
-using Gloam.Engine.UI;
-using Gloam.Locomotion;
-using Vanta.InputHandling;
-
 namespace Gloam.Autoplay;
 
 /// <summary>
@@ -65,7 +56,7 @@ public sealed partial class AutoplayBot : EngineSystem
 
     private readonly Random random;
     /// <summary>The tag of every enemy's root.</summary>
-    public const string EnemyTag = "Enemy";
+    public const string EnemyTag = SceneTags.Enemy;
 
     private readonly Collider[] seen = new Collider[64];
     private readonly List<SceneObject> enemiesInPlay = new(64);

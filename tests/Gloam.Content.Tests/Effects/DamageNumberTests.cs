@@ -7,6 +7,7 @@ using Vanta.Entities;
 namespace Gloam.Content.Tests.Feel;
 
 /// <summary>The floating numbers of hits, and the camera pulse of heavy blows.</summary>
+[Collection(RunsAlone.Name)] // counts this thread's allocations
 public sealed class DamageNumberTests : FeelTest
 {
     [Theory]

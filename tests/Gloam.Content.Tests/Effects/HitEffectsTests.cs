@@ -49,4 +49,27 @@ public sealed class HitEffectsTests : UnitTest
         foreach (var p in again.Particles) Assert.True(Vector3.Distance(p.Position, new Vector3(4, 2, 3)) < 1.5f);
         Assert.Equal(2, EffectPool.Current.CountOf(HitEffects.HitBurst));
     }
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Burst_MadeAheadOrNot_ComesOnWhole_AndLeavesTheSharedGeneratorAsAFreshOneWould(bool madeAhead)
+    {
+        SharedRandom.Seed(11);
+        _ = SharedRandom.Range(1, int.MaxValue); // the one draw a burst coming into play makes
+        float next = SharedRandom.Value;
+        SharedRandom.Seed(11);
+        if (madeAhead) EffectPool.Current.MakeAhead(HitEffects.HitBurst, 3);
+
+        var at = new Vector3(3, 1, -2);
+        var ps = HitEffects.SpawnHitBurst(at, HitEffects.EnemySparks);
+        Assert.Equal(next, SharedRandom.Value);
+        Assert.Equal(madeAhead ? 3 : 1, EffectPool.Current.CountOf(HitEffects.HitBurst));
+        Assert.True(ps.IsSeeded);
+        Run.Step(2);
+        Assert.True(ps.ParticleCount > 0);
+        Assert.Equal(HitEffects.EnemySparks, ps.StartColor);
+        foreach (var p in ps.Particles) Assert.True(Vector3.Distance(p.Position, at) < 1.5f);
+        Wait(2.5f);
+        Assert.False(ps.SceneObject.ActiveSelf);
+    }
 }

@@ -29,7 +29,7 @@ public sealed class CityEnemyTests : UnitTest
     [Fact]
     public void Heavy_ShieldTakesTheFirstHits_ThenItRushesAndBashesTheHero()
     {
-        var (enemy, hero) = Arena(CityEnemyTemplates.Heavy, new Vector3(0f, 0f, 7f), 1000);
+        var (enemy, hero) = Arena(EnemyTemplates.CityHeavy, new Vector3(0f, 0f, 7f), 1000);
         var shield = enemy.GetComponent<Shield>()!;
         var bolt = new SceneObject("Bolt");
         bolt.Transform.Position = enemy.Transform.Position + new Vector3(0f, 1f, 0f);
@@ -58,7 +58,7 @@ public sealed class CityEnemyTests : UnitTest
     [Fact]
     public void Boss_KeepsItsDistance_FansOrbsAcrossTheStreet_AndCallsInMinions()
     {
-        var (enemy, hero) = Arena(CityEnemyTemplates.Boss, new Vector3(0f, 0f, 11f), 100000);
+        var (enemy, hero) = Arena(EnemyTemplates.CityBoss, new Vector3(0f, 0f, 11f), 100000);
         var summoner = enemy.GetComponent<CitySummoner>()!;
         var gun = enemy.GetComponent<Shooter>()!;
         var headings = new List<float>();
@@ -81,7 +81,7 @@ public sealed class CityEnemyTests : UnitTest
     [Fact]
     public void Boss_Nova_BlastsAHeroWhoCameClose_ThenSlipsAway()
     {
-        var (enemy, hero) = Arena(CityEnemyTemplates.Boss, new Vector3(0f, 0f, 2.5f), 100000);
+        var (enemy, hero) = Arena(EnemyTemplates.CityBoss, new Vector3(0f, 0f, 2.5f), 100000);
         var planner = enemy.animator!.GetBehaviours<Planner>()[0];
         // Straight to the nova.
         planner.currentStep = Array.IndexOf(CityBrains.BossPattern, BossMove.Melee2);

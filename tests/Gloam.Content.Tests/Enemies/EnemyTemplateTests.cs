@@ -20,8 +20,8 @@ public sealed class EnemyTemplateTests : UnitTest
     {
         "MeleeMinion" => EnemyTemplates.MeleeMinion,
         "ShooterMinion" => EnemyTemplates.ShooterMinion,
-        "CityHeavy" => CityEnemyTemplates.Heavy,
-        "CityBoss" => CityEnemyTemplates.Boss,
+        "CityHeavy" => EnemyTemplates.CityHeavy,
+        "CityBoss" => EnemyTemplates.CityBoss,
         _ => EnemyTemplates.TownBoss,
     };
 

@@ -21,7 +21,7 @@ public sealed class PooledEnemyTests : UnitTest
     {
         "MeleeMinion" => EnemyTemplates.MeleeMinion,
         "ShooterMinion" => EnemyTemplates.ShooterMinion,
-        _ => CityEnemyTemplates.Heavy,
+        _ => EnemyTemplates.CityHeavy,
     };
 
     private EnemySpawner Arena(Template kind)

@@ -87,6 +87,24 @@ public sealed class MenuNavigationTests : MenuTest
         Assert.True(Run.Host.QuitRequested);
     }
 
+    [Theory]
+    [InlineData(1, "SettingsButton")]
+    [InlineData(2, "RetryButton")]
+    [InlineData(3, "MapButton")]
+    public void QuickDowns_WithinOneFrame_EachMoveTheFocus(int presses, string lands)
+    {
+        Returning();
+        Run.Host.Scenes.LoadNow(SceneNames.Town);
+        Run.Step(3);
+        PauseKey();
+        Assert.Equal("ResumeButton", Focused());
+        // The window host reports each press from its queue, all before one frame.
+        for (int i = 0; i < presses; i++) Input.State.PressKey(Key.DownArrow);
+        Input.State.SetKey(Key.DownArrow, false);
+        Run.Step(presses + 2);
+        Assert.Equal(lands, Focused());
+    }
+
     [Fact]
     public void UpgradePanel_ByKeys_ChoosingRingsTheTierAndSaysItsCost_ThenUpgradeBuysIt()
     {
@@ -96,7 +114,7 @@ public sealed class MenuNavigationTests : MenuTest
         var ui = UiEventSystem.Current!;
         ui.SetSelected(Find<Button>(panel + "/Evasion/Tier1"));
         Right();
-        Assert.Equal("Tier2", Focused());
+        Assert.Equal(MenuPaths.TierNames[1], Focused());
         Confirm();
         Run.RunFor(MenuTuning.TapDelay + 0.05);
 

@@ -95,7 +95,7 @@ public sealed class MenuSceneTests : MenuTest
         var events = SocialEvents();
         Assert.Equal("First Launch", events[0]);
         Assert.Equal("App Launch", events[1]);
-        Assert.Equal("Level Start {\"Level\":0,\"Content ID\":\"Level_Town\"}", events[2]);
+        Assert.Equal($"Level Start {{\"Level\":0,\"Content ID\":\"{SceneNames.Town}\"}}", events[2]);
         // The menu's own manager and front went along; the town made no second copies.
         Assert.Single(SceneObject.FindObjectsOfType<CharSelectionManager>(includeInactive: true));
         Assert.Single(SceneObject.FindObjectsOfType<SDKInitializer>(includeInactive: true));

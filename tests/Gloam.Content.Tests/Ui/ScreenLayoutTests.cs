@@ -37,9 +37,28 @@ public sealed class ScreenLayoutTests : MenuTest
         if (walked < 3) faults.Add($"{screen}: only {walked} texts shown under {root}");
     }
 
+    /// <summary>The UI scales the settings offer at the smallest window and the designed one.</summary>
+    public static TheoryData<int, int, float> MenuScales() => new()
+    {
+        { 1024, 576, GameSettings.MinUiScale }, { 1024, 576, 1.15f }, { 1024, 576, GameSettings.MaxUiScale },
+        { 1280, 720, 1.15f }, { 1280, 720, GameSettings.MaxUiScale }, { 960, 600, GameSettings.MaxUiScale },
+    };
+
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void MenuTexts_FitTheirBoxes_AndOverlapNone(int w, int h)
+    public void MenuTexts_FitTheirBoxes_AndOverlapNone(int w, int h) => MenuTexts(w, h);
+
+    [Theory]
+    [MemberData(nameof(MenuScales))]
+    public void MenuAndPauseTexts_StayOnScreen_AtTheUiScalesOffered(int w, int h, float scale)
+    {
+        Store.SetFloat(GameSettings.UiScaleKey, scale);
+        MenuTexts(w, h);
+        UiKit.Scale = scale;
+        PauseTexts(w, h);
+    }
+
+    private void MenuTexts(int w, int h)
     {
         Returning();
         var faults = new List<string>();
@@ -75,7 +94,9 @@ public sealed class ScreenLayoutTests : MenuTest
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void PauseTexts_FitTheirBoxes_AndOverlapNone(int w, int h)
+    public void PauseTexts_FitTheirBoxes_AndOverlapNone(int w, int h) => PauseTexts(w, h);
+
+    private void PauseTexts(int w, int h)
     {
         var faults = new List<string>();
         Size(w, h);

@@ -2,6 +2,7 @@ using Gloam.Engine.Animation;
 
 namespace Gloam.Engine.Tests.Animation;
 
+[Collection(RunsAlone.Name)] // counts this thread's allocations
 public class AnimatorComponentTests : AnimatorTest
 {
     private sealed class Counter : StateBehaviour

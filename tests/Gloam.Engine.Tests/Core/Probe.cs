@@ -2,10 +2,12 @@ using Gloam.Engine;
 
 namespace Gloam.Engine.Tests.Core;
 
-/// <summary>A behaviour that writes every lifecycle callback into a shared journal.</summary>
+/// <summary>A behaviour that writes every lifecycle callback into a shared journal (one per test thread, as the host is).</summary>
 public class Probe : Behaviour
 {
-    public static readonly List<string> Journal = new();
+    [ThreadStatic] private static List<string>? journal;
+
+    public static List<string> Journal => journal ??= new List<string>();
     public string Label = "p";
 
     protected internal override void OnCreate() => Journal.Add(Label + ":create");

@@ -2,6 +2,7 @@ using Gloam.Engine;
 
 namespace Gloam.Engine.Tests.Core;
 
+[Collection(RunsAlone.Name)] // counts this thread's allocations
 public class EventTests : HostTest
 {
     [Fact]

@@ -15,15 +15,15 @@ public class HostStoreTests : IDisposable
     {
         using (Start(folder))
         {
-            Store.SetInt("Ranged_Level", 3);
-            Store.SetFloat("Ranged_ATKSPD", 0.75f);
-            Store.SetString("TownCleared", "true");
+            Store.SetInt("Sample_Level", 3);
+            Store.SetFloat("Sample_Rate", 0.75f);
+            Store.SetString("Sample_Flag", "true");
         }
         using (Start(folder))
         {
-            Assert.Equal(3, Store.GetInt("Ranged_Level"));
-            Assert.Equal(0.75f, Store.GetFloat("Ranged_ATKSPD"));
-            Assert.Equal("true", Store.GetString("TownCleared"));
+            Assert.Equal(3, Store.GetInt("Sample_Level"));
+            Assert.Equal(0.75f, Store.GetFloat("Sample_Rate"));
+            Assert.Equal("true", Store.GetString("Sample_Flag"));
         }
         Assert.True(File.Exists(DataFolder.LogFile(folder)));
     }
@@ -36,8 +36,8 @@ public class HostStoreTests : IDisposable
         using (Start(folder))
         {
             Assert.True(EngineLog.Contains("could not be read", LogLevel.Warning));
-            Store.SetString("TownCleared", "false");
-            Assert.Equal("false", Store.GetString("TownCleared"));
+            Store.SetString("Sample_Flag", "false");
+            Assert.Equal("false", Store.GetString("Sample_Flag"));
         }
         Assert.Single(Directory.GetFiles(folder, DataFolder.StoreFileName + ".damaged-*"));
     }

@@ -40,6 +40,43 @@ public class InputStateTests : HostTest
         Assert.False(Input.GetKey(Key.E));
     }
 
+    /// <summary>
+    /// What is fed between frames ("d" level down, "u" level up, "p" a press reported as an event, "|" a frame) and
+    /// what each frame shows ("DH" went down and held, "H" held, "U" went up, "-" nothing).
+    /// </summary>
+    [Theory]
+    [InlineData("du|||", "DH U -")]
+    [InlineData("dudu|||", "DH DH U")]
+    [InlineData("pupu|||", "DH DH U")]
+    [InlineData("pd||u|", "DH H U")]
+    [InlineData("pp||u|", "DH DH U")]
+    [InlineData("d||ud||", "DH H DH H")]
+    [InlineData("p||pd|u||", "DH H DH U -")]
+    [InlineData("pupupupupupu|||||||", "DH DH DH DH U - -")]
+    public void Presses_BetweenFrames_EachShowAsOneFrameDown(string fed, string shown)
+    {
+        foreach (var (button, feed) in new (string, Action<char>)[]
+        {
+            ("key", c => { if (c == 'p') In.PressKey(Key.E); else In.SetKey(Key.E, c == 'd'); }),
+            ("mouse", c => { if (c == 'p') In.PressMouseButton(0); else In.SetMouseButton(0, c == 'd'); }),
+        })
+        {
+            var frames = new List<string>();
+            foreach (char c in fed)
+            {
+                if (c != '|') { feed(c); continue; }
+                Run.Step();
+                bool down = button == "key" ? Input.GetKeyDown(Key.E) : Input.GetMouseButtonDown(0);
+                bool held = button == "key" ? Input.GetKey(Key.E) : Input.GetMouseButton(0);
+                bool up = button == "key" ? Input.GetKeyUp(Key.E) : Input.GetMouseButtonUp(0);
+                frames.Add((down ? "D" : "") + (held ? "H" : "") + (up ? "U" : "") is { Length: > 0 } f ? f : "-");
+            }
+            Assert.True(shown == string.Join(' ', frames), button + ": " + string.Join(' ', frames));
+            In.ReleaseAll();
+            Run.Step(2);
+        }
+    }
+
     [Fact]
     public void ScriptedInput_IsSeenByComponentsInTheSameFrame()
     {

@@ -3,6 +3,7 @@ using Gloam.Engine.Navigation;
 
 namespace Gloam.Engine.Tests.Navigation;
 
+[Collection(RunsAlone.Name)] // counts this thread's allocations
 public class NavCrowdTests
 {
     [Fact]

@@ -1,9 +1,14 @@
 namespace Gloam.Engine.Tests.Physics;
 
-/// <summary>Writes every contact its object hears into a shared journal, as "label:kind:other".</summary>
+/// <summary>
+/// Writes every contact its object hears into a shared journal, as "label:kind:other" (one per test thread, as the
+/// host is).
+/// </summary>
 public sealed class ContactJournal : Behaviour, ITriggerHandler, ICollisionHandler
 {
-    public static readonly List<string> Entries = new();
+    [ThreadStatic] private static List<string>? entries;
+
+    public static List<string> Entries => entries ??= new List<string>();
     public string Label = "";
 
     public void OnTriggerEnter(Collider other) => Entries.Add($"{Label}:enter:{other.Name}");

@@ -4,6 +4,7 @@ namespace Gloam.Engine.Tests.Physics;
 
 using Physics = Gloam.Engine.Physics.Physics;
 
+[Collection(RunsAlone.Name)] // counts this thread's allocations
 public class QueryTests : PhysicsTest
 {
     private readonly Collider[] buffer = new Collider[50];

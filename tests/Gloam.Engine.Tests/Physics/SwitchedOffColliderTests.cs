@@ -92,4 +92,45 @@ public sealed class SwitchedOffColliderTests : PhysicsTest
         Run.Step();
         Assert.Equal(bodies - 1, World.Simulation.RigidBodies.Count);
     }
+    [Theory]
+    [InlineData("object")]
+    [InlineData("holder")]
+    public void PooledBody_SwitchedOffAndOn_FallsAndLandsWhereItIsNow_WithItsTrigger_AndNoBodyMadeAnew(string how)
+    {
+        Floor();
+        var holder = new SceneObject("holder");
+        var ball = Sphere("ball", new Vector3(0f, 3f, 0f), 0.5f, Layers.Enemy);
+        ball.Transform.SetParent(holder.Transform, keepWorldPlacement: true);
+        var switched = how == "object" ? ball.SceneObject : holder;
+        var grab = Sphere("grab", Vector3.Zero, 1f, Layers.Enemy, trigger: true);
+        grab.Transform.SetParent(ball.Transform, keepWorldPlacement: false);
+        var rb = ball.SceneObject.AddComponent<Rigidbody>();
+        Run.RunFor(1.5);
+        Assert.InRange(ball.Transform.Position.Y, 0.4f, 0.6f);
+        int bodies = World.Simulation.RigidBodies.Count;
+        var body = rb.body;
+        var shapes = (ball.shape, grab.shape);
+
+        for (int round = 1; round <= 3; round++)
+        {
+            switched.SetActive(false);
+            Run.Step();
+            Assert.Equal(0, FoundAt(ball.Transform.Position));
+
+            var there = new Vector3(4f * round, 3f, 0f);
+            ball.Transform.Position = there;
+            switched.SetActive(true);
+            Run.RunFor(1.5);
+            var landed = ball.Transform.Position;
+            Assert.InRange(landed.Y, 0.4f, 0.6f);
+            Assert.InRange(landed.X, there.X - 0.1f, there.X + 0.1f);
+            // Both the ball and its grab area ride on the body again: the area is found round the ball, not at rest
+            // where the ball was first.
+            Assert.Equal(2, FoundAt(landed + new Vector3(0f, 0.7f, 0f)));
+            Assert.Equal(0, FoundAt(new Vector3(0f, 0.5f, 0f)));
+            Assert.Equal(bodies, World.Simulation.RigidBodies.Count);
+            Assert.Same(body, rb.body);
+            Assert.Equal(shapes, (ball.shape, grab.shape));
+        }
+    }
 }

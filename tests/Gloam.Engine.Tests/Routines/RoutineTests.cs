@@ -243,4 +243,82 @@ public class RoutineTests : HostTest
         Run.RunFor(1);
         Assert.Equal(pings, Probe.Journal.Count(s => s == "p:ping"));
     }
+    /// <summary>How the first routine, whose state the second takes over, ended.</summary>
+    public enum FirstEnd { Finished, StoppedInNestedWait, OwnerDeactivated }
+
+    [Theory]
+    [InlineData(FirstEnd.Finished)]
+    [InlineData(FirstEnd.StoppedInNestedWait)]
+    [InlineData(FirstEnd.OwnerDeactivated)]
+    public void ReusedRoutine_RunsWhole_AndAStaleHandleCannotStopIt(FirstEnd how)
+    {
+        var p = new SceneObject("a").AddComponent<Probe>();
+        var other = new SceneObject("b").AddComponent<Probe>();
+        var firstLog = new List<string>();
+        IEnumerator Nested()
+        {
+            yield return Steps(firstLog, new WaitForSeconds(5f), 10);
+        }
+        var first = how == FirstEnd.Finished ? p.StartRoutine(Steps(firstLog, null, 1)) : other.StartRoutine(Nested());
+        Run.Step(2);
+        if (how == FirstEnd.StoppedInNestedWait) first.Stop();
+        if (how == FirstEnd.OwnerDeactivated) other.SceneObject.SetActive(false);
+        Assert.True(first.IsDone);
+        Assert.Equal(how != FirstEnd.Finished, first.WasStopped);
+        // Ended routines are put aside in the frame phase now and then; a second is enough to see it happen.
+        Run.Step(60);
+
+        var log = new List<string>();
+        int frame = Time.FrameCount;
+        var second = p.StartRoutine(Steps(log, null, 3));
+        Assert.Same(first.Run, second.Run);
+        Assert.NotEqual(first, second);
+
+        // The old handle reads its own routine (ended) and touches nothing of the new one.
+        first.Stop();
+        p.StopRoutine(first);
+        Assert.True(first.IsDone);
+        Assert.False(first.WasStopped);
+        Assert.Null(first.Owner);
+        Assert.False(second.IsDone);
+        Assert.Same(p, second.Owner);
+
+        // The new one starts at its own first step and waits frame by frame, nothing left of the old one's waits.
+        Run.Step(3);
+        Assert.Equal([$"step0@{frame}", $"step1@{frame + 1}", $"step2@{frame + 2}", "end"], log);
+        Assert.True(second.IsDone);
+        Assert.False(second.WasStopped);
+    }
+
+    [Fact]
+    public void RoutineWaitingOnAnother_ResumesWhenItEnds_AndNotForTheRoutineThatReusesItsState()
+    {
+        var p = new SceneObject("a").AddComponent<Probe>();
+        var log = new List<string>();
+        var inner = p.StartRoutine(Steps(new List<string>(), null, 1000));
+        IEnumerator Outer()
+        {
+            yield return inner;
+            log.Add($"outer on@{Time.FrameCount}");
+        }
+        p.StartRoutine(Outer());
+        Run.Step(5);
+        inner.Stop();
+        Run.Step(60);
+        Assert.Single(log);
+        // A later routine in the old state is not what the outer one waited for: waiting on the old handle again
+        // goes on after one frame.
+        // Both ended states are spare now: the two routines started next take them.
+        var later = new[] { p.StartRoutine(Steps(new List<string>(), null, 1000)), p.StartRoutine(Steps(new List<string>(), null, 1000)) }
+            .Single(r => ReferenceEquals(r.Run, inner.Run));
+        IEnumerator WaitOld()
+        {
+            yield return inner;
+            log.Add("old handle");
+        }
+        p.StartRoutine(WaitOld());
+        Run.Step(2);
+        Assert.Equal("old handle", log[^1]);
+        Assert.False(later.IsDone);
+    }
 }

@@ -2,9 +2,10 @@ using Gloam.Engine.Storage;
 
 namespace Gloam.Engine.Tests.Storage;
 
+[Collection(RunsAlone.Name)]
 public sealed class DataFolderTests : IDisposable
 {
-    // Tests in this assembly run one at a time, so changing the process environment is safe if it is restored.
+    // The process environment is shared by every test: these run alone (see the collection) and restore it.
     private readonly string? savedXdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
     private readonly string? savedHome = Environment.GetEnvironmentVariable("HOME");
 

@@ -3,6 +3,7 @@ using Gloam.Engine.Storage;
 namespace Gloam.Engine.Tests.Storage;
 
 /// <summary>The typed-value rules every store keeps; the SQLite store is also checked after a reopen.</summary>
+[Collection(RunsAlone.Name)] // counts this thread's allocations
 public sealed class KeyValueStoreTests : IDisposable
 {
     private readonly TempFolder folder = new();
@@ -44,23 +45,23 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal("", s.GetString("missing"));
         Assert.Equal(7, s.GetInt("missing", 7));
 
-        s.SetInt("Ranged_Level", 3);
-        s.SetFloat("Ranged_MOVSPD", 4.5f);
-        s.SetString("TownCleared", "true");
+        s.SetInt("Sample_Level", 3);
+        s.SetFloat("Sample_Speed", 4.5f);
+        s.SetString("Sample_Flag", "true");
 
         for (var pass = 0; pass < 2; pass++)
         {
-            Assert.Equal(3, s.GetInt("Ranged_Level", -1));
-            Assert.Equal(-1f, s.GetFloat("Ranged_Level", -1f));
-            Assert.Equal("d", s.GetString("Ranged_Level", "d"));
+            Assert.Equal(3, s.GetInt("Sample_Level", -1));
+            Assert.Equal(-1f, s.GetFloat("Sample_Level", -1f));
+            Assert.Equal("d", s.GetString("Sample_Level", "d"));
 
-            Assert.Equal(4.5f, s.GetFloat("Ranged_MOVSPD", -1f));
-            Assert.Equal(-1, s.GetInt("Ranged_MOVSPD", -1));
-            Assert.Equal("d", s.GetString("Ranged_MOVSPD", "d"));
+            Assert.Equal(4.5f, s.GetFloat("Sample_Speed", -1f));
+            Assert.Equal(-1, s.GetInt("Sample_Speed", -1));
+            Assert.Equal("d", s.GetString("Sample_Speed", "d"));
 
-            Assert.Equal("true", s.GetString("TownCleared", "d"));
-            Assert.Equal(-1, s.GetInt("TownCleared", -1));
-            Assert.Equal(-1f, s.GetFloat("TownCleared", -1f));
+            Assert.Equal("true", s.GetString("Sample_Flag", "d"));
+            Assert.Equal(-1, s.GetInt("Sample_Flag", -1));
+            Assert.Equal(-1f, s.GetFloat("Sample_Flag", -1f));
             Assert.Equal("", s.GetString("towncleared"));
 
             s = Reopen(kind);

@@ -85,9 +85,9 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     public void Set_IsInTheFile_WhenTheCallReturns()
     {
         var store = Open();
-        store.SetInt("Ranged_XP", 1200);
-        store.SetFloat("Ranged_ATKSPD", 0.75f);
-        store.SetString("TownCleared", "true");
+        store.SetInt("Sample_Points", 1200);
+        store.SetFloat("Sample_Rate", 0.75f);
+        store.SetString("Sample_Flag", "true");
 
         // Copy the files as a crash would leave them, while the store still has them open.
         using var crashed = new TempFolder();
@@ -100,9 +100,9 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         }
 
         using var recovered = new SqliteKeyValueStore(crashed.File(DataFolder.StoreFileName), warnings.Add);
-        Assert.Equal(1200, recovered.GetInt("Ranged_XP"));
-        Assert.Equal(0.75f, recovered.GetFloat("Ranged_ATKSPD"));
-        Assert.Equal("true", recovered.GetString("TownCleared"));
+        Assert.Equal(1200, recovered.GetInt("Sample_Points"));
+        Assert.Equal(0.75f, recovered.GetFloat("Sample_Rate"));
+        Assert.Equal("true", recovered.GetString("Sample_Flag"));
     }
 
     public static TheoryData<string> DamageKinds => ["garbage", "truncated", "overwritten pages", "unusable kv table"];
@@ -215,7 +215,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     }
 
     public static TheoryData<string> OddKeys =>
-        ["it's", "\"quoted\"", "'; DROP TABLE kv; --", "x' OR '1'='1", "$key", "@p ? :name", "", " ", "kv", "Ranged_Level"];
+        ["it's", "\"quoted\"", "'; DROP TABLE kv; --", "x' OR '1'='1", "$key", "@p ? :name", "", " ", "kv", "Sample_Level"];
 
     [Fact]
     public void Keys_AreStoredLiterally_WhenTheyHoldQuotesOrSql()
@@ -243,20 +243,20 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     public void OtherTables_AreLeftAlone_WhenSharingTheFile()
     {
         var store = Open();
-        store.SetInt("Ranged_XP", 10);
+        store.SetInt("Sample_Points", 10);
         using (var other = TempFolder.OpenOther(StorePath))
         {
             Assert.Equal("wal", TempFolder.Scalar(other, "PRAGMA journal_mode"));
             TempFolder.Execute(other, "CREATE TABLE journal (name TEXT); INSERT INTO journal VALUES ('Level Complete')");
-            store.SetInt("Ranged_XP", 20);
+            store.SetInt("Sample_Points", 20);
             store.DeleteAll();
-            store.SetInt("Melee_XP", 5);
+            store.SetInt("Other_Points", 5);
         }
 
         store.Dispose();
         store = Open();
-        Assert.False(store.HasKey("Ranged_XP"));
-        Assert.Equal(5, store.GetInt("Melee_XP"));
+        Assert.False(store.HasKey("Sample_Points"));
+        Assert.Equal(5, store.GetInt("Other_Points"));
         using var check = TempFolder.OpenOther(StorePath);
         Assert.Equal("Level Complete", TempFolder.Scalar(check, "SELECT name FROM journal"));
         Assert.Empty(warnings);

@@ -39,9 +39,9 @@ public sealed class StoreFileLossTests : IDisposable
     public void Write_PutsEverythingInAFreshFile_WhenTheFileWentAwayMidRun(string removal)
     {
         var store = Open();
-        store.SetInt("Ranged_Level", 4);
-        store.SetInt("Ranged_XP", 650);
-        store.SetString("TownCleared", "true");
+        store.SetInt("Sample_Level", 4);
+        store.SetInt("Sample_Points", 650);
+        store.SetString("Sample_Flag", "true");
         switch (removal)
         {
             case "deleted": File.Delete(StorePath); break;
@@ -50,7 +50,7 @@ public sealed class StoreFileLossTests : IDisposable
             default: File.Move(StorePath, StorePath + ".elsewhere"); break;
         }
 
-        store.SetInt("Ranged_XP", 700);
+        store.SetInt("Sample_Points", 700);
 
         Assert.Equal(StoreMode.Saving, store.Mode);
         Assert.Null(store.Problem);
@@ -58,69 +58,69 @@ public sealed class StoreFileLossTests : IDisposable
         Assert.Contains(warnings, w => w.Contains("was made again"));
         Assert.NotNull(store.LastNotice);
         var saved = Saved();
-        Assert.Equal(4, saved.GetInt("Ranged_Level"));
-        Assert.Equal(700, saved.GetInt("Ranged_XP"));
-        Assert.Equal("true", saved.GetString("TownCleared"));
+        Assert.Equal(4, saved.GetInt("Sample_Level"));
+        Assert.Equal(700, saved.GetInt("Sample_Points"));
+        Assert.Equal("true", saved.GetString("Sample_Flag"));
     }
 
     [Fact]
     public void Write_SetsTheStrangerAsideAndSavesEverything_WhenAnotherFileReplacedIt()
     {
         var store = Open();
-        store.SetInt("Ranged_XP", 456);
+        store.SetInt("Sample_Points", 456);
         DeleteStoreFiles();
         File.WriteAllText(StorePath, "someone else's file");
 
-        store.SetInt("Ranged_Level", 2);
+        store.SetInt("Sample_Level", 2);
 
         Assert.Contains(warnings, w => w.Contains("was replaced by another file"));
         var aside = Assert.Single(Directory.GetFiles(folder.Path, DataFolder.StoreFileName + ".replaced-*"));
         Assert.Equal("someone else's file", File.ReadAllText(aside));
-        Assert.Equal(456, Saved().GetInt("Ranged_XP"));
-        Assert.Equal(2, Saved().GetInt("Ranged_Level"));
+        Assert.Equal(456, Saved().GetInt("Sample_Points"));
+        Assert.Equal(2, Saved().GetInt("Sample_Level"));
     }
 
     [Fact]
     public void Write_KeepsRetryingAndClaimsNothing_WhileAFolderIsInTheFilesPlace()
     {
         var store = Open();
-        store.SetInt("Ranged_XP", 100);
+        store.SetInt("Sample_Points", 100);
         DeleteStoreFiles();
         Directory.CreateDirectory(StorePath);
 
-        store.SetInt("Ranged_XP", 200);
-        store.SetInt("Ranged_Level", 1);
+        store.SetInt("Sample_Points", 200);
+        store.SetInt("Sample_Level", 1);
 
         Assert.Equal(StoreMode.Lost, store.Mode);
         Assert.Contains("replaced by a folder", store.Problem);
         Assert.True(store.UnsavedCount >= 2);
-        Assert.Equal(200, store.GetInt("Ranged_XP"));
+        Assert.Equal(200, store.GetInt("Sample_Points"));
         Assert.Single(warnings, w => w.Contains("replaced by a folder"));
 
         Directory.Delete(StorePath);
-        store.SetString("TownCleared", "true");
+        store.SetString("Sample_Flag", "true");
 
         Assert.Equal(StoreMode.Saving, store.Mode);
         Assert.Null(store.Problem);
         Assert.Equal(0, store.UnsavedCount);
-        Assert.Equal(200, Saved().GetInt("Ranged_XP"));
-        Assert.Equal(1, Saved().GetInt("Ranged_Level"));
-        Assert.Equal("true", Saved().GetString("TownCleared"));
+        Assert.Equal(200, Saved().GetInt("Sample_Points"));
+        Assert.Equal(1, Saved().GetInt("Sample_Level"));
+        Assert.Equal("true", Saved().GetString("Sample_Flag"));
     }
 
     [Fact]
     public void Dispose_SavesWhatALostFileMissed_WhenTheFileCanBeMadeAgain()
     {
         var store = Open();
-        store.SetInt("Melee_XP", 10);
+        store.SetInt("Other_Points", 10);
         DeleteStoreFiles();
         Directory.CreateDirectory(StorePath);
-        store.SetInt("Melee_XP", 20);
+        store.SetInt("Other_Points", 20);
         Directory.Delete(StorePath);
 
         store.Dispose();
 
-        Assert.Equal(20, Saved().GetInt("Melee_XP"));
+        Assert.Equal(20, Saved().GetInt("Other_Points"));
     }
 
     [Fact]
@@ -131,8 +131,8 @@ public sealed class StoreFileLossTests : IDisposable
 
         Assert.Equal(StoreMode.NothingRead, store.Mode);
         Assert.Contains("saves nothing", store.Problem);
-        store.SetInt("Ranged_XP", 5);
-        Assert.Equal(5, store.GetInt("Ranged_XP"));
+        store.SetInt("Sample_Points", 5);
+        Assert.Equal(5, store.GetInt("Sample_Points"));
         Assert.True(Directory.Exists(StorePath));
         Assert.Empty(Directory.GetFiles(StorePath));
     }
@@ -143,8 +143,8 @@ public sealed class StoreFileLossTests : IDisposable
     {
         using (var first = new SqliteKeyValueStore(StorePath, warnings.Add))
         {
-            first.SetInt("Ranged_XP", 456);
-            first.SetInt("Ranged_Level", 3);
+            first.SetInt("Sample_Points", 456);
+            first.SetInt("Sample_Level", 3);
         }
         byte[] before = File.ReadAllBytes(StorePath);
         ReadOnlyFolder.Lock(folder.Path);
@@ -153,11 +153,11 @@ public sealed class StoreFileLossTests : IDisposable
             using var store = SqliteKeyValueStore.OpenForPlay(StorePath, warnings.Add);
             Assert.Equal(StoreMode.ReadOnly, store.Mode);
             Assert.Contains("can only be read", store.Problem);
-            Assert.Equal(456, store.GetInt("Ranged_XP"));
-            Assert.Equal(3, store.GetInt("Ranged_Level"));
-            store.SetInt("Ranged_XP", 650);
-            Assert.Equal(650, store.GetInt("Ranged_XP"));
-            Assert.Equal(456, Saved().GetInt("Ranged_XP"));
+            Assert.Equal(456, store.GetInt("Sample_Points"));
+            Assert.Equal(3, store.GetInt("Sample_Level"));
+            store.SetInt("Sample_Points", 650);
+            Assert.Equal(650, store.GetInt("Sample_Points"));
+            Assert.Equal(456, Saved().GetInt("Sample_Points"));
         }
         finally
         {

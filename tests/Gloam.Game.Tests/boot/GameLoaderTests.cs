@@ -9,7 +9,7 @@ public class GameLoaderTests : GameTest
     private GameLoader Boot(string sceneName, float waitTime, Action<GameLoader>? setup = null)
     {
         GameLoader loader = null!;
-        Run.Load("Boot", _ =>
+        Run.Load(SceneNames.Boot, _ =>
         {
             loader = new SceneObject("Loader").AddComponent<GameLoader>();
             loader.sceneName = sceneName;
@@ -41,13 +41,13 @@ public class GameLoaderTests : GameTest
 
         // The load itself needs only a few frames; the splash holds it back.
         Run.RunFor(2.9);
-        Assert.Equal("Boot", Scenes.ActiveScene.Name);
+        Assert.Equal(SceneNames.Boot, Scenes.ActiveScene.Name);
         Assert.Null(raisedAt);
 
         Assert.True(Run.RunUntil(() => Scenes.ActiveScene.Name == SceneNames.Menu, 30));
         Assert.NotNull(raisedAt);
         Assert.InRange(raisedAt!.Value, 3f, 3f + 2f / 60f);
-        Assert.Equal("Boot", sceneWhenRaised);
+        Assert.Equal(SceneNames.Boot, sceneWhenRaised);
         Assert.InRange(Time.Elapsed - raisedAt.Value, 0f, 2f / 60f);
         Assert.NotNull(SceneObject.Find("Menu"));
         Assert.False(loader.Exists());
@@ -62,7 +62,7 @@ public class GameLoaderTests : GameTest
 
         Run.Step(2);
         Assert.True(raisedInFrame > 0);
-        Assert.Equal("Boot", Scenes.ActiveScene.Name);
+        Assert.Equal(SceneNames.Boot, Scenes.ActiveScene.Name);
 
         Assert.True(Run.RunUntil(() => Scenes.ActiveScene.Name == SceneNames.Menu, 30));
         Assert.True(Time.FrameCount > raisedInFrame + 1, "the scene opens once its loading is done, not at the release");
@@ -77,7 +77,7 @@ public class GameLoaderTests : GameTest
         Run.RunFor(1.0);
 
         Assert.False(raised);
-        Assert.Equal("Boot", Scenes.ActiveScene.Name);
+        Assert.Equal(SceneNames.Boot, Scenes.ActiveScene.Name);
         Assert.True(EngineLog.Contains("NoSuchScene", LogLevel.Error));
     }
 
@@ -96,7 +96,7 @@ public class GameLoaderTests : GameTest
         loader.onLoaded.AddListener(() => atRelease = loader.Progress);
 
         var seen = new List<float>();
-        while (Scenes.ActiveScene.Name == "Boot" && seen.Count < 120)
+        while (Scenes.ActiveScene.Name == SceneNames.Boot && seen.Count < 120)
         {
             Run.Step();
             if (bar.Exists()) seen.Add(bar.Value);

@@ -6,6 +6,7 @@ using Vanta.Tooling;
 
 namespace Gloam.Game.Tests.Shooting;
 
+[Collection(RunsAlone.Name)] // counts this thread's allocations
 public class ShooterTests : GameTest
 {
     private readonly Shooter shooter;

@@ -7,6 +7,7 @@ using Vanta.Locomotion;
 
 namespace Gloam.Game.Tests.Enemies;
 
+[Collection(RunsAlone.Name)] // counts this thread's allocations
 public class EnemyNodeTests : GameTest
 {
     private SceneObject hero = null!;

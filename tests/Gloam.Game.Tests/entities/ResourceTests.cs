@@ -3,6 +3,7 @@ using Vanta.Entities;
 
 namespace Gloam.Game.Tests.Entities;
 
+[Collection(RunsAlone.Name)] // counts this thread's allocations
 public class ResourceTests : GameTest
 {
     private readonly List<string> events = new();

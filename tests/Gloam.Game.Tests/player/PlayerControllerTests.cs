@@ -3,6 +3,7 @@ using Gloam.Engine;
 
 namespace Gloam.Game.Tests.Players;
 
+[Collection(RunsAlone.Name)] // counts this thread's allocations
 public class PlayerControllerTests : GameTest
 {
     private HeroScene scene = null!;

@@ -9,13 +9,13 @@ public class PlayerStatsTests : GameTest
     private static void SaveHero(string prefix, int level, int pow, int shield, int hp, float atkSpd, float movSpd,
         int autoAtk, int evasion, int special)
     {
-        Store.SetInt(prefix + "Level", level);
-        Store.SetInt(prefix + "POW", pow);
-        Store.SetInt(prefix + "SHIELD", shield);
-        Store.SetInt(prefix + "HP", hp);
-        Store.SetFloat(prefix + "ATKSPD", atkSpd);
-        Store.SetFloat(prefix + "MOVSPD", movSpd);
-        Store.SetInt(prefix + "AutoAtkLvl", autoAtk);
+        Store.SetInt(prefix + SaveKeys.Level, level);
+        Store.SetInt(prefix + SaveKeys.POW, pow);
+        Store.SetInt(prefix + SaveKeys.SHIELD, shield);
+        Store.SetInt(prefix + SaveKeys.HP, hp);
+        Store.SetFloat(prefix + SaveKeys.ATKSPD, atkSpd);
+        Store.SetFloat(prefix + SaveKeys.MOVSPD, movSpd);
+        Store.SetInt(prefix + SaveKeys.AutoAtkLvl, autoAtk);
         Store.SetInt(prefix == SaveKeys.RangedPrefix ? SaveKeys.RangedEvasionLvl : SaveKeys.MeleeEvasionLvl, evasion);
         Store.SetInt(prefix == SaveKeys.RangedPrefix ? SaveKeys.RangedSpecialLvl : SaveKeys.MeleeSpecialLvl, special);
     }

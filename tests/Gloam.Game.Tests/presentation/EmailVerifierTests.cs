@@ -5,6 +5,7 @@ using Vanta.Gui;
 
 namespace Gloam.Game.Tests.UiHelpers;
 
+[Collection(RunsAlone.Name)] // the check gives up after a time on the clock: other tests' threads must not starve it
 public class EmailVerifierTests : GameTest
 {
     [Theory]

@@ -169,22 +169,22 @@ public class ExperienceHandlerTests : GameTest
     [InlineData(UnitType.Melee, SaveKeys.MeleePrefix)]
     public void LevelUp_WritesNewRowStats_SavedLevelAndOneSkillPoint(UnitType unitClass, string prefix)
     {
-        Store.SetInt(prefix + "XP", 90);
-        Store.SetInt(prefix + "Skillpoints", 3);
+        Store.SetInt(prefix + SaveKeys.XP, 90);
+        Store.SetInt(prefix + SaveKeys.Skillpoints, 3);
         var xp = MakeHero(unitClass);
         Run.Step();
 
         xp.IncreaseXP(10);
 
         var row = Table()[1];
-        Assert.Equal(100, Store.GetInt(prefix + "XP"));
-        Assert.Equal(1, Store.GetInt(prefix + "Level"));
-        Assert.Equal(row.hp, Store.GetInt(prefix + "HP"));
-        Assert.Equal(row.pow, Store.GetInt(prefix + "POW"));
-        Assert.Equal(row.shield, Store.GetInt(prefix + "SHIELD"));
-        Assert.Equal(row.movSpd, Store.GetFloat(prefix + "MOVSPD"));
-        Assert.Equal(row.atkSpd, Store.GetFloat(prefix + "ATKSPD"));
-        Assert.Equal(4, Store.GetInt(prefix + "Skillpoints"));
+        Assert.Equal(100, Store.GetInt(prefix + SaveKeys.XP));
+        Assert.Equal(1, Store.GetInt(prefix + SaveKeys.Level));
+        Assert.Equal(row.hp, Store.GetInt(prefix + SaveKeys.HP));
+        Assert.Equal(row.pow, Store.GetInt(prefix + SaveKeys.POW));
+        Assert.Equal(row.shield, Store.GetInt(prefix + SaveKeys.SHIELD));
+        Assert.Equal(row.movSpd, Store.GetFloat(prefix + SaveKeys.MOVSPD));
+        Assert.Equal(row.atkSpd, Store.GetFloat(prefix + SaveKeys.ATKSPD));
+        Assert.Equal(4, Store.GetInt(prefix + SaveKeys.Skillpoints));
     }
 
     [Fact]

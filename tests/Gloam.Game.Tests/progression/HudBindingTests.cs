@@ -9,6 +9,7 @@ using HudPaths = CharSelectionManager.HudPaths;
 
 namespace Gloam.Game.Tests.Selection;
 
+[Collection(RunsAlone.Name)] // counts this thread's allocations
 public class HudBindingTests : SelectionTest
 {
     private static readonly string[] Panels =

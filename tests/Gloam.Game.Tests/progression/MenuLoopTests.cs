@@ -26,7 +26,7 @@ public class MenuLoopTests : GameTest
         var city = MenuRig.Button("City", canvas.Transform, interactable: false);
         var deploy = MenuRig.Button("TownDeploy", canvas.Transform);
         MenuRig.Mark("Suburbs Cleared", town);
-        startScreen = new SceneObject("StartScreen");
+        startScreen = new SceneObject("Start screen");
         startScreen.SetActive(false);
 
         // The first-run defaults come before anything reads a flag, then the launch handling.
@@ -60,7 +60,7 @@ public class MenuLoopTests : GameTest
             var stageMenu = new SceneObject("MenuHelper").AddComponent<MenuHelper>();
             stageMenu.sceneLoadDelay = 0.25f;
         });
-        Run.Load("Boot", _ =>
+        Run.Load(SceneNames.Boot, _ =>
         {
             var loader = new SceneObject("Loader").AddComponent<GameLoader>();
             loader.sceneName = SceneNames.Menu;
@@ -85,7 +85,7 @@ public class MenuLoopTests : GameTest
         Run.Step();
         Assert.False(startScreen.ActiveSelf);
         Assert.True(bridge.Interactable);
-        Assert.Equal(["First Launch", "App Launch", "Level Complete {\"Level\":0,\"Content ID\":\"Level_Town\"}", "App Launch"],
+        Assert.Equal(["First Launch", "App Launch", $"Level Complete {{\"Level\":0,\"Content ID\":\"{SceneNames.Town}\"}}", "App Launch"],
             MenuRig.SocialEvents());
 
         panel.root.SetActive(true);

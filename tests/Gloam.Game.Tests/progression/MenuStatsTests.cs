@@ -40,16 +40,16 @@ public class MenuStatsTests : GameTest
                      (SaveKeys.MeleePrefix, SaveKeys.MeleeEvasionLvl, SaveKeys.MeleeSpecialLvl, menu.meleeDefaultStats[0]),
                  })
         {
-            foreach (var key in new[] { prefix + "Level", prefix + "XP", prefix + "AutoAtkLvl", evasion, special, prefix + "Skillpoints" })
+            foreach (var key in new[] { prefix + SaveKeys.Level, prefix + SaveKeys.XP, prefix + SaveKeys.AutoAtkLvl, evasion, special, prefix + SaveKeys.Skillpoints })
             {
                 Assert.True(Store.HasKey(key), key);
                 Assert.Equal(0, Store.GetInt(key, -1));
             }
-            Assert.Equal(row.hp, Store.GetInt(prefix + "HP"));
-            Assert.Equal(row.pow, Store.GetInt(prefix + "POW"));
-            Assert.Equal(row.shield, Store.GetInt(prefix + "SHIELD"));
-            Assert.Equal(row.movSpd, Store.GetFloat(prefix + "MOVSPD"));
-            Assert.Equal(row.atkSpd, Store.GetFloat(prefix + "ATKSPD"));
+            Assert.Equal(row.hp, Store.GetInt(prefix + SaveKeys.HP));
+            Assert.Equal(row.pow, Store.GetInt(prefix + SaveKeys.POW));
+            Assert.Equal(row.shield, Store.GetInt(prefix + SaveKeys.SHIELD));
+            Assert.Equal(row.movSpd, Store.GetFloat(prefix + SaveKeys.MOVSPD));
+            Assert.Equal(row.atkSpd, Store.GetFloat(prefix + SaveKeys.ATKSPD));
         }
         Assert.Equal(300, Store.GetInt(SaveKeys.MeleePrefix + SaveKeys.HP));
 
@@ -156,8 +156,8 @@ public class MenuStatsTests : GameTest
     public void ReadXP_FillsBarFromStoredLevel_FullFromSecondToLastRow(string prefix, int level, int xp, float expected)
     {
         // Five rows needing 0, 100, 200, 300, 400; row 2 to row 3 spans 200..300, so 250 is halfway.
-        Store.SetInt(prefix + "Level", level);
-        Store.SetInt(prefix + "XP", xp);
+        Store.SetInt(prefix + SaveKeys.Level, level);
+        Store.SetInt(prefix + SaveKeys.XP, xp);
         var bar = MenuRig.Slider("XP", canvas.Transform);
         NamedOperations.TryCall(menu, prefix + "ReadXP", OperationArgument.OfObject(bar));
         Assert.Equal(expected, bar.Value, 5);
@@ -200,7 +200,7 @@ public class MenuStatsTests : GameTest
         var open = SkillEntry("Open", interactable: true);
 
         // Below the requirement the entry keeps the scene's state, whatever that is.
-        Store.SetInt(prefix + "Level", 0);
+        Store.SetInt(prefix + SaveKeys.Level, 0);
         NamedOperations.TryCall(menu, operation, OperationArgument.OfObject(closed.SceneObject));
         NamedOperations.TryCall(menu, operation, OperationArgument.OfObject(open.SceneObject));
         Assert.False(closed.Interactable);
@@ -208,7 +208,7 @@ public class MenuStatsTests : GameTest
         Assert.Equal("-", Label(closed).Value);
         Assert.Equal("-", Label(open).Value);
 
-        Store.SetInt(prefix + "Level", 1);
+        Store.SetInt(prefix + SaveKeys.Level, 1);
         NamedOperations.TryCall(menu, operation, OperationArgument.OfObject(closed.SceneObject));
         Assert.True(closed.Interactable);
         Assert.Equal("2", Label(closed).Value);

@@ -19,9 +19,9 @@ public class SkillHandlerTests : GameTest
 
     private static void Stored(string prefix, int level, int points, int auto = 0, int evasion = 0, int special = 0)
     {
-        Store.SetInt(prefix + "Level", level);
-        Store.SetInt(prefix + "Skillpoints", points);
-        Store.SetInt(prefix + "AutoAtkLvl", auto);
+        Store.SetInt(prefix + SaveKeys.Level, level);
+        Store.SetInt(prefix + SaveKeys.Skillpoints, points);
+        Store.SetInt(prefix + SaveKeys.AutoAtkLvl, auto);
         Store.SetInt(prefix == SaveKeys.RangedPrefix ? SaveKeys.RangedEvasionLvl : SaveKeys.MeleeEvasionLvl, evasion);
         Store.SetInt(prefix == SaveKeys.RangedPrefix ? SaveKeys.RangedSpecialLvl : SaveKeys.MeleeSpecialLvl, special);
     }

@@ -56,9 +56,9 @@ public class StartScreenHandlerTests : GameTest
 
         var menu = new Menu
         {
-            startScreen = new SceneObject("StartScreen"),
+            startScreen = new SceneObject("Start screen"),
             settings = View("Settings"),
-            mechNotif = View("MechNotif"),
+            mechNotif = View("Mech notice"),
             map = View("Map"),
             dialogs = View("Dialogs"),
             varevirPanel = View("VarevirPanel"),
@@ -165,14 +165,14 @@ public class StartScreenHandlerTests : GameTest
 
         var first = OpenMenu();
         Assert.True(first.mechNotif.ActiveSelf);
-        Assert.Contains("MechNotif intro", journal);
+        Assert.Contains("Mech notice intro", journal);
         Assert.Equal("false", Store.GetString(SaveKeys.MechIsConstructing));
         Assert.Equal("true", Store.GetString(SaveKeys.MechMenuUIShown));
 
         journal.Clear();
         var second = OpenMenu();
         Assert.False(second.mechNotif.ActiveSelf);
-        Assert.DoesNotContain("MechNotif intro", journal);
+        Assert.DoesNotContain("Mech notice intro", journal);
     }
 
     [Theory]

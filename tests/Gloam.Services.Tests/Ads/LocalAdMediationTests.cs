@@ -2,6 +2,7 @@ using Gloam.Engine;
 
 namespace Gloam.Services.Tests.Ads;
 
+[Collection(RunsAlone.Name)] // counts this thread's allocations
 public sealed class LocalAdMediationTests : ServiceTest
 {
     private readonly List<string> heard = new();

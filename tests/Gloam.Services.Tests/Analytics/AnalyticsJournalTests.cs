@@ -32,10 +32,10 @@ public sealed class AnalyticsJournalTests : IDisposable
         {
             StartSocial(run);
             // The saved-progress store shares the file; both must keep working side by side.
-            Store.SetInt("FirstLaunch", 1);
+            Store.SetInt("Sample_Flag", 1);
             ((ManualTimeProvider)ServiceFront.Current.Clock).Advance(TimeSpan.FromMilliseconds(1500));
             ServiceFront.Current.Social.LogAppEvent("Level Start", null,
-                new Dictionary<string, object> { ["Level"] = 1, ["Content ID"] = "Level_Bridge" });
+                new Dictionary<string, object> { ["Level"] = 1, ["Content ID"] = "Sample_Stage" });
             ServiceFront.Current.Attribution.SendEvent("d1_retained", new Dictionary<string, string>());
         }
 
@@ -46,11 +46,11 @@ public sealed class AnalyticsJournalTests : IDisposable
         var levelStart = rows[2];
         Assert.Equal(new DateTime(2025, 3, 1, 9, 30, 1, 500, DateTimeKind.Utc), levelStart.Time);
         Assert.Equal(DateTimeKind.Utc, levelStart.Time.Kind);
-        Assert.Equal("""{"Level":1,"Content ID":"Level_Bridge"}""", levelStart.Parameters);
+        Assert.Equal("""{"Level":1,"Content ID":"Sample_Stage"}""", levelStart.Parameters);
         Assert.Equal("{}", rows[3].Parameters);
 
         using var reopened = new SqliteKeyValueStore(DataFolder.StoreFile(folder.Path), static _ => { });
-        Assert.Equal(1, reopened.GetInt("FirstLaunch"));
+        Assert.Equal(1, reopened.GetInt("Sample_Flag"));
     }
 
     [Fact]
@@ -87,7 +87,7 @@ public sealed class AnalyticsJournalTests : IDisposable
         Assert.Empty(AnalyticsJournal.Read(folder.Path));
 
         using (var store = new SqliteKeyValueStore(DataFolder.StoreFile(folder.Path), static _ => { }))
-            store.SetInt("FirstLaunch", 1);
+            store.SetInt("Sample_Flag", 1);
         Assert.Empty(AnalyticsJournal.Read(folder.Path));
     }
 
@@ -98,7 +98,7 @@ public sealed class AnalyticsJournalTests : IDisposable
         {
             StartSocial(run);
             ServiceFront.Current.Social.LogAppEvent("Level Complete", null,
-                new Dictionary<string, object> { ["Level"] = 0, ["Content ID"] = "Level_Town" });
+                new Dictionary<string, object> { ["Level"] = 0, ["Content ID"] = "Other_Stage" });
         }
 
         var output = new StringWriter();
@@ -108,7 +108,7 @@ public sealed class AnalyticsJournalTests : IDisposable
         Assert.Equal(3, printed);
         Assert.Equal(4, lines.Length);
         Assert.StartsWith("time                      sdk     event           parameters", lines[0]);
-        Assert.Equal("""2025-03-01T09:30:00.000Z  social  Level Complete  {"Level":0,"Content ID":"Level_Town"}""", lines[3]);
+        Assert.Equal("""2025-03-01T09:30:00.000Z  social  Level Complete  {"Level":0,"Content ID":"Other_Stage"}""", lines[3]);
         int parametersColumn = lines[0].IndexOf("parameters", StringComparison.Ordinal);
         Assert.All(lines.Skip(1), line => Assert.Equal('{', line[parametersColumn]));
     }

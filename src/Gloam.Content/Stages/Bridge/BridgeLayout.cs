@@ -22,8 +22,8 @@ public sealed class BridgeLayout : StageLayout
     /// <summary>Step along an edge when looking for where railings are needed.</summary>
     private const float EdgeStep = 0.25f;
 
-    private BridgeLayout(SceneObject world, SceneObject playerSpawn, SceneObject gameEvents, SceneObject camera, SceneObject mechParts, Light sun)
-        : base(playerSpawn, gameEvents, camera)
+    private BridgeLayout(SceneObject world, SceneObject mechParts, Light sun)
+        : base(new Site(PlayerSpawn, Objectives, i => i == 1 ? MechPartsVolume : ObjectiveSize, Marker, BridgeTuning.SpawnPoints), MainCamera)
     {
         World = world;
         MechParts = mechParts;
@@ -55,15 +55,7 @@ public sealed class BridgeLayout : StageLayout
         River(world);
         Skyline(world);
 
-        var playerSpawn = EntryPoint(PlayerSpawn);
-
-        var gameEvents = new SceneObject(GameEventsName);
-        for (int i = 0; i < Objectives.Length; i++)
-            Objective(gameEvents, Objectives[i].Name, Objectives[i].Position, i == 1 ? MechPartsVolume : ObjectiveSize, Marker);
-
-        var layout = new BridgeLayout(world, playerSpawn, gameEvents, MainCamera(), mechParts, sun);
-        layout.PlaceSpawnPoints(BridgeTuning.SpawnPoints);
-        return layout;
+        return new BridgeLayout(world, mechParts, sun);
     }
 
     private static bool OnDeck(Vector2 p) => OnDeck(p.X, p.Y);
@@ -99,13 +91,7 @@ public sealed class BridgeLayout : StageLayout
 
     private static void DeckPiece(SceneObject parent, Deck d)
     {
-        var piece = Child(d.Name, parent);
-        piece.Layer = Layers.Ground;
-        piece.Transform.Position = d.Centre;
-        var box = piece.AddComponent<BoxCollider>();
-        box.Size = new Vector3(d.Width, DeckColliderDepth, d.Length);
-        box.Center = new Vector3(0f, -DeckColliderDepth * 0.5f, 0f);
-        piece.AddComponent<WalkableFloor>();
+        var piece = Floor(d.Name, parent, d.Centre, d.Width, d.Length, DeckColliderDepth);
 
         bool roadway = MathF.Abs(d.Centre.X) < 0.01f && d.Width <= DeckHalfWidth * 2f + 0.01f;
         bool walkway = d.Name.StartsWith("Walkway", StringComparison.Ordinal);
@@ -232,9 +218,7 @@ public sealed class BridgeLayout : StageLayout
                 wedge.Layer = Layers.Obstacle;
                 float length = Vector3.Distance(tip, corner);
                 wedge.Transform.SetPositionAndRotation((tip + corner) * 0.5f, Rotations.Look(corner - tip));
-                var c = wedge.AddComponent<BoxCollider>();
-                c.Size = new Vector3(WedgeThickness, WedgeHeight, length + WedgeThickness);
-                c.Center = new Vector3(0f, WedgeHeight * 0.5f, 0f);
+                Footprint(wedge, new Vector3(WedgeThickness, WedgeHeight, length + WedgeThickness));
                 Part("Girder", wedge, Mesh.Box(WedgeThickness, WedgeHeight * 0.7f, length + WedgeThickness), Rust, new Vector3(0f, WedgeHeight * 0.35f, 0f));
                 Part("Flange", wedge, Mesh.Box(WedgeThickness + 0.3f, 0.14f, length + WedgeThickness), DarkSteel, new Vector3(0f, WedgeHeight * 0.75f, 0f));
                 var plate = Part("BentPlate", wedge, Mesh.Box(1.4f, 0.12f, 1.8f), Plates, new Vector3(0.3f * side, WedgeHeight * 0.9f, length * 0.15f));
@@ -252,14 +236,9 @@ public sealed class BridgeLayout : StageLayout
         float legX = TowerGate * 0.5f + TowerLegSize.X * 0.5f;
         foreach (float side in new[] { -1f, 1f })
         {
-            var leg = Child(side < 0 ? "LegWest" : "LegEast", tower);
-            leg.Layer = Layers.Obstacle;
             // A tower leg in front of the hero turns see-through.
-            leg.AddComponent<Occluder>();
-            leg.Transform.Position = new Vector3(side * legX, 0f, z);
-            var c = leg.AddComponent<BoxCollider>();
-            c.Size = new Vector3(TowerLegSize.X, TowerHeight, TowerLegSize.Y);
-            c.Center = new Vector3(0f, TowerHeight * 0.5f, 0f);
+            var leg = Obstacle(side < 0 ? "LegWest" : "LegEast", tower, new Vector3(side * legX, 0f, z));
+            Footprint(leg, new Vector3(TowerLegSize.X, TowerHeight, TowerLegSize.Y));
             Part("Leg", leg, Mesh.Box(TowerLegSize.X, TowerHeight, TowerLegSize.Y), Steel, new Vector3(0f, TowerHeight * 0.5f, 0f));
             Part("Plinth", leg, Mesh.Box(TowerLegSize.X + 0.4f, 0.6f, TowerLegSize.Y + 0.4f), Concrete, new Vector3(0f, 0.3f, 0f));
             Part("Rivets", leg, Mesh.Box(TowerLegSize.X + 0.08f, 0.2f, TowerLegSize.Y + 0.08f), DarkSteel, new Vector3(0f, 3.2f, 0f)).CastShadows = false;
@@ -298,18 +277,13 @@ public sealed class BridgeLayout : StageLayout
         var props = Group("Props", world);
         for (int i = 0; i < Lamps.Length; i++)
         {
-            var lamp = Child("Lamp", props);
-            lamp.Layer = Layers.Obstacle;
-            lamp.AddComponent<Occluder>();
-            lamp.Transform.Position = new Vector3(Lamps[i].X, 0f, Lamps[i].Y);
+            var lamp = Obstacle("Lamp", props, new Vector3(Lamps[i].X, 0f, Lamps[i].Y));
             float inward = -MathF.Sign(Lamps[i].X);
             Part("Post", lamp, Mesh.Cylinder(0.08f, LampHeight), DarkSteel, new Vector3(0f, LampHeight * 0.5f, 0f));
             Part("Arm", lamp, Mesh.Box(0.9f, 0.08f, 0.08f), DarkSteel, new Vector3(inward * 0.4f, LampHeight, 0f));
             Part("Head", lamp, Mesh.Box(0.4f, 0.12f, 0.22f), DarkSteel, new Vector3(inward * 0.8f, LampHeight + 0.02f, 0f));
             Part("Glow", lamp, Mesh.Box(0.3f, 0.06f, 0.16f), LampGlow, new Vector3(inward * 0.8f, LampHeight - 0.06f, 0f)).CastShadows = false;
-            var c = lamp.AddComponent<BoxCollider>();
-            c.Size = new Vector3(0.3f, LampHeight, 0.3f);
-            c.Center = new Vector3(0f, LampHeight * 0.5f, 0f);
+            Footprint(lamp, new Vector3(0.3f, LampHeight, 0.3f));
         }
         for (int i = 0; i < Crates.Length; i++)
         {

@@ -1,10 +1,7 @@
-using Gloam.Content.Controls;
 using Gloam.Content.Enemies;
-using Gloam.Content.Hud;
 using Gloam.Content.Stages.Town;
 using Gloam.Enemies;
 using Vanta.Gui;
-using Vanta.Spawning;
 
 namespace Gloam.Content.Stages.Bridge;
 
@@ -34,33 +31,11 @@ public static class BridgeScene
     public const string BossFightName = Name + SceneNames.VariantMark + "boss";
 
     /// <summary>Registers the bridge and its boss-fight variant.</summary>
-    public static void Register(GameHost host)
-    {
-        host.Scenes.Register(Name, Build);
-        host.Scenes.Register(BossFightName, _ => Build(BossFightName, bossFight: true));
-    }
+    public static void Register(GameHost host) => StageWiring.RegisterWithBossFight(host, Name, BossFightName, Build);
 
     /// <summary>Builds the scene: the stage itself, or, when no menu ran, what the menu leaves alive.</summary>
-    public static void Build(Scene scene) => Build(Name, bossFight: false);
-
-    private static void Build(string name, bool bossFight)
-    {
-        if (CharSelectionManager.Instance is null)
-        {
-            BuildSurvivors();
-            Scenes.Load(name);
-            return;
-        }
-        BuildStage(bossFight);
-    }
-
-    /// <summary>What survives from the menu: the unit-selection manager with its templates and pick, the service front, and the saved progress.</summary>
-    private static void BuildSurvivors()
-    {
-        bool fresh = Store.GetString(SaveKeys.InitialGameLoad) != SaveKeys.Passed;
-        TownScene.BuildSurvivors();
-        if (fresh) BringFromTheTown();
-    }
+    private static void Build(string name, bool bossFight) =>
+        StageWiring.StageOrSurvivors(name, () => BuildStage(bossFight), BringFromTheTown);
 
     /// <summary>
     /// Writes what a player arriving from the town would have: the town cleared, and each hero at
@@ -78,11 +53,8 @@ public static class BridgeScene
     {
         var layout = BridgeLayout.Build();
         if (bossFight) layout.PlayerSpawnPoint.Transform.Position = BridgeTuning.BossFightSpawn;
-        HudBuilder.Build().AddComponent<GamepadSticks>();
-
-        var stage = new SceneObject("Stage");
-        var menu = StageWiring.MenuHelperFor(stage, BridgeWaves.MenuDelay);
-        var match = stage.AddComponent<MatchLogic>();
+        var run = StageWiring.Open(BridgeWaves.Beats);
+        var stage = run.Stage;
         var mech = stage.AddComponent<MechUIHandler>();
         var nightfall = stage.AddComponent<BridgeNightfall>();
         nightfall.sun = layout.Sun;
@@ -91,11 +63,9 @@ public static class BridgeScene
         intro.tracker = layout.Tracker;
         intro.nightfall = nightfall;
 
-        var spawners = BuildSpawners(layout);
-        var objectives = layout.GameEvents.Transform;
-        var span = objectives.Find("Objective_SouthSpan")?.SceneObject;
-        var parts = objectives.Find("Objective_MechParts")?.SceneObject;
-        var plaza = objectives.Find("Objective_TollPlaza")?.SceneObject;
+        var spawners = StageWiring.Spawners(layout, BridgeWaves.Steps, BridgeWaves.Mix);
+        var span = layout.Objective("Objective_SouthSpan");
+        var parts = layout.Objective("Objective_MechParts");
 
         // The boss comes once the last wave is down and the mech's parts are found (see below).
         var boss = spawners[^1];
@@ -116,7 +86,7 @@ public static class BridgeScene
             if (parts.Exists()) EngineObject.DestroyImmediate(parts);
             span = parts = null;
         }
-        StageWiring.OnEntryOrAfter(stage, span, bossFight ? BridgeWaves.BossFightDelay : BridgeWaves.FirstWaveFallback, () =>
+        StageWiring.OnEntryOrAfter(stage, span, bossFight ? BridgeWaves.BossFightDelay : BridgeWaves.Beats.FirstWaveFallback, () =>
         {
             if (span.Exists()) EngineObject.Destroy(span);
             if (!bossFight)
@@ -161,7 +131,7 @@ public static class BridgeScene
         {
             var next = spawners[i + 1];
             bool bossNext = i + 2 == spawners.Length;
-            StageWiring.WhenCleared(spawners[i], BridgeWaves.ClearedHold, bossNext
+            StageWiring.WhenCleared(spawners[i], BridgeWaves.Beats.ClearedHold, bossNext
                 ? () =>
                 {
                     bossReady = true;
@@ -172,34 +142,7 @@ public static class BridgeScene
         }
 
         // The boss's fall ends the stage: the record, then back to the menu when there is one.
-        StageWiring.EndOnBossDown(stage, match, menu, spawners, BridgeWaves.EndDelay, BridgeWaves.ClearedHold, menu.ClearedBridgeLevel,
-            "Bridge cleared", plaza);
+        StageWiring.EndOnBossDown(run, spawners, BridgeWaves.Beats, run.Menu.ClearedBridgeLevel, "Bridge cleared",
+            layout.Objective("Objective_TollPlaza"));
     }
-
-    private static EnemySpawner[] BuildSpawners(BridgeLayout layout)
-    {
-        var parent = new SceneObject("Spawners");
-        var steps = BridgeWaves.Steps;
-        var spawners = new EnemySpawner[steps.Length];
-        var skirmisher = new Spawn { entityName = "BridgeSkirmisher", entity = BridgeSkirmisherTemplate.Template };
-        var melee = new Spawn { entityName = "MeleeMinion", entity = EnemyTemplates.MeleeMinion };
-        var shooter = new Spawn { entityName = "ShooterMinion", entity = EnemyTemplates.ShooterMinion };
-        var boss = new Spawn { entityName = "BridgeBoss", entity = BridgeBossTemplate.Template };
-        for (int i = 0; i < steps.Length; i++)
-        {
-            var step = steps[i];
-            var points = new Transform[step.Points.Length];
-            for (int p = 0; p < points.Length; p++) points[p] = layout.SpawnPoints[step.Points[p]];
-            Spawn[] spawn = step.Foe switch
-            {
-                BridgeWaves.Foe.Skirmishers => [skirmisher],
-                BridgeWaves.Foe.Rush => [skirmisher, skirmisher, melee],
-                BridgeWaves.Foe.Mixed => [skirmisher, skirmisher, melee, shooter],
-                _ => [boss],
-            };
-            spawners[i] = StageWiring.Spawner(parent, step.Name, points, step.Count, step.Interval, spawn);
-        }
-        return spawners;
-    }
-
 }

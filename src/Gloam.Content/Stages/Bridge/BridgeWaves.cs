@@ -1,3 +1,6 @@
+using static Gloam.Content.Enemies.EnemyTemplates;
+using Gloam.Engine;
+
 namespace Gloam.Content.Stages.Bridge;
 
 /// <summary>
@@ -27,15 +30,21 @@ public static class BridgeWaves
         Boss,
     }
 
-    /// <summary>
-    /// One spawner's wave: its label, what comes, how many, the seconds between two of them, and the spawn points it
-    /// uses (indices into <see cref="BridgeTuning.SpawnPoints"/>: 0 and 1 the south tower's platforms, 2 and 3 the
-    /// walkways round the break, 4 and 5 the north tower's platforms, 6 the toll plaza).
-    /// </summary>
-    public readonly record struct Step(string Name, Foe Foe, int Count, float Interval, int[] Points);
+    /// <summary>What a wave of each kind sends: one of these, drawn at random, for each enemy.</summary>
+    public static Template[] Mix(Foe foe) => foe switch
+    {
+        Foe.Skirmishers => [BridgeSkirmisher],
+        Foe.Rush => [BridgeSkirmisher, BridgeSkirmisher, MeleeMinion],
+        Foe.Mixed => [BridgeSkirmisher, BridgeSkirmisher, MeleeMinion, ShooterMinion],
+        _ => [BridgeBoss],
+    };
 
-    /// <summary>The waves, in order; the last one is the boss.</summary>
-    public static readonly Step[] Steps =
+    /// <summary>
+    /// The waves, in order; the last one is the boss. The points index <see cref="BridgeTuning.SpawnPoints"/>: 0 and 1
+    /// the south tower's platforms, 2 and 3 the walkways round the break, 4 and 5 the north tower's platforms, 6 the
+    /// toll plaza.
+    /// </summary>
+    public static readonly WaveStep<Foe>[] Steps =
     [
         new("Wave1_SouthTower", Foe.Skirmishers, 5, 1.2f, [0, 1]),
         new("Wave2_Platforms", Foe.Rush, 8, 1.1f, [0, 1, 2, 3]),
@@ -45,29 +54,17 @@ public static class BridgeWaves
         new("Boss_TollPlaza", Foe.Boss, 1, 1f, [6]),
     ];
 
-    /// <summary>Seconds after the hero arrives before the first wave comes anyway, if the span was not reached.</summary>
-    public const float FirstWaveFallback = 8f;
+    /// <summary>The beats of the fight.</summary>
+    public static readonly StageBeats Beats = new(FirstWaveFallback: 8f, ClearedHold: 2f, EndDelay: 2.5f, MenuDelay: 3f);
 
     /// <summary>Seconds into the boss fight alone before the boss comes, so the opening shot is seen.</summary>
     public const float BossFightDelay = 3f;
-
-    /// <summary>
-    /// Seconds a spawner must stay without live enemies before its wave counts as cleared: longer than any wave's
-    /// interval, so a quick kill between two of its spawns is not taken for the end of the wave.
-    /// </summary>
-    public const float ClearedHold = 2f;
 
     /// <summary>
     /// Seconds after the last wave before the mech's parts are recovered without the hero (and the boss comes), when
     /// the hero has not reached them by then.
     /// </summary>
     public const float PartsRecovery = 40f;
-
-    /// <summary>Seconds from the boss's fall to the stage-cleared record, so the fall is seen.</summary>
-    public const float EndDelay = 2.5f;
-
-    /// <summary>Seconds between the stage-cleared record and the return to the menu.</summary>
-    public const float MenuDelay = 3f;
 
     /// <summary>A hero opened straight onto the bridge with a fresh store starts at this stored level, as after the town.</summary>
     public const int DirectStartLevel = 3;

@@ -17,8 +17,8 @@ namespace Gloam.Content.Stages.City;
 /// camera looks north and would never see them.</remarks>
 public sealed class CityLayout : StageLayout
 {
-    private CityLayout(SceneObject ground, SceneObject playerSpawn, SceneObject gameEvents, SceneObject camera)
-        : base(playerSpawn, gameEvents, camera)
+    private CityLayout(SceneObject ground)
+        : base(new Site(PlayerSpawn, CityTuning.Objectives, _ => ObjectiveSize, Marker, CityTuning.SpawnPoints), MainCamera)
     {
         Ground = ground;
     }
@@ -31,21 +31,14 @@ public sealed class CityLayout : StageLayout
     {
         Night();
         var world = new SceneObject("City");
-        var ground = BuildGround(world);
+        var ground = Floor("Ground", world, Vector3.Zero, GroundSize.X, GroundSize.Y, GroundThickness, Pavement);
         Streets(world);
         CityEdge(world);
         var blocks = Child("Blocks", world);
         for (int i = 0; i < Blocks.Length; i++) CityBlock(blocks, Blocks[i], i);
         Hall(world);
         Props(world);
-
-        var playerSpawn = EntryPoint(PlayerSpawn);
-
-        var gameEvents = GameEventsWith(CityTuning.Objectives, ObjectiveSize, Marker);
-
-        var layout = new CityLayout(ground, playerSpawn, gameEvents, MainCamera());
-        layout.PlaceSpawnPoints(CityTuning.SpawnPoints);
-        return layout;
+        return new CityLayout(ground);
     }
 
     private static void Night()
@@ -57,18 +50,6 @@ public sealed class CityLayout : StageLayout
     // The view stops at the edge of the pavement, never showing the void past it.
     private static SceneObject MainCamera() =>
         SceneSetup.FollowCamera(CameraFieldOfView, PlayerSpawn, CameraOffset, -GroundSize * 0.5f, GroundSize * 0.5f);
-
-    private static SceneObject BuildGround(SceneObject world)
-    {
-        var ground = Child("Ground", world);
-        ground.Layer = Layers.Ground;
-        var box = ground.AddComponent<BoxCollider>();
-        box.Size = new Vector3(GroundSize.X, GroundThickness, GroundSize.Y);
-        box.Center = new Vector3(0f, -GroundThickness * 0.5f, 0f);
-        ground.AddComponent<WalkableFloor>();
-        ground.AddComponent<MeshRenderer>().Set(Mesh.Plane(GroundSize.X, GroundSize.Y), Pavement).Static = true;
-        return ground;
-    }
 
     private static void Streets(SceneObject world)
     {
@@ -116,14 +97,9 @@ public sealed class CityLayout : StageLayout
 
     private static void CityBlock(SceneObject parent, Block b, int index)
     {
-        var block = Child("Block" + (index + 1), parent);
-        block.Layer = Layers.Obstacle;
         // A tower in front of the hero turns see-through as a whole.
-        block.AddComponent<Occluder>();
-        block.Transform.Position = new Vector3(b.X, 0f, b.Z);
-        var box = block.AddComponent<BoxCollider>();
-        box.Size = new Vector3(b.Width, b.Height, b.Depth);
-        box.Center = new Vector3(0f, b.Height * 0.5f, 0f);
+        var block = Obstacle("Block" + (index + 1), parent, new Vector3(b.X, 0f, b.Z));
+        Footprint(block, new Vector3(b.Width, b.Height, b.Depth));
         Part("Walls", block, Mesh.Box(b.Width, b.Height, b.Depth), Facades[b.Facade % Facades.Length], new Vector3(0f, b.Height * 0.5f, 0f));
         var trim = Trims[b.Trim % Trims.Length];
         Part("Cornice", block, Mesh.Box(b.Width + 0.3f, 0.35f, b.Depth + 0.3f), trim, new Vector3(0f, b.Height - 0.1f, 0f));
@@ -217,13 +193,8 @@ public sealed class CityLayout : StageLayout
 
     private static void Hall(SceneObject world)
     {
-        var hall = Child("Hall", world);
-        hall.Layer = Layers.Obstacle;
-        hall.AddComponent<Occluder>();
-        hall.Transform.Position = HallCenter;
-        var box = hall.AddComponent<BoxCollider>();
-        box.Size = HallSize;
-        box.Center = new Vector3(0f, HallSize.Y * 0.5f, 0f);
+        var hall = Obstacle("Hall", world, HallCenter);
+        Footprint(hall, HallSize);
         Part("Front", hall, Mesh.Box(HallSize), HallStone, new Vector3(0f, HallSize.Y * 0.5f, 0f));
         Part("Pediment", hall, Mesh.Box(HallSize.X + 0.6f, 0.8f, HallSize.Z + 0.4f), Trims[0], new Vector3(0f, HallSize.Y + 0.4f, 0f));
         Part("Clock", hall, Mesh.Cylinder(1.3f, 0.12f), HallGlow, new Vector3(0f, HallSize.Y - 2.2f, -HallSize.Z * 0.5f - 0.06f)).Transform.LocalRotation = Rotations.Euler(90f, 0f, 0f);
@@ -250,25 +221,16 @@ public sealed class CityLayout : StageLayout
         }
         for (int i = 0; i < Barriers.Length; i++) Barrier(props, Barriers[i].From, Barriers[i].To);
 
-        var monument = Child("Monument", props);
-        monument.Layer = Layers.Obstacle;
-        monument.AddComponent<Occluder>();
-        monument.Transform.Position = PlazaCenter;
+        var monument = Obstacle("Monument", props, PlazaCenter);
         Part("Plinth", monument, Mesh.Cylinder(MonumentRadius, MonumentHeight), HallStone, new Vector3(0f, MonumentHeight * 0.5f, 0f));
         Part("Column", monument, Mesh.Cylinder(0.45f, 3.4f), Bronze, new Vector3(0f, MonumentHeight + 1.7f, 0f));
         Part("Flame", monument, Mesh.Sphere(0.45f), SodiumGlow, new Vector3(0f, MonumentHeight + 3.7f, 0f)).CastShadows = false;
-        var round = monument.AddComponent<CapsuleCollider>();
-        round.Radius = MonumentRadius;
-        round.Height = MonumentRadius * 2f + 2f;
-        round.Center = new Vector3(0f, MonumentRadius + 0.5f, 0f);
+        RoundFootprint(monument, MonumentRadius, MonumentRadius * 2f + 2f, MonumentRadius + 0.5f);
     }
 
     private static void StreetLight(SceneObject parent, Vector2 at)
     {
-        var lamp = Child("StreetLight", parent);
-        lamp.Layer = Layers.Obstacle;
-        lamp.AddComponent<Occluder>();
-        lamp.Transform.Position = new Vector3(at.X, 0f, at.Y);
+        var lamp = Obstacle("StreetLight", parent, new Vector3(at.X, 0f, at.Y));
         // The arm leans out over the road, away from the nearer facade.
         var outward = MathF.Abs(at.X) < 8f ? new Vector3(-MathF.Sign(at.X), 0f, 0f) : new Vector3(0f, 0f, -MathF.Sign(at.Y));
         Part("Post", lamp, Mesh.Cylinder(0.1f, StreetLightHeight), Iron, new Vector3(0f, StreetLightHeight * 0.5f, 0f));
@@ -278,22 +240,16 @@ public sealed class CityLayout : StageLayout
         var pool = Part("Pool", lamp, Mesh.Cylinder(2.4f, 0.01f), LightPool, outward * 1.2f + new Vector3(0f, 0.02f, 0f));
         pool.CastShadows = false;
         pool.SceneObject.Layer = Layers.Ground;
-        var c = lamp.AddComponent<BoxCollider>();
-        c.Size = new Vector3(0.4f, StreetLightHeight, 0.4f);
-        c.Center = new Vector3(0f, StreetLightHeight * 0.5f, 0f);
+        Footprint(lamp, new Vector3(0.4f, StreetLightHeight, 0.4f));
     }
 
     private static void Car(SceneObject parent, Vector4 placement)
     {
         var s = CarSize;
-        var car = Child("Car", parent);
-        car.Layer = Layers.Obstacle;
-        car.AddComponent<Occluder>();
-        car.Transform.SetPositionAndRotation(new Vector3(placement.X, 0f, placement.Y), Rotations.Euler(0f, placement.Z, 0f));
+        var car = Obstacle("Car", parent, new Vector3(placement.X, 0f, placement.Y));
+        car.Transform.Rotation = Rotations.Euler(0f, placement.Z, 0f);
         var paint = CarPaints[(int)placement.W % CarPaints.Length];
-        var c = car.AddComponent<BoxCollider>();
-        c.Size = s;
-        c.Center = new Vector3(0f, s.Y * 0.5f, 0f);
+        Footprint(car, s);
         Part("Body", car, Mesh.Box(s.X, s.Y * 0.5f, s.Z), paint, new Vector3(0f, s.Y * 0.4f, 0f));
         Part("Cabin", car, Mesh.Box(s.X * 0.86f, s.Y * 0.42f, s.Z * 0.5f), CarGlass, new Vector3(0f, s.Y * 0.86f, -s.Z * 0.05f));
         Part("CabinRoof", car, Mesh.Box(s.X * 0.88f, 0.06f, s.Z * 0.46f), paint, new Vector3(0f, s.Y * 1.08f, -s.Z * 0.05f));
@@ -308,15 +264,7 @@ public sealed class CityLayout : StageLayout
 
     private static void Barrier(SceneObject parent, Vector2 from, Vector2 to)
     {
-        var a = new Vector3(from.X, 0f, from.Y);
-        var b = new Vector3(to.X, 0f, to.Y);
-        var barrier = Child("Barrier", parent);
-        barrier.Layer = Layers.Obstacle;
-        float length = Vector3.Distance(a, b);
-        barrier.Transform.SetPositionAndRotation((a + b) * 0.5f, Rotations.Look(b - a));
-        var c = barrier.AddComponent<BoxCollider>();
-        c.Size = new Vector3(0.5f, BarrierHeight, length);
-        c.Center = new Vector3(0f, BarrierHeight * 0.5f, 0f);
+        var barrier = Run("Barrier", parent, from, to, 0.5f, BarrierHeight, out float length);
         Part("Block", barrier, Mesh.Box(0.5f, BarrierHeight, length), CityPalette.Barrier, new Vector3(0f, BarrierHeight * 0.5f, 0f));
         Part("Stripe", barrier, Mesh.Box(0.52f, 0.14f, length + 0.02f), BarrierStripe, new Vector3(0f, BarrierHeight * 0.7f, 0f)).CastShadows = false;
     }

@@ -1,10 +1,6 @@
-using Gloam.Content.Controls;
 using Gloam.Content.Enemies;
-using Gloam.Content.Hud;
 using Gloam.Content.Stages.Town;
-using Gloam.Enemies;
 using Vanta.Gui;
-using Vanta.Spawning;
 
 namespace Gloam.Content.Stages.City;
 
@@ -30,25 +26,11 @@ public static class CityScene
     public const string BossFightName = Name + SceneNames.VariantMark + "boss";
 
     /// <summary>Registers the city and its boss-fight variant.</summary>
-    public static void Register(GameHost host)
-    {
-        host.Scenes.Register(Name, _ => Build(Name, firstStep: 0));
-        host.Scenes.Register(BossFightName, _ => Build(BossFightName, firstStep: CityWaves.Steps.Length - 1));
-    }
+    public static void Register(GameHost host) => StageWiring.RegisterWithBossFight(host, Name, BossFightName, Build);
 
     /// <summary>Builds the scene: the stage itself, or, when no menu ran, what the menu leaves alive.</summary>
-    private static void Build(string name, int firstStep)
-    {
-        if (CharSelectionManager.Instance is null)
-        {
-            bool fresh = Store.GetString(SaveKeys.InitialGameLoad) != SaveKeys.Passed;
-            TownScene.BuildSurvivors();
-            if (fresh) GrantArrivalProgress();
-            Scenes.Load(name);
-            return;
-        }
-        BuildStage(firstStep);
-    }
+    private static void Build(string name, bool bossFight) =>
+        StageWiring.StageOrSurvivors(name, () => BuildStage(bossFight ? CityWaves.Steps.Length - 1 : 0), GrantArrivalProgress);
 
     /// <summary>
     /// What the town and the bridge leave in the store of a player who reaches the city: both stages cleared, the
@@ -72,59 +54,11 @@ public static class CityScene
     private static void BuildStage(int firstStep)
     {
         var layout = CityLayout.Build();
-        HudBuilder.Build().AddComponent<GamepadSticks>();
+        var run = StageWiring.Open(CityWaves.Beats);
+        var spawners = StageWiring.Spawners(layout, CityWaves.Steps, CityWaves.Mix);
 
-        var stage = new SceneObject("Stage");
-        var menu = StageWiring.MenuHelperFor(stage, CityWaves.MenuDelay);
-        var match = stage.AddComponent<MatchLogic>();
-
-        var spawners = BuildSpawners(layout);
-        var objectives = layout.GameEvents.Transform;
-        var avenue = objectives.Find("Objective_SouthAvenue")?.SceneObject;
-        var crossing = objectives.Find("Objective_Crossing")?.SceneObject;
-        var plaza = objectives.Find("Objective_Plaza")?.SceneObject;
-
-        // The first wave comes when the hero walks up the avenue, or after a short wait if he does not.
-        StageWiring.OnEntryOrAfter(stage, avenue, CityWaves.FirstWaveFallback, () =>
-        {
-            spawners[firstStep].StartWaves();
-            if (avenue.Exists()) EngineObject.Destroy(avenue);
-        });
-
-        // Each cleared wave sends the next; the boss's arrival moves the objective arrow on to the plaza.
-        StageWiring.ChainWaves(spawners, CityWaves.ClearedHold, () =>
-        {
-            if (crossing.Exists()) EngineObject.Destroy(crossing);
-        });
-
-        // The boss's fall ends the stage: the record, then back to the menu when there is one.
-        StageWiring.EndOnBossDown(stage, match, menu, spawners, CityWaves.EndDelay, CityWaves.ClearedHold, menu.ClearedCityLevel,
-            "City cleared", plaza);
-    }
-
-    private static EnemySpawner[] BuildSpawners(CityLayout layout)
-    {
-        var parent = new SceneObject("Spawners");
-        var steps = CityWaves.Steps;
-        var spawners = new EnemySpawner[steps.Length];
-        var melee = new Spawn { entityName = "MeleeMinion", entity = EnemyTemplates.MeleeMinion };
-        var shooter = new Spawn { entityName = "ShooterMinion", entity = EnemyTemplates.ShooterMinion };
-        var heavy = new Spawn { entityName = "CityHeavy", entity = CityEnemyTemplates.Heavy };
-        var boss = new Spawn { entityName = "CityBoss", entity = CityEnemyTemplates.Boss };
-        for (int i = 0; i < steps.Length; i++)
-        {
-            var step = steps[i];
-            var points = new Transform[step.Points.Length];
-            for (int p = 0; p < points.Length; p++) points[p] = layout.SpawnPoints[step.Points[p]];
-            Spawn[] spawn = step.Foe switch
-            {
-                CityWaves.Foe.Mixed => [melee, melee, shooter],
-                CityWaves.Foe.Heavy => [heavy, melee, melee],
-                CityWaves.Foe.Assault => [heavy, melee, shooter, shooter],
-                _ => [boss],
-            };
-            spawners[i] = StageWiring.Spawner(parent, step.Name, points, step.Count, step.Interval, spawn);
-        }
-        return spawners;
+        // Up the avenue, over the crossing, and the boss on the plaza.
+        StageWiring.Route(run, CityWaves.Beats, spawners, firstStep, layout.Objective("Objective_SouthAvenue"),
+            layout.Objective("Objective_Crossing"), layout.Objective("Objective_Plaza"), run.Menu.ClearedCityLevel, "City cleared");
     }
 }

@@ -168,14 +168,7 @@ public static class CityTuning
     public const float CameraFieldOfView = 50f;
 
     /// <summary>The camera's offset from the hero: behind (south of) and above, at <see cref="CameraPitch"/>.</summary>
-    public static Vector3 CameraOffset
-    {
-        get
-        {
-            float pitch = CameraPitch * Rotations.Deg2Rad;
-            return new Vector3(0f, MathF.Sin(pitch), -MathF.Cos(pitch)) * CameraDistance;
-        }
-    }
+    public static Vector3 CameraOffset => SceneSetup.FromSouth(CameraPitch, CameraDistance);
 
     // --- Night --------------------------------------------------------------------------------------------------
 

@@ -1,3 +1,6 @@
+using static Gloam.Content.Enemies.EnemyTemplates;
+using Gloam.Engine;
+
 namespace Gloam.Content.Stages.City;
 
 /// <summary>
@@ -26,15 +29,21 @@ public static class CityWaves
         Boss,
     }
 
-    /// <summary>
-    /// One spawner's wave: its label, what comes, how many, the seconds between two of them, and the spawn points it
-    /// uses (indices into <see cref="CityTuning.SpawnPoints"/>: 0 east avenue, 1 west avenue, 2 east alley, 3 west
-    /// alley, 4 north avenue, 5 plaza, 6 north-east alley, 7 north-west alley).
-    /// </summary>
-    public readonly record struct Step(string Name, Foe Foe, int Count, float Interval, int[] Points);
+    /// <summary>What a wave of each kind sends: one of these, drawn at random, for each enemy.</summary>
+    public static Template[] Mix(Foe foe) => foe switch
+    {
+        Foe.Mixed => [MeleeMinion, MeleeMinion, ShooterMinion],
+        Foe.Heavy => [CityHeavy, MeleeMinion, MeleeMinion],
+        Foe.Assault => [CityHeavy, MeleeMinion, ShooterMinion, ShooterMinion],
+        _ => [CityBoss],
+    };
 
-    /// <summary>The waves, in order; the last one is the boss.</summary>
-    public static readonly Step[] Steps =
+    /// <summary>
+    /// The waves, in order; the last one is the boss. The points index <see cref="CityTuning.SpawnPoints"/>: 0 east
+    /// avenue, 1 west avenue, 2 east alley, 3 west alley, 4 north avenue, 5 plaza, 6 north-east alley, 7 north-west
+    /// alley.
+    /// </summary>
+    public static readonly WaveStep<Foe>[] Steps =
     [
         new("Wave1_Avenue", Foe.Mixed, 10, 1.2f, [2, 3, 4]),
         new("Wave2_Alleys", Foe.Heavy, 11, 1.3f, [2, 3, 0, 1]),
@@ -44,20 +53,8 @@ public static class CityWaves
         new("Boss_Plaza", Foe.Boss, 1, 1f, [5]),
     ];
 
-    /// <summary>Seconds after the hero arrives before the first wave comes anyway, if the avenue mark was not reached.</summary>
-    public const float FirstWaveFallback = 8f;
-
-    /// <summary>
-    /// Seconds a spawner must stay without live enemies before its wave counts as cleared: longer than any wave's
-    /// interval, so a quick kill between two of its spawns is not taken for the end of the wave.
-    /// </summary>
-    public const float ClearedHold = 2f;
-
-    /// <summary>Seconds from the boss's fall to the stage-cleared record, so the fall is seen.</summary>
-    public const float EndDelay = 3f;
-
-    /// <summary>Seconds between the stage-cleared record and the return to the menu.</summary>
-    public const float MenuDelay = 3f;
+    /// <summary>The beats of the fight.</summary>
+    public static readonly StageBeats Beats = new(FirstWaveFallback: 8f, ClearedHold: 2f, EndDelay: 3f, MenuDelay: 3f);
 
     // --- A direct start ----------------------------------------------------------------------------------------
 

@@ -15,8 +15,8 @@ namespace Gloam.Content.Stages.Town;
 /// leads enemies round it; the ground alone is marked walkable.</remarks>
 public sealed class TownLayout : StageLayout
 {
-    private TownLayout(SceneObject ground, SceneObject playerSpawn, SceneObject gameEvents, SceneObject camera)
-        : base(playerSpawn, gameEvents, camera)
+    private TownLayout(SceneObject ground)
+        : base(new Site(PlayerSpawn, TownTuning.Objectives, _ => ObjectiveSize, Marker, TownTuning.SpawnPoints), MainCamera)
     {
         Ground = ground;
     }
@@ -37,14 +37,7 @@ public sealed class TownLayout : StageLayout
         Chapel(world);
         Props(world);
         Trees(world);
-
-        var playerSpawn = EntryPoint(PlayerSpawn);
-
-        var gameEvents = GameEventsWith(TownTuning.Objectives, ObjectiveSize, Marker);
-
-        var layout = new TownLayout(ground, playerSpawn, gameEvents, MainCamera());
-        layout.PlaceSpawnPoints(TownTuning.SpawnPoints);
-        return layout;
+        return new TownLayout(ground);
     }
 
     private static void Dusk()
@@ -59,14 +52,7 @@ public sealed class TownLayout : StageLayout
 
     private static SceneObject BuildGround(SceneObject world)
     {
-        var ground = Child("Ground", world);
-        ground.Layer = Layers.Ground;
-        var box = ground.AddComponent<BoxCollider>();
-        box.Size = new Vector3(GroundSize, GroundThickness, GroundSize);
-        box.Center = new Vector3(0f, -GroundThickness * 0.5f, 0f);
-        ground.AddComponent<WalkableFloor>();
-        var look = ground.AddComponent<MeshRenderer>().Set(Mesh.Plane(GroundSize, GroundSize), Earth);
-        look.Static = true;
+        var ground = Floor("Ground", world, Vector3.Zero, GroundSize, GroundSize, GroundThickness, Earth);
         // The fields round the town, a little below the ground so the two never fight.
         var outskirts = Child("Outskirts", world);
         outskirts.Transform.Position = new Vector3(0f, -0.003f, 0f);
@@ -93,10 +79,7 @@ public sealed class TownLayout : StageLayout
         Part("Column", fountain, Mesh.Cylinder(0.35f, 1.9f), WallStone, new Vector3(0f, 0.95f, 0f));
         Part("Bowl", fountain, Mesh.Cylinder(0.8f, 0.2f), WallStone, new Vector3(0f, 1.7f, 0f));
         Part("Finial", fountain, Mesh.Sphere(0.22f), LampGlow, new Vector3(0f, 2.05f, 0f));
-        var round = fountain.AddComponent<CapsuleCollider>();
-        round.Radius = FountainRadius;
-        round.Height = FountainRadius * 2f + 2f;
-        round.Center = new Vector3(0f, FountainRadius + 1f - 0.5f, 0f);
+        RoundFootprint(fountain, FountainRadius, FountainRadius * 2f + 2f, FountainRadius + 1f - 0.5f);
     }
 
     private static void TownWall(SceneObject world)
@@ -123,13 +106,8 @@ public sealed class TownLayout : StageLayout
 
     private static void TownHouse(SceneObject parent, House h, int index)
     {
-        var house = Child("House" + (index + 1), parent);
-        house.Layer = Layers.Obstacle;
-        house.AddComponent<Occluder>();
-        house.Transform.Position = new Vector3(h.X, 0f, h.Z);
-        var box = house.AddComponent<BoxCollider>();
-        box.Size = new Vector3(h.Width, h.WallHeight, h.Depth);
-        box.Center = new Vector3(0f, h.WallHeight * 0.5f, 0f);
+        var house = Obstacle("House" + (index + 1), parent, new Vector3(h.X, 0f, h.Z));
+        Footprint(house, new Vector3(h.Width, h.WallHeight, h.Depth));
         Part("Walls", house, Mesh.Box(h.Width, h.WallHeight, h.Depth), Walls[h.Walls % Walls.Length], new Vector3(0f, h.WallHeight * 0.5f, 0f));
         Part("Plinth", house, Mesh.Box(h.Width + 0.12f, 0.4f, h.Depth + 0.12f), Timber, new Vector3(0f, 0.2f, 0f));
         GableRoof(house, h.Width, h.Depth, h.WallHeight, Roofs[h.Roof % Roofs.Length]);
@@ -189,27 +167,16 @@ public sealed class TownLayout : StageLayout
 
     private static void Chapel(SceneObject world)
     {
-        var chapel = Child("Chapel", world);
-        chapel.Layer = Layers.Obstacle;
-        chapel.AddComponent<Occluder>();
-        chapel.Transform.Position = ChapelCenter;
-        var box = chapel.AddComponent<BoxCollider>();
-        box.Size = ChapelSize;
-        box.Center = new Vector3(0f, ChapelSize.Y * 0.5f, 0f);
+        var chapel = Obstacle("Chapel", world, ChapelCenter);
+        Footprint(chapel, ChapelSize);
         Part("Nave", chapel, Mesh.Box(ChapelSize), ChapelStone, new Vector3(0f, ChapelSize.Y * 0.5f, 0f));
         GableRoof(chapel, ChapelSize.X, ChapelSize.Z, ChapelSize.Y, Roofs[2]);
         Part("RoseWindow", chapel, Mesh.Cylinder(0.8f, 0.1f), Window, new Vector3(0f, 3.4f, -ChapelSize.Z * 0.5f - 0.05f)).Transform.LocalRotation = Rotations.Euler(90f, 0f, 0f);
         Part("Door", chapel, Mesh.Box(1.6f, 2.4f, 0.1f), Door, new Vector3(0f, 1.2f, -ChapelSize.Z * 0.5f - 0.05f)).CastShadows = false;
         Part("Step", chapel, Mesh.Box(3.4f, 0.2f, 0.8f), WallStone, new Vector3(0f, 0.1f, -ChapelSize.Z * 0.5f - 0.4f));
 
-        var tower = Child("ChapelTower", world);
-        tower.Layer = Layers.Obstacle;
-        tower.AddComponent<Occluder>();
-        var towerAt = ChapelCenter + new Vector3(ChapelSize.X * 0.5f + ChapelTowerSize.X * 0.5f - 0.2f, 0f, 0.6f);
-        tower.Transform.Position = towerAt;
-        var towerBox = tower.AddComponent<BoxCollider>();
-        towerBox.Size = ChapelTowerSize;
-        towerBox.Center = new Vector3(0f, ChapelTowerSize.Y * 0.5f, 0f);
+        var tower = Obstacle("ChapelTower", world, ChapelCenter + new Vector3(ChapelSize.X * 0.5f + ChapelTowerSize.X * 0.5f - 0.2f, 0f, 0.6f));
+        Footprint(tower, ChapelTowerSize);
         Part("Tower", tower, Mesh.Box(ChapelTowerSize), ChapelStone, new Vector3(0f, ChapelTowerSize.Y * 0.5f, 0f));
         Part("Spire", tower, Mesh.Cone(ChapelTowerSize.X * 0.78f, 3.2f), Roofs[2], new Vector3(0f, ChapelTowerSize.Y + 1.6f, 0f));
         Part("Belfry", tower, Mesh.Box(ChapelTowerSize.X * 0.5f, 1f, 0.1f), Window, new Vector3(0f, ChapelTowerSize.Y - 1.2f, -ChapelTowerSize.Z * 0.5f - 0.05f)).CastShadows = false;
@@ -220,16 +187,12 @@ public sealed class TownLayout : StageLayout
         var props = Group("Props", world);
         for (int i = 0; i < Lamps.Length; i++)
         {
-            var lamp = Child("Lamp", props);
-            lamp.Layer = Layers.Obstacle;
-            lamp.Transform.Position = new Vector3(Lamps[i].X, 0f, Lamps[i].Y);
+            var lamp = Obstacle("Lamp", props, new Vector3(Lamps[i].X, 0f, Lamps[i].Y), occludes: false);
             Part("Post", lamp, Mesh.Cylinder(0.09f, LampHeight), Iron, new Vector3(0f, LampHeight * 0.5f, 0f));
             Part("Base", lamp, Mesh.Cylinder(0.2f, 0.3f), Iron, new Vector3(0f, 0.15f, 0f));
             Part("Cap", lamp, Mesh.Cone(0.3f, 0.3f), Iron, new Vector3(0f, LampHeight + 0.42f, 0f));
             Part("Glow", lamp, Mesh.Sphere(0.24f), LampGlow, new Vector3(0f, LampHeight + 0.12f, 0f)).CastShadows = false;
-            var c = lamp.AddComponent<BoxCollider>();
-            c.Size = new Vector3(0.4f, LampHeight, 0.4f);
-            c.Center = new Vector3(0f, LampHeight * 0.5f, 0f);
+            Footprint(lamp, new Vector3(0.4f, LampHeight, 0.4f));
         }
         for (int i = 0; i < Crates.Length; i++)
         {
@@ -243,14 +206,10 @@ public sealed class TownLayout : StageLayout
         }
         for (int i = 0; i < Barrels.Length; i++)
         {
-            var barrel = Child("Barrel", props);
-            barrel.Layer = Layers.Obstacle;
-            barrel.Transform.Position = new Vector3(Barrels[i].X, 0f, Barrels[i].Y);
+            var barrel = Obstacle("Barrel", props, new Vector3(Barrels[i].X, 0f, Barrels[i].Y), occludes: false);
             Part("Body", barrel, Mesh.Cylinder(BarrelRadius, BarrelHeight), TownPalette.Barrel, new Vector3(0f, BarrelHeight * 0.5f, 0f));
             Part("Hoop", barrel, Mesh.Cylinder(BarrelRadius + 0.03f, 0.08f), Iron, new Vector3(0f, BarrelHeight * 0.75f, 0f));
-            var c = barrel.AddComponent<BoxCollider>();
-            c.Size = new Vector3(BarrelRadius * 2f, BarrelHeight, BarrelRadius * 2f);
-            c.Center = new Vector3(0f, BarrelHeight * 0.5f, 0f);
+            Footprint(barrel, new Vector3(BarrelRadius * 2f, BarrelHeight, BarrelRadius * 2f));
         }
         for (int i = 0; i < Stalls.Length; i++) Stall(props, Stalls[i], i);
         for (int i = 0; i < Fences.Length; i++) Fence(props, Fences[i].From, Fences[i].To);
@@ -258,14 +217,10 @@ public sealed class TownLayout : StageLayout
 
     private static void Stall(SceneObject parent, Vector3 placement, int index)
     {
-        var stall = Child("MarketStall", parent);
-        stall.Layer = Layers.Obstacle;
-        stall.AddComponent<Occluder>();
-        stall.Transform.SetPositionAndRotation(new Vector3(placement.X, 0f, placement.Y), Rotations.Euler(0f, placement.Z, 0f));
+        var stall = Obstacle("MarketStall", parent, new Vector3(placement.X, 0f, placement.Y));
+        stall.Transform.Rotation = Rotations.Euler(0f, placement.Z, 0f);
         var s = StallSize;
-        var c = stall.AddComponent<BoxCollider>();
-        c.Size = new Vector3(s.X, 1f, s.Z);
-        c.Center = new Vector3(0f, 0.5f, 0f);
+        Footprint(stall, new Vector3(s.X, 1f, s.Z));
         Part("Counter", stall, Mesh.Box(s.X, 0.9f, s.Z * 0.7f), Timber, new Vector3(0f, 0.45f, 0f));
         Part("Goods", stall, Mesh.Box(s.X * 0.8f, 0.2f, s.Z * 0.4f), Canopies[(index + 2) % Canopies.Length], new Vector3(0f, 1f, 0f));
         for (int i = 0; i < 4; i++)
@@ -279,15 +234,7 @@ public sealed class TownLayout : StageLayout
 
     private static void Fence(SceneObject parent, Vector2 from, Vector2 to)
     {
-        var a = new Vector3(from.X, 0f, from.Y);
-        var b = new Vector3(to.X, 0f, to.Y);
-        var fence = Child("Fence", parent);
-        fence.Layer = Layers.Obstacle;
-        float length = Vector3.Distance(a, b);
-        fence.Transform.SetPositionAndRotation((a + b) * 0.5f, Rotations.Look(b - a));
-        var c = fence.AddComponent<BoxCollider>();
-        c.Size = new Vector3(0.2f, FenceHeight, length);
-        c.Center = new Vector3(0f, FenceHeight * 0.5f, 0f);
+        var fence = Run("Fence", parent, from, to, 0.2f, FenceHeight, out float length);
         Part("RailTop", fence, Mesh.Box(0.08f, 0.1f, length), Timber, new Vector3(0f, FenceHeight * 0.85f, 0f));
         Part("RailLow", fence, Mesh.Box(0.08f, 0.1f, length), Timber, new Vector3(0f, FenceHeight * 0.4f, 0f));
         int posts = Math.Max(2, (int)(length / 1.2f) + 1);
@@ -315,17 +262,12 @@ public sealed class TownLayout : StageLayout
 
     private static void Tree(SceneObject parent, Vector3 at, float size, bool autumn)
     {
-        var tree = Child("Tree", parent);
-        tree.Layer = Layers.Obstacle;
-        tree.AddComponent<Occluder>();
-        tree.Transform.Position = at;
+        var tree = Obstacle("Tree", parent, at);
         var leaves = autumn ? AutumnLeaves : Leaves;
         Part("Trunk", tree, Mesh.Cylinder(0.2f * size, 1.6f * size), Bark, new Vector3(0f, 0.8f * size, 0f));
         Part("Crown", tree, Mesh.Sphere(1.1f * size), leaves, new Vector3(0f, 2.2f * size, 0f));
         Part("CrownTop", tree, Mesh.Sphere(0.75f * size), leaves, new Vector3(0.3f * size, 3f * size, -0.2f * size));
-        var c = tree.AddComponent<BoxCollider>();
-        c.Size = new Vector3(0.6f * size, 2f * size, 0.6f * size);
-        c.Center = new Vector3(0f, size, 0f);
+        Footprint(tree, new Vector3(0.6f * size, 2f * size, 0.6f * size));
     }
 
 }

@@ -1,3 +1,6 @@
+using static Gloam.Content.Enemies.EnemyTemplates;
+using Gloam.Engine;
+
 namespace Gloam.Content.Stages.Town;
 
 /// <summary>
@@ -23,15 +26,19 @@ public static class TownWaves
         Boss,
     }
 
-    /// <summary>
-    /// One spawner's wave: its label, what comes, how many, the seconds between two of them, and the spawn points it
-    /// uses (indices into <see cref="TownTuning.SpawnPoints"/>: 0 north road, 1 east road, 2 west road, 3 and 4 the
-    /// square's corners).
-    /// </summary>
-    public readonly record struct Step(string Name, Foe Foe, int Count, float Interval, int[] Points);
+    /// <summary>What a wave of each kind sends: one of these, drawn at random, for each enemy.</summary>
+    public static Template[] Mix(Foe foe) => foe switch
+    {
+        Foe.Melee => [MeleeMinion],
+        Foe.Mixed => [MeleeMinion, MeleeMinion, ShooterMinion],
+        _ => [TownBoss],
+    };
 
-    /// <summary>The waves, in order; the last one is the boss.</summary>
-    public static readonly Step[] Steps =
+    /// <summary>
+    /// The waves, in order; the last one is the boss. The points index <see cref="TownTuning.SpawnPoints"/>: 0 north
+    /// road, 1 east road, 2 west road, 3 and 4 the square's corners.
+    /// </summary>
+    public static readonly WaveStep<Foe>[] Steps =
     [
         new("Wave1_Gate", Foe.Melee, 4, 1.4f, [3, 4]),
         new("Wave2_Square", Foe.Mixed, 6, 1.3f, [1, 2, 3, 4]),
@@ -41,18 +48,6 @@ public static class TownWaves
         new("Boss_Chapel", Foe.Boss, 1, 1f, [0]),
     ];
 
-    /// <summary>Seconds after the hero arrives before the first wave comes anyway, if the gate was not reached.</summary>
-    public const float FirstWaveFallback = 8f;
-
-    /// <summary>
-    /// Seconds a spawner must stay without live enemies before its wave counts as cleared: longer than any wave's
-    /// interval, so a quick kill between two of its spawns is not taken for the end of the wave.
-    /// </summary>
-    public const float ClearedHold = 2f;
-
-    /// <summary>Seconds from the boss's fall to the stage-cleared record, so the fall is seen.</summary>
-    public const float EndDelay = 2.5f;
-
-    /// <summary>Seconds between the stage-cleared record and the return to the menu.</summary>
-    public const float MenuDelay = 3f;
+    /// <summary>The beats of the fight.</summary>
+    public static readonly StageBeats Beats = new(FirstWaveFallback: 8f, ClearedHold: 2f, EndDelay: 2.5f, MenuDelay: 3f);
 }

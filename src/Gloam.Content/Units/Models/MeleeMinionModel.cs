@@ -1,7 +1,3 @@
-using System.Numerics;
-using Gloam.Engine;
-using Gloam.Engine.Animation;
-using Gloam.Engine.Rendering;
 using static Gloam.Content.Units.Models.UnitPalette;
 
 namespace Gloam.Content.Units.Models;

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Gloam.Engine;
-using Gloam.Engine.Animation;
-using Gloam.Engine.Rendering;
 using static Gloam.Content.Units.Models.UnitPalette;
 
 namespace Gloam.Content.Units.Models;
@@ -54,7 +50,7 @@ public static class RuvavModel
         {
             b.Limb(leg, "Leg", 0.095f, 0.88f, Dark, 0.02f);
             b.Part(leg, "Greave", Mesh.Box(0.16f, 0.34f, 0.18f), RuvavPlate, new Vector3(0, -0.62f, 0.02f));
-            b.Part(leg, "Boot", Mesh.Box(0.15f, 0.13f, 0.28f), Leather, new Vector3(0, -0.88f, 0.05f));
+            b.Part(leg, "Shoe", Mesh.Box(0.15f, 0.13f, 0.28f), Leather, new Vector3(0, -0.88f, 0.05f));
         }
 
         // The blade is held forward of the fist, so a hanging arm already holds it out in front.

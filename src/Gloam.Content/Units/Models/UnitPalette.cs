@@ -1,6 +1,3 @@
-using Gloam.Engine;
-using Gloam.Engine.Rendering;
-
 namespace Gloam.Content.Units.Models;
 
 /// <summary>

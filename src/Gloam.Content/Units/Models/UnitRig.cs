@@ -1,6 +1,4 @@
 using Gloam.Content.Effects;
-using Gloam.Engine;
-using Gloam.Engine.Animation;
 
 namespace Gloam.Content.Units.Models;
 

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Gloam.Engine;
-using Gloam.Engine.Animation;
-using Gloam.Engine.Rendering;
 using static Gloam.Content.Units.Models.UnitPalette;
 
 namespace Gloam.Content.Units.Models;
@@ -53,7 +49,7 @@ public static class VarevirModel
         foreach (var leg in new[] { b.LegLeft, b.LegRight })
         {
             b.Limb(leg, "Leg", 0.085f, 0.84f, Dark, 0.02f);
-            b.Part(leg, "Boot", Mesh.Box(0.14f, 0.14f, 0.26f), Leather, new Vector3(0, -0.83f, 0.05f));
+            b.Part(leg, "Shoe", Mesh.Box(0.14f, 0.14f, 0.26f), Leather, new Vector3(0, -0.83f, 0.05f));
         }
 
         // The gun runs along the arm, so in the shooting pose (arm straight forward) it points where the model faces.

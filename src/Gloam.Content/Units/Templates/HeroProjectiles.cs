@@ -1,11 +1,7 @@
 using System.Numerics;
 using Gloam.Content.Effects;
 using Gloam.Content.Sounds;
-using Gloam.Engine;
-using Gloam.Engine.Audio;
-using Gloam.Engine.Rendering;
 using Vanta.Gui;
-using Vanta.Locomotion;
 using Vanta.Skills;
 using Vanta.Tooling;
 using static Gloam.Content.Units.Templates.HeroStats;
@@ -28,19 +24,13 @@ public static class HeroProjectiles
     private static readonly Material MineGlow = Glow("MineGlow", 90, 220, 255, 2f);
 
     /// <summary>Varevir's tier-0 bolt.</summary>
-    public static readonly Template Bolt = new("Bolt", o =>
-        Projectile(o, BoltGlow, new Vector3(0.13f, 0.13f, 0.5f), body: 0.18f, area: 0.5f,
-            Varevir.BoltSpeed, Varevir.BoltLifetime, pierces: false));
+    public static readonly Template Bolt = BoltOf("Bolt", BoltGlow, new(0.13f, 0.13f, 0.5f), 0.18f, 0.5f, pierces: false);
 
     /// <summary>Varevir's tier-1 bolt: larger, with a wider bite.</summary>
-    public static readonly Template HeavyBolt = new("HeavyBolt", o =>
-        Projectile(o, HeavyGlow, new Vector3(0.18f, 0.18f, 0.62f), body: 0.22f, area: 0.7f,
-            Varevir.BoltSpeed, Varevir.BoltLifetime, pierces: false));
+    public static readonly Template HeavyBolt = BoltOf("HeavyBolt", HeavyGlow, new(0.18f, 0.18f, 0.62f), 0.22f, 0.7f, pierces: false);
 
     /// <summary>Varevir's tier-2 bolt: passes through every enemy in its line.</summary>
-    public static readonly Template PiercingBolt = new("PiercingBolt", o =>
-        Projectile(o, PierceGlow, new Vector3(0.2f, 0.2f, 0.8f), body: 0.24f, area: 0.8f,
-            Varevir.BoltSpeed, Varevir.BoltLifetime, pierces: true));
+    public static readonly Template PiercingBolt = BoltOf("PiercingBolt", PierceGlow, new(0.2f, 0.2f, 0.8f), 0.24f, 0.8f, pierces: true);
 
     /// <summary>The skillshot's charged bolt: big, fast, piercing.</summary>
     public static readonly Template ChargedBolt = new("ChargedBolt", o =>
@@ -51,7 +41,7 @@ public static class HeroProjectiles
     public static readonly Template Shell = new("MechShell", o =>
     {
         var attacker = Projectile(o, ShellGlow, new Vector3(0.34f, 0.34f, 0.6f), body: 0.3f, area: Mech.ShellBlastRadius,
-            Mech.ShellSpeed, Mech.ShellLifetime, pierces: false);
+            Mech.ShellSpeed, Mech.ShellLifetime, pierces: false, burstsOnGround: true);
         attacker.onAttack.Wire(() => HitEffects.SpawnHitBurst(o.Transform.Position, HitEffects.HeroSparks), o);
         attacker.onAttack.Wire(() => DamageNumbers.PulseHeavy(), o);
     });
@@ -60,21 +50,10 @@ public static class HeroProjectiles
     public static readonly Template RollExplosive = new("RollExplosive", o =>
     {
         o.Layer = Layers.Projectile;
-        var shell = new SceneObject("Shell");
-        shell.Transform.SetParent(o.Transform, keepWorldPlacement: false);
-        shell.Transform.LocalPosition = new Vector3(0f, 0.15f, 0f);
-        shell.AddComponent<MeshRenderer>().Set(Mesh.Cylinder(0.28f, 0.18f), MineShell);
-        var light = new SceneObject("Light");
-        light.Transform.SetParent(shell.Transform, keepWorldPlacement: false);
-        light.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
-        light.AddComponent<MeshRenderer>().Set(Mesh.Sphere(0.09f), MineGlow);
+        var shell = UnitParts.Shape(o, "Shell", Mesh.Cylinder(0.28f, 0.18f), MineShell, Vector3.One, local: new Vector3(0f, 0.15f, 0f)).SceneObject;
+        UnitParts.Shape(shell, "Light", Mesh.Sphere(0.09f), MineGlow, Vector3.One, local: new Vector3(0f, 0.1f, 0f));
 
-        var area = o.AddComponent<SphereTargeting>();
-        area.triggerPoint = o.Transform;
-        area.radius = Varevir.ExplosiveRadius;
-        area.layerMask = Layers.MaskOf(Layers.Enemy);
-        var attacker = o.AddComponent<Attacker>();
-        attacker.targeting = area;
+        var attacker = UnitParts.SphereAttack(o, o.Transform, Varevir.ExplosiveRadius, Layers.MaskOf(Layers.Enemy));
         attacker.damageAmount = Varevir.ExplosiveDamage;
         var sound = o.AddComponent<AudioSource>();
 
@@ -100,29 +79,15 @@ public static class HeroProjectiles
     /// on the enemy layer, a forward mover, the hit wiring and the timed return. Returns its attacker.
     /// </summary>
     private static Attacker Projectile(SceneObject o, Material glow, Vector3 size, float body, float area, float speed,
-                                       float lifetime, bool pierces)
+                                       float lifetime, bool pierces, bool burstsOnGround = false)
     {
         o.Layer = Layers.Projectile;
-        var look = new SceneObject("Glow");
-        look.Transform.SetParent(o.Transform, keepWorldPlacement: false);
-        look.Transform.LocalScale = size;
-        look.AddComponent<MeshRenderer>().Set(Mesh.Sphere(), glow);
-
-        var trigger = o.AddComponent<SphereCollider>();
-        trigger.Radius = body;
-        trigger.IsTrigger = true;
-
-        var targeting = o.AddComponent<SphereTargeting>();
-        targeting.triggerPoint = o.Transform;
-        targeting.radius = area;
-        targeting.layerMask = Layers.MaskOf(Layers.Enemy);
-        var attacker = o.AddComponent<Attacker>();
-        attacker.targeting = targeting;
-        var mover = o.AddComponent<ForwardMover>();
-        mover.speed = speed;
+        UnitParts.Shape(o, "Glow", Mesh.Sphere(), glow, size);
         // Cast along each move against what stops or takes the hit, so a long frame cannot skip a minion.
-        mover.sweepRadius = body;
-        mover.sweepLayers = Layers.MaskOf(Layers.Enemy) | Layers.MaskOf(Layers.Obstacle);
+        // A shell laid down onto a minion that it misses comes down behind it and bursts there.
+        int sweepLayers = Layers.MaskOf(Layers.Enemy) | Layers.MaskOf(Layers.Obstacle);
+        if (burstsOnGround) sweepLayers |= Layers.MaskOf(Layers.Ground);
+        var attacker = UnitParts.Shot(o, body, area, Layers.MaskOf(Layers.Enemy), speed, sweepLayers);
 
         Action<SceneObject> giveBack = _ => o.SetActive(false);
         var hit = o.AddComponent<TriggerEvent>();
@@ -132,10 +97,21 @@ public static class HeroProjectiles
         var wall = o.AddComponent<TriggerEvent>();
         wall.layersToCheck = Layers.MaskOf(Layers.Obstacle);
         wall.HitTarget.Wire(giveBack, o);
+        if (burstsOnGround)
+        {
+            var ground = o.AddComponent<TriggerEvent>();
+            ground.layersToCheck = Layers.MaskOf(Layers.Ground);
+            ground.HitTarget.Wire(_ => attacker.Attack(), o);
+            ground.HitTarget.Wire(giveBack, o);
+        }
 
         o.AddComponent<DisableTimed>().timeInSeconds = lifetime;
         return attacker;
     }
+
+    /// <summary>One of Varevir's gun bolts, at the guns' speed and lifetime.</summary>
+    private static Template BoltOf(string name, Material glow, Vector3 size, float body, float area, bool pierces) =>
+        new(name, o => Projectile(o, glow, size, body, area, Varevir.BoltSpeed, Varevir.BoltLifetime, pierces));
 
     private static Material Glow(string name, byte r, byte g, byte b, float strength) =>
         new(Color.FromBytes(r, g, b), Color.FromBytes(r, g, b) * strength) { Name = name };

@@ -110,6 +110,9 @@ public static class HeroStats
         public const float ShellSpeed = 20f;
         public const float ShellLifetime = 1.4f;
         public const float ShellBlastRadius = 1.3f;
+
+        /// <summary>How far and how wide in front the guns lay onto an enemy (units, and degrees either side).</summary>
+        public const float AimRange = 16f, AimCone = 28f;
         public const float BoostCooldown = 2f;
         public const float BoostSpeedFactor = 2f;
         public const float BoostDuration = 0.45f;

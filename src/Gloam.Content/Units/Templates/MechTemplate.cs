@@ -1,7 +1,4 @@
-using System.Numerics;
 using Gloam.Content.Sounds;
-using Gloam.Engine;
-using Gloam.Engine.Audio;
 using Vanta.Gui;
 using static Gloam.Content.Units.Templates.HeroStats;
 
@@ -32,37 +29,42 @@ public static class MechTemplate
 
     private static void Build(SceneObject o)
     {
-        var sound = UnitKit.Body(o, Radius, Height);
-        var rig = MechModel.Build(o.Transform);
-        var (health, _) = UnitKit.Resources(o, Mech.Health, shield: null);
-        UnitKit.HitFeedback(o, rig, sound, health);
-
-        var player = UnitKit.Controller(o, rig, UnitType.Mech);
-        player.speed = Mech.Speed;
+        var (sound, rig, health, player) = UnitKit.Unit(o, Radius, Height, MechModel.Build, UnitType.Mech, Mech.Health, shield: null,
+            Mech.Speed, Mech.TurnSpeed);
         player.movSpd = Mech.Speed;
         player.maxHP = Mech.Health;
         player.power = Mech.CannonPower;
         player.atkSpeed = Mech.CannonInterval;
-        player.rotationSpeed = Mech.TurnSpeed;
         player.aimingSlowDownFactorRange = new global::Range { min = Mech.AimSlowForward, max = Mech.AimSlowBackward };
         UnitKit.Moves(player, Mech.BoostSpeedFactor, Mech.BoostDuration, Mech.BoostDuration, Mech.BoostDuration, Mech.BoostCooldown,
             Mech.BarrageCooldown);
         UnitKit.Inputs(o, player, rig.Aim);
 
         var cannons = UnitKit.Child(o, "Cannons");
-        player.mainShooter = Cannon(UnitKit.Child(cannons, "Right"), rig.Muzzles[0], sound);
-        player.extraShooter = Cannon(UnitKit.Child(cannons, "Left"), rig.Muzzles[1], sound);
+        var right = FirePoint(rig.Muzzles[0]);
+        var left = FirePoint(rig.Muzzles[1]);
+        player.mainShooter = Cannon(UnitKit.Child(cannons, "Right"), right, sound);
+        player.extraShooter = Cannon(UnitKit.Child(cannons, "Left"), left, sound);
 
         // The barrage fires as the special is launched: no clip event is needed for a salvo.
         var barrage = UnitKit.Child(o, "Barrage");
+        var fan = UnitKit.Child(barrage, "Fan", (MechModel.RightMuzzleAt + MechModel.LeftMuzzleAt) * 0.5f + FirePointBack);
         var guns = new Vanta.Skills.Shooter[BarrageGuns];
         for (int i = 0; i < BarrageGuns; i++)
         {
             float yaw = (i - (BarrageGuns - 1) * 0.5f) * BarrageFan;
-            var muzzle = UnitKit.Child(barrage, "Gun_" + i, (MechModel.RightMuzzleAt + MechModel.LeftMuzzleAt) * 0.5f);
+            var muzzle = UnitKit.Child(fan, "Gun_" + i);
             muzzle.Transform.LocalRotation = Rotations.Euler(0f, yaw, 0f);
             guns[i] = UnitKit.Gun(muzzle, muzzle.Transform, HeroProjectiles.Shell, 1f, sound, GameSounds.Cannon);
         }
+
+        // The guns sit at the mech's chest, above a minion's head: they lay onto what stands in front.
+        var aim = o.AddComponent<Vanta.Skills.CannonAim>();
+        aim.aimed = [right, left, fan.Transform];
+        aim.facing = rig.Aim;
+        aim.range = Mech.AimRange;
+        aim.coneDegrees = Mech.AimCone;
+        aim.layerMask = Layers.MaskOf(Layers.Enemy);
         var salvo = barrage.AddComponent<PlayerSkillshot>();
         salvo.shooters = guns;
         salvo.UpdateBasePower(Mech.CannonPower);
@@ -92,12 +94,7 @@ public static class MechTemplate
     private static void Stomp(SceneObject o, UnitRig rig, Player player, AudioSource sound)
     {
         var point = UnitKit.Child(o, "Stomp");
-        var area = point.AddComponent<Vanta.Skills.SphereTargeting>();
-        area.triggerPoint = point.Transform;
-        area.radius = Mech.StompRadius;
-        area.layerMask = Layers.MaskOf(Layers.Enemy);
-        var blow = point.AddComponent<Vanta.Skills.Attacker>();
-        blow.targeting = area;
+        var blow = UnitParts.SphereAttack(point, point.Transform, Mech.StompRadius, Layers.MaskOf(Layers.Enemy));
         blow.damageAmount = Mech.StompPower;
         var landing = point.AddComponent<DelayedEvent>();
         landing.delayInSeconds = Mech.BoostDuration;
@@ -106,6 +103,20 @@ public static class MechTemplate
         landing.events.Wire(() => Effects.HitEffects.SpawnDeathPuff(rig.Root.Position), o);
         player.Rolled.Wire(() => sound.PlayOneShot(MechSounds.Boost), o);
         player.Rolled.Wire(landing.InvokeDelayedEvent, o);
+    }
+
+    /// <summary>
+    /// Where a cannon's shell starts: inside the barrel, a little behind its mouth, so a minion pressed against the
+    /// mech is still ahead of the shot.
+    /// </summary>
+    private static readonly Vector3 FirePointBack = new(0f, 0f, -0.65f);
+
+    private static Transform FirePoint(Transform muzzle)
+    {
+        var point = new SceneObject("FirePoint");
+        point.Transform.SetParent(muzzle, keepWorldPlacement: false);
+        point.Transform.LocalPosition = FirePointBack;
+        return point.Transform;
     }
 
     private static Vanta.Skills.Shooter Cannon(SceneObject holder, Transform muzzle, AudioSource sound)

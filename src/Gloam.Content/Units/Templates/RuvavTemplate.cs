@@ -26,17 +26,8 @@ public static class RuvavTemplate
 
     private static void Build(SceneObject o)
     {
-        var sound = UnitKit.Body(o, Radius, Height);
-        var rig = RuvavModel.Build(o.Transform);
-        var tracker = rig.Model.AddComponent<PlayerAnimEventTracker>();
-        var row = RuvavLevels[0];
-        var (health, shield) = UnitKit.Resources(o, row.hp, row.shield);
-        UnitKit.HitFeedback(o, rig, sound, health);
-        UnitKit.HitFeedback(o, rig, sound, shield!);
-
-        var player = UnitKit.Controller(o, rig, UnitType.Melee);
-        player.speed = row.movSpd;
-        player.rotationSpeed = Ruvav.TurnSpeed;
+        var hero = UnitKit.Hero(o, Radius, Height, RuvavModel.Build, UnitType.Melee, RuvavLevels, Ruvav.TurnSpeed);
+        var (sound, rig, tracker, row, player) = hero;
         player.meleeSlowDownFactor = Ruvav.AttackSlowDown;
         UnitKit.Moves(player, Ruvav.DashSpeedFactor, Ruvav.DashDurations[0], Ruvav.DashDurations[1], Ruvav.DashDurations[2],
             Ruvav.DashCooldown, Ruvav.SpinCooldown);
@@ -50,6 +41,8 @@ public static class RuvavTemplate
         var combo = UnitKit.Child(o, Player.ComboName);
         var dash = UnitKit.Child(o, Player.DashName);
         var spin = UnitKit.Child(o, Player.SpinName);
+        // Read here, so the sounds are made while the hero is built and not at his first swing in the fight.
+        var swing = GameSounds.Swing;
         for (int tier = 0; tier < 3; tier++)
         {
             float reach = Ruvav.ComboReach[tier];
@@ -58,19 +51,17 @@ public static class RuvavTemplate
             var comboMoves = Moves(combo, tier, tracker, row.pow,
                 (PlayerAttack.Atk1, blow), (PlayerAttack.Atk2, blow), (PlayerAttack.Atk3, finisher));
             // Every tier hears every event; one swing sound is enough.
-            if (tier == 0) comboMoves.attackStarted.Wire(() => sound.PlayOneShot(GameSounds.Swing), o);
+            if (tier == 0) comboMoves.attackStarted.Wire(() => sound.PlayOneShot(swing), o);
 
             Moves(dash, tier, tracker, row.pow, (PlayerAttack.Dash, Box(rig, "Dash_" + tier, Ruvav.DashWidth[tier], Ruvav.DashReach[tier])));
 
             var whirl = Sphere(rig.AttackPoint("Spin")!, "Spin_" + tier, Ruvav.SpinRadius[tier]);
             Moves(spin, tier, tracker, row.pow, (PlayerAttack.Spin1, whirl), (PlayerAttack.Spin2, whirl), (PlayerAttack.Spin3, whirl));
         }
-        player.Rolled.Wire(() => sound.PlayOneShot(GameSounds.Swing), o);
-        player.SkillActivated.Wire(() => sound.PlayOneShot(GameSounds.Swing), o);
+        player.Rolled.Wire(() => sound.PlayOneShot(swing), o);
+        player.SkillActivated.Wire(() => sound.PlayOneShot(swing), o);
 
-        UnitKit.Stats(o, player, UnitType.Melee, RuvavLevels, sound);
-        UnitKit.ReadStatsAtStart(o, player);
-        UnitKit.ObjectiveArrow(o);
+        UnitKit.FinishHero(o, hero, UnitType.Melee, RuvavLevels);
     }
 
     // The attackers of one tier sit under the tier's child (Player.TierPrefix + tier), which is what ties each move to its tier.

@@ -1,15 +1,11 @@
 using System.Numerics;
 using Gloam.Content.Effects;
 using Gloam.Content.Sounds;
-using Gloam.Engine;
-using Gloam.Engine.Audio;
-using Gloam.Engine.Rendering;
 using Gloam.Locomotion;
 using Vanta.Entities;
 using Vanta.Gui;
 using Vanta.InputHandling;
 using Vanta.Skills;
-using Vanta.Tooling;
 
 namespace Gloam.Content.Units.Templates;
 
@@ -31,16 +27,62 @@ internal static class UnitKit
         return o;
     }
 
+    /// <summary>What a unit's template goes on from: its sound, model, health and controller.</summary>
+    public readonly record struct UnitFrame(AudioSource Sound, UnitRig Rig, Health Health, Player Player);
+
+    /// <summary>What a hero's template goes on from: the unit's start, its body's event tracker and its first level row.</summary>
+    public readonly record struct HeroFrame(AudioSource Sound, UnitRig Rig, PlayerAnimEventTracker Tracker, LevelInfo Row, Player Player);
+
+    /// <summary>
+    /// The start every playable unit shares: its body (see <see cref="Body"/>), the model <paramref name="model"/>
+    /// builds, its health (and shield) with their hit feedback, and the controller of <paramref name="unitClass"/>
+    /// at <paramref name="speed"/>, turning at <paramref name="turnSpeed"/>.
+    /// </summary>
+    public static UnitFrame Unit(SceneObject o, float radius, float height, Func<Transform?, UnitRig> model, UnitType unitClass,
+        int health, int? shield, float speed, float turnSpeed)
+    {
+        var sound = Body(o, radius, height);
+        var rig = model(o.Transform);
+        var (h, s) = Resources(o, health, shield);
+        HitFeedback(o, rig, sound, h);
+        if (s is not null) HitFeedback(o, rig, sound, s);
+        var player = Controller(o, rig, unitClass);
+        player.speed = speed;
+        player.rotationSpeed = turnSpeed;
+        return new UnitFrame(sound, rig, h, player);
+    }
+
+    /// <summary>
+    /// The start every hero shares: the unit's (see <see cref="Unit"/>) at the first row of <paramref name="levels"/>,
+    /// and the tracker of its model's animation events.
+    /// </summary>
+    public static HeroFrame Hero(SceneObject o, float radius, float height, Func<Transform?, UnitRig> model, UnitType unitClass,
+        LevelInfo[] levels, float turnSpeed)
+    {
+        var row = levels[0];
+        var (sound, rig, _, player) = Unit(o, radius, height, model, unitClass, row.hp, row.shield, row.movSpd, turnSpeed);
+        var tracker = rig.Model.AddComponent<PlayerAnimEventTracker>();
+        return new HeroFrame(sound, rig, tracker, row, player);
+    }
+
+    /// <summary>
+    /// The end every hero shares: the "Stats" child with <paramref name="levels"/> (see <see cref="Stats"/>), the saved
+    /// stats read at the first frame, and, last, the objective arrow.
+    /// </summary>
+    public static void FinishHero(SceneObject o, HeroFrame hero, UnitType unitClass, LevelInfo[] levels)
+    {
+        Stats(o, hero.Player, unitClass, levels, hero.Sound);
+        ReadStatsAtStart(o, hero.Player);
+        ObjectiveArrow(o);
+    }
+
     /// <summary>Tag, layer, the character controller standing on the unit's feet, and the unit's sound source.</summary>
     public static AudioSource Body(SceneObject o, float radius, float height)
     {
         // Enemy attacks look for the hero on the Player layer.
         o.Tag = SceneTags.Player;
         o.Layer = Layers.Player;
-        var cc = o.AddComponent<CharacterController>();
-        cc.Radius = radius;
-        cc.Height = height;
-        cc.Center = new Vector3(0f, height * 0.5f, 0f);
+        UnitParts.StandingController(o, radius, height);
         return o.AddComponent<AudioSource>();
     }
 
@@ -99,11 +141,7 @@ internal static class UnitKit
     public static Shooter Gun(SceneObject holder, Transform muzzle, Template projectile, float powMultiplier, AudioSource sound,
                               AudioClip shotSound)
     {
-        var pool = holder.AddComponent<ObjectPool>();
-        pool.templateObject = projectile;
-        var gun = holder.AddComponent<Shooter>();
-        gun.muzzlePos = muzzle;
-        gun.projectilePool = pool;
+        var gun = UnitParts.Gun(holder, muzzle, projectile);
         gun.powMultiplier = powMultiplier;
         gun.ShotFired.Wire(() => sound.PlayOneShot(shotSound, 0.6f), holder);
         return gun;
@@ -128,7 +166,7 @@ internal static class UnitKit
     }
 
     /// <summary>The saved stats are read at the unit's first frame.</summary>
-    public static void ReadStatsAtStart(SceneObject o, Player player) =>
+    private static void ReadStatsAtStart(SceneObject o, Player player) =>
         o.AddComponent<OnStartEvent>().events.Wire(player.ReadStatsFromSaveStore, o);
 
     /// <summary>

@@ -27,17 +27,8 @@ public static class VarevirTemplate
 
     private static void Build(SceneObject o)
     {
-        var sound = UnitKit.Body(o, Radius, Height);
-        var rig = VarevirModel.Build(o.Transform);
-        var tracker = rig.Model.AddComponent<PlayerAnimEventTracker>();
-        var row = VarevirLevels[0];
-        var (health, shield) = UnitKit.Resources(o, row.hp, row.shield);
-        UnitKit.HitFeedback(o, rig, sound, health);
-        UnitKit.HitFeedback(o, rig, sound, shield!);
-
-        var player = UnitKit.Controller(o, rig, UnitType.Ranged);
-        player.speed = row.movSpd;
-        player.rotationSpeed = Varevir.TurnSpeed;
+        var hero = UnitKit.Hero(o, Radius, Height, VarevirModel.Build, UnitType.Ranged, VarevirLevels, Varevir.TurnSpeed);
+        var (sound, rig, tracker, row, player) = hero;
         player.aimingSlowDownFactorRange = new global::Range { min = Varevir.AimSlowForward, max = Varevir.AimSlowBackward };
         UnitKit.Moves(player, Varevir.RollSpeedFactor, Varevir.RollDurations[0], Varevir.RollDurations[1], Varevir.RollDurations[2],
             Varevir.RollCooldown, Varevir.SkillshotCooldown);
@@ -65,9 +56,7 @@ public static class VarevirTemplate
         player.SkillActivated.Wire(() => ArmSkillshot(skillshot.Transform, player.specialSkillLvl), o);
 
         player.skillshotVisual = AimingStrip(o);
-        UnitKit.Stats(o, player, UnitType.Ranged, VarevirLevels, sound);
-        UnitKit.ReadStatsAtStart(o, player);
-        UnitKit.ObjectiveArrow(o);
+        UnitKit.FinishHero(o, hero, UnitType.Ranged, VarevirLevels);
     }
 
     // Guns fanned evenly about the aim; the level stays off until chosen, so only the chosen tier hears the shot event.

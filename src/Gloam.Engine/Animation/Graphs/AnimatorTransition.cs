@@ -64,20 +64,10 @@ public sealed class AnimatorTransition
     }
 
     /// <summary>Cross-fades over a fraction of the source state's length.</summary>
-    public AnimatorTransition Fade(float normalizedDuration)
-    {
-        Duration = normalizedDuration;
-        FixedDuration = false;
-        return this;
-    }
+    public AnimatorTransition Fade(float normalizedDuration) => FadeOver(normalizedDuration, fixedDuration: false);
 
     /// <summary>Cross-fades over <paramref name="seconds"/>.</summary>
-    public AnimatorTransition FadeSeconds(float seconds)
-    {
-        Duration = seconds;
-        FixedDuration = true;
-        return this;
-    }
+    public AnimatorTransition FadeSeconds(float seconds) => FadeOver(seconds, fixedDuration: true);
 
     /// <summary>Starts the destination at the normalised time <paramref name="normalizedOffset"/>.</summary>
     public AnimatorTransition StartAt(float normalizedOffset)
@@ -87,4 +77,11 @@ public sealed class AnimatorTransition
     }
 
     internal AnimatorGraph? Graph => Destination.Layer.Graph;
+
+    private AnimatorTransition FadeOver(float duration, bool fixedDuration)
+    {
+        Duration = duration;
+        FixedDuration = fixedDuration;
+        return this;
+    }
 }

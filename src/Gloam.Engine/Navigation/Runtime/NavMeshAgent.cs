@@ -8,7 +8,7 @@ namespace Gloam.Engine.Navigation;
 /// the mesh. The navigation system moves the transform after the frame's routines and delayed calls.
 /// </summary>
 /// <remarks>Moving the transform by code puts the agent at the mesh point nearest the new place.</remarks>
-public sealed class NavMeshAgent : Behaviour
+public sealed class NavMeshAgent : Behaviour, IListed
 {
     private NavAgentSettings settings = NavAgentSettings.Default;
     private bool isStopped;
@@ -18,6 +18,7 @@ public sealed class NavMeshAgent : Behaviour
     internal NavigationSystem? system;
     internal int handle = -1;
     internal int listIndex = -1;
+    int IListed.ListIndex { get => listIndex; set => listIndex = value; }
     internal Vector3 writtenPosition;
     internal Quaternion writtenRotation;
 

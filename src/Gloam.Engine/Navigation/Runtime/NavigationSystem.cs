@@ -138,8 +138,7 @@ public sealed class NavigationSystem : EngineSystem
     {
         if (agent.listIndex >= 0) return;
         agent.system = this;
-        agent.listIndex = agents.Count;
-        agents.Add(agent);
+        ListedItems.Add(agents, agent);
         if (dirty || Crowd is null) Rebuild(); // joins every agent, this one included
         else Join(agent);
     }
@@ -149,12 +148,7 @@ public sealed class NavigationSystem : EngineSystem
         if (agent.listIndex < 0) return;
         if (Crowd is not null && agent.handle >= 0 && Crowd.Contains(agent.handle)) Crowd.RemoveAgent(agent.handle);
         agent.handle = -1;
-        int last = agents.Count - 1;
-        var moved = agents[last];
-        agents[agent.listIndex] = moved;
-        moved.listIndex = agent.listIndex;
-        agents.RemoveAt(last);
-        agent.listIndex = -1;
+        ListedItems.Remove(agents, agent);
     }
 
     private void Join(NavMeshAgent agent)

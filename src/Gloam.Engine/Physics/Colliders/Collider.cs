@@ -12,7 +12,7 @@ namespace Gloam.Engine.Physics;
 /// The layer is the object's <see cref="SceneObject.Layer"/>. Sizes are in the object's local units and scale with
 /// its transform. Changes to the centre, size or trigger flag take effect at the next physics step or query.
 /// </remarks>
-public abstract class Collider : Behaviour
+public abstract class Collider : Behaviour, IListed
 {
     private Vector3 center;
     private bool isTrigger;
@@ -22,6 +22,7 @@ public abstract class Collider : Behaviour
     // Bookkeeping of the physics world; touched only by PhysicsWorld.
     internal int id;
     internal int listIndex = -1;
+    int IListed.ListIndex { get => listIndex; set => listIndex = value; }
     internal ColliderShape? shape;
     internal RigidBody? body;
     internal RigidBody? ownBody;

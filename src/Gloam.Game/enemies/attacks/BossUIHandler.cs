@@ -12,7 +12,7 @@ namespace Gloam.Enemies;
 public class BossUIHandler : Behaviour
 {
 
-    /// <summary>The HUD's boss health-bar object (the child <see cref="CharSelectionManager.HudPaths.BossBar"/> of the object tagged "GameUI").</summary>
+    /// <summary>The HUD's boss health-bar object (the child <see cref="CharSelectionManager.HudPaths.BossBar"/> of the object tagged <see cref="CharSelectionManager.HudPaths.RootTag"/>).</summary>
     public SceneObject? bossHPUI;
 
     private Slider? slider;
@@ -23,7 +23,7 @@ public class BossUIHandler : Behaviour
         bossHPUI = gameUI?.Transform.Find(CharSelectionManager.HudPaths.BossBar)?.SceneObject;
         if (bossHPUI is null)
         {
-            EngineLog.Warning($"No \"{CharSelectionManager.HudPaths.BossBar}\" under the object tagged \"GameUI\"; the boss bar is not shown.", this);
+            EngineLog.Warning($"No \"{CharSelectionManager.HudPaths.BossBar}\" under the object tagged \"{CharSelectionManager.HudPaths.RootTag}\"; the boss bar is not shown.", this);
         }
         else
         {

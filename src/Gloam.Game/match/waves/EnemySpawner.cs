@@ -132,8 +132,9 @@ public class EnemySpawner : Behaviour
     }
 
     /// <summary>
-    /// Fills the pools of the kinds this spawner sends in crowds, as many as its biggest wave of them, so the fight
-    /// reuses copies made at load. A kind sent alone (a boss) is made when it comes: its arrival is an event.
+    /// Fills the pools of the kinds this spawner sends, as many as its biggest wave of them, so the fight reuses
+    /// copies made at load. A kind sent alone (a boss) is made ahead too: building one in the middle of the fight
+    /// would stall the frame it arrives in and leave its garbage there.
     /// </summary>
     private void MakeAhead()
     {
@@ -141,7 +142,7 @@ public class EnemySpawner : Behaviour
         for (int i = 0; i < waves.Length; i++)
         {
             var wave = waves[i];
-            if (wave.enemiesToSpawn < 2 || wave.Locations.Length == 0) continue;
+            if (wave.enemiesToSpawn < 1 || wave.Locations.Length == 0) continue;
             var at = wave.Locations[0].Position;
             int count = Math.Min(wave.enemiesToSpawn, MostMadeAhead);
             for (int k = 0; k < wave.Spawn.Length; k++)

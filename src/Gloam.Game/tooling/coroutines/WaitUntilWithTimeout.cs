@@ -1,5 +1,3 @@
-using Gloam.Engine;
-
 namespace Vanta.Tooling.Coroutines;
 
 /// <summary>

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Gloam.Engine;
-using Gloam.Engine.Rendering;
 
 namespace Vanta.Tooling;
 

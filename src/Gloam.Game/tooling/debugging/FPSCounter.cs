@@ -1,6 +1,3 @@
-using Gloam.Engine;
-using Gloam.Engine.UI;
-
 namespace KibLibrary;
 
 /// <summary>Shows the frame rate averaged over the last frames in a text label, coloured by how fast the game runs.</summary>

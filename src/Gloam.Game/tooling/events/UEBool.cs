@@ -1,5 +1,3 @@
-using Gloam.Engine;
-
 /// <summary>An event whose listeners receive a flag.</summary>
 public class UEBool : GameEvent<bool>
 {

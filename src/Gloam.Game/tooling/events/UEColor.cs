@@ -1,5 +1,3 @@
-using Gloam.Engine;
-
 /// <summary>An event whose listeners receive a colour.</summary>
 public class UEColor : GameEvent<Color>
 {

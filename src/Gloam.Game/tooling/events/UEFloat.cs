@@ -1,5 +1,3 @@
-using Gloam.Engine;
-
 /// <summary>An event whose listeners receive a number.</summary>
 public class UEFloat : GameEvent<float>
 {

@@ -1,5 +1,3 @@
-using Gloam.Engine;
-
 /// <summary>An event whose listeners receive a whole number.</summary>
 public class UEInt : GameEvent<int>
 {

@@ -1,5 +1,3 @@
-using Gloam.Engine;
-
 /// <summary>An event whose listeners receive a scene object.</summary>
 public class UESceneObject : GameEvent<SceneObject>
 {

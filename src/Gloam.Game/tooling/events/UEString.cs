@@ -1,5 +1,3 @@
-using Gloam.Engine;
-
 /// <summary>An event whose listeners receive a text.</summary>
 public class UEString : GameEvent<string>
 {

@@ -1,5 +1,3 @@
-using Gloam.Engine;
-
 /// <summary>An event whose listeners receive a transform.</summary>
 public class UETransform : GameEvent<Transform>
 {

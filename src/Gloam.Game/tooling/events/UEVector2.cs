@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gloam.Engine;
 
 /// <summary>An event whose listeners receive a two-component vector.</summary>
 public class UEVector2 : GameEvent<Vector2>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gloam.Engine;
 
 /// <summary>An event whose listeners receive two points or directions.</summary>
 public class UEVector3Vector3 : GameEvent<Vector3, Vector3>

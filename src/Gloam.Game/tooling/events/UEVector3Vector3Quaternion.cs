@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gloam.Engine;
 
 /// <summary>An event whose listeners receive two points or directions and a rotation.</summary>
 public class UEVector3Vector3Quaternion : GameEvent<Vector3, Vector3, Quaternion>

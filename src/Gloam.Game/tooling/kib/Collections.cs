@@ -1,5 +1,3 @@
-using Gloam.Engine;
-
 /// <summary>
 /// Random picks, removal, shuffles and unique picks over lists and maps. Picks from lists and enumerations use the
 /// engine generator; shuffles and map picks use a fresh generator seeded from the clock for each call.

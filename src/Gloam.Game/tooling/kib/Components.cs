@@ -1,5 +1,3 @@
-using Gloam.Engine;
-
 /// <summary>Finding components in a hierarchy by their object's tag.</summary>
 public static class Components
 {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Gloam.Engine;
 
 namespace KibLibrary;
 

@@ -1,5 +1,3 @@
-using Gloam.Engine;
-
 namespace KibLibrary;
 
 /// <summary>Raises <see cref="disabled"/> <see cref="delayTime"/> seconds after each time it is disabled.</summary>

@@ -1,5 +1,3 @@
-using Gloam.Engine;
-
 namespace KibLibrary;
 
 /// <summary>Raises <see cref="enable"/> <see cref="delayTime"/> seconds after each time it is enabled.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gloam.Engine;
 
 namespace KibLibrary;
 

@@ -1,5 +1,3 @@
-using Gloam.Engine;
-
 namespace KibLibrary;
 
 /// <summary>Operations on scene objects.</summary>

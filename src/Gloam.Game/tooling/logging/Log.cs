@@ -1,6 +1,5 @@
 using System.Reflection;
 using System.Text;
-using Gloam.Engine;
 
 /// <summary>
 /// The game's conditional logger: it writes to the engine log only while <see cref="CanPrint"/> holds. With the

@@ -1,5 +1,3 @@
-using Gloam.Engine;
-
 namespace Vanta.Tooling;
 
 /// <summary>Takes a copy from the pool on its own object, or creates a fresh one, when a scene event calls it.</summary>

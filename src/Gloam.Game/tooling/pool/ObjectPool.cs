@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gloam.Engine;
 
 namespace Vanta.Tooling;
 
@@ -55,6 +54,12 @@ public class ObjectPool : Behaviour
         public Template? templateObject;
         public SceneObject? holder;
         public List<SceneObject> gameObjs = new();
+    }
+
+    // Made with its holder: a pooled enemy's gun is made while the stage loads, and its copies with it.
+    protected override void OnCreate()
+    {
+        if (templateObject is not null) EnsurePool();
     }
 
     protected override void OnStart() => EnsurePool();

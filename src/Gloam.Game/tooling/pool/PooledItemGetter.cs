@@ -1,5 +1,3 @@
-using Gloam.Engine;
-
 namespace Vanta.Tooling;
 
 /// <summary>Takes a copy from a pool when a scene event calls <see cref="GetPooledItem"/>, and hands it on.</summary>

@@ -1,5 +1,4 @@
 using System.Collections;
-using Gloam.Engine;
 
 namespace Vanta.Gui;
 

@@ -1,5 +1,3 @@
-using Gloam.Engine;
-
 namespace Vanta.Gui;
 
 /// <summary>An event that scene wiring can raise by calling <see cref="Invoke()"/>.</summary>

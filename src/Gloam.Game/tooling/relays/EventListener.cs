@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Reflection;
-using Gloam.Engine;
 
 /// <summary>
 /// Relays an event of another component, named by text, to <see cref="listener"/>, ignoring the arguments the event

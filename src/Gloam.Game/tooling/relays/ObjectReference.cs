@@ -1,5 +1,3 @@
-using Gloam.Engine;
-
 namespace Vanta.Tooling;
 
 /// <summary>Holds one object reference that scene events can set, then activate or deactivate.</summary>

@@ -1,5 +1,3 @@
-using Gloam.Engine;
-
 /// <summary>Raises <see cref="onEnableEvents"/> each time it is enabled.</summary>
 public class OnEnableEvent : Behaviour
 {

@@ -1,5 +1,3 @@
-using Gloam.Engine;
-
 namespace Vanta.Gui;
 
 /// <summary>Raises <see cref="events"/> at its first frame.</summary>

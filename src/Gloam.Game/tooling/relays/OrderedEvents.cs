@@ -1,5 +1,3 @@
-using Gloam.Engine;
-
 namespace Vanta.Tooling;
 
 /// <summary>Raises each of its events in array order.</summary>

@@ -1,5 +1,3 @@
-using Gloam.Engine;
-
 namespace Vanta.Tooling;
 
 /// <summary>Raises one of its events, chosen uniformly by index from the engine generator. Needs at least one.</summary>

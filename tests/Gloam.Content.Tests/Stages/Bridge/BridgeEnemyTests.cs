@@ -36,7 +36,7 @@ public sealed class BridgeEnemyTests : UnitTest
     [InlineData("BridgeBoss")]
     public void Template_BuildsAnEnemy_WhoseBodyHasEveryStateItsBrainPlays_AndWhoseEveryEventHasItsBlow(string name)
     {
-        var template = name == "BridgeBoss" ? BridgeBossTemplate.Template : BridgeSkirmisherTemplate.Template;
+        var template = name == "BridgeBoss" ? EnemyTemplates.BridgeBoss : EnemyTemplates.BridgeSkirmisher;
         var (enemy, _) = Arena(template, new Vector3(0f, 0f, 30f));
         var o = enemy.SceneObject;
         Assert.Equal("Enemy", o.Tag);
@@ -71,7 +71,7 @@ public sealed class BridgeEnemyTests : UnitTest
     public void Skirmisher_OutrunsTheTownsBrute_DartsIn_AndCutsTwice()
     {
         Assert.True(EnemyStats.Skirmisher.Speed > EnemyStats.Melee.Speed * 1.4f);
-        var (enemy, hero) = Arena(BridgeSkirmisherTemplate.Template, new Vector3(0f, 0f, 8f));
+        var (enemy, hero) = Arena(EnemyTemplates.BridgeSkirmisher, new Vector3(0f, 0f, 8f));
 
         Assert.True(Run.RunUntil(() => hero.currentAmount < 100, 60 * 5), "the skirmisher never cut the hero");
         Assert.True(Time.Elapsed < 2.8f, $"it took {Time.Elapsed} s to cross eight metres and cut");
@@ -92,7 +92,7 @@ public sealed class BridgeEnemyTests : UnitTest
     public void Boss_Planner_ChargesThenSweeps_AndCyclesItsPattern_WhileTheBarFollowsItsHealth()
     {
         var entered = new List<string>();
-        var (enemy, hero) = Arena(BridgeBossTemplate.Template, new Vector3(0f, 0f, 8f), heroHealth: 100000, hud: true);
+        var (enemy, hero) = Arena(EnemyTemplates.BridgeBoss, new Vector3(0f, 0f, 8f), heroHealth: 100000, hud: true);
         foreach (var node in enemy.animator!.GetBehaviours<Kib.StateMachine.Node>())
             node.Entered += n => entered.Add(n.State!.Name);
 
@@ -123,7 +123,7 @@ public sealed class BridgeEnemyTests : UnitTest
     [Fact]
     public void Boss_Charge_CrossesTheGapToAHeroFarOff_InAMoment()
     {
-        var (enemy, _) = Arena(BridgeBossTemplate.Template, new Vector3(0f, 0f, EnemyStats.BridgeBoss.TargetingDistance - 0.5f), heroHealth: 100000);
+        var (enemy, _) = Arena(EnemyTemplates.BridgeBoss, new Vector3(0f, 0f, EnemyStats.BridgeBoss.TargetingDistance - 0.5f), heroHealth: 100000);
         Assert.True(Run.RunUntil(() => enemy.anims!.GetCurrentAnimatorStateInfo(0).IsName(BossAnims.Melee2), 60 * 10), "no charge");
         float start = enemy.Transform.Position.Z;
         Wait(BridgeBossModel.ChargeWindUp + 0.6f);
@@ -136,7 +136,7 @@ public sealed class BridgeEnemyTests : UnitTest
     [Fact]
     public void Boss_ThrowsHealthOrbs_AsItsPlatesCrack_OncePerCrack()
     {
-        var (enemy, _) = Arena(BridgeBossTemplate.Template, new Vector3(0f, 0f, 30f));
+        var (enemy, _) = Arena(EnemyTemplates.BridgeBoss, new Vector3(0f, 0f, 30f));
         int Orbs() => SceneObject.FindObjectsOfType<Transform>().Count(t => t.SceneObject.Template == EnemyPickups.HealthOrb);
 
         enemy.health!.Decrease(EnemyStats.BridgeBoss.Health / 5);

@@ -120,7 +120,7 @@ public sealed class BridgeSceneTests : MenuTest
                 if (born)
                 {
                     kinds.Add(e.SceneObject.Template!.Name);
-                    bossSeen |= e.SceneObject.Template == BridgeBossTemplate.Template;
+                    bossSeen |= e.SceneObject.Template == EnemyTemplates.BridgeBoss;
                 }
                 else if (lives.OlderThan(e, 0.3f) && e.health!.currentAmount > 0) e.health.Decrease(e.health.currentAmount);
             });
@@ -132,14 +132,14 @@ public sealed class BridgeSceneTests : MenuTest
         foreach (var step in BridgeWaves.Steps) total += step.Count;
         Assert.Equal(total, lives.Count);
         Assert.True(bossSeen);
-        Assert.Equal(BridgeBossTemplate.Template.Name, kinds[^1]);
-        Assert.Contains(BridgeSkirmisherTemplate.Template.Name, kinds);
+        Assert.Equal(EnemyTemplates.BridgeBoss.Name, kinds[^1]);
+        Assert.Contains(EnemyTemplates.BridgeSkirmisher.Name, kinds);
         Assert.Contains(EngineLog.Entries, l => l.Message == "Bridge cleared");
         // The hero never went near the mech's parts: the crew recovered them before the boss came, so the mech is free.
         int recovered = EngineLog.Entries.ToList().FindIndex(l => l.Message == BridgeScene.MechPartsRecovered);
         Assert.True(recovered >= 0);
         Assert.Equal("true", Store.GetString(SaveKeys.MechAvailable));
-        Assert.Contains("Level Complete {\"Level\":1,\"Content ID\":\"Level_Bridge\"}", SocialEvents());
+        Assert.Contains($"Level Complete {{\"Level\":1,\"Content ID\":\"{SceneNames.Bridge}\"}}", SocialEvents());
         // The boss brought the night on: far more of it has fallen than the minute or so of waves alone would bring.
         Assert.True(SceneObject.FindObjectsOfType<BridgeNightfall>().Single().progress > 0.5f);
         Assert.True(Run.RunUntil(() => Scenes.ActiveScene.Name == SceneNames.Menu, 60 * 10), "no return to the menu");
@@ -150,7 +150,7 @@ public sealed class BridgeSceneTests : MenuTest
     {
         OpenBridge();
         var boss = SceneObject.Find("Spawners/Spawner_" + BridgeWaves.Steps[^1].Name)!.GetComponent<EnemySpawner>()!;
-        bool BossOut() => SceneObject.FindObjectsOfType<Enemy>().Any(e => e.SceneObject.Template == BridgeBossTemplate.Template);
+        bool BossOut() => SceneObject.FindObjectsOfType<Enemy>().Any(e => e.SceneObject.Template == EnemyTemplates.BridgeBoss);
         var lives = new Lives();
         // Every minion falls a moment after it appears, until the last wave is done.
         bool LastWaveDone()
@@ -182,7 +182,7 @@ public sealed class BridgeSceneTests : MenuTest
         Assert.Equal(BridgeScene.BossFightName, Scenes.ActiveScene.Name);
         Assert.Equal(BridgeTuning.BossFightSpawn.Z, Hero().Transform.Position.Z, 1);
 
-        Assert.True(Run.RunUntil(() => SceneObject.FindObjectsOfType<Enemy>().Any(e => e.SceneObject.Template == BridgeBossTemplate.Template),
+        Assert.True(Run.RunUntil(() => SceneObject.FindObjectsOfType<Enemy>().Any(e => e.SceneObject.Template == EnemyTemplates.BridgeBoss),
             60 * 10), "no boss");
         Assert.Single(SceneObject.FindObjectsOfType<Enemy>());
         Assert.Equal("true", Store.GetString(SaveKeys.MechAvailable));

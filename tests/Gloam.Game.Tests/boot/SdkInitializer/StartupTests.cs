@@ -101,7 +101,7 @@ public class StartupTests : SdkInitializerTest
 
         Assert.Empty(front.eventsToSend);
         Assert.Equal(
-            ["initialize", "initialized", "activate_app", "First Launch", "App Launch", """Level Start {"Level":1,"Content ID":"Level_Bridge"}"""],
+            ["initialize", "initialized", "activate_app", "First Launch", "App Launch", $$"""Level Start {"Level":1,"Content ID":"{{SceneNames.Bridge}}"}"""],
             Rows(AnalyticsJournal.SocialSdk));
 
         front.SendAppEvent("Level Complete", new Dictionary<string, object> { ["Level"] = 1, ["Content ID"] = SceneNames.Bridge }, false);

@@ -59,7 +59,7 @@ public class BossUIHandlerTests : GameTest
         EngineLog.Clear();
         Run.Step();
         Assert.Null(ui.bossHPUI);
-        Assert.True(EngineLog.Contains("No \"BossHpBar\" under the object tagged \"GameUI\"; the boss bar is not shown.", LogLevel.Warning));
+        Assert.True(EngineLog.Contains($"No \"{HudPaths.BossBar}\" under the object tagged \"{HudPaths.RootTag}\"; the boss bar is not shown.", LogLevel.Warning));
         health.Decrease(100); // no bar to update or hide: nothing breaks
         Assert.Equal(0, EngineLog.ExceptionCount);
     }

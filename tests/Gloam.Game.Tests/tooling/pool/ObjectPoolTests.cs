@@ -4,6 +4,7 @@ using Vanta.Tooling;
 
 namespace Gloam.Game.Tests.Tooling;
 
+[Collection(RunsAlone.Name)] // counts this thread's allocations
 public class ObjectPoolTests : GameTest
 {
     private readonly Template bullet = new("Bullet", _ => { }) { Position = new Vector3(1, 2, 3) };

@@ -1,0 +1,12 @@
+namespace Gloam.Content.Tests;
+
+/// <summary>
+/// Test classes that must not share the process with others while they run: they change what every test shares (the
+/// environment variables) or count this thread's allocations (a collection that another test's garbage starts midway
+/// skews that count). They run one at a time, after the others.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class RunsAlone
+{
+    public const string Name = "Runs alone";
+}
