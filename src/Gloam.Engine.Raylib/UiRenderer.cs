@@ -1,7 +1,7 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using System.Text;
 using Gloam.Engine.Assets;
+using Gloam.Engine.Rendering;
 using Gloam.Engine.UI;
 using Raylib_cs;
 using EngineImage = Gloam.Engine.UI.Image;
@@ -50,7 +50,7 @@ internal sealed class UiRenderer : IDisposable
         var list = ui.DrawList;
         // A UI that stood still since the last frame is drawn once into the layer and from then on laid over the
         // world from it, only where it covers; one that changes is drawn straight onto the world, as always.
-        int signature = Signature(list, width, height);
+        int signature = UiDrawSignature.Of(list, width, height);
         bool still = signature == lastSignature;
         lastSignature = signature;
         if (!still || !layer.Ready(width, height))
@@ -75,52 +75,6 @@ internal sealed class UiRenderer : IDisposable
     {
         atlas.EndFrame();
         EvictTextures();
-    }
-
-    /// <summary>Everything the draw list shows, as of this frame: what it is, where, how filled and in what colour.</summary>
-    private static int Signature(IReadOnlyList<Graphic> list, int width, int height)
-    {
-        var hash = new HashCode();
-        hash.Add(width);
-        hash.Add(height);
-        for (int i = 0; i < list.Count; i++)
-        {
-            var g = list[i];
-            if (!g.IsActiveAndEnabled || g.RectTransform is not { } rt) continue;
-            var colour = g.DrawColor;
-            if (colour.a <= 0.002f) continue;
-            hash.Add(RuntimeHelpers.GetHashCode(g));
-            // Each channel on its own: a struct of floats hashes by its first field alone.
-            hash.Add(colour.r);
-            hash.Add(colour.g);
-            hash.Add(colour.b);
-            hash.Add(colour.a);
-            var r = rt.Rect;
-            hash.Add(rt.TransformPoint(new Vector3(r.x, r.y, 0f)));
-            hash.Add(rt.TransformPoint(new Vector3(r.xMax, r.y, 0f)));
-            hash.Add(rt.TransformPoint(new Vector3(r.x, r.yMax, 0f)));
-            switch (g)
-            {
-                case EngineImage image:
-                    hash.Add(image.Sprite is null ? 0 : RuntimeHelpers.GetHashCode(image.Sprite));
-                    hash.Add(image.Type);
-                    hash.Add(image.FillMethod);
-                    hash.Add(image.FillAmount);
-                    hash.Add(image.FillOrigin);
-                    hash.Add(image.FillClockwise);
-                    hash.Add(image.PreserveAspect);
-                    break;
-                case Text text:
-                    hash.Add(text.Value);
-                    hash.Add(text.FontSize);
-                    hash.Add(text.Alignment);
-                    hash.Add(text.Font);
-                    hash.Add(text.Overflow);
-                    break;
-            }
-        }
-        // Never 0: that stands for an empty layer.
-        return hash.ToHashCode() | 1;
     }
 
     private void DrawAll(IReadOnlyList<Graphic> list, int height)
