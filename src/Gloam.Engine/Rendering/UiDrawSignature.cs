@@ -23,11 +23,7 @@ public static class UiDrawSignature
             var colour = g.DrawColor;
             if (colour.a <= 0.002f) continue;
             hash.Add(RuntimeHelpers.GetHashCode(g));
-            // Each channel on its own: a struct of floats hashes by its first field alone.
-            hash.Add(colour.r);
-            hash.Add(colour.g);
-            hash.Add(colour.b);
-            hash.Add(colour.a);
+            hash.Add(colour);
             var r = rt.Rect;
             hash.Add(rt.TransformPoint(new Vector3(r.x, r.y, 0f)));
             hash.Add(rt.TransformPoint(new Vector3(r.xMax, r.y, 0f)));
