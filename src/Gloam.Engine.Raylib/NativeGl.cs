@@ -78,6 +78,19 @@ internal static unsafe class NativeGl
 
     public static void StencilMask(uint mask) => stencilMask(mask);
 
+    public const int DepthBufferBit = 0x0100;
+
+    /// <summary>Whether the calls to clear depth and stencil without the colour were found.</summary>
+    public static bool CanClear => clear != null && clearStencil != null && stencilMask != null;
+
+    /// <summary>Clears the bound framebuffer's depth (to the far plane) and stencil (to 0) in one pass, leaving its colour.</summary>
+    public static void ClearDepthStencil()
+    {
+        stencilMask(0xFF);
+        clearStencil(0);
+        clear(DepthBufferBit | StencilBufferBit);
+    }
+
     /// <summary>Clears the bound framebuffer's stencil to 0.</summary>
     public static void ClearStencil()
     {

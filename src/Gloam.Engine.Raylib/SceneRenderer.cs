@@ -128,6 +128,21 @@ internal sealed partial class SceneRenderer : IDisposable
         return m;
     }
 
+    /// <summary>
+    /// Clears the window for the frame. With a camera every pixel gets drawn (the ground's band, the sky above it),
+    /// so only depth and stencil are cleared, together: no pass over the colour that is painted over anyway.
+    /// </summary>
+    public void Clear(RenderWorld world)
+    {
+        if (world.MainCamera is null || !NativeGl.CanClear) RL.ClearBackground(world.Settings.SkyHorizon.ToRaylib());
+        else
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            NativeGl.ClearDepthStencil();
+        }
+    }
+
     public void Draw(RenderWorld world, int width, int height)
     {
         DrawCalls = 0;
