@@ -4,6 +4,7 @@ using Gloam.Engine.Rendering;
 
 namespace Gloam.Engine.Tests.Rendering;
 
+[Collection(RunsAlone.Name)] // counts this thread's allocations
 public sealed class RenderWorldTests : IDisposable
 {
     private readonly HeadlessHost run = new(new HostOptions { EchoLogToConsole = false, Seed = 3 });
