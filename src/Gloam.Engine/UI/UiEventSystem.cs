@@ -26,7 +26,8 @@ public sealed partial class UiEventSystem : EngineSystem
     private readonly InputState input;
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> sortedCanvases = new();
-    private readonly List<Graphic> drawList = new(64);
+    // Room for a stage's HUD with its results card on top, so the list does not grow when the card first shows.
+    private readonly List<Graphic> drawList = new(256);
     // The enabled selection scopes and the graphics that take pointers, in draw order: which scope is on top is
     // decided again from it when only rectangles moved, without a rebuild.
     private readonly List<Component> scopeTrail = new(32);
