@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Gloam.Autoplay;
 using Gloam.Content;
+using Gloam.Content.Menu;
 using Gloam.Content.Stages.Town;
 using Gloam.Engine;
 using Gloam.Engine.Raylib;
@@ -51,6 +52,8 @@ public static class DrawTownBench
             yield return "skipped: no window could be opened";
             yield break;
         }
+        // A virtual screen may hand the focus about: the measured town must not pause for it (the store is in memory).
+        GameSettings.PauseOnFocusLoss = false;
         host.Scenes.LoadNow(TownScene.Name);
         // Scenes set their look as they are built; the internal resolution is the player's option on top.
         host.GetSystem<RenderWorld>().Settings.RenderScale = BenchOptions.RenderScale;
