@@ -1,5 +1,3 @@
-using KibLibrary;
-using SableUI;
 using static Gloam.Content.Hud.HudTuning;
 using static Gloam.Content.Ui.UiKit;
 using HudPaths = CharSelectionManager.HudPaths;

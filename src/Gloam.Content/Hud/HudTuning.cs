@@ -79,7 +79,7 @@ public static class HudTuning
     public static readonly Color BarBack = new(0.04f, 0.03f, 0.06f, 0.85f);
     public static readonly Color Health = Color.FromBytes(232, 74, 70);
     public static readonly Color Shield = Color.FromBytes(96, 190, 255);
-    public static readonly Color Experience = Color.FromBytes(250, 206, 90);
+    public static readonly Color Experience = UiTheme.Experience;
     public static readonly Color Boss = Color.FromBytes(196, 56, 120);
     public static readonly Color StickBase = new(1f, 1f, 1f, 0.55f);
     public static readonly Color StickKnob = new(1f, 1f, 1f, 0.8f);
@@ -90,8 +90,8 @@ public static class HudTuning
     public static readonly Color LockedSkill = Color.FromBytes(90, 90, 100, 200);
     public static readonly Color SkillMech = Color.FromBytes(120, 200, 150);
     public static readonly Color CooldownShade = new(0.02f, 0.02f, 0.05f, 0.7f);
-    public static readonly Color Label = Color.FromBytes(250, 244, 230);
-    public static readonly Color Gold = Color.FromBytes(255, 212, 96);
+    public static readonly Color Label = UiTheme.Label;
+    public static readonly Color Gold = UiTheme.Gold;
     public static readonly Color DamageFlash = Color.FromBytes(220, 30, 30);
     public static readonly Color ShieldFlash = Color.FromBytes(70, 170, 255);
     public static readonly Color Varevir = Color.FromBytes(70, 150, 220);

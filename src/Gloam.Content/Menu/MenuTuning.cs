@@ -42,7 +42,7 @@ public static class MenuTuning
     public static readonly Color Ink = UiTheme.Ink;
     public static readonly Color Gold = UiTheme.Gold;
     public static readonly Color Ember = UiTheme.Ember;
-    public static readonly Color Experience = Color.FromBytes(250, 206, 90);
+    public static readonly Color Experience = UiTheme.Experience;
     public static readonly Color Varevir = Color.FromBytes(90, 170, 235);
     public static readonly Color Ruvav = Color.FromBytes(160, 120, 235);
     public static readonly Color Cleared = UiTheme.Cleared;

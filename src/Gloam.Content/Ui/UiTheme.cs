@@ -15,6 +15,9 @@ public static class UiTheme
     public static readonly Color Ink = Color.FromBytes(28, 20, 14);
     public static readonly Color Gold = Color.FromBytes(255, 212, 96);
     public static readonly Color Ember = Color.FromBytes(255, 150, 80);
+
+    /// <summary>Experience: its bar on the HUD and its figures in the menu.</summary>
+    public static readonly Color Experience = Color.FromBytes(250, 206, 90);
     public static readonly Color Cleared = Color.FromBytes(110, 210, 130);
     public static readonly Color Closed = Color.FromBytes(70, 66, 86);
     public static readonly Color Button = Color.FromBytes(255, 196, 90);

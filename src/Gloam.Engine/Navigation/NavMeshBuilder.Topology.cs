@@ -4,6 +4,16 @@ namespace Gloam.Engine.Navigation;
 
 public static partial class NavMeshBuilder
 {
+    // Whether the straight neighbour of the walkable cell (x, z) in direction dir is on the grid, walkable, and
+    // within a step of it up or down.
+    private static bool StepsTo(int width, int depth, float[] heights, byte[] areas, float step, int x, int z, int dir)
+    {
+        int nx = x + NavMesh.DirX[dir], nz = z + NavMesh.DirZ[dir];
+        if (nx < 0 || nz < 0 || nx >= width || nz >= depth) return false;
+        int n = nz * width + nx;
+        return areas[n] != NavMesh.NoArea && MathF.Abs(heights[n] - heights[z * width + x]) <= step;
+    }
+
     private static byte[] BuildLinks(int width, int depth, float[] heights, byte[] areas, float step)
     {
         var links = new byte[width * depth];
@@ -15,11 +25,7 @@ public static partial class NavMeshBuilder
                 if (areas[c] == NavMesh.NoArea) continue;
                 for (int dir = 0; dir < 4; dir++)
                 {
-                    int nx = x + NavMesh.DirX[dir], nz = z + NavMesh.DirZ[dir];
-                    if (nx < 0 || nz < 0 || nx >= width || nz >= depth) continue;
-                    int n = nz * width + nx;
-                    if (areas[n] != NavMesh.NoArea && MathF.Abs(heights[n] - heights[c]) <= step)
-                        links[c] |= (byte)(1 << dir);
+                    if (StepsTo(width, depth, heights, areas, step, x, z, dir)) links[c] |= (byte)(1 << dir);
                 }
             }
         }

@@ -168,14 +168,7 @@ public static partial class NavMeshBuilder
                 if (areas[c] == NavMesh.NoArea) continue;
                 for (int dir = 0; dir < 4; dir++)
                 {
-                    int nx = x + NavMesh.DirX[dir], nz = z + NavMesh.DirZ[dir];
-                    bool edge = nx < 0 || nz < 0 || nx >= width || nz >= depth;
-                    if (!edge)
-                    {
-                        int n = nz * width + nx;
-                        edge = areas[n] == NavMesh.NoArea || MathF.Abs(heights[n] - heights[c]) > step;
-                    }
-                    if (!edge) continue;
+                    if (StepsTo(width, depth, heights, areas, step, x, z, dir)) continue;
 
                     // The shared side of the two cells, in cell units.
                     float sx0 = NavMesh.DirX[dir] == 0 ? x : x + (NavMesh.DirX[dir] > 0 ? 1 : 0);

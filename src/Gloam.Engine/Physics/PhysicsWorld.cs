@@ -186,6 +186,9 @@ public sealed partial class PhysicsWorld : EngineSystem
     internal void RemoveCollider(Collider c)
     {
         if (c.listIndex < 0) return;
+        // A collider switched off before its shape was ever made (a copy a pool makes ahead and puts away at once,
+        // while the scene loads) is built now, so that it comes into play later without making its body then.
+        if (c.needsBuild && c.shape is null && c.parkedBody is null && c.parkedShape is null && !c.IsDestroyed && !disposed) Build(c);
         if (c.ownBody is not null && c.shape is not null && !disposed) Park(c);
         else if (c.attached is not null && c.shape is not null && !disposed) ParkAttached(c);
         else DetachShape(c);
@@ -230,6 +233,13 @@ public sealed partial class PhysicsWorld : EngineSystem
             var c = colliders[i];
             if (!c.OwnsKinematicBody && c.Transform.IsChildOf(t)) MarkPending(c);
         }
+    }
+
+    private void RemoveBody(RigidBody body)
+    {
+        body.BeginCollide -= onBeginCollide;
+        body.EndCollide -= onEndCollide;
+        world.Remove(body);
     }
 
     internal void RemoveRigidbody(Rigidbody rb)
@@ -532,9 +542,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         c.parkedBody = null;
         c.parkedShape = null;
         if (disposed) return;
-        parked.BeginCollide -= onBeginCollide;
-        parked.EndCollide -= onEndCollide;
-        world.Remove(parked);
+        RemoveBody(parked);
     }
 
     /// <summary>Lets go of the kept body of a switched-off rigid body that is destroyed.</summary>
@@ -543,9 +551,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (rb.parkedBody is not { } parked) return;
         rb.parkedBody = null;
         if (disposed) return;
-        parked.BeginCollide -= onBeginCollide;
-        parked.EndCollide -= onEndCollide;
-        world.Remove(parked);
+        RemoveBody(parked);
     }
 
     private void DetachShape(Collider c)
@@ -555,9 +561,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         EndCollisionsOf(c.shape);
         if (c.ownBody is { } own)
         {
-            own.BeginCollide -= onBeginCollide;
-            own.EndCollide -= onEndCollide;
-            world.Remove(own);
+            RemoveBody(own);
         }
         else if (c.attached is { } rb && rb.body is { } body && c.body == body)
         {

@@ -128,6 +128,38 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(4, s.GetInt("a"));
     }
 
+    public static TheoryData<string, string> DisposedCalls()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var kind in new[] { "memory", "sqlite" })
+            foreach (var call in new[] { "GetInt", "GetFloat", "GetString", "HasKey", "SetInt", "SetFloat", "SetString", "DeleteKey", "DeleteAll" })
+                data.Add(kind, call);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(DisposedCalls))]
+    public void Calls_ThrowObjectDisposed_WhenStoreIsDisposed(string kind, string call)
+    {
+        var s = Open(kind);
+        s.SetInt("k", 1);
+        s.Dispose();
+        Action act = call switch
+        {
+            "GetInt" => () => s.GetInt("k"),
+            "GetFloat" => () => s.GetFloat("k"),
+            "GetString" => () => s.GetString("k"),
+            "HasKey" => () => s.HasKey("k"),
+            "SetInt" => () => s.SetInt("k", 2),
+            "SetFloat" => () => s.SetFloat("k", 2f),
+            "SetString" => () => s.SetString("k", "two"),
+            "DeleteKey" => () => s.DeleteKey("k"),
+            _ => s.DeleteAll,
+        };
+        Assert.Throws<ObjectDisposedException>(act);
+        s.Dispose(); // a second dispose is harmless
+    }
+
     [Theory]
     [InlineData("memory")]
     [InlineData("sqlite")]

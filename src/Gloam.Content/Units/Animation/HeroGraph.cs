@@ -12,6 +12,20 @@ public sealed record HeroClips(AnimationClip Idle, AnimationClip Run, AnimationC
 
     /// <summary>The upper-body pose held while "Attacking" is on (gunners); none for a melee hero.</summary>
     public AnimationClip? Shooting { get; init; }
+
+    /// <summary>
+    /// The clips of a hero on foot: its idle and run made from its <paramref name="walk"/>, the common fall and
+    /// flinch, each named after <paramref name="hero"/> ("Varevir Idle", "Varevir Run", ...), and its own aim,
+    /// skill and roll.
+    /// </summary>
+    public static HeroClips OnFoot(string hero, Gait walk, AnimationClip aim, AnimationClip skill, AnimationClip roll) => new(
+        Idle: ClipKit.Idle(hero + " Idle", walk),
+        Run: ClipKit.Run(hero + " Run", walk),
+        Aim: aim,
+        Skill: skill,
+        Roll: roll,
+        Death: ClipKit.Death(hero + " Death"),
+        Hit: ClipKit.Flinch(hero + " Hit"));
 }
 
 /// <summary>

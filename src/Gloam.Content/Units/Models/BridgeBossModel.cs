@@ -18,9 +18,9 @@ public static class BridgeBossModel
     public static readonly Vector3 MuzzleAt = new(0f, 0.4f, 0.78f);
 
     /// <summary>Its own colours: warm hide and furnace glow on dark riveted iron.</summary>
-    public static readonly Material Hide = new(Color.FromBytes(176, 92, 44)) { Name = "DeckbreakerHide" };
-    public static readonly Material Iron = new(Color.FromBytes(62, 58, 64)) { Name = "DeckbreakerIron" };
-    public static readonly Material Rivets = new(Color.FromBytes(150, 120, 90)) { Name = "DeckbreakerRivets" };
+    public static readonly Material Hide = Paint.Matte("DeckbreakerHide", 176, 92, 44);
+    public static readonly Material Iron = Paint.Matte("DeckbreakerIron", 62, 58, 64);
+    public static readonly Material Rivets = Paint.Matte("DeckbreakerRivets", 150, 120, 90);
 
     private static readonly Vector3 HangL = new(-10, 0, -22);
     private static readonly Vector3 HangR = new(-10, 0, 22);
@@ -73,12 +73,9 @@ public static class BridgeBossModel
         b.Part(hook, "Fluke.R", Mesh.Cone(0.12f, 0.5f), Rivets, new Vector3(0.55f, -0.85f, 0), new Vector3(0, 0, -20));
         b.Part(hook, "Edge", Mesh.Box(1f, 0.05f, 0.2f), EnemyGlow, new Vector3(0, -1.14f, 0));
 
-        foreach (var leg in new[] { b.LegLeft, b.LegRight })
-        {
-            b.Limb(leg, "Leg", 0.26f, 1.05f, Hide, 0.04f);
-            b.Part(leg, "Greave", Mesh.Box(0.46f, 0.5f, 0.48f), Iron, new Vector3(0, -0.75f, 0.04f));
-            b.Part(leg, "Hoof", Mesh.Box(0.5f, 0.2f, 0.62f), Iron, new Vector3(0, -1.06f, 0.1f));
-        }
+        b.LimbPair(b.LegLeft, b.LegRight, "Leg", 0.26f, 1.05f, Hide, 0.04f,
+            new LimbPart("Greave", Mesh.Box(0.46f, 0.5f, 0.48f), Iron, new Vector3(0, -0.75f, 0.04f)),
+            new LimbPart("Hoof", Mesh.Box(0.5f, 0.2f, 0.62f), Iron, new Vector3(0, -1.06f, 0.1f)));
         b.Muzzle(b.Torso, MuzzleAt + new Vector3(0f, 0f, 0.1f));
         b.AttackPoint("Sweep", new Vector3(0, 1.2f, 2f));
         b.AttackPoint("Ram", new Vector3(0, 1.2f, 1.5f));

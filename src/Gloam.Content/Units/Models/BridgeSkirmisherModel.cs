@@ -17,9 +17,9 @@ public static class BridgeSkirmisherModel
     public static readonly Vector3 StrikeAt = new(0, 0.8f, 0.75f);
 
     /// <summary>Its own colours: dark wraps that make the warm crest, scarf and blade edges stand out.</summary>
-    public static readonly Material Wraps = new(Color.FromBytes(84, 52, 46)) { Name = "SkirmisherWraps" };
+    public static readonly Material Wraps = Paint.Matte("SkirmisherWraps", 84, 52, 46);
     public static readonly Material Crest = new(Color.FromBytes(255, 168, 48), Color.FromBytes(200, 100, 20)) { Name = "SkirmisherCrest" };
-    public static readonly Material Scarf = new(Color.FromBytes(236, 132, 40)) { Name = "SkirmisherScarf" };
+    public static readonly Material Scarf = Paint.Matte("SkirmisherScarf", 236, 132, 40);
 
     private static readonly Vector3 BladeLeft = new(-30, 0, -30);
     private static readonly Vector3 BladeRight = new(-30, 0, 30);
@@ -58,12 +58,9 @@ public static class BridgeSkirmisherModel
             b.Part(blade, "Edge", Mesh.Box(0.035f, 0.46f, 0.025f), EnemyGlow, new Vector3(0, -0.3f, 0.07f));
             b.Part(blade, "Hook", Mesh.Box(0.03f, 0.08f, 0.16f), Steel, new Vector3(0, -0.54f, 0.08f));
         }
-        foreach (var leg in new[] { b.LegLeft, b.LegRight })
-        {
-            b.Limb(leg, "Leg", 0.06f, 0.76f, Wraps, 0.02f);
-            b.Part(leg, "Wrap", Mesh.Cylinder(0.07f, 0.14f), Scarf, new Vector3(0, -0.5f, 0));
-            b.Part(leg, "Foot", Mesh.Box(0.1f, 0.07f, 0.24f), Dark, new Vector3(0, -0.76f, 0.06f));
-        }
+        b.LimbPair(b.LegLeft, b.LegRight, "Leg", 0.06f, 0.76f, Wraps, 0.02f,
+            new LimbPart("Wrap", Mesh.Cylinder(0.07f, 0.14f), Scarf, new Vector3(0, -0.5f, 0)),
+            new LimbPart("Foot", Mesh.Box(0.1f, 0.07f, 0.24f), Dark, new Vector3(0, -0.76f, 0.06f)));
         b.AttackPoint("Strike", StrikeAt);
         return b.Finish(Graph, null);
     }

@@ -29,9 +29,9 @@ public static class CityBossModel
     private const float RingShown = 0.06f;
     private const float RingHidden = -3f;
 
-    private static readonly Material Robe = new(Color.FromBytes(168, 40, 84)) { Name = "WardenRobe" };
-    private static readonly Material Mantle = new(Color.FromBytes(206, 146, 70)) { Name = "WardenMantle" };
-    private static readonly Material Mask = new(Color.FromBytes(214, 190, 150)) { Name = "WardenMask" };
+    private static readonly Material Robe = Paint.Matte("WardenRobe", 168, 40, 84);
+    private static readonly Material Mantle = Paint.Matte("WardenMantle", 206, 146, 70);
+    private static readonly Material Mask = Paint.Matte("WardenMask", 214, 190, 150);
     private static readonly Material Lantern = new(Color.FromBytes(255, 176, 70), Color.FromBytes(255, 140, 40)) { Name = "WardenLantern" };
     private static readonly Material OrbGlow = new(Color.FromBytes(255, 170, 100), Color.FromBytes(255, 140, 70)) { Name = "WardenOrb" };
     private static readonly Material Aura = new(new Color(1f, 0.45f, 0.3f, 0.3f), Color.FromBytes(200, 70, 40)) { Name = "WardenAura", Unlit = true };

@@ -16,9 +16,9 @@ public static class CityHeavyModel
     /// <summary>Centre of the bash's hit area, in front of the shield.</summary>
     public static readonly Vector3 BashAt = new(0, 0.8f, 1.05f);
 
-    private static readonly Material Plate = new(Color.FromBytes(132, 66, 40)) { Name = "HeavyPlate" };
-    private static readonly Material Iron = new(Color.FromBytes(54, 44, 44)) { Name = "HeavyIron" };
-    private static readonly Material ShieldFace = new(Color.FromBytes(96, 70, 54)) { Name = "HeavyShield" };
+    private static readonly Material Plate = Paint.Matte("HeavyPlate", 132, 66, 40);
+    private static readonly Material Iron = Paint.Matte("HeavyIron", 54, 44, 44);
+    private static readonly Material ShieldFace = Paint.Matte("HeavyShield", 96, 70, 54);
 
     // The shield arm holds the slab up in front of the chest; the mace arm hangs back, ready.
     private static readonly Vector3 ShieldArm = new(-70, 30, 0);
@@ -50,17 +50,11 @@ public static class CityHeavyModel
         for (int i = 0; i < 3; i++)
             b.Part(b.Head, "Fin" + i, Mesh.Box(0.04f, 0.16f + 0.05f * (1 - MathF.Abs(i - 1)), 0.22f), EnemyGlow, new Vector3(0, 0.3f + 0.04f * (1 - MathF.Abs(i - 1)), -0.04f + 0.1f * (i - 1)));
 
-        foreach (var arm in new[] { b.ArmLeft, b.ArmRight })
-        {
-            b.Limb(arm, "Arm", 0.1f, ArmLength, MinionHide, 0.04f);
-            b.Part(arm, "Gauntlet", Mesh.Box(0.16f, 0.2f, 0.16f), Iron, new Vector3(0, -ArmLength + 0.04f, 0));
-        }
-        foreach (var leg in new[] { b.LegLeft, b.LegRight })
-        {
-            b.Limb(leg, "Leg", 0.12f, 0.66f, Iron, 0.02f);
-            b.Part(leg, "Greave", Mesh.Box(0.22f, 0.3f, 0.24f), Plate, new Vector3(0, -0.45f, 0.03f));
-            b.Part(leg, "Foot", Mesh.Box(0.22f, 0.1f, 0.3f), Iron, new Vector3(0, -0.68f, 0.06f));
-        }
+        b.LimbPair(b.ArmLeft, b.ArmRight, "Arm", 0.1f, ArmLength, MinionHide, 0.04f,
+            new LimbPart("Gauntlet", Mesh.Box(0.16f, 0.2f, 0.16f), Iron, new Vector3(0, -ArmLength + 0.04f, 0)));
+        b.LimbPair(b.LegLeft, b.LegRight, "Leg", 0.12f, 0.66f, Iron, 0.02f,
+            new LimbPart("Greave", Mesh.Box(0.22f, 0.3f, 0.24f), Plate, new Vector3(0, -0.45f, 0.03f)),
+            new LimbPart("Foot", Mesh.Box(0.22f, 0.1f, 0.3f), Iron, new Vector3(0, -0.68f, 0.06f)));
 
         // The slab hangs off the shield hand, turned back to stand upright in front of the body.
         var shield = RigBuilder.Joint("Shield", b.ArmLeft, new Vector3(0, -ArmLength + 0.05f, 0), new Vector3(70, -30, 0));

@@ -38,16 +38,10 @@ public static class MeleeMinionModel
         b.Part(b.Head, "Eye.R", Mesh.Sphere(0.04f), EyeGlow, new Vector3(0.08f, 0.12f, 0.2f));
         b.Part(b.Head, "Horn.L", Mesh.Cone(0.06f, 0.24f), EnemyGlow, new Vector3(-0.14f, 0.26f, 0), new Vector3(0, 0, 28));
         b.Part(b.Head, "Horn.R", Mesh.Cone(0.06f, 0.24f), EnemyGlow, new Vector3(0.14f, 0.26f, 0), new Vector3(0, 0, -28));
-        foreach (var arm in new[] { b.ArmLeft, b.ArmRight })
-        {
-            b.Limb(arm, "Arm", 0.075f, ArmLength, MinionHide, 0.04f);
-            b.Part(arm, "Fist", Mesh.Sphere(0.09f), MinionBelly, new Vector3(0, -ArmLength + 0.02f, 0));
-        }
-        foreach (var leg in new[] { b.LegLeft, b.LegRight })
-        {
-            b.Limb(leg, "Leg", 0.09f, 0.46f, Leather, 0.02f);
-            b.Part(leg, "Foot", Mesh.Box(0.16f, 0.1f, 0.22f), MinionBelly, new Vector3(0, -0.46f, 0.05f));
-        }
+        b.LimbPair(b.ArmLeft, b.ArmRight, "Arm", 0.075f, ArmLength, MinionHide, 0.04f,
+            new LimbPart("Fist", Mesh.Sphere(0.09f), MinionBelly, new Vector3(0, -ArmLength + 0.02f, 0)));
+        b.LimbPair(b.LegLeft, b.LegRight, "Leg", 0.09f, 0.46f, Leather, 0.02f,
+            new LimbPart("Foot", Mesh.Box(0.16f, 0.1f, 0.22f), MinionBelly, new Vector3(0, -0.46f, 0.05f)));
         var club = RigBuilder.Joint("Weapon", b.ArmRight, new Vector3(0, -ArmLength + 0.02f, 0), new Vector3(-70, 0, 0));
         b.Part(club, "Handle", Mesh.Cylinder(0.035f, 0.3f), Wood, new Vector3(0, -0.1f, 0));
         b.Part(club, "Head", Mesh.Capsule(0.1f, 0.46f), Wood, new Vector3(0, -0.42f, 0));

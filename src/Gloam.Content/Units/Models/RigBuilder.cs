@@ -8,36 +8,22 @@ namespace Gloam.Content.Units.Models;
 /// </summary>
 /// <remarks>Each part is its own object under its joint with a <see cref="MeshRenderer"/>, so equal parts of many units
 /// draw in one batch and the hit flash can swap their materials.</remarks>
-public sealed class RigBuilder
+public sealed class RigBuilder : Skeleton
 {
     private readonly List<Transform> muzzles = new();
     private readonly List<Transform> attackPoints = new();
 
     /// <summary>Makes the model object under <paramref name="unit"/> and its skeleton shaped by <paramref name="shape"/>.</summary>
-    public RigBuilder(Transform? unit, BodyShape shape)
+    public RigBuilder(Transform? unit, BodyShape shape) : this(ModelUnder(unit), shape)
     {
-        var model = new SceneObject("Model");
-        if (unit is not null) model.Transform.SetParent(unit, keepWorldPlacement: false);
+    }
+
+    private RigBuilder(SceneObject model, BodyShape shape) : base(model.Transform, shape)
+    {
         Model = model.Transform;
-        Root = Joint("Root", Model, Vector3.Zero);
-        Hips = Joint("Hips", Root, new Vector3(0, shape.HipHeight, 0));
-        Torso = Joint("Torso", Hips, new Vector3(0, 0.02f, 0));
-        Head = Joint("Head", Torso, new Vector3(0, shape.NeckHeight, 0));
-        ArmLeft = Joint("Arm.L", Torso, new Vector3(-shape.ShoulderWidth * 0.5f, shape.ShoulderHeight, 0));
-        ArmRight = Joint("Arm.R", Torso, new Vector3(shape.ShoulderWidth * 0.5f, shape.ShoulderHeight, 0));
-        LegLeft = Joint("Leg.L", Hips, new Vector3(-shape.HipWidth * 0.5f, 0, 0));
-        LegRight = Joint("Leg.R", Hips, new Vector3(shape.HipWidth * 0.5f, 0, 0));
     }
 
     public Transform Model { get; }
-    public Transform Root { get; }
-    public Transform Hips { get; }
-    public Transform Torso { get; }
-    public Transform Head { get; }
-    public Transform ArmLeft { get; }
-    public Transform ArmRight { get; }
-    public Transform LegLeft { get; }
-    public Transform LegRight { get; }
 
     /// <summary>An empty joint under <paramref name="parent"/>.</summary>
     public static Transform Joint(string name, Transform parent, Vector3 local, Vector3? euler = null)
@@ -47,6 +33,13 @@ public sealed class RigBuilder
         o.Transform.LocalPosition = local;
         if (euler is { } e) o.Transform.LocalRotation = Rotations.Euler(e);
         return o.Transform;
+    }
+
+    private static SceneObject ModelUnder(Transform? unit)
+    {
+        var model = new SceneObject("Model");
+        if (unit is not null) model.Transform.SetParent(unit, keepWorldPlacement: false);
+        return model;
     }
 
     /// <summary>A rigid shape on <paramref name="joint"/>, placed, turned (degrees) and scaled in the joint's space.</summary>
@@ -60,6 +53,23 @@ public sealed class RigBuilder
     /// <summary>A limb hanging from <paramref name="joint"/>: a capsule of <paramref name="length"/> down the joint's -y.</summary>
     public MeshRenderer Limb(Transform joint, string name, float radius, float length, Material material, float inset = 0f) =>
         Part(joint, name, Mesh.Capsule(radius, length), material, new Vector3(0, -length * 0.5f + inset, 0));
+
+    /// <summary>
+    /// The same limb on both joints of a pair, left then right (the arms, or the legs), each followed by the same
+    /// <paramref name="parts"/> (a hand at its end, a greave and a foot).
+    /// </summary>
+    public void LimbPair(Transform left, Transform right, string name, float radius, float length, Material material, float inset,
+        params ReadOnlySpan<LimbPart> parts)
+    {
+        Dress(left, name, radius, length, material, inset, parts);
+        Dress(right, name, radius, length, material, inset, parts);
+    }
+
+    private void Dress(Transform joint, string name, float radius, float length, Material material, float inset, ReadOnlySpan<LimbPart> parts)
+    {
+        Limb(joint, name, radius, length, material, inset);
+        foreach (var part in parts) Part(joint, part.Name, part.Mesh, part.Material, part.At);
+    }
 
     /// <summary>A muzzle point; the first one added is the main gun's.</summary>
     public Transform Muzzle(Transform parent, Vector3 local)
@@ -86,7 +96,6 @@ public sealed class RigBuilder
         var animator = Model.SceneObject.AddComponent<Animator>();
         animator.Graph = graph;
         var flash = Model.SceneObject.AddComponent<HitFlash>();
-        return new UnitRig(Model.SceneObject, animator, flash, Root, Hips, Torso, Head, ArmLeft, ArmRight, LegLeft, LegRight,
-            aim ?? Model, weapon, muzzles.ToArray(), attackPoints.ToArray());
+        return new UnitRig(this, Model.SceneObject, animator, flash, aim ?? Model, weapon, muzzles.ToArray(), attackPoints.ToArray());
     }
 }

@@ -46,12 +46,9 @@ public static class RuvavModel
             b.Limb(arm, "Arm", 0.08f, ArmLength, RuvavArmour, 0.04f);
             b.Part(arm, "Gauntlet", Mesh.Cylinder(0.09f, 0.18f), RuvavPlate, new Vector3(0, -ArmLength + 0.12f, 0));
         }
-        foreach (var leg in new[] { b.LegLeft, b.LegRight })
-        {
-            b.Limb(leg, "Leg", 0.095f, 0.88f, Dark, 0.02f);
-            b.Part(leg, "Greave", Mesh.Box(0.16f, 0.34f, 0.18f), RuvavPlate, new Vector3(0, -0.62f, 0.02f));
-            b.Part(leg, "Shoe", Mesh.Box(0.15f, 0.13f, 0.28f), Leather, new Vector3(0, -0.88f, 0.05f));
-        }
+        b.LimbPair(b.LegLeft, b.LegRight, "Leg", 0.095f, 0.88f, Dark, 0.02f,
+            new LimbPart("Greave", Mesh.Box(0.16f, 0.34f, 0.18f), RuvavPlate, new Vector3(0, -0.62f, 0.02f)),
+            new LimbPart("Shoe", Mesh.Box(0.15f, 0.13f, 0.28f), Leather, new Vector3(0, -0.88f, 0.05f)));
 
         // The blade is held forward of the fist, so a hanging arm already holds it out in front.
         var blade = RigBuilder.Joint("Weapon", b.ArmRight, new Vector3(0, -ArmLength + 0.04f, 0), new Vector3(-60, 0, 0));
@@ -67,14 +64,7 @@ public static class RuvavModel
 
     private static AnimatorGraph BuildGraph()
     {
-        var clips = new HeroClips(
-            Idle: ClipKit.Idle("Ruvav Idle", Walk),
-            Run: ClipKit.Run("Ruvav Run", Walk),
-            Aim: GuardClip(),
-            Skill: SpinClip(),
-            Roll: DashClip(),
-            Death: ClipKit.Death("Ruvav Death"),
-            Hit: ClipKit.Flinch("Ruvav Hit"));
+        var clips = HeroClips.OnFoot("Ruvav", Walk, aim: GuardClip(), skill: SpinClip(), roll: DashClip());
         var (g, idle) = HeroGraph.Build("Ruvav", clips);
         var body = g.Layers[0];
         var run = body.FindState(HeroAnims.Run)!;

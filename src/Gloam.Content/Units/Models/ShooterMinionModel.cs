@@ -39,16 +39,10 @@ public static class ShooterMinionModel
         b.Part(b.Head, "Face", Mesh.Sphere(0.13f), MinionBelly, new Vector3(0, 0.08f, 0.02f));
         b.Part(b.Head, "Hood", Mesh.Cone(0.19f, 0.5f), ShooterHood, new Vector3(0, 0.22f, -0.04f), new Vector3(-12, 0, 0));
         b.Part(b.Head, "Goggles", Mesh.Box(0.2f, 0.06f, 0.05f), EyeGlow, new Vector3(0, 0.1f, 0.13f));
-        foreach (var arm in new[] { b.ArmLeft, b.ArmRight })
-        {
-            b.Limb(arm, "Arm", 0.055f, ArmLength, ShooterCloth, 0.03f);
-            b.Part(arm, "Glove", Mesh.Sphere(0.06f), Leather, new Vector3(0, -ArmLength + 0.02f, 0));
-        }
-        foreach (var leg in new[] { b.LegLeft, b.LegRight })
-        {
-            b.Limb(leg, "Leg", 0.065f, 0.64f, Leather, 0.02f);
-            b.Part(leg, "Foot", Mesh.Box(0.12f, 0.09f, 0.22f), Dark, new Vector3(0, -0.63f, 0.05f));
-        }
+        b.LimbPair(b.ArmLeft, b.ArmRight, "Arm", 0.055f, ArmLength, ShooterCloth, 0.03f,
+            new LimbPart("Glove", Mesh.Sphere(0.06f), Leather, new Vector3(0, -ArmLength + 0.02f, 0)));
+        b.LimbPair(b.LegLeft, b.LegRight, "Leg", 0.065f, 0.64f, Leather, 0.02f,
+            new LimbPart("Foot", Mesh.Box(0.12f, 0.09f, 0.22f), Dark, new Vector3(0, -0.63f, 0.05f)));
         var rifle = RigBuilder.Joint("Weapon", b.ArmRight, new Vector3(0, -ArmLength + 0.03f, 0));
         b.Part(rifle, "Stock", Mesh.Box(0.08f, 0.3f, 0.1f), Wood, new Vector3(0, 0.12f, 0));
         b.Part(rifle, "Tube", Mesh.Cylinder(0.05f, 0.62f), Gunmetal, new Vector3(0, -0.3f, 0));

@@ -58,12 +58,9 @@ public static class TownBossModel
             b.Part(arm, "Fist", Mesh.Sphere(0.3f), BossArmour, new Vector3(0, -ArmLength - 0.05f, 0));
             b.Part(arm, "Knuckles", Mesh.Box(0.4f, 0.1f, 0.12f), EnemyGlow, new Vector3(0, -ArmLength - 0.05f, 0.26f));
         }
-        foreach (var leg in new[] { b.LegLeft, b.LegRight })
-        {
-            b.Limb(leg, "Leg", 0.24f, 1.2f, BossHide, 0.04f);
-            b.Part(leg, "Greave", Mesh.Box(0.4f, 0.5f, 0.42f), BossArmour, new Vector3(0, -0.85f, 0.03f));
-            b.Part(leg, "Foot", Mesh.Box(0.42f, 0.18f, 0.6f), BossArmour, new Vector3(0, -1.22f, 0.1f));
-        }
+        b.LimbPair(b.LegLeft, b.LegRight, "Leg", 0.24f, 1.2f, BossHide, 0.04f,
+            new LimbPart("Greave", Mesh.Box(0.4f, 0.5f, 0.42f), BossArmour, new Vector3(0, -0.85f, 0.03f)),
+            new LimbPart("Foot", Mesh.Box(0.42f, 0.18f, 0.6f), BossArmour, new Vector3(0, -1.22f, 0.1f)));
         b.Muzzle(b.Model, MuzzleAt);
         b.AttackPoint("Strike", new Vector3(0, 1.2f, 1.6f));
         b.AttackPoint("Slam", new Vector3(0, 0.2f, 1.8f));

@@ -11,23 +11,14 @@ namespace Gloam.Content.Units.Models;
 /// For the gunners <see cref="Aim"/> is the model itself: turning it towards the aim turns the whole body, and the legs
 /// strafe by "X" and "Y", which are measured along the model's axes.
 /// </remarks>
-public sealed class UnitRig
+public sealed class UnitRig : Skeleton
 {
-    internal UnitRig(SceneObject model, Animator animator, HitFlash flash, Transform root, Transform hips, Transform torso,
-                     Transform head, Transform armLeft, Transform armRight, Transform legLeft, Transform legRight,
-                     Transform aim, Transform? weapon, Transform[] muzzles, Transform[] attackPoints)
+    internal UnitRig(Skeleton joints, SceneObject model, Animator animator, HitFlash flash, Transform aim, Transform? weapon,
+                     Transform[] muzzles, Transform[] attackPoints) : base(joints)
     {
         Model = model;
         Animator = animator;
         Flash = flash;
-        Root = root;
-        Hips = hips;
-        Torso = torso;
-        Head = head;
-        ArmLeft = armLeft;
-        ArmRight = armRight;
-        LegLeft = legLeft;
-        LegRight = legRight;
         Aim = aim;
         Weapon = weapon;
         Muzzles = muzzles;
@@ -41,20 +32,6 @@ public sealed class UnitRig
 
     /// <summary>The white hit flash over every renderer of the model.</summary>
     public HitFlash Flash { get; }
-
-    /// <summary>The root joint at the feet (the roll explosive and ground effects start here).</summary>
-    public Transform Root { get; }
-
-    public Transform Hips { get; }
-
-    /// <summary>The torso joint (pickups fly towards it).</summary>
-    public Transform Torso { get; }
-
-    public Transform Head { get; }
-    public Transform ArmLeft { get; }
-    public Transform ArmRight { get; }
-    public Transform LegLeft { get; }
-    public Transform LegRight { get; }
 
     /// <summary>The part that turns towards the aim.</summary>
     public Transform Aim { get; }

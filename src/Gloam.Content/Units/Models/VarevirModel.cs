@@ -41,16 +41,10 @@ public static class VarevirModel
         b.Part(b.Head, "Tail", Mesh.Capsule(0.06f, 0.34f), VarevirHair, new Vector3(0, 0.04f, -0.17f), new Vector3(-30, 0, 0));
         b.Part(b.Head, "Goggles", Mesh.Box(0.24f, 0.05f, 0.05f), HeroGlow, new Vector3(0, 0.13f, 0.13f));
 
-        foreach (var arm in new[] { b.ArmLeft, b.ArmRight })
-        {
-            b.Limb(arm, "Sleeve", 0.07f, ArmLength, VarevirCoat, 0.04f);
-            b.Part(arm, "Hand", Mesh.Sphere(0.065f), Skin, new Vector3(0, -ArmLength + 0.02f, 0));
-        }
-        foreach (var leg in new[] { b.LegLeft, b.LegRight })
-        {
-            b.Limb(leg, "Leg", 0.085f, 0.84f, Dark, 0.02f);
-            b.Part(leg, "Shoe", Mesh.Box(0.14f, 0.14f, 0.26f), Leather, new Vector3(0, -0.83f, 0.05f));
-        }
+        b.LimbPair(b.ArmLeft, b.ArmRight, "Sleeve", 0.07f, ArmLength, VarevirCoat, 0.04f,
+            new LimbPart("Hand", Mesh.Sphere(0.065f), Skin, new Vector3(0, -ArmLength + 0.02f, 0)));
+        b.LimbPair(b.LegLeft, b.LegRight, "Leg", 0.085f, 0.84f, Dark, 0.02f,
+            new LimbPart("Shoe", Mesh.Box(0.14f, 0.14f, 0.26f), Leather, new Vector3(0, -0.83f, 0.05f)));
 
         // The gun runs along the arm, so in the shooting pose (arm straight forward) it points where the model faces.
         var gun = RigBuilder.Joint("Weapon", b.ArmRight, new Vector3(0, -ArmLength + 0.04f, 0.03f));
@@ -64,14 +58,7 @@ public static class VarevirModel
 
     private static AnimatorGraph BuildGraph()
     {
-        var clips = new HeroClips(
-            Idle: ClipKit.Idle("Varevir Idle", Walk),
-            Run: ClipKit.Run("Varevir Run", Walk),
-            Aim: AimClip(),
-            Skill: SkillClip(),
-            Roll: ClipKit.Roll("Varevir Roll", 0.52f, 0.3f),
-            Death: ClipKit.Death("Varevir Death"),
-            Hit: ClipKit.Flinch("Varevir Hit"))
+        var clips = HeroClips.OnFoot("Varevir", Walk, aim: AimClip(), skill: SkillClip(), roll: ClipKit.Roll("Varevir Roll", 0.52f, 0.3f)) with
         {
             RunBack = ClipKit.Run("Varevir RunBack", Walk, -1f),
             StrafeLeft = ClipKit.Strafe("Varevir StrafeLeft", Walk, -1f),

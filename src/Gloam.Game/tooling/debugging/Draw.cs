@@ -65,19 +65,21 @@ public static class Draw
     private static void DrawBox(Box box, Color color, float duration)
     {
         // Front face, back face, then the four edges between them.
-        DebugDraw.Line(box.frontTopLeft, box.frontTopRight, color, duration);
-        DebugDraw.Line(box.frontTopRight, box.frontBottomRight, color, duration);
-        DebugDraw.Line(box.frontBottomRight, box.frontBottomLeft, color, duration);
-        DebugDraw.Line(box.frontBottomLeft, box.frontTopLeft, color, duration);
-
-        DebugDraw.Line(box.backTopLeft, box.backTopRight, color, duration);
-        DebugDraw.Line(box.backTopRight, box.backBottomRight, color, duration);
-        DebugDraw.Line(box.backBottomRight, box.backBottomLeft, color, duration);
-        DebugDraw.Line(box.backBottomLeft, box.backTopLeft, color, duration);
+        Face(box.frontTopLeft, box.frontTopRight, box.frontBottomRight, box.frontBottomLeft, color, duration);
+        Face(box.backTopLeft, box.backTopRight, box.backBottomRight, box.backBottomLeft, color, duration);
 
         DebugDraw.Line(box.frontTopLeft, box.backTopLeft, color, duration);
         DebugDraw.Line(box.frontTopRight, box.backTopRight, color, duration);
         DebugDraw.Line(box.frontBottomRight, box.backBottomRight, color, duration);
         DebugDraw.Line(box.frontBottomLeft, box.backBottomLeft, color, duration);
+    }
+
+    // The four sides of a face, corner to corner around it.
+    private static void Face(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color, float duration)
+    {
+        DebugDraw.Line(a, b, color, duration);
+        DebugDraw.Line(b, c, color, duration);
+        DebugDraw.Line(c, d, color, duration);
+        DebugDraw.Line(d, a, color, duration);
     }
 }
