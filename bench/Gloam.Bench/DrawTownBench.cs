@@ -26,7 +26,7 @@ public static class DrawTownBench
     private const double FrameSeconds = 1.0 / 60.0;
 
     public static Benchmark Create() => new("draw-town",
-        "the town in a window with the autoplay bot vs a bare loop of 500 cube draws, and the menu's map vs the bare loop at its draw count (--window WxH, --frames N, --render-scale F)",
+        "the town in a window with the autoplay bot vs a bare loop of 500 cube draws, and the menu's map vs the bare loop at its draw count (--window WxH, --frames N, --render-scale F, --antialiasing on|off, --shots DIR)",
         Run, OnlyByName: true);
 
     private static IEnumerable<string> Run()
