@@ -88,7 +88,7 @@ public static class DrawTownBench
         void DrawWorld()
         {
             RL.BeginDrawing();
-            RL.ClearBackground(world.Settings.SkyHorizon.ToRaylib());
+            worldOnly.Clear(world);
             worldOnly.Draw(world, RL.GetScreenWidth(), RL.GetScreenHeight());
             RL.EndDrawing();
         }
