@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Gloam.Autoplay;
 using Gloam.Content;
+using Gloam.Content.Menu;
 using Gloam.Content.Stages.Town;
 using Gloam.Engine;
 using Gloam.Engine.Raylib;
@@ -25,7 +26,7 @@ public static class DrawTownBench
     private const double FrameSeconds = 1.0 / 60.0;
 
     public static Benchmark Create() => new("draw-town",
-        "the town in a window with the autoplay bot vs a bare loop of 500 cube draws, and the menu's map vs the bare loop at its draw count (--window WxH, --frames N, --render-scale F)",
+        "the town in a window with the autoplay bot vs a bare loop of 500 cube draws, and the menu's map vs the bare loop at its draw count (--window WxH, --frames N, --render-scale F, --antialiasing on|off, --shots DIR)",
         Run, OnlyByName: true);
 
     private static IEnumerable<string> Run()
@@ -51,6 +52,8 @@ public static class DrawTownBench
             yield return "skipped: no window could be opened";
             yield break;
         }
+        // A virtual screen may hand the focus about: the measured town must not pause for it (the store is in memory).
+        GameSettings.PauseOnFocusLoss = false;
         host.Scenes.LoadNow(TownScene.Name);
         // Scenes set their look as they are built; the internal resolution is the player's option on top.
         host.GetSystem<RenderWorld>().Settings.RenderScale = BenchOptions.RenderScale;
@@ -85,7 +88,7 @@ public static class DrawTownBench
         void DrawWorld()
         {
             RL.BeginDrawing();
-            RL.ClearBackground(world.Settings.SkyHorizon.ToRaylib());
+            worldOnly.Clear(world);
             worldOnly.Draw(world, RL.GetScreenWidth(), RL.GetScreenHeight());
             RL.EndDrawing();
         }
