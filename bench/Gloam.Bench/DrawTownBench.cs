@@ -61,18 +61,20 @@ public static class DrawTownBench
         for (int i = 0; i < 10; i++) bare.Frame();
         var town = new double[Rounds];
         var bareMs = new double[Rounds];
+        var townCpu = new double[Rounds];
+        var bareCpu = new double[Rounds];
         long draws = 0;
         int counted = 0;
         for (int r = 0; r < Rounds; r++)
         {
             Unpaced();
-            town[r] = PerFrame(() =>
+            (town[r], townCpu[r]) = Time(() =>
             {
                 window.Frame(FrameSeconds);
                 draws += window.DrawCalls;
                 counted++;
             }, frames);
-            bareMs[r] = PerFrame(bare.Frame, frames);
+            (bareMs[r], bareCpu[r]) = Time(bare.Frame, frames);
         }
         double townMs = Median(town), bare500 = Median(bareMs);
         var townPasses = Profile(window, frames);
@@ -94,7 +96,7 @@ public static class DrawTownBench
         for (int i = 0; i < frames; i++) window.Frame(FrameSeconds);
         double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
         var (townLow, townHigh) = RoundRatios(town, bareMs);
-        string townLine = $"draw-town width={RL.GetScreenWidth()} height={RL.GetScreenHeight()} town_ms={townMs:F2} bare_ms={bare500:F2} ratio={townMs / bare500:F2} ratio_min={townLow:F2} ratio_max={townHigh:F2}";
+        string townLine = $"draw-town width={RL.GetScreenWidth()} height={RL.GetScreenHeight()} town_ms={townMs:F2} bare_ms={bare500:F2} ratio={townMs / bare500:F2} ratio_min={townLow:F2} ratio_max={townHigh:F2} cpu_ratio={Median(townCpu) / Median(bareCpu):F2}";
         var lines = new List<string>
         {
             $"window {RL.GetScreenWidth()} x {RL.GetScreenHeight()}, world drawn at {BenchOptions.RenderScale:P0} of it, {Rlgl.GetVersion()}, medians of {Rounds} alternating rounds of {frames} frames",
@@ -106,9 +108,10 @@ public static class DrawTownBench
         };
         lines.AddRange(townPasses);
 
-        // The menu's map: the first launch is already behind this player, so the menu stays on the map.
+        // The menu opened straight on its map (past the start screen), as a player back from a stage sees it; the
+        // first launch is behind this player, so nothing opens over it.
         host.Store.SetInt(SaveKeys.FirstLaunch, 1);
-        host.Scenes.LoadNow(SceneNames.Menu);
+        host.Scenes.LoadNow(SceneNames.Menu + "#map");
         host.GetSystem<RenderWorld>().Settings.RenderScale = BenchOptions.RenderScale;
         for (int i = 0; i < WarmupFrames; i++) window.Frame(FrameSeconds);
         Shot(window, "map");
@@ -118,11 +121,13 @@ public static class DrawTownBench
         for (int i = 0; i < 10; i++) bareAtMenu.Frame();
         var menu = new double[Rounds];
         var bareMenu = new double[Rounds];
+        var menuCpu = new double[Rounds];
+        var bareMenuCpu = new double[Rounds];
         for (int r = 0; r < Rounds; r++)
         {
             Unpaced();
-            menu[r] = PerFrame(() => window.Frame(FrameSeconds), frames);
-            bareMenu[r] = PerFrame(bareAtMenu.Frame, frames);
+            (menu[r], menuCpu[r]) = Time(() => window.Frame(FrameSeconds), frames);
+            (bareMenu[r], bareMenuCpu[r]) = Time(bareAtMenu.Frame, frames);
         }
         double menuMs = Median(menu), bareMenuMs = Median(bareMenu);
         var menuPasses = Profile(window, frames);
@@ -138,7 +143,7 @@ public static class DrawTownBench
         // One line sums up both: the town against 500 draws, the map against its own draw count, each round's ratio
         // (a frame of one against the frame of the other beside it) giving the spread.
         var (menuLow, menuHigh) = RoundRatios(menu, bareMenu);
-        lines.Add(townLine + $" menu_ms={menuMs:F2} menu_bare_ms={bareMenuMs:F2} menu_draws={menuDraws} menu_ratio={menuMs / bareMenuMs:F2} menu_ratio_min={menuLow:F2} menu_ratio_max={menuHigh:F2}");
+        lines.Add(townLine + $" menu_ms={menuMs:F2} menu_bare_ms={bareMenuMs:F2} menu_draws={menuDraws} menu_ratio={menuMs / bareMenuMs:F2} menu_ratio_min={menuLow:F2} menu_ratio_max={menuHigh:F2} menu_cpu_ratio={Median(menuCpu) / Median(bareMenuCpu):F2}");
         foreach (var line in lines) yield return line;
     }
 
@@ -193,6 +198,19 @@ public static class DrawTownBench
         int n = 0;
         for (int i = 0; i < g.Chunks.Count; i++) n += g.Chunks[i].Positions.Length;
         return n;
+    }
+
+    /// <summary>
+    /// Wall time and the process's processor time per frame (the driver's rasteriser threads included): on a busy
+    /// machine the second says how much work a frame is when the first also says how long it waited.
+    /// </summary>
+    private static (double wall, double cpu) Time(Action frame, int frames)
+    {
+        var process = System.Diagnostics.Process.GetCurrentProcess();
+        var before = process.TotalProcessorTime;
+        double wall = PerFrame(frame, frames);
+        process.Refresh();
+        return (wall, (process.TotalProcessorTime - before).TotalMilliseconds / frames);
     }
 
     private static double PerFrame(Action frame, int frames)

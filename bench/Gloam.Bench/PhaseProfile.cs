@@ -9,7 +9,8 @@ namespace Gloam.Bench;
 /// </summary>
 public sealed class PhaseProfile : IFrameProbe
 {
-    private readonly Dictionary<(FramePhase, string), (long ticks, long bytes)> sections = new();
+    // Sized for every section a frame has, so that the probe itself makes no garbage in the measured frames.
+    private readonly Dictionary<(FramePhase, string), (long ticks, long bytes)> sections = new(128);
     private (FramePhase phase, string name) open;
     private bool hasOpen;
     private long openTicks;

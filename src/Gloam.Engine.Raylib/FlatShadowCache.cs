@@ -35,7 +35,7 @@ internal sealed class FlatShadowCache : IDisposable
             var chunk = chunks[c];
             if (chunk.Ground) continue;
             if (remap.Length < chunk.Positions.Length) remap = new int[chunk.Positions.Length];
-            if (FlatShadows.Flatten(chunk, lightDirection, flatten, positions, indices, remap) == 0) continue;
+            if (FlatShadows.Flatten(chunk, flatten, positions, indices, remap) == 0) continue;
             var m = new Raylib_cs.Mesh(positions.Count, indices.Count / 3);
             m.AllocVertices();
             m.AllocIndices();

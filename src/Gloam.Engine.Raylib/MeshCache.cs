@@ -17,13 +17,15 @@ internal sealed class MeshCache : IDisposable
     private Raylib_cs.Mesh[] uploaded = new Raylib_cs.Mesh[64];
     private bool[] present = new bool[64];
     private int uploadedCount;
-    private readonly MeshGeometry.Builder builder = new();
+    private readonly MeshGeometry.Builder builder = MeshGeometry.Builder.ForAnyShape();
 
     /// <summary>Places kept free at each scene load for meshes first made later in the scene.</summary>
     private const int LateRoom = 128;
 
     /// <summary>Meshes uploaded by <see cref="Get"/> because they were not there yet (after the last scene load).</summary>
     public int LateUploads { get; private set; }
+
+    private int lateThisScene;
 
     public ref Raylib_cs.Mesh Get(EngineMesh mesh)
     {
@@ -32,7 +34,9 @@ internal sealed class MeshCache : IDisposable
         {
             Upload(mesh);
             LateUploads++;
-            EngineLog.Info($"Mesh {mesh} was first drawn after its scene loaded; uploaded now.");
+            // One line names the first; the rest are summed up at the next load, so that a stage whose units bring
+            // dozens of meshes along does not write a line (and its garbage) for each in the middle of play.
+            if (lateThisScene++ == 0) EngineLog.Info($"Mesh {mesh} was first drawn after its scene loaded; uploaded now.");
         }
         return ref uploaded[id];
     }
@@ -40,6 +44,8 @@ internal sealed class MeshCache : IDisposable
     /// <summary>Uploads every mesh that exists and is not on the GPU yet; returns how many it sent.</summary>
     public int UploadAll()
     {
+        if (lateThisScene > 1) EngineLog.Info($"{lateThisScene} meshes were first drawn after the last scene loaded.");
+        lateThisScene = 0;
         int sent = 0;
         int count = EngineMesh.Count;
         // The meshes a stage makes as it plays (its shots, the boss) find their places already there.

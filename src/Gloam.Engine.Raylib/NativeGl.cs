@@ -28,8 +28,6 @@ internal static unsafe class NativeGl
     private static readonly delegate* unmanaged<int, void> clearStencil;
     private static readonly delegate* unmanaged<int, void> clear;
     private static readonly delegate* unmanaged<int, int, int, int*, void> attachmentParameter;
-    // Asked of each window's context once: 0 not asked yet, 1 it has a stencil buffer, 2 it has none.
-    private static readonly HostLocal<int> stencilKnown = new();
 
     static NativeGl()
     {
@@ -58,22 +56,16 @@ internal static unsafe class NativeGl
     }
 
     /// <summary>
-    /// Whether the window's own framebuffer has a stencil buffer and the calls to use it were found. Asked with the
-    /// window's context current and its framebuffer bound; the answer is kept.
+    /// Whether the framebuffer bound now (the window's own, asked as the window opens) has a stencil buffer and the
+    /// calls to use it were found.
     /// </summary>
-    public static bool HasStencil
+    public static bool HasStencil()
     {
-        get
-        {
-            if (stencilKnown.Value != 0) return stencilKnown.Value == 1;
-            bool calls = enable != null && disable != null && stencilFunc != null && stencilOp != null && stencilMask != null &&
-                         clearStencil != null && clear != null && attachmentParameter != null;
-            int bits = 0;
-            if (calls) attachmentParameter(Framebuffer, Stencil, StencilSize, &bits);
-            bool has = calls && bits >= 8;
-            stencilKnown.Value = has ? 1 : 2;
-            return has;
-        }
+        bool calls = enable != null && disable != null && stencilFunc != null && stencilOp != null && stencilMask != null &&
+                     clearStencil != null && clear != null && attachmentParameter != null;
+        int bits = 0;
+        if (calls) attachmentParameter(Framebuffer, Stencil, StencilSize, &bits);
+        return calls && bits >= 8;
     }
 
     public static void EnableStencil() => enable(StencilTest);
@@ -85,6 +77,19 @@ internal static unsafe class NativeGl
     public static void StencilOp(int fail, int depthFail, int pass) => stencilOp(fail, depthFail, pass);
 
     public static void StencilMask(uint mask) => stencilMask(mask);
+
+    public const int DepthBufferBit = 0x0100;
+
+    /// <summary>Whether the calls to clear depth and stencil without the colour were found.</summary>
+    public static bool CanClear => clear != null && clearStencil != null && stencilMask != null;
+
+    /// <summary>Clears the bound framebuffer's depth (to the far plane) and stencil (to 0) in one pass, leaving its colour.</summary>
+    public static void ClearDepthStencil()
+    {
+        stencilMask(0xFF);
+        clearStencil(0);
+        clear(DepthBufferBit | StencilBufferBit);
+    }
 
     /// <summary>Clears the bound framebuffer's stencil to 0.</summary>
     public static void ClearStencil()

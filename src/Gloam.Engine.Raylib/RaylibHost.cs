@@ -153,7 +153,7 @@ public sealed class RaylibHost : IDisposable
         RL.BeginDrawing();
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         var world = host.GetSystem<RenderWorld>();
-        RL.ClearBackground(world.Settings.SkyHorizon.ToRaylib());
+        scene!.Clear(world);
         passEnded?.Invoke("clear");
         scene!.Draw(world, w, h);
         probe?.Mark(WindowSection.Ui);

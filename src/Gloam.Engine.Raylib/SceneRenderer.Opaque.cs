@@ -153,19 +153,22 @@ internal sealed partial class SceneRenderer
         DrawCalls++;
     }
 
-    /// <summary>The sky's gradient at the far plane: it fills only the pixels nothing else covered.</summary>
-    private void DrawSky(RenderSettings settings)
+    /// <summary>
+    /// The sky's gradient at the far plane, from <paramref name="bottom"/> (clip space) to the top of the view: it
+    /// fills only the pixels nothing else covered. Cut short, its lower edge takes the gradient's colour there.
+    /// </summary>
+    private void DrawSky(RenderSettings settings, float bottom)
     {
         var top = settings.SkyTop.ToRaylib();
-        var horizon = settings.SkyHorizon.ToRaylib();
+        var low = Color.Lerp(settings.SkyHorizon, settings.SkyTop, (bottom + 1f) * 0.5f).ToRaylib();
         Rlgl.DisableBackfaceCulling();
         RL.BeginShaderMode(sky);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(top.R, top.G, top.B, 255);
         Rlgl.Vertex2f(-1f, 1f);
-        Rlgl.Color4ub(horizon.R, horizon.G, horizon.B, 255);
-        Rlgl.Vertex2f(-1f, -1f);
-        Rlgl.Vertex2f(1f, -1f);
+        Rlgl.Color4ub(low.R, low.G, low.B, 255);
+        Rlgl.Vertex2f(-1f, bottom);
+        Rlgl.Vertex2f(1f, bottom);
         Rlgl.Color4ub(top.R, top.G, top.B, 255);
         Rlgl.Vertex2f(1f, 1f);
         Rlgl.End();

@@ -255,6 +255,11 @@ internal sealed partial class SceneRenderer
             Rlgl.DisableShader();
         }
         liveShadowLay.Set(flatten, eye, settings, strength);
+        // Flattened along the light and seen from above, a caster's faces that look away from the light wind the
+        // other way round: culled as in the scene's own pass, only the light-facing half is drawn, which covers
+        // the whole shadow.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
         DrawLiveCasters(world, liveShadowLay.Material, view, flatten);
         Rlgl.DrawRenderBatchActive();
         NativeGl.DisableStencil();

@@ -72,7 +72,7 @@ internal sealed partial class SceneRenderer : IDisposable
         staticShadowLay = new ShadowLayProgram(Load(Shaders.LiveShadowVertex, Shaders.LiveShadowFragment, false, Shaders.NoBakedShadows), instanced: false);
         liveShadowLay = new ShadowLayProgram(Load(Shaders.LiveShadowVertex, Shaders.LiveShadowFragment, true, Shaders.NoBakedShadows), instanced: true);
         // Asked now, with the window's framebuffer bound.
-        stencilShadows = NativeGl.HasStencil;
+        stencilShadows = NativeGl.HasStencil();
         sky = Load(Shaders.SkyVertex, Shaders.SkyFragment, false);
         unsafe
         {
@@ -126,6 +126,21 @@ internal sealed partial class SceneRenderer : IDisposable
         var m = RL.LoadMaterialDefault();
         m.Shader = shader;
         return m;
+    }
+
+    /// <summary>
+    /// Clears the window for the frame. With a camera every pixel gets drawn (the ground's band, the sky above it),
+    /// so only depth and stencil are cleared, together: no pass over the colour that is painted over anyway.
+    /// </summary>
+    public void Clear(RenderWorld world)
+    {
+        if (world.MainCamera is null || !NativeGl.CanClear) RL.ClearBackground(world.Settings.SkyHorizon.ToRaylib());
+        else
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            NativeGl.ClearDepthStencil();
+        }
     }
 
     public void Draw(RenderWorld world, int width, int height)
@@ -207,8 +222,10 @@ internal sealed partial class SceneRenderer : IDisposable
         PassEnded?.Invoke("ground");
         if (liveLaidOver && groundCount > 0) LayShadows(world, lightDir, eye, frustum);
         PassEnded?.Invoke("shadows");
-        // Looking down on one unbroken plane of ground, no sky can show: its pass would only test depth everywhere.
-        if (!GroundFillsView(world.StaticGeometry, eye)) DrawSky(settings);
+        // The sky is drawn only above the band of the view that one unbroken plane of ground fills (looking down on
+        // it, the whole view: no sky at all); below, its pass would only test depth.
+        float skyFloor = SkyFloor(world.StaticGeometry, eye);
+        if (skyFloor < 1f) DrawSky(settings, skyFloor);
         PassEnded?.Invoke("sky");
         DrawSeeThrough(world, eye);
         PassEnded?.Invoke("see-through");
@@ -232,13 +249,29 @@ internal sealed partial class SceneRenderer : IDisposable
         }
     }
 
-    private bool GroundFillsView(StaticGeometry geometry, Vector3 eye)
+    /// <summary>Steps of the search for the ground's band: the sky's lower edge is found to within 2 / 2^steps of the view's height.</summary>
+    private const int SkyFloorSteps = 8;
+
+    /// <summary>
+    /// Where in the view (clip space, -1 at the bottom) the sky may begin: the top of the band, from the bottom
+    /// edge up, that one merged ground plane holds from side to side. 1 when the ground fills the whole view.
+    /// </summary>
+    private float SkyFloor(StaticGeometry geometry, Vector3 eye)
     {
         // From below, the ground's faces are culled: it hides nothing.
-        if (eye.Y <= StaticGeometry.GroundHeight || !Matrix4x4.Invert(viewProjection, out var inverse)) return false;
+        if (eye.Y <= StaticGeometry.GroundHeight || !Matrix4x4.Invert(viewProjection, out var inverse)) return -1f;
         Span<Vector3> corners = stackalloc Vector3[4];
         // The ground's level: a piece counts as ground within its height of y = 0, and its plane is checked against that.
-        return RenderMath.ViewCornersOnGround(inverse, 0f, corners) && geometry.OnePlaneHolds(corners);
+        if (RenderMath.ViewBandOnGround(inverse, 0f, 1f, corners) && geometry.OnePlaneHolds(corners)) return 1f;
+        // A plane is convex, so the bands it holds grow from the bottom edge up to one highest.
+        float held = -1f, open = 1f;
+        for (int i = 0; i < SkyFloorSteps; i++)
+        {
+            float mid = (held + open) * 0.5f;
+            if (RenderMath.ViewBandOnGround(inverse, 0f, mid, corners) && geometry.OnePlaneHolds(corners)) held = mid;
+            else open = mid;
+        }
+        return held;
     }
 
     /// <summary>Once per scene: merge and upload the static geometry and send every mesh there is to the GPU.</summary>
@@ -303,7 +336,7 @@ internal sealed partial class SceneRenderer : IDisposable
 
         public void SetScene(Vector3 direction, Color light, RenderSettings s, Vector3 eye)
         {
-            RL.SetShaderValue(shader, lightDir, direction, ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(shader, lightDir, Vector3.Normalize(direction), ShaderUniformDataType.Vec3);
             RL.SetShaderValue(shader, lightColor, Rgb(light), ShaderUniformDataType.Vec3);
             RL.SetShaderValue(shader, ambientSky, Rgb(s.AmbientSky), ShaderUniformDataType.Vec3);
             RL.SetShaderValue(shader, ambientGround, Rgb(s.AmbientGround), ShaderUniformDataType.Vec3);

@@ -9,7 +9,7 @@ namespace Gloam.Engine.Raylib;
 /// </remarks>
 internal static class Shaders
 {
-    /// <summary>The shading shared by every lit surface: hemisphere ambient, sun, a little specular and rim, fog.</summary>
+    /// <summary>The shading shared by every lit surface: hemisphere ambient, sun, a little specular and rim, fog. The light's direction comes normalized.</summary>
     private const string Shade = """
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -18,29 +18,32 @@ internal static class Shaders
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
+        // Whole powers by multiplying: a software rasteriser works pow() out through a logarithm and an exponential.
+        float pow24(float x) { float x2 = x * x; float x4 = x2 * x2; float x8 = x4 * x4; return x8 * x8 * x8; }
+        float pow3(float x) { return x * x * x; }
         vec3 light(vec3 albedo, vec3 emission, float unlit, vec3 normal, vec3 position)
         {
             vec3 n = normalize(normal);
-            vec3 toLight = -normalize(lightDir);
+            vec3 toLight = -lightDir;
             float diffuse = max(dot(n, toLight), 0.0);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 toEye = normalize(viewPos - position);
-            float specular = pow(max(dot(n, normalize(toLight + toEye)), 0.0), 24.0) * 0.18;
-            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.12;
+            float specular = pow24(max(dot(n, normalize(toLight + toEye)), 0.0)) * 0.18;
+            float rim = pow3(1.0 - max(dot(n, toEye), 0.0)) * 0.12;
             vec3 lit = albedo * (ambient + lightColor * diffuse) + lightColor * specular * step(0.001, diffuse) + ambientSky * rim;
             return mix(lit, albedo, unlit) + emission;
         }
         vec3 shade(vec3 albedo, vec3 emission, float unlit, vec3 normal, vec3 position)
         {
             vec3 n = normalize(normal);
-            vec3 toLight = -normalize(lightDir);
+            vec3 toLight = -lightDir;
             float diffuse = max(dot(n, toLight), 0.0);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 toEye = viewPos - position;
             float d = length(toEye);
             toEye /= max(d, 0.0001);
-            float specular = pow(max(dot(n, normalize(toLight + toEye)), 0.0), 24.0) * 0.18;
-            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.12;
+            float specular = pow24(max(dot(n, normalize(toLight + toEye)), 0.0)) * 0.18;
+            float rim = pow3(1.0 - max(dot(n, toEye), 0.0)) * 0.12;
             vec3 lit = albedo * (ambient + lightColor * diffuse) + lightColor * specular * step(0.001, diffuse) + ambientSky * rim;
             vec3 colour = mix(lit, albedo, unlit) + emission;
             float fog = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);

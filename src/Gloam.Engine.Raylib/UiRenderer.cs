@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Gloam.Engine.Assets;
+using Gloam.Engine.Rendering;
 using Gloam.Engine.UI;
 using Raylib_cs;
 using EngineImage = Gloam.Engine.UI.Image;
@@ -10,7 +11,8 @@ namespace Gloam.Engine.Raylib;
 
 /// <summary>
 /// Draws the UI on top of the world: images (plain, pictures, filled in bars and radial dials) and text, all from
-/// one <see cref="UiAtlas"/> texture where they fit, so the whole UI is a draw or two.
+/// one <see cref="UiAtlas"/> texture where they fit, so the whole UI is a draw or two; a UI that stands still is
+/// laid over the world from its <see cref="UiLayer"/>.
 /// </summary>
 /// <remarks>
 /// The library's built-in font is the engine's <see cref="PixelFont"/>: 10-pixel cells, drawn at whole multiples of
@@ -27,6 +29,11 @@ internal sealed class UiRenderer : IDisposable
     private readonly Dictionary<Texture, (Texture2D gpu, int lastFrame)> textures = new(ReferenceEqualityComparer.Instance);
     private int frame;
     private byte[] textBytes = new byte[256];
+    private readonly UiLayer layer = new();
+    private int lastSignature;
+
+    /// <summary>The signature of what the layer holds (0: nothing).</summary>
+    private int layerSignature;
 
     public UiRenderer()
     {
@@ -40,11 +47,42 @@ internal sealed class UiRenderer : IDisposable
         var ui = host.FindSystem<UiEventSystem>();
         if (ui is null) return;
         frame++;
+        var list = ui.DrawList;
+        // A UI that stood still since the last frame is drawn once into the layer and from then on laid over the
+        // world from it, only where it covers; one that changes is drawn straight onto the world, as always.
+        int signature = UiDrawSignature.Of(list, width, height);
+        bool still = signature == lastSignature;
+        lastSignature = signature;
+        if (!still || !layer.Ready(width, height))
+        {
+            layerSignature = 0;
+            DrawAll(list, height);
+            FinishFrame();
+            return;
+        }
+        if (layerSignature != signature)
+        {
+            layerSignature = signature;
+            layer.Begin();
+            DrawAll(list, height);
+            layer.End();
+        }
+        layer.Composite(list, height);
+        FinishFrame();
+    }
+
+    private void FinishFrame()
+    {
+        atlas.EndFrame();
+        EvictTextures();
+    }
+
+    private void DrawAll(IReadOnlyList<Graphic> list, int height)
+    {
         // Plain rectangles and dials take their white from the atlas too, so the UI stays on one texture.
         var shapes = RL.GetShapesTexture();
         var shapesArea = RL.GetShapesTextureRectangle();
         RL.SetShapesTexture(atlas.Texture, atlas.White);
-        var list = ui.DrawList;
         for (int i = 0; i < list.Count; i++)
         {
             var g = list[i];
@@ -59,8 +97,6 @@ internal sealed class UiRenderer : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         RL.SetShapesTexture(shapes, shapesArea);
-        atlas.EndFrame();
-        EvictTextures();
     }
 
     private static Rectangle ToScreen(Rect r, int height) => new(r.x, height - r.yMax, r.width, r.height);
@@ -209,6 +245,7 @@ internal sealed class UiRenderer : IDisposable
 
     public void Dispose()
     {
+        layer.Dispose();
         atlas.Dispose();
         foreach (var (_, held) in textures) RL.UnloadTexture(held.gpu);
         textures.Clear();

@@ -10,8 +10,9 @@ namespace Gloam;
 /// events; it never changes a thing.
 /// </summary>
 /// <remarks>
-/// <para>New enemies are looked for every few frames among the scenes' root objects (where spawned ones stand), and
-/// spawners, stage ends, the hero and enemies placed deeper about once a second, in one walk over the open scenes;
+/// <para>New enemies are looked for every few frames among the objects tagged "Enemy" (from the host's tag index), the
+/// hero about once a second, and spawners and stage ends in one walk over the open scenes, made about once a second
+/// when a spawner or a stage end was made since the last walk or a scene went;
 /// neither allocates, and both run only while a hero is in play, so a scene without one costs nothing.</para>
 /// <para>It keeps counts, not objects: the listeners are shared delegates that are added once per object (taking one
 /// off before adding it makes a second look harmless), and the few spawners of the current stage that it watches are
@@ -19,7 +20,7 @@ namespace Gloam;
 /// </remarks>
 public sealed class StageTally : EngineSystem
 {
-    /// <summary>Frames between two looks for new enemies among the scenes' root objects, where spawned ones stand.</summary>
+    /// <summary>Frames between two looks for new enemies among the objects tagged "Enemy".</summary>
     public const int ScanInterval = 4;
 
     /// <summary>Frames between two walks of the whole scenes, for spawners, stage ends, a new hero and enemies placed
@@ -80,14 +81,35 @@ public sealed class StageTally : EngineSystem
             else if (player.GetComponent<Health>() is { } health) AddOnce(health.OnTotalDepletion, onHeroDown);
         }
 
+        if (!full)
+        {
+            // The host's tag index holds the enemies in play: the quick look costs what they do, not the scene.
+            SceneObject.FindAllWithTag(SceneTags.Enemy, enemies);
+            for (int i = 0; i < enemies.Count; i++) LookAtRoot(enemies[i]);
+            // Emptied at once: the tally keeps counts, never the stage's objects.
+            enemies.Clear();
+            return;
+        }
+        // The walk looks for spawners and stage ends (enemies, tagged, are the quick look's): only when one was made
+        // since the last walk, or a scene went, is there anything new to find.
+        if (EnemySpawner.MadeCount == spawnersWalked && MatchLogic.MadeCount == relaysWalked) return;
+        spawnersWalked = EnemySpawner.MadeCount;
+        relaysWalked = MatchLogic.MadeCount;
         var scenes = GameHost.Require().Scenes;
         var open = scenes.OpenScenes;
-        for (int i = 0; i < open.Count; i++) Look(open[i].Roots, full);
-        if (!Contains(open, scenes.Survivors)) Look(scenes.Survivors.Roots, full);
+        for (int i = 0; i < open.Count; i++) Look(open[i].Roots);
+        if (!Contains(open, scenes.Survivors)) Look(scenes.Survivors.Roots);
     }
+
+    // How many spawners and stage-end relays the host had made at the last walk (-1: walk at the next full look).
+    private int spawnersWalked = -1;
+    private int relaysWalked = -1;
+
+    private readonly List<SceneObject> enemies = new();
 
     protected override void OnSceneUnloaded(Scene scene)
     {
+        spawnersWalked = relaysWalked = -1;
         clearedThisStage.Clear();
         watched.Clear();
         subscribed.Clear();
@@ -101,16 +123,12 @@ public sealed class StageTally : EngineSystem
         return false;
     }
 
-    private void Look(IReadOnlyList<SceneObject> roots, bool full)
+    private void Look(IReadOnlyList<SceneObject> roots)
     {
-        for (int i = 0; i < roots.Count; i++)
-        {
-            if (full) Look(roots[i], active: true);
-            else LookAtRoot(roots[i]);
-        }
+        for (int i = 0; i < roots.Count; i++) Look(roots[i], active: true);
     }
 
-    /// <summary>A spawned enemy is a root object: the quick look checks only those.</summary>
+    /// <summary>An enemy is an object tagged "Enemy" that carries the enemy: the quick look checks only those.</summary>
     private void LookAtRoot(SceneObject obj)
     {
         if (obj.IsDestroyed || !obj.ActiveSelf) return;

@@ -62,7 +62,7 @@ public sealed class HeadlessRunTests : IDisposable
     public void HeadlessRun_AllocatesNothingPerFrame_InTheSampleSceneAfterWarmUp()
     {
         var report = RunHeadless("--frames", "400");
-        Assert.True(report.AllocatedBytesPerFrame < 64, $"allocated {report.AllocatedBytesPerFrame} bytes per frame");
+        Assert.True(report.AllocatedBytesPerFrame < 4, $"allocated {report.AllocatedBytesPerFrame} bytes per frame");
     }
 
     [Fact]

@@ -53,6 +53,8 @@ public sealed class TownRunTests : IDisposable
         Assert.True(report.HeroLevel >= 1, $"level {report.HeroLevel} with {report.HeroXP} XP");
         Assert.Equal(report.HeroXP, StoredInt(SaveKeys.RangedPrefix + SaveKeys.XP));
         Assert.Equal(report.HeroLevel, StoredInt(SaveKeys.RangedPrefix + SaveKeys.Level));
+        // Steady play makes next to no garbage: what a stage needs is made while it loads.
+        Assert.True(report.AllocatedBytesPerFrame < 16, $"allocated {report.AllocatedBytesPerFrame} bytes per frame");
     }
 
     private int StoredInt(string key)

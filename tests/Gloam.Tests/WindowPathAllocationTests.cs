@@ -9,6 +9,7 @@ namespace Gloam.Tests;
 /// What only a window does each frame, mixing the sound for the device and laying out the UI's texts, makes no
 /// garbage in steady play of the town. Headless runs never mix or lay out, so a fault there would show nowhere else.
 /// </summary>
+[Collection(RunsAlone.Name)] // counts this thread's allocations
 public sealed class WindowPathAllocationTests : IDisposable
 {
     private const double FrameSeconds = 1.0 / 60.0;

@@ -26,6 +26,13 @@ public sealed class DamageNumbers : EngineSystem
     /// <summary>How far above the hit point (in metres) a number starts.</summary>
     public const float Lift = 0.6f;
 
+    /// <summary>
+    /// A number shown where another still young one stands (within <see cref="CrowdRadius"/> metres, in the first
+    /// <see cref="CrowdAge"/> seconds of its life) steps aside by this many canvas units, alternately right and left,
+    /// so quick blows on one target read as separate numbers.
+    /// </summary>
+    public const float CrowdStep = 26f, CrowdRadius = 0.8f, CrowdAge = 0.3f;
+
     /// <summary>A blow of at least this much is heavy and shakes the camera.</summary>
     public const int HeavyBlow = 20;
 
@@ -123,6 +130,7 @@ public sealed class DamageNumbers : EngineSystem
             label = MakeLabel((RectTransform)canvasObject!.Transform);
         }
         label.World = world + new Vector3(0f, Lift, 0f);
+        label.Aside = Aside(label.World);
         label.Age = 0f;
         label.Colour = color;
         label.Text.Value = DigitsOf(amount);
@@ -130,6 +138,18 @@ public sealed class DamageNumbers : EngineSystem
         shown.Add(label);
         Place(label);
         return label.Text;
+    }
+
+    /// <summary>The sideways step of a number starting at <paramref name="world"/>, from the young ones near it.</summary>
+    private float Aside(Vector3 world)
+    {
+        int near = 0;
+        for (int i = 0; i < shown.Count; i++)
+            if (shown[i].Age < CrowdAge && Vector3.DistanceSquared(shown[i].World, world) < CrowdRadius * CrowdRadius) near++;
+        if (near == 0) return 0f;
+        // 1 right, 2 left, 3 further right, ...
+        int side = (near & 1) == 1 ? 1 : -1;
+        return side * ((near + 1) / 2) * CrowdStep;
     }
 
     /// <inheritdoc/>
@@ -184,7 +204,7 @@ public sealed class DamageNumbers : EngineSystem
         float scale = canvas.AppliedScale > 0f ? canvas.AppliedScale : 1f;
         // Eased rise, full colour for the first third, then a fade.
         float rise = Rise * (1f - (1f - t) * (1f - t));
-        label.Rect.AnchoredPosition = new Vector2(screen.X / scale, screen.Y / scale + rise);
+        label.Rect.AnchoredPosition = new Vector2(screen.X / scale + label.Aside, screen.Y / scale + rise);
         float alpha = t < 0.35f ? 1f : 1f - (t - 0.35f) / 0.65f;
         label.Text.Color = label.Colour.WithAlpha(label.Colour.a * alpha);
     }
@@ -233,6 +253,7 @@ public sealed class DamageNumbers : EngineSystem
         public readonly Text Text = text;
         public Vector3 World;
         public float Age;
+        public float Aside;
         public Color Colour;
     }
 

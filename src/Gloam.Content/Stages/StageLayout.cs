@@ -5,7 +5,7 @@ namespace Gloam.Content.Stages;
 
 /// <summary>
 /// What every stage's static world hands to its wiring: the hero's entry point, the objectives in route order, the
-/// camera with its follow and the wave spawn points; and the pieces each layout builds them from.
+/// camera with its follow and the wave spawn points, placed the same way for every stage once its own world stands.
 /// </summary>
 public abstract class StageLayout
 {
@@ -19,6 +19,7 @@ public abstract class StageLayout
     public const string GameEventsName = Player.ObjectivesName;
 
     private readonly List<Transform> spawnPoints = new();
+    private readonly List<SceneObject> objectives = new();
 
     /// <summary>
     /// Where a stage's hero enters, its objectives in route order (each a trigger volume of the size
@@ -35,7 +36,9 @@ public abstract class StageLayout
     protected StageLayout(Site site, Func<SceneObject> camera)
     {
         PlayerSpawnPoint = EntryPoint(site.Entry);
-        GameEvents = GameEventsWith(site.Objectives, site.ObjectiveSize, site.Marker);
+        GameEvents = new SceneObject(GameEventsName);
+        for (int i = 0; i < site.Objectives.Length; i++)
+            objectives.Add(PlaceObjective(GameEvents, site.Objectives[i].Name, site.Objectives[i].Position, site.ObjectiveSize(i), site.Marker));
         Camera = camera();
         Tracker = Camera.GetComponent<UnitTracker>()!;
         PlaceSpawnPoints(site.SpawnPoints);
@@ -56,8 +59,8 @@ public abstract class StageLayout
     /// <summary>The wave spawn points, in the order of the stage's tuning.</summary>
     public IReadOnlyList<Transform> SpawnPoints => spawnPoints;
 
-    /// <summary>The objective named <paramref name="name"/>, while it is still there.</summary>
-    public SceneObject? Objective(string name) => GameEvents.Transform.Find(name)?.SceneObject;
+    /// <summary>The objectives as they were placed, in route order (one the route has passed is destroyed).</summary>
+    public IReadOnlyList<SceneObject> Objectives => objectives;
 
     /// <summary>The hero's entry point, named and tagged "PlayerSpawnPoint", at <paramref name="at"/>.</summary>
     private static SceneObject EntryPoint(Vector3 at)
@@ -67,19 +70,11 @@ public abstract class StageLayout
         return playerSpawn;
     }
 
-    /// <summary>The object named "GameEvents" with the stage's objectives under it, in route order.</summary>
-    private static SceneObject GameEventsWith((string Name, Vector3 Position)[] objectives, Func<int, Vector3> size, Material marker)
-    {
-        var gameEvents = new SceneObject(GameEventsName);
-        for (int i = 0; i < objectives.Length; i++) PlaceObjective(gameEvents, objectives[i].Name, objectives[i].Position, size(i), marker);
-        return gameEvents;
-    }
-
     /// <summary>
     /// An objective under <paramref name="gameEvents"/>: a trigger volume of <paramref name="size"/> standing on
     /// <paramref name="position"/>, with a flat marker on the ground.
     /// </summary>
-    private static void PlaceObjective(SceneObject gameEvents, string name, Vector3 position, Vector3 size, Material marker)
+    private static SceneObject PlaceObjective(SceneObject gameEvents, string name, Vector3 position, Vector3 size, Material marker)
     {
         var objective = Child(name, gameEvents);
         objective.Layer = Layers.Trigger;
@@ -89,6 +84,7 @@ public abstract class StageLayout
         volume.Size = size;
         volume.Center = new Vector3(0f, size.Y * 0.5f, 0f);
         Part("Marker", objective, Mesh.Cylinder(1.2f, 0.02f), marker, new Vector3(0f, 0.02f, 0f)).CastShadows = false;
+        return objective;
     }
 
     /// <summary>The wave spawn points, under one object named "SpawnPoints", in the order given.</summary>

@@ -100,15 +100,15 @@ internal static class StageWiring
     }
 
     /// <summary>
-    /// The route of a stage of three marks: the first wave (the spawner at <paramref name="firstStep"/>) comes when the
-    /// hero walks into <paramref name="entry"/>, or after a short wait if he does not; each cleared wave sends the next,
-    /// and the boss's arrival takes <paramref name="bossMark"/> away so the objective arrow moves on to
-    /// <paramref name="last"/>; the boss's fall ends the stage: <paramref name="record"/>, then back to the menu when
-    /// there is one.
+    /// The route of a stage of three objectives: the first wave (the spawner at <paramref name="firstStep"/>) comes
+    /// when the hero walks into the first, or after a short wait if he does not; each cleared wave sends the next, and
+    /// the boss's arrival takes the second away so the objective arrow moves on to the last; the boss's fall ends the
+    /// stage: <paramref name="record"/>, then back to the menu when there is one.
     /// </summary>
-    public static void Route(StageRun run, StageBeats beats, EnemySpawner[] spawners, int firstStep, SceneObject? entry,
-        SceneObject? bossMark, SceneObject? last, Action record, string clearedLog)
+    public static void Route(StageRun run, StageBeats beats, StageLayout layout, EnemySpawner[] spawners, int firstStep, Action record,
+        string clearedLog)
     {
+        var (entry, bossMark, last) = (layout.Objectives[0], layout.Objectives[1], layout.Objectives[^1]);
         OnEntryOrAfter(run.Stage, entry, beats.FirstWaveFallback, () =>
         {
             spawners[firstStep].StartWaves();
@@ -116,6 +116,7 @@ internal static class StageWiring
         });
         ChainWaves(spawners, beats.ClearedHold, () =>
         {
+            spawners[^1].StartWaves();
             if (bossMark.Exists()) EngineObject.Destroy(bossMark);
         });
         EndOnBossDown(run, spawners, beats, record, clearedLog, last);
@@ -213,21 +214,14 @@ internal static class StageWiring
     }
 
     /// <summary>
-    /// Each spawner's cleared wave, held for <paramref name="hold"/> seconds, sends the next spawner's;
-    /// <paramref name="bossComing"/> runs as the last one, the boss's, is sent.
+    /// Each spawner's cleared wave, held for <paramref name="hold"/> seconds, sends the next spawner's, up to the last
+    /// before the boss's: its clearing runs <paramref name="minionsCleared"/>, which brings the boss on.
     /// </summary>
-    public static void ChainWaves(EnemySpawner[] spawners, float hold, Action bossComing)
+    public static void ChainWaves(EnemySpawner[] spawners, float hold, Action minionsCleared)
     {
-        for (int i = 0; i + 1 < spawners.Length; i++)
-        {
-            var next = spawners[i + 1];
-            bool bossNext = i + 2 == spawners.Length;
-            WhenCleared(spawners[i], hold, () =>
-            {
-                next.StartWaves();
-                if (bossNext) bossComing();
-            });
-        }
+        if (spawners.Length < 2) return;
+        for (int i = 0; i + 2 < spawners.Length; i++) WhenCleared(spawners[i], hold, spawners[i + 1].StartWaves);
+        WhenCleared(spawners[^2], hold, minionsCleared);
     }
 
     /// <summary>

@@ -205,6 +205,24 @@ public sealed partial class Animator : Behaviour
 
     // ---- lifecycle ------------------------------------------------------------------------------------------------
 
+    // Made with its unit (while the stage loads, for a pooled enemy): the operations its clips' events call on the
+    // unit are looked up and compiled now, not at the first blow of the fight.
+    protected internal override void OnCreate()
+    {
+        if (Graph is not { } graph) return;
+        var list = SceneObject.components;
+        for (int l = 0; l < graph.Layers.Count; l++)
+        {
+            var states = graph.Layers[l].States;
+            for (int s = 0; s < states.Count; s++)
+            {
+                if (states[s].Clip is not { } clip) continue;
+                for (int e = 0; e < clip.Events.Count; e++)
+                    for (int c = 0; c < list.Count; c++) NamedOperations.Find(list[c].GetType(), clip.Events[e].Operation);
+            }
+        }
+    }
+
     protected internal override void OnEnable()
     {
         system = GameHost.Require().GetSystem<AnimatorSystem>();

@@ -30,6 +30,13 @@ public abstract class Behaviour : Component
     /// </summary>
     public Routine StartRoutine(IEnumerator routine) => GameHost.Require().Routines.Start(this, routine);
 
+    /// <summary>
+    /// Starts a routine owned by this behaviour that waits <paramref name="seconds"/> of game time and then calls
+    /// <paramref name="then"/>: what a routine of one <see cref="WaitForSeconds"/> followed by the call does, timed
+    /// alike and stopped alike, without an enumerator made for each start (keep the delegate in a field).
+    /// </summary>
+    public Routine StartDelayed(float seconds, Action then) => GameHost.Require().Routines.StartDelayed(this, seconds, then);
+
     /// <summary>Stops one routine of this behaviour.</summary>
     public void StopRoutine(Routine? routine)
     {

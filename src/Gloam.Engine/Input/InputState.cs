@@ -12,8 +12,8 @@ namespace Gloam.Engine.Input;
 /// what was fed since the previous frame into this frame's state. Levels persist: a key set down stays held until it
 /// is set up. A key or button pressed and released between two frames still shows one frame held ("went down"),
 /// then "went up" in the next frame, so short taps are never lost; two presses between frames show "went down" in two
-/// frames running (a feeder that sees each press as an event reports it with <see cref="PressKey"/>). A touch that begins and ends between two frames
-/// likewise shows Began, then Ended. Main thread only.
+/// frames running (a feeder that sees each press as an event reports it with <see cref="PressKey"/>). A touch that
+/// begins and ends between two frames likewise shows Began, then Ended. Main thread only.
 /// </remarks>
 public sealed class InputState
 {

@@ -186,6 +186,9 @@ public sealed partial class PhysicsWorld : EngineSystem
     internal void RemoveCollider(Collider c)
     {
         if (c.listIndex < 0) return;
+        // A collider switched off before its shape was ever made (a copy a pool makes ahead and puts away at once,
+        // while the scene loads) is built now, so that it comes into play later without making its body then.
+        if (c.needsBuild && c.shape is null && c.parkedBody is null && c.parkedShape is null && !c.IsDestroyed && !disposed) Build(c);
         if (c.ownBody is not null && c.shape is not null && !disposed) Park(c);
         else if (c.attached is not null && c.shape is not null && !disposed) ParkAttached(c);
         else DetachShape(c);

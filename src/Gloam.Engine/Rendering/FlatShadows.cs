@@ -3,61 +3,78 @@ using System.Numerics;
 namespace Gloam.Engine.Rendering;
 
 /// <summary>
-/// The static geometry's shadows as triangles already flattened onto the shadow plane, made once per bake: of each
-/// casting piece only the triangles that face the light, since those alone cover a closed shape's whole shadow.
+/// The static geometry's shadows as polygons already flattened onto the shadow plane, made once per bake: every
+/// mesh is a convex shape, so each casting piece's shadow is the convex outline of its flattened corners, laid as a
+/// fan of a few triangles (a box's is at most six sides, where its faces would be a dozen overlapping triangles).
 /// </summary>
-/// <remarks>
-/// A triangle's facing is its own (from its corners) turned to agree with the vertex normals, so it holds whichever
-/// way a mesh winds. Triangles seen edge-on from the light flatten to nothing and are left out too.
-/// </remarks>
 public static class FlatShadows
 {
     /// <summary>
-    /// Fills <paramref name="positions"/> and <paramref name="indices"/> (cleared first) with the flattened
-    /// light-facing triangles of the chunk's casting pieces that are still in it; vertices are shared as in the
-    /// chunk, so there are never more than it has. <paramref name="remap"/> is scratch of at least the chunk's vertex
-    /// count. Returns the triangles written.
+    /// Fills <paramref name="positions"/> and <paramref name="indices"/> (cleared first) with the flattened outlines
+    /// of the chunk's casting pieces that are still in it, as triangles; there are never more vertices than the chunk
+    /// has. <paramref name="seen"/> is scratch of at least the chunk's vertex count. Returns the triangles written.
     /// </summary>
-    public static int Flatten(StaticChunk chunk, Vector3 lightDirection, Matrix4x4 flatten, List<Vector3> positions, List<ushort> indices, int[] remap)
+    public static int Flatten(StaticChunk chunk, Matrix4x4 flatten, List<Vector3> positions, List<ushort> indices, int[] seen)
     {
         positions.Clear();
         indices.Clear();
         var p = chunk.Positions;
-        var normals = chunk.Normals;
         var source = chunk.Indices;
-        if (remap.Length < p.Length) throw new ArgumentException("The scratch must hold an entry per vertex of the chunk.", nameof(remap));
-        Array.Fill(remap, -1, 0, p.Length);
+        if (seen.Length < p.Length) throw new ArgumentException("The scratch must hold an entry per vertex of the chunk.", nameof(seen));
+        Array.Fill(seen, -1, 0, p.Length);
+        var corners = new List<Vector2>();
+        var outline = new List<Vector2>();
         var pieces = chunk.Pieces;
         int triangles = 0;
+        float height = 0f;
         for (int k = 0; k < pieces.Length; k++)
         {
             ref readonly var piece = ref pieces[k];
             if (piece.Evicted || !piece.CastShadows) continue;
-            int end = piece.FirstIndex + piece.IndexCount;
-            for (int i = piece.FirstIndex; i + 3 <= end; i += 3)
+            corners.Clear();
+            for (int i = piece.FirstIndex; i < piece.FirstIndex + piece.IndexCount; i++)
             {
-                int a = source[i], b = source[i + 1], c = source[i + 2];
-                var face = Vector3.Cross(p[b] - p[a], p[c] - p[a]);
-                if (Vector3.Dot(face, normals[a] + normals[b] + normals[c]) < 0f) face = -face;
-                float facing = Vector3.Dot(face, lightDirection);
-                // Facing the light means the face's outward side looks against the light's direction.
-                if (facing >= -1e-6f * face.Length()) continue;
-                indices.Add(Vertex(a, p, flatten, positions, remap));
-                indices.Add(Vertex(b, p, flatten, positions, remap));
-                indices.Add(Vertex(c, p, flatten, positions, remap));
+                int v = source[i];
+                if (seen[v] == k) continue;
+                seen[v] = k;
+                var flat = Vector3.Transform(p[v], flatten);
+                height = flat.Y;
+                corners.Add(new Vector2(flat.X, flat.Z));
+            }
+            Hull(corners, outline);
+            if (outline.Count < 3) continue;
+            int first = positions.Count;
+            for (int i = 0; i < outline.Count; i++) positions.Add(new Vector3(outline[i].X, height, outline[i].Y));
+            for (int i = 1; i + 1 < outline.Count; i++)
+            {
+                indices.Add((ushort)first);
+                indices.Add((ushort)(first + i));
+                indices.Add((ushort)(first + i + 1));
                 triangles++;
             }
         }
         return triangles;
     }
 
-    private static ushort Vertex(int v, Vector3[] p, Matrix4x4 flatten, List<Vector3> positions, int[] remap)
+    /// <summary>The convex outline of <paramref name="points"/> (sorted in place), counter-clockwise, without points along its edges.</summary>
+    private static void Hull(List<Vector2> points, List<Vector2> outline)
     {
-        if (remap[v] < 0)
+        outline.Clear();
+        if (points.Count < 3) return;
+        points.Sort(static (a, b) => a.X != b.X ? a.X.CompareTo(b.X) : a.Y.CompareTo(b.Y));
+        // Lower then upper chain of the monotone walk.
+        for (int pass = 0; pass < 2; pass++)
         {
-            remap[v] = positions.Count;
-            positions.Add(Vector3.Transform(p[v], flatten));
+            int start = outline.Count;
+            for (int n = 0; n < points.Count; n++)
+            {
+                var q = points[pass == 0 ? n : points.Count - 1 - n];
+                while (outline.Count >= start + 2 && Cross(outline[^2], outline[^1], q) <= 1e-9f) outline.RemoveAt(outline.Count - 1);
+                outline.Add(q);
+            }
+            outline.RemoveAt(outline.Count - 1);
         }
-        return (ushort)remap[v];
     }
+
+    private static float Cross(Vector2 o, Vector2 a, Vector2 b) => (a.X - o.X) * (b.Y - o.Y) - (a.Y - o.Y) * (b.X - o.X);
 }

@@ -84,6 +84,22 @@ public sealed class MeshGeometry
         /// <summary>The profile a round shape is turned from.</summary>
         public readonly List<(float radius, float y, Vector2 normal)> Rings = new();
 
+        public Builder() { }
+
+        /// <summary>A builder with room for the largest shape there can be (a capsule at the most slices), so that it
+        /// never grows, whatever mesh comes first.</summary>
+        public static Builder ForAnyShape()
+        {
+            var b = new Builder();
+            int half = Math.Max(3, MaxSlices / 2 / 2), rings = 2 * (half + 1);
+            int vertices = rings * (MaxSlices + 1), indices = (rings - 1) * MaxSlices * 6;
+            b.Positions.Capacity = vertices;
+            b.Normals.Capacity = vertices;
+            b.Indices.Capacity = indices;
+            b.Rings.Capacity = rings;
+            return b;
+        }
+
         public void Clear()
         {
             Positions.Clear();

@@ -52,11 +52,18 @@ public static class RenderMath
     /// written to <paramref name="hits"/> (four points); false when a corner's ray misses it before the far plane
     /// (the horizon or the sky is in that corner).
     /// </summary>
-    public static bool ViewCornersOnGround(Matrix4x4 inverseViewProjection, float height, Span<Vector3> hits)
+    public static bool ViewCornersOnGround(Matrix4x4 inverseViewProjection, float height, Span<Vector3> hits) =>
+        ViewBandOnGround(inverseViewProjection, height, 1f, hits);
+
+    /// <summary>
+    /// Like <see cref="ViewCornersOnGround"/> for the band of the view from its bottom edge up to <paramref name="top"/>
+    /// (in clip space, -1 to 1): the corners of that band where they meet the ground.
+    /// </summary>
+    public static bool ViewBandOnGround(Matrix4x4 inverseViewProjection, float height, float top, Span<Vector3> hits)
     {
         for (int corner = 0; corner < 4; corner++)
         {
-            float x = (corner & 1) == 0 ? -1f : 1f, y = (corner & 2) == 0 ? -1f : 1f;
+            float x = (corner & 1) == 0 ? -1f : 1f, y = (corner & 2) == 0 ? -1f : top;
             var near = Unproject(new Vector3(x, y, -1f), inverseViewProjection);
             var far = Unproject(new Vector3(x, y, 1f), inverseViewProjection);
             var dir = far - near;

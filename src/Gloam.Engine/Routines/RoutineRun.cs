@@ -28,13 +28,17 @@ internal sealed class RoutineRun
     /// <summary>Whether the scheduler has taken it back (ended and off its running list).</summary>
     internal bool pooled;
 
-    internal RoutineRun(Behaviour owner, IEnumerator body) => Begin(owner, body);
+    internal RoutineRun(Behaviour owner, IEnumerator? body, Action? then = null) => Begin(owner, body, then);
 
-    internal void Begin(Behaviour owner, IEnumerator body)
+    /// <summary>For a routine that only waits and then calls (see <see cref="Behaviour.StartDelayed"/>): what it calls.</summary>
+    internal Action? then;
+
+    internal void Begin(Behaviour owner, IEnumerator? body, Action? then = null)
     {
         generation++;
         Owner = owner;
         top = body;
+        this.then = then;
         IsDone = false;
         WasStopped = false;
         pooled = false;
@@ -50,6 +54,7 @@ internal sealed class RoutineRun
         waitObject = null;
         waitRoutine = null;
         top = null;
+        then = null;
         below?.Clear();
         Owner = null;
     }
@@ -99,6 +104,7 @@ internal sealed class RoutineRun
         if (IsDone) return;
         IsDone = true;
         top = null;
+        then = null;
         below?.Clear();
         waitObject = null;
         waitRoutine = null;

@@ -19,13 +19,26 @@ internal sealed class RoutineScheduler(GameHost host)
     public Routine Start(Behaviour owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
+        return Launch(owner, body, null, 0f);
+    }
+
+    /// <summary>A routine that waits <paramref name="seconds"/> of game time, as one yielding a
+    /// <see cref="WaitForSeconds"/> would, and then calls <paramref name="then"/>.</summary>
+    public Routine StartDelayed(Behaviour owner, float seconds, Action then)
+    {
+        ArgumentNullException.ThrowIfNull(then);
+        return Launch(owner, null, then, seconds);
+    }
+
+    private Routine Launch(Behaviour owner, IEnumerator? body, Action? then, float seconds)
+    {
         RoutineRun run;
         if (spare.Count > 0)
         {
             run = spare.Pop();
-            run.Begin(owner, body);
+            run.Begin(owner, body, then);
         }
-        else run = new RoutineRun(owner, body);
+        else run = new RoutineRun(owner, body, then);
         var handle = new Routine(run);
         owner.routineCount++;
         if (!owner.SceneObject.ActiveInHierarchy || owner.IsDestroyed)
@@ -37,7 +50,15 @@ internal sealed class RoutineScheduler(GameHost host)
             return handle;
         }
         running.Add(run);
-        Advance(run);
+        if (then is null) Advance(run);
+        else
+        {
+            // Its one step is the wait: it waits from now, as a step's first yield would.
+            var time = host.Time;
+            run.waitKind = RoutineRun.WaitKind.GameSeconds;
+            run.resumeAt = time.ElapsedPrecise + seconds;
+            run.notBeforeFrame = time.FrameCount + 1;
+        }
         return handle;
     }
 
@@ -118,6 +139,18 @@ internal sealed class RoutineScheduler(GameHost host)
         while (!r.IsDone)
         {
             if (r.Owner is not { } owner || !owner.SceneObject.ActiveInHierarchy || owner.IsDestroyed) { r.Stop(); return; }
+            if (r.then is { } then)
+            {
+                // A delayed call: the wait is over, the call is its last step.
+                try { then(); }
+                catch (Exception e) { EngineLog.Exception(e, owner); }
+                if (r.IsDone) return;
+                r.End();
+                var calledWaiter = r.waiter;
+                r.waiter = null;
+                if (calledWaiter is { IsDone: false } && calledWaiter.waitRoutine == r && calledWaiter.waitGeneration == r.generation) Advance(calledWaiter);
+                return;
+            }
             var top = r.Top!;
             bool moved;
             try { moved = top.MoveNext(); }

@@ -42,4 +42,14 @@ public interface IKeyValueStore : IDisposable
 
     /// <summary>Removes every value. Meant for tests and the "reset progress" setting only.</summary>
     void DeleteAll();
+
+    /// <summary>
+    /// Starts a group of writes that belong together (a kill's experience and the level it brings): values change in
+    /// memory at once, and a store that keeps them in a file writes them all at the matching <see cref="EndWrites"/>,
+    /// in one go. Groups nest; the outermost end writes.
+    /// </summary>
+    void BeginWrites() { }
+
+    /// <summary>Ends the group <see cref="BeginWrites"/> started.</summary>
+    void EndWrites() { }
 }

@@ -72,6 +72,12 @@ public abstract class KeyValueStore : IKeyValueStore
     public abstract void DeleteAll();
 
     /// <inheritdoc />
+    public virtual void BeginWrites() { }
+
+    /// <inheritdoc />
+    public virtual void EndWrites() { }
+
+    /// <inheritdoc />
     public abstract void Dispose();
 
     /// <summary>Called after a write or a delete changed what is held for <paramref name="key"/>; writing the value

@@ -93,6 +93,9 @@ public sealed partial class SqliteKeyValueStore : KeyValueStore, IStoreHealth
             return;
         }
 
+        // A group left open still has its writes to make.
+        for (int i = 0; i < grouped.Count; i++) unsaved.Add(grouped[i]);
+        grouped.Clear();
         if (unsaved.Count > 0 && mode is StoreMode.Saving or StoreMode.Lost)
         {
             nextRetryAt = 0;
@@ -117,9 +120,43 @@ public sealed partial class SqliteKeyValueStore : KeyValueStore, IStoreHealth
         table.Clear();
     }
 
+    // Keys changed inside a group of writes, written together when it ends.
+    private int groupDepth;
+    private readonly List<string> grouped = new();
+
+    /// <inheritdoc />
+    public override void BeginWrites()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        groupDepth++;
+    }
+
+    /// <inheritdoc />
+    /// <remarks>The group's keys go to the file in one transaction: one sync of the journal for the lot, where each
+    /// write alone syncs once. A failure keeps them all in memory for later, as a single failed write would.</remarks>
+    public override void EndWrites()
+    {
+        if (groupDepth == 0 || --groupDepth > 0 || disposed || grouped.Count == 0) return;
+        for (int i = 0; i < grouped.Count; i++) unsaved.Add(grouped[i]);
+        grouped.Clear();
+        if (!EnsureFile())
+        {
+            OnWriteFailed();
+            return;
+        }
+        RetryUnsaved();
+        if (unsaved.Count > 0) OnWriteFailed();
+        else OnAllSaved();
+    }
+
     // Writes what memory holds for the key (its value, or its absence) to the file.
     private protected override void Changed(string key)
     {
+        if (groupDepth > 0)
+        {
+            if (!grouped.Contains(key)) grouped.Add(key);
+            return;
+        }
         if (!EnsureFile() || !TrySave(key))
         {
             unsaved.Add(key);
@@ -152,13 +189,17 @@ public sealed partial class SqliteKeyValueStore : KeyValueStore, IStoreHealth
         return TryExecute(session.DeleteKey);
     }
 
+    // Copied into a list kept for the purpose: saving removes keys from the set being walked.
+    private readonly List<string> retrying = new();
+
     private void RetryUnsaved()
     {
-        // Copy first: saving removes keys from the set being walked. One transaction: a fresh file may take every key.
-        var keys = new string[unsaved.Count];
-        unsaved.CopyTo(keys);
-        bool inTransaction = keys.Length > 1 && TryExecute(session!.Begin);
-        for (var i = 0; i < keys.Length; i++)
+        // One transaction: a fresh file may take every key.
+        var keys = retrying;
+        keys.Clear();
+        foreach (var key in unsaved) keys.Add(key);
+        bool inTransaction = keys.Count > 1 && TryExecute(session!.Begin);
+        for (var i = 0; i < keys.Count; i++)
         {
             if (!TrySave(keys[i]))
             {

@@ -15,4 +15,19 @@ public static class Store
     public static void SetString(string key, string value) => Current.SetString(key, value);
     public static bool HasKey(string key) => Current.HasKey(key);
     public static void DeleteKey(string key) => Current.DeleteKey(key);
+
+    /// <summary>Groups the writes until the scope ends, so a file store writes them in one go (see
+    /// <see cref="IKeyValueStore.BeginWrites"/>).</summary>
+    public static WriteGroup Group()
+    {
+        var store = Current;
+        store.BeginWrites();
+        return new WriteGroup(store);
+    }
+
+    /// <summary>The scope of <see cref="Group"/>.</summary>
+    public readonly struct WriteGroup(IKeyValueStore store) : IDisposable
+    {
+        public void Dispose() => store.EndWrites();
+    }
 }

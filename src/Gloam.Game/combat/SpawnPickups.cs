@@ -42,7 +42,7 @@ public class SpawnPickups : Behaviour
 
     /// <summary>Drops' worth of each pickup made with the dropper: enough for the few drops whose pickups lie about at
     /// once, so a fight takes them from their pools rather than building them mid-fight.</summary>
-    public const int DropsMadeAhead = 2;
+    public const int DropsMadeAhead = 3;
 
     // A pooled enemy is made while the stage loads: its pickups and its first container are made then too.
     protected override void OnCreate()

@@ -27,6 +27,7 @@ public class CooldownView : Behaviour
     /// <summary>The running countdown, or none.</summary>
     public Cooldown? cooldown;
 
+    private Cooldown? spare;
     private readonly Action<string> showText;
     private readonly Action<float> showFill;
 
@@ -42,7 +43,10 @@ public class CooldownView : Behaviour
     /// <summary>Starts a countdown of <paramref name="time"/> seconds, replacing any running one without an end report.</summary>
     public void StartCooldown(float time)
     {
-        var c = new Cooldown(time, showText, showFill);
+        // One countdown per view, made at its first use and started again at every later one.
+        var c = cooldown ?? spare ?? new Cooldown(time, showText, showFill);
+        spare = c;
+        c.UpdateCooldownTotal(time);
         c.SetTime(time);
         cooldown = c;
         if (parentGO.Exists()) parentGO.SetActive(true);

@@ -128,7 +128,7 @@ public partial class Player
         SkillActivated.Invoke();
         skillIsInCooldown = true;
         endSkillCooldown ??= () => skillIsInCooldown = false;
-        StartRoutine(Cooldown(skillshotCooldownTime, endSkillCooldown));
+        StartDelayed(skillshotCooldownTime, endSkillCooldown);
         if (isAimingSkillShot) isRotationLocked = true;
         isAimingSkillShot = false;
     }
@@ -166,7 +166,8 @@ public partial class Player
         Rolled.Invoke();
         rollIsInCooldown = true;
         endRollCooldown ??= () => rollIsInCooldown = false;
-        StartRoutine(Cooldown(rollCooldownTime, endRollCooldown));
+        // Started on the unit itself, so a unit destroyed or deactivated first never runs the reset.
+        StartDelayed(rollCooldownTime, endRollCooldown);
     }
 
     /// <summary>Roll length of evasion level 0.</summary>
@@ -190,10 +191,4 @@ public partial class Player
         rollExplosive.Create(at, Transform.Rotation);
     }
 
-    // Started on the unit itself, so a unit destroyed or deactivated first never runs the reset.
-    private IEnumerator Cooldown(float time, Action reset)
-    {
-        yield return WaitCache.Seconds(time);
-        reset();
-    }
 }

@@ -59,6 +59,8 @@ public class ExperienceHandler : Behaviour
     /// <summary>Adds a gain to the current and the saved total, reports the fraction and may raise one level.</summary>
     public void IncreaseXP(int xp)
     {
+        // The gain and whatever a level it brings writes (level, stats, skill point) reach the file together.
+        using var writes = Store.Group();
         currentXP += xp;
         // The saved total is advanced by the gain rather than overwritten, so gains of another handler of the same
         // hero (the mech credits its pilot) are kept.

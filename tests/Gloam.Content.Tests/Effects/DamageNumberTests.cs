@@ -66,6 +66,26 @@ public sealed class DamageNumberTests : FeelTest
     }
 
     [Fact]
+    public void QuickBlows_OnOneTarget_ShowSideBySide_AndALaterOneIsCentredAgain()
+    {
+        var (health, _) = Enemy(100);
+        health.Decrease(5);
+        health.Decrease(6);
+        health.Decrease(7);
+        Run.Step();
+        var xs = new List<float>();
+        for (int i = 0; i < 3; i++) xs.Add(Numbers.ShownLabel(i).RectTransform!.AnchoredPosition.X);
+        for (int i = 0; i < 3; i++)
+            for (int j = i + 1; j < 3; j++)
+                Assert.True(MathF.Abs(xs[i] - xs[j]) >= DamageNumbers.CrowdStep - 0.01f, "numbers drawn over each other: " + string.Join(", ", xs));
+
+        Run.RunFor(DamageNumbers.Lifetime + 0.1f);
+        health.Decrease(8);
+        Run.Step();
+        Assert.Equal(xs[0], Numbers.ShownLabel(0).RectTransform!.AnchoredPosition.X, 1);
+    }
+
+    [Fact]
     public void PooledNumber_AllocatesNothing_WhenShownAgain()
     {
         var at = new Vector3(0f, 1f, 0f);

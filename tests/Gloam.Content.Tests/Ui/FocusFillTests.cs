@@ -80,6 +80,22 @@ public sealed class FocusFillTests : MenuTest
     }
 
     [Fact]
+    public void PauseByEsc_ShowsTheFocus_AndAPointerRestingOnAButtonDoesNotTakeTheFill()
+    {
+        Open("pause");
+        var map = SceneObject.FindObjectsOfType<Button>().First(b => b.Name == "MapButton" && b.IsActiveAndEnabled);
+        var onMap = ((RectTransform)map.Transform).ScreenRect.center;
+        Press(Key.Escape);
+        // The mouse was last moved during play and rests where MAP shows when the pause opens.
+        Input.State.SetMousePosition(onMap);
+        Run.Step(3);
+        Press(Key.Escape);
+        Assert.True(UiEventSystem.Current!.FocusVisible);
+        Assert.Equal("ResumeButton", Focused());
+        Assert.Equal(["ResumeButton"], Gold());
+    }
+
+    [Fact]
     public void GoldFill_FollowsTheMouse_AndReturnsToTheSelection()
     {
         Open("pause");

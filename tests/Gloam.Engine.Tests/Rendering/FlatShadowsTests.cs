@@ -4,8 +4,8 @@ using Gloam.Engine.Rendering;
 namespace Gloam.Engine.Tests.Rendering;
 
 /// <summary>
-/// The static shadows laid over the ground are made of the casters' light-facing triangles only: they must cover
-/// every point of the ground that all of the casters' triangles, flattened, would.
+/// The static shadows laid over the ground are each piece's flattened outline: it must cover every point of the
+/// ground that all of the piece's triangles, flattened, would, and no other.
 /// </summary>
 public sealed class FlatShadowsTests : IDisposable
 {
@@ -28,7 +28,7 @@ public sealed class FlatShadowsTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Lights))]
-    public void LightFacingTriangles_CoverTheWholeShadow_OfAClosedCaster(string shape, float x, float y, float z)
+    public void FlattenedOutline_CoversExactlyTheShadow_OfEveryTriangle(string shape, float x, float y, float z)
     {
         var o = new SceneObject("Caster");
         o.Transform.Position = new Vector3(1f, 0.9f, -2f);
@@ -49,8 +49,8 @@ public sealed class FlatShadowsTests : IDisposable
         var flatten = RenderMath.PlanarShadow(light, 0.01f);
         var positions = new List<Vector3>();
         var indices = new List<ushort>();
-        int triangles = FlatShadows.Flatten(chunk, light, flatten, positions, indices, new int[chunk.Positions.Length]);
-        Assert.InRange(triangles, 1, chunk.Indices.Length / 3 - 1);
+        int triangles = FlatShadows.Flatten(chunk, flatten, positions, indices, new int[chunk.Positions.Length]);
+        Assert.InRange(triangles, 1, chunk.Indices.Length / 6);
 
         var all = new Vector3[chunk.Positions.Length];
         for (int i = 0; i < all.Length; i++) all[i] = Vector3.Transform(chunk.Positions[i], flatten);
@@ -62,7 +62,7 @@ public sealed class FlatShadowsTests : IDisposable
             bool full = Covered(p, all, chunk.Indices);
             if (full) inShadow++;
             if (EdgeOf(p, all, chunk.Indices)) continue;
-            Assert.True(full == Covered(p, positions, indices), $"({px:F1}, {pz:F1}) is {(full ? "in" : "out of")} the shadow of every triangle but not of the light-facing ones");
+            Assert.True(full == Covered(p, positions, indices), $"({px:F1}, {pz:F1}) is {(full ? "in" : "out of")} the shadow of every triangle but not of the outline");
         }
         Assert.True(inShadow > 25, "the caster throws a shadow to compare");
     }

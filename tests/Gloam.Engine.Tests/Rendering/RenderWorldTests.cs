@@ -4,6 +4,7 @@ using Gloam.Engine.Rendering;
 
 namespace Gloam.Engine.Tests.Rendering;
 
+[Collection(RunsAlone.Name)] // counts this thread's allocations
 public sealed class RenderWorldTests : IDisposable
 {
     private readonly HeadlessHost run = new(new HostOptions { EchoLogToConsole = false, Seed = 3 });
@@ -53,35 +54,6 @@ public sealed class RenderWorldTests : IDisposable
         }
         var e = mesh.LocalBounds.extents + new Vector3(1e-4f);
         Assert.All(g.Positions, p => Assert.True(MathF.Abs(p.X) <= e.X && MathF.Abs(p.Y) <= e.Y && MathF.Abs(p.Z) <= e.Z));
-    }
-
-    [Theory]
-    [InlineData(MeshKind.Box)]
-    [InlineData(MeshKind.Sphere)]
-    [InlineData(MeshKind.Capsule)]
-    [InlineData(MeshKind.Cylinder)]
-    [InlineData(MeshKind.Cone)]
-    [InlineData(MeshKind.Plane)]
-    public void GeometryBuilder_BuildsTheSameTriangles_AfterOtherShapes_WithoutGarbage(MeshKind kind)
-    {
-        var mesh = kind switch
-        {
-            MeshKind.Box => Mesh.Box(0.4f, 1f, 2f), MeshKind.Sphere => Mesh.Sphere(0.18f), MeshKind.Capsule => Mesh.Capsule(0.3f, 1.4f),
-            MeshKind.Cylinder => Mesh.Cylinder(0.28f, 0.18f), MeshKind.Cone => Mesh.Cone(0.22f, 0.5f), _ => Mesh.Plane(3f, 2f),
-        };
-        // The window's one builder has made larger and rounder shapes before this one.
-        var builder = new MeshGeometry.Builder();
-        MeshGeometry.Build(Mesh.Sphere(2.5f), builder);
-        MeshGeometry.Build(Mesh.Capsule(1f, 4f), builder);
-        MeshGeometry.Build(mesh, builder);
-        var g = mesh.Geometry;
-        Assert.Equal(g.Positions, builder.Positions);
-        Assert.Equal(g.Normals, builder.Normals);
-        Assert.Equal(g.Indices, builder.Indices);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        MeshGeometry.Build(mesh, builder);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]

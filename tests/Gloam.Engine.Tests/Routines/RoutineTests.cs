@@ -321,4 +321,36 @@ public class RoutineTests : HostTest
         Assert.Equal("old handle", log[^1]);
         Assert.False(later.IsDone);
     }
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(1f / 60f, false)]
+    [InlineData(0.1f, false)]
+    [InlineData(0.25f, false)]
+    [InlineData(0.25f, true)]
+    public void StartDelayed_CallsInTheFrameAWaitingRoutineWould_AndStopsWithItsObjectAlike(float seconds, bool switchOff)
+    {
+        var p = new SceneObject("a").AddComponent<Probe>();
+        Run.Step();
+        int byRoutine = -1, byDelay = -1;
+        IEnumerator WaitThenCall()
+        {
+            yield return new WaitForSeconds(seconds);
+            byRoutine = Time.FrameCount;
+        }
+        var routine = p.StartRoutine(WaitThenCall());
+        var delayed = p.StartDelayed(seconds, () => byDelay = Time.FrameCount);
+        Assert.False(delayed.IsDone);
+        if (switchOff)
+        {
+            Run.Step(3);
+            p.SceneObject.SetActive(false);
+            Assert.True(routine.WasStopped && delayed.WasStopped);
+            p.SceneObject.SetActive(true);
+        }
+        Run.RunFor(seconds + 0.1);
+        Assert.Equal(byRoutine, byDelay);
+        Assert.Equal(switchOff, byDelay < 0);
+        Assert.True(delayed.IsDone);
+        Assert.Equal(switchOff, delayed.WasStopped);
+    }
 }

@@ -290,4 +290,41 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         Assert.Equal(3, reopened.GetInt("after"));
         Assert.Equal(2, warnings.Count);
     }
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WriteGroup_ReachesTheFileWholeAtItsEnd_AndAGroupThatCannotBeWrittenIsKeptForLater(bool locked)
+    {
+        var store = new SqliteKeyValueStore(StorePath, warnings.Add, busyTimeoutSeconds: 1);
+        opened.Add(store);
+        store.SetInt("XP", 10);
+        using var other = TempFolder.OpenOther(StorePath);
+        long Count() => (long)TempFolder.Scalar(other, "SELECT COUNT(*) FROM kv")!;
+
+        store.BeginWrites();
+        store.SetInt("XP", 40);
+        store.BeginWrites(); // nested: only the outermost end writes
+        store.SetInt("Level", 2);
+        store.SetString("Name", "ünïcødé ✓");
+        store.EndWrites();
+        Assert.Equal(1, Count());
+        Assert.Equal(2, store.GetInt("Level"));
+        if (locked) TempFolder.Execute(other, "BEGIN IMMEDIATE");
+        store.EndWrites();
+
+        if (locked)
+        {
+            Assert.Contains("could not be written", Assert.Single(warnings));
+            Assert.Equal(3, store.UnsavedCount);
+            TempFolder.Execute(other, "COMMIT");
+            store.SetInt("After", 1);
+            Assert.Contains("can be written again", warnings[^1]);
+        }
+        Assert.Equal(0, store.UnsavedCount);
+        Assert.Equal(40L, TempFolder.Scalar(other, "SELECT int_value FROM kv WHERE key = 'XP'"));
+        store.Dispose();
+        var reopened = Open();
+        Assert.Equal((40, 2, "ünïcødé ✓"), (reopened.GetInt("XP"), reopened.GetInt("Level"), reopened.GetString("Name")));
+        if (!locked) Assert.Empty(warnings);
+    }
 }

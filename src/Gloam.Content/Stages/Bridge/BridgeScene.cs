@@ -64,8 +64,9 @@ public static class BridgeScene
         intro.nightfall = nightfall;
 
         var spawners = StageWiring.Spawners(layout, BridgeWaves.Steps, BridgeWaves.Mix);
-        var span = layout.Objective("Objective_SouthSpan");
-        var parts = layout.Objective("Objective_MechParts");
+        // The route: out onto the south span, the mech's parts on the wagon, the toll plaza.
+        SceneObject? span = layout.Objectives[0];
+        SceneObject? parts = layout.Objectives[1];
 
         // The boss comes once the last wave is down and the mech's parts are found (see below).
         var boss = spawners[^1];
@@ -127,22 +128,15 @@ public static class BridgeScene
         recovery.events.Wire(() => FindParts(MechPartsRecovered), stage);
 
         // Each cleared wave sends the next; the last one's readies the boss, who brings the night down with him.
-        for (int i = 0; i + 1 < spawners.Length; i++)
+        StageWiring.ChainWaves(spawners, BridgeWaves.Beats.ClearedHold, () =>
         {
-            var next = spawners[i + 1];
-            bool bossNext = i + 2 == spawners.Length;
-            StageWiring.WhenCleared(spawners[i], BridgeWaves.Beats.ClearedHold, bossNext
-                ? () =>
-                {
-                    bossReady = true;
-                    if (!partsFound) recovery.InvokeDelayedEvent();
-                    StartBoss();
-                }
-                : next.StartWaves);
-        }
+            bossReady = true;
+            if (!partsFound) recovery.InvokeDelayedEvent();
+            StartBoss();
+        });
 
         // The boss's fall ends the stage: the record, then back to the menu when there is one.
         StageWiring.EndOnBossDown(run, spawners, BridgeWaves.Beats, run.Menu.ClearedBridgeLevel, "Bridge cleared",
-            layout.Objective("Objective_TollPlaza"));
+            layout.Objectives[2]);
     }
 }

@@ -58,7 +58,6 @@ public static class CityScene
         var spawners = StageWiring.Spawners(layout, CityWaves.Steps, CityWaves.Mix);
 
         // Up the avenue, over the crossing, and the boss on the plaza.
-        StageWiring.Route(run, CityWaves.Beats, spawners, firstStep, layout.Objective("Objective_SouthAvenue"),
-            layout.Objective("Objective_Crossing"), layout.Objective("Objective_Plaza"), run.Menu.ClearedCityLevel, "City cleared");
+        StageWiring.Route(run, CityWaves.Beats, layout, spawners, firstStep, run.Menu.ClearedCityLevel, "City cleared");
     }
 }

@@ -28,7 +28,6 @@ public static class TownScene
             warmUp: [EnemyTemplates.MeleeMinion, EnemyTemplates.ShooterMinion, EnemyTemplates.TownBoss]);
 
         // Through the gate, the market square, and the boss on the chapel steps.
-        StageWiring.Route(run, TownWaves.Beats, spawners, firstStep: 0, layout.Objective("Objective_SouthGate"),
-            layout.Objective("Objective_MarketSquare"), layout.Objective("Objective_ChapelSteps"), run.Menu.ClearedTownLevel, "Town cleared");
+        StageWiring.Route(run, TownWaves.Beats, layout, spawners, firstStep: 0, run.Menu.ClearedTownLevel, "Town cleared");
     }
 }

@@ -111,13 +111,7 @@ public static class MechTemplate
     /// </summary>
     private static readonly Vector3 FirePointBack = new(0f, 0f, -0.65f);
 
-    private static Transform FirePoint(Transform muzzle)
-    {
-        var point = new SceneObject("FirePoint");
-        point.Transform.SetParent(muzzle, keepWorldPlacement: false);
-        point.Transform.LocalPosition = FirePointBack;
-        return point.Transform;
-    }
+    private static Transform FirePoint(Transform muzzle) => UnitKit.Child(muzzle.SceneObject, "FirePoint", FirePointBack).Transform;
 
     private static Vanta.Skills.Shooter Cannon(SceneObject holder, Transform muzzle, AudioSource sound)
     {

@@ -87,22 +87,18 @@ public static class RuvavTemplate
     private static Targeting Box(UnitRig rig, string name, float width, float reach)
     {
         var point = RigBuilder.Joint(name, rig.Model.Transform, new Vector3(0f, AreaHeight * 0.5f, 0.2f + reach * 0.5f));
-        var box = point.SceneObject.AddComponent<BoxTargeting>();
-        box.triggerPoint = point;
+        var box = UnitParts.Area<BoxTargeting>(point.SceneObject, point, Layers.MaskOf(Layers.Enemy));
         box.width = width;
         box.height = AreaHeight;
         box.length = reach;
-        box.layerMask = Layers.MaskOf(Layers.Enemy);
         return box;
     }
 
     private static Targeting Sphere(Transform point, string name, float radius)
     {
         var holder = RigBuilder.Joint(name, point, Vector3.Zero);
-        var sphere = holder.SceneObject.AddComponent<SphereTargeting>();
-        sphere.triggerPoint = point;
+        var sphere = UnitParts.Area<SphereTargeting>(holder.SceneObject, point, Layers.MaskOf(Layers.Enemy));
         sphere.radius = radius;
-        sphere.layerMask = Layers.MaskOf(Layers.Enemy);
         return sphere;
     }
 }

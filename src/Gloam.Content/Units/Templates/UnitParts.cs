@@ -48,12 +48,19 @@ internal static class UnitParts
     /// </summary>
     public static Attacker AreaAttack<T>(SceneObject holder, Transform point, int targets, out T area) where T : Targeting, new()
     {
-        area = holder.AddComponent<T>();
-        area.triggerPoint = point;
-        area.layerMask = targets;
+        area = Area<T>(holder, point, targets);
         var attacker = holder.AddComponent<Attacker>();
         attacker.targeting = area;
         return attacker;
+    }
+
+    /// <summary>The targeting <typeparamref name="T"/> on <paramref name="holder"/>, round <paramref name="point"/>, looking for <paramref name="targets"/>.</summary>
+    public static T Area<T>(SceneObject holder, Transform point, int targets) where T : Targeting, new()
+    {
+        var area = holder.AddComponent<T>();
+        area.triggerPoint = point;
+        area.layerMask = targets;
+        return area;
     }
 
     /// <summary>A sphere attack on <paramref name="holder"/> of <paramref name="radius"/> round <paramref name="point"/>.</summary>

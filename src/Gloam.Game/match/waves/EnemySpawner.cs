@@ -41,6 +41,13 @@ public class EnemySpawner : Behaviour
     /// <summary>Set when a counted enemy has been created; arms the cleared check.</summary>
     public bool firstSpawn;
 
+    private static readonly HostLocal<int> made = new(0);
+
+    /// <summary>Spawners made in the running host so far: a watcher of the stages looks for new ones only when it grew.</summary>
+    public static int MadeCount => made.Value;
+
+    public EnemySpawner() => made.Value++;
+
     /// <summary>Most copies of one kind made ahead for one spawner while the stage loads.</summary>
     public const int MostMadeAhead = 12;
 

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace KibLibrary;
 
 /// <summary>Each time it is enabled, deactivates (or with <see cref="destroy"/>, destroys) its own object after a delay.</summary>
@@ -8,11 +6,13 @@ public class DisableTimed : Behaviour
     public float disableAfterSeconds;
     public bool destroy;
 
-    protected override void OnEnable() => StartRoutine(DisableLater());
+    private Action? disable;
 
-    private IEnumerator DisableLater()
+    // A delayed call rather than a routine of its own: a pooled shot switched on again makes nothing.
+    protected override void OnEnable() => StartDelayed(disableAfterSeconds, disable ??= Disable);
+
+    private void Disable()
     {
-        yield return WaitCache.Seconds(disableAfterSeconds);
         if (destroy) Destroy(SceneObject);
         else SceneObject.SetActive(false);
     }

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Vanta.Gui;
 
 /// <summary>Raises <see cref="events"/> <see cref="delayInSeconds"/> after each call; calls do not cancel each other.</summary>
@@ -8,11 +6,10 @@ public class DelayedEvent : Behaviour
     public float delayInSeconds;
     public GameEvent events = new();
 
-    public void InvokeDelayedEvent() => StartRoutine(RaiseLater());
+    private Action? raise;
 
-    private IEnumerator RaiseLater()
-    {
-        yield return WaitCache.Seconds(delayInSeconds);
-        events.Invoke();
-    }
+    // A delayed call rather than a routine of its own: a pooled pickup's rest before its magnet makes nothing.
+    public void InvokeDelayedEvent() => StartDelayed(delayInSeconds, raise ??= Raise);
+
+    private void Raise() => events.Invoke();
 }
