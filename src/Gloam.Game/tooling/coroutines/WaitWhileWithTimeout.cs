@@ -1,28 +1,12 @@
 namespace Vanta.Tooling.Coroutines;
 
 /// <summary>
-/// Waits while a condition holds, at most <see cref="timeout"/> seconds of game time. A timed-out wait ends exactly
-/// like a satisfied one. The condition is tested first, so one already false ends the wait without counting time.
+/// Waits while a condition holds, at most <see cref="WaitWithTimeout.timeout"/> seconds of game time (see
+/// <see cref="WaitWithTimeout"/>).
 /// </summary>
-public class WaitWhileWithTimeout : WaitObject
+public class WaitWhileWithTimeout : WaitWithTimeout
 {
-    public float timeElapsed;
-    public float timeout;
-    public Func<bool> predicate;
-
-    public WaitWhileWithTimeout(Func<bool> predicate, float timeout)
+    public WaitWhileWithTimeout(Func<bool> predicate, float timeout) : base(predicate, timeout, endsWhen: false)
     {
-        this.predicate = predicate;
-        this.timeout = timeout;
-    }
-
-    public override bool KeepWaiting
-    {
-        get
-        {
-            if (!predicate()) return false;
-            timeElapsed += Time.DeltaTime;
-            return timeElapsed < timeout;
-        }
     }
 }
