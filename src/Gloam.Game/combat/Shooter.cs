@@ -139,18 +139,47 @@ public class Shooter : Behaviour, Gloam.Enemies.IEnemyRespawn
     private void PlaceAtMuzzle(SceneObject projectile) =>
         projectile.Transform.SetPositionAndRotation(muzzlePos!.Position, muzzlePos.Rotation);
 
-    // Refills linearly from 0 over reloadDuration, whatever the magazine held, and clears the flag one step after
-    // the magazine is full.
-    private IEnumerator Reload()
+    private ReloadSteps? reloadSteps;
+
+    // One reload runs at a time (a shot starts one only while none is under way, and Respawn clears the flag of one
+    // stopped with its object), so a single stepper serves every reload of the gun without garbage.
+    private IEnumerator Reload() => (reloadSteps ??= new ReloadSteps(this)).Begin();
+
+    /// <summary>
+    /// Refills linearly from 0 over reloadDuration, whatever the magazine held, one step a frame, and clears the flag
+    /// one step after the magazine is full.
+    /// </summary>
+    private sealed class ReloadSteps(Shooter gun) : IEnumerator
     {
-        reloading = true;
-        float progress = 0f;
-        while (bulletsInClip < bulletCapacity)
+        private bool started;
+        private float progress;
+
+        public IEnumerator Begin()
         {
-            progress += Time.DeltaTime / reloadDuration;
-            BulletsInClip = (int)(progress * bulletCapacity);
-            yield return null;
+            started = false;
+            progress = 0f;
+            return this;
         }
-        reloading = false;
+
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            if (!started)
+            {
+                started = true;
+                gun.reloading = true;
+            }
+            if (gun.bulletsInClip < gun.bulletCapacity)
+            {
+                progress += Time.DeltaTime / gun.reloadDuration;
+                gun.BulletsInClip = (int)(progress * gun.bulletCapacity);
+                return true;
+            }
+            gun.reloading = false;
+            return false;
+        }
+
+        public void Reset() => Begin();
     }
 }

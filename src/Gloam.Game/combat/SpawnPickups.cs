@@ -55,22 +55,65 @@ public class SpawnPickups : Behaviour
     }
 
     /// <summary>Starts a drop.</summary>
-    public void StartDropSpawn() => StartRoutine(Drop());
-
-    private IEnumerator Drop()
+    public void StartDropSpawn()
     {
-        // A newer drop takes over the container, so pickups still to come from an older one land in the newer's.
-        parent = FreshContainer();
-        for (int e = 0; e < dropTable.Length; e++)
+        var steps = FreeDropSteps();
+        steps.routine = StartRoutine(steps.Begin());
+    }
+
+    /// <summary>Steppers of this dropper's drops: drops may overlap, so one is kept per drop under way and reused once
+    /// its routine has ended (run out or stopped with its object), and a fight makes no garbage for them.</summary>
+    private readonly List<DropSteps> dropSteps = new(2);
+
+    private DropSteps FreeDropSteps()
+    {
+        for (int i = 0; i < dropSteps.Count; i++)
+            if (dropSteps[i].routine.IsDone) return dropSteps[i];
+        var made = new DropSteps(this);
+        dropSteps.Add(made);
+        return made;
+    }
+
+    /// <summary>One drop: each entry's pickups one after another, <see cref="SpawnInterval"/> apart. A newer drop takes
+    /// over the container, so pickups still to come from an older one land in the newer's.</summary>
+    private sealed class DropSteps(SpawnPickups dropper) : IEnumerator
+    {
+        internal Routine routine;
+        private bool started;
+        private int entry;
+        private int made;
+
+        public IEnumerator Begin()
         {
-            var entry = dropTable[e];
-            int count = (int)entry.chance;
-            for (int i = 0; i < count; i++)
-            {
-                CreatePickup(entry);
-                yield return WaitCache.Seconds(SpawnInterval);
-            }
+            started = false;
+            entry = 0;
+            made = 0;
+            return this;
         }
+
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            Current = null;
+            if (!started)
+            {
+                started = true;
+                dropper.parent = dropper.FreshContainer();
+            }
+            var table = dropper.dropTable;
+            for (; entry < table.Length; entry++, made = 0)
+            {
+                if (made >= (int)table[entry].chance) continue;
+                dropper.CreatePickup(table[entry]);
+                made++;
+                Current = WaitCache.Seconds(SpawnInterval);
+                return true;
+            }
+            return false;
+        }
+
+        public void Reset() => Begin();
     }
 
     /// <summary>Containers of this dropper's earlier drops.</summary>
