@@ -31,7 +31,12 @@ public sealed partial class PhysicsWorld : EngineSystem
     private readonly List<Rigidbody> rigidbodies = new();
     private readonly List<Transform> moved = new();
     private bool disposed;
-    private readonly HashSet<long> ignoredPairs = new();
+    private readonly HashSet<long> ignoredPairs = new(IgnoredPairsCapacity);
+
+    /// <summary>Ignored pairs the set holds before it grows: a dropper tells each pickup it throws to pass through its
+    /// enemy, and pooled enemies and pickups meet in new pairs all stage long, so the set is sized for a long stage
+    /// at load rather than regrown mid-fight.</summary>
+    private const int IgnoredPairsCapacity = 2048;
     private readonly int[] layerCollisionMasks = new int[Layers.Count];
     private readonly Action<Arbiter> onBeginCollide;
     private readonly Action<Arbiter> onEndCollide;

@@ -44,14 +44,18 @@ public class SpawnPickups : Behaviour
     /// once, so a fight takes them from their pools rather than building them mid-fight.</summary>
     public const int DropsMadeAhead = 3;
 
-    // A pooled enemy is made while the stage loads: its pickups and its first container are made then too.
+    /// <summary>Containers made with the dropper: a pooled enemy drops again in a later life while the pickups of
+    /// its earlier drop may still lie about.</summary>
+    public const int ContainersMadeAhead = 2;
+
+    // A pooled enemy is made while the stage loads: its pickups and its first containers are made then too.
     protected override void OnCreate()
     {
         if (dropTable.Length == 0) return;
         var at = (spawnPos.Exists() ? spawnPos : Transform).Position;
         for (int e = 0; e < dropTable.Length; e++)
             if (dropTable[e].pickup is { } pickup) PoolOf(pickup).Fill((int)dropTable[e].chance * DropsMadeAhead, at, Quaternion.Identity);
-        if (containers.Count == 0) containers.Add(new SceneObject("Pick Ups"));
+        while (containers.Count < ContainersMadeAhead) containers.Add(new SceneObject("Pick Ups"));
     }
 
     /// <summary>Starts a drop.</summary>
