@@ -47,13 +47,25 @@ public class Enemy : StateMachine<EnemyState>
     private bool begun;
     private Seeking[]? seekers;
     private Node[]? nodes;
+    private EnemyNode[]? enemyNodes;
+
+    // A pooled enemy is made while the stage loads but starts only when a wave first sends it: its node lists are
+    // taken now, so that start makes no garbage mid-fight.
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (animator is null) return;
+        enemyNodes = animator.GetBehaviours<EnemyNode>();
+        seekers = animator.GetBehaviours<Seeking>();
+        nodes = animator.GetBehaviours<Node>();
+    }
 
     protected override void OnStart()
     {
         if (animator is not null)
         {
-            var nodes = animator.GetBehaviours<EnemyNode>();
-            for (int i = 0; i < nodes.Length; i++) nodes[i].Init(anims);
+            var starting = enemyNodes ??= animator.GetBehaviours<EnemyNode>();
+            for (int i = 0; i < starting.Length; i++) starting[i].Init(anims);
         }
         Begin();
     }
