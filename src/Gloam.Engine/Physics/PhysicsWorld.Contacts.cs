@@ -22,10 +22,10 @@ public sealed partial class PhysicsWorld
         public readonly Collider other = other;
     }
 
-    private readonly List<ContactEvent> contactEvents = new();
-    private readonly Dictionary<long, TriggerPair> triggerPairs = new();
-    private readonly HashSet<long> touchedPairs = new();
-    private readonly List<long> endedPairs = new();
+    private readonly List<ContactEvent> contactEvents = new(EventCapacity);
+    private readonly Dictionary<long, TriggerPair> triggerPairs = new(PairCapacity);
+    private readonly HashSet<long> touchedPairs = new(PairCapacity);
+    private readonly List<long> endedPairs = new(EventCapacity);
     private bool delivering;
 
     /// <summary>Pairs of a trigger and another collider that overlap now.</summary>
@@ -33,7 +33,7 @@ public sealed partial class PhysicsWorld
 
     // The triggers among the colliders, in the colliders' order; gathered again only after a collider came, went or
     // was rebuilt, instead of walking every collider at every step.
-    private readonly List<Collider> triggerColliders = new();
+    private readonly List<Collider> triggerColliders = new(BodyCapacity);
     private bool triggersDirty = true;
 
     private void UpdateTriggers()
@@ -97,9 +97,9 @@ public sealed partial class PhysicsWorld
         public bool touching;
     }
 
-    private readonly Dictionary<ArbiterKey, ArbiterPair> arbiterPairs = new();
-    private readonly Stack<ArbiterPair> freePairs = new();
-    private readonly List<ArbiterKey> endedArbiters = new();
+    private readonly Dictionary<ArbiterKey, ArbiterPair> arbiterPairs = new(PairCapacity);
+    private readonly Stack<ArbiterPair> freePairs = new(PairCapacity);
+    private readonly List<ArbiterKey> endedArbiters = new(EventCapacity);
 
     /// <summary>How close two shapes with an arbiter must come to count as touching.</summary>
     private const float TouchDistance = 0.01f;

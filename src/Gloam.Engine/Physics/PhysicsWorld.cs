@@ -26,10 +26,18 @@ public sealed partial class PhysicsWorld : EngineSystem
     public const float DefaultFriction = 0.2f;
 
     private readonly World world;
-    private readonly List<Collider> colliders = new();
-    private readonly List<Collider> pending = new();
-    private readonly List<Rigidbody> rigidbodies = new();
-    private readonly List<Transform> moved = new();
+    // The world's lists and tables are sized at load for a busy stage (its level, every pooled unit, shot and pickup
+    // switched on at once), so that the first time a fight reaches a new peak nothing regrows mid-frame.
+    private const int ColliderCapacity = 2048;
+    private const int BodyCapacity = 512;
+    internal const int PairCapacity = 1024;
+    internal const int EventCapacity = 256;
+    private const int PairsMadeAhead = 128;
+
+    private readonly List<Collider> colliders = new(ColliderCapacity);
+    private readonly List<Collider> pending = new(EventCapacity);
+    private readonly List<Rigidbody> rigidbodies = new(BodyCapacity);
+    private readonly List<Transform> moved = new(ColliderCapacity);
     private bool disposed;
     private readonly HashSet<long> ignoredPairs = new(IgnoredPairsCapacity);
 
@@ -40,7 +48,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     private readonly int[] layerCollisionMasks = new int[Layers.Count];
     private readonly Action<Arbiter> onBeginCollide;
     private readonly Action<Arbiter> onEndCollide;
-    private readonly Dictionary<ulong, ColliderShape> shapesById = new();
+    private readonly Dictionary<ulong, ColliderShape> shapesById = new(ColliderCapacity);
     private int nextColliderId = 1;
 
     public PhysicsWorld()
@@ -54,6 +62,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         };
         world.BroadPhaseFilter = new PairFilter(this);
         Array.Fill(layerCollisionMasks, -1);
+        for (int i = 0; i < PairsMadeAhead; i++) freePairs.Push(new ArbiterPair());
         onBeginCollide = OnBeginCollide;
         onEndCollide = OnEndCollide;
         rayFilter = AcceptRayProxy;
