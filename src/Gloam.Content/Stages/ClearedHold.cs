@@ -1,4 +1,3 @@
-using System.Collections;
 using Gloam.Enemies;
 using Gloam.Engine;
 
@@ -30,14 +29,16 @@ public sealed class ClearedHold : Behaviour
     {
         if (done || waiting) return;
         waiting = true;
-        StartRoutine(Hold());
+        StartDelayed(hold, holdOver ??= HoldOver);
     }
 
-    private IEnumerator Hold()
+    // Made once, so that no clearing of the stage makes garbage.
+    private Action? holdOver;
+
+    private void HoldOver()
     {
-        yield return WaitCache.Seconds(hold);
         waiting = false;
-        if (done || !spawner.Exists() || !spawner.IsCleared) yield break;
+        if (done || !spawner.Exists() || !spawner.IsCleared) return;
         done = true;
         action?.Invoke();
     }

@@ -58,6 +58,7 @@ public class EnemySpawner : Behaviour
         // whose whole output is one enemy still reports its clearing.
         firstSpawn = false;
         if (beginOnStart) StartWaves();
+        else preparedWaves ??= StartWavesHelper();
     }
 
     private readonly List<ObjectPool> pools = new();
@@ -91,7 +92,16 @@ public class EnemySpawner : Behaviour
     }
 
     /// <summary>Starts a new wave routine; its first enemy is created at once.</summary>
-    public void StartWaves() => StartRoutine(StartWavesHelper());
+    public void StartWaves()
+    {
+        var run = preparedWaves ?? StartWavesHelper();
+        preparedWaves = null;
+        StartRoutine(run);
+    }
+
+    // The first wave routine is made with the spawner while the stage loads (a routine's body runs only when it is
+    // stepped), so that the wave's start makes no garbage mid-stage.
+    private IEnumerator? preparedWaves;
 
     /// <summary>The wave routine, not started.</summary>
     public IEnumerator StartWavesHelper()
