@@ -28,7 +28,8 @@ public static class StageSimBench
     /// hot methods only after they ran a while.</summary>
     private const int SettleFrames = 1200;
 
-    /// <summary>Frames measured after the settling (less when the stage ends sooner).</summary>
+    /// <summary>Frames measured after the settling (less when the stage ends sooner: the frame whose end relay runs is
+    /// not counted).</summary>
     private const int MeasuredFrames = 7200;
 
     /// <summary>Rounds of the plain bench measured after the cold one; the median round is the result.</summary>
@@ -107,22 +108,34 @@ public static class StageSimBench
             double cpuBefore = ThreadCpu.Seconds();
             var wall = Stopwatch.StartNew();
             long waitingStarts = 0;
-            while (frames < MeasuredFrames && !tally.StageCleared)
+            // The frame whose end relay runs is the stage's end, not play: the results, the record of the clearing
+            // and the run's analytics are written then, once. Its bytes are shown apart and left out of the figure.
+            long playedUpTo = before;
+            long endFrameBytes = 0;
+            while (frames < MeasuredFrames)
             {
                 host.RunFrame(FrameSeconds);
+                long now = GC.GetAllocatedBytesForCurrentThread();
+                if (tally.StageCleared)
+                {
+                    endFrameBytes = now - playedUpTo;
+                    break;
+                }
+                playedUpTo = now;
                 if (profile) waitingStarts += host.PendingStartCount;
                 frames++;
             }
             wall.Stop();
             double cpu = ThreadCpu.Seconds() - cpuBefore;
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            long allocated = playedUpTo - before;
             sampler?.Stop();
             host.Probe = null;
             var round = new Round(frames, wall.Elapsed.TotalSeconds, cpu, allocated);
             lines.Add($"{label}measured {frames} frames ({round.Simulated:F1} s simulated) in {round.WallSeconds:F3} s: " +
                       $"{round.WallSeconds * 1e6 / Math.Max(frames, 1):F0} us a frame, {round.RealtimeX:F1} times real time, " +
                       $"{round.BytesPerFrame:F1} bytes a frame, {GC.CollectionCount(0) - gcBefore} gen-0 collections");
-            lines.Add($"{label}waves cleared {tally.WavesCleared}, enemies killed {tally.EnemiesKilled}, stage cleared {tally.StageCleared}");
+            lines.Add($"{label}waves cleared {tally.WavesCleared}, enemies killed {tally.EnemiesKilled}, stage cleared {tally.StageCleared}" +
+                      (tally.StageCleared ? $", stage's end frame {endFrameBytes} bytes (not counted)" : ""));
             // On a machine shared with other work the wall clock runs slow; the main thread's CPU time does not.
             if (!double.IsNaN(cpu))
                 lines.Add($"{label}main thread CPU {cpu:F3} s: {cpu * 1e6 / Math.Max(frames, 1):F0} us a frame, {round.Simulated / Math.Max(cpu, 1e-9):F1} times real time on CPU");

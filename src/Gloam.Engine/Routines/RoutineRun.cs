@@ -30,6 +30,13 @@ internal sealed class RoutineRun
 
     internal RoutineRun(Behaviour owner, IEnumerator? body, Action? then = null) => Begin(owner, body, then);
 
+    /// <summary>A state made ahead for the scheduler's spares: ended and put aside, as a recycled one is.</summary>
+    internal RoutineRun()
+    {
+        IsDone = true;
+        pooled = true;
+    }
+
     /// <summary>For a routine that only waits and then calls (see <see cref="Behaviour.StartDelayed"/>): what it calls.</summary>
     internal Action? then;
 

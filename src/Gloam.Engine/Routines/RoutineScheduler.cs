@@ -7,8 +7,19 @@ namespace Gloam.Engine.Routines;
 /// that starts routines all fight long makes no garbage for them (only the caller's own enumerator).</remarks>
 internal sealed class RoutineScheduler(GameHost host)
 {
-    private readonly List<RoutineRun> running = new();
-    private readonly Stack<RoutineRun> spare = new();
+    /// <summary>Routine states made with the scheduler: a stage's end (its holds, relays and cards) runs more at once
+    /// than any fight before it, and its states are then not made mid-stage.</summary>
+    internal const int RunsMadeAhead = 32;
+
+    private readonly List<RoutineRun> running = new(RunsMadeAhead * 2);
+    private readonly Stack<RoutineRun> spare = MadeAhead();
+
+    private static Stack<RoutineRun> MadeAhead()
+    {
+        var made = new Stack<RoutineRun>(RunsMadeAhead * 2);
+        for (int i = 0; i < RunsMadeAhead; i++) made.Push(new RoutineRun());
+        return made;
+    }
     private int compactCountdown;
 
     public int Count => running.Count;
