@@ -58,16 +58,31 @@ public sealed class EnemyHitFeedback : Behaviour
 
     private Transform Point => effectPoint.Exists() ? effectPoint : Transform;
 
-    // An enemy is made while its stage loads (its spawner's pool makes it ahead): the sparks and smoke of the fight
-    // are made with it.
-    protected override void OnCreate() => HitEffects.MakeAhead();
+    private bool healthTracked, shieldTracked;
 
-    // At the first frame every resource of the enemy exists, whichever order the template added them in.
-    protected override void OnStart()
+    // An enemy is made while its stage loads (its spawner's pool makes it ahead): the sparks and smoke of the fight
+    // are made with it, and its damage numbers are wired then too, so that its first start in a wave makes nothing.
+    protected override void OnCreate()
     {
-        var health = GetComponent<Health>();
-        if (health.Exists()) DamageNumbers.Track(health, Point, DamageNumbers.EnemyDamage, shakeOnHeavy: true, this);
-        var shield = GetComponent<Shield>();
-        if (shield.Exists()) DamageNumbers.Track(shield, Point, DamageNumbers.ShieldDamage, shakeOnHeavy: true, this);
+        HitEffects.MakeAhead();
+        TrackResources();
+    }
+
+    // At the first frame every resource of the enemy exists, whichever order the template added them in: one added
+    // after this component was made is wired now.
+    protected override void OnStart() => TrackResources();
+
+    private void TrackResources()
+    {
+        if (!healthTracked && GetComponent<Health>() is { } health && health.Exists())
+        {
+            healthTracked = true;
+            DamageNumbers.Track(health, Point, DamageNumbers.EnemyDamage, shakeOnHeavy: true, this);
+        }
+        if (!shieldTracked && GetComponent<Shield>() is { } shield && shield.Exists())
+        {
+            shieldTracked = true;
+            DamageNumbers.Track(shield, Point, DamageNumbers.ShieldDamage, shakeOnHeavy: true, this);
+        }
     }
 }
