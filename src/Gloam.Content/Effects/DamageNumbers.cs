@@ -220,6 +220,15 @@ public sealed class DamageNumbers : EngineSystem
         canvas.MatchWidthOrHeight = HudTuning.MatchWidthOrHeight;
         // Under the HUD, so the toasts and buttons stay on top.
         canvas.SortingOrder = -1;
+        // Every label the canvas can show at once is made with it, switched off, so that a fight whose crowd of
+        // numbers grows past any before it makes none mid-fight.
+        var parent = (RectTransform)canvasObject.Transform;
+        for (int i = 0; i < MaxShown; i++)
+        {
+            var label = MakeLabel(parent);
+            label.Object.SetActive(false);
+            free.Add(label);
+        }
     }
 
     private static Label MakeLabel(RectTransform parent)

@@ -56,7 +56,8 @@ public sealed class DamageNumberTests : FeelTest
 
         Run.RunFor(0.3f);
         Assert.Equal(0, Numbers.ShownCount);
-        Assert.Equal(1, Numbers.PooledCount);
+        // The canvas makes every label it can show with it: all of them are free again.
+        Assert.Equal(DamageNumbers.MaxShown, Numbers.PooledCount);
         Assert.False(label.SceneObject.ActiveSelf);
 
         health.Decrease(6);
