@@ -1,5 +1,3 @@
-using Gloam.Engine.Rendering;
-
 namespace Gloam.Engine.Raylib;
 
 internal sealed partial class SceneRenderer

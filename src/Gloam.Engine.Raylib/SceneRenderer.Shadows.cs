@@ -1,6 +1,3 @@
-using System.Numerics;
-using Gloam.Engine.Rendering;
-using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Gloam.Engine.Raylib;

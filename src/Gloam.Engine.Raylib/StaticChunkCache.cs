@@ -54,40 +54,23 @@ internal sealed class StaticChunkCache : IDisposable
     /// <summary>Draws the pieces of a chunk that are in and solid; returns the draw calls made. The shader is bound.</summary>
     public unsafe int DrawSolid(StaticChunk chunk)
     {
+        if (!chunk.Whole) return DrawWhere(chunk, Pick.Solid, null);
         if (!Rlgl.EnableVertexArray(meshes[chunk.Id].VaoId)) return 0;
-        int calls = 0;
-        if (chunk.Whole)
-        {
-            Rlgl.DrawVertexArrayElements(0, chunk.Indices.Length, null);
-            calls = 1;
-        }
-        else
-        {
-            var pieces = chunk.Pieces;
-            int runStart = -1, runEnd = -1;
-            for (int p = 0; p < pieces.Length; p++)
-            {
-                ref readonly var piece = ref pieces[p];
-                bool solid = !piece.Evicted && (piece.Group is null || piece.Group.Opacity >= Occluder.Solid);
-                if (!solid) continue;
-                if (piece.FirstIndex == runEnd) { runEnd += piece.IndexCount; continue; }
-                if (runEnd > runStart) { Rlgl.DrawVertexArrayElements(runStart, runEnd - runStart, null); calls++; }
-                runStart = piece.FirstIndex;
-                runEnd = piece.FirstIndex + piece.IndexCount;
-            }
-            if (runEnd > runStart) { Rlgl.DrawVertexArrayElements(runStart, runEnd - runStart, null); calls++; }
-        }
+        Rlgl.DrawVertexArrayElements(0, chunk.Indices.Length, null);
         Rlgl.DisableVertexArray();
-        return calls;
+        return 1;
     }
 
     /// <summary>Draws the pieces of <paramref name="group"/> in a chunk (the fading ones); returns the draw calls made.</summary>
-    public unsafe int DrawGroup(StaticChunk chunk, Occluder group) => DrawWhere(chunk, group, castersOnly: false);
+    public int DrawGroup(StaticChunk chunk, Occluder group) => DrawWhere(chunk, Pick.Group, group);
 
     /// <summary>Draws the pieces that cast a shadow (for the baked shadow mask); returns the draw calls made.</summary>
-    public unsafe int DrawCasters(StaticChunk chunk) => DrawWhere(chunk, null, castersOnly: true);
+    public int DrawCasters(StaticChunk chunk) => DrawWhere(chunk, Pick.Casters, null);
 
-    private unsafe int DrawWhere(StaticChunk chunk, Occluder? group, bool castersOnly)
+    private enum Pick { Solid, Group, Casters }
+
+    // Pieces next to each other in the index buffer go out as one draw.
+    private unsafe int DrawWhere(StaticChunk chunk, Pick pick, Occluder? group)
     {
         if (!Rlgl.EnableVertexArray(meshes[chunk.Id].VaoId)) return 0;
         int calls = 0;
@@ -97,7 +80,13 @@ internal sealed class StaticChunkCache : IDisposable
         {
             ref readonly var piece = ref pieces[p];
             if (piece.Evicted) continue;
-            if (castersOnly ? !piece.CastShadows : piece.Group != group) continue;
+            bool wanted = pick switch
+            {
+                Pick.Solid => piece.Group is null || piece.Group.Opacity >= Occluder.Solid,
+                Pick.Group => piece.Group == group,
+                _ => piece.CastShadows,
+            };
+            if (!wanted) continue;
             if (piece.FirstIndex == runEnd) { runEnd += piece.IndexCount; continue; }
             if (runEnd > runStart) { Rlgl.DrawVertexArrayElements(runStart, runEnd - runStart, null); calls++; }
             runStart = piece.FirstIndex;

@@ -7,7 +7,7 @@ namespace Gloam.Content.Hud;
 
 /// <summary>
 /// The stage's pause: Esc, a gamepad's Start or the HUD's pause button stop game time and show the overlay with
-/// resume, settings, retry, map and quit. While paused the HUD's sticks, its buttons and the hero's own inputs do
+/// resume, settings, retry, map and quit (which asks first). While paused the HUD's sticks, its buttons and the hero's own inputs do
 /// nothing. With "pause when away" on (the default) the game also pauses when its window loses the focus or the pad
 /// in use is unplugged.
 /// </summary>
@@ -26,6 +26,9 @@ public class PauseMenu : Behaviour
 
     /// <summary>The overlay's settings panel, shown in place of the menu.</summary>
     public SceneObject? settingsPanel;
+
+    /// <summary>The overlay's "quit the game?" question, shown in place of the menu.</summary>
+    public SceneObject? quitPanel;
 
     /// <summary>The defeat toast: while it shows there is no pause.</summary>
     public SceneObject? defeatToast;
@@ -51,6 +54,9 @@ public class PauseMenu : Behaviour
 
     /// <summary>Whether the settings panel is the one showing.</summary>
     public bool SettingsOpen => IsPaused && settingsPanel.Exists() && settingsPanel.ActiveSelf;
+
+    /// <summary>Whether the pause is asking whether to quit the game.</summary>
+    public bool AskingToQuit => IsPaused && quitPanel.Exists() && quitPanel.ActiveSelf;
 
     private bool DefeatShowing => defeatToast.Exists() && defeatToast.ActiveInHierarchy;
 
@@ -102,6 +108,7 @@ public class PauseMenu : Behaviour
     {
         if (!IsPaused) Pause();
         else if (SettingsOpen) CloseSettings();
+        else if (AskingToQuit) StayInPause();
         else Resume();
     }
 
@@ -126,6 +133,7 @@ public class PauseMenu : Behaviour
             menuPanel.GetComponent<SelectionScope>()?.Forget();
         }
         if (settingsPanel.Exists()) settingsPanel.SetActive(false);
+        if (quitPanel.Exists()) quitPanel.SetActive(false);
         if (overlay.Exists()) overlay.SetActive(true);
     }
 
@@ -161,6 +169,23 @@ public class PauseMenu : Behaviour
     {
         StartScreenHandler.wasInGame = true;
         Leave(mapScene);
+    }
+
+    /// <summary>
+    /// QUIT GAME asks first: one stray click must not end the stage, and the question is the one the map asks.
+    /// </summary>
+    public void AskToQuit()
+    {
+        if (!IsPaused) return;
+        if (menuPanel.Exists()) menuPanel.SetActive(false);
+        if (quitPanel.Exists()) quitPanel.SetActive(true);
+    }
+
+    /// <summary>STAY (or back) from the question: the menu again, its focus still on QUIT GAME.</summary>
+    public void StayInPause()
+    {
+        if (quitPanel.Exists()) quitPanel.SetActive(false);
+        if (menuPanel.Exists()) menuPanel.SetActive(true);
     }
 
     /// <summary>Closes the game cleanly; everything saved stays saved.</summary>

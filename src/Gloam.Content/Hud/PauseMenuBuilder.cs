@@ -22,6 +22,8 @@ public static class PauseMenuBuilder
 
     private static readonly Vector2 MenuSize = new(420f, 520f);
     private static readonly Vector2 MenuButtonSize = new(300f, 62f);
+    private static readonly Vector2 QuitSize = new(520f, 250f);
+    private static readonly Vector2 QuitButtonSize = new(200f, 58f);
 
     /// <summary>Builds the pause under <paramref name="hudRoot"/> (after the defeat toast); returns the menu.</summary>
     public static PauseMenu Build(RectTransform hudRoot)
@@ -50,6 +52,7 @@ public static class PauseMenuBuilder
         menu.overlay = overlay;
         menu.menuPanel = MenuPanel(overlay.Transform, menu);
         menu.settingsPanel = SettingsBox(overlay.Transform, menu);
+        menu.quitPanel = QuitBox(overlay.Transform, menu);
         overlay.SetActive(false);
         return menu;
     }
@@ -82,7 +85,7 @@ public static class PauseMenuBuilder
         var map = MenuButton("MapButton", b, 3, "MAP", MenuTuning.QuietButton, MenuTuning.Label);
         map.OnClick.Wire(menu.Map, menu);
         var quit = MenuButton("QuitButton", b, 4, "QUIT GAME", MenuTuning.QuietButton, MenuTuning.Label);
-        quit.OnClick.Wire(menu.Quit, menu);
+        quit.OnClick.Wire(menu.AskToQuit, menu);
         // Back from the settings lands on SETTINGS again; each pause starts on RESUME (the menu forgets on pausing).
         var scope = box.AddComponent<SelectionScope>();
         var fill = box.AddComponent<FocusFill>();
@@ -96,6 +99,35 @@ public static class PauseMenuBuilder
 
     private static Button MenuButton(string name, Transform parent, int row, string caption, Color colour, Color? captionColour = null) =>
         Button(name, parent, TopCentre, new Vector2(0f, -96f - row * 78f), MenuButtonSize, caption, colour, fontSize: 28, captionColour: captionColour);
+
+    /// <summary>"Quit the game?" with STAY (what Enter presses first) and QUIT; back stays.</summary>
+    private static SceneObject QuitBox(Transform overlay, PauseMenu menu)
+    {
+        var box = At("Quit", overlay, Centre, Vector2.Zero, QuitSize);
+        Picture(box, MenuPictures.Plate(QuitSize), MenuTuning.Panel.WithAlpha(0.97f));
+        box.AddComponent<FitToScreen>();
+        var b = box.Transform;
+        Label(At("Title", b, TopCentre, new Vector2(0f, -28f), new Vector2(QuitSize.X - 40f, 44f)), "QUIT THE GAME?", 30, MenuTuning.Gold);
+        Label(At("Text", b, TopCentre, new Vector2(0f, -76f), new Vector2(QuitSize.X - 40f, 28f)), "The stage ends here. Your experience is saved.", 20,
+            MenuTuning.Label);
+        var stay = Button("StayButton", b, BottomCentre, new Vector2(-115f, 56f), QuitButtonSize, "STAY", MenuTuning.QuietButton,
+            fontSize: 24, captionColour: MenuTuning.Label);
+        stay.OnClick.Wire(menu.StayInPause, menu);
+        var quit = Button("QuitButton", b, BottomCentre, new Vector2(115f, 56f), QuitButtonSize, "QUIT", MenuTuning.Button, fontSize: 24);
+        quit.OnClick.Wire(menu.Quit, menu);
+        var scope = box.AddComponent<SelectionScope>();
+        scope.FirstSelected = stay;
+        scope.RememberSelection = false;
+        // The look follows what Enter would press: STAY, until the player moves to QUIT.
+        var fill = box.AddComponent<FocusFill>();
+        fill.Add(stay).Add(quit);
+        fill.Default = stay;
+        scope.Cancel.Wire(menu.StayInPause, menu);
+        KeyHints.On(At("Hints", b, BottomCentre, new Vector2(0f, 10f), new Vector2(QuitSize.X - 40f, 20f)), "",
+            (InputAction.Confirm, "Select"), (InputAction.Back, "Stay"));
+        box.SetActive(false);
+        return box;
+    }
 
     /// <summary>The settings as the map's dialog shows them, kept by the same settings behaviour.</summary>
     private static SceneObject SettingsBox(Transform overlay, PauseMenu menu)

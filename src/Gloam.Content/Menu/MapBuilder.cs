@@ -1,4 +1,4 @@
-using static Gloam.Content.Menu.MenuWidgets;
+using static Gloam.Content.Ui.UiKit;
 
 namespace Gloam.Content.Menu;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Gloam.Engine;
 using Gloam.Engine.Storage;
 using Gloam.Engine.UI;
-using static Gloam.Content.Menu.MenuWidgets;
+using static Gloam.Content.Ui.UiKit;
 
 namespace Gloam.Content.Notices;
 

@@ -197,6 +197,38 @@ public sealed class PauseMenuTests : IDisposable
         Assert.Equal(0f, Time.TimeScale);
     }
 
+    [Fact]
+    public void QuitGame_AsksFirst_StayOrEscGoBackToTheMenu_AndQuitClosesTheGame()
+    {
+        Load();
+        PressEsc();
+        Click("Pause/Overlay/Menu/QuitButton");
+        Assert.True(Menu.AskingToQuit);
+        Assert.False(run.Host.QuitRequested);
+        Assert.False(Root.Find("Pause/Overlay/Menu")!.SceneObject.ActiveSelf);
+
+        Click("Pause/Overlay/Quit/StayButton");
+        Assert.False(Menu.AskingToQuit);
+        Assert.True(Menu.IsPaused);
+        Assert.True(Root.Find("Pause/Overlay/Menu")!.SceneObject.ActiveSelf);
+
+        Click("Pause/Overlay/Menu/QuitButton");
+        PressEsc();
+        Assert.False(Menu.AskingToQuit);
+        Assert.True(Menu.IsPaused);
+        Assert.False(run.Host.QuitRequested);
+
+        // A new pause starts on the menu, not on a question left open.
+        Click("Pause/Overlay/Menu/QuitButton");
+        Menu.Resume();
+        PressEsc();
+        Assert.False(Menu.AskingToQuit);
+
+        Click("Pause/Overlay/Menu/QuitButton");
+        Click("Pause/Overlay/Quit/QuitButton");
+        Assert.True(run.Host.QuitRequested);
+    }
+
     [Theory]
     [InlineData("RetryButton", "Hud")]
     [InlineData("MapButton", SceneNames.Menu)]
