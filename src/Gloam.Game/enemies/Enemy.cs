@@ -43,7 +43,9 @@ public class Enemy : StateMachine<EnemyState>
     /// <summary>The pool this enemy came from: once fallen it goes back there instead of being destroyed.</summary>
     public ObjectPool? pool;
 
-    private readonly List<IEnemyRespawn> respawnParts = new();
+    // Sized for an enemy's parts when it is made, so that its first life from the pool grows nothing.
+    private readonly List<IEnemyRespawn> respawnParts = new(RespawnPartsCapacity);
+    private const int RespawnPartsCapacity = 16;
     private bool begun;
     private Seeking[]? seekers;
     private Node[]? nodes;
