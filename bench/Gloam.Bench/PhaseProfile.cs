@@ -38,11 +38,30 @@ public sealed class PhaseProfile : IFrameProbe
         Frames++;
     }
 
+    // Each section that allocated, with the host's frame number: steady garbage shows as a rhythm (every shot, every
+    // kill), one-off work as a lone frame. Kept in an array made up front, so the probe makes no garbage itself.
+    private const int MostAllocations = 4096;
+    private readonly (int frame, FramePhase phase, string name, long bytes)[] allocations = new (int, FramePhase, string, long)[MostAllocations];
+    private int allocationCount;
+
     private void Close(long ticks, long bytes)
     {
         if (!hasOpen) return;
+        if (bytes > openBytes && allocationCount < MostAllocations)
+            allocations[allocationCount++] = (Time.FrameCount, open.phase, open.name, bytes - openBytes);
         sections.TryGetValue(open, out var sum);
         sections[open] = (sum.ticks + ticks - openTicks, sum.bytes + bytes - openBytes);
+    }
+
+    /// <summary>One line per section that allocated, in the order heard: the host's frame, the section and its bytes.</summary>
+    public IEnumerable<string> AllocationLines()
+    {
+        for (int i = 0; i < allocationCount; i++)
+        {
+            var (frame, phase, name, bytes) = allocations[i];
+            yield return $"frame {frame,6} {phase,-16} {name,-22} {bytes,8} B";
+        }
+        if (allocationCount == MostAllocations) yield return $"(only the first {MostAllocations} are kept)";
     }
 
     /// <summary>One line per section that cost anything, dearest first: microseconds and bytes per frame.</summary>

@@ -149,6 +149,8 @@ public static class StageSimBench
                           $"{rw.SkinnedRenderers.Count} skinned models, {rw.ParticleSystems.Count} particle systems");
                 lines.Add("sections of the frame (per frame):");
                 lines.AddRange(phases.Lines());
+                lines.Add("sections that allocated, frame by frame:");
+                lines.AddRange(phases.AllocationLines());
                 lines.Add("allocation samples by type (per frame):");
                 lines.AddRange(sampler!.Lines(frames));
             }
