@@ -48,7 +48,21 @@ public abstract class StateMachine<TNodeId> : Behaviour where TNodeId : struct
         nodeMap.TryGetValue(nodeId, out var node) && node is not null ? new Option<Node>(node) : Option<Node>.None;
 
     /// <summary>Plays, on layer 0 and without a fade, the graph state named after <paramref name="nodeId"/>.</summary>
-    protected void TransitionTo(TNodeId nodeId) => animator?.Play(nodeId.ToString()!, 0);
+    protected void TransitionTo(TNodeId nodeId) => animator?.Play(NameOf(nodeId), 0);
+
+    // The graph state names of the node ids, made once per id type: an id's own text would be boxed and made anew at
+    // every transition.
+    private static readonly Dictionary<TNodeId, string> stateNames = StateNames();
+
+    private static Dictionary<TNodeId, string> StateNames()
+    {
+        var names = new Dictionary<TNodeId, string>();
+        if (!typeof(TNodeId).IsEnum) return names;
+        foreach (TNodeId member in Enum.GetValues(typeof(TNodeId))) names.TryAdd(member, member.ToString()!);
+        return names;
+    }
+
+    private static string NameOf(TNodeId nodeId) => stateNames.TryGetValue(nodeId, out var name) ? name : nodeId.ToString()!;
 
     protected override void OnCreate()
     {
