@@ -48,7 +48,8 @@ public class SpawnPickups : Behaviour
     /// its earlier drop may still lie about.</summary>
     public const int ContainersMadeAhead = 2;
 
-    // A pooled enemy is made while the stage loads: its pickups and its first containers are made then too.
+    // A pooled enemy is made while the stage loads: its pickups, its first containers and the stepper of its first
+    // drop are made then too.
     protected override void OnCreate()
     {
         if (dropTable.Length == 0) return;
@@ -56,6 +57,7 @@ public class SpawnPickups : Behaviour
         for (int e = 0; e < dropTable.Length; e++)
             if (dropTable[e].pickup is { } pickup) PoolOf(pickup).Fill((int)dropTable[e].chance * DropsMadeAhead, at, Quaternion.Identity);
         while (containers.Count < ContainersMadeAhead) containers.Add(new SceneObject("Pick Ups"));
+        if (dropSteps.Count == 0) dropSteps.Add(new DropSteps(this));
     }
 
     /// <summary>Starts a drop.</summary>
