@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Gloam.Engine;
 using Gloam.Engine.Animation;
 
@@ -52,14 +53,15 @@ public abstract class StateMachine<TNodeId> : Behaviour where TNodeId : struct
 
     // The graph state names of the node ids, made once per id type: an id's own text would be boxed and made anew at
     // every transition.
-    private static readonly Dictionary<TNodeId, string> stateNames = StateNames();
+    // Frozen: one table shared by every host, never written after it is made.
+    private static readonly FrozenDictionary<TNodeId, string> stateNames = StateNames();
 
-    private static Dictionary<TNodeId, string> StateNames()
+    private static FrozenDictionary<TNodeId, string> StateNames()
     {
         var names = new Dictionary<TNodeId, string>();
-        if (!typeof(TNodeId).IsEnum) return names;
-        foreach (TNodeId member in Enum.GetValues(typeof(TNodeId))) names.TryAdd(member, member.ToString()!);
-        return names;
+        if (typeof(TNodeId).IsEnum)
+            foreach (TNodeId member in Enum.GetValues(typeof(TNodeId))) names.TryAdd(member, member.ToString()!);
+        return names.ToFrozenDictionary();
     }
 
     private static string NameOf(TNodeId nodeId) => stateNames.TryGetValue(nodeId, out var name) ? name : nodeId.ToString()!;
