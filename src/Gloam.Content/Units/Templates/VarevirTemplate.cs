@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Gloam.Content.Sounds;
 using Gloam.Engine;
@@ -84,9 +85,15 @@ public static class VarevirTemplate
         for (int i = 0; i < skillshot.ChildCount; i++)
         {
             var level = skillshot.GetChild(i).SceneObject;
-            level.SetActive(level.Name == Player.TierPrefix + tier);
+            level.SetActive(IsTier(level.Name, tier));
         }
     }
+
+    // Whether a child is the tier's level, read from its name without making the name to compare with at every shot.
+    private static bool IsTier(string name, int tier) =>
+        name.StartsWith(Player.TierPrefix, StringComparison.Ordinal)
+        && int.TryParse(name.AsSpan(Player.TierPrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int named)
+        && named == tier;
 
     // A long translucent strip on the ground ahead, shown while a skillshot is aimed.
     private static SceneObject AimingStrip(SceneObject o)
