@@ -78,7 +78,7 @@ internal static class SettingsBuilder
         var reset = Button("Reset", box, BottomLeft, new Vector2(28f, 30f), new Vector2(330f, 52f), "RESET TO DEFAULTS", UiTheme.QuietButton,
             fontSize: 20, captionColour: UiTheme.Label);
         reset.OnClick.Wire(panel.ResetToDefaults, panel);
-        var close = Button("Done", box, BottomRight, new Vector2(-28f, 30f), new Vector2(200f, 52f), "DONE", UiTheme.Button);
+        var close = Button("Done", box, BottomRight, new Vector2(-28f, 30f), new Vector2(200f, 52f), "DONE", UiTheme.Button, fontSize: 20);
         close.OnClick.Wire(panel.Done.Invoke, panel);
         KeyHints.On(At("Hints", box, BottomCentre, new Vector2(0f, 6f), new Vector2(width, 20f)), "",
             (InputAction.Confirm, "Change"), (InputAction.NavigateLeft, ""), (InputAction.NavigateRight, "Adjust"), (InputAction.Back, "Back"));
