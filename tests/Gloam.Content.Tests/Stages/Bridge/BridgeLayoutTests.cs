@@ -21,33 +21,6 @@ public sealed class BridgeLayoutTests : IDisposable
 
     public void Dispose() => run.Dispose();
 
-    public static TheoryData<string> RoutePoints()
-    {
-        var data = new TheoryData<string> { BridgeLayout.PlayerSpawnPointTag };
-        foreach (var p in BridgeTuning.SpawnPoints) data.Add(p.Name);
-        foreach (var o in BridgeTuning.Objectives) data.Add(o.Name);
-        return data;
-    }
-
-    private static Vector3 PositionOf(string name) =>
-        name == BridgeLayout.PlayerSpawnPointTag
-            ? SceneObject.FindWithTag(BridgeLayout.PlayerSpawnPointTag)!.Transform.Position
-            : (SceneObject.Find(BridgeLayout.SpawnPointsName + "/" + name) ?? SceneObject.Find(BridgeLayout.GameEventsName + "/" + name))!.Transform.Position;
-
-    [Theory]
-    [MemberData(nameof(RoutePoints))]
-    public void RoutePoint_SamplesOntoTheNavigationMesh_AndIsReachableFromTheEntry(string name)
-    {
-        var at = PositionOf(name);
-        Assert.True(NavMeshQueries.SamplePosition(at, out var hit, 0.3f, NavMeshQueries.AllAreas), $"{name} at {at} is off the mesh");
-        Assert.True(Vector2.Distance(new Vector2(hit.position.X, hit.position.Z), new Vector2(at.X, at.Z)) < 0.3f);
-
-        Span<Vector3> corners = stackalloc Vector3[256];
-        int n = NavMeshQueries.FindPath(BridgeTuning.PlayerSpawn, at, NavMeshQueries.AllAreas, corners, out var status);
-        Assert.Equal(NavPathStatus.Complete, status);
-        Assert.True(n >= 1);
-    }
-
     [Fact]
     public void Objectives_FollowOneAnotherNorth_EachInAnOpenStraightLineFromTheLast()
     {

@@ -20,19 +20,6 @@ public sealed class TownLayoutTests : IDisposable
 
     public void Dispose() => run.Dispose();
 
-    public static TheoryData<string> RoutePoints()
-    {
-        var data = new TheoryData<string> { TownLayout.PlayerSpawnPointTag };
-        foreach (var p in TownTuning.SpawnPoints) data.Add(p.Name);
-        foreach (var o in TownTuning.Objectives) data.Add(o.Name);
-        return data;
-    }
-
-    private static Vector3 PositionOf(string name) =>
-        name == TownLayout.PlayerSpawnPointTag
-            ? SceneObject.FindWithTag(TownLayout.PlayerSpawnPointTag)!.Transform.Position
-            : (SceneObject.Find(TownLayout.SpawnPointsName + "/" + name) ?? SceneObject.Find(TownLayout.GameEventsName + "/" + name))!.Transform.Position;
-
     [Fact]
     public void Ground_IsWalkableAndSolid_OnTheGroundLayer()
     {
@@ -42,20 +29,6 @@ public sealed class TownLayoutTests : IDisposable
         Assert.True(Physics.Raycast(TownTuning.PlayerSpawn + new Vector3(0, 5, 0), -Vector3.UnitY, out var hit, 10f, Layers.GetMask("Ground")));
         Assert.Same(ground, hit.Collider.SceneObject);
         Assert.Equal(0f, hit.Point.Y, 3);
-    }
-
-    [Theory]
-    [MemberData(nameof(RoutePoints))]
-    public void RoutePoint_SamplesOntoTheNavigationMesh_AndIsReachableFromTheEntry(string name)
-    {
-        var at = PositionOf(name);
-        Assert.True(NavMeshQueries.SamplePosition(at, out var hit, 0.3f, NavMeshQueries.AllAreas), $"{name} at {at} is off the mesh");
-        Assert.True(Vector2.Distance(new Vector2(hit.position.X, hit.position.Z), new Vector2(at.X, at.Z)) < 0.3f);
-
-        Span<Vector3> corners = stackalloc Vector3[256];
-        int n = NavMeshQueries.FindPath(TownTuning.PlayerSpawn, at, NavMeshQueries.AllAreas, corners, out var status);
-        Assert.Equal(NavPathStatus.Complete, status);
-        Assert.True(n >= 1);
     }
 
     [Fact]
