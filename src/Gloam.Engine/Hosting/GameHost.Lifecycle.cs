@@ -94,6 +94,24 @@ public sealed partial class GameHost
         if (pendingCreation.Count > 0) { batchDepth++; EndBatch(); }
     }
 
+    /// <summary>
+    /// Creates and enables now the parts of <paramref name="obj"/> (and of its children) that wait for the open batch
+    /// to end. A pool that makes copies ahead inside another object's creation switches each off at once, before the
+    /// batch ends: without this its parts would wait unmade until the copy's first use in play, and build their
+    /// bodies and shapes then.
+    /// </summary>
+    public void CreateWaitingParts(SceneObject obj)
+    {
+        if (batchDepth == 0 || pendingCreation.Count == 0) return;
+        var root = obj.Transform;
+        for (int i = 0; i < pendingCreation.Count; i++)
+        {
+            var c = pendingCreation[i];
+            var t = c.SceneObject.Transform;
+            if (t == root || t.IsChildOf(root)) CreateAndEnable(c);
+        }
+    }
+
     // ---- registration of roots -------------------------------------------------------------------------------
 
     internal void RegisterNewRoot(SceneObject obj)

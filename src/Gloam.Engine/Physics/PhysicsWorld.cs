@@ -262,6 +262,11 @@ public sealed partial class PhysicsWorld : EngineSystem
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
+            // One below that was never built (switched off with the body in the batch that made them, as a pool's
+            // copies made ahead are) is built onto the body now, so that it comes back with the body's shapes
+            // instead of making its own in the middle of play.
+            if (c.attached is null && c.shape is null && c.needsBuild && c.parkedBody is null && c.parkedShape is null &&
+                !c.OwnsKinematicBody && !c.IsDestroyed && !disposed && c.Transform.IsChildOf(rb.Transform)) Build(c);
             if (c.attached != rb) continue;
             // Kept: when the collider is switched off with its body (a pooled object), it brings the shape back.
             if (disposed) DetachShape(c);
