@@ -60,6 +60,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             // hash codes), so two runs of one seed would drift apart; this one keeps a fixed order.
             SolveMode = SolveMode.Deterministic,
         };
+        JitterCapacities.PlayBurst(world);
         world.BroadPhaseFilter = new PairFilter(this);
         Array.Fill(layerCollisionMasks, -1);
         for (int i = 0; i < PairsMadeAhead; i++) freePairs.Push(new ArbiterPair());
@@ -222,7 +223,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         bool kept = body is not null;
         if (body is null)
         {
-            body = world.CreateRigidBody();
+            body = MakeBody();
             body.BeginCollide += onBeginCollide;
             body.EndCollide += onEndCollide;
         }
@@ -247,6 +248,13 @@ public sealed partial class PhysicsWorld : EngineSystem
             var c = colliders[i];
             if (!c.OwnsKinematicBody && c.Transform.IsChildOf(t)) MarkPending(c);
         }
+    }
+
+    private RigidBody MakeBody()
+    {
+        var body = world.CreateRigidBody();
+        JitterCapacities.Size(body);
+        return body;
     }
 
     private void RemoveBody(RigidBody body)
@@ -478,7 +486,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
         else
         {
-            var body = world.CreateRigidBody();
+            var body = MakeBody();
             body.MotionType = c.OwnsKinematicBody ? MotionType.Kinematic : MotionType.Static;
             // A character controller's capsule is never scaled, and neither is its centre.
             var offset = c.OwnsKinematicBody ? c.Center : c.Center * scale;
