@@ -49,8 +49,11 @@ public sealed partial class GameHost
     // Components waiting for their first frame, in creation order. One switched off before its first frame leaves
     // the queue (a pool holds many such) and comes back through the revived list when it is on again.
     private readonly List<Component> startQueue = new();
-    private readonly List<Component> revivedStarts = new();
-    private readonly List<Component> mergedStarts = new();
+    // Sized for a unit's parts at a few units at once: a wave sends its pooled units (each of dozens of parts waiting
+    // for their first frame) into play one by one, and the lists then grow nothing.
+    private const int RevivedStartsCapacity = 256;
+    private readonly List<Component> revivedStarts = new(RevivedStartsCapacity);
+    private readonly List<Component> mergedStarts = new(RevivedStartsCapacity);
     private readonly List<Component> pendingCreation = new();
     private readonly List<EngineObject> pendingDestroy = new();
     private readonly List<(EngineObject target, double due)> delayedDestroy = new();
