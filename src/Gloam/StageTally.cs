@@ -110,7 +110,8 @@ public sealed class StageTally : EngineSystem
     private int spawnersWalked = -1;
     private int relaysWalked = -1;
 
-    private readonly List<SceneObject> enemies = new();
+    // Room for the enemies in play at once in a busy stage.
+    private readonly List<SceneObject> enemies = new(SpawnersCapacity * 2);
 
     protected override void OnSceneUnloaded(Scene scene)
     {

@@ -209,7 +209,9 @@ public sealed partial class GameHost
         if (shouldBeActive == obj.activeInHierarchy) return;
         if (shouldBeActive)
         {
-            using (Batch()) Activate(obj);
+            var bs = Batch();
+            Activate(obj);
+            bs.Dispose();
         }
         else Deactivate(obj);
     }
