@@ -27,6 +27,8 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly Shader flatInstanced;
     private readonly Shader staticLit;
     private readonly Shader sky;
+    private readonly int skyTopLoc, skyLowLoc, skyBottomLoc;
+    private readonly Raylib_cs.Mesh skyQuad;
     private readonly GroundProgram groundBaked;
     private readonly GroundProgram groundLiveOnly;
     private readonly GroundProgram groundPlain;
@@ -74,6 +76,10 @@ internal sealed partial class SceneRenderer : IDisposable
         // Asked now, with the window's framebuffer bound.
         stencilShadows = NativeGl.HasStencil();
         sky = Load(Shaders.SkyVertex, Shaders.SkyFragment, false);
+        skyTopLoc = RL.GetShaderLocation(sky, "skyTop");
+        skyLowLoc = RL.GetShaderLocation(sky, "skyLow");
+        skyBottomLoc = RL.GetShaderLocation(sky, "skyBottom");
+        skyQuad = LoadSkyQuad();
         unsafe
         {
             // Batches send each instance's matrix through this attribute.
@@ -320,6 +326,7 @@ internal sealed partial class SceneRenderer : IDisposable
         RL.UnloadShader(flatInstanced);
         RL.UnloadShader(staticLit);
         RL.UnloadShader(sky);
+        RL.UnloadMesh(skyQuad);
         groundBaked.Dispose();
         groundLiveOnly.Dispose();
         groundPlain.Dispose();

@@ -32,6 +32,10 @@ internal sealed class UiLayer : IDisposable
     /// <summary>Whether this frame's opaque tiles were laid before the world (the later pass leaves them be).</summary>
     private bool opaqueLaid;
 
+    private readonly TileMesh opaqueTiles = new(), seeThroughTiles = new();
+    private int meshVersion = -1, meshWidth, meshHeight;
+    private Raylib_cs.Material material = RL.LoadMaterialDefault();
+
     /// <summary>The tiles the layer covers and hides, as last marked.</summary>
     public UiTileCover Cover => cover;
 
@@ -84,12 +88,12 @@ internal sealed class UiLayer : IDisposable
     public bool LayOpaque()
     {
         if (cover.OpaqueCount == 0) return false;
+        SyncMeshes();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        Tiles(opaque: true, depth: 0f);
-        Rlgl.DrawRenderBatchActive();
+        DrawTiles(opaqueTiles);
         Rlgl.DisableDepthTest();
         Rlgl.EnableColorBlend();
         opaqueLaid = true;
@@ -102,73 +106,134 @@ internal sealed class UiLayer : IDisposable
     /// </summary>
     public void Composite(bool all = false)
     {
-        bool skipOpaque = opaqueLaid && !all;
+        SyncMeshes();
         Rlgl.DrawRenderBatchActive();
-        if (!skipOpaque && cover.OpaqueCount > 0)
+        if ((!opaqueLaid || all) && cover.OpaqueCount > 0)
         {
             // Where the layer hides the world entirely there is nothing to blend with.
             Rlgl.DisableColorBlend();
-            Tiles(opaque: true, depth: null);
-            Rlgl.DrawRenderBatchActive();
+            DrawTiles(opaqueTiles);
             Rlgl.EnableColorBlend();
         }
         RL.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Tiles(opaque: false, depth: null);
-        Rlgl.DrawRenderBatchActive();
+        DrawTiles(seeThroughTiles);
         RL.EndBlendMode();
     }
 
     /// <summary>
-    /// Draws runs of tiles along each row: the opaque ones, or the covered ones that are not opaque; at a depth in
-    /// the window's depth range (0 the near plane) or, with none, where the library's 2D drawing puts it.
+    /// The tiles' quads stay on the GPU and are made again only when the cover changes: the library's batch of loose
+    /// vertices goes up again each time it is drawn, and a software driver waits for every draw queued before it that
+    /// still reads the batch.
     /// </summary>
-    private void Tiles(bool opaque, float? depth)
+    private void SyncMeshes()
     {
-        int texHeight = target.Texture.Height, texWidth = target.Texture.Width;
-        int columns = cover.Columns, rows = cover.Rows;
-        // The 2D view maps a vertex's z of 0 to the near plane and -1 to the far one.
-        float z = depth is { } d ? -d : 0f;
-        Rlgl.SetTexture(target.Texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        for (int y = 0; y < rows; y++)
-        {
-            int x = 0;
-            while (x < columns)
-            {
-                if (!Wanted(x, y, opaque)) { x++; continue; }
-                int start = x;
-                while (x < columns && Wanted(x, y, opaque)) x++;
-                float left = start * Tile, top = y * Tile;
-                float right = Math.Min(x * Tile, texWidth), bottom = Math.Min(top + Tile, texHeight);
-                // The layer is stored bottom row first.
-                float u0 = left / texWidth, u1 = right / texWidth;
-                float v0 = 1f - top / texHeight, v1 = 1f - bottom / texHeight;
-                if (depth is null)
-                {
-                    Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(left, top);
-                    Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(left, bottom);
-                    Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(right, bottom);
-                    Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(right, top);
-                }
-                else
-                {
-                    Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(left, top, z);
-                    Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(left, bottom, z);
-                    Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(right, bottom, z);
-                    Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(right, top, z);
-                }
-            }
-        }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        int version = cover.Version;
+        if (version == meshVersion && meshWidth == target.Texture.Width && meshHeight == target.Texture.Height) return;
+        meshVersion = version;
+        meshWidth = target.Texture.Width;
+        meshHeight = target.Texture.Height;
+        opaqueTiles.Build(cover, opaque: true, meshWidth, meshHeight);
+        seeThroughTiles.Build(cover, opaque: false, meshWidth, meshHeight);
     }
 
-    private bool Wanted(int x, int y, bool opaque) =>
+    private unsafe void DrawTiles(TileMesh tiles)
+    {
+        if (tiles.Quads == 0) return;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = target.Texture;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+        RL.DrawMesh(tiles.Mesh, material, Matrix4x4.Identity);
+    }
+
+    /// <summary>
+    /// Runs of tiles along each row as quads on the GPU: the opaque ones, or the covered ones that are not opaque, at
+    /// the near plane (the 2D view maps a z of 0 there), the layer's texels one for one.
+    /// </summary>
+    private sealed class TileMesh : IDisposable
+    {
+        public Raylib_cs.Mesh Mesh;
+        public int Quads;
+
+        public unsafe void Build(UiTileCover cover, bool opaque, int texWidth, int texHeight)
+        {
+            Dispose();
+            int columns = cover.Columns, rows = cover.Rows;
+            int quads = 0;
+            for (int pass = 0; pass < 2; pass++)
+            {
+                Span<Vector3> v = default;
+                Span<Vector2> uv = default;
+                Span<ushort> index = default;
+                if (pass == 1)
+                {
+                    if (quads == 0) return;
+                    Mesh = new Raylib_cs.Mesh(quads * 4, quads * 2);
+                    Mesh.AllocVertices();
+                    Mesh.AllocTexCoords();
+                    Mesh.AllocIndices();
+                    v = Mesh.VerticesAs<Vector3>();
+                    uv = Mesh.TexCoordsAs<Vector2>();
+                    index = Mesh.IndicesAs<ushort>();
+                }
+                int q = 0;
+                for (int y = 0; y < rows; y++)
+                {
+                    int x = 0;
+                    while (x < columns)
+                    {
+                        if (!Wanted(cover, x, y, opaque)) { x++; continue; }
+                        int start = x;
+                        while (x < columns && Wanted(cover, x, y, opaque)) x++;
+                        if (pass == 1)
+                        {
+                            float left = start * Tile, top = y * Tile;
+                            float right = Math.Min(x * Tile, texWidth), bottom = Math.Min(top + Tile, texHeight);
+                            // The layer is stored bottom row first.
+                            float u0 = left / texWidth, u1 = right / texWidth;
+                            float v0 = 1f - top / texHeight, v1 = 1f - bottom / texHeight;
+                            int at = q * 4;
+                            v[at] = new Vector3(left, top, 0f);
+                            v[at + 1] = new Vector3(left, bottom, 0f);
+                            v[at + 2] = new Vector3(right, bottom, 0f);
+                            v[at + 3] = new Vector3(right, top, 0f);
+                            uv[at] = new Vector2(u0, v0);
+                            uv[at + 1] = new Vector2(u0, v1);
+                            uv[at + 2] = new Vector2(u1, v1);
+                            uv[at + 3] = new Vector2(u1, v0);
+                            int i = q * 6;
+                            index[i] = (ushort)at;
+                            index[i + 1] = (ushort)(at + 1);
+                            index[i + 2] = (ushort)(at + 2);
+                            index[i + 3] = (ushort)at;
+                            index[i + 4] = (ushort)(at + 2);
+                            index[i + 5] = (ushort)(at + 3);
+                        }
+                        q++;
+                    }
+                }
+                quads = q;
+            }
+            RL.UploadMesh(ref Mesh, false);
+            Quads = quads;
+        }
+
+        public void Dispose()
+        {
+            if (Quads > 0) RL.UnloadMesh(Mesh);
+            Mesh = default;
+            Quads = 0;
+        }
+    }
+
+    private static bool Wanted(UiTileCover cover, int x, int y, bool opaque) =>
         opaque ? cover.IsOpaque(x, y) : cover.IsCovered(x, y) && !cover.IsOpaque(x, y);
 
     public void Dispose()
     {
+        opaqueTiles.Dispose();
+        seeThroughTiles.Dispose();
+        // The layer's texture is its own to unload, not the material's.
+        unsafe { material.Maps[(int)MaterialMapIndex.Albedo].Texture = default; }
+        RL.UnloadMaterial(material);
         if (target.Id != 0) RL.UnloadRenderTexture(target);
         target = default;
     }

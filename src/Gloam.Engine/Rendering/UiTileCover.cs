@@ -32,6 +32,11 @@ public sealed class UiTileCover
     private bool[] covered = [];
     private bool[] opaque = [];
     private int width, height;
+    private bool[] lastCovered = [], lastOpaque = [];
+    private bool marked;
+
+    /// <summary>Goes up each time a <see cref="Mark"/> finds other tiles covered or opaque than the one before (what is built from them is built again).</summary>
+    public int Version { get; private set; }
 
     /// <summary>Tiles across and down.</summary>
     public int Columns { get; private set; }
@@ -110,6 +115,18 @@ public sealed class UiTileCover
         }
         CoveredCount = coveredCount;
         OpaqueCount = opaqueCount;
+        if (!marked || !covered.AsSpan().SequenceEqual(lastCovered) || !opaque.AsSpan().SequenceEqual(lastOpaque))
+        {
+            if (lastCovered.Length != covered.Length)
+            {
+                lastCovered = new bool[covered.Length];
+                lastOpaque = new bool[opaque.Length];
+            }
+            covered.CopyTo(lastCovered, 0);
+            opaque.CopyTo(lastOpaque, 0);
+            marked = true;
+            Version++;
+        }
     }
 
     /// <summary>
