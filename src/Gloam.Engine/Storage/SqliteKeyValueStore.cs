@@ -198,7 +198,7 @@ public sealed partial class SqliteKeyValueStore : KeyValueStore, IStoreHealth
         var keys = retrying;
         keys.Clear();
         foreach (var key in unsaved) keys.Add(key);
-        bool inTransaction = keys.Count > 1 && TryExecute(session!.Begin);
+        bool inTransaction = keys.Count > 1 && Noted(session!.TryBegin(out var beginError), beginError);
         for (var i = 0; i < keys.Count; i++)
         {
             if (!TrySave(keys[i]))
@@ -212,7 +212,7 @@ public sealed partial class SqliteKeyValueStore : KeyValueStore, IStoreHealth
 
         if (inTransaction)
         {
-            if (!TryExecute(session!.Commit))
+            if (!Noted(session!.TryCommit(out var commitError), commitError))
             {
                 TryExecute(session!.Rollback);
                 return;
@@ -220,6 +220,13 @@ public sealed partial class SqliteKeyValueStore : KeyValueStore, IStoreHealth
 
             foreach (var key in keys) unsaved.Remove(key);
         }
+    }
+
+    // The outcome of a native step, its error kept for the log as a command's would be.
+    private bool Noted(bool ok, string? error)
+    {
+        if (!ok) lastWriteError = Describe(error!);
+        return ok;
     }
 
     private bool TryExecute(SqliteCommand command)
