@@ -102,10 +102,10 @@ public static partial class HudBuilder
     {
         var toast = Stretch(HudPaths.Toast, top);
         // The cover catches every touch, key and click, so nothing under the toast can be used while it shows, nor
-        // does anything reach the fallen hero's gun. Its plate is nearly opaque, as the pause's: the HUD's own buttons
-        // must not show through the card.
+        // does anything reach the fallen hero's gun. Its plate is as good as opaque, as every card's: the HUD's own
+        // buttons must not show through the card.
         var (defeat, pt) = CoverCard.Build(HudPaths.DefeatName, toast.Transform, new Color(0.03f, 0.01f, 0.04f, 0.6f), HudPaths.CardPanelName,
-            DefeatPanelSize, HudTuning.Panel.WithAlpha(0.96f));
+            DefeatPanelSize, HudTuning.Panel.WithAlpha(HudTuning.PlateAlpha));
         var title = Element("Title", pt, TopCentre, TopCentre, TopCentre, new Vector2(0f, -36f), new Vector2(DefeatPanelSize.X, 60f));
         Label(title, "DEFEATED", 50, HudTuning.Health);
         var hint = Element("Hint", pt, TopCentre, TopCentre, TopCentre, new Vector2(0f, -100f), new Vector2(DefeatPanelSize.X, 30f));
