@@ -1,3 +1,4 @@
+using Gloam.Content.Stages.City;
 using Gloam.Content.Stages.Town;
 using Gloam.Engine;
 using Vanta.Entities;
@@ -58,5 +59,30 @@ public sealed class HudBindingRunTests : IDisposable
             else if (widget is not null && found.SceneObject.GetComponent(widget) is null) missing.Add(path + " (" + widget.Name + ")");
         }
         Assert.True(missing.Count == 0, "missing: " + string.Join(", ", missing));
+    }
+
+    /// <remarks>The mech has no shield: an empty bar under its health read as a shield lost.</remarks>
+    [Fact]
+    public void ShieldBar_ShowsForTheHero_HidesForTheMech_AndComesBackWhenTheMechFalls()
+    {
+        var settings = new RunSettings { Headless = true, Scene = CityScene.Name, DataDir = folder, Hero = UnitType.Ranged };
+        using var host = GameSession.Start(settings, headless: true, TextWriter.Null)!;
+        host.Run(30, 1f / 60f);
+        var root = SceneObject.FindObjectOfType<UIReferences>()!.Transform;
+        var bar = root.Find(CharSelectionManager.HudPaths.ShieldSlider)!.SceneObject;
+        Assert.True(bar.ActiveInHierarchy, "the hero's shield bar shows");
+
+        var offer = root.Find(CharSelectionManager.HudPaths.MechDeployment)!;
+        Assert.True(offer.SceneObject.ActiveInHierarchy, "the city offers the mech");
+        offer.SceneObject.GetComponent<Gloam.Engine.UI.Button>()!.Press();
+        host.Run(30, 1f / 60f);
+        var mech = SceneObject.FindWithTag(SceneTags.Player)!;
+        Assert.Equal(UnitType.Mech, mech.GetComponent<Player>()!.unitClass);
+        Assert.False(bar.ActiveInHierarchy, "no shield bar under the mech's health");
+
+        mech.GetComponent<Health>()!.Decrease(1_000_000);
+        host.Run(120, 1f / 60f);
+        Assert.NotEqual(UnitType.Mech, SceneObject.FindWithTag(SceneTags.Player)!.GetComponent<Player>()!.unitClass);
+        Assert.True(bar.ActiveInHierarchy, "the hero's shield bar is back after the wreck");
     }
 }

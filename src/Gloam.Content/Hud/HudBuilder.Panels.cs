@@ -46,7 +46,8 @@ public static partial class HudBuilder
         var hp = Element(HudPaths.PlayerHP, top, TopLeft, TopLeft, TopLeft, PlayerHP, new Vector2(HealthBarSize.X, HealthBarSize.Y + ShieldBarSize.Y + 6f));
         var p = (RectTransform)hp.Transform;
         Bar(HudPaths.HpSliderName, p, TopLeft, Vector2.Zero, HealthBarSize, HudTuning.Health);
-        Bar(HudPaths.ShieldSliderName, p, TopLeft, new Vector2(0f, -HealthBarSize.Y - 6f), ShieldBarSize, HudTuning.Shield);
+        var shield = Bar(HudPaths.ShieldSliderName, p, TopLeft, new Vector2(0f, -HealthBarSize.Y - 6f), ShieldBarSize, HudTuning.Shield);
+        hp.AddComponent<ShieldBarView>().bar = shield.SceneObject;
     }
 
     private static void Magazine(RectTransform top, HudSchemeView view)
