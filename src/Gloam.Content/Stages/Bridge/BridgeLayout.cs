@@ -23,7 +23,7 @@ public sealed class BridgeLayout : StageLayout
     private const float EdgeStep = 0.25f;
 
     private BridgeLayout(SceneObject world, SceneObject mechParts, Light sun)
-        : base(new Site(PlayerSpawn, BridgeTuning.Objectives, i => i == 1 ? MechPartsVolume : ObjectiveSize, Marker, BridgeTuning.SpawnPoints), MainCamera)
+        : base(new Site(PlayerSpawn, BridgeTuning.Objectives, i => i == 1 ? MechPartsVolume : ObjectiveSize, Marker, MarkerGlow, BridgeTuning.SpawnPoints), MainCamera)
     {
         World = world;
         MechParts = mechParts;

@@ -51,5 +51,6 @@ internal static class BridgePalette
     public static readonly Material MechGlow = new(Color.FromBytes(100, 226, 255), Color.FromBytes(70, 200, 250)) { Name = "Mech Parts Glow" };
 
     /// <summary>Objective markers: a faint cool ring on the deck.</summary>
-    public static readonly Material Marker = new(Color.FromBytes(150, 210, 255, 52), Color.FromBytes(30, 70, 110)) { Name = "Bridge Objective Marker", Unlit = true };
+    public static readonly Material Marker = new(new Color(0.6f, 0.84f, 1f, 0.75f)) { Name = "Bridge Objective Marker", Unlit = true, Additive = true };
+    public static readonly Material MarkerGlow = new(new Color(0.6f, 0.84f, 1f, 0.12f)) { Name = "Bridge Objective Glow", Unlit = true, Additive = true };
 }

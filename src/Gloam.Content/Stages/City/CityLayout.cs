@@ -18,7 +18,7 @@ namespace Gloam.Content.Stages.City;
 public sealed class CityLayout : StageLayout
 {
     private CityLayout(SceneObject ground)
-        : base(new Site(PlayerSpawn, CityTuning.Objectives, _ => ObjectiveSize, Marker, CityTuning.SpawnPoints), MainCamera)
+        : base(new Site(PlayerSpawn, CityTuning.Objectives, _ => ObjectiveSize, Marker, MarkerGlow, CityTuning.SpawnPoints), MainCamera)
     {
         Ground = ground;
     }

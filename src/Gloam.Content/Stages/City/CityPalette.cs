@@ -83,5 +83,6 @@ internal static class CityPalette
     public static readonly Material HallGlow = Glow("Hall Glow", 255, 190, 110, 0.9f);
 
     /// <summary>Objective markers: a faint warm ring on the asphalt.</summary>
-    public static readonly Material Marker = new(Color.FromBytes(255, 210, 120, 48), Color.FromBytes(90, 60, 20)) { Name = "City Objective Marker", Unlit = true };
+    public static readonly Material Marker = new(new Color(1f, 0.82f, 0.47f, 0.8f)) { Name = "City Objective Marker", Unlit = true, Additive = true };
+    public static readonly Material MarkerGlow = new(new Color(1f, 0.82f, 0.47f, 0.14f)) { Name = "City Objective Glow", Unlit = true, Additive = true };
 }

@@ -16,7 +16,7 @@ namespace Gloam.Content.Stages.Town;
 public sealed class TownLayout : StageLayout
 {
     private TownLayout(SceneObject ground)
-        : base(new Site(PlayerSpawn, TownTuning.Objectives, _ => ObjectiveSize, Marker, TownTuning.SpawnPoints), MainCamera)
+        : base(new Site(PlayerSpawn, TownTuning.Objectives, _ => ObjectiveSize, Marker, MarkerGlow, TownTuning.SpawnPoints), MainCamera)
     {
         Ground = ground;
     }

@@ -53,6 +53,7 @@ internal static class TownPalette
         new(Color.FromBytes(226, 176, 70)) { Name = "Canopy Gold" },
     ];
 
-    /// <summary>Objective markers: a faint warm ring on the ground.</summary>
-    public static readonly Material Marker = new(Color.FromBytes(255, 210, 120, 48), Color.FromBytes(90, 60, 20)) { Name = "Objective Marker", Unlit = true };
+    /// <summary>Objective markers: a ring of warm light dashes round a faint glow, added to the ground.</summary>
+    public static readonly Material Marker = new(new Color(1f, 0.82f, 0.47f, 0.75f)) { Name = "Objective Marker", Unlit = true, Additive = true };
+    public static readonly Material MarkerGlow = new(new Color(1f, 0.82f, 0.47f, 0.12f)) { Name = "Objective Glow", Unlit = true, Additive = true };
 }
