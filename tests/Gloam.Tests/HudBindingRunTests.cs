@@ -85,4 +85,31 @@ public sealed class HudBindingRunTests : IDisposable
         Assert.NotEqual(UnitType.Mech, SceneObject.FindWithTag(SceneTags.Player)!.GetComponent<Player>()!.unitClass);
         Assert.True(bar.ActiveInHierarchy, "the hero's shield bar is back after the wreck");
     }
+
+    /// <remarks>Without a countdown the salvo looked ready again at once while Q did nothing for its whole cooldown.</remarks>
+    [Fact]
+    public void MechSalvo_CountsDownOnItsHudTimer_ForTheMechsCooldown()
+    {
+        var settings = new RunSettings { Headless = true, Scene = CityScene.Name, DataDir = folder, Hero = UnitType.Melee };
+        using var host = GameSession.Start(settings, headless: true, TextWriter.Null)!;
+        host.Run(30, 1f / 60f);
+        var root = SceneObject.FindObjectOfType<UIReferences>()!.Transform;
+        root.Find(CharSelectionManager.HudPaths.MechDeployment)!.SceneObject.GetComponent<Gloam.Engine.UI.Button>()!.Press();
+        host.Run(30, 1f / 60f);
+        var mech = SceneObject.FindWithTag(SceneTags.Player)!.GetComponent<Player>()!;
+        Assert.Equal(UnitType.Mech, mech.unitClass);
+        var timer = root.Find(CharSelectionManager.HudPaths.MechCooldown1)!.SceneObject.GetComponent<SableUI.CooldownView>()!;
+        Assert.False(timer.IsCoolingDown);
+
+        Input.State.SetKey(Key.Q, true);
+        host.Run(2, 1f / 60f);
+        Input.State.SetKey(Key.Q, false);
+        host.Run(60, 1f / 60f);
+
+        Assert.True(mech.SkillIsInCooldown, "the salvo went off");
+        Assert.True(timer.IsCoolingDown, "the HUD counts the salvo's cooldown down");
+        host.Run((int)(mech.skillshotCooldownTime * 60f), 1f / 60f);
+        Assert.False(timer.IsCoolingDown);
+        Assert.False(mech.SkillIsInCooldown);
+    }
 }

@@ -84,5 +84,5 @@ internal static class CityPalette
 
     /// <summary>Objective markers: a faint warm ring on the asphalt.</summary>
     public static readonly Material Marker = new(new Color(1f, 0.82f, 0.47f, 0.8f)) { Name = "City Objective Marker", Unlit = true, Additive = true };
-    public static readonly Material MarkerGlow = new(new Color(1f, 0.82f, 0.47f, 0.14f)) { Name = "City Objective Glow", Unlit = true, Additive = true };
+    public static readonly Material MarkerGlow = new(new Color(1f, 0.7f, 0.32f, 0.09f)) { Name = "City Objective Glow", Unlit = true, Additive = true };
 }
