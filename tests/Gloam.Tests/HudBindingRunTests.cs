@@ -1,3 +1,4 @@
+using Gloam.Content.Stages.Bridge;
 using Gloam.Content.Stages.City;
 using Gloam.Content.Stages.Town;
 using Gloam.Engine;
@@ -111,5 +112,25 @@ public sealed class HudBindingRunTests : IDisposable
         host.Run((int)(mech.skillshotCooldownTime * 60f), 1f / 60f);
         Assert.False(timer.IsCoolingDown);
         Assert.False(mech.SkillIsInCooldown);
+    }
+
+    [Theory]
+    [InlineData(TownScene.Name, "town")]
+    [InlineData(BridgeScene.Name, "bridge")]
+    [InlineData(CityScene.Name, "city")]
+    [InlineData(CityScene.BossFightName, "city")]
+    public void DefeatCard_NamesTheStageTheHeroFellIn(string scene, string stage)
+    {
+        var settings = new RunSettings { Headless = true, Scene = scene, DataDir = folder, Hero = UnitType.Ranged };
+        using var host = GameSession.Start(settings, headless: true, TextWriter.Null)!;
+        host.Run(10, 1f / 60f);
+        var root = SceneObject.FindObjectOfType<UIReferences>()!.Transform;
+
+        SceneObject.FindWithTag(SceneTags.Player)!.GetComponent<Health>()!.Decrease(1_000_000);
+        host.Run(10, 1f / 60f);
+
+        Assert.True(root.Find(CharSelectionManager.HudPaths.DefeatToast)!.SceneObject.ActiveInHierarchy, "the defeat card shows");
+        var hint = root.Find(CharSelectionManager.HudPaths.DefeatPanel + "/Hint")!;
+        Assert.Contains("The " + stage + " ", hint.SceneObject.GetComponent<Gloam.Engine.UI.Text>()!.Value);
     }
 }

@@ -110,7 +110,7 @@ public static partial class HudBuilder
         var title = Element("Title", pt, TopCentre, TopCentre, TopCentre, new Vector2(0f, -36f), new Vector2(DefeatPanelSize.X, 60f));
         Label(title, "DEFEATED", 50, HudTuning.Health);
         var hint = Element("Hint", pt, TopCentre, TopCentre, TopCentre, new Vector2(0f, -100f), new Vector2(DefeatPanelSize.X, 30f));
-        Label(hint, "The town still needs you.", 20, HudTuning.Label);
+        defeat.AddComponent<DefeatHint>().text = Label(hint, DefeatHint.For(SceneNames.Town), 20, HudTuning.Label);
 
         // Both go through the pool-emptying scene switch: the stage's pooled shots must not outlive it.
         var switcher = defeat.AddComponent<LoadSceneOnEvent>();
