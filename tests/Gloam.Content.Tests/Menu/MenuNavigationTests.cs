@@ -175,6 +175,25 @@ public sealed class MenuNavigationTests : MenuTest
         Assert.NotNull(SceneObject.Find("Menu Canvas/MenuUI/MapUI"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void HeroSwitch_KeepsTheFocus_OnTheSwitchThatTakesItsPlace(bool usePad)
+    {
+        pad = usePad;
+        Returning();
+        OpenMenu(MenuScene.Name + "#map");
+        var ui = UiEventSystem.Current!;
+        ui.SetSelected(SceneObject.Find("VarevirSwitch")!.GetComponent<Selectable>());
+
+        Confirm();
+        Assert.Equal(UnitType.Melee, HeroPanelView.Picked);
+        Assert.Equal("RuvavSwitch", Focused());
+        Confirm();
+        Assert.Equal(UnitType.Ranged, HeroPanelView.Picked);
+        Assert.Equal("VarevirSwitch", Focused());
+    }
+
     [Fact]
     public void BackOnTheQuitQuestion_Stays()
     {
