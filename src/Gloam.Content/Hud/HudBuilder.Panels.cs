@@ -98,6 +98,9 @@ public static partial class HudBuilder
         banner.SetActive(false);
     }
 
+    /// <summary>The line under "DEFEATED", the same card in every stage.</summary>
+    public const string DefeatHint = "The road north still needs you.";
+
     private static void Toast(RectTransform top)
     {
         var toast = Stretch(HudPaths.Toast, top);
@@ -109,7 +112,7 @@ public static partial class HudBuilder
         var title = Element("Title", pt, TopCentre, TopCentre, TopCentre, new Vector2(0f, -36f), new Vector2(DefeatPanelSize.X, 60f));
         Label(title, "DEFEATED", 50, HudTuning.Health);
         var hint = Element("Hint", pt, TopCentre, TopCentre, TopCentre, new Vector2(0f, -100f), new Vector2(DefeatPanelSize.X, 30f));
-        Label(hint, "The town still needs you.", 20, HudTuning.Label);
+        Label(hint, DefeatHint, 20, HudTuning.Label);
 
         // Both go through the pool-emptying scene switch: the stage's pooled shots must not outlive it.
         var switcher = defeat.AddComponent<LoadSceneOnEvent>();
@@ -120,7 +123,11 @@ public static partial class HudBuilder
         var revive = ReviveOffer.Build(toast, defeat, pt);
         // Keys and a pad choose among the card's buttons too (the pause's navigator drives every scope of the HUD);
         // each defeat starts on the first of them.
-        defeat.AddComponent<SelectionScope>().RememberSelection = false;
+        var scope = defeat.AddComponent<SelectionScope>();
+        scope.RememberSelection = false;
+        // Back (Esc, a pad's B) leaves the card the way MAP does: the pause cannot open over a defeat, so without it
+        // the key would do nothing at all.
+        scope.Cancel.Wire(() => switcher.LoadScene(SceneNames.Menu), switcher);
         // The button the player is on keeps its full colour, the others dim: one look with the focus ring.
         var ink = new Color(0.1f, 0.07f, 0.05f);
         var fill = defeat.AddComponent<Gloam.Content.Ui.FocusFill>();

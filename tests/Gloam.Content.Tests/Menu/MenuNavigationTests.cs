@@ -194,6 +194,24 @@ public sealed class MenuNavigationTests : MenuTest
         Assert.Equal("VarevirSwitch", Focused());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void BackOnTheDefeatCard_GoesToTheMap_AsItsMapButtonDoes(bool usePad)
+    {
+        pad = usePad;
+        Returning();
+        Run.Host.Scenes.LoadNow(SceneNames.Town);
+        Run.Step(3);
+        var hud = SceneObject.FindWithTag(Gloam.Content.Hud.HudBuilder.GameUITag)!.Transform;
+        hud.Find(CharSelectionManager.HudPaths.DefeatToast)!.SceneObject.SetActive(true);
+        Run.Step(2);
+        Assert.Equal(CharSelectionManager.HudPaths.RetryButtonName, Focused());
+
+        Back();
+        Assert.True(Run.RunUntil(() => Scenes.ActiveScene.Name == MenuScene.Name, 120), "back on the defeat card did nothing");
+    }
+
     [Fact]
     public void BackOnTheQuitQuestion_Stays()
     {
