@@ -109,8 +109,9 @@ public static class PauseMenuBuilder
         box.AddComponent<FitToScreen>();
         var b = box.Transform;
         Label(At("Title", b, TopCentre, new Vector2(0f, -28f), new Vector2(QuitSize.X - 40f, 44f)), "QUIT THE GAME?", 30, MenuTuning.Gold);
-        SavedProgressLine.On(Label(At("Text", b, TopCentre, new Vector2(0f, -76f), new Vector2(QuitSize.X - 40f, 28f)), SavedProgressLine.InAStage, 20,
-            MenuTuning.Label), SavedProgressLine.InAStage);
+        // Two lines' room, so that neither wording has to shrink to fit one.
+        SavedProgressLine.On(Paragraph(At("Text", b, TopCentre, new Vector2(0f, -76f), new Vector2(QuitSize.X - 40f, 52f)), SavedProgressLine.InAStage, 18,
+            MenuTuning.Label, TextAnchor.UpperCenter), SavedProgressLine.InAStage);
         var stay = Button("StayButton", b, BottomCentre, new Vector2(-115f, 56f), QuitButtonSize, "STAY", MenuTuning.QuietButton,
             fontSize: 24, captionColour: MenuTuning.Label);
         stay.OnClick.Wire(menu.StayInPause, menu);
