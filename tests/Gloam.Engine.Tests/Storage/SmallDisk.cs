@@ -43,7 +43,14 @@ internal sealed class SmallDisk : IDisposable
 
     public void Dispose()
     {
-        try { Run("umount", Path); } catch (IOException) { }
+        // Pooled connections keep the file open, and a busy file system cannot be unmounted.
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        try { Run("umount", Path); }
+        catch (IOException)
+        {
+            // Still held by something of the test: detached now, freed when that lets go.
+            try { Run("umount", "-l", Path); } catch (IOException) { }
+        }
         try { Directory.Delete(Path, recursive: true); } catch (IOException) { }
     }
 

@@ -357,7 +357,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         Assert.Equal(0, store.UnsavedCount);
         store.Dispose();
         Assert.DoesNotContain(warnings, w => w.Contains("rollback") || w.Contains("lost"));
-        var reopened = Open(path);
+        using var reopened = new SqliteKeyValueStore(path, warnings.Add);
         Assert.Equal(("kept", 3, 1, 2, 399), (reopened.GetString("Name"), reopened.GetInt("Level"), reopened.GetInt("A"), reopened.GetInt("B"), reopened.GetInt("XP")));
     }
 }
