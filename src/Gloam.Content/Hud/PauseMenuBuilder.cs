@@ -41,6 +41,7 @@ public static class PauseMenuBuilder
         menu.hudGroup = hudGroup;
         menu.switcher = holder.AddComponent<LoadSceneOnEvent>();
         menu.defeatToast = hudRoot.Find(HudPaths.DefeatToast)?.SceneObject;
+        menu.results = hudRoot.Find(HudPaths.Toast)?.SceneObject.GetComponent<StageResults>();
 
         PauseButton(hudRoot, menu);
 

@@ -81,7 +81,8 @@ public sealed class StageResults : Behaviour
         WatchHero();
         if (!Shown || continued) return;
         var actions = Input.Actions;
-        if (Time.UnscaledElapsed - shownAt > 0.5f && actions.WasPressed(InputAction.Confirm)) Continue();
+        // Back (Esc, a pad's B) goes on as well: the card's one way is to the map, and the pause stays shut over it.
+        if (Time.UnscaledElapsed - shownAt > 0.5f && (actions.WasPressed(InputAction.Confirm) || actions.WasPressed(InputAction.Back))) Continue();
         float? after = ContentOptions.Current.ResultsAutoContinueSeconds ?? (GameHost.Require().IsHeadless ? stageDelay : null);
         if (after is { } seconds && Time.UnscaledElapsed - shownAt >= seconds) Continue();
     }

@@ -212,6 +212,25 @@ public sealed class MenuNavigationTests : MenuTest
         Assert.True(Run.RunUntil(() => Scenes.ActiveScene.Name == MenuScene.Name, 120), "back on the defeat card did nothing");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void BackOnTheResultsCard_GoesOnToTheMap_WithoutPausingOverIt(bool usePad)
+    {
+        pad = usePad;
+        Returning();
+        Run.Host.Scenes.LoadNow(SceneNames.Town);
+        Run.Step(3);
+        SceneObject.FindObjectsOfType<StageResults>()[0].Show();
+        Run.RunFor(1.0);
+
+        // P (or Start) pauses and is not back: the card must keep it shut.
+        Press(Key.P, GamepadButtons.Start);
+        Assert.False(SceneObject.FindObjectsOfType<PauseMenu>()[0].IsPaused, "the pause opened over the results");
+        Back();
+        Assert.True(Run.RunUntil(() => Scenes.ActiveScene.Name == MenuScene.Name, 300), "back on the results card did nothing");
+    }
+
     [Fact]
     public void BackOnTheQuitQuestion_Stays()
     {
