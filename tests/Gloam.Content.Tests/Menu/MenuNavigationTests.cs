@@ -231,6 +231,23 @@ public sealed class MenuNavigationTests : MenuTest
         Assert.True(Run.RunUntil(() => Scenes.ActiveScene.Name == MenuScene.Name, 300), "back on the results card did nothing");
     }
 
+    [Theory]
+    [InlineData(SceneNames.Town, StageResults.ClearedTitle)]
+    [InlineData(SceneNames.Bridge, StageResults.ClearedTitle)]
+    [InlineData(SceneNames.City, StageResults.VictoryTitle)]
+    [InlineData(SceneNames.City + "#boss", StageResults.VictoryTitle)]
+    public void ResultsCard_CallsTheLastStageAVictory(string scene, string title)
+    {
+        Returning();
+        Run.Host.Scenes.LoadNow(scene);
+        Run.Step(3);
+        var results = SceneObject.FindObjectsOfType<StageResults>()[0];
+
+        results.Show();
+
+        Assert.Equal(title, results.title!.Value);
+    }
+
     [Fact]
     public void BackOnTheQuitQuestion_Stays()
     {
