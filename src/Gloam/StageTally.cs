@@ -38,18 +38,38 @@ public sealed class StageTally : EngineSystem
     private readonly HashSet<EnemySpawner> watched = new(SpawnersCapacity);
     // Events this stage already carries one of the tally's listeners: re-adding at every look would copy their
     // listener lists each time, garbage at every look.
-    private readonly HashSet<GameEvent> subscribed = new(EventsCapacity);
+    private readonly HashSet<object> subscribed = new(EventsCapacity);
     private readonly Action onEnemyDown;
     private readonly Action onHeroDown;
     private readonly Action onGameEnd;
+    private readonly Action<int> onHeroHealth;
+    private readonly Action<int> onHeroShield;
     private SceneObject? hero;
+    // The hero's amounts at their last change, to add up what each hit took; -1 until the hero is known.
+    private int lastHealth = -1, lastShield = -1;
     private int frame;
 
     public StageTally()
     {
         onEnemyDown = () => EnemiesKilled++;
         onHeroDown = () => HeroDeaths++;
-        onGameEnd = () => StageCleared = true;
+        onGameEnd = EndStage;
+        onHeroHealth = amount => DamageTaken += Loss(ref lastHealth, amount);
+        onHeroShield = amount => DamageTaken += Loss(ref lastShield, amount);
+    }
+
+    private void EndStage()
+    {
+        if (!StageCleared) FirstStageSeconds = GameHost.Require().Time.SinceSceneLoad;
+        StageCleared = true;
+    }
+
+    // What a change of an amount took away (a refill or regeneration takes nothing).
+    private static int Loss(ref int last, int amount)
+    {
+        int lost = last > amount ? last - amount : 0;
+        last = amount;
+        return lost;
     }
 
     public int EnemiesKilled { get; private set; }
@@ -61,6 +81,12 @@ public sealed class StageTally : EngineSystem
     public bool StageCleared { get; private set; }
 
     public int HeroDeaths { get; private set; }
+
+    /// <summary>Game seconds from the load of the first stage cleared in the run to its end; 0 when none was.</summary>
+    public float FirstStageSeconds { get; private set; }
+
+    /// <summary>Health and shield points the hero (or the mech in its place) lost over the run.</summary>
+    public int DamageTaken { get; private set; }
 
     /// <summary>Times a mech came into play in place of the hero.</summary>
     public int MechBoarded { get; private set; }
@@ -84,6 +110,7 @@ public sealed class StageTally : EngineSystem
             // A wrecked mech is not a fallen hero: the hero steps out of it.
             if (player.GetComponent<global::Player>() is { unitClass: global::UnitType.Mech }) MechBoarded++;
             else if (player.GetComponent<Health>() is { } health) AddOnce(health.OnTotalDepletion, onHeroDown);
+            WatchDamage(player);
         }
 
         if (!full)
@@ -167,6 +194,21 @@ public sealed class StageTally : EngineSystem
         }
         var t = obj.Transform;
         for (int i = 0; i < t.ChildCount; i++) Look(t.GetChild(i).SceneObject);
+    }
+
+    private void WatchDamage(SceneObject player)
+    {
+        lastHealth = lastShield = -1;
+        if (player.GetComponent<Health>() is { } health)
+        {
+            lastHealth = health.CurrentAmount;
+            if (subscribed.Add(health.OnValueChange)) { health.OnValueChange.RemoveListener(onHeroHealth); health.OnValueChange.AddListener(onHeroHealth); }
+        }
+        if (player.GetComponent<Shield>() is { } shield)
+        {
+            lastShield = shield.CurrentAmount;
+            if (subscribed.Add(shield.OnValueChange)) { shield.OnValueChange.RemoveListener(onHeroShield); shield.OnValueChange.AddListener(onHeroShield); }
+        }
     }
 
     // One listener per spawner, the only one that needs to know which spawner spoke; its own method, so that the

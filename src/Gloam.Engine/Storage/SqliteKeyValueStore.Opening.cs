@@ -581,6 +581,26 @@ public sealed partial class SqliteKeyValueStore
 
         public SqliteCommand Rollback { get; }
 
+        /// <summary>Whether a transaction is open: SQLite ends one by itself on some failures (a full disk among them),
+        /// and a rollback then fails with an error that would hide the real one.</summary>
+        public bool InTransaction => raw.sqlite3_get_autocommit(connection.Handle!) == 0;
+
+        /// <summary>
+        /// Copies the write-ahead journal into the file and cuts it back to nothing. On a full disk the journal may be
+        /// what holds the last free space: it only shrinks when asked, so a write that failed for room would keep failing.
+        /// </summary>
+        public void TruncateJournal()
+        {
+            try
+            {
+                Execute(connection, "PRAGMA wal_checkpoint(TRUNCATE)");
+            }
+            catch (SqliteException)
+            {
+                // Still no room, or the file is busy: the next retry asks again.
+            }
+        }
+
         public void Dispose()
         {
             rawUpsert.Dispose();

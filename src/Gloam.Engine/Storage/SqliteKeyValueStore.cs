@@ -161,7 +161,7 @@ public sealed partial class SqliteKeyValueStore : KeyValueStore, IStoreHealth
             if (!grouped.Contains(key)) grouped.Add(key);
             return;
         }
-        if (!EnsureFile() || !TrySave(key))
+        if (!EnsureFile() || !TrySaveAfterFailures(key))
         {
             unsaved.Add(key);
             OnWriteFailed();
@@ -178,6 +178,13 @@ public sealed partial class SqliteKeyValueStore : KeyValueStore, IStoreHealth
         {
             OnAllSaved();
         }
+    }
+
+    // While writes fail, the journal is cut back first: on a full disk it may hold the room the write needs.
+    private bool TrySaveAfterFailures(string key)
+    {
+        if (writesFailing) session!.TruncateJournal();
+        return TrySave(key);
     }
 
     private bool TrySave(string key)
@@ -202,12 +209,13 @@ public sealed partial class SqliteKeyValueStore : KeyValueStore, IStoreHealth
         var keys = retrying;
         keys.Clear();
         foreach (var key in unsaved) keys.Add(key);
+        if (writesFailing) session!.TruncateJournal();
         bool inTransaction = keys.Count > 1 && Noted(session!.TryBegin(out var beginError), beginError);
         for (var i = 0; i < keys.Count; i++)
         {
             if (!TrySave(keys[i]))
             {
-                if (inTransaction) TryExecute(session!.Rollback);
+                if (inTransaction) RollBack();
                 return;
             }
 
@@ -218,7 +226,7 @@ public sealed partial class SqliteKeyValueStore : KeyValueStore, IStoreHealth
         {
             if (!Noted(session!.TryCommit(out var commitError), commitError))
             {
-                TryExecute(session!.Rollback);
+                RollBack();
                 return;
             }
 
@@ -231,6 +239,15 @@ public sealed partial class SqliteKeyValueStore : KeyValueStore, IStoreHealth
     {
         if (!ok) lastWriteError = Describe(error!);
         return ok;
+    }
+
+    // Ends a failed transaction, keeping the failure's own error for the log and the player.
+    private void RollBack()
+    {
+        if (!session!.InTransaction) return;
+        string? error = lastWriteError;
+        TryExecute(session.Rollback);
+        lastWriteError = error;
     }
 
     private bool TryExecute(SqliteCommand command)

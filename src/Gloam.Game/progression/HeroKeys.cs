@@ -1,5 +1,5 @@
 /// <summary>
-/// The saved keys of one hero family ("Ranged_" or "Melee_"), made once: a kill and a level-up write and read
+/// The saved keys of one hero family (the gunner's or the blade's prefix), made once: a kill and a level-up write and read
 /// several of them, and joining the family to each suffix there would make new texts every time.
 /// </summary>
 public sealed class HeroKeys
