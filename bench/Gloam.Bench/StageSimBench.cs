@@ -64,8 +64,9 @@ public static class StageSimBench
         if (count > 1)
             lines.Add($"median of {count} rounds: {median.WallSeconds * 1e6 / Math.Max(median.Frames, 1):F0} us a frame " +
                       $"(rounds from {byTime[0].RealtimeX:F1} to {byTime[^1].RealtimeX:F1} times real time)");
-        lines.Add($"stage-sim realtime_x={median.RealtimeX:F1} bytes_per_frame={byBytes[byBytes.Count / 2].BytesPerFrame:F1} " +
-                  $"cold_realtime_x={cold.RealtimeX:F1} cold_bytes_per_frame={cold.BytesPerFrame:F1}");
+        // Bytes a frame to two places, so that a round that made nothing reads 0 and one that made a little does not.
+        lines.Add($"stage-sim realtime_x={median.RealtimeX:F1} bytes_per_frame={byBytes[byBytes.Count / 2].BytesPerFrame:0.##} " +
+                  $"cold_realtime_x={cold.RealtimeX:F1} cold_bytes_per_frame={cold.BytesPerFrame:0.##}");
         return lines;
     }
 
