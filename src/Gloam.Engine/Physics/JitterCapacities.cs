@@ -66,7 +66,13 @@ internal static class JitterCapacities
             ball.EnableCcd = true;
             balls[i] = ball;
         }
+        // A walker's capsule stands among them, as the units stand among their drops.
+        var walker = world.CreateRigidBody();
+        walker.AddShape(new CapsuleShape(0.4f, 1f));
+        walker.Position = BurstPlace + new JVector(0.75f, 1.5f, 0.75f);
+        walker.MotionType = MotionType.Kinematic;
         for (int step = 0; step < BurstSteps; step++) world.Step(1f / 50f, multiThread: false);
+        world.Remove(walker);
         for (int i = 0; i < balls.Length; i++) world.Remove(balls[i]);
         world.Remove(floor);
         // Two tables grow with the whole stage rather than with a heap: the island of every moving body, looked up
