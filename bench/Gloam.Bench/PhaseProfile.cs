@@ -49,7 +49,7 @@ public sealed class PhaseProfile : IFrameProbe
         for (int i = 0; i < systems.Count; i++) NameOf(systems[i]);
     }
 
-    private string NameOf(EngineSystem system)
+    internal string NameOf(EngineSystem system)
     {
         var type = system.GetType();
         if (!names.TryGetValue(type, out var name)) names.Add(type, name = type.Name);

@@ -125,7 +125,7 @@ public static class WindowAllocBench
             Close();
             inner.Mark(next, by);
             phase = next;
-            system = by is null ? "(host)" : by.GetType().Name;
+            system = by is null ? "(host)" : inner.NameOf(by);
             openBytes = GC.GetAllocatedBytesForCurrentThread();
         }
 
