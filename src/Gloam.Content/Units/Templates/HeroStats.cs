@@ -71,6 +71,9 @@ public static class HeroStats
         public const float ChargedBoltSpeed = 30f;
         public const float ChargedBoltLifetime = 0.9f;
 
+        /// <summary>Charged bolts made with the hero: a whole fan of the widest tier.</summary>
+        public const int ChargedBoltsMadeAhead = 5;
+
         /// <summary>The mine dropped by a tier-2 roll: delay before it goes off, blast radius and damage.</summary>
         public const float ExplosiveFuse = 0.6f;
         public const float ExplosiveRadius = 3f;

@@ -53,6 +53,13 @@ public static class VarevirTemplate
         var skillshot = UnitKit.Child(o, Player.SkillshotName);
         for (int tier = 0; tier < Varevir.SkillshotGuns.Length; tier++)
             SkillshotLevel(skillshot, tier, tracker, row.pow, sound);
+        // The special's charged bolts are made with the hero: its tiers stay off until one is chosen, and their guns'
+        // pools share this one's copies (the pools of one shot are one pool), so the first special takes bolts made
+        // while the stage loaded.
+        var charged = skillshot.AddComponent<Vanta.Tooling.ObjectPool>();
+        charged.templateObject = HeroProjectiles.ChargedBolt;
+        charged.poolAmount = Varevir.ChargedBoltsMadeAhead;
+        charged.instantiateOnAwake = true;
         // The skill key launches without the skill stick, so the launch itself switches on the level's guns.
         player.SkillActivated.Wire(() => ArmSkillshot(skillshot.Transform, player.specialSkillLvl), o);
 
