@@ -47,9 +47,11 @@ internal static class StageKit
 
     /// <summary>
     /// How a lamp's pool of light fades to its edge: the radii of the discs stacked in it, as fractions of its own.
-    /// Each adds its light to those under it, so the middle is brightest and the edge only a breath.
+    /// Each adds its light to those under it, so the middle is brightest and the edge only a breath. Every disc is
+    /// shaded over all the ground it covers, so the stack costs about the sum of their areas: few discs, the small
+    /// ones small.
     /// </summary>
-    public static readonly float[] LightPoolRings = [1f, 0.88f, 0.76f, 0.64f, 0.52f, 0.4f, 0.28f, 0.16f];
+    public static readonly float[] LightPoolRings = [1f, 0.74f, 0.5f, 0.28f];
 
     /// <summary>
     /// The pool of light a lamp throws on the ground below <paramref name="local"/>: stacked discs of
@@ -60,7 +62,7 @@ internal static class StageKit
     {
         for (int i = 0; i < LightPoolRings.Length; i++)
         {
-            var r = Part("Pool", lamp, Mesh.Cylinder(radius * LightPoolRings[i], 0.01f), light, local + new Vector3(0f, 0.02f + i * 0.002f, 0f));
+            var r = Part("Pool", lamp, Mesh.Cylinder(radius * LightPoolRings[i], 0.01f), light, local + new Vector3(0f, 0.02f + i * 0.003f, 0f));
             r.CastShadows = false;
             r.SceneObject.Layer = Layers.Ground;
         }
