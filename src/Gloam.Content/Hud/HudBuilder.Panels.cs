@@ -121,7 +121,11 @@ public static partial class HudBuilder
         var revive = ReviveOffer.Build(toast, defeat, pt);
         // Keys and a pad choose among the card's buttons too (the pause's navigator drives every scope of the HUD);
         // each defeat starts on the first of them.
-        defeat.AddComponent<SelectionScope>().RememberSelection = false;
+        var scope = defeat.AddComponent<SelectionScope>();
+        scope.RememberSelection = false;
+        // Back (Esc, a pad's B) leaves the card the way MAP does: the pause cannot open over a defeat, so without it
+        // the key would do nothing at all.
+        scope.Cancel.Wire(() => switcher.LoadScene(SceneNames.Menu), switcher);
         // The button the player is on keeps its full colour, the others dim: one look with the focus ring.
         var ink = new Color(0.1f, 0.07f, 0.05f);
         var fill = defeat.AddComponent<Gloam.Content.Ui.FocusFill>();

@@ -1,4 +1,5 @@
 using Gloam.Content.Menu;
+using Gloam.Content.Ui;
 using static Gloam.Content.Ui.UiKit;
 using HudPaths = CharSelectionManager.HudPaths;
 
@@ -40,6 +41,7 @@ public static class PauseMenuBuilder
         menu.hudGroup = hudGroup;
         menu.switcher = holder.AddComponent<LoadSceneOnEvent>();
         menu.defeatToast = hudRoot.Find(HudPaths.DefeatToast)?.SceneObject;
+        menu.results = hudRoot.Find(HudPaths.Toast)?.SceneObject.GetComponent<StageResults>();
 
         PauseButton(hudRoot, menu);
 
@@ -108,8 +110,9 @@ public static class PauseMenuBuilder
         box.AddComponent<FitToScreen>();
         var b = box.Transform;
         Label(At("Title", b, TopCentre, new Vector2(0f, -28f), new Vector2(QuitSize.X - 40f, 44f)), "QUIT THE GAME?", 30, MenuTuning.Gold);
-        Label(At("Text", b, TopCentre, new Vector2(0f, -76f), new Vector2(QuitSize.X - 40f, 28f)), "The stage ends here. Your experience is saved.", 20,
-            MenuTuning.Label);
+        // Two lines' room, so that neither wording has to shrink to fit one.
+        SavedProgressLine.On(Paragraph(At("Text", b, TopCentre, new Vector2(0f, -76f), new Vector2(QuitSize.X - 40f, 52f)), SavedProgressLine.InAStage, 18,
+            MenuTuning.Label, TextAnchor.UpperCenter), SavedProgressLine.InAStage);
         var stay = Button("StayButton", b, BottomCentre, new Vector2(-115f, 56f), QuitButtonSize, "STAY", MenuTuning.QuietButton,
             fontSize: 24, captionColour: MenuTuning.Label);
         stay.OnClick.Wire(menu.StayInPause, menu);
