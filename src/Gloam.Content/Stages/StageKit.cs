@@ -53,16 +53,32 @@ internal static class StageKit
     /// </summary>
     public static readonly float[] LightPoolRings = [1f, 0.74f, 0.5f, 0.28f];
 
+    /// <summary>How much light each disc of a pool adds, widest first: the outer steps the faintest, so the pool fades
+    /// out softly instead of ending in a ring.</summary>
+    public static readonly float[] LightPoolStrengths = [0.45f, 0.8f, 1.1f, 1.3f];
+
+    /// <summary>
+    /// The additive materials of a pool's discs, widest first, for a lamp's <paramref name="light"/> (its alpha the
+    /// strength of one plain disc). Made once per stage palette and shared by all its lamps.
+    /// </summary>
+    public static Material[] LightPoolLight(string name, Color light)
+    {
+        var rings = new Material[LightPoolStrengths.Length];
+        for (int i = 0; i < rings.Length; i++)
+            rings[i] = new Material(light.WithAlpha(light.a * LightPoolStrengths[i])) { Name = name + " " + i, Unlit = true, Additive = true };
+        return rings;
+    }
+
     /// <summary>
     /// The pool of light a lamp throws on the ground below <paramref name="local"/>: stacked discs of
-    /// <paramref name="light"/> (an additive material, so it brightens the ground, warm where the lamp is warm),
-    /// <paramref name="radius"/> wide at its faint edge.
+    /// <paramref name="light"/> (additive, from <see cref="LightPoolLight"/>: it brightens the ground, warm where the
+    /// lamp is warm), <paramref name="radius"/> wide at its faint edge.
     /// </summary>
-    public static void LightPool(SceneObject lamp, Vector3 local, float radius, Material light)
+    public static void LightPool(SceneObject lamp, Vector3 local, float radius, Material[] light)
     {
         for (int i = 0; i < LightPoolRings.Length; i++)
         {
-            var r = Part("Pool", lamp, Mesh.Cylinder(radius * LightPoolRings[i], 0.01f), light, local + new Vector3(0f, 0.02f + i * 0.003f, 0f));
+            var r = Part("Pool", lamp, Mesh.Cylinder(radius * LightPoolRings[i], 0.01f), light[i], local + new Vector3(0f, 0.02f + i * 0.003f, 0f));
             r.CastShadows = false;
             r.SceneObject.Layer = Layers.Ground;
         }
