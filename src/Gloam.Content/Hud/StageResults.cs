@@ -202,7 +202,7 @@ public sealed class StageResults : Behaviour
     }
 
 
-    /// <summary>The city, whole or its boss fight alone ("Level_City#boss"): no stage comes after it.</summary>
+    /// <summary>The city, whole or its boss fight alone (its "#boss" variant): no stage comes after it.</summary>
     public static bool IsLastStage(string scene) =>
         scene == SceneNames.City || scene.StartsWith(SceneNames.City + "#", StringComparison.Ordinal);
 
