@@ -155,9 +155,12 @@ public sealed class RaylibHost : IDisposable
         var world = host.GetSystem<RenderWorld>();
         scene!.Clear(world);
         passEnded?.Invoke("clear");
-        scene!.Draw(world, w, h);
+        // What the UI hides completely goes first, so the world is shaded only where it shows.
+        ui!.Prepare(host, w, h, scene.DrawsStraight(world));
+        passEnded?.Invoke("ui-under");
+        scene.Draw(world, w, h);
         probe?.Mark(WindowSection.Ui);
-        ui!.Draw(host, w, h);
+        ui.Draw(host, w, h, scene.DrewOverDepth);
         passEnded?.Invoke("ui");
         probe?.Mark(WindowSection.Present);
         if (pendingScreenshot is { } path)

@@ -154,24 +154,46 @@ internal sealed partial class SceneRenderer
     /// The sky's gradient at the far plane, from <paramref name="bottom"/> (clip space) to the top of the view: it
     /// fills only the pixels nothing else covered. Cut short, its lower edge takes the gradient's colour there.
     /// </summary>
-    private void DrawSky(RenderSettings settings, float bottom)
+    /// <remarks>
+    /// Its quad lies on the GPU from the start: the library's batch of loose vertices goes up again each time it is
+    /// drawn, and a software driver waits for every draw queued before it that still reads the batch.
+    /// </remarks>
+    private unsafe void DrawSky(RenderSettings settings, float bottom)
     {
-        var top = settings.SkyTop.ToRaylib();
-        var low = Color.Lerp(settings.SkyHorizon, settings.SkyTop, (bottom + 1f) * 0.5f).ToRaylib();
+        var low = Color.Lerp(settings.SkyHorizon, settings.SkyTop, (bottom + 1f) * 0.5f);
+        var top = settings.SkyTop;
+        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        RL.BeginShaderMode(sky);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(top.R, top.G, top.B, 255);
-        Rlgl.Vertex2f(-1f, 1f);
-        Rlgl.Color4ub(low.R, low.G, low.B, 255);
-        Rlgl.Vertex2f(-1f, bottom);
-        Rlgl.Vertex2f(1f, bottom);
-        Rlgl.Color4ub(top.R, top.G, top.B, 255);
-        Rlgl.Vertex2f(1f, 1f);
-        Rlgl.End();
-        RL.EndShaderMode();
+        Rlgl.EnableShader(sky.Id);
+        RL.SetShaderValue(sky, skyTopLoc, new Vector3(top.r, top.g, top.b), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(sky, skyLowLoc, new Vector3(low.r, low.g, low.b), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(sky, skyBottomLoc, bottom, ShaderUniformDataType.Float);
+        if (Rlgl.EnableVertexArray(skyQuad.VaoId))
+        {
+            Rlgl.DrawVertexArrayElements(0, 6, null);
+            Rlgl.DisableVertexArray();
+        }
+        Rlgl.DisableShader();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
         DrawCalls++;
+    }
+
+    /// <summary>The sky's quad: across from -1 to 1, up from 0 (its lower edge) to 1 (the top of the view).</summary>
+    private static unsafe Raylib_cs.Mesh LoadSkyQuad()
+    {
+        var m = new Raylib_cs.Mesh(4, 2);
+        m.AllocVertices();
+        m.AllocIndices();
+        var v = m.VerticesAs<Vector3>();
+        v[0] = new Vector3(-1f, 0f, 0f);
+        v[1] = new Vector3(1f, 0f, 0f);
+        v[2] = new Vector3(1f, 1f, 0f);
+        v[3] = new Vector3(-1f, 1f, 0f);
+        var i = m.IndicesAs<ushort>();
+        i[0] = 0; i[1] = 1; i[2] = 2;
+        i[3] = 0; i[4] = 2; i[5] = 3;
+        RL.UploadMesh(ref m, false);
+        return m;
     }
 }

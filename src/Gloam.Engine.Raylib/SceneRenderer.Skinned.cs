@@ -116,6 +116,7 @@ internal sealed partial class SceneRenderer
             for (int i = 0; i < count && !anyMember; i++) anyMember = visible[first + i].HiddenFromView;
         }
         if (hiddenParts == 0 && !anyMember) return;
+        DrewOverDepth = true;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();

@@ -27,6 +27,8 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly Shader flatInstanced;
     private readonly Shader staticLit;
     private readonly Shader sky;
+    private readonly int skyTopLoc, skyLowLoc, skyBottomLoc;
+    private readonly Raylib_cs.Mesh skyQuad;
     private readonly GroundProgram groundBaked;
     private readonly GroundProgram groundLiveOnly;
     private readonly GroundProgram groundPlain;
@@ -53,6 +55,9 @@ internal sealed partial class SceneRenderer : IDisposable
 
     /// <summary>The smallest fraction of the window the world may be drawn at.</summary>
     private const float MinRenderScale = 0.25f;
+
+    /// <summary>From this fraction of the window up, the world is drawn at the window's own size.</summary>
+    private const float FullScale = 0.999f;
     private Matrix4x4 viewProjection;
 
 
@@ -71,6 +76,10 @@ internal sealed partial class SceneRenderer : IDisposable
         // Asked now, with the window's framebuffer bound.
         stencilShadows = NativeGl.HasStencil();
         sky = Load(Shaders.SkyVertex, Shaders.SkyFragment, false);
+        skyTopLoc = RL.GetShaderLocation(sky, "skyTop");
+        skyLowLoc = RL.GetShaderLocation(sky, "skyLow");
+        skyBottomLoc = RL.GetShaderLocation(sky, "skyBottom");
+        skyQuad = LoadSkyQuad();
         unsafe
         {
             // Batches send each instance's matrix through this attribute.
@@ -140,9 +149,19 @@ internal sealed partial class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Whether the next frame of <paramref name="world"/> is drawn straight onto the window with its depth test, over
+    /// nothing it does not cover: what is laid at the near plane before it then stays, the world shaded only elsewhere.
+    /// </summary>
+    public bool DrawsStraight(RenderWorld world) => world.MainCamera is not null && world.Settings.RenderScale >= FullScale;
+
+    /// <summary>Whether the last frame drew something over the depth it was given (outlines of hidden models seen through walls).</summary>
+    public bool DrewOverDepth { get; private set; }
+
     public void Draw(RenderWorld world, int width, int height)
     {
         DrawCalls = 0;
+        DrewOverDepth = false;
         Prepare(world);
         var settings = world.Settings;
         var camera = world.MainCamera;
@@ -154,7 +173,7 @@ internal sealed partial class SceneRenderer : IDisposable
 
         // Below full scale the world is drawn into a smaller target and stretched over the window.
         float scale = Math.Clamp(settings.RenderScale, MinRenderScale, 1f);
-        bool scaled = scale < 0.999f;
+        bool scaled = scale < FullScale;
         int targetWidth = width, targetHeight = height;
         if (scaled)
         {
@@ -307,6 +326,7 @@ internal sealed partial class SceneRenderer : IDisposable
         RL.UnloadShader(flatInstanced);
         RL.UnloadShader(staticLit);
         RL.UnloadShader(sky);
+        RL.UnloadMesh(skyQuad);
         groundBaked.Dispose();
         groundLiveOnly.Dispose();
         groundPlain.Dispose();

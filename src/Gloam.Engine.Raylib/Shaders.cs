@@ -149,6 +149,10 @@ internal static class Shaders
         in vec3 vertexNormal;
         in vec4 vertexColor;
         in vec4 vertexTangent;
+        // Where the light is taken from (x, z of two points; x, z of a third and the weights of the last two): a
+        // corner the merge cut into a face lights as the whole face did there.
+        layout(location = 14) in vec4 lightCorners;
+        layout(location = 15) in vec4 lightBlend;
         uniform mat4 mvp;
         out vec3 fragPosition;
         out vec3 fragLit;
@@ -158,7 +162,11 @@ internal static class Shaders
         {
             gl_Position = mvp * vec4(vertexPosition, 1.0);
             fragPosition = vertexPosition;
-            fragLit = light(vertexColor.rgb, vertexTangent.xyz, vertexTangent.w, vertexNormal, vertexPosition);
+            float y = vertexPosition.y;
+            float first = 1.0 - lightBlend.z - lightBlend.w;
+            fragLit = first * light(vertexColor.rgb, vertexTangent.xyz, vertexTangent.w, vertexNormal, vec3(lightCorners.x, y, lightCorners.y))
+                + lightBlend.z * light(vertexColor.rgb, vertexTangent.xyz, vertexTangent.w, vertexNormal, vec3(lightCorners.z, y, lightCorners.w))
+                + lightBlend.w * light(vertexColor.rgb, vertexTangent.xyz, vertexTangent.w, vertexNormal, vec3(lightBlend.x, y, lightBlend.y));
             // Shadows lie on the faces that look up, not down the sides of a slab.
             fragReceives = step(0.5, vertexNormal.y);
         }
@@ -282,22 +290,28 @@ internal static class Shaders
         void main() { finalColor = colDiffuse; }
         """;
 
-    /// <summary>The sky: a quad straight in clip space at the far plane, so it only fills what nothing else covered.</summary>
+    /// <summary>
+    /// The sky: a quad straight in clip space at the far plane, so it only fills what nothing else covered. Its
+    /// corners stay on the GPU (x across, -1 to 1; y 0 at the sky's lower edge, 1 at the top of the view): only the
+    /// edge and the colours change, so no vertex goes up in the middle of a frame.
+    /// </summary>
     public const string SkyVertex = """
         in vec3 vertexPosition;
-        in vec4 vertexColor;
-        out vec4 fragColour;
+        uniform vec3 skyTop;
+        uniform vec3 skyLow;
+        uniform float skyBottom;
+        out vec3 fragColour;
         void main()
         {
-            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
-            fragColour = vertexColor;
+            gl_Position = vec4(vertexPosition.x, mix(skyBottom, 1.0, vertexPosition.y), 1.0, 1.0);
+            fragColour = mix(skyLow, skyTop, vertexPosition.y);
         }
         """;
 
     public const string SkyFragment = """
-        in vec4 fragColour;
+        in vec3 fragColour;
         out vec4 finalColor;
-        void main() { finalColor = vec4(fragColour.rgb, 1.0); }
+        void main() { finalColor = vec4(fragColour, 1.0); }
         """;
 
     /// <summary>A program's source with the version line and the given defines; lit programs get the shading.</summary>

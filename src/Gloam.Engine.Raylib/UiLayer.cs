@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gloam.Engine.Rendering;
 using Gloam.Engine.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -17,11 +18,7 @@ namespace Gloam.Engine.Raylib;
 /// </remarks>
 internal sealed class UiLayer : IDisposable
 {
-    /// <summary>Side of the tiles the covered part of the window is laid in, in pixels.</summary>
-    private const int Tile = 32;
-
-    /// <summary>Room round an element for what is drawn past its rectangle (a letter's drop shadow).</summary>
-    private const float Margin = 4f;
+    private const int Tile = UiTileCover.Tile;
 
     private const int GlOne = 1;
     private const int GlSrcAlpha = 0x0302;
@@ -30,8 +27,17 @@ internal sealed class UiLayer : IDisposable
 
     private RenderTexture2D target;
     private bool failed;
-    private bool[] covered = [];
-    private int columns, rows;
+    private readonly UiTileCover cover = new();
+
+    /// <summary>Whether this frame's opaque tiles were laid before the world (the later pass leaves them be).</summary>
+    private bool opaqueLaid;
+
+    private readonly TileMesh opaqueTiles = new(), seeThroughTiles = new();
+    private int meshVersion = -1, meshWidth, meshHeight;
+    private Raylib_cs.Material material = RL.LoadMaterialDefault();
+
+    /// <summary>The tiles the layer covers and hides, as last marked.</summary>
+    public UiTileCover Cover => cover;
 
     /// <summary>Whether a layer of this size is there to draw into (made, or made again, here).</summary>
     public bool Ready(int width, int height)
@@ -46,9 +52,7 @@ internal sealed class UiLayer : IDisposable
             return false;
         }
         RL.SetTextureFilter(target.Texture, TextureFilter.Point);
-        columns = (width + Tile - 1) / Tile;
-        rows = (height + Tile - 1) / Tile;
-        covered = new bool[columns * rows];
+        cover.Resize(width, height);
         return true;
     }
 
@@ -69,73 +73,167 @@ internal sealed class UiLayer : IDisposable
         RL.EndTextureMode();
     }
 
-    /// <summary>Lays the layer over the window on the tiles the draw list's elements cover.</summary>
-    public void Composite(IReadOnlyList<Graphic> list, int height)
+    /// <summary>Finds the tiles the first <paramref name="count"/> elements of the draw list (what the layer holds) cover and hide; the next <see cref="LayOpaque"/> and <see cref="Composite"/> use them.</summary>
+    public void Mark(IReadOnlyList<Graphic> list, int count)
     {
-        Array.Clear(covered);
-        for (int i = 0; i < list.Count; i++)
-        {
-            var g = list[i];
-            if (!g.IsActiveAndEnabled || g.RectTransform is not { } rt) continue;
-            if (g.DrawColor.a <= 0.002f) continue;
-            var r = rt.Rect;
-            Vector2 lo = new(float.MaxValue), hi = new(float.MinValue);
-            Grow(rt.TransformPoint(new Vector3(r.x, r.y, 0f)), ref lo, ref hi);
-            Grow(rt.TransformPoint(new Vector3(r.xMax, r.y, 0f)), ref lo, ref hi);
-            Grow(rt.TransformPoint(new Vector3(r.x, r.yMax, 0f)), ref lo, ref hi);
-            Grow(rt.TransformPoint(new Vector3(r.xMax, r.yMax, 0f)), ref lo, ref hi);
-            if (g is Text text && text.Value.Length > 0)
-            {
-                // Letters may run past the element's rectangle: their lines count too.
-                var block = text.Layout();
-                for (int l = 0; l < block.LineCount; l++)
-                {
-                    var line = block.LineRect(l);
-                    Grow(new Vector3(line.x, line.y, 0f), ref lo, ref hi);
-                    Grow(new Vector3(line.xMax, line.yMax, 0f), ref lo, ref hi);
-                }
-            }
-            Mark(lo - new Vector2(Margin), hi + new Vector2(Margin), height);
-        }
+        cover.Mark(list, count);
+        opaqueLaid = false;
+    }
+
+    /// <summary>
+    /// Before the world: copies the layer's opaque tiles onto the window, unblended, at the near plane of the depth
+    /// buffer just cleared, so nothing of the world is shaded behind them. Returns whether any was laid.
+    /// </summary>
+    /// <remarks>Only for a world drawn straight onto the window with its depth test on (what it draws afterwards fails there).</remarks>
+    public bool LayOpaque()
+    {
+        if (cover.OpaqueCount == 0) return false;
+        SyncMeshes();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        DrawTiles(opaqueTiles);
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableColorBlend();
+        opaqueLaid = true;
+        return true;
+    }
+
+    /// <summary>
+    /// Lays the layer over the window on the tiles the draw list's elements cover: blended, and only those not laid
+    /// before the world already, unless <paramref name="all"/> (something was drawn over them since).
+    /// </summary>
+    public void Composite(bool all = false)
+    {
+        SyncMeshes();
+        Rlgl.DrawRenderBatchActive();
+        if ((!opaqueLaid || all) && cover.OpaqueCount > 0)
+        {
+            // Where the layer hides the world entirely there is nothing to blend with.
+            Rlgl.DisableColorBlend();
+            DrawTiles(opaqueTiles);
+            Rlgl.EnableColorBlend();
+        }
         RL.BeginBlendMode(BlendMode.AlphaPremultiply);
-        int texHeight = target.Texture.Height, texWidth = target.Texture.Width;
-        for (int y = 0; y < rows; y++)
-        {
-            int x = 0;
-            while (x < columns)
-            {
-                if (!covered[y * columns + x]) { x++; continue; }
-                int start = x;
-                while (x < columns && covered[y * columns + x]) x++;
-                float left = start * Tile, top = y * Tile;
-                float w = Math.Min(x * Tile, texWidth) - left, h = Math.Min(top + Tile, texHeight) - top;
-                // The layer is stored bottom row first: a negative height reads it the right way up.
-                RL.DrawTexturePro(target.Texture, new Rectangle(left, texHeight - top - h, w, -h), new Rectangle(left, top, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
-            }
-        }
-        Rlgl.DrawRenderBatchActive();
+        DrawTiles(seeThroughTiles);
         RL.EndBlendMode();
     }
 
-    private static void Grow(Vector3 p, ref Vector2 lo, ref Vector2 hi)
+    /// <summary>
+    /// The tiles' quads stay on the GPU and are made again only when the cover changes: the library's batch of loose
+    /// vertices goes up again each time it is drawn, and a software driver waits for every draw queued before it that
+    /// still reads the batch.
+    /// </summary>
+    private void SyncMeshes()
     {
-        lo = Vector2.Min(lo, new Vector2(p.X, p.Y));
-        hi = Vector2.Max(hi, new Vector2(p.X, p.Y));
+        int version = cover.Version;
+        if (version == meshVersion && meshWidth == target.Texture.Width && meshHeight == target.Texture.Height) return;
+        meshVersion = version;
+        meshWidth = target.Texture.Width;
+        meshHeight = target.Texture.Height;
+        opaqueTiles.Build(cover, opaque: true, meshWidth, meshHeight);
+        seeThroughTiles.Build(cover, opaque: false, meshWidth, meshHeight);
     }
 
-    /// <summary>Marks the tiles under a rectangle of UI coordinates (pixels from the bottom left).</summary>
-    private void Mark(Vector2 lo, Vector2 hi, int height)
+    private unsafe void DrawTiles(TileMesh tiles)
     {
-        int x0 = Math.Max(0, (int)MathF.Floor(lo.X / Tile)), x1 = Math.Min(columns - 1, (int)MathF.Floor(hi.X / Tile));
-        // To the library's rows, which run from the top.
-        int y0 = Math.Max(0, (int)MathF.Floor((height - hi.Y) / Tile)), y1 = Math.Min(rows - 1, (int)MathF.Floor((height - lo.Y) / Tile));
-        for (int y = y0; y <= y1; y++)
-            for (int x = x0; x <= x1; x++) covered[y * columns + x] = true;
+        if (tiles.Quads == 0) return;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = target.Texture;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+        RL.DrawMesh(tiles.Mesh, material, Matrix4x4.Identity);
     }
+
+    /// <summary>
+    /// Runs of tiles along each row as quads on the GPU: the opaque ones, or the covered ones that are not opaque, at
+    /// the near plane (the 2D view maps a z of 0 there), the layer's texels one for one.
+    /// </summary>
+    private sealed class TileMesh : IDisposable
+    {
+        public Raylib_cs.Mesh Mesh;
+        public int Quads;
+
+        public unsafe void Build(UiTileCover cover, bool opaque, int texWidth, int texHeight)
+        {
+            Dispose();
+            int columns = cover.Columns, rows = cover.Rows;
+            int quads = 0;
+            for (int pass = 0; pass < 2; pass++)
+            {
+                Span<Vector3> v = default;
+                Span<Vector2> uv = default;
+                Span<ushort> index = default;
+                if (pass == 1)
+                {
+                    if (quads == 0) return;
+                    Mesh = new Raylib_cs.Mesh(quads * 4, quads * 2);
+                    Mesh.AllocVertices();
+                    Mesh.AllocTexCoords();
+                    Mesh.AllocIndices();
+                    v = Mesh.VerticesAs<Vector3>();
+                    uv = Mesh.TexCoordsAs<Vector2>();
+                    index = Mesh.IndicesAs<ushort>();
+                }
+                int q = 0;
+                for (int y = 0; y < rows; y++)
+                {
+                    int x = 0;
+                    while (x < columns)
+                    {
+                        if (!Wanted(cover, x, y, opaque)) { x++; continue; }
+                        int start = x;
+                        while (x < columns && Wanted(cover, x, y, opaque)) x++;
+                        if (pass == 1)
+                        {
+                            float left = start * Tile, top = y * Tile;
+                            float right = Math.Min(x * Tile, texWidth), bottom = Math.Min(top + Tile, texHeight);
+                            // The layer is stored bottom row first.
+                            float u0 = left / texWidth, u1 = right / texWidth;
+                            float v0 = 1f - top / texHeight, v1 = 1f - bottom / texHeight;
+                            int at = q * 4;
+                            v[at] = new Vector3(left, top, 0f);
+                            v[at + 1] = new Vector3(left, bottom, 0f);
+                            v[at + 2] = new Vector3(right, bottom, 0f);
+                            v[at + 3] = new Vector3(right, top, 0f);
+                            uv[at] = new Vector2(u0, v0);
+                            uv[at + 1] = new Vector2(u0, v1);
+                            uv[at + 2] = new Vector2(u1, v1);
+                            uv[at + 3] = new Vector2(u1, v0);
+                            int i = q * 6;
+                            index[i] = (ushort)at;
+                            index[i + 1] = (ushort)(at + 1);
+                            index[i + 2] = (ushort)(at + 2);
+                            index[i + 3] = (ushort)at;
+                            index[i + 4] = (ushort)(at + 2);
+                            index[i + 5] = (ushort)(at + 3);
+                        }
+                        q++;
+                    }
+                }
+                quads = q;
+            }
+            RL.UploadMesh(ref Mesh, false);
+            Quads = quads;
+        }
+
+        public void Dispose()
+        {
+            if (Quads > 0) RL.UnloadMesh(Mesh);
+            Mesh = default;
+            Quads = 0;
+        }
+    }
+
+    private static bool Wanted(UiTileCover cover, int x, int y, bool opaque) =>
+        opaque ? cover.IsOpaque(x, y) : cover.IsCovered(x, y) && !cover.IsOpaque(x, y);
 
     public void Dispose()
     {
+        opaqueTiles.Dispose();
+        seeThroughTiles.Dispose();
+        // The layer's texture is its own to unload, not the material's.
+        unsafe { material.Maps[(int)MaterialMapIndex.Albedo].Texture = default; }
+        RL.UnloadMaterial(material);
         if (target.Id != 0) RL.UnloadRenderTexture(target);
         target = default;
     }

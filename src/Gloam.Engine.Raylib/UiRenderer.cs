@@ -30,10 +30,19 @@ internal sealed class UiRenderer : IDisposable
     private int frame;
     private byte[] textBytes = new byte[256];
     private readonly UiLayer layer = new();
-    private int lastSignature;
-
     /// <summary>The signature of what the layer holds (0: nothing).</summary>
     private int layerSignature;
+
+    /// <summary>Each element's look this frame and the last (swapped as a frame is prepared), and the last frame's count and window.</summary>
+    private int[] elementHashes = new int[64];
+    private int[] lastHashes = new int[64];
+    private int lastCount, lastWidth, lastHeight;
+
+    /// <summary>Elements from the start of the draw list laid from the layer this frame (0: the whole UI is drawn straight).</summary>
+    private int layered;
+
+    /// <summary>Whether <see cref="Prepare"/> ran for the frame being drawn.</summary>
+    private bool prepared;
 
     public UiRenderer()
     {
@@ -42,32 +51,78 @@ internal sealed class UiRenderer : IDisposable
         atlas = new UiAtlas(font);
     }
 
-    public void Draw(GameHost host, int width, int height)
+    /// <summary>
+    /// Before the world is drawn: brings the layer up to date with the part of the draw list that stood still since the
+    /// last frame (from its start up to the first element that changed) and, for a world drawn straight onto the
+    /// window (<paramref name="worldStraight"/>), lays the tiles that part hides completely, so the world is not
+    /// shaded behind them.
+    /// </summary>
+    public void Prepare(GameHost host, int width, int height, bool worldStraight)
     {
+        prepared = false;
+        layered = 0;
         var ui = host.FindSystem<UiEventSystem>();
         if (ui is null) return;
+        prepared = true;
         frame++;
         var list = ui.DrawList;
-        // A UI that stood still since the last frame is drawn once into the layer and from then on laid over the
-        // world from it, only where it covers; one that changes is drawn straight onto the world, as always.
-        int signature = UiDrawSignature.Of(list, width, height);
-        bool still = signature == lastSignature;
-        lastSignature = signature;
-        if (!still || !layer.Ready(width, height))
+        int count = list.Count;
+        if (elementHashes.Length < count)
+        {
+            Array.Resize(ref elementHashes, Math.Max(count, elementHashes.Length * 2));
+            Array.Resize(ref lastHashes, elementHashes.Length);
+        }
+        // Each element's look against the last frame's, up to the first that changed: what stands still (a panel
+        // under a breathing focus ring, a HUD under a counting timer) is drawn once into the layer, the rest over it.
+        bool sameWindow = width == lastWidth && height == lastHeight;
+        int still = sameWindow ? -1 : 0;
+        for (int i = 0; i < count; i++)
+        {
+            int h = UiDrawSignature.Of(list[i]);
+            elementHashes[i] = h;
+            if (still < 0 && (i >= lastCount || lastHashes[i] != h)) still = i;
+        }
+        if (still < 0) still = count;
+        (elementHashes, lastHashes) = (lastHashes, elementHashes);
+        lastCount = count;
+        lastWidth = width;
+        lastHeight = height;
+        if (still == 0 || !layer.Ready(width, height))
         {
             layerSignature = 0;
-            DrawAll(list, height);
-            FinishFrame();
             return;
         }
+        var hash = new HashCode();
+        hash.Add(width);
+        hash.Add(height);
+        hash.Add(still);
+        for (int i = 0; i < still; i++) hash.Add(lastHashes[i]);
+        int signature = hash.ToHashCode() | 1;
         if (layerSignature != signature)
         {
             layerSignature = signature;
             layer.Begin();
-            DrawAll(list, height);
+            DrawRange(list, 0, still, height);
             layer.End();
         }
-        layer.Composite(list, height);
+        layered = still;
+        layer.Mark(list, still);
+        if (worldStraight) layer.LayOpaque();
+    }
+
+    /// <summary>
+    /// After the world: lays the kept layer over it (what <see cref="Prepare"/> did not lay already, or all of it when
+    /// <paramref name="worldOverUi"/> says the world drew over those tiles since) and draws the rest of the UI straight.
+    /// </summary>
+    public void Draw(GameHost host, int width, int height, bool worldOverUi = false)
+    {
+        if (!prepared) Prepare(host, width, height, worldStraight: false);
+        prepared = false;
+        var ui = host.FindSystem<UiEventSystem>();
+        if (ui is null) return;
+        var list = ui.DrawList;
+        if (layered > 0) layer.Composite(all: worldOverUi);
+        if (layered < list.Count) DrawRange(list, layered, list.Count, height);
         FinishFrame();
     }
 
@@ -77,13 +132,14 @@ internal sealed class UiRenderer : IDisposable
         EvictTextures();
     }
 
-    private void DrawAll(IReadOnlyList<Graphic> list, int height)
+    /// <summary>Draws the elements of <paramref name="list"/> from <paramref name="start"/> up to <paramref name="end"/>.</summary>
+    private void DrawRange(IReadOnlyList<Graphic> list, int start, int end, int height)
     {
         // Plain rectangles and dials take their white from the atlas too, so the UI stays on one texture.
         var shapes = RL.GetShapesTexture();
         var shapesArea = RL.GetShapesTextureRectangle();
         RL.SetShapesTexture(atlas.Texture, atlas.White);
-        for (int i = 0; i < list.Count; i++)
+        for (int i = start; i < end; i++)
         {
             var g = list[i];
             if (!g.IsActiveAndEnabled || g.RectTransform is null) continue;

@@ -33,10 +33,20 @@ public static class DisplayProbe
             if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) ||
                 !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
                 return null;
-            var connection = Marshal.GetDelegateForFunctionPointer<OpenDisplay>(open)(IntPtr.Zero);
-            if (connection == IntPtr.Zero) return $"The display '{display}' cannot be reached.";
-            Marshal.GetDelegateForFunctionPointer<CloseDisplay>(close)(connection);
-            return null;
+            // The name is handed over rather than left to the library's own look at the environment: .NET keeps its
+            // own copy of the environment, which is what the player's shell (and a test) set.
+            var name = Marshal.StringToHGlobalAnsi(display);
+            try
+            {
+                var connection = Marshal.GetDelegateForFunctionPointer<OpenDisplay>(open)(name);
+                if (connection == IntPtr.Zero) return $"The display '{display}' cannot be reached.";
+                Marshal.GetDelegateForFunctionPointer<CloseDisplay>(close)(connection);
+                return null;
+            }
+            finally
+            {
+                Marshal.FreeHGlobal(name);
+            }
         }
         finally
         {

@@ -27,13 +27,18 @@ public sealed class StageTally : EngineSystem
     /// below other objects: a walk costs far more than the rest of the watch.</summary>
     public const int FullLookInterval = 60;
 
-    private readonly HashSet<EnemySpawner> clearedThisStage = new();
+    // Sized for a stage's spawners and the healths of every enemy its pools hold, so that the watch makes no garbage
+    // of its own in the fight it measures.
+    private const int SpawnersCapacity = 32;
+    private const int EventsCapacity = 512;
+
+    private readonly HashSet<EnemySpawner> clearedThisStage = new(SpawnersCapacity);
 
     // Spawners whose cleared event is listened to in this stage; forgotten with the stage.
-    private readonly HashSet<EnemySpawner> watched = new();
+    private readonly HashSet<EnemySpawner> watched = new(SpawnersCapacity);
     // Events this stage already carries one of the tally's listeners: re-adding at every look would copy their
     // listener lists each time, garbage at every look.
-    private readonly HashSet<object> subscribed = new();
+    private readonly HashSet<object> subscribed = new(EventsCapacity);
     private readonly Action onEnemyDown;
     private readonly Action onHeroDown;
     private readonly Action onGameEnd;
@@ -132,7 +137,8 @@ public sealed class StageTally : EngineSystem
     private int spawnersWalked = -1;
     private int relaysWalked = -1;
 
-    private readonly List<SceneObject> enemies = new();
+    // Room for the enemies in play at once in a busy stage.
+    private readonly List<SceneObject> enemies = new(SpawnersCapacity * 2);
 
     protected override void OnSceneUnloaded(Scene scene)
     {
@@ -152,7 +158,7 @@ public sealed class StageTally : EngineSystem
 
     private void Look(IReadOnlyList<SceneObject> roots)
     {
-        for (int i = 0; i < roots.Count; i++) Look(roots[i], active: true);
+        for (int i = 0; i < roots.Count; i++) Look(roots[i]);
     }
 
     /// <summary>An enemy is an object tagged "Enemy" that carries the enemy: the quick look checks only those.</summary>
@@ -163,18 +169,19 @@ public sealed class StageTally : EngineSystem
             if (obj.GetComponentAt(i) is Enemy { IsDestroyed: false, health: { } health }) AddOnce(health.OnTotalDepletion, onEnemyDown);
     }
 
-    /// <summary>Enemies count only on active objects; spawners and stage ends are watched even while inactive.</summary>
-    private void Look(SceneObject obj, bool active)
+    /// <summary>Enemies, spawners and stage ends are watched whether their objects are on or off.</summary>
+    private void Look(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
-        active &= obj.ActiveSelf;
         for (int i = 0; i < obj.ComponentCount; i++)
         {
             switch (obj.GetComponentAt(i))
             {
                 case { IsDestroyed: true }:
                     break;
-                case Enemy e when active:
+                // An enemy waiting switched off in its pool is listened to as well: its health can fall only once it is
+                // in play, and listening from the stage's load on keeps its first life from growing the event's list.
+                case Enemy e:
                     if (e.health is { } health) AddOnce(health.OnTotalDepletion, onEnemyDown);
                     break;
                 case EnemySpawner s:
@@ -186,7 +193,7 @@ public sealed class StageTally : EngineSystem
             }
         }
         var t = obj.Transform;
-        for (int i = 0; i < t.ChildCount; i++) Look(t.GetChild(i).SceneObject, active);
+        for (int i = 0; i < t.ChildCount; i++) Look(t.GetChild(i).SceneObject);
     }
 
     private void WatchDamage(SceneObject player)

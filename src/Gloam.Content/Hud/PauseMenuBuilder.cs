@@ -74,7 +74,7 @@ public static class PauseMenuBuilder
     private static SceneObject MenuPanel(Transform overlay, PauseMenu menu)
     {
         var box = At("Menu", overlay, Centre, Vector2.Zero, MenuSize);
-        Picture(box, MenuPictures.Plate(MenuSize), MenuTuning.Panel.WithAlpha(0.97f));
+        Picture(box, MenuPictures.Plate(MenuSize), MenuTuning.Panel.WithAlpha(HudTuning.PlateAlpha));
         box.AddComponent<FitToScreen>();
         var b = box.Transform;
         Label(At("Title", b, TopCentre, new Vector2(0f, -22f), new Vector2(MenuSize.X, 50f)), "PAUSED", 40, MenuTuning.Gold);
@@ -106,7 +106,7 @@ public static class PauseMenuBuilder
     private static SceneObject QuitBox(Transform overlay, PauseMenu menu)
     {
         var box = At("Quit", overlay, Centre, Vector2.Zero, QuitSize);
-        Picture(box, MenuPictures.Plate(QuitSize), MenuTuning.Panel.WithAlpha(0.97f));
+        Picture(box, MenuPictures.Plate(QuitSize), MenuTuning.Panel.WithAlpha(HudTuning.PlateAlpha));
         box.AddComponent<FitToScreen>();
         var b = box.Transform;
         Label(At("Title", b, TopCentre, new Vector2(0f, -28f), new Vector2(QuitSize.X - 40f, 44f)), "QUIT THE GAME?", 30, MenuTuning.Gold);
@@ -137,7 +137,7 @@ public static class PauseMenuBuilder
     {
         var size = SettingsBuilder.Size;
         var box = At("Settings", overlay, Centre, Vector2.Zero, size);
-        Picture(box, UiPictures.Plate(size), UiTheme.Panel.WithAlpha(0.97f));
+        Picture(box, UiPictures.Plate(size), UiTheme.Panel.WithAlpha(HudTuning.PlateAlpha));
         box.AddComponent<FitToScreen>();
         SettingsBuilder.Build(box.Transform, box, menu.CloseSettings, menu);
         box.AddComponent<SelectionScope>().Cancel.Wire(menu.CloseSettings, menu);

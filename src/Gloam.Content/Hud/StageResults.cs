@@ -202,7 +202,7 @@ public sealed class StageResults : Behaviour
     }
 
 
-    /// <summary>The city, whole or its boss fight alone (its "#boss" variant): no stage comes after it.</summary>
+    /// <summary>The city, whole or its boss fight alone: no stage comes after it.</summary>
     public static bool IsLastStage(string scene) =>
         scene == SceneNames.City || scene.StartsWith(SceneNames.City + "#", StringComparison.Ordinal);
 
@@ -216,7 +216,7 @@ public sealed class StageResults : Behaviour
     {
         var t = (RectTransform)toast.Transform;
         var (card, p) = CoverCard.Build(CardName, t, new Color(0.02f, 0.02f, 0.05f, 0.62f), "Panel", HudTuning.ResultsPanelSize,
-            HudTuning.Panel.WithAlpha(0.92f));
+            HudTuning.Panel.WithAlpha(HudTuning.PlateAlpha));
         float w = HudTuning.ResultsPanelSize.X;
         var title = UiKit.Label("Title", p, UiKit.TopCentre, new Vector2(0f, -40f), new Vector2(w, 56f), ClearedTitle, 46, HudTuning.Gold);
 

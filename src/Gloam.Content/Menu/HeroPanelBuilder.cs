@@ -20,7 +20,7 @@ internal static class HeroPanelBuilder
         view.menu = menu;
 
         var panel = At("Panel", root.Transform, TopLeft, MenuTuning.HeroPanel, MenuTuning.HeroPanelSize);
-        Picture(panel, MenuPictures.Plate(MenuTuning.HeroPanelSize), MenuTuning.Panel);
+        Picture(panel, MenuPictures.Plate(MenuTuning.HeroPanelSize), MenuTuning.MapPlate);
         panel.AddComponent<Gloam.Content.Ui.FitToScreen>();
         var p = panel.Transform;
 

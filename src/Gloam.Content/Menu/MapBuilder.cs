@@ -58,7 +58,7 @@ public static class MapBuilder
     public static Parts Build(Transform parent, MenuHelper menu)
     {
         var root = At("MapUI", parent, TopRight, MenuTuning.Map, MenuTuning.MapSize);
-        Picture(root, MenuPictures.Plate(MenuTuning.MapSize), MenuTuning.Panel);
+        Picture(root, MenuPictures.Plate(MenuTuning.MapSize), MenuTuning.MapPlate);
         root.AddComponent<Gloam.Content.Ui.FitToScreen>();
         var heading = At("Heading", root.Transform, TopLeft, new Vector2(24f, -14f), new Vector2(420f, 40f));
         Label(heading, "THE ROAD NORTH", 28, MenuTuning.Gold, TextAnchor.MiddleLeft);

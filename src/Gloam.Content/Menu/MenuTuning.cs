@@ -34,6 +34,12 @@ public static class MenuTuning
 
     public static readonly Color Backdrop = Color.FromBytes(18, 14, 30);
     public static readonly Color Panel = UiTheme.Panel;
+
+    /// <summary>
+    /// The hero panel's and the map's plate: opaque, the shade the see-through panel took over the dusk, so the
+    /// window hides the world behind the two largest panels instead of shading it to show a sixth of it.
+    /// </summary>
+    public static readonly Color MapPlate = Color.FromBytes(31, 27, 46);
     public static readonly Color PanelEdge = UiTheme.PanelEdge;
     public static readonly Color Dimmer = UiTheme.Dimmer;
     public static readonly Color BarBack = UiTheme.BarBack;

@@ -18,37 +18,46 @@ public static class UiDrawSignature
         hash.Add(height);
         for (int i = 0; i < list.Count; i++)
         {
-            var g = list[i];
-            if (!g.IsActiveAndEnabled || g.RectTransform is not { } rt) continue;
-            var colour = g.DrawColor;
-            if (colour.a <= 0.002f) continue;
-            hash.Add(RuntimeHelpers.GetHashCode(g));
-            hash.Add(colour);
-            var r = rt.Rect;
-            hash.Add(rt.TransformPoint(new Vector3(r.x, r.y, 0f)));
-            hash.Add(rt.TransformPoint(new Vector3(r.xMax, r.y, 0f)));
-            hash.Add(rt.TransformPoint(new Vector3(r.x, r.yMax, 0f)));
-            switch (g)
-            {
-                case Image image:
-                    hash.Add(image.Sprite is null ? 0 : RuntimeHelpers.GetHashCode(image.Sprite));
-                    hash.Add(image.Type);
-                    hash.Add(image.FillMethod);
-                    hash.Add(image.FillAmount);
-                    hash.Add(image.FillOrigin);
-                    hash.Add(image.FillClockwise);
-                    hash.Add(image.PreserveAspect);
-                    break;
-                case Text text:
-                    hash.Add(text.Value);
-                    hash.Add(text.FontSize);
-                    hash.Add(text.Alignment);
-                    hash.Add(text.Font);
-                    hash.Add(text.Overflow);
-                    break;
-            }
+            int element = Of(list[i]);
+            if (element != 0) hash.Add(element);
         }
         // Never 0: that stands for an empty layer.
+        return hash.ToHashCode() | 1;
+    }
+
+    /// <summary>What one element shows, as of this frame; 0 when it shows nothing.</summary>
+    /// <remarks>The window host compares these element by element to keep the part of the list that stood still.</remarks>
+    public static int Of(Graphic g)
+    {
+        if (!g.IsActiveAndEnabled || g.RectTransform is not { } rt) return 0;
+        var colour = g.DrawColor;
+        if (colour.a <= 0.002f) return 0;
+        var hash = new HashCode();
+        hash.Add(RuntimeHelpers.GetHashCode(g));
+        hash.Add(colour);
+        var r = rt.Rect;
+        hash.Add(rt.TransformPoint(new Vector3(r.x, r.y, 0f)));
+        hash.Add(rt.TransformPoint(new Vector3(r.xMax, r.y, 0f)));
+        hash.Add(rt.TransformPoint(new Vector3(r.x, r.yMax, 0f)));
+        switch (g)
+        {
+            case Image image:
+                hash.Add(image.Sprite is null ? 0 : RuntimeHelpers.GetHashCode(image.Sprite));
+                hash.Add(image.Type);
+                hash.Add(image.FillMethod);
+                hash.Add(image.FillAmount);
+                hash.Add(image.FillOrigin);
+                hash.Add(image.FillClockwise);
+                hash.Add(image.PreserveAspect);
+                break;
+            case Text text:
+                hash.Add(text.Value);
+                hash.Add(text.FontSize);
+                hash.Add(text.Alignment);
+                hash.Add(text.Font);
+                hash.Add(text.Overflow);
+                break;
+        }
         return hash.ToHashCode() | 1;
     }
 }

@@ -496,6 +496,29 @@ public sealed partial class SqliteKeyValueStore
             kindIndex = raw.sqlite3_bind_parameter_index(rawUpsert, "$kind");
             numberIndex = raw.sqlite3_bind_parameter_index(rawUpsert, "$number");
             textIndex = raw.sqlite3_bind_parameter_index(rawUpsert, "$text");
+            // The transaction of a group of writes too: a level-up saves its keys together.
+            rc = raw.sqlite3_prepare_v2(db, Begin.CommandText, out rawBegin);
+            if (rc != raw.SQLITE_OK) throw new SqliteException(NativeError(rc, db), rc);
+            rc = raw.sqlite3_prepare_v2(db, Commit.CommandText, out rawCommit);
+            if (rc != raw.SQLITE_OK) throw new SqliteException(NativeError(rc, db), rc);
+        }
+
+        private readonly sqlite3_stmt rawBegin;
+        private readonly sqlite3_stmt rawCommit;
+
+        /// <summary>Starts a transaction; false with <paramref name="error"/> when the file refused it.</summary>
+        public bool TryBegin(out string? error) => TryRun(rawBegin, out error);
+
+        /// <summary>Commits the transaction; false with <paramref name="error"/> when the file refused it.</summary>
+        public bool TryCommit(out string? error) => TryRun(rawCommit, out error);
+
+        private bool TryRun(sqlite3_stmt stmt, out string? error)
+        {
+            raw.sqlite3_reset(stmt);
+            int rc = raw.sqlite3_step(stmt);
+            error = rc == raw.SQLITE_DONE ? null : NativeError(rc, connection.Handle!);
+            raw.sqlite3_reset(stmt);
+            return error is null;
         }
 
         private readonly sqlite3_stmt rawUpsert;
@@ -581,6 +604,8 @@ public sealed partial class SqliteKeyValueStore
         public void Dispose()
         {
             rawUpsert.Dispose();
+            rawBegin.Dispose();
+            rawCommit.Dispose();
             Upsert.Dispose();
             DeleteKey.Dispose();
             DeleteAll.Dispose();

@@ -206,7 +206,7 @@ public sealed partial class SqliteKeyValueStore : KeyValueStore, IStoreHealth
         keys.Clear();
         foreach (var key in unsaved) keys.Add(key);
         if (writesFailing) session!.TruncateJournal();
-        bool inTransaction = keys.Count > 1 && TryExecute(session!.Begin);
+        bool inTransaction = keys.Count > 1 && Noted(session!.TryBegin(out var beginError), beginError);
         for (var i = 0; i < keys.Count; i++)
         {
             if (!TrySave(keys[i]))
@@ -220,7 +220,7 @@ public sealed partial class SqliteKeyValueStore : KeyValueStore, IStoreHealth
 
         if (inTransaction)
         {
-            if (!TryExecute(session!.Commit))
+            if (!Noted(session!.TryCommit(out var commitError), commitError))
             {
                 RollBack();
                 return;
@@ -228,6 +228,13 @@ public sealed partial class SqliteKeyValueStore : KeyValueStore, IStoreHealth
 
             foreach (var key in keys) unsaved.Remove(key);
         }
+    }
+
+    // The outcome of a native step, its error kept for the log as a command's would be.
+    private bool Noted(bool ok, string? error)
+    {
+        if (!ok) lastWriteError = Describe(error!);
+        return ok;
     }
 
     // Ends a failed transaction, keeping the failure's own error for the log and the player.

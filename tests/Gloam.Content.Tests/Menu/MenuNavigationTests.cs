@@ -207,6 +207,8 @@ public sealed class MenuNavigationTests : MenuTest
         hud.Find(CharSelectionManager.HudPaths.DefeatToast)!.SceneObject.SetActive(true);
         Run.Step(2);
         Assert.Equal(CharSelectionManager.HudPaths.RetryButtonName, Focused());
+        // A fresh card lets its first moment's presses go by.
+        Run.RunFor(Gloam.Content.Hud.CardInputGuard.Seconds + 0.1);
 
         Back();
         Assert.True(Run.RunUntil(() => Scenes.ActiveScene.Name == MenuScene.Name, 120), "back on the defeat card did nothing");
