@@ -33,9 +33,9 @@ public static class WindowSoakBench
         foreach (var line in Play()) yield return line;
     }
 
-    private static List<string> Play()
+    // Each round's line is given as it ends: a long soak stopped early still says what it saw.
+    private static IEnumerable<string> Play()
     {
-        var lines = new List<string>();
         int rounds = int.TryParse(Environment.GetEnvironmentVariable("GLOAM_SOAK_STAGES"), out int n) && n >= WarmUpRounds + 2 ? n : 6;
         string scene = BenchOptions.Scene ?? SceneNames.Town;
         string folder = Path.Combine(Path.GetTempPath(), "gloam-bench-" + Guid.NewGuid().ToString("N"));
@@ -53,8 +53,8 @@ public static class WindowSoakBench
             });
             if (!window.Open())
             {
-                lines.Add("skipped: no window could be opened");
-                return lines;
+                yield return "skipped: no window could be opened";
+                yield break;
             }
             host.Store.SetInt(SaveKeys.FirstLaunch, 1);
             for (int round = 0; round < rounds && !window.CloseRequested; round++)
@@ -78,15 +78,14 @@ public static class WindowSoakBench
                 double rssKb = process.WorkingSet64 / 1024.0;
                 heaps.Add(kb);
                 resident.Add(rssKb);
-                lines.Add($"round {round + 1,2} {scene} {frames,6} frames{(cleared ? "" : " (given up)")}  heap {kb,9:F0} KB  resident {rssKb,9:F0} KB");
+                yield return $"round {round + 1,2} {scene} {frames,6} frames{(cleared ? "" : " (given up)")}  heap {kb,9:F0} KB  resident {rssKb,9:F0} KB";
             }
         }
         finally
         {
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
-        lines.Add($"window-soak scene={scene} rounds={heaps.Count} heap_growth_kb_per_round={SoakBench.Slope(heaps, WarmUpRounds):F1} " +
-                  $"resident_growth_kb_per_round={SoakBench.Slope(resident, WarmUpRounds):F1}");
-        return lines;
+        yield return $"window-soak scene={scene} rounds={heaps.Count} heap_growth_kb_per_round={SoakBench.Slope(heaps, WarmUpRounds):F1} " +
+                     $"resident_growth_kb_per_round={SoakBench.Slope(resident, WarmUpRounds):F1}";
     }
 }
