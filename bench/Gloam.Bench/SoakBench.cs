@@ -1,37 +1,45 @@
 using Gloam.Content;
+using Gloam.Content.Stages.Bridge;
+using Gloam.Content.Stages.City;
 using Gloam.Content.Stages.Town;
 using Gloam.Engine;
 
 namespace Gloam.Bench;
 
 /// <summary>
-/// A long session in one process: the town played through by the autoplay bot stage after stage, Varevir and Ruvav in
-/// turn, the managed heap measured after a full collection at the end of each. Its last line gives the heap's growth
-/// per stage, fitted by least squares over the stages after the warm-up (the first stages of each hero fill caches,
-/// pools and compiled code), and the exceptions of the whole session.
+/// A long session in one process: rounds of the town, the bridge and the city played through by the autoplay bot, back
+/// to the menu after each, Varevir and Ruvav taking the rounds in turn. After each stage the managed heap is read after
+/// a full collection, with the process's resident memory beside it. Its last lines give the growth of both per round,
+/// fitted by least squares over the rounds after the warm-up (the first round of each hero fills caches, pools and
+/// compiled code), and the exceptions of the whole session.
 /// </summary>
-/// <remarks>Stages: 20, or the number in the environment variable GLOAM_SOAK_STAGES.</remarks>
+/// <remarks>Stages: 30 (ten rounds), or the number in the environment variable GLOAM_SOAK_STAGES.</remarks>
 public static class SoakBench
 {
-    /// <summary>Frames a stage may take before it is given up (the bot clears the town in about four minutes).</summary>
-    public const int MaxFramesPerStage = 60 * 60 * 8;
+    /// <summary>Frames a stage may take before it is given up (the bot clears a stage in two to four minutes).</summary>
+    public const int MaxFramesPerStage = 60 * 60 * 10;
 
     /// <summary>Frames run on the menu after a stage, so its scene change has settled when the heap is read.</summary>
     public const int SettleFrames = 120;
 
-    /// <summary>Stages left out of the fit: two for each hero. Later stages sit within the heap's own steps of about
-    /// half a megabyte from one collection to the next, so the fit needs the rest to read a slope through them.</summary>
-    public const int WarmUpStages = 4;
+    /// <summary>The stages of one round, in the order they unlock.</summary>
+    public static readonly string[] Round = [TownScene.Name, BridgeScene.Name, CityScene.Name];
 
-    public static Benchmark Create() => new("soak", "stages in one process, both heroes: heap after each, growth per stage", Run);
+    /// <summary>Rounds left out of the fit: one for each hero.</summary>
+    public const int WarmUpRounds = 2;
+
+    public static Benchmark Create() => new("soak", "rounds of the three stages in one process, both heroes: heap and resident memory after each, growth per round", Run);
 
     private static IEnumerable<string> Run()
     {
-        int stages = int.TryParse(Environment.GetEnvironmentVariable("GLOAM_SOAK_STAGES"), out int n) && n >= WarmUpStages + 2 ? n : 20;
+        int stages = int.TryParse(Environment.GetEnvironmentVariable("GLOAM_SOAK_STAGES"), out int n) && n >= Round.Length * (WarmUpRounds + 2) ? n : 30;
         string folder = Path.Combine(Path.GetTempPath(), "gloam-soak-" + Guid.NewGuid().ToString("N"));
+        // Read at the end of each round, when the session is back on the menu after the city.
         var heaps = new List<double>();
+        var resident = new List<double>();
         var lines = new List<string>();
         int exceptions;
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
         try
         {
             var settings = new RunSettings { Headless = true, Scene = TownScene.Name, DataDir = folder, Autoplay = true, Seed = 7 };
@@ -39,25 +47,34 @@ public static class SoakBench
                              ?? throw new InvalidOperationException("The town scene is not registered.");
             for (int stage = 0; stage < stages; stage++)
             {
-                var hero = stage % 2 == 0 ? UnitType.Ranged : UnitType.Melee;
+                int round = stage / Round.Length;
+                string scene = Round[stage % Round.Length];
+                var hero = round % 2 == 0 ? UnitType.Ranged : UnitType.Melee;
                 ContentOptions.Install(host, ContentOptions.Current with { DirectStartHero = hero });
                 if (CharSelectionManager.Instance is { } manager) manager.unitClass = hero;
-                host.Scenes.LoadNow(TownScene.Name);
+                host.Scenes.LoadNow(scene);
                 int frames = 0;
-                while (frames < MaxFramesPerStage && host.Scenes.ActiveScene.Name == TownScene.Name)
+                while (frames < MaxFramesPerStage && host.Scenes.ActiveScene.Name == scene)
                 {
                     host.RunFrame(1.0 / 60.0);
                     frames++;
                 }
-                if (host.Scenes.ActiveScene.Name == TownScene.Name) host.Scenes.LoadNow(SceneNames.Menu);
+                bool cleared = host.Scenes.ActiveScene.Name != scene;
+                if (!cleared) host.Scenes.LoadNow(SceneNames.Menu);
                 host.Run(SettleFrames);
 
                 GC.Collect();
                 GC.WaitForPendingFinalizers();
                 GC.Collect();
                 double kb = GC.GetTotalMemory(forceFullCollection: true) / 1024.0;
-                heaps.Add(kb);
-                lines.Add($"stage {stage + 1,2} {hero,-6} {frames,6} frames  heap {kb,9:F0} KB  objects {SceneObject.FindObjectsOfType<Transform>(includeInactive: true).Length}  log {EngineLog.Entries.Count}");
+                process.Refresh();
+                double rssKb = process.WorkingSet64 / 1024.0;
+                if (stage % Round.Length == Round.Length - 1)
+                {
+                    heaps.Add(kb);
+                    resident.Add(rssKb);
+                }
+                lines.Add($"stage {stage + 1,2} {scene,-12} {hero,-6} {frames,6} frames{(cleared ? "" : " (given up)")}  heap {kb,9:F0} KB  resident {rssKb,9:F0} KB  objects {SceneObject.FindObjectsOfType<Transform>(includeInactive: true).Length}  log {EngineLog.Entries.Count}");
             }
             exceptions = EngineLog.ExceptionCount;
         }
@@ -67,8 +84,8 @@ public static class SoakBench
         }
 
         foreach (var line in lines) yield return line;
-        yield return $"growth fitted over stages {WarmUpStages + 1} to {stages}; over all of them it is {Slope(heaps, skip: 0):F1} KB per stage";
-        yield return $"soak stages={stages} heap_growth_kb_per_stage={Slope(heaps, skip: WarmUpStages):F1} exceptions={exceptions}";
+        yield return $"growth fitted over rounds {WarmUpRounds + 1} to {heaps.Count}; over all of them the heap grows {Slope(heaps, skip: 0):F1} KB per round";
+        yield return $"soak stages={stages} heap_growth_kb_per_round={Slope(heaps, skip: WarmUpRounds):F1} resident_growth_kb_per_round={Slope(resident, skip: WarmUpRounds):F1} exceptions={exceptions}";
     }
 
     // Least-squares slope of the heap over the stages, leaving out the first ones.

@@ -53,7 +53,7 @@ public static class StageSimBench
     private static IEnumerable<string> Run(bool profile)
     {
         var lines = new List<string>();
-        var cold = PlayRound(profile: false, lines, "cold round: ");
+        var cold = PlayRound(profile, lines, "cold round: ");
         var rounds = new List<Round>();
         int count = profile ? 1 : Rounds;
         for (int r = 0; r < count; r++) rounds.Add(PlayRound(profile, lines, $"round {r + 1}: "));

@@ -64,13 +64,21 @@ internal sealed partial class SceneRenderer
                 transparentKeys[j + 1] = key;
                 transparentBatches[j + 1] = item;
             }
+            bool adding = false;
             for (int i = 0; i < transparentBatches.Count; i++)
             {
                 int b = transparentBatches[i];
                 var batch = batches[b];
                 int n = batchSolid[b] + batchFaded[b];
+                if (batch.Material.Additive != adding)
+                {
+                    adding = batch.Material.Additive;
+                    if (adding) RL.BeginBlendMode(BlendMode.Additive);
+                    else RL.EndBlendMode();
+                }
                 DrawMembers(batch, batchStart[b], n, 1f);
             }
+            if (adding) RL.EndBlendMode();
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();

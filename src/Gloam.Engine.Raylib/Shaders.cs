@@ -156,6 +156,10 @@ internal static class Shaders
         in vec3 vertexNormal;
         in vec4 vertexColor;
         in vec4 vertexTangent;
+        // Where the light is taken from (x, z of two points; x, z of a third and the weights of the last two): a
+        // corner the merge cut into a face lights as the whole face did there.
+        layout(location = 14) in vec4 lightCorners;
+        layout(location = 15) in vec4 lightBlend;
         uniform mat4 mvp;
         out vec3 fragPosition;
         out vec3 fragLit;
@@ -165,7 +169,11 @@ internal static class Shaders
         {
             gl_Position = mvp * vec4(vertexPosition, 1.0);
             fragPosition = vertexPosition;
-            fragLit = light(vertexColor.rgb, vertexTangent.xyz, vertexTangent.w, vertexNormal, vertexPosition);
+            float y = vertexPosition.y;
+            float first = 1.0 - lightBlend.z - lightBlend.w;
+            fragLit = first * light(vertexColor.rgb, vertexTangent.xyz, vertexTangent.w, vertexNormal, vec3(lightCorners.x, y, lightCorners.y))
+                + lightBlend.z * light(vertexColor.rgb, vertexTangent.xyz, vertexTangent.w, vertexNormal, vec3(lightCorners.z, y, lightCorners.w))
+                + lightBlend.w * light(vertexColor.rgb, vertexTangent.xyz, vertexTangent.w, vertexNormal, vec3(lightBlend.x, y, lightBlend.y));
             // Shadows lie on the faces that look up, not down the sides of a slab.
             fragReceives = step(0.5, vertexNormal.y);
         }

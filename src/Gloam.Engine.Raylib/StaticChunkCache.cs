@@ -11,7 +11,14 @@ namespace Gloam.Engine.Raylib;
 /// </summary>
 internal sealed class StaticChunkCache : IDisposable
 {
+    /// <summary>Attribute slots of the ground's light corners (<see cref="StaticChunk.LightCorners"/>, then the blend), clear of the library's own and of the instance matrix at 10 to 13.</summary>
+    public const int LightCornersSlot = 14, LightBlendSlot = 15;
+
+    private const int GlFloat = 0x1406;
+
     private Raylib_cs.Mesh[] meshes = [];
+    // Per chunk, the buffers of the ground's light corners and blend (0 for chunks that are not ground).
+    private uint[] lightBuffers = [];
     private int count;
     private int version = -1;
 
@@ -28,6 +35,7 @@ internal sealed class StaticChunkCache : IDisposable
         Release();
         var chunks = geometry.Chunks;
         if (meshes.Length < chunks.Count) meshes = new Raylib_cs.Mesh[chunks.Count];
+        if (lightBuffers.Length < chunks.Count * 2) lightBuffers = new uint[chunks.Count * 2];
         UploadedBytes = 0;
         for (int i = 0; i < chunks.Count; i++)
         {
@@ -46,9 +54,28 @@ internal sealed class StaticChunkCache : IDisposable
             RL.UploadMesh(ref m, false);
             meshes[i] = m;
             UploadedBytes += c.Positions.Length * 44L + c.Indices.Length * 2L;
+            lightBuffers[i * 2] = lightBuffers[i * 2 + 1] = 0;
+            if (c.LightCorners.Length == c.Positions.Length && c.LightBlend.Length == c.Positions.Length && c.Positions.Length > 0)
+            {
+                Rlgl.EnableVertexArray(m.VaoId);
+                lightBuffers[i * 2] = Attach(c.LightCorners, LightCornersSlot);
+                lightBuffers[i * 2 + 1] = Attach(c.LightBlend, LightBlendSlot);
+                Rlgl.DisableVertexArray();
+                UploadedBytes += c.Positions.Length * 32L;
+            }
         }
         count = chunks.Count;
         return true;
+    }
+
+    /// <summary>One more vec4 per vertex, in a buffer of its own at <paramref name="slot"/> of the bound vertex array.</summary>
+    private static unsafe uint Attach(Vector4[] data, int slot)
+    {
+        uint buffer;
+        fixed (Vector4* p = data) buffer = Rlgl.LoadVertexBuffer(p, data.Length * sizeof(Vector4), false);
+        Rlgl.SetVertexAttribute((uint)slot, 4, GlFloat, false, 0, 0);
+        Rlgl.EnableVertexAttribute((uint)slot);
+        return buffer;
     }
 
     /// <summary>Draws the pieces of a chunk that are in and solid; returns the draw calls made. The shader is bound.</summary>
@@ -99,7 +126,15 @@ internal sealed class StaticChunkCache : IDisposable
 
     private void Release()
     {
-        for (int i = 0; i < count; i++) RL.UnloadMesh(meshes[i]);
+        for (int i = 0; i < count; i++)
+        {
+            RL.UnloadMesh(meshes[i]);
+            for (int b = i * 2; b < i * 2 + 2; b++)
+            {
+                if (lightBuffers[b] != 0) Rlgl.UnloadVertexBuffer(lightBuffers[b]);
+                lightBuffers[b] = 0;
+            }
+        }
         count = 0;
     }
 

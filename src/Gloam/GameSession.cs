@@ -38,13 +38,9 @@ public static class GameSession
         });
         var controls = Gloam.Content.Controls.ControlSchemeSwitch.Install(host);
         controls.ForceTouch = settings.Touch;
-        // The bot drives the classic keys (W forward, A and D turn, the mouse aims and fires), whatever was saved.
-        if (settings.Autoplay)
-        {
-            controls.Override = Gloam.Content.Menu.ControlScheme.Classic;
-            // The bot's play was tuned with the on-screen sticks under its mouse presses; its runs keep them.
-            controls.ClassicKeepsSticks = true;
-        }
+        // The bot drives the classic keys (W forward, A and D turn, the mouse aims and fires), whatever was saved,
+        // and sees the HUD a player on keys and mouse sees: no touch sticks.
+        if (settings.Autoplay) controls.Override = Gloam.Content.Menu.ControlScheme.Classic;
         host.AddSystem(new StageTally());
         if (settings.Autoplay) host.AddSystem(new Autoplay.AutoplayBot(settings.Seed));
         string scene = settings.Scene ?? GameContent.FirstScene;

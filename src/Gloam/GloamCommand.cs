@@ -174,6 +174,12 @@ public static class GloamCommand
             problem = $"--hero takes ranged or melee, not '{heroName}'.";
             return false;
         }
+        string? sceneName = p.GetValue(scene);
+        if (sceneName is not null && !KnownScenes.Contains(sceneName, out var names))
+        {
+            problem = $"--scene takes the name of a scene, not '{sceneName}'. Scenes: {string.Join(", ", names)}.";
+            return false;
+        }
         string? folder = p.GetValue(dataDir);
         if (folder is not null && (problem = CommandLineChecks.CheckDataFolder(folder)) is not null) return false;
         string? reportPath = p.GetValue(report);
@@ -184,7 +190,7 @@ public static class GloamCommand
             Headless = isHeadless,
             Frames = frameCount,
             FrameSeconds = frameSeconds,
-            Scene = p.GetValue(scene),
+            Scene = sceneName,
             Seed = seedValue,
             DataDir = folder,
             ReportPath = reportPath,

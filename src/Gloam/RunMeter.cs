@@ -108,6 +108,8 @@ public sealed class RunMeter
             StageCleared = tally?.StageCleared ?? false,
             MechBoarded = tally?.MechBoarded ?? 0,
             HeroDeaths = tally?.HeroDeaths ?? 0,
+            FirstStageSeconds = Math.Round(tally?.FirstStageSeconds ?? 0f, 2),
+            DamageTaken = tally?.DamageTaken ?? 0,
             StagesCleared = StoredClears(saved),
         };
     }

@@ -39,6 +39,12 @@ public sealed record RunReport
 
     public int HeroDeaths { get; init; }
 
+    /// <summary>Game seconds the first stage cleared in the run took, from its load to its end; 0 when none was.</summary>
+    public double FirstStageSeconds { get; init; }
+
+    /// <summary>Health and shield points the hero (or the mech in its place) lost over the run.</summary>
+    public int DamageTaken { get; init; }
+
     /// <summary>Fingerprint of the game's state at the end of a headless run (<see cref="StateHash"/>); empty otherwise.</summary>
     public string StateHash { get; init; } = "";
 

@@ -27,24 +27,49 @@ public sealed class StageTally : EngineSystem
     /// below other objects: a walk costs far more than the rest of the watch.</summary>
     public const int FullLookInterval = 60;
 
-    private readonly HashSet<EnemySpawner> clearedThisStage = new();
+    // Sized for a stage's spawners and the healths of every enemy its pools hold, so that the watch makes no garbage
+    // of its own in the fight it measures.
+    private const int SpawnersCapacity = 32;
+    private const int EventsCapacity = 512;
+
+    private readonly HashSet<EnemySpawner> clearedThisStage = new(SpawnersCapacity);
 
     // Spawners whose cleared event is listened to in this stage; forgotten with the stage.
-    private readonly HashSet<EnemySpawner> watched = new();
+    private readonly HashSet<EnemySpawner> watched = new(SpawnersCapacity);
     // Events this stage already carries one of the tally's listeners: re-adding at every look would copy their
     // listener lists each time, garbage at every look.
-    private readonly HashSet<GameEvent> subscribed = new();
+    private readonly HashSet<object> subscribed = new(EventsCapacity);
     private readonly Action onEnemyDown;
     private readonly Action onHeroDown;
     private readonly Action onGameEnd;
+    private readonly Action<int> onHeroHealth;
+    private readonly Action<int> onHeroShield;
     private SceneObject? hero;
+    // The hero's amounts at their last change, to add up what each hit took; -1 until the hero is known.
+    private int lastHealth = -1, lastShield = -1;
     private int frame;
 
     public StageTally()
     {
         onEnemyDown = () => EnemiesKilled++;
         onHeroDown = () => HeroDeaths++;
-        onGameEnd = () => StageCleared = true;
+        onGameEnd = EndStage;
+        onHeroHealth = amount => DamageTaken += Loss(ref lastHealth, amount);
+        onHeroShield = amount => DamageTaken += Loss(ref lastShield, amount);
+    }
+
+    private void EndStage()
+    {
+        if (!StageCleared) FirstStageSeconds = GameHost.Require().Time.SinceSceneLoad;
+        StageCleared = true;
+    }
+
+    // What a change of an amount took away (a refill or regeneration takes nothing).
+    private static int Loss(ref int last, int amount)
+    {
+        int lost = last > amount ? last - amount : 0;
+        last = amount;
+        return lost;
     }
 
     public int EnemiesKilled { get; private set; }
@@ -56,6 +81,12 @@ public sealed class StageTally : EngineSystem
     public bool StageCleared { get; private set; }
 
     public int HeroDeaths { get; private set; }
+
+    /// <summary>Game seconds from the load of the first stage cleared in the run to its end; 0 when none was.</summary>
+    public float FirstStageSeconds { get; private set; }
+
+    /// <summary>Health and shield points the hero (or the mech in its place) lost over the run.</summary>
+    public int DamageTaken { get; private set; }
 
     /// <summary>Times a mech came into play in place of the hero.</summary>
     public int MechBoarded { get; private set; }
@@ -79,6 +110,7 @@ public sealed class StageTally : EngineSystem
             // A wrecked mech is not a fallen hero: the hero steps out of it.
             if (player.GetComponent<global::Player>() is { unitClass: global::UnitType.Mech }) MechBoarded++;
             else if (player.GetComponent<Health>() is { } health) AddOnce(health.OnTotalDepletion, onHeroDown);
+            WatchDamage(player);
         }
 
         if (!full)
@@ -105,7 +137,8 @@ public sealed class StageTally : EngineSystem
     private int spawnersWalked = -1;
     private int relaysWalked = -1;
 
-    private readonly List<SceneObject> enemies = new();
+    // Room for the enemies in play at once in a busy stage.
+    private readonly List<SceneObject> enemies = new(SpawnersCapacity * 2);
 
     protected override void OnSceneUnloaded(Scene scene)
     {
@@ -125,7 +158,7 @@ public sealed class StageTally : EngineSystem
 
     private void Look(IReadOnlyList<SceneObject> roots)
     {
-        for (int i = 0; i < roots.Count; i++) Look(roots[i], active: true);
+        for (int i = 0; i < roots.Count; i++) Look(roots[i]);
     }
 
     /// <summary>An enemy is an object tagged "Enemy" that carries the enemy: the quick look checks only those.</summary>
@@ -136,18 +169,19 @@ public sealed class StageTally : EngineSystem
             if (obj.GetComponentAt(i) is Enemy { IsDestroyed: false, health: { } health }) AddOnce(health.OnTotalDepletion, onEnemyDown);
     }
 
-    /// <summary>Enemies count only on active objects; spawners and stage ends are watched even while inactive.</summary>
-    private void Look(SceneObject obj, bool active)
+    /// <summary>Enemies, spawners and stage ends are watched whether their objects are on or off.</summary>
+    private void Look(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
-        active &= obj.ActiveSelf;
         for (int i = 0; i < obj.ComponentCount; i++)
         {
             switch (obj.GetComponentAt(i))
             {
                 case { IsDestroyed: true }:
                     break;
-                case Enemy e when active:
+                // An enemy waiting switched off in its pool is listened to as well: its health can fall only once it is
+                // in play, and listening from the stage's load on keeps its first life from growing the event's list.
+                case Enemy e:
                     if (e.health is { } health) AddOnce(health.OnTotalDepletion, onEnemyDown);
                     break;
                 case EnemySpawner s:
@@ -159,7 +193,22 @@ public sealed class StageTally : EngineSystem
             }
         }
         var t = obj.Transform;
-        for (int i = 0; i < t.ChildCount; i++) Look(t.GetChild(i).SceneObject, active);
+        for (int i = 0; i < t.ChildCount; i++) Look(t.GetChild(i).SceneObject);
+    }
+
+    private void WatchDamage(SceneObject player)
+    {
+        lastHealth = lastShield = -1;
+        if (player.GetComponent<Health>() is { } health)
+        {
+            lastHealth = health.CurrentAmount;
+            if (subscribed.Add(health.OnValueChange)) { health.OnValueChange.RemoveListener(onHeroHealth); health.OnValueChange.AddListener(onHeroHealth); }
+        }
+        if (player.GetComponent<Shield>() is { } shield)
+        {
+            lastShield = shield.CurrentAmount;
+            if (subscribed.Add(shield.OnValueChange)) { shield.OnValueChange.RemoveListener(onHeroShield); shield.OnValueChange.AddListener(onHeroShield); }
+        }
     }
 
     // One listener per spawner, the only one that needs to know which spawner spoke; its own method, so that the

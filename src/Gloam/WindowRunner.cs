@@ -7,6 +7,12 @@ public static class WindowRunner
 {
     public static int Run(RunSettings settings, TextWriter output, TextWriter error)
     {
+        // Looked for before anything is opened or written: without a display the run stops here, cleanly.
+        if (DisplayProbe.FindProblem() is { } noDisplay)
+        {
+            error.WriteLine($"gloam: {noDisplay} Use --headless to run without a window.");
+            return GloamCommand.Failed;
+        }
         using var host = GameSession.Start(settings, headless: false, error, openFirstScene: false);
         if (host is null) return GloamCommand.Usage;
         using var window = new RaylibHost(host, new WindowOptions

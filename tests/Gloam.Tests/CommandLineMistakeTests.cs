@@ -43,6 +43,8 @@ public sealed class CommandLineMistakeTests : IDisposable
     [InlineData("cannot be made", "--headless", "--data-dir", "{dir}/file/below")]
     [InlineData("is a folder, not a file", "--headless", "--data-dir", "{dir}", "--report", "{dir}")]
     [InlineData("--report '{dir}/file/r.json' cannot be written", "--headless", "--data-dir", "{dir}", "--report", "{dir}/file/r.json")]
+    [InlineData("--scene takes the name of a scene, not 'Nope'. Scenes: Boot,", "--headless", "--data-dir", "{dir}", "--scene", "Nope")]
+    [InlineData("--scene takes the name of a scene, not 'level_town'", "--headless", "--data-dir", "{dir}", "--scene", "level_town")]
     public void Run_SaysWhatIsWrongInOneLineAndExitsWith2_BeforeAnythingRuns(string expected, params string[] args)
     {
         File.WriteAllText(Path.Combine(folder, "file"), "in the way");

@@ -49,6 +49,9 @@ public sealed class TownRunTests : IDisposable
         Assert.Equal(0, report.LogErrors);
         Assert.Equal("Ranged", report.HeroClass);
         Assert.Equal(TownWaves.Steps.Length, report.WavesCleared);
+        // The tally's own clock and damage count: a stage is minutes of play and the town's minions do land hits.
+        Assert.InRange(report.FirstStageSeconds, 30.0, 600.0);
+        Assert.True(report.DamageTaken > 0, "the hero took no damage in the whole town");
         // Clearing the town is worth at least one level to a new hero.
         Assert.True(report.HeroLevel >= 1, $"level {report.HeroLevel} with {report.HeroXP} XP");
         Assert.Equal(report.HeroXP, StoredInt(SaveKeys.RangedPrefix + SaveKeys.XP));

@@ -40,12 +40,6 @@ public sealed class ControlSchemeSwitch : EngineSystem
     /// <summary>A scheme for this run in place of the saved one (not saved); autoplay runs use the classic keys.</summary>
     public ControlScheme? Override { get; set; }
 
-    /// <summary>
-    /// Leaves the on-screen sticks on the HUD (and taking presses) on the classic path too, as they were before the
-    /// desktop scheme: the autoplay bot was tuned with its mouse presses reaching them.
-    /// </summary>
-    public bool ClassicKeepsSticks { get; set; }
-
     /// <summary>The path in use this frame.</summary>
     public ControlPath Path { get; private set; }
 

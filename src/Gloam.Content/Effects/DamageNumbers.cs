@@ -59,6 +59,9 @@ public sealed class DamageNumbers : EngineSystem
     // The pulse gate is the game's, not one scene's: a scene change must not let two pulses through back to back.
     private static readonly HostLocal<float> lastPulseAt = new(float.NegativeInfinity);
 
+    // The host's cell of the last pulse is made with the system, not at the first heavy blow of a fight.
+    public DamageNumbers() => _ = lastPulseAt.Value;
+
     private readonly List<Label> shown = new(MaxShown);
     private readonly List<Label> free = new(MaxShown);
     private SceneObject? canvasObject;

@@ -15,7 +15,8 @@ public sealed class EnemyCorpse : Behaviour, IEnemyRespawn
     /// <summary>Seconds the body lies before it is taken away.</summary>
     public float removeAfter;
 
-    private readonly List<Collider> colliders = new();
+    // Room for a unit's colliders, so that its first fall grows nothing.
+    private readonly List<Collider> colliders = new(8);
     private bool removing;
     private float left;
 

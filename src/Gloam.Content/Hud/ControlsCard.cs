@@ -174,7 +174,7 @@ public sealed class ControlsCard : Behaviour
         var o = UiKit.Stretch(ObjectName, top);
         var controls = o.AddComponent<ControlsCard>();
         var (card, p) = CoverCard.Build("Card", o.Transform, new Color(0.02f, 0.02f, 0.05f, 0.7f), "Panel", new Vector2(640f, 420f),
-            HudTuning.Panel.WithAlpha(0.94f));
+            HudTuning.Panel.WithAlpha(HudTuning.PlateAlpha));
         controls.title = UiKit.Label("Title", p, UiKit.TopCentre, new Vector2(0f, -40f), new Vector2(620f, 44f), "CONTROLS", 32, HudTuning.Gold);
         var lines = new Text?[6];
         for (int i = 0; i < lines.Length; i++)

@@ -3,7 +3,8 @@ namespace Gloam.Content.Hud;
 /// <summary>
 /// The cards that cover the stage (defeat, results, the controls, the ad): a dim over the whole screen that catches
 /// every pointer, so nothing under it can be pressed, and holds the hero's inputs (<see cref="GameplayInputHold"/>),
-/// with a panel of its own colour in the middle for the card's content.
+/// with a panel of its own colour in the middle for the card's content. For a moment after it shows, the keys and
+/// the pad do nothing on it (<see cref="CardInputGuard"/>).
 /// </summary>
 internal static class CoverCard
 {
@@ -14,6 +15,7 @@ internal static class CoverCard
         var cover = UiKit.Stretch(name, parent);
         UiKit.Picture(cover, null, dim).RaycastTarget = true;
         cover.AddComponent<GameplayInputHold>();
+        cover.AddComponent<CardInputGuard>();
         var panel = UiKit.Element(panelName, cover.Transform, UiKit.Centre, UiKit.Centre, UiKit.Centre, Vector2.Zero, panelSize);
         UiKit.Picture(panel, null, panelColour);
         return (cover, (RectTransform)panel.Transform);

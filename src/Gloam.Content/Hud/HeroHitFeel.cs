@@ -81,6 +81,8 @@ public sealed class HeroHitFeel : Behaviour
         shield = now.GetComponent<Shield>();
         health?.OnDecrease.AddListener(onHealthHit);
         shield?.OnDecrease.AddListener(onShieldHit);
+        // The camera's shake is added with the hero rather than at the first blow, in the middle of a fight.
+        CameraShake.OnMainCamera();
     }
 
     private void Unbind()

@@ -46,7 +46,8 @@ public static partial class HudBuilder
         var hp = Element(HudPaths.PlayerHP, top, TopLeft, TopLeft, TopLeft, PlayerHP, new Vector2(HealthBarSize.X, HealthBarSize.Y + ShieldBarSize.Y + 6f));
         var p = (RectTransform)hp.Transform;
         Bar(HudPaths.HpSliderName, p, TopLeft, Vector2.Zero, HealthBarSize, HudTuning.Health);
-        Bar(HudPaths.ShieldSliderName, p, TopLeft, new Vector2(0f, -HealthBarSize.Y - 6f), ShieldBarSize, HudTuning.Shield);
+        var shield = Bar(HudPaths.ShieldSliderName, p, TopLeft, new Vector2(0f, -HealthBarSize.Y - 6f), ShieldBarSize, HudTuning.Shield);
+        hp.AddComponent<ShieldBarView>().bar = shield.SceneObject;
     }
 
     private static void Magazine(RectTransform top, HudSchemeView view)
@@ -102,14 +103,14 @@ public static partial class HudBuilder
     {
         var toast = Stretch(HudPaths.Toast, top);
         // The cover catches every touch, key and click, so nothing under the toast can be used while it shows, nor
-        // does anything reach the fallen hero's gun. Its plate is nearly opaque, as the pause's: the HUD's own buttons
-        // must not show through the card.
+        // does anything reach the fallen hero's gun. Its plate is as good as opaque, as every card's: the HUD's own
+        // buttons must not show through the card.
         var (defeat, pt) = CoverCard.Build(HudPaths.DefeatName, toast.Transform, new Color(0.03f, 0.01f, 0.04f, 0.6f), HudPaths.CardPanelName,
-            DefeatPanelSize, HudTuning.Panel.WithAlpha(0.96f));
+            DefeatPanelSize, HudTuning.Panel.WithAlpha(HudTuning.PlateAlpha));
         var title = Element("Title", pt, TopCentre, TopCentre, TopCentre, new Vector2(0f, -36f), new Vector2(DefeatPanelSize.X, 60f));
         Label(title, "DEFEATED", 50, HudTuning.Health);
         var hint = Element("Hint", pt, TopCentre, TopCentre, TopCentre, new Vector2(0f, -100f), new Vector2(DefeatPanelSize.X, 30f));
-        Label(hint, "The town still needs you.", 20, HudTuning.Label);
+        defeat.AddComponent<DefeatHint>().text = Label(hint, DefeatHint.For(SceneNames.Town), 20, HudTuning.Label);
 
         // Both go through the pool-emptying scene switch: the stage's pooled shots must not outlive it.
         var switcher = defeat.AddComponent<LoadSceneOnEvent>();
@@ -120,7 +121,11 @@ public static partial class HudBuilder
         var revive = ReviveOffer.Build(toast, defeat, pt);
         // Keys and a pad choose among the card's buttons too (the pause's navigator drives every scope of the HUD);
         // each defeat starts on the first of them.
-        defeat.AddComponent<SelectionScope>().RememberSelection = false;
+        var scope = defeat.AddComponent<SelectionScope>();
+        scope.RememberSelection = false;
+        // Back (Esc, a pad's B) leaves the card the way MAP does: the pause cannot open over a defeat, so without it
+        // the key would do nothing at all.
+        scope.Cancel.Wire(() => switcher.LoadScene(SceneNames.Menu), switcher);
         // The button the player is on keeps its full colour, the others dim: one look with the focus ring.
         var ink = new Color(0.1f, 0.07f, 0.05f);
         var fill = defeat.AddComponent<Gloam.Content.Ui.FocusFill>();

@@ -65,7 +65,7 @@ public static partial class HudBuilder
         TouchOnly(view, refs.mechShootStick);
         SkillButton(HudPaths.Skill1Name, p, Skill1, SkillSize, IconColumn(0.5f), SkillMech, "SALVO", button: false, view, InputAction.Special);
         SkillButton(HudPaths.Skill2Name, p, Skill2, SkillSize, IconColumn(-0.5f), SkillMech, "STOMP", button: false, view, InputAction.Roll);
-        CooldownTimer(HudPaths.Cooldown1Name, p, Skill1, IconColumn(0.5f), view);
+        panel.AddComponent<SpecialTimerStart>().timer = CooldownTimer(HudPaths.Cooldown1Name, p, Skill1, IconColumn(0.5f), view);
         CooldownTimer(HudPaths.Cooldown2Name, p, Skill2, IconColumn(-0.5f), view);
         panel.SetActive(false);
     }
@@ -197,7 +197,7 @@ public static partial class HudBuilder
     }
 
     /// <summary>A cooldown timer over a skill: a shade that drains and the seconds left, shown while it counts.</summary>
-    private static void CooldownTimer(string name, RectTransform parent, Vector2 touchPosition, Vector2 keysPosition, HudSchemeView view)
+    private static CooldownView CooldownTimer(string name, RectTransform parent, Vector2 touchPosition, Vector2 keysPosition, HudSchemeView view)
     {
         var o = Element(name, parent, BottomRight, BottomRight, Centre, touchPosition, new Vector2(SkillSize, SkillSize));
         view.placements.Add(new HudPlacement((RectTransform)o.Transform, BottomRight, touchPosition, new Vector2(SkillSize, SkillSize),
@@ -214,5 +214,6 @@ public static partial class HudBuilder
         cooldown.timeTxt = time;
         cooldown.parentGO = overlay;
         overlay.SetActive(false);
+        return cooldown;
     }
 }

@@ -50,9 +50,8 @@ public sealed class HudSchemeView : Behaviour
         bindingsVersion = bindings.Version;
 
         bool keys = now is ControlPath.Desktop or ControlPath.Classic;
-        bool sticks = !keys || (now == ControlPath.Classic && ControlSchemeSwitch.Current is { ClassicKeepsSticks: true });
         for (int i = 0; i < touchOnly.Count; i++)
-            if (touchOnly[i].Exists()) touchOnly[i].SetActive(sticks);
+            if (touchOnly[i].Exists()) touchOnly[i].SetActive(!keys);
         for (int i = 0; i < keysOnly.Count; i++)
             if (keysOnly[i].Exists()) keysOnly[i].SetActive(keys);
         for (int i = 0; i < placements.Count; i++) placements[i].Apply(keys);

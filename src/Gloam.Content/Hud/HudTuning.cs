@@ -76,6 +76,12 @@ public static class HudTuning
     public const float VignetteBleed = 120f;
 
     public static readonly Color Panel = new(0.08f, 0.07f, 0.12f, 0.72f);
+
+    /// <summary>
+    /// The opacity of the plate in the middle of every card over the stage (defeat, results, controls, the pause):
+    /// with the card's dim behind it, next to nothing of the HUD or the stage shows through the card's text.
+    /// </summary>
+    public const float PlateAlpha = 0.985f;
     public static readonly Color BarBack = new(0.04f, 0.03f, 0.06f, 0.85f);
     public static readonly Color Health = Color.FromBytes(232, 74, 70);
     public static readonly Color Shield = Color.FromBytes(96, 190, 255);

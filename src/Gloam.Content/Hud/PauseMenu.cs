@@ -60,6 +60,11 @@ public class PauseMenu : Behaviour
 
     private bool DefeatShowing => defeatToast.Exists() && defeatToast.ActiveInHierarchy;
 
+    /// <summary>The cleared stage's results card; the pause does not open over it (back there goes on to the map).</summary>
+    public StageResults? results;
+
+    private bool ResultsShowing => results.Exists() && results.Shown;
+
     protected override void OnEnable()
     {
         // Deactivated while paused, the overlay kept its state; coming back, it follows the game again.
@@ -115,7 +120,7 @@ public class PauseMenu : Behaviour
     /// <summary>Stops game time and shows the overlay (not while the defeat toast shows).</summary>
     public void Pause()
     {
-        if (IsPaused || DefeatShowing || !IsActiveAndEnabled) return;
+        if (IsPaused || DefeatShowing || ResultsShowing || !IsActiveAndEnabled) return;
         IsPaused = true;
         toggledFrame = Time.FrameCount;
         previousScale = Time.TimeScale;

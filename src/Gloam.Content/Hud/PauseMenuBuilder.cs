@@ -1,4 +1,5 @@
 using Gloam.Content.Menu;
+using Gloam.Content.Ui;
 using static Gloam.Content.Ui.UiKit;
 using HudPaths = CharSelectionManager.HudPaths;
 
@@ -40,6 +41,7 @@ public static class PauseMenuBuilder
         menu.hudGroup = hudGroup;
         menu.switcher = holder.AddComponent<LoadSceneOnEvent>();
         menu.defeatToast = hudRoot.Find(HudPaths.DefeatToast)?.SceneObject;
+        menu.results = hudRoot.Find(HudPaths.Toast)?.SceneObject.GetComponent<StageResults>();
 
         PauseButton(hudRoot, menu);
 
@@ -72,7 +74,7 @@ public static class PauseMenuBuilder
     private static SceneObject MenuPanel(Transform overlay, PauseMenu menu)
     {
         var box = At("Menu", overlay, Centre, Vector2.Zero, MenuSize);
-        Picture(box, MenuPictures.Plate(MenuSize), MenuTuning.Panel.WithAlpha(0.97f));
+        Picture(box, MenuPictures.Plate(MenuSize), MenuTuning.Panel.WithAlpha(HudTuning.PlateAlpha));
         box.AddComponent<FitToScreen>();
         var b = box.Transform;
         Label(At("Title", b, TopCentre, new Vector2(0f, -22f), new Vector2(MenuSize.X, 50f)), "PAUSED", 40, MenuTuning.Gold);
@@ -104,12 +106,13 @@ public static class PauseMenuBuilder
     private static SceneObject QuitBox(Transform overlay, PauseMenu menu)
     {
         var box = At("Quit", overlay, Centre, Vector2.Zero, QuitSize);
-        Picture(box, MenuPictures.Plate(QuitSize), MenuTuning.Panel.WithAlpha(0.97f));
+        Picture(box, MenuPictures.Plate(QuitSize), MenuTuning.Panel.WithAlpha(HudTuning.PlateAlpha));
         box.AddComponent<FitToScreen>();
         var b = box.Transform;
         Label(At("Title", b, TopCentre, new Vector2(0f, -28f), new Vector2(QuitSize.X - 40f, 44f)), "QUIT THE GAME?", 30, MenuTuning.Gold);
-        Label(At("Text", b, TopCentre, new Vector2(0f, -76f), new Vector2(QuitSize.X - 40f, 28f)), "The stage ends here. Your experience is saved.", 20,
-            MenuTuning.Label);
+        // Two lines' room, so that neither wording has to shrink to fit one.
+        SavedProgressLine.On(Paragraph(At("Text", b, TopCentre, new Vector2(0f, -76f), new Vector2(QuitSize.X - 40f, 52f)), SavedProgressLine.InAStage, 18,
+            MenuTuning.Label, TextAnchor.UpperCenter), SavedProgressLine.InAStage);
         var stay = Button("StayButton", b, BottomCentre, new Vector2(-115f, 56f), QuitButtonSize, "STAY", MenuTuning.QuietButton,
             fontSize: 24, captionColour: MenuTuning.Label);
         stay.OnClick.Wire(menu.StayInPause, menu);
@@ -134,7 +137,7 @@ public static class PauseMenuBuilder
     {
         var size = SettingsBuilder.Size;
         var box = At("Settings", overlay, Centre, Vector2.Zero, size);
-        Picture(box, UiPictures.Plate(size), UiTheme.Panel.WithAlpha(0.97f));
+        Picture(box, UiPictures.Plate(size), UiTheme.Panel.WithAlpha(HudTuning.PlateAlpha));
         box.AddComponent<FitToScreen>();
         SettingsBuilder.Build(box.Transform, box, menu.CloseSettings, menu);
         box.AddComponent<SelectionScope>().Cancel.Wire(menu.CloseSettings, menu);

@@ -28,7 +28,14 @@ public sealed class StageResults : Behaviour
     /// <summary>A delay long enough that the stage's own load never comes before CONTINUE.</summary>
     public const float HeldBackDelay = 1e7f;
 
+    /// <summary>The card's title after any stage but the last.</summary>
+    public const string ClearedTitle = "STAGE CLEARED";
+
+    /// <summary>The card's title after the city, the last stage: the road north is won.</summary>
+    public const string VictoryTitle = "VICTORY";
+
     public SceneObject? card;
+    public Text? title;
     public Text? timeValue;
     public Text? enemiesValue;
     public Text? experienceValue;
@@ -81,7 +88,8 @@ public sealed class StageResults : Behaviour
         WatchHero();
         if (!Shown || continued) return;
         var actions = Input.Actions;
-        if (Time.UnscaledElapsed - shownAt > 0.5f && actions.WasPressed(InputAction.Confirm)) Continue();
+        // Back (Esc, a pad's B) goes on as well: the card's one way is to the map, and the pause stays shut over it.
+        if (Time.UnscaledElapsed - shownAt > 0.5f && (actions.WasPressed(InputAction.Confirm) || actions.WasPressed(InputAction.Back))) Continue();
         float? after = ContentOptions.Current.ResultsAutoContinueSeconds ?? (GameHost.Require().IsHeadless ? stageDelay : null);
         if (after is { } seconds && Time.UnscaledElapsed - shownAt >= seconds) Continue();
     }
@@ -99,6 +107,8 @@ public sealed class StageResults : Behaviour
         SetText(experienceValue, "+" + Math.Max(0, xp).ToString(CultureInfo.InvariantCulture));
         SetText(levelsValue, Math.Max(0, levels).ToString(CultureInfo.InvariantCulture));
         SetText(skillPointsValue, Store.GetInt(prefix + SaveKeys.Skillpoints).ToString(CultureInfo.InvariantCulture));
+
+        SetText(title, IsLastStage(GameHost.Require().Scenes.ActiveScene.Name) ? VictoryTitle : ClearedTitle);
 
         shownAt = Time.UnscaledElapsed;
         if (card.Exists()) card.SetActive(true);
@@ -192,6 +202,10 @@ public sealed class StageResults : Behaviour
     }
 
 
+    /// <summary>The city, whole or its boss fight alone: no stage comes after it.</summary>
+    public static bool IsLastStage(string scene) =>
+        scene == SceneNames.City || scene.StartsWith(SceneNames.City + "#", StringComparison.Ordinal);
+
     private static void SetText(Text? text, string value)
     {
         if (text.Exists()) text.Value = value;
@@ -202,9 +216,9 @@ public sealed class StageResults : Behaviour
     {
         var t = (RectTransform)toast.Transform;
         var (card, p) = CoverCard.Build(CardName, t, new Color(0.02f, 0.02f, 0.05f, 0.62f), "Panel", HudTuning.ResultsPanelSize,
-            HudTuning.Panel.WithAlpha(0.92f));
+            HudTuning.Panel.WithAlpha(HudTuning.PlateAlpha));
         float w = HudTuning.ResultsPanelSize.X;
-        UiKit.Label("Title", p, UiKit.TopCentre, new Vector2(0f, -40f), new Vector2(w, 56f), "STAGE CLEARED", 46, HudTuning.Gold);
+        var title = UiKit.Label("Title", p, UiKit.TopCentre, new Vector2(0f, -40f), new Vector2(w, 56f), ClearedTitle, 46, HudTuning.Gold);
 
         // Three dim slots, and over them the stars the rating reveals one by one.
         var stars = UiKit.Element("Stars", p, UiKit.TopCentre, UiKit.TopCentre, UiKit.Centre, new Vector2(0f, -112f), new Vector2(300f, 76f));
@@ -235,6 +249,7 @@ public sealed class StageResults : Behaviour
 
         var results = toast.AddComponent<StageResults>();
         results.card = card;
+        results.title = title;
         results.rating = rating;
         string[] names = ["Time", "Enemies defeated", "Experience gained", "Levels gained", "Skill points waiting"];
         var values = new Text[names.Length];

@@ -1,3 +1,4 @@
+using Gloam.Content.Ui;
 using static Gloam.Content.Ui.UiKit;
 
 namespace Gloam.Content.Menu;
@@ -76,9 +77,11 @@ internal static class DialogBuilder
     /// <summary>"Quit the game?" with QUIT and STAY; back stays.</summary>
     public static ViewTransitionEvents QuitDialog(Transform parent, MenuPanels panels)
     {
-        var (root, b, scope) = Dialog("QuitDialog", parent, new Vector2(480f, 220f), "");
+        var (root, b, scope) = Dialog("QuitDialog", parent, new Vector2(480f, 240f), "");
         Label(At("Title", b, TopCentre, new Vector2(0f, -28f), new Vector2(420f, 44f)), "QUIT THE GAME?", 30, UiTheme.Gold);
-        Label(At("Text", b, TopCentre, new Vector2(0f, -74f), new Vector2(420f, 28f)), "Your progress is saved.", 18, UiTheme.Muted);
+        // Two lines' room: the line that says nothing is being saved is longer than the usual one.
+        SavedProgressLine.On(Paragraph(At("Text", b, TopCentre, new Vector2(0f, -74f), new Vector2(420f, 52f)), SavedProgressLine.OnTheMap, 18,
+            UiTheme.Muted, TextAnchor.UpperCenter), SavedProgressLine.OnTheMap);
         var stay = Button("StayButton", b, BottomCentre, new Vector2(-110f, 26f), new Vector2(190f, 56f), "STAY", UiTheme.QuietButton,
             fontSize: 24, captionColour: UiTheme.Label);
         stay.OnClick.Wire(panels.CloseQuit, panels);

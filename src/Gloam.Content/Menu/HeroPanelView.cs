@@ -1,3 +1,5 @@
+using Gloam.Engine.UI;
+
 namespace Gloam.Content.Menu;
 
 /// <summary>
@@ -39,8 +41,16 @@ public class HeroPanelView : Behaviour
     public void ShowPicked()
     {
         bool melee = Picked == UnitType.Melee;
-        SetCharacterUI(melee ? ranged : this.melee, false);
-        SetCharacterUI(melee ? this.melee : ranged, true);
+        var shown = melee ? this.melee : ranged;
+        var hidden = melee ? ranged : this.melee;
+        // The switch pressed from the keys goes away with its hero: the focus moves to the one that takes its place,
+        // so a second press switches back instead of the ring jumping to the top of the screen.
+        var ui = UiEventSystem.Current;
+        bool onSwitch = ui is not null && hidden.charSwitchout.Exists() && ui.CurrentSelected is { } focused &&
+                        focused.SceneObject == hidden.charSwitchout;
+        SetCharacterUI(hidden, false);
+        SetCharacterUI(shown, true);
+        if (onSwitch && shown.charSwitchout.Exists() && shown.charSwitchout.GetComponent<Selectable>() is { } next) ui!.SetSelected(next);
         Refresh();
     }
 

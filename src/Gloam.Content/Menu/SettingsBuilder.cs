@@ -74,10 +74,12 @@ internal static class SettingsBuilder
         panel.rows = rows;
         panel.controlsPage = controls;
 
-        panel.status = Label(At("Status", box, BottomCentre, new Vector2(0f, 92f), new Vector2(width, 24f)), "", UiTheme.SmallSize, UiTheme.Muted);
-        var reset = Button("Reset", box, BottomLeft, new Vector2(28f, 30f), new Vector2(330f, 52f), "RESET TO DEFAULTS", UiTheme.QuietButton,
+        panel.status = Label(At("Status", box, BottomCentre, new Vector2(0f, 85f), new Vector2(width, 20f)), "", UiTheme.SmallSize, UiTheme.Muted);
+        var reset = Button("Reset", box, BottomLeft, new Vector2(28f, 30f), new Vector2(330f, 52f), SettingsPanel.ResetCaption, UiTheme.QuietButton,
             fontSize: 20, captionColour: UiTheme.Label);
-        reset.OnClick.Wire(panel.ResetToDefaults, panel);
+        reset.OnClick.Wire(panel.PressReset, panel);
+        panel.resetButton = reset;
+        panel.resetText = reset.Transform.Find("Label")?.SceneObject.GetComponent<Text>();
         var close = Button("Done", box, BottomRight, new Vector2(-28f, 30f), new Vector2(200f, 52f), "DONE", UiTheme.Button, fontSize: 20);
         close.OnClick.Wire(panel.Done.Invoke, panel);
         KeyHints.On(At("Hints", box, BottomCentre, new Vector2(0f, 6f), new Vector2(width, 20f)), "",

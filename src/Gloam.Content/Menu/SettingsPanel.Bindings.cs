@@ -27,6 +27,7 @@ public partial class SettingsPanel
     /// <summary>Starts listening for the next key (or pad button) for <paramref name="row"/>'s action.</summary>
     public void Listen(BindingRow row, bool pad)
     {
+        DisarmReset();
         listening = row;
         listeningPad = pad;
         // The press that started listening is not the answer.
@@ -53,6 +54,7 @@ public partial class SettingsPanel
 
     protected override void OnUpdate()
     {
+        WatchReset();
         var s = Input.State;
         // The key just bound is still down: it must not count as a press of its new action (a new BACK closing the
         // panel), so the menus hear nothing until it is let go.

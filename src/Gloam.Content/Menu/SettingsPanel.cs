@@ -34,12 +34,17 @@ public partial class SettingsPanel : Behaviour
         Refresh();
     }
 
-    protected override void OnDisable() => StopListening();
+    protected override void OnDisable()
+    {
+        StopListening();
+        DisarmReset();
+    }
 
     /// <summary>Shows the general or the controls page.</summary>
     public void ShowPage(bool controls)
     {
         StopListening();
+        DisarmReset();
         if (generalPage.Exists()) generalPage.SetActive(!controls);
         if (controlsPage.Exists()) controlsPage.SetActive(controls);
         ShowTab(generalTab, !controls);
@@ -64,7 +69,7 @@ public partial class SettingsPanel : Behaviour
         GameSettings.ResetToDefaults();
         Input.Actions.Bindings.ResetToDefaults();
         Refresh();
-        SetStatus("Every setting and key is back to its default.", UiTheme.Muted);
+        SetStatus(ResetDoneStatus, UiTheme.Muted);
     }
 
     /// <summary>Shows the saved values.</summary>

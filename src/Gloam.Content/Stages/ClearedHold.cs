@@ -29,11 +29,13 @@ public sealed class ClearedHold : Behaviour
     {
         if (done || waiting) return;
         waiting = true;
-        StartDelayed(hold, holdOver ??= HoldOver);
+        StartDelayed(hold, holdOver);
     }
 
-    // Made once, so that no clearing of the stage makes garbage.
-    private Action? holdOver;
+    // Made with the hold, so that no clearing of the stage makes garbage.
+    private readonly Action holdOver;
+
+    public ClearedHold() => holdOver = HoldOver;
 
     private void HoldOver()
     {

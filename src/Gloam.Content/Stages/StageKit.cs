@@ -45,6 +45,27 @@ internal static class StageKit
         r.SceneObject.Layer = Layers.Ground;
     }
 
+    /// <summary>
+    /// How a lamp's pool of light fades to its edge: the radii of the discs stacked in it, as fractions of its own.
+    /// Each adds its light to those under it, so the middle is brightest and the edge only a breath.
+    /// </summary>
+    public static readonly float[] LightPoolRings = [1f, 0.88f, 0.76f, 0.64f, 0.52f, 0.4f, 0.28f, 0.16f];
+
+    /// <summary>
+    /// The pool of light a lamp throws on the ground below <paramref name="local"/>: stacked discs of
+    /// <paramref name="light"/> (an additive material, so it brightens the ground, warm where the lamp is warm),
+    /// <paramref name="radius"/> wide at its faint edge.
+    /// </summary>
+    public static void LightPool(SceneObject lamp, Vector3 local, float radius, Material light)
+    {
+        for (int i = 0; i < LightPoolRings.Length; i++)
+        {
+            var r = Part("Pool", lamp, Mesh.Cylinder(radius * LightPoolRings[i], 0.01f), light, local + new Vector3(0f, 0.02f + i * 0.002f, 0f));
+            r.CastShadows = false;
+            r.SceneObject.Layer = Layers.Ground;
+        }
+    }
+
     /// <summary>A box standing on the ground at <paramref name="at"/>, drawn, solid and faded out of the hero's way.</summary>
     public static SceneObject Solid(string name, SceneObject parent, Vector3 size, Material material, Vector3 at)
     {

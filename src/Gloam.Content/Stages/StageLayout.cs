@@ -23,11 +23,11 @@ public abstract class StageLayout
 
     /// <summary>
     /// Where a stage's hero enters, its objectives in route order (each a trigger volume of the size
-    /// <see cref="ObjectiveSize"/> gives for its index, with <see cref="Marker"/> on the ground) and its wave spawn
+    /// <see cref="ObjectiveSize"/> gives for its index, with a ring of <see cref="Marker"/> round a faint <see cref="MarkerGlow"/> on the ground) and its wave spawn
     /// points, in the order of the stage's tuning.
     /// </summary>
     protected readonly record struct Site(Vector3 Entry, (string Name, Vector3 Position)[] Objectives, Func<int, Vector3> ObjectiveSize,
-        Material Marker, (string Name, Vector3 Position)[] SpawnPoints);
+        Material Marker, Material MarkerGlow, (string Name, Vector3 Position)[] SpawnPoints);
 
     /// <summary>
     /// Places what every stage has once its world stands: the hero's entry, the objectives, the camera
@@ -38,7 +38,7 @@ public abstract class StageLayout
         PlayerSpawnPoint = EntryPoint(site.Entry);
         GameEvents = new SceneObject(GameEventsName);
         for (int i = 0; i < site.Objectives.Length; i++)
-            objectives.Add(PlaceObjective(GameEvents, site.Objectives[i].Name, site.Objectives[i].Position, site.ObjectiveSize(i), site.Marker));
+            objectives.Add(PlaceObjective(GameEvents, site.Objectives[i].Name, site.Objectives[i].Position, site.ObjectiveSize(i), site.Marker, site.MarkerGlow));
         Camera = camera();
         Tracker = Camera.GetComponent<UnitTracker>()!;
         PlaceSpawnPoints(site.SpawnPoints);
@@ -70,11 +70,15 @@ public abstract class StageLayout
         return playerSpawn;
     }
 
+    /// <summary>The radius of an objective's ring of light on the ground, and how many dashes make it.</summary>
+    public const float MarkerRadius = 1.3f;
+    public const int MarkerDashes = 18;
+
     /// <summary>
     /// An objective under <paramref name="gameEvents"/>: a trigger volume of <paramref name="size"/> standing on
-    /// <paramref name="position"/>, with a flat marker on the ground.
+    /// <paramref name="position"/>, with its ring of light on the ground.
     /// </summary>
-    private static SceneObject PlaceObjective(SceneObject gameEvents, string name, Vector3 position, Vector3 size, Material marker)
+    private static SceneObject PlaceObjective(SceneObject gameEvents, string name, Vector3 position, Vector3 size, Material marker, Material glow)
     {
         var objective = Child(name, gameEvents);
         objective.Layer = Layers.Trigger;
@@ -83,7 +87,18 @@ public abstract class StageLayout
         volume.IsTrigger = true;
         volume.Size = size;
         volume.Center = new Vector3(0f, size.Y * 0.5f, 0f);
-        Part("Marker", objective, Mesh.Cylinder(1.2f, 0.02f), marker, new Vector3(0f, 0.02f, 0f)).CastShadows = false;
+        // A ring of light dashes round a faint glow: a place to go, unlike the round pools under the lamps.
+        var ring = Child("Marker", objective);
+        Part("Glow", ring, Mesh.Cylinder(MarkerRadius, 0.01f), glow, new Vector3(0f, 0.02f, 0f)).CastShadows = false;
+        var dash = Mesh.Box(2f * MathF.PI * MarkerRadius / MarkerDashes * 0.6f, 0.01f, 0.09f);
+        for (int i = 0; i < MarkerDashes; i++)
+        {
+            float turn = i * 360f / MarkerDashes;
+            var at = Rotations.Euler(0f, turn, 0f);
+            var part = Part("Dash", ring, dash, marker, Vector3.Transform(new Vector3(0f, 0.03f, MarkerRadius), at));
+            part.Transform.LocalRotation = at;
+            part.CastShadows = false;
+        }
         return objective;
     }
 

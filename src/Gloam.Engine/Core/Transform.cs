@@ -48,6 +48,10 @@ public class Transform : Component
 
     public Transform? Parent => parent;
     public int ChildCount => children.Count;
+
+    /// <summary>Makes room for <paramref name="count"/> children, so that a container filled in play (a drop's
+    /// pickups) does not grow its list then.</summary>
+    public void EnsureChildCapacity(int count) => children.EnsureCapacity(count);
     public Transform GetChild(int index) => children[index];
 
     /// <summary>The topmost ancestor (this transform when it has no parent).</summary>

@@ -29,6 +29,9 @@ public static class EngineLog
     [ThreadStatic] private static Storage.FileIdentity fileIdentity;
     [ThreadStatic] private static bool followFile;
     [ThreadStatic] private static long nextIdentityCheck;
+    // Lines sent to the file, and how many had been sent when it was last seen in its place: those written since went
+    // into a file that may have vanished, and are written again into the fresh one.
+    [ThreadStatic] private static long fileLines, fileLinesSeen;
     [ThreadStatic] private static int? identityCheckInterval;
     [ThreadStatic] private static bool quiet;
     [ThreadStatic] private static int warningCount, errorCount, exceptionCount, droppedFileLines;
@@ -125,6 +128,7 @@ public static class EngineLog
             // Only a plain file can go away under the game; a device (a pipe, /dev/full) stays what it is.
             followFile = Storage.FileIdentity.Probe(full, out fileIdentity) == Storage.FileIdentity.Presence.File;
             nextIdentityCheck = Environment.TickCount64 + IdentityCheckInterval;
+            fileLinesSeen = fileLines;
             WriteToFile($"--- log opened {DateTime.UtcNow:O} ---");
             return null;
         }
@@ -173,7 +177,11 @@ public static class EngineLog
             var line = ComposeLine(level, message, context is EngineObject ? contextName ?? "" : null);
             if (EchoToConsole) TryWriteConsole(level == LogLevel.Error ? Console.Error : Console.Out, line);
             else if (toError) TryWriteConsole(Console.Error, line);
-            if (file is not null) WriteToFile(line);
+            if (file is not null)
+            {
+                fileLines++;
+                WriteToFile(line);
+            }
         }
         var listeners = lineWritten;
         if (listeners is null) return;
@@ -200,25 +208,45 @@ public static class EngineLog
         if (now < nextIdentityCheck) return;
         nextIdentityCheck = now + IdentityCheckInterval;
         var path = FilePath!;
-        if (Storage.FileIdentity.Probe(path, out var current) == Storage.FileIdentity.Presence.File && current == fileIdentity) return;
+        if (Storage.FileIdentity.Probe(path, out var current) == Storage.FileIdentity.Presence.File && current == fileIdentity)
+        {
+            fileLinesSeen = fileLines;
+            return;
+        }
         try { file?.Dispose(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         file = null;
         int dropped = DroppedFileLines;
-        if (OpenFile(path) is null) WriteToFile("--- the log file had gone; opened afresh ---");
+        // The line being written now is the newest kept one and follows once the file is open again; the ones before
+        // it since the last look went into the file that went away (often the very lines that say why it did).
+        long lost = fileLines - fileLinesSeen - 1;
+        if (OpenFile(path) is null)
+        {
+            WriteToFile("--- the log file had gone; opened afresh ---");
+            var kept = Kept;
+            int count = (int)Math.Max(0, Math.Min(lost, kept.Count - 1));
+            for (int i = kept.Count - 1 - count; i < kept.Count - 1; i++)
+            {
+                var e = kept[i];
+                // Its own text, not the shared line buffer: that holds the line being written.
+                WriteToFile(Prefix(e.Level) + e.Message + (e.ContextName is null ? "" : " (" + e.ContextName + ")"));
+            }
+        }
         droppedFileLines += dropped;
     }
+
+    private static string Prefix(LogLevel level) => level switch
+    {
+        LogLevel.Warning => "[warn] ",
+        LogLevel.Error => "[error] ",
+        _ => "[info] ",
+    };
 
     // The printed line is put together in one buffer kept for the purpose: a game that logs as it plays makes no
     // garbage for it.
     private static ReadOnlySpan<char> ComposeLine(LogLevel level, string message, string? contextName)
     {
-        string prefix = level switch
-        {
-            LogLevel.Warning => "[warn] ",
-            LogLevel.Error => "[error] ",
-            _ => "[info] ",
-        };
+        string prefix = Prefix(level);
         int length = prefix.Length + message.Length + (contextName is null ? 0 : contextName.Length + 3);
         var chars = lineChars ??= new char[256];
         if (chars.Length < length) lineChars = chars = new char[Math.Max(length, chars.Length * 2)];

@@ -203,11 +203,17 @@ public sealed class ParticleSystem : Behaviour
         return (random >> 8) * (1f / 16777216f);
     }
 
+    private const int SystemsCapacity = 256;
+
     private void Register()
     {
         if (registered) return;
         registered = true;
-        GameHost.Require().GetSystem<Rendering.RenderWorld>().particleSystems.Add(this);
+        var list = GameHost.Require().GetSystem<Rendering.RenderWorld>().particleSystems;
+        // Room for a busy stage's effects, made with the first one (while a stage loads): the bursts a stage makes
+        // ahead come into play one by one in the fight, the first time each is shown.
+        if (list.Capacity < SystemsCapacity) list.Capacity = SystemsCapacity;
+        list.Add(this);
     }
 
     protected internal override void OnCreate()

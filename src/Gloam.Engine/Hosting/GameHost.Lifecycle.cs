@@ -49,8 +49,11 @@ public sealed partial class GameHost
     // Components waiting for their first frame, in creation order. One switched off before its first frame leaves
     // the queue (a pool holds many such) and comes back through the revived list when it is on again.
     private readonly List<Component> startQueue = new();
-    private readonly List<Component> revivedStarts = new();
-    private readonly List<Component> mergedStarts = new();
+    // Sized for a unit's parts at a few units at once: a wave sends its pooled units (each of dozens of parts waiting
+    // for their first frame) into play one by one, and the lists then grow nothing.
+    private const int RevivedStartsCapacity = 256;
+    private readonly List<Component> revivedStarts = new(RevivedStartsCapacity);
+    private readonly List<Component> mergedStarts = new(RevivedStartsCapacity);
     private readonly List<Component> pendingCreation = new();
     private readonly List<EngineObject> pendingDestroy = new();
     private readonly List<(EngineObject target, double due)> delayedDestroy = new();
@@ -92,6 +95,24 @@ public sealed partial class GameHost
         }
         finally { batchDepth--; }
         if (pendingCreation.Count > 0) { batchDepth++; EndBatch(); }
+    }
+
+    /// <summary>
+    /// Creates and enables now the parts of <paramref name="obj"/> (and of its children) that wait for the open batch
+    /// to end. A pool that makes copies ahead inside another object's creation switches each off at once, before the
+    /// batch ends: without this its parts would wait unmade until the copy's first use in play, and build their
+    /// bodies and shapes then.
+    /// </summary>
+    public void CreateWaitingParts(SceneObject obj)
+    {
+        if (batchDepth == 0 || pendingCreation.Count == 0) return;
+        var root = obj.Transform;
+        for (int i = 0; i < pendingCreation.Count; i++)
+        {
+            var c = pendingCreation[i];
+            var t = c.SceneObject.Transform;
+            if (t == root || t.IsChildOf(root)) CreateAndEnable(c);
+        }
     }
 
     // ---- registration of roots -------------------------------------------------------------------------------
@@ -188,7 +209,9 @@ public sealed partial class GameHost
         if (shouldBeActive == obj.activeInHierarchy) return;
         if (shouldBeActive)
         {
-            using (Batch()) Activate(obj);
+            var bs = Batch();
+            Activate(obj);
+            bs.Dispose();
         }
         else Deactivate(obj);
     }

@@ -60,6 +60,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             // hash codes), so two runs of one seed would drift apart; this one keeps a fixed order.
             SolveMode = SolveMode.Deterministic,
         };
+        JitterCapacities.PlayBurst(world);
         world.BroadPhaseFilter = new PairFilter(this);
         Array.Fill(layerCollisionMasks, -1);
         for (int i = 0; i < PairsMadeAhead; i++) freePairs.Push(new ArbiterPair());
@@ -222,7 +223,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         bool kept = body is not null;
         if (body is null)
         {
-            body = world.CreateRigidBody();
+            body = MakeBody();
             body.BeginCollide += onBeginCollide;
             body.EndCollide += onEndCollide;
         }
@@ -249,6 +250,13 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
     }
 
+    private RigidBody MakeBody()
+    {
+        var body = world.CreateRigidBody();
+        JitterCapacities.Size(body);
+        return body;
+    }
+
     private void RemoveBody(RigidBody body)
     {
         body.BeginCollide -= onBeginCollide;
@@ -262,6 +270,11 @@ public sealed partial class PhysicsWorld : EngineSystem
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
+            // One below that was never built (switched off with the body in the batch that made them, as a pool's
+            // copies made ahead are) is built onto the body now, so that it comes back with the body's shapes
+            // instead of making its own in the middle of play.
+            if (c.attached is null && c.shape is null && c.needsBuild && c.parkedBody is null && c.parkedShape is null &&
+                !c.OwnsKinematicBody && !c.IsDestroyed && !disposed && c.Transform.IsChildOf(rb.Transform)) Build(c);
             if (c.attached != rb) continue;
             // Kept: when the collider is switched off with its body (a pooled object), it brings the shape back.
             if (disposed) DetachShape(c);
@@ -473,7 +486,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
         else
         {
-            var body = world.CreateRigidBody();
+            var body = MakeBody();
             body.MotionType = c.OwnsKinematicBody ? MotionType.Kinematic : MotionType.Static;
             // A character controller's capsule is never scaled, and neither is its centre.
             var offset = c.OwnsKinematicBody ? c.Center : c.Center * scale;

@@ -22,8 +22,15 @@ public sealed class Material
     /// <summary>Drawn with its colour only, ignoring the light (effects, markers).</summary>
     public bool Unlit { get; set; }
 
-    /// <summary>Opacity below one: drawn after the opaque scene, farthest first, and casts no shadow.</summary>
-    public bool Transparent => Color.a < 0.999f;
+    /// <summary>
+    /// Adds its colour (times its alpha) to what lies behind instead of covering it, as light does: a lamp's pool on
+    /// the street brightens the asphalt and whatever stands in it rather than greying it. Drawn with the see-through
+    /// surfaces, never merged, and casts no shadow.
+    /// </summary>
+    public bool Additive { get; set; }
+
+    /// <summary>Opacity below one, or additive: drawn after the opaque scene, farthest first, and casts no shadow.</summary>
+    public bool Transparent => Color.a < 0.999f || Additive;
 
     public override string ToString() => string.IsNullOrEmpty(Name) ? $"Material {Color}" : Name;
 }

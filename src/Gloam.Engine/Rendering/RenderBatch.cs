@@ -7,7 +7,10 @@ namespace Gloam.Engine.Rendering;
 /// </remarks>
 public sealed class RenderBatch
 {
-    internal readonly List<MeshRenderer> members = new();
+    // Room for a crowd's worth of one part (a wave of minions, a heap of pickups), so that a new peak of units in
+    // play grows no list in the middle of a fight.
+    private const int MembersCapacity = 64;
+    internal readonly List<MeshRenderer> members = new(MembersCapacity);
     internal int index = -1;
 
     internal RenderBatch(RenderWorld world, Mesh mesh, Material material)

@@ -13,14 +13,15 @@ public sealed partial class RenderWorld
 
     /// <summary>
     /// Merges every enabled renderer marked <see cref="MeshRenderer.Static"/> into pre-transformed chunks, once per
-    /// scene change; true when it did (the window host uploads the chunks then). Headless runs never call it and keep
+    /// scene change and again when a piece that covered ground left its chunk; true when it did (the window host uploads the chunks then). Headless runs never call it and keep
     /// drawing data for static renderers in their batches.
     /// </summary>
     public bool PrepareStatic()
     {
-        if (preparedGeneration == SceneGeneration) return false;
+        bool sameScene = preparedGeneration == SceneGeneration;
+        if (sameScene && !staticGeometry.CoverLost) return false;
         preparedGeneration = SceneGeneration;
-        staticGeometry.Build(this, batches);
+        staticGeometry.Build(this, batches, again: sameScene);
         return true;
     }
 }

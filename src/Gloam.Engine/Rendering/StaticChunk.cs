@@ -42,6 +42,15 @@ public sealed class StaticChunk
     /// <summary>Per vertex: emission (x, y, z) and 1 in w when the material is unlit.</summary>
     public Vector4[] Looks { get; }
 
+    /// <summary>
+    /// Per vertex of a ground chunk (empty for the others): where its light is taken from (<see cref="LightFrom.Corners"/>),
+    /// and the third point and weights (<see cref="LightFrom.Blend"/>).
+    /// </summary>
+    public Vector4[] LightCorners { get; internal init; } = [];
+
+    /// <inheritdoc cref="LightCorners"/>
+    public Vector4[] LightBlend { get; internal init; } = [];
+
     public ushort[] Indices { get; }
     public StaticPiece[] Pieces { get; }
     public Bounds Bounds { get; }

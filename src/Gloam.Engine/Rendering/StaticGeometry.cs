@@ -51,10 +51,17 @@ public sealed partial class StaticGeometry
         public Matrix4x4 Matrix;
     }
 
-    internal void Build(RenderWorld owner, List<RenderBatch> batches)
+    /// <summary>
+    /// Merges the static renderers of <paramref name="batches"/>; <paramref name="again"/> when it is the same scene
+    /// merged once more (a piece that covered ground left it), so what has moved in it still covers nothing.
+    /// </summary>
+    internal void Build(RenderWorld owner, List<RenderBatch> batches, bool again = false)
     {
         world = owner;
         Clear();
+        if (!again) unsettled.Clear();
+        CoverLost = false;
+        covers.Clear();
         scratch.Clear();
         for (int b = 0; b < batches.Count; b++)
         {
@@ -96,16 +103,31 @@ public sealed partial class StaticGeometry
             return c != 0 ? c : a.Order.CompareTo(b.Order);
         });
 
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var indices = new List<int>();
+        var lightFrom = new List<LightFrom>();
+        // The tops of the settled ground, which cut away what lies under them.
+        for (int i = 0; i < scratch.Count && scratch[i].Ground; i++)
+        {
+            var c = scratch[i];
+            if (!c.Renderer.Static || unsettled.Contains(c.Renderer)) continue;
+            ToWorld(c.Renderer.Mesh!.Geometry, c.Matrix, positions, normals, indices, lightFrom);
+            AddCovers(positions, normals, indices, i);
+        }
+
         var builder = new ChunkBuilder();
         var groundBounds = default(Bounds);
         bool anyGround = false;
+        var coveredBy = new List<int>();
         for (int i = 0; i < scratch.Count; i++)
         {
             var c = scratch[i];
-            var geometry = c.Renderer.Mesh!.Geometry;
+            ToWorld(c.Renderer.Mesh!.Geometry, c.Matrix, positions, normals, indices, lightFrom);
+            if (c.Ground) CutCovered(positions, normals, indices, lightFrom, i, coveredBy);
             bool newArea = i == 0 || scratch[i - 1].Area != c.Area;
-            if (newArea || builder.VertexCount + geometry.Positions.Length > MaxVertices) Finish(builder, scratch[Math.Max(0, i - 1)].Ground);
-            builder.Add(c.Renderer, c.Group, geometry, c.Matrix);
+            if (newArea || builder.VertexCount + positions.Count > MaxVertices) Finish(builder, scratch[Math.Max(0, i - 1)].Ground);
+            builder.Add(c.Renderer, c.Group, positions, normals, indices, lightFrom);
             PieceCount++;
             if (c.Ground)
             {
@@ -116,6 +138,12 @@ public sealed partial class StaticGeometry
             }
         }
         if (scratch.Count > 0) Finish(builder, scratch[^1].Ground);
+        // A piece that cut what lies under it takes the ground with it when it goes: the ground is merged again then.
+        for (int i = 0; i < coveredBy.Count; i++)
+        {
+            var r = scratch[coveredBy[i]].Renderer;
+            if (r.staticChunk is { } chunk) chunk.Pieces[r.staticPiece].Covers = true;
+        }
         GroundBounds = groundBounds;
         scratch.Clear();
         Version++;
@@ -167,6 +195,8 @@ public sealed partial class StaticGeometry
         piece.Evicted = true;
         chunk.EvictedCount++;
         if (piece.CastShadows) ShadowVersion++;
+        if (piece.Covers) CoverLost = true;
+        unsettled.Add(r);
         r.staticChunk = null;
         r.staticPiece = -1;
         if (r.listed) world?.Attach(r);
@@ -187,6 +217,35 @@ public sealed partial class StaticGeometry
         }
     }
 
+    /// <summary>A mesh's triangles placed in the world by <paramref name="m"/>, into the three lists (emptied first).</summary>
+    private static void ToWorld(MeshGeometry g, Matrix4x4 m, List<Vector3> positions, List<Vector3> normals, List<int> indices, List<LightFrom> lightFrom)
+    {
+        positions.Clear();
+        normals.Clear();
+        indices.Clear();
+        lightFrom.Clear();
+        // Normals go through the inverse transpose once here, so the shader needs no matrix at all.
+        Matrix4x4.Invert(m, out var inverse);
+        var normalMatrix = Matrix4x4.Transpose(inverse);
+        bool mirrored = m.GetDeterminant() < 0f;
+        for (int v = 0; v < g.Positions.Length; v++)
+        {
+            var p = Vector3.Transform(g.Positions[v], m);
+            positions.Add(p);
+            lightFrom.Add(LightFrom.At(p));
+            var n = Vector3.TransformNormal(g.Normals[v], normalMatrix);
+            normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY);
+        }
+        var source = g.Indices;
+        for (int t = 0; t < source.Length; t += 3)
+        {
+            // A mirroring transform turns the winding round; swap two corners to keep faces pointing out.
+            indices.Add(source[t]);
+            indices.Add(source[mirrored ? t + 2 : t + 1]);
+            indices.Add(source[mirrored ? t + 1 : t + 2]);
+        }
+    }
+
     private static long AreaKey(Vector3 p)
     {
         long x = (long)MathF.Floor(p.X / ChunkSize), z = (long)MathF.Floor(p.Z / ChunkSize);
@@ -200,6 +259,8 @@ public sealed partial class StaticGeometry
         private readonly List<Vector3> normals = new();
         private readonly List<uint> colours = new();
         private readonly List<Vector4> looks = new();
+        private readonly List<Vector4> lightCorners = new();
+        private readonly List<Vector4> lightBlend = new();
         private readonly List<ushort> indices = new();
         private readonly List<StaticPiece> pieces = new();
         private readonly List<Occluder> groups = new();
@@ -207,41 +268,32 @@ public sealed partial class StaticGeometry
 
         public int VertexCount => positions.Count;
 
-        public void Add(MeshRenderer r, Occluder? group, MeshGeometry g, Matrix4x4 m)
+        /// <summary>Adds one renderer's triangles, already in the world (see <see cref="ToWorld"/>).</summary>
+        public void Add(MeshRenderer r, Occluder? group, List<Vector3> worldPositions, List<Vector3> worldNormals, List<int> triangles, List<LightFrom> lightFrom)
         {
             int baseVertex = positions.Count;
-            // Normals go through the inverse transpose once here, so the shader needs no matrix at all.
-            Matrix4x4.Invert(m, out var inverse);
-            var normalMatrix = Matrix4x4.Transpose(inverse);
-            bool mirrored = m.GetDeterminant() < 0f;
             var material = r.Material!;
             uint colour = Pack(material.Color);
             var look = new Vector4(material.Emission.r, material.Emission.g, material.Emission.b, material.Unlit ? 1f : 0f);
-            for (int v = 0; v < g.Positions.Length; v++)
+            for (int v = 0; v < worldPositions.Count; v++)
             {
-                var p = Vector3.Transform(g.Positions[v], m);
+                var p = worldPositions[v];
                 positions.Add(p);
-                var n = Vector3.TransformNormal(g.Normals[v], normalMatrix);
-                normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY);
+                normals.Add(worldNormals[v]);
+                lightCorners.Add(lightFrom[v].Corners);
+                lightBlend.Add(lightFrom[v].Blend);
                 colours.Add(colour);
                 looks.Add(look);
                 if (baseVertex == 0 && v == 0) bounds = new Bounds(p, Vector3.Zero);
                 else bounds.Encapsulate(p);
             }
             int first = indices.Count;
-            var source = g.Indices;
-            for (int t = 0; t < source.Length; t += 3)
-            {
-                // A mirroring transform turns the winding round; swap two corners to keep faces pointing out.
-                indices.Add((ushort)(baseVertex + source[t]));
-                indices.Add((ushort)(baseVertex + source[mirrored ? t + 2 : t + 1]));
-                indices.Add((ushort)(baseVertex + source[mirrored ? t + 1 : t + 2]));
-            }
+            for (int t = 0; t < triangles.Count; t++) indices.Add((ushort)(baseVertex + triangles[t]));
             pieces.Add(new StaticPiece
             {
                 Renderer = r,
                 FirstIndex = first,
-                IndexCount = source.Length,
+                IndexCount = triangles.Count,
                 Group = group,
                 CastShadows = r.CastShadows,
                 Stamp = r.Transform.ChangeStamp,
@@ -253,6 +305,9 @@ public sealed partial class StaticGeometry
             new(id, ground, positions.ToArray(), normals.ToArray(), colours.ToArray(), looks.ToArray(), indices.ToArray(), pieces.ToArray(), bounds)
             {
                 Groups = groups.ToArray(),
+                // Only the ground's program reads where the light is taken from.
+                LightCorners = ground ? lightCorners.ToArray() : [],
+                LightBlend = ground ? lightBlend.ToArray() : [],
             };
 
         public void Reset()
@@ -261,6 +316,8 @@ public sealed partial class StaticGeometry
             normals.Clear();
             colours.Clear();
             looks.Clear();
+            lightCorners.Clear();
+            lightBlend.Clear();
             indices.Clear();
             pieces.Clear();
             groups.Clear();

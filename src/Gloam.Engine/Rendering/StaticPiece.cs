@@ -17,6 +17,9 @@ public struct StaticPiece
 
     public bool CastShadows;
 
+    /// <summary>Ground under this piece was cut away at the merge: if it leaves, the ground is merged again.</summary>
+    internal bool Covers;
+
     /// <summary>The renderer's <see cref="Transform.ChangeStamp"/> when it was merged.</summary>
     internal int Stamp;
 }

@@ -20,7 +20,7 @@ public static class WaitCache
     /// <summary>A wait of <paramref name="seconds"/> of game (scaled) time.</summary>
     public static WaitForSeconds Seconds(float seconds)
     {
-        var gameTime = gameTimeWaits ??= new Dictionary<float, WaitForSeconds>();
+        var gameTime = gameTimeWaits ??= new Dictionary<float, WaitForSeconds>(Capacity);
         if (gameTime.TryGetValue(seconds, out var wait)) return wait;
         wait = new WaitForSeconds(seconds);
         if (gameTime.Count < Capacity) gameTime[seconds] = wait;
@@ -30,7 +30,7 @@ public static class WaitCache
     /// <summary>A wait of <paramref name="seconds"/> of real (unscaled) time.</summary>
     public static WaitForSecondsRealtime RealSeconds(float seconds)
     {
-        var realTime = realTimeWaits ??= new Dictionary<float, WaitForSecondsRealtime>();
+        var realTime = realTimeWaits ??= new Dictionary<float, WaitForSecondsRealtime>(Capacity);
         if (realTime.TryGetValue(seconds, out var wait)) return wait;
         wait = new WaitForSecondsRealtime(seconds);
         if (realTime.Count < Capacity) realTime[seconds] = wait;

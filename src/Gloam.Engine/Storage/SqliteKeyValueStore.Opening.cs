@@ -496,6 +496,29 @@ public sealed partial class SqliteKeyValueStore
             kindIndex = raw.sqlite3_bind_parameter_index(rawUpsert, "$kind");
             numberIndex = raw.sqlite3_bind_parameter_index(rawUpsert, "$number");
             textIndex = raw.sqlite3_bind_parameter_index(rawUpsert, "$text");
+            // The transaction of a group of writes too: a level-up saves its keys together.
+            rc = raw.sqlite3_prepare_v2(db, Begin.CommandText, out rawBegin);
+            if (rc != raw.SQLITE_OK) throw new SqliteException(NativeError(rc, db), rc);
+            rc = raw.sqlite3_prepare_v2(db, Commit.CommandText, out rawCommit);
+            if (rc != raw.SQLITE_OK) throw new SqliteException(NativeError(rc, db), rc);
+        }
+
+        private readonly sqlite3_stmt rawBegin;
+        private readonly sqlite3_stmt rawCommit;
+
+        /// <summary>Starts a transaction; false with <paramref name="error"/> when the file refused it.</summary>
+        public bool TryBegin(out string? error) => TryRun(rawBegin, out error);
+
+        /// <summary>Commits the transaction; false with <paramref name="error"/> when the file refused it.</summary>
+        public bool TryCommit(out string? error) => TryRun(rawCommit, out error);
+
+        private bool TryRun(sqlite3_stmt stmt, out string? error)
+        {
+            raw.sqlite3_reset(stmt);
+            int rc = raw.sqlite3_step(stmt);
+            error = rc == raw.SQLITE_DONE ? null : NativeError(rc, connection.Handle!);
+            raw.sqlite3_reset(stmt);
+            return error is null;
         }
 
         private readonly sqlite3_stmt rawUpsert;
@@ -558,9 +581,31 @@ public sealed partial class SqliteKeyValueStore
 
         public SqliteCommand Rollback { get; }
 
+        /// <summary>Whether a transaction is open: SQLite ends one by itself on some failures (a full disk among them),
+        /// and a rollback then fails with an error that would hide the real one.</summary>
+        public bool InTransaction => raw.sqlite3_get_autocommit(connection.Handle!) == 0;
+
+        /// <summary>
+        /// Copies the write-ahead journal into the file and cuts it back to nothing. On a full disk the journal may be
+        /// what holds the last free space: it only shrinks when asked, so a write that failed for room would keep failing.
+        /// </summary>
+        public void TruncateJournal()
+        {
+            try
+            {
+                Execute(connection, "PRAGMA wal_checkpoint(TRUNCATE)");
+            }
+            catch (SqliteException)
+            {
+                // Still no room, or the file is busy: the next retry asks again.
+            }
+        }
+
         public void Dispose()
         {
             rawUpsert.Dispose();
+            rawBegin.Dispose();
+            rawCommit.Dispose();
             Upsert.Dispose();
             DeleteKey.Dispose();
             DeleteAll.Dispose();

@@ -157,7 +157,7 @@ public sealed partial class SqliteKeyValueStore : KeyValueStore, IStoreHealth
             if (!grouped.Contains(key)) grouped.Add(key);
             return;
         }
-        if (!EnsureFile() || !TrySave(key))
+        if (!EnsureFile() || !TrySaveAfterFailures(key))
         {
             unsaved.Add(key);
             OnWriteFailed();
@@ -174,6 +174,13 @@ public sealed partial class SqliteKeyValueStore : KeyValueStore, IStoreHealth
         {
             OnAllSaved();
         }
+    }
+
+    // While writes fail, the journal is cut back first: on a full disk it may hold the room the write needs.
+    private bool TrySaveAfterFailures(string key)
+    {
+        if (writesFailing) session!.TruncateJournal();
+        return TrySave(key);
     }
 
     private bool TrySave(string key)
@@ -198,12 +205,13 @@ public sealed partial class SqliteKeyValueStore : KeyValueStore, IStoreHealth
         var keys = retrying;
         keys.Clear();
         foreach (var key in unsaved) keys.Add(key);
-        bool inTransaction = keys.Count > 1 && TryExecute(session!.Begin);
+        if (writesFailing) session!.TruncateJournal();
+        bool inTransaction = keys.Count > 1 && Noted(session!.TryBegin(out var beginError), beginError);
         for (var i = 0; i < keys.Count; i++)
         {
             if (!TrySave(keys[i]))
             {
-                if (inTransaction) TryExecute(session!.Rollback);
+                if (inTransaction) RollBack();
                 return;
             }
 
@@ -212,14 +220,30 @@ public sealed partial class SqliteKeyValueStore : KeyValueStore, IStoreHealth
 
         if (inTransaction)
         {
-            if (!TryExecute(session!.Commit))
+            if (!Noted(session!.TryCommit(out var commitError), commitError))
             {
-                TryExecute(session!.Rollback);
+                RollBack();
                 return;
             }
 
             foreach (var key in keys) unsaved.Remove(key);
         }
+    }
+
+    // The outcome of a native step, its error kept for the log as a command's would be.
+    private bool Noted(bool ok, string? error)
+    {
+        if (!ok) lastWriteError = Describe(error!);
+        return ok;
+    }
+
+    // Ends a failed transaction, keeping the failure's own error for the log and the player.
+    private void RollBack()
+    {
+        if (!session!.InTransaction) return;
+        string? error = lastWriteError;
+        TryExecute(session.Rollback);
+        lastWriteError = error;
     }
 
     private bool TryExecute(SqliteCommand command)

@@ -1,4 +1,3 @@
-using System.Collections;
 using Gloam.Engine;
 
 /// <summary>
@@ -33,12 +32,13 @@ public class ViewTransitionEvents : Behaviour
     public void PlayOutro()
     {
         outro.Invoke();
-        if (!leaveEnabledAfterOutro && SceneObject.ActiveInHierarchy) StartRoutine(SwitchOffLater());
+        if (!leaveEnabledAfterOutro && SceneObject.ActiveInHierarchy) StartDelayed(disableOutroDelay, switchOff);
     }
 
-    private IEnumerator SwitchOffLater()
-    {
-        yield return new WaitForSeconds(disableOutroDelay);
-        SceneObject.SetActive(false);
-    }
+    // Made with the view, so that a view going out makes no garbage.
+    private readonly Action switchOff;
+
+    public ViewTransitionEvents() => switchOff = SwitchOff;
+
+    private void SwitchOff() => SceneObject.SetActive(false);
 }

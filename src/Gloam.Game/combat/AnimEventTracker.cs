@@ -11,6 +11,10 @@ public abstract class AnimEventTracker<TEnum> : Behaviour where TEnum : struct, 
     // Frozen: made once and only read, by every host.
     private static readonly FrozenDictionary<string, TEnum> members = BuildMembers();
 
+    // Made with the first tracker of its kind, while a stage loads, rather than at its first event (a boss's first
+    // blow, in the middle of the fight).
+    protected AnimEventTracker() => _ = members.Count;
+
     /// <summary>Hears every recognised event, as its member.</summary>
     public readonly GameEvent<TEnum> AnimEventReceived = new();
 

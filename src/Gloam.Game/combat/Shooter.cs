@@ -61,7 +61,16 @@ public class Shooter : Behaviour, Gloam.Enemies.IEnemyRespawn
     /// <summary>Seconds left until the next shot is allowed (0 or less: allowed).</summary>
     internal float timeElapsed;
 
-    private Action<SceneObject>? placeAtMuzzle;
+    // Made with the gun (a pooled enemy's while the stage loads), so that its first shot and first reload in the
+    // fight make no garbage.
+    private readonly Action<SceneObject> placeAtMuzzle;
+    private readonly ReloadSteps reloadSteps;
+
+    public Shooter()
+    {
+        placeAtMuzzle = PlaceAtMuzzle;
+        reloadSteps = new ReloadSteps(this);
+    }
 
     private int BulletsInClip
     {
@@ -118,7 +127,6 @@ public class Shooter : Behaviour, Gloam.Enemies.IEnemyRespawn
         // The interval restarts from its full value, so the real interval is rounded up to whole frames.
         timeElapsed = rateOfFireInSeconds;
 
-        placeAtMuzzle ??= PlaceAtMuzzle;
         var projectile = projectilePool!.Available(placeAtMuzzle);
         projectile.GetComponent<Attacker>()!.damageAmount = (int)(powMultiplier * atkPow);
         projectile.GetComponent<ForwardMover>()!.Go();
@@ -139,11 +147,9 @@ public class Shooter : Behaviour, Gloam.Enemies.IEnemyRespawn
     private void PlaceAtMuzzle(SceneObject projectile) =>
         projectile.Transform.SetPositionAndRotation(muzzlePos!.Position, muzzlePos.Rotation);
 
-    private ReloadSteps? reloadSteps;
-
     // One reload runs at a time (a shot starts one only while none is under way, and Respawn clears the flag of one
     // stopped with its object), so a single stepper serves every reload of the gun without garbage.
-    private IEnumerator Reload() => (reloadSteps ??= new ReloadSteps(this)).Begin();
+    private IEnumerator Reload() => reloadSteps.Begin();
 
     /// <summary>
     /// Refills linearly from 0 over reloadDuration, whatever the magazine held, one step a frame, and clears the flag

@@ -56,7 +56,7 @@ public class SpawnPickups : Behaviour
         var at = (spawnPos.Exists() ? spawnPos : Transform).Position;
         for (int e = 0; e < dropTable.Length; e++)
             if (dropTable[e].pickup is { } pickup) PoolOf(pickup).Fill((int)dropTable[e].chance * DropsMadeAhead, at, Quaternion.Identity);
-        while (containers.Count < ContainersMadeAhead) containers.Add(new SceneObject("Pick Ups"));
+        while (containers.Count < ContainersMadeAhead) containers.Add(NewContainer());
         if (dropSteps.Count == 0) dropSteps.Add(new DropSteps(this));
     }
 
@@ -138,8 +138,18 @@ public class SpawnPickups : Behaviour
             if (!c.Exists()) containers.RemoveAt(i);
             else if (c.Transform.ChildCount == 0 && !ReferenceEquals(c, parent)) return c;
         }
-        var made = new SceneObject("Pick Ups");
+        var made = NewContainer();
         containers.Add(made);
+        return made;
+    }
+
+    // Room for a whole drop, so that throwing one into it grows nothing.
+    private SceneObject NewContainer()
+    {
+        var made = new SceneObject("Pick Ups");
+        int drop = 0;
+        for (int e = 0; e < dropTable.Length; e++) drop += Math.Max(0, (int)dropTable[e].chance);
+        made.Transform.EnsureChildCapacity(drop);
         return made;
     }
 

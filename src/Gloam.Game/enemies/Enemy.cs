@@ -52,7 +52,8 @@ public class Enemy : StateMachine<EnemyState>
     private EnemyNode[]? enemyNodes;
 
     // A pooled enemy is made while the stage loads but starts only when a wave first sends it: its node lists are
-    // taken now, so that start makes no garbage mid-fight.
+    // taken and its nodes' handlers made now, so that start makes no garbage mid-fight (start installs them again,
+    // which keeps the ones made here).
     protected override void OnCreate()
     {
         base.OnCreate();
@@ -60,6 +61,7 @@ public class Enemy : StateMachine<EnemyState>
         enemyNodes = animator.GetBehaviours<EnemyNode>();
         seekers = animator.GetBehaviours<Seeking>();
         nodes = animator.GetBehaviours<Node>();
+        for (int i = 0; i < enemyNodes.Length; i++) enemyNodes[i].Init(anims);
     }
 
     protected override void OnStart()

@@ -14,8 +14,9 @@ public class Idle : EnemyNode
 
     public override void Init()
     {
-        Enter = OnEnter;
-        Tick = OnTick;
+        // Given again at every life of a pooled enemy: the handlers are made once.
+        Enter ??= OnEnter;
+        Tick ??= OnTick;
     }
 
     private NodeResult OnEnter()

@@ -29,6 +29,18 @@ public class Seeking : EnemyNode
     // same frame would replace that fade before it began.
     private int enteredFrame = -1;
 
+    // The handlers, made with the node (while the stage loads) and installed once the seeker has its target.
+    private readonly Func<NodeResult> onEnter;
+    private readonly Func<NodeResult> onTick;
+    private readonly Action onExit;
+
+    public Seeking()
+    {
+        onEnter = OnEnter;
+        onTick = OnTick;
+        onExit = OnExit;
+    }
+
     /// <summary>Installs nothing: the seeker needs its target first (<see cref="Init(SceneObject?, Transform, Follow?)"/>).</summary>
     public override void Init() { }
 
@@ -38,10 +50,9 @@ public class Seeking : EnemyNode
         this.player = player;
         this.trans = trans;
         this.follow = follow;
-        // Given again at every life of a pooled enemy: the handlers are made once.
-        Enter ??= OnEnter;
-        Tick ??= OnTick;
-        Exit ??= OnExit;
+        Enter = onEnter;
+        Tick = onTick;
+        Exit = onExit;
     }
 
     /// <summary>Replaces the target.</summary>

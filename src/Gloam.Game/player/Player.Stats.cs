@@ -39,17 +39,16 @@ public partial class Player
     /// <remarks>A snapshot: later changes in the store apply at the next call, and every call refills health and shield.</remarks>
     public void ReadStatsFromSaveStore()
     {
-        string? prefix = SaveKeys.Prefix(unitClass);
-        if (prefix is null) return;
-        playerLevel = Store.GetInt(prefix + SaveKeys.Level);
-        power = Store.GetInt(prefix + SaveKeys.POW);
-        shield = Store.GetInt(prefix + SaveKeys.SHIELD);
-        maxHP = Store.GetInt(prefix + SaveKeys.HP);
-        atkSpeed = Store.GetFloat(prefix + SaveKeys.ATKSPD);
-        movSpd = Store.GetFloat(prefix + SaveKeys.MOVSPD);
-        autoAtkLvl = Store.GetInt(prefix + SaveKeys.AutoAtkLvl);
-        evasionSkillLvl = Store.GetInt(SaveKeys.EvasionLvl(unitClass)!);
-        specialSkillLvl = Store.GetInt(SaveKeys.SpecialLvl(unitClass)!);
+        if (HeroKeys.Of(unitClass) is not { } keys) return;
+        playerLevel = Store.GetInt(keys.Level);
+        power = Store.GetInt(keys.POW);
+        shield = Store.GetInt(keys.SHIELD);
+        maxHP = Store.GetInt(keys.HP);
+        atkSpeed = Store.GetFloat(keys.ATKSPD);
+        movSpd = Store.GetFloat(keys.MOVSPD);
+        autoAtkLvl = Store.GetInt(keys.AutoAtkLvl);
+        evasionSkillLvl = Store.GetInt(keys.EvasionLvl);
+        specialSkillLvl = Store.GetInt(keys.SpecialLvl);
         PropagateStats();
     }
 
@@ -66,13 +65,13 @@ public partial class Player
             case UnitType.Ranged:
                 if (refs.experienceHandler.Exists()) refs.experienceHandler.currentLevel = playerLevel;
                 // Only the shooter of the current tier is tuned; the controller fires the one matching the tier.
-                var gun = Transform.Find(AutoAttackName + "/" + TierPrefix + autoAtkLvl)?.GetComponent<Shooter>();
+                var gun = Transform.Find(TierPath(AutoAttackTierPaths, AutoAttackName, autoAtkLvl))?.GetComponent<Shooter>();
                 if (gun.Exists())
                 {
                     gun.atkPow = power;
                     gun.rateOfFireInSeconds = atkSpeed; // the attack-speed stat is the interval between shots
                 }
-                var skillshot = Transform.Find(SkillshotName + "/" + TierPrefix + specialSkillLvl)?.GetComponent<PlayerSkillshot>();
+                var skillshot = Transform.Find(TierPath(SkillshotTierPaths, SkillshotName, specialSkillLvl))?.GetComponent<PlayerSkillshot>();
                 if (skillshot.Exists()) skillshot.UpdateBasePower(power);
                 break;
             default:
@@ -86,16 +85,34 @@ public partial class Player
         speed = movSpd;
     }
 
+    // The paths of the tiers' children, joined once: the stats are read again at every level-up in the fight.
+    private static readonly string[] AutoAttackTierPaths = TierPaths(AutoAttackName);
+    private static readonly string[] SkillshotTierPaths = TierPaths(SkillshotName);
+
+    private static string[] TierPaths(string weapon)
+    {
+        var paths = new string[SaveKeys.MaxSkillTier + 1];
+        for (int tier = 0; tier < paths.Length; tier++) paths[tier] = weapon + "/" + TierPrefix + tier;
+        return paths;
+    }
+
+    private static string TierPath(string[] paths, string weapon, int tier) =>
+        (uint)tier < (uint)paths.Length ? paths[tier] : weapon + "/" + TierPrefix + tier;
+
+    private readonly List<PlayerMelee> meleeMoves = new();
+
     // Every move of the active objects under the child gets the power and the tier; the tier decides which moves strike.
     private void SetMeleeMoves(string childName, int tier)
     {
         var child = Transform.Find(childName);
         if (child is null) return;
-        var moves = child.SceneObject.GetComponentsInChildren<PlayerMelee>(false);
-        for (int i = 0; i < moves.Length; i++)
+        meleeMoves.Clear();
+        child.SceneObject.GetComponentsInChildren(meleeMoves, false);
+        for (int i = 0; i < meleeMoves.Count; i++)
         {
-            moves[i].SetBasePower(power);
-            moves[i].playerLevel = tier;
+            meleeMoves[i].SetBasePower(power);
+            meleeMoves[i].playerLevel = tier;
         }
+        meleeMoves.Clear();
     }
 }

@@ -64,29 +64,10 @@ public class ExperienceHandler : Behaviour
         currentXP += xp;
         // The saved total is advanced by the gain rather than overwritten, so gains of another handler of the same
         // hero (the mech credits its pilot) are kept.
-        string? prefix = SaveKeys.Prefix(unitClass);
-        if (prefix is not null)
-        {
-            string key = XPKey(prefix);
-            Store.SetInt(key, Store.GetInt(key) + xp);
-        }
+        if (HeroKeys.Of(unitClass) is { } keys) Store.SetInt(keys.XP, Store.GetInt(keys.XP) + xp);
         calculateXPPercentage();
         onXPGained.Invoke();
         CheckForLevelUp();
-    }
-
-    private string? xpKeyPrefix;
-    private string xpKey = "";
-
-    // The saved experience's key, made once per hero rather than at every kill.
-    private string XPKey(string prefix)
-    {
-        if (!ReferenceEquals(prefix, xpKeyPrefix))
-        {
-            xpKeyPrefix = prefix;
-            xpKey = prefix + SaveKeys.XP;
-        }
-        return xpKey;
     }
 
     /// <summary>A fixed gain of 15, for test buttons.</summary>
@@ -113,22 +94,21 @@ public class ExperienceHandler : Behaviour
     /// set from the experience rather than bumped by one, so it can never fall behind it; it never goes down.</remarks>
     public void WriteStatsToSaveStore()
     {
-        string? prefix = SaveKeys.Prefix(unitClass);
-        if (prefix is null) return;
+        if (HeroKeys.Of(unitClass) is not { } keys) return;
         int level = Math.Clamp(currentLevel, 0, Math.Max(0, RowCount - 1));
-        if (Store.GetInt(prefix + SaveKeys.Level) < level) Store.SetInt(prefix + SaveKeys.Level, level);
-        WriteRow(prefix, level);
+        if (Store.GetInt(keys.Level) < level) Store.SetInt(keys.Level, level);
+        WriteRow(keys, level);
     }
 
-    private void WriteRow(string prefix, int level)
+    private void WriteRow(HeroKeys keys, int level)
     {
         if (level >= RowCount) return;
         var row = levelData[level];
-        Store.SetInt(prefix + SaveKeys.POW, row.pow);
-        Store.SetInt(prefix + SaveKeys.SHIELD, row.shield);
-        Store.SetInt(prefix + SaveKeys.HP, row.hp);
-        Store.SetFloat(prefix + SaveKeys.ATKSPD, row.atkSpd);
-        Store.SetFloat(prefix + SaveKeys.MOVSPD, row.movSpd);
+        Store.SetInt(keys.POW, row.pow);
+        Store.SetInt(keys.SHIELD, row.shield);
+        Store.SetInt(keys.HP, row.hp);
+        Store.SetFloat(keys.ATKSPD, row.atkSpd);
+        Store.SetFloat(keys.MOVSPD, row.movSpd);
     }
 
     // A saved level behind the saved experience (levels once gained two at a time kept only one) is brought up to it,
@@ -136,29 +116,27 @@ public class ExperienceHandler : Behaviour
     // earned in this stage.
     private void MendSavedLevel()
     {
-        string? prefix = SaveKeys.Prefix(unitClass);
-        if (prefix is null || RowCount < 2) return;
-        int saved = Store.GetInt(prefix + SaveKeys.Level);
+        if (HeroKeys.Of(unitClass) is not { } keys || RowCount < 2) return;
+        int saved = Store.GetInt(keys.Level);
         if (saved >= currentLevel) return;
         EngineLog.Info($"Saved level {saved} was behind the saved experience; set to {currentLevel}.", this);
-        Store.SetInt(prefix + SaveKeys.Level, currentLevel);
-        WriteRow(prefix, currentLevel);
-        Store.SetInt(prefix + SaveKeys.Skillpoints, Store.GetInt(prefix + SaveKeys.Skillpoints) + (currentLevel - saved));
+        Store.SetInt(keys.Level, currentLevel);
+        WriteRow(keys, currentLevel);
+        Store.SetInt(keys.Skillpoints, Store.GetInt(keys.Skillpoints) + (currentLevel - saved));
     }
 
     /// <summary>Adds one saved skill point to the hero.</summary>
     public void GainSkillPoint()
     {
-        string? prefix = SaveKeys.Prefix(unitClass);
-        if (prefix is null) return;
-        Store.SetInt(prefix + SaveKeys.Skillpoints, Store.GetInt(prefix + SaveKeys.Skillpoints) + 1);
+        if (HeroKeys.Of(unitClass) is not { } keys) return;
+        Store.SetInt(keys.Skillpoints, Store.GetInt(keys.Skillpoints) + 1);
     }
 
     private void ReadPlayerXP()
     {
         // Any class but Varevir's reads Ruvav's total, the mech included.
-        string prefix = SaveKeys.Prefix(unitClass) ?? SaveKeys.MeleePrefix;
-        currentXP = Store.GetInt(prefix + SaveKeys.XP, 0);
+        var keys = HeroKeys.Of(unitClass) ?? HeroKeys.Melee;
+        currentXP = Store.GetInt(keys.XP, 0);
         // Row 0 is where every hero starts, so it is never tested: the level only rises from what it was.
         for (int i = RowCount - 1; i >= 1; i--)
         {

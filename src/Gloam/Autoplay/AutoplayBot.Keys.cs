@@ -83,8 +83,9 @@ public sealed partial class AutoplayBot
     }
 
     /// <summary>
-    /// The screen point to hold the mouse over: the enemy's feet on the ground, or, when the HUD covers them, a point
-    /// on the way from the hero to them (the aim only needs the direction).
+    /// The screen point to hold the mouse over: the enemy's feet on the ground, or, when the HUD (or a corner the touch
+    /// sticks take, <see cref="InThumbZone"/>) covers them, a point on the way from the hero to them (the aim only
+    /// needs the direction).
     /// </summary>
     private bool AimPoint(Vector3 from, Vector3 to, out Vector2 screen)
     {
@@ -101,7 +102,7 @@ public sealed partial class AutoplayBot
             if (p.Z <= 0f) continue;
             var s = new Vector2(p.X, p.Y);
             if (s.X < 0 || s.Y < 0 || s.X > Platform.ScreenWidth || s.Y > Platform.ScreenHeight) continue;
-            if (ui is not null && ui.RaycastAll(s, underPointer) > 0) continue;
+            if (ui is not null && ui.RaycastAll(s, underPointer) > 0 || InThumbZone(s)) continue;
             screen = s;
             return true;
         }

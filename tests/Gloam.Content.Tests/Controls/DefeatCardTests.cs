@@ -49,4 +49,35 @@ public sealed class DefeatCardTests : SchemeTest
         Run.Step(60);
         Assert.True(ClickAndCountShots(at) > 0, "the hero stays held after the card");
     }
+
+    /// <remarks>
+    /// A player mashing Space to roll, or holding W, as the hero falls: the card comes up under the keys. The first
+    /// moment of the card takes none of them; after it, a fresh press confirms the button in focus as usual.
+    /// </remarks>
+    [Theory]
+    [InlineData(Key.Space, false)]
+    [InlineData(Key.Enter, false)]
+    [InlineData(Key.Space, true)] // W held from the fight all along
+    public void TheDefeatCard_TakesNoKeyPressedAsItShows_ThenConfirmsAFreshOne(Key confirm, bool holdingW)
+    {
+        Stage(more: () => hud = HudBuilder.Build().Transform);
+        var retry = hud.Find(HudPaths.DefeatRetryButton)!.SceneObject.GetComponent<Gloam.Engine.UI.Button>()!;
+        int retries = 0;
+        retry.OnClick.AddListener(() => retries++);
+        if (holdingW) In.SetKey(Key.W, true);
+
+        hud.Find(HudPaths.DefeatToast)!.SceneObject.SetActive(true);
+        for (int i = 0; i < 3; i++)
+        {
+            Hold(confirm, 1);
+            Run.Step(4);
+        }
+        Assert.Equal(0, retries);
+        Assert.Same(retry, Gloam.Engine.UI.UiEventSystem.Current!.CurrentSelected);
+
+        In.SetKey(Key.W, false);
+        Run.Step((int)(CardInputGuard.Seconds * 60f));
+        Hold(confirm, 1);
+        Assert.Equal(1, retries);
+    }
 }

@@ -290,7 +290,8 @@ public sealed class PauseMenuTests : IDisposable
         var root = Load();
         var toast = root.Find(HudPaths.DefeatToast)!;
         toast.SceneObject.SetActive(true);
-        run.Step();
+        // Past the card's first moment, which takes no keys.
+        run.Step((int)(CardInputGuard.Seconds * 60f) + 2);
         Selectable? PressTab()
         {
             Input.State.SetKey(Key.Tab, true);

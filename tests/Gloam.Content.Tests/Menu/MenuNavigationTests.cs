@@ -175,6 +175,81 @@ public sealed class MenuNavigationTests : MenuTest
         Assert.NotNull(SceneObject.Find("Menu Canvas/MenuUI/MapUI"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void HeroSwitch_KeepsTheFocus_OnTheSwitchThatTakesItsPlace(bool usePad)
+    {
+        pad = usePad;
+        Returning();
+        OpenMenu(MenuScene.Name + "#map");
+        var ui = UiEventSystem.Current!;
+        ui.SetSelected(SceneObject.Find("VarevirSwitch")!.GetComponent<Selectable>());
+
+        Confirm();
+        Assert.Equal(UnitType.Melee, HeroPanelView.Picked);
+        Assert.Equal("RuvavSwitch", Focused());
+        Confirm();
+        Assert.Equal(UnitType.Ranged, HeroPanelView.Picked);
+        Assert.Equal("VarevirSwitch", Focused());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void BackOnTheDefeatCard_GoesToTheMap_AsItsMapButtonDoes(bool usePad)
+    {
+        pad = usePad;
+        Returning();
+        Run.Host.Scenes.LoadNow(SceneNames.Town);
+        Run.Step(3);
+        var hud = SceneObject.FindWithTag(Gloam.Content.Hud.HudBuilder.GameUITag)!.Transform;
+        hud.Find(CharSelectionManager.HudPaths.DefeatToast)!.SceneObject.SetActive(true);
+        Run.Step(2);
+        Assert.Equal(CharSelectionManager.HudPaths.RetryButtonName, Focused());
+        // A fresh card lets its first moment's presses go by.
+        Run.RunFor(Gloam.Content.Hud.CardInputGuard.Seconds + 0.1);
+
+        Back();
+        Assert.True(Run.RunUntil(() => Scenes.ActiveScene.Name == MenuScene.Name, 120), "back on the defeat card did nothing");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void BackOnTheResultsCard_GoesOnToTheMap_WithoutPausingOverIt(bool usePad)
+    {
+        pad = usePad;
+        Returning();
+        Run.Host.Scenes.LoadNow(SceneNames.Town);
+        Run.Step(3);
+        SceneObject.FindObjectsOfType<StageResults>()[0].Show();
+        Run.RunFor(1.0);
+
+        // P (or Start) pauses and is not back: the card must keep it shut.
+        Press(Key.P, GamepadButtons.Start);
+        Assert.False(SceneObject.FindObjectsOfType<PauseMenu>()[0].IsPaused, "the pause opened over the results");
+        Back();
+        Assert.True(Run.RunUntil(() => Scenes.ActiveScene.Name == MenuScene.Name, 300), "back on the results card did nothing");
+    }
+
+    [Theory]
+    [InlineData(SceneNames.Town, StageResults.ClearedTitle)]
+    [InlineData(SceneNames.Bridge, StageResults.ClearedTitle)]
+    [InlineData(SceneNames.City, StageResults.VictoryTitle)]
+    [InlineData(SceneNames.City + "#boss", StageResults.VictoryTitle)]
+    public void ResultsCard_CallsTheLastStageAVictory(string scene, string title)
+    {
+        Returning();
+        Run.Host.Scenes.LoadNow(scene);
+        Run.Step(3);
+        var results = SceneObject.FindObjectsOfType<StageResults>()[0];
+
+        results.Show();
+
+        Assert.Equal(title, results.title!.Value);
+    }
+
     [Fact]
     public void BackOnTheQuitQuestion_Stays()
     {

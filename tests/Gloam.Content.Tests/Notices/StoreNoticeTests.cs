@@ -83,4 +83,35 @@ public sealed class StoreNoticeTests : IDisposable
         host.Step(5);
         Assert.Null(SceneObject.Find(StoreNotice.ObjectName));
     }
+
+    /// <summary>The quit questions of the map and of the pause: while nothing is being saved, they must not say it is.</summary>
+    [Theory]
+    [InlineData(false, false, Gloam.Content.Ui.SavedProgressLine.OnTheMap)]
+    [InlineData(true, false, Gloam.Content.Ui.SavedProgressLine.NotSaved)]
+    [InlineData(false, true, Gloam.Content.Ui.SavedProgressLine.InAStage)]
+    [InlineData(true, true, Gloam.Content.Ui.SavedProgressLine.NotSaved)]
+    public void QuitQuestion_SaysProgressIsSaved_OnlyWhileItIs(bool storeInTheWay, bool inStage, string expected)
+    {
+        if (storeInTheWay) Directory.CreateDirectory(DataFolder.StoreFile(folder));
+        var host = Start();
+        if (inStage)
+        {
+            host.Host.Scenes.LoadNow(Gloam.Content.Stages.Town.TownScene.Name);
+            host.Step(3);
+            var pause = SceneObject.FindObjectsOfType<Gloam.Content.Hud.PauseMenu>()[0];
+            pause.Pause();
+            pause.AskToQuit();
+        }
+        else
+        {
+            host.Host.Scenes.LoadNow(MenuScene.Name + "#map");
+            host.Step(2);
+            SceneObject.FindObjectsOfType<MenuPanels>()[0].OpenQuit();
+        }
+        host.Step(2);
+
+        var lines = SceneObject.FindObjectsOfType<Gloam.Content.Ui.SavedProgressLine>();
+        var shown = Assert.Single(lines, l => l.IsActiveAndEnabled);
+        Assert.Equal(expected, shown.text!.Value);
+    }
 }

@@ -154,6 +154,39 @@ public class LifecycleTests : HostTest
         Assert.False(obj.Exists());
     }
 
+    /// <summary>
+    /// A copy made inside another object's making and switched off before that batch ends (a pool filling itself
+    /// while its owner is made) is created when asked, children too, and then waits switched off like any other: on
+    /// again later it is enabled and starts, and is not created a second time. Unasked, it waits unmade.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void CopySwitchedOffInItsBatch_IsCreatedWhenAsked_AndStartsWhenOnAgain(bool asked)
+    {
+        var copy = new SceneObject("copy");
+        var child = new SceneObject("child");
+        using (Host.Batch())
+        {
+            child.Transform.SetParent(copy.Transform, keepWorldPlacement: false);
+            copy.AddComponent<Probe>().Label = "copy";
+            child.AddComponent<Probe>().Label = "child";
+            if (asked) Host.CreateWaitingParts(copy);
+            copy.SetActive(false);
+        }
+        Run.Step(2);
+        Assert.Equal(asked ? ["copy:create", "copy:enable", "child:create", "child:enable", "copy:disable", "child:disable"] : [],
+            Probe.Journal);
+
+        Probe.Journal.Clear();
+        copy.SetActive(true);
+        Run.Step();
+        Assert.Equal(asked
+                ? ["copy:enable", "child:enable", "copy:start", "child:start", "copy:update", "child:update", "copy:late", "child:late"]
+                : ["copy:create", "copy:enable", "child:create", "child:enable", "copy:start", "child:start", "copy:update", "child:update", "copy:late", "child:late"],
+            Probe.Journal);
+    }
+
     [Fact]
     public void BatchedCreation_SeesSiblingsAddedLater()
     {

@@ -111,4 +111,35 @@ public sealed class EngineLogTests : IDisposable
         using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
         Assert.Contains("opened afresh", reader.ReadToEnd());
     }
+
+    /// <summary>The file is looked for only now and then: the lines written between its going and the next look went
+    /// into the vanished file, and are the ones that say what happened (the saved data going with it).</summary>
+    [Fact]
+    public void Write_CarriesTheLinesWrittenSinceTheLastLook_IntoTheFreshFile()
+    {
+        string path = DataFolder.LogFile(folder);
+        EngineLog.IdentityCheckInterval = 300;
+        try
+        {
+            using var host = new HeadlessHost(new HostOptions { EchoLogToConsole = false, DataFolderPath = folder });
+            EngineLog.Info("before");
+            File.Delete(path);
+            EngineLog.Warning("between one");
+            EngineLog.Info("between two", host.Host.Scenes);
+            Thread.Sleep(400); // past the next look
+            EngineLog.Info("after");
+        }
+        finally
+        {
+            EngineLog.IdentityCheckInterval = EngineLog.IdentityCheckMilliseconds;
+        }
+
+        using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+        var lines = reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var wanted = new[] { "[warn] between one", "[info] between two", "[info] after" };
+        var found = lines.Where(l => l.Contains("between") || l.Contains("after")).Select(l => l.Split(" (")[0]).ToArray();
+        Assert.Equal(wanted, found);
+        // Each once: the line that found the file gone is written after the replay, not in it as well.
+        Assert.Single(lines, l => l.StartsWith("[info] after"));
+    }
 }

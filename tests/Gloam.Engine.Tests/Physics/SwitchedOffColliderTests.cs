@@ -133,4 +133,41 @@ public sealed class SwitchedOffColliderTests : PhysicsTest
             Assert.Equal(shapes, (ball.shape, grab.shape));
         }
     }
+
+    /// <summary>
+    /// A body and its colliders made and switched off in one batch (a pool's copy made ahead while its owner is made)
+    /// get their body and shapes then, the trigger below riding on the body; in play they fall and land with those,
+    /// none made anew.
+    /// </summary>
+    [Fact]
+    public void BodyMadeAndSwitchedOffInOneBatch_ComesIntoPlayOnTheBodyAndShapesMadeThen()
+    {
+        Floor();
+        SphereCollider ball, grab;
+        Rigidbody rb;
+        using (Host.Batch())
+        {
+            ball = Sphere("ball", new Vector3(2f, 3f, 0f), 0.5f, Layers.Enemy);
+            grab = Sphere("grab", Vector3.Zero, 1f, Layers.Enemy, trigger: true);
+            grab.Transform.SetParent(ball.Transform, keepWorldPlacement: false);
+            rb = ball.SceneObject.AddComponent<Rigidbody>();
+            Host.CreateWaitingParts(ball.SceneObject);
+            ball.SceneObject.SetActive(false);
+        }
+        Run.Step();
+        var body = rb.parkedBody;
+        var shapes = (ball.parkedShape, grab.parkedShape);
+        Assert.NotNull(body);
+        Assert.NotNull(shapes.Item1);
+        Assert.NotNull(shapes.Item2);
+        Assert.Null(grab.parkedBody);
+
+        ball.SceneObject.SetActive(true);
+        Run.RunFor(1.5);
+        var landed = ball.Transform.Position;
+        Assert.InRange(landed.Y, 0.4f, 0.6f);
+        Assert.Equal(2, FoundAt(landed + new Vector3(0f, 0.7f, 0f)));
+        Assert.Same(body, rb.body);
+        Assert.Equal(shapes, (ball.shape, grab.shape));
+    }
 }

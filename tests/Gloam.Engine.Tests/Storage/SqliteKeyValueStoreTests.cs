@@ -327,4 +327,37 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         Assert.Equal((40, 2, "ünïcødé ✓"), (reopened.GetInt("XP"), reopened.GetInt("Level"), reopened.GetString("Name")));
         if (!locked) Assert.Empty(warnings);
     }
+
+    /// <summary>
+    /// A disk that fills up and frees again: nothing written while it was full is lost. The store's own journal is
+    /// what fills the disk here (each save adds to it until it is cut back), so the store has to give that room back
+    /// itself; and a failed write group must report the disk, not its own rollback.
+    /// </summary>
+    [SmallDiskFact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public void Saves_KeepEveryValue_WhenTheDiskFillsAndFreesAgain()
+    {
+        using var disk = new SmallDisk(256);
+        string path = disk.File(DataFolder.StoreFileName);
+        var store = Open(path);
+        store.SetString("Name", "kept");
+        string filler = disk.FillUp();
+        store.SetInt("Level", 3);
+        store.BeginWrites();
+        store.SetInt("A", 1);
+        store.SetInt("B", 2);
+        store.EndWrites();
+        Assert.Contains(warnings, w => w.Contains("disk is full"));
+        File.Delete(filler);
+
+        // A save at every kill: more saves than the freed room holds journal pages for.
+        for (int xp = 0; xp < 400; xp++) store.SetInt("XP", xp);
+
+        Assert.Null(store.Problem);
+        Assert.Equal(0, store.UnsavedCount);
+        store.Dispose();
+        Assert.DoesNotContain(warnings, w => w.Contains("rollback") || w.Contains("lost"));
+        using var reopened = new SqliteKeyValueStore(path, warnings.Add);
+        Assert.Equal(("kept", 3, 1, 2, 399), (reopened.GetString("Name"), reopened.GetInt("Level"), reopened.GetInt("A"), reopened.GetInt("B"), reopened.GetInt("XP")));
+    }
 }

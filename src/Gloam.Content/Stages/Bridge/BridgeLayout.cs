@@ -23,7 +23,7 @@ public sealed class BridgeLayout : StageLayout
     private const float EdgeStep = 0.25f;
 
     private BridgeLayout(SceneObject world, SceneObject mechParts, Light sun)
-        : base(new Site(PlayerSpawn, BridgeTuning.Objectives, i => i == 1 ? MechPartsVolume : ObjectiveSize, Marker, BridgeTuning.SpawnPoints), MainCamera)
+        : base(new Site(PlayerSpawn, BridgeTuning.Objectives, i => i == 1 ? MechPartsVolume : ObjectiveSize, Marker, MarkerGlow, BridgeTuning.SpawnPoints), MainCamera)
     {
         World = world;
         MechParts = mechParts;
@@ -283,6 +283,8 @@ public sealed class BridgeLayout : StageLayout
             Part("Arm", lamp, Mesh.Box(0.9f, 0.08f, 0.08f), DarkSteel, new Vector3(inward * 0.4f, LampHeight, 0f));
             Part("Head", lamp, Mesh.Box(0.4f, 0.12f, 0.22f), DarkSteel, new Vector3(inward * 0.8f, LampHeight + 0.02f, 0f));
             Part("Glow", lamp, Mesh.Box(0.3f, 0.06f, 0.16f), LampGlow, new Vector3(inward * 0.8f, LampHeight - 0.06f, 0f)).CastShadows = false;
+            // The pool lies on the deck, its edge at the railing: none of it hangs over the water.
+            LightPool(lamp, new Vector3(inward * LampPoolRadius, 0f, 0f), LampPoolRadius, BridgePalette.LampPool);
             Footprint(lamp, new Vector3(0.3f, LampHeight, 0.3f));
         }
         for (int i = 0; i < Crates.Length; i++)

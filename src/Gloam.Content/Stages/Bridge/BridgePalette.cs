@@ -31,6 +31,9 @@ internal static class BridgePalette
 
     /// <summary>Cold white lamps and the red lights on the tower tops.</summary>
     public static readonly Material LampGlow = new(Color.FromBytes(214, 232, 255), Color.FromBytes(150, 190, 255)) { Name = "Bridge Lamp" };
+
+    /// <summary>The lamps' pale light on the wet deck, added once per ring of a pool: warmer than the steel round it.</summary>
+    public static readonly Material LampPool = new(new Color(1f, 0.78f, 0.5f, 0.036f)) { Name = "Bridge Lamp Pool", Unlit = true, Additive = true };
     public static readonly Material BeaconGlow = new(Color.FromBytes(255, 90, 80), Color.FromBytes(240, 50, 40)) { Name = "Tower Beacon" };
 
     /// <summary>The skyline across the river: dark blocks and their lit windows.</summary>
@@ -48,5 +51,6 @@ internal static class BridgePalette
     public static readonly Material MechGlow = new(Color.FromBytes(100, 226, 255), Color.FromBytes(70, 200, 250)) { Name = "Mech Parts Glow" };
 
     /// <summary>Objective markers: a faint cool ring on the deck.</summary>
-    public static readonly Material Marker = new(Color.FromBytes(150, 210, 255, 52), Color.FromBytes(30, 70, 110)) { Name = "Bridge Objective Marker", Unlit = true };
+    public static readonly Material Marker = new(new Color(0.6f, 0.84f, 1f, 0.75f)) { Name = "Bridge Objective Marker", Unlit = true, Additive = true };
+    public static readonly Material MarkerGlow = new(new Color(0.6f, 0.84f, 1f, 0.12f)) { Name = "Bridge Objective Glow", Unlit = true, Additive = true };
 }

@@ -18,7 +18,7 @@ namespace Gloam.Content.Stages.City;
 public sealed class CityLayout : StageLayout
 {
     private CityLayout(SceneObject ground)
-        : base(new Site(PlayerSpawn, CityTuning.Objectives, _ => ObjectiveSize, Marker, CityTuning.SpawnPoints), MainCamera)
+        : base(new Site(PlayerSpawn, CityTuning.Objectives, _ => ObjectiveSize, Marker, MarkerGlow, CityTuning.SpawnPoints), MainCamera)
     {
         Ground = ground;
     }
@@ -237,9 +237,7 @@ public sealed class CityLayout : StageLayout
         Part("Arm", lamp, Mesh.Box(outward.X != 0 ? 1.3f : 0.08f, 0.08f, outward.Z != 0 ? 1.3f : 0.08f), Iron, outward * 0.6f + new Vector3(0f, StreetLightHeight, 0f));
         Part("Head", lamp, Mesh.Box(0.5f, 0.16f, 0.5f), Iron, outward * 1.2f + new Vector3(0f, StreetLightHeight - 0.05f, 0f));
         Part("Glow", lamp, Mesh.Box(0.42f, 0.06f, 0.42f), SodiumGlow, outward * 1.2f + new Vector3(0f, StreetLightHeight - 0.15f, 0f)).CastShadows = false;
-        var pool = Part("Pool", lamp, Mesh.Cylinder(2.4f, 0.01f), LightPool, outward * 1.2f + new Vector3(0f, 0.02f, 0f));
-        pool.CastShadows = false;
-        pool.SceneObject.Layer = Layers.Ground;
+        LightPool(lamp, outward * 1.2f, StreetLightPoolRadius, CityPalette.LightPool);
         Footprint(lamp, new Vector3(0.4f, StreetLightHeight, 0.4f));
     }
 

@@ -60,8 +60,8 @@ internal static class CityPalette
     public static readonly Material Iron = M("City Iron", 40, 40, 48);
     public static readonly Material SodiumGlow = Glow("Sodium Glow", 255, 196, 110, 1f);
 
-    /// <summary>The pool a street light throws on the ground: faint, warm and see-through.</summary>
-    public static readonly Material LightPool = new(new Color(1f, 0.72f, 0.38f, 0.16f), Color.FromBytes(110, 70, 30)) { Name = "Light Pool", Unlit = true };
+    /// <summary>The sodium light a street light throws on the ground, added to the asphalt once per ring of its pool.</summary>
+    public static readonly Material LightPool = new(new Color(1f, 0.6f, 0.24f, 0.053f)) { Name = "Light Pool", Unlit = true, Additive = true };
 
     /// <summary>Car paints, picked by the fourth number of each car.</summary>
     public static readonly Material[] CarPaints =
@@ -83,5 +83,6 @@ internal static class CityPalette
     public static readonly Material HallGlow = Glow("Hall Glow", 255, 190, 110, 0.9f);
 
     /// <summary>Objective markers: a faint warm ring on the asphalt.</summary>
-    public static readonly Material Marker = new(Color.FromBytes(255, 210, 120, 48), Color.FromBytes(90, 60, 20)) { Name = "City Objective Marker", Unlit = true };
+    public static readonly Material Marker = new(new Color(1f, 0.82f, 0.47f, 0.8f)) { Name = "City Objective Marker", Unlit = true, Additive = true };
+    public static readonly Material MarkerGlow = new(new Color(1f, 0.7f, 0.32f, 0.09f)) { Name = "City Objective Glow", Unlit = true, Additive = true };
 }

@@ -16,7 +16,7 @@ namespace Gloam.Content.Stages.Town;
 public sealed class TownLayout : StageLayout
 {
     private TownLayout(SceneObject ground)
-        : base(new Site(PlayerSpawn, TownTuning.Objectives, _ => ObjectiveSize, Marker, TownTuning.SpawnPoints), MainCamera)
+        : base(new Site(PlayerSpawn, TownTuning.Objectives, _ => ObjectiveSize, Marker, MarkerGlow, TownTuning.SpawnPoints), MainCamera)
     {
         Ground = ground;
     }
@@ -192,6 +192,7 @@ public sealed class TownLayout : StageLayout
             Part("Base", lamp, Mesh.Cylinder(0.2f, 0.3f), Iron, new Vector3(0f, 0.15f, 0f));
             Part("Cap", lamp, Mesh.Cone(0.3f, 0.3f), Iron, new Vector3(0f, LampHeight + 0.42f, 0f));
             Part("Glow", lamp, Mesh.Sphere(0.24f), LampGlow, new Vector3(0f, LampHeight + 0.12f, 0f)).CastShadows = false;
+            LightPool(lamp, Vector3.Zero, LampPoolRadius, TownPalette.LampPool);
             Footprint(lamp, new Vector3(0.4f, LampHeight, 0.4f));
         }
         for (int i = 0; i < Crates.Length; i++)

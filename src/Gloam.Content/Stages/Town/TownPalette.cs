@@ -33,6 +33,9 @@ internal static class TownPalette
     public static readonly Material Door = new(Color.FromBytes(70, 44, 34)) { Name = "Door" };
     public static readonly Material Window = new(Color.FromBytes(255, 214, 130), Color.FromBytes(235, 160, 60)) { Name = "Lit Window" };
     public static readonly Material LampGlow = new(Color.FromBytes(255, 226, 150), Color.FromBytes(255, 180, 80)) { Name = "Lamp Glow" };
+
+    /// <summary>The lamps' warm light on the cobbles, added once per ring of a pool.</summary>
+    public static readonly Material LampPool = new(new Color(1f, 0.66f, 0.3f, 0.03f)) { Name = "Lamp Pool", Unlit = true, Additive = true };
     public static readonly Material Iron = new(Color.FromBytes(52, 48, 56)) { Name = "Iron" };
     public static readonly Material Crate = new(Color.FromBytes(164, 118, 72)) { Name = "Crate" };
     public static readonly Material Barrel = new(Color.FromBytes(128, 84, 52)) { Name = "Barrel" };
@@ -50,6 +53,7 @@ internal static class TownPalette
         new(Color.FromBytes(226, 176, 70)) { Name = "Canopy Gold" },
     ];
 
-    /// <summary>Objective markers: a faint warm ring on the ground.</summary>
-    public static readonly Material Marker = new(Color.FromBytes(255, 210, 120, 48), Color.FromBytes(90, 60, 20)) { Name = "Objective Marker", Unlit = true };
+    /// <summary>Objective markers: a ring of warm light dashes round a faint glow, added to the ground.</summary>
+    public static readonly Material Marker = new(new Color(1f, 0.82f, 0.47f, 0.75f)) { Name = "Objective Marker", Unlit = true, Additive = true };
+    public static readonly Material MarkerGlow = new(new Color(1f, 0.82f, 0.47f, 0.12f)) { Name = "Objective Glow", Unlit = true, Additive = true };
 }

@@ -13,7 +13,9 @@ namespace Gloam.Engine.Navigation;
 /// </remarks>
 public sealed class NavigationSystem : EngineSystem
 {
-    private readonly List<NavMeshAgent> agents = new();
+    // Room for a busy stage's walkers at once (its waves and the hero), so that a new peak in the fight grows nothing.
+    private const int AgentsCapacity = 64;
+    private readonly List<NavMeshAgent> agents = new(AgentsCapacity);
     private bool dirty = true;
 
     /// <summary>The navigation system of the running host.</summary>
@@ -57,7 +59,7 @@ public sealed class NavigationSystem : EngineSystem
     {
         dirty = false;
         mesh = NavMeshBuilder.Build(CollectInput());
-        var crowd = new NavCrowd(mesh, capacity: Math.Max(16, agents.Count));
+        var crowd = new NavCrowd(mesh, capacity: Math.Max(AgentsCapacity, agents.Count));
         Crowd = crowd;
         for (int i = 0; i < agents.Count; i++) Join(agents[i]);
     }

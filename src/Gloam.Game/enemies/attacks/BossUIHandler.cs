@@ -29,7 +29,12 @@ public class BossUIHandler : Behaviour
         {
             Transition()?.PlayIntro();
         }
+    }
 
+    // The boss's health is listened to from its making (a pooled boss is made while the stage loads), so that its
+    // entry into the fight grows no listener list; before its first frame there is no bar, and both do nothing.
+    protected override void OnCreate()
+    {
         var health = SceneObject.GetComponent<Health>();
         if (health is null) return;
         health.OnPercentageChange.AddListener(ShowFraction);

@@ -159,6 +159,9 @@ public class EnemySpawner : Behaviour
         for (int i = 0; i < waves.Length; i++)
         {
             var wave = waves[i];
+            // The waits its routine yields are made now too, not when a later wave first asks for them.
+            WaitCache.Seconds(wave.IntervalInSeconds);
+            WaitCache.Seconds(wave.delayAfterWave);
             if (wave.enemiesToSpawn < 1 || wave.Locations.Length == 0) continue;
             var at = wave.Locations[0].Position;
             int count = Math.Min(wave.enemiesToSpawn, MostMadeAhead);

@@ -126,6 +126,9 @@ public class ObjectPool : Behaviour
         while (p.gameObjs.Count < count)
         {
             var copy = template.Create(position, rotation);
+            // Made inside another object's making (a dropper's pickups, made with their enemy), the copy's parts
+            // would wait for that to end and so never be made: made now, their bodies and shapes are ready for play.
+            GameHost.Require().CreateWaitingParts(copy);
             copy.SetActive(false);
             p.gameObjs.Add(copy);
         }
@@ -181,7 +184,11 @@ public class ObjectPool : Behaviour
         if (instantiateOnAwake)
         {
             for (int i = 0; i < poolAmount; i++) AddCopy(created);
-            for (int i = 0; i < created.gameObjs.Count; i++) created.gameObjs[i].SetActive(false);
+            for (int i = 0; i < created.gameObjs.Count; i++)
+            {
+                GameHost.Require().CreateWaitingParts(created.gameObjs[i]);
+                created.gameObjs[i].SetActive(false);
+            }
         }
         pools.Add(created);
         return created;

@@ -6,10 +6,13 @@ public class DelayedEvent : Behaviour
     public float delayInSeconds;
     public GameEvent events = new();
 
-    private Action? raise;
+    // Made with the relay: its first call, in the middle of play, makes nothing either.
+    private readonly Action raise;
+
+    public DelayedEvent() => raise = Raise;
 
     // A delayed call rather than a routine of its own: a pooled pickup's rest before its magnet makes nothing.
-    public void InvokeDelayedEvent() => StartDelayed(delayInSeconds, raise ??= Raise);
+    public void InvokeDelayedEvent() => StartDelayed(delayInSeconds, raise);
 
     private void Raise() => events.Invoke();
 }
