@@ -137,6 +137,31 @@ public sealed class UiTileCoverTests : UiTest
         Assert.Equal(0, Marked().CoveredCount);
     }
 
+    [Fact]
+    public void Version_GoesUp_OnlyWhenOtherTilesAreCoveredOrOpaque()
+    {
+        // The window host builds its tiles' quads again only when the version moves: a stale one lays old tiles.
+        // From (202, 222) to (458, 478): a pixel's shift keeps it in the same tiles.
+        var rt = At("Square", Centre + new Vector2(10f, -10f), Side);
+        Run.Step();
+        var cover = new UiTileCover();
+        cover.Resize(1280, 720);
+        var list = Host.GetSystem<UiEventSystem>().DrawList;
+        cover.Mark(list);
+        int first = cover.Version;
+        cover.Mark(list);
+        Assert.Equal(first, cover.Version);
+        // A shift inside the same tiles changes nothing; one across a tile's edge does.
+        rt.AnchoredPosition += new Vector2(1f, 0f);
+        Run.Step();
+        cover.Mark(list);
+        Assert.Equal(first, cover.Version);
+        rt.AnchoredPosition += new Vector2(Tile, 0f);
+        Run.Step();
+        cover.Mark(list);
+        Assert.NotEqual(first, cover.Version);
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1000, 700)]
