@@ -18,8 +18,14 @@ namespace Gloam.Engine.Rendering;
 /// </remarks>
 public sealed class UiTileCover
 {
+    /// <summary>Side of the window host's tiles, in pixels: small enough that the ring of see-through tiles round a panel's edge stays thin.</summary>
+    public const int DefaultTile = 16;
+
+    /// <param name="tile">Side of a tile, in pixels.</param>
+    public UiTileCover(int tile = DefaultTile) => Tile = Math.Max(1, tile);
+
     /// <summary>Side of a tile, in pixels.</summary>
-    public const int Tile = 32;
+    public int Tile { get; }
 
     /// <summary>Room round an element for what is drawn past its rectangle (a letter's drop shadow).</summary>
     public const float Margin = 4f;

@@ -12,7 +12,8 @@ namespace Gloam.Engine.Tests.Rendering;
 /// </summary>
 public sealed class UiTileCoverTests : UiTest
 {
-    private const int Tile = UiTileCover.Tile;
+    /// <summary>Tiles of 32 pixels: the cases below are laid out on them.</summary>
+    private const int Tile = 32;
 
     /// <summary>A 256-pixel square from (192, 232) to (448, 488) in UI units: tiles 6..13 across, rows 8..14 from the top.</summary>
     private static readonly Vector2 Centre = new(320f, 360f);
@@ -21,7 +22,7 @@ public sealed class UiTileCoverTests : UiTest
 
     private UiTileCover Marked()
     {
-        var cover = new UiTileCover();
+        var cover = new UiTileCover(Tile);
         cover.Resize(1280, 720);
         cover.Mark(Host.GetSystem<UiEventSystem>().DrawList);
         return cover;
@@ -144,7 +145,7 @@ public sealed class UiTileCoverTests : UiTest
         // From (202, 222) to (458, 478): a pixel's shift keeps it in the same tiles.
         var rt = At("Square", Centre + new Vector2(10f, -10f), Side);
         Run.Step();
-        var cover = new UiTileCover();
+        var cover = new UiTileCover(Tile);
         cover.Resize(1280, 720);
         var list = Host.GetSystem<UiEventSystem>().DrawList;
         cover.Mark(list);
@@ -174,7 +175,7 @@ public sealed class UiTileCoverTests : UiTest
         rt.SetAnchors(Vector2.Zero, Vector2.One);
         rt.Pivot = Vector2.Zero;
         Run.Step();
-        var cover = new UiTileCover();
+        var cover = new UiTileCover(Tile);
         cover.Resize(width, height);
         cover.Mark(Host.GetSystem<UiEventSystem>().DrawList);
         Assert.Equal(cover.Columns * cover.Rows, cover.OpaqueCount);
