@@ -58,6 +58,7 @@ internal sealed class UiRenderer : IDisposable
     {
         prepared = false;
         layered = 0;
+        laidUnder = false;
         var ui = host.FindSystem<UiEventSystem>();
         if (ui is null) return;
         prepared = true;
@@ -82,8 +83,14 @@ internal sealed class UiRenderer : IDisposable
         }
         layered = still;
         layer.Mark(list, still);
-        if (worldStraight) layer.LayOpaque();
+        laidUnder = worldStraight && layer.LayOpaque();
     }
+
+    /// <summary>Where this frame's world still shows after <see cref="Prepare"/> (empty: everywhere); valid until the next.</summary>
+    public ReadOnlySpan<(int x, int y, int width, int height)> OpenArea() => laidUnder ? layer.Cover.OpenArea() : default;
+
+    /// <summary>Whether <see cref="Prepare"/> laid opaque tiles before the world this frame.</summary>
+    private bool laidUnder;
 
     /// <summary>
     /// After the world: lays the kept layer over it (what <see cref="Prepare"/> did not lay already, or all of it when

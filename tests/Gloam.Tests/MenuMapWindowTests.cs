@@ -19,6 +19,9 @@ public sealed class MenuMapWindowTests
         { "map plate, right of the stage card", 1246, 470, true },
         { "the sky between the panels", 600, 80, false },
         { "the hero on the turntable", 480, 400, false },
+        { "the world left of the hero panel", 8, 400, false },
+        { "the world right of the map", 1272, 400, false },
+        { "the floor below the panels", 120, 700, false },
     };
 
     private static uint[]? shot;
@@ -73,6 +76,8 @@ public sealed class MenuMapWindowTests
         int r = (int)(p >> 16) & 255, g = (int)(p >> 8) & 255, b = (int)p & 255;
         bool isPlate = Math.Abs(r - Byte(c.r)) <= 2 && Math.Abs(g - Byte(c.g)) <= 2 && Math.Abs(b - Byte(c.b)) <= 2;
         Assert.True(isPlate == plate, $"{where} at ({x}, {y}) shows #{p:X6}, {(plate ? "not" : "yet it is")} the plate's colour");
+        // A part of the world never drawn since the window opened is still black.
+        if (!plate) Assert.True(p != 0, $"{where} at ({x}, {y}) is black: the world was not drawn there");
     }
 
     private static int Byte(float v) => (int)MathF.Round(v * 255f);

@@ -55,7 +55,56 @@ public sealed class UiTileCover
     /// <summary>Covered tiles of the last <see cref="Mark"/> (the opaque ones among them).</summary>
     public int CoveredCount { get; private set; }
 
+    /// <summary>The most rectangles <see cref="OpenArea"/> gives before it gives the whole window instead.</summary>
+    public const int MostOpenRects = 6;
+
+    private readonly (int x, int y, int width, int height)[] open = new (int, int, int, int)[MostOpenRects];
+
     public bool IsCovered(int column, int row) => covered[row * Columns + column];
+
+    /// <summary>
+    /// A few rectangles of the window, in pixels from its top left, that hold every tile not opaque: all the world
+    /// needs to be drawn in. Above and below the opaque tiles, the whole width; between, the columns where any row
+    /// is open, in runs. None when nothing is opaque or it would take more than <see cref="MostOpenRects"/>: then
+    /// the whole window is open.
+    /// </summary>
+    public ReadOnlySpan<(int x, int y, int width, int height)> OpenArea()
+    {
+        if (OpaqueCount == 0) return default;
+        int first = Rows, last = -1;
+        for (int y = 0; y < Rows && first == Rows; y++)
+            for (int x = 0; x < Columns; x++)
+                if (opaque[y * Columns + x]) { first = y; break; }
+        for (int y = Rows - 1; y >= 0 && last < 0; y--)
+            for (int x = 0; x < Columns; x++)
+                if (opaque[y * Columns + x]) { last = y; break; }
+        int n = 0;
+        if (first > 0) open[n++] = (0, 0, width, first * Tile);
+        int bandTop = first * Tile, bandBottom = Math.Min((last + 1) * Tile, height);
+        int runStart = -1;
+        for (int x = 0; x <= Columns; x++)
+        {
+            bool isOpen = x < Columns && ColumnOpen(x, first, last);
+            if (isOpen && runStart < 0) runStart = x;
+            if (isOpen || runStart < 0) continue;
+            if (n == MostOpenRects) return default;
+            open[n++] = (runStart * Tile, bandTop, Math.Min(x * Tile, width) - runStart * Tile, bandBottom - bandTop);
+            runStart = -1;
+        }
+        if (bandBottom < height)
+        {
+            if (n == MostOpenRects) return default;
+            open[n++] = (0, bandBottom, width, height - bandBottom);
+        }
+        return open.AsSpan(0, n);
+    }
+
+    private bool ColumnOpen(int x, int first, int last)
+    {
+        for (int y = first; y <= last; y++)
+            if (!opaque[y * Columns + x]) return true;
+        return false;
+    }
 
     public bool IsOpaque(int column, int row) => opaque[row * Columns + column];
 

@@ -163,6 +163,58 @@ public sealed class UiTileCoverTests : UiTest
         Assert.NotEqual(first, cover.Version);
     }
 
+    /// <summary>Opaque squares (centre x, centre y, side, in UI units) for the open area's cases.</summary>
+    public static TheoryData<string, float[]> Layouts => new()
+    {
+        { "two panels with the world between them", [204, 344, 360, 1021, 344, 470] },
+        { "a panel against the window's right edge", [1130, 360, 300] },
+        { "a panel in a corner", [100, 620, 200] },
+        { "squares scattered about", [100, 100, 96, 400, 500, 96, 700, 200, 96, 1000, 600, 96, 1200, 300, 96, 640, 360, 64] },
+        { "nothing opaque", [] },
+    };
+
+    /// <summary>
+    /// The world is drawn only inside the open area: a tile the UI does not hide left outside it shows stale pixels.
+    /// Every such tile must lie inside one of its rectangles, and the rectangles inside the window.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void OpenArea_HoldsEveryTileTheUiDoesNotHide(string layout, float[] squares)
+    {
+        for (int i = 0; i + 2 < squares.Length; i += 3)
+            At("Square" + i, new Vector2(squares[i], squares[i + 1]), new Vector2(squares[i + 2], squares[i + 2]));
+        Run.Step();
+        var cover = Marked();
+        var open = cover.OpenArea().ToArray();
+        Assert.True(open.Length <= UiTileCover.MostOpenRects, layout);
+        if (open.Length == 0) return;
+        foreach (var (x, y, w, h) in open)
+            Assert.True(x >= 0 && y >= 0 && w > 0 && h > 0 && x + w <= 1280 && y + h <= 720, $"{layout}: ({x}, {y}, {w}, {h}) leaves the window");
+        for (int row = 0; row < cover.Rows; row++)
+            for (int column = 0; column < cover.Columns; column++)
+            {
+                if (cover.IsOpaque(column, row)) continue;
+                int left = column * Tile, top = row * Tile, right = Math.Min(left + Tile, 1280), bottom = Math.Min(top + Tile, 720);
+                bool held = false;
+                foreach (var (x, y, w, h) in open) held |= left >= x && top >= y && right <= x + w && bottom <= y + h;
+                Assert.True(held, $"{layout}: the open tile ({column}, {row}) lies outside every rectangle");
+            }
+    }
+
+    [Fact]
+    public void OpenArea_LeavesOutTheMiddleOfPanels()
+    {
+        // The point of it: behind two panels side by side, as the menu's map has them, nothing is drawn at all.
+        At("Left", new Vector2(204, 344), new Vector2(360, 560));
+        At("Right", new Vector2(1021, 344), new Vector2(470, 560));
+        Run.Step();
+        var open = Marked().OpenArea().ToArray();
+        Assert.NotEmpty(open);
+        foreach (var (px, py) in new[] { (204, 720 - 344), (1021, 720 - 344) })
+            foreach (var (x, y, w, h) in open)
+                Assert.False(px >= x && px < x + w && py >= y && py < y + h, $"the middle of a panel ({px}, {py}) lies in ({x}, {y}, {w}, {h})");
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1000, 700)]
