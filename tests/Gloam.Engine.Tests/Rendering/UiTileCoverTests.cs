@@ -167,6 +167,7 @@ public sealed class UiTileCoverTests : UiTest
     public static TheoryData<string, float[]> Layouts => new()
     {
         { "two panels with the world between them", [204, 344, 360, 1021, 344, 470] },
+        { "two panels and a button at their feet", [204, 344, 360, 1021, 344, 360, 585, 170, 60] },
         { "a panel against the window's right edge", [1130, 360, 300] },
         { "a panel in a corner", [100, 620, 200] },
         { "squares scattered about", [100, 100, 96, 400, 500, 96, 700, 200, 96, 1000, 600, 96, 1200, 300, 96, 640, 360, 64] },
@@ -204,9 +205,11 @@ public sealed class UiTileCoverTests : UiTest
     [Fact]
     public void OpenArea_LeavesOutTheMiddleOfPanels()
     {
-        // The point of it: behind two panels side by side, as the menu's map has them, nothing is drawn at all.
+        // The point of it: behind two panels side by side, as the menu's map has them, nothing is drawn at all,
+        // though a small opaque button sits between them at their feet.
         At("Left", new Vector2(204, 344), new Vector2(360, 560));
         At("Right", new Vector2(1021, 344), new Vector2(470, 560));
+        At("Button", new Vector2(585, 60), new Vector2(200, 60));
         Run.Step();
         var open = Marked().OpenArea().ToArray();
         Assert.NotEmpty(open);
