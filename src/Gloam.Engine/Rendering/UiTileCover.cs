@@ -1,6 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
-using Gloam.Engine.Assets;
 using Gloam.Engine.UI;
 
 namespace Gloam.Engine.Rendering;
@@ -16,7 +14,7 @@ namespace Gloam.Engine.Rendering;
 /// else the tile holds is drawn over that element in the picture, so the tile's picture stays fully opaque. Rows
 /// run from the top of the window, as the drawing library's do; UI coordinates run from the bottom.
 /// </remarks>
-public sealed class UiTileCover
+public sealed partial class UiTileCover
 {
     /// <summary>Side of the window host's tiles, in pixels: small enough that the ring of see-through tiles round a panel's edge stays thin.</summary>
     public const int DefaultTile = 16;
@@ -32,8 +30,6 @@ public sealed class UiTileCover
 
     /// <summary>Alpha at or above which an element counts as opaque (the colour's alpha makes the byte 255).</summary>
     private const float OpaqueAlpha = 254.5f / 255f;
-
-    private static readonly ConditionalWeakTable<Sprite, StrongBox<Vector4>> insets = new();
 
     private bool[] covered = [];
     private bool[] opaque = [];
@@ -55,82 +51,8 @@ public sealed class UiTileCover
     /// <summary>Covered tiles of the last <see cref="Mark"/> (the opaque ones among them).</summary>
     public int CoveredCount { get; private set; }
 
-    /// <summary>The most rectangles <see cref="OpenArea"/> gives before it gives the whole window instead.</summary>
-    public const int MostOpenRects = 6;
-
-    private readonly (int x, int y, int width, int height)[] open = new (int, int, int, int)[MostOpenRects];
-
-    // Scratch of the open area: each band's first and end row, and its open columns.
-    private int[] bandFirst = [], bandEnd = [];
-    private bool[] bandOpen = [];
-
     public bool IsCovered(int column, int row) => covered[row * Columns + column];
 
-    /// <summary>Bands of tile rows shorter than this are merged into a neighbour: a small opaque button is not worth its rectangles.</summary>
-    public const int ShortestBand = 3;
-
-    /// <summary>
-    /// A few rectangles of the window, in pixels from its top left, that hold every tile not opaque: all the world
-    /// needs to be drawn in. The rows fall into bands of one pattern of open columns (a short band joins the one
-    /// below or above it, open wherever either is), and each band's runs of open columns make its rectangles. None
-    /// when nothing is opaque or it would take more than <see cref="MostOpenRects"/>: then the whole window is open.
-    /// </summary>
-    public ReadOnlySpan<(int x, int y, int width, int height)> OpenArea()
-    {
-        if (OpaqueCount == 0 || Rows == 0) return default;
-        // Bands of rows alike, each with its open columns.
-        int bands = 0;
-        for (int y = 0; y < Rows; y++)
-        {
-            var row = opaque.AsSpan(y * Columns, Columns);
-            if (bands > 0 && row.SequenceEqual(opaque.AsSpan(bandFirst[bands - 1] * Columns, Columns)))
-            {
-                bandEnd[bands - 1] = y + 1;
-                continue;
-            }
-            bandFirst[bands] = y;
-            bandEnd[bands] = y + 1;
-            var open = bandOpen.AsSpan(bands * Columns, Columns);
-            for (int x = 0; x < Columns; x++) open[x] = !row[x];
-            bands++;
-        }
-        // Short bands join the neighbour they cost the fewest opaque tiles with, open wherever either is.
-        for (int i = 0; i < bands && bands > 1;)
-        {
-            if (bandEnd[i] - bandFirst[i] >= ShortestBand) { i++; continue; }
-            int into = i == 0 ? 1 : i + 1 == bands ? i - 1 : Lost(i, i - 1) <= Lost(i, i + 1) ? i - 1 : i + 1;
-            int lo = Math.Min(i, into);
-            var a = bandOpen.AsSpan(lo * Columns, Columns);
-            var b = bandOpen.AsSpan((lo + 1) * Columns, Columns);
-            for (int x = 0; x < Columns; x++) a[x] |= b[x];
-            bandEnd[lo] = bandEnd[lo + 1];
-            for (int j = lo + 1; j + 1 < bands; j++)
-            {
-                bandFirst[j] = bandFirst[j + 1];
-                bandEnd[j] = bandEnd[j + 1];
-                bandOpen.AsSpan((j + 1) * Columns, Columns).CopyTo(bandOpen.AsSpan(j * Columns, Columns));
-            }
-            bands--;
-            i = lo;
-        }
-        int n = 0;
-        for (int i = 0; i < bands; i++)
-        {
-            var open = bandOpen.AsSpan(i * Columns, Columns);
-            int top = bandFirst[i] * Tile, bottom = Math.Min(bandEnd[i] * Tile, height);
-            int runStart = -1;
-            for (int x = 0; x <= Columns; x++)
-            {
-                bool isOpen = x < Columns && open[x];
-                if (isOpen && runStart < 0) runStart = x;
-                if (isOpen || runStart < 0) continue;
-                if (n == MostOpenRects) return default;
-                this.open[n++] = (runStart * Tile, top, Math.Min(x * Tile, width) - runStart * Tile, bottom - top);
-                runStart = -1;
-            }
-        }
-        return this.open.AsSpan(0, n);
-    }
 
     public bool IsOpaque(int column, int row) => opaque[row * Columns + column];
 
@@ -211,87 +133,6 @@ public sealed class UiTileCover
             marked = true;
             Version++;
         }
-    }
-
-    /// <summary>
-    /// Two margins of an image, as fractions of its width and height (x, y of a tall band, then z, w of a wide one),
-    /// inside each of which it is drawn fully opaque: together they hold all of a rounded plate but its corners.
-    /// Null when the image is not drawn whole (a fill, a dial) or its picture has no opaque middle.
-    /// </summary>
-    internal static Vector4? OpaqueInset(Image image)
-    {
-        if (image.Type == ImageType.Filled) return null;
-        if (Pictures.SourceOf(image.Sprite) is not { } source) return image.Sprite is null ? Vector4.Zero : null;
-        var sprite = image.Sprite!;
-        if (!insets.TryGetValue(sprite, out var held))
-        {
-            held = new StrongBox<Vector4>(MeasureInset(source));
-            insets.AddOrUpdate(sprite, held);
-        }
-        return held.Value.X < 0f ? null : held.Value;
-    }
-
-    /// <summary>
-    /// The opaque bands of a picture's area: of the rectangles inset evenly left and right and evenly top and bottom
-    /// whose texels are all fully opaque, the one with the least inset across and the one with the least inset down,
-    /// each grown by a texel for the filtering at its edge; as fractions of the area, below zero when there is none.
-    /// </summary>
-    internal static Vector4 MeasureInset(SpriteSource source)
-    {
-        var none = new Vector4(-1f);
-        var texture = source.Texture;
-        var a = source.Area;
-        // Areas are measured from the texture's bottom; its pixels are stored from the top.
-        int x0 = Math.Clamp((int)MathF.Floor(a.x), 0, texture.Width);
-        int x1 = Math.Clamp((int)MathF.Ceiling(a.xMax), x0, texture.Width);
-        int top = Math.Clamp(texture.Height - (int)MathF.Ceiling(a.yMax), 0, texture.Height);
-        int bottom = Math.Clamp(texture.Height - (int)MathF.Floor(a.y), top, texture.Height);
-        int w = x1 - x0, h = bottom - top;
-        if (w <= 2 || h <= 2) return none;
-        // Counts of see-through texels above and left of each corner: any rectangle's count in four reads.
-        var clear = new int[(w + 1) * (h + 1)];
-        var pixels = texture.Pixels;
-        for (int y = 0; y < h; y++)
-        {
-            int row = 0;
-            for (int x = 0; x < w; x++)
-            {
-                if (pixels[((top + y) * texture.Width + x0 + x) * 4 + 3] != 255) row++;
-                clear[(y + 1) * (w + 1) + x + 1] = clear[y * (w + 1) + x + 1] + row;
-            }
-        }
-        bool Opaque(int ix, int iy) =>
-            clear[(h - iy) * (w + 1) + w - ix] - clear[iy * (w + 1) + w - ix] - clear[(h - iy) * (w + 1) + ix] + clear[iy * (w + 1) + ix] == 0;
-
-        // Each inset across, the least inset down that is all opaque with it; it only shrinks as the inset across grows.
-        int bestTallX = -1, bestTallY = 0, bestWideX = 0, bestWideY = int.MaxValue;
-        int iyFor = h / 2;
-        for (int ix = 0; ix < (w + 1) / 2; ix++)
-        {
-            while (iyFor > 0 && Opaque(ix, iyFor - 1)) iyFor--;
-            if (!Opaque(ix, iyFor) || 2 * iyFor >= h) continue;
-            if (bestTallX < 0) (bestTallX, bestTallY) = (ix, iyFor);
-            if (iyFor < bestWideY) (bestWideX, bestWideY) = (ix, iyFor);
-        }
-        if (bestTallX < 0) return none;
-        // A texel more for the filtering at the band's edge; a band that leaves nothing is none.
-        float ax = bestTallX + 1f, ay = bestTallY + 1f, bx = bestWideX + 1f, by = bestWideY + 1f;
-        if (2f * ax >= w || 2f * ay >= h || 2f * bx >= w || 2f * by >= h) return none;
-        return new Vector4(ax / w, ay / h, bx / w, by / h);
-    }
-
-    /// <summary>Opaque tiles two bands would give up joined: each one's opaque columns open in the other, times its rows.</summary>
-    private int Lost(int a, int b)
-    {
-        var openA = bandOpen.AsSpan(a * Columns, Columns);
-        var openB = bandOpen.AsSpan(b * Columns, Columns);
-        int rowsA = bandEnd[a] - bandFirst[a], rowsB = bandEnd[b] - bandFirst[b], lost = 0;
-        for (int x = 0; x < Columns; x++)
-        {
-            if (!openA[x] && openB[x]) lost += rowsA;
-            if (!openB[x] && openA[x]) lost += rowsB;
-        }
-        return lost;
     }
 
     private static void Grow(Vector3 p, ref Vector2 lo, ref Vector2 hi)
