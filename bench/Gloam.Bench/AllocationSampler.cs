@@ -12,11 +12,14 @@ public sealed class AllocationSampler : System.Diagnostics.Tracing.EventListener
     private readonly Dictionary<string, long> bytesByType = new();
     private readonly object gate = new();
     private bool listening;
+    private DateTime startedAt;
 
     /// <summary>Starts counting (samples from before are dropped).</summary>
+    /// <remarks>The runtime hands samples over a little after they were taken: one taken before the start (the
+    /// bench's own set-up) can arrive after it, and is told apart by its time.</remarks>
     public void Start()
     {
-        lock (gate) { bytesByType.Clear(); listening = true; }
+        lock (gate) { bytesByType.Clear(); listening = true; startedAt = DateTime.UtcNow; }
     }
 
     /// <summary>Stops counting.</summary>
@@ -40,7 +43,7 @@ public sealed class AllocationSampler : System.Diagnostics.Tracing.EventListener
         long amount = amountAt >= 0 && e.Payload[amountAt] is ulong a ? (long)a : 100_000;
         lock (gate)
         {
-            if (!listening) return;
+            if (!listening || e.TimeStamp.ToUniversalTime() < startedAt) return;
             bytesByType.TryGetValue(type, out long sum);
             bytesByType[type] = sum + amount;
         }

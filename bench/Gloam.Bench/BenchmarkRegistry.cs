@@ -17,5 +17,6 @@ public static class BenchmarkRegistry
         CrowdMoveBench.Create(),
         DrawTownBench.Create(),
         WindowAllocBench.Create(),
+        WindowSoakBench.Create(),
     ];
 }

@@ -42,7 +42,8 @@ public static class DrawTownBench
 
         using var host = new GameHost(new HostOptions { EchoLogToConsole = false, Seed = 1, Headless = false });
         GameContent.Register(host, new ContentOptions { DirectStartHero = UnitType.Ranged });
-        host.AddSystem(new AutoplayBot(1));
+        // The bot plays as in `gloam --autoplay`: on the classic keys, the HUD without touch sticks.
+        GameSession.AddBot(host, 1);
         // Measure drawing, not pacing.
         Platform.VSync = false;
         Platform.TargetFrameRate = 0;

@@ -9,8 +9,11 @@ namespace Gloam.Bench;
 /// </summary>
 public sealed class PhaseProfile : IFrameProbe
 {
-    // Sized for every section a frame has, so that the probe itself makes no garbage in the measured frames.
-    private readonly Dictionary<(FramePhase, string), (long ticks, long bytes)> sections = new(128);
+    // Sized for every section a frame can have (each system in each system phase, and the host's own), so that the
+    // probe itself makes no garbage in the measured frames: a table that grew there would count its own growth in
+    // the frames it measures.
+    private const int MostSections = 1024;
+    private readonly Dictionary<(FramePhase, string), (long ticks, long bytes)> sections = new(MostSections);
     private (FramePhase phase, string name) open;
     private bool hasOpen;
     private long openTicks;
@@ -24,11 +27,33 @@ public sealed class PhaseProfile : IFrameProbe
         long ticks = Stopwatch.GetTimestamp();
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         Close(ticks, bytes);
-        // A system's type name is interned by the runtime: no garbage per mark.
-        open = (phase, system is null ? "(host)" : system.GetType().Name);
+        open = (phase, system is null ? "(host)" : NameOf(system));
         hasOpen = true;
         openTicks = Stopwatch.GetTimestamp();
         openBytes = GC.GetAllocatedBytesForCurrentThread();
+        OwnBytes += openBytes - bytes;
+    }
+
+    /// <summary>Bytes the probe itself allocated between its reads: left out of every section, though not out of a
+    /// round's total. Nothing, when the probe is sound.</summary>
+    public long OwnBytes { get; private set; }
+
+    // The runtime keeps a type's name only as long as it likes, and makes it again when asked after: the names are
+    // kept here, so that a mark makes no garbage.
+    private readonly Dictionary<Type, string> names = new(64);
+
+    /// <summary>Takes the names of the host's systems now, before the frames it measures.</summary>
+    public PhaseProfile(GameHost host)
+    {
+        var systems = host.Systems;
+        for (int i = 0; i < systems.Count; i++) NameOf(systems[i]);
+    }
+
+    internal string NameOf(EngineSystem system)
+    {
+        var type = system.GetType();
+        if (!names.TryGetValue(type, out var name)) names.Add(type, name = type.Name);
+        return name;
     }
 
     public void EndFrame()

@@ -89,7 +89,7 @@ public static class SoakBench
     }
 
     // Least-squares slope of the heap over the stages, leaving out the first ones.
-    private static double Slope(List<double> values, int skip)
+    internal static double Slope(List<double> values, int skip)
     {
         int count = values.Count - skip;
         if (count < 2) return 0;

@@ -64,8 +64,9 @@ public static class StageSimBench
         if (count > 1)
             lines.Add($"median of {count} rounds: {median.WallSeconds * 1e6 / Math.Max(median.Frames, 1):F0} us a frame " +
                       $"(rounds from {byTime[0].RealtimeX:F1} to {byTime[^1].RealtimeX:F1} times real time)");
-        lines.Add($"stage-sim realtime_x={median.RealtimeX:F1} bytes_per_frame={byBytes[byBytes.Count / 2].BytesPerFrame:F1} " +
-                  $"cold_realtime_x={cold.RealtimeX:F1} cold_bytes_per_frame={cold.BytesPerFrame:F1}");
+        // Bytes a frame to two places, so that a round that made nothing reads 0 and one that made a little does not.
+        lines.Add($"stage-sim realtime_x={median.RealtimeX:F1} bytes_per_frame={byBytes[byBytes.Count / 2].BytesPerFrame:0.##} " +
+                  $"cold_realtime_x={cold.RealtimeX:F1} cold_bytes_per_frame={cold.BytesPerFrame:0.##}");
         return lines;
     }
 
@@ -94,7 +95,7 @@ public static class StageSimBench
                       $"({(warm + SettleFrames) * FrameSeconds:F1} s simulated in {warmWall.Elapsed.TotalSeconds:F2} s)");
 
             using var sampler = profile ? new AllocationSampler() : null;
-            var phases = profile ? new PhaseProfile() : null;
+            var phases = profile ? new PhaseProfile(host) : null;
             host.Probe = phases;
             sampler?.Start();
             var ui = host.FindSystem<Gloam.Engine.UI.UiEventSystem>()!;
@@ -103,10 +104,12 @@ public static class StageSimBench
             int frames = 0;
             GC.Collect();
             GC.WaitForPendingFinalizers();
+            // The round's own clock is made before the count starts: it is the bench's, not the game's.
+            var wall = new Stopwatch();
             long before = GC.GetAllocatedBytesForCurrentThread();
             int gcBefore = GC.CollectionCount(0);
             double cpuBefore = ThreadCpu.Seconds();
-            var wall = Stopwatch.StartNew();
+            wall.Start();
             long waitingStarts = 0;
             // The frame whose end relay runs is the stage's end, not play: the results, the record of the clearing
             // and the run's analytics are written then, once. Its bytes are shown apart and left out of the figure.
@@ -133,7 +136,7 @@ public static class StageSimBench
             var round = new Round(frames, wall.Elapsed.TotalSeconds, cpu, allocated);
             lines.Add($"{label}measured {frames} frames ({round.Simulated:F1} s simulated) in {round.WallSeconds:F3} s: " +
                       $"{round.WallSeconds * 1e6 / Math.Max(frames, 1):F0} us a frame, {round.RealtimeX:F1} times real time, " +
-                      $"{round.BytesPerFrame:F1} bytes a frame, {GC.CollectionCount(0) - gcBefore} gen-0 collections");
+                      $"{round.BytesPerFrame:F1} bytes a frame ({allocated} in all), {GC.CollectionCount(0) - gcBefore} gen-0 collections");
             lines.Add($"{label}waves cleared {tally.WavesCleared}, enemies killed {tally.EnemiesKilled}, stage cleared {tally.StageCleared}" +
                       (tally.StageCleared ? $", stage's end frame {endFrameBytes} bytes (not counted)" : ""));
             // On a machine shared with other work the wall clock runs slow; the main thread's CPU time does not.
@@ -147,6 +150,7 @@ public static class StageSimBench
                 var rw = host.FindSystem<Gloam.Engine.Rendering.RenderWorld>()!;
                 lines.Add($"render world: {rw.RendererCount} renderers in {rw.Batches.Count} batches, {rw.Occluders.Count} occluders, " +
                           $"{rw.SkinnedRenderers.Count} skinned models, {rw.ParticleSystems.Count} particle systems");
+                lines.Add($"the probe's own bytes: {phases.OwnBytes} (in the round's total, in no section)");
                 lines.Add("sections of the frame (per frame):");
                 lines.AddRange(phases.Lines());
                 lines.Add("sections that allocated, frame by frame:");

@@ -60,7 +60,7 @@ public static class WindowAllocBench
             GameSession.OpenFirstScene(host, settings);
             // Made before the warm-up, so that the run report's figure counts only the frames, as it does in a game.
             using var sampler = new AllocationSampler();
-            var phases = new DearestSteps(new PhaseProfile());
+            var phases = new DearestSteps(new PhaseProfile(host));
             var sections = new WindowProfile();
             int loads = 0;
             void Loaded(Scene s, LoadSceneMode m) => loads++;
@@ -125,7 +125,7 @@ public static class WindowAllocBench
             Close();
             inner.Mark(next, by);
             phase = next;
-            system = by is null ? "(host)" : by.GetType().Name;
+            system = by is null ? "(host)" : inner.NameOf(by);
             openBytes = GC.GetAllocatedBytesForCurrentThread();
         }
 

@@ -38,11 +38,8 @@ public static class GameSession
         });
         var controls = Gloam.Content.Controls.ControlSchemeSwitch.Install(host);
         controls.ForceTouch = settings.Touch;
-        // The bot drives the classic keys (W forward, A and D turn, the mouse aims and fires), whatever was saved,
-        // and sees the HUD a player on keys and mouse sees: no touch sticks.
-        if (settings.Autoplay) controls.Override = Gloam.Content.Menu.ControlScheme.Classic;
         host.AddSystem(new StageTally());
-        if (settings.Autoplay) host.AddSystem(new Autoplay.AutoplayBot(settings.Seed));
+        if (settings.Autoplay) AddBot(host, settings.Seed);
         string scene = settings.Scene ?? GameContent.FirstScene;
         if (!host.Scenes.IsRegistered(scene))
         {
@@ -52,6 +49,17 @@ public static class GameSession
         }
         if (openFirstScene) OpenFirstScene(host, settings);
         return host;
+    }
+
+    /// <summary>
+    /// Lets the autoplay bot play on <paramref name="host"/>: it drives the classic keys (W forward, A and D turn, the
+    /// mouse aims and fires) whatever was saved, and sees the HUD a player on keys and mouse sees, with no touch sticks
+    /// (unless the run forces the touch path). Every host the bot plays on is set up here, the benches' too.
+    /// </summary>
+    public static void AddBot(GameHost host, int seed)
+    {
+        Gloam.Content.Controls.ControlSchemeSwitch.Install(host).Override = Gloam.Content.Menu.ControlScheme.Classic;
+        host.AddSystem(new Autoplay.AutoplayBot(seed));
     }
 
     /// <summary>Opens the scene the run starts in (checked by <see cref="Start"/>).</summary>

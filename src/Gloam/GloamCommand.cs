@@ -168,6 +168,14 @@ public static class GloamCommand
         bool isHeadless = p.GetValue(headless);
         string? shot = p.GetValue(screenshot);
         if (isHeadless && shot is not null) { problem = "--screenshot needs a window; it cannot be used with --headless."; return false; }
+        // The window's own options mean nothing without one: asking for them with --headless is a mistake, not a wish
+        // to be quietly ignored.
+        string? windowOnly = !isHeadless ? null
+            : p.GetValue(window) is not null ? "--window"
+            : p.GetValue(fullScreen) ? "--fullscreen"
+            : p.GetValue(renderScale) is not null ? "--render-scale"
+            : null;
+        if (windowOnly is not null) { problem = $"{windowOnly} needs a window; it cannot be used with --headless."; return false; }
         var unit = UnitType.Ranged;
         if (p.GetValue(hero) is { } heroName && !TryParseHero(heroName, out unit))
         {

@@ -44,6 +44,9 @@ public sealed class CommandLineMistakeTests : IDisposable
     [InlineData("is a folder, not a file", "--headless", "--data-dir", "{dir}", "--report", "{dir}")]
     [InlineData("--report '{dir}/file/r.json' cannot be written", "--headless", "--data-dir", "{dir}", "--report", "{dir}/file/r.json")]
     [InlineData("--scene takes the name of a scene, not 'Nope'. Scenes: Boot,", "--headless", "--data-dir", "{dir}", "--scene", "Nope")]
+    [InlineData("--window needs a window; it cannot be used with --headless", "--headless", "--window", "800x600")]
+    [InlineData("--fullscreen needs a window; it cannot be used with --headless", "--fullscreen", "--headless")]
+    [InlineData("--render-scale needs a window; it cannot be used with --headless", "--headless", "--render-scale", "0.5")]
     [InlineData("--scene takes the name of a scene, not 'level_town'", "--headless", "--data-dir", "{dir}", "--scene", "level_town")]
     public void Run_SaysWhatIsWrongInOneLineAndExitsWith2_BeforeAnythingRuns(string expected, params string[] args)
     {

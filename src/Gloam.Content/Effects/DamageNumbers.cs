@@ -91,6 +91,8 @@ public sealed class DamageNumbers : EngineSystem
     public static void Track(Resource resource, Transform anchor, Color color, bool shakeOnHeavy, EngineObject owner)
     {
         var tracker = new Tracker(resource, anchor, color, shakeOnHeavy);
+        // The canvas and its labels are made with the first unit tracked (while the stage loads), not at the first hit.
+        GameHost.Require().GetSystem<DamageNumbers>().EnsureCanvas();
         resource.OnValueChange.Wire(tracker.Seen, owner);
         resource.OnCapacityChange.Wire(tracker.Seen, owner);
         resource.OnDecrease.Wire(tracker.Decreased, owner);

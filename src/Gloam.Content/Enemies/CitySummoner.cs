@@ -23,17 +23,22 @@ public sealed class CitySummoner : Behaviour
 
     protected override void OnCreate() => tracker?.AnimEventReceived.AddListener(OnAnimEvent);
 
+    // Room for every enemy of the boss's street at once.
+    private readonly List<Enemy> enemies = new(64);
+
     private void OnAnimEvent(BossAttack attack)
     {
         if (attack != BossAttack.Attack2 || !spawner.Exists()) return;
-        // Counted only at a call, a few times a minute: the search is not worth keeping a list for.
-        var enemies = SceneObject.FindObjectsOfType<Enemy>();
+        // Counted only at a call, a few times a minute, into a list kept for it so that a call makes no garbage.
+        enemies.Clear();
+        SceneObject.FindObjectsOfType(enemies);
         int others = 0;
-        for (int i = 0; i < enemies.Length; i++)
+        for (int i = 0; i < enemies.Count; i++)
         {
             var e = enemies[i];
             if (e.SceneObject != SceneObject && e.health is { currentAmount: > 0 }) others++;
         }
+        enemies.Clear();
         if (others >= cap) return;
         calls++;
         spawner.StartWaves();

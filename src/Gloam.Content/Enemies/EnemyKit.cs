@@ -97,7 +97,9 @@ internal static class EnemyKit
         var corpse = o.AddComponent<EnemyCorpse>();
         corpse.removeAfter = EnemyStats.RemovalDelay;
 
-        // The death operation is the enemy's own and private: it is reached by name, as a scene's wiring would.
+        // The death operation is the enemy's own and private: it is reached by name, as a scene's wiring would. It is
+        // looked up now, while the enemy is made, so that the first death of a run makes nothing of it.
+        NamedOperations.Find(enemy.GetType(), "OnDeath");
         health.OnTotalDepletion.Wire(() => NamedOperations.TryCall(enemy, "OnDeath", OperationArgument.None), o);
         health.OnTotalDepletion.Wire(enemy.GrantXP, o);
         health.OnTotalDepletion.Wire(pickups.StartDropSpawn, o);

@@ -73,6 +73,13 @@ internal static class SettingsBuilder
         }
         panel.rows = rows;
         panel.controlsPage = controls;
+        // Down from the dead zone goes to the first key of the list (MOVE UP), where reading starts, not to whichever
+        // key happens to sit nearest below the slider's middle.
+        if (rows.Length > 0 && rows[0].keyButton is { } firstKey)
+        {
+            panel.deadZone.slider.Navigation = NavigationMode.Explicit;
+            panel.deadZone.slider.SelectOnDown = firstKey;
+        }
 
         panel.status = Label(At("Status", box, BottomCentre, new Vector2(0f, 85f), new Vector2(width, 20f)), "", UiTheme.SmallSize, UiTheme.Muted);
         var reset = Button("Reset", box, BottomLeft, new Vector2(28f, 30f), new Vector2(330f, 52f), SettingsPanel.ResetCaption, UiTheme.QuietButton,

@@ -47,20 +47,38 @@ internal static class StageKit
 
     /// <summary>
     /// How a lamp's pool of light fades to its edge: the radii of the discs stacked in it, as fractions of its own.
-    /// Each adds its light to those under it, so the middle is brightest and the edge only a breath.
+    /// Each adds its light to those under it, so the middle is brightest and the edge only a breath. Every disc is
+    /// shaded over all the ground it covers, so the stack costs about the sum of their areas: few discs, the small
+    /// ones small.
     /// </summary>
-    public static readonly float[] LightPoolRings = [1f, 0.88f, 0.76f, 0.64f, 0.52f, 0.4f, 0.28f, 0.16f];
+    public static readonly float[] LightPoolRings = [1f, 0.74f, 0.5f, 0.28f];
+
+    /// <summary>How much light each disc of a pool adds, widest first: the outer steps the faintest, so the pool fades
+    /// out softly instead of ending in a ring.</summary>
+    public static readonly float[] LightPoolStrengths = [0.45f, 0.8f, 1.1f, 1.3f];
+
+    /// <summary>
+    /// The additive materials of a pool's discs, widest first, for a lamp's <paramref name="light"/> (its alpha the
+    /// strength of one plain disc). Made once per stage palette and shared by all its lamps.
+    /// </summary>
+    public static Material[] LightPoolLight(string name, Color light)
+    {
+        var rings = new Material[LightPoolStrengths.Length];
+        for (int i = 0; i < rings.Length; i++)
+            rings[i] = new Material(light.WithAlpha(light.a * LightPoolStrengths[i])) { Name = name + " " + i, Unlit = true, Additive = true };
+        return rings;
+    }
 
     /// <summary>
     /// The pool of light a lamp throws on the ground below <paramref name="local"/>: stacked discs of
-    /// <paramref name="light"/> (an additive material, so it brightens the ground, warm where the lamp is warm),
-    /// <paramref name="radius"/> wide at its faint edge.
+    /// <paramref name="light"/> (additive, from <see cref="LightPoolLight"/>: it brightens the ground, warm where the
+    /// lamp is warm), <paramref name="radius"/> wide at its faint edge.
     /// </summary>
-    public static void LightPool(SceneObject lamp, Vector3 local, float radius, Material light)
+    public static void LightPool(SceneObject lamp, Vector3 local, float radius, Material[] light)
     {
         for (int i = 0; i < LightPoolRings.Length; i++)
         {
-            var r = Part("Pool", lamp, Mesh.Cylinder(radius * LightPoolRings[i], 0.01f), light, local + new Vector3(0f, 0.02f + i * 0.002f, 0f));
+            var r = Part("Pool", lamp, Mesh.Cylinder(radius * LightPoolRings[i], 0.01f), light[i], local + new Vector3(0f, 0.02f + i * 0.003f, 0f));
             r.CastShadows = false;
             r.SceneObject.Layer = Layers.Ground;
         }

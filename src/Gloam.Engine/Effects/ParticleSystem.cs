@@ -205,15 +205,19 @@ public sealed class ParticleSystem : Behaviour
 
     private const int SystemsCapacity = 256;
 
+    // Room in the world's list for a busy stage's effects, made when the first is made (while a stage loads): the
+    // bursts a stage makes ahead come into play one by one in the fight, the first time each is shown.
+    public ParticleSystem()
+    {
+        if (GameHost.Current?.FindSystem<Rendering.RenderWorld>()?.particleSystems is { } list && list.Capacity < SystemsCapacity)
+            list.Capacity = SystemsCapacity;
+    }
+
     private void Register()
     {
         if (registered) return;
         registered = true;
-        var list = GameHost.Require().GetSystem<Rendering.RenderWorld>().particleSystems;
-        // Room for a busy stage's effects, made with the first one (while a stage loads): the bursts a stage makes
-        // ahead come into play one by one in the fight, the first time each is shown.
-        if (list.Capacity < SystemsCapacity) list.Capacity = SystemsCapacity;
-        list.Add(this);
+        GameHost.Require().GetSystem<Rendering.RenderWorld>().particleSystems.Add(this);
     }
 
     protected internal override void OnCreate()

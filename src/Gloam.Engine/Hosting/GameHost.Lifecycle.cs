@@ -209,9 +209,7 @@ public sealed partial class GameHost
         if (shouldBeActive == obj.activeInHierarchy) return;
         if (shouldBeActive)
         {
-            var bs = Batch();
-            Activate(obj);
-            bs.Dispose();
+            using (Batch()) Activate(obj);
         }
         else Deactivate(obj);
     }

@@ -64,6 +64,7 @@ public static class NamedOperations
             if (best is not null) break;
         }
         if (best is null) return null;
+        if (best.ReturnType == typeof(void)) return Bind(best);
 
         var component = Expression.Parameter(typeof(Component), "c");
         var argument = Expression.Parameter(typeof(OperationArgument), "a");
@@ -83,6 +84,59 @@ public static class NamedOperations
             call = Expression.Call(instance, best, value);
         }
         return Expression.Lambda<Action<Component, OperationArgument>>(call, component, argument).Compile();
+    }
+
+    // A void operation is called through a delegate bound to the method itself, by one of the callers below made for
+    // its type. A compiled expression's code is made the first time it runs (the first death of a run, in the middle
+    // of a fight); these callers share code made already for every other operation of the same form.
+    private static Action<Component, OperationArgument> Bind(MethodInfo m)
+    {
+        var pt = m.GetParameters() is { Length: 1 } ps ? ps[0].ParameterType : null;
+        string caller = pt is null ? nameof(CallBare) :
+            pt == typeof(string) ? nameof(CallText) :
+            pt == typeof(float) ? nameof(CallNumber) :
+            pt == typeof(int) ? nameof(CallInteger) :
+            pt == typeof(bool) ? nameof(CallFlag) :
+            nameof(CallObject);
+        var made = typeof(NamedOperations).GetMethod(caller, BindingFlags.NonPublic | BindingFlags.Static)!;
+        made = caller == nameof(CallObject) ? made.MakeGenericMethod(m.DeclaringType!, pt!) : made.MakeGenericMethod(m.DeclaringType!);
+        return (Action<Component, OperationArgument>)made.Invoke(null, [m])!;
+    }
+
+    private static Action<Component, OperationArgument> CallBare<T>(MethodInfo m) where T : class
+    {
+        var call = m.CreateDelegate<Action<T>>();
+        return (c, _) => call((T)(object)c);
+    }
+
+    private static Action<Component, OperationArgument> CallText<T>(MethodInfo m) where T : class
+    {
+        var call = m.CreateDelegate<Action<T, string?>>();
+        return (c, a) => call((T)(object)c, a.Text);
+    }
+
+    private static Action<Component, OperationArgument> CallNumber<T>(MethodInfo m) where T : class
+    {
+        var call = m.CreateDelegate<Action<T, float>>();
+        return (c, a) => call((T)(object)c, a.Number);
+    }
+
+    private static Action<Component, OperationArgument> CallInteger<T>(MethodInfo m) where T : class
+    {
+        var call = m.CreateDelegate<Action<T, int>>();
+        return (c, a) => call((T)(object)c, a.Integer);
+    }
+
+    private static Action<Component, OperationArgument> CallFlag<T>(MethodInfo m) where T : class
+    {
+        var call = m.CreateDelegate<Action<T, bool>>();
+        return (c, a) => call((T)(object)c, a.Integer != 0);
+    }
+
+    private static Action<Component, OperationArgument> CallObject<T, TArgument>(MethodInfo m) where T : class where TArgument : class
+    {
+        var call = m.CreateDelegate<Action<T, TArgument?>>();
+        return (c, a) => call((T)(object)c, a.Object as TArgument);
     }
 
     private static bool IsSupported(Type t) =>

@@ -47,6 +47,10 @@ public sealed partial class StaticGeometry
         public long Area;
         public int GroupKey;
         public float Top;
+
+        /// <summary>The top of the piece's group (its own top when it has none): what stands tallest goes first.</summary>
+        public float GroupTop;
+
         public int Order;
         public Matrix4x4 Matrix;
     }
@@ -92,13 +96,26 @@ public sealed partial class StaticGeometry
                 });
             }
         }
-        // Areas together, ground first and highest paint first (each pixel of the ground then shades once); within an
-        // area the pieces of a group side by side.
+        var groupTops = new Dictionary<int, float>();
+        foreach (var c in scratch)
+            if (c.Group is not null) groupTops[c.GroupKey] = groupTops.TryGetValue(c.GroupKey, out float top) ? MathF.Max(top, c.Top) : c.Top;
+        for (int i = 0; i < scratch.Count; i++)
+        {
+            var c = scratch[i];
+            c.GroupTop = c.Group is null ? c.Top : groupTops[c.GroupKey];
+            scratch[i] = c;
+        }
+        // Areas together, ground first and highest paint first (the cut below leaves little of one piece under
+        // another); within an area the tallest first, as the raised camera mostly sees them from nearest to farthest,
+        // so the depth test spares what they hide. The pieces of a group stay side by side and in the order they were
+        // built: a fading group is drawn see-through in that order, its body before what sits on it.
         scratch.Sort(static (a, b) =>
         {
             int c = a.Area.CompareTo(b.Area);
             if (c != 0) return c;
             if (a.Ground) { c = b.Top.CompareTo(a.Top); if (c != 0) return c; }
+            c = b.GroupTop.CompareTo(a.GroupTop);
+            if (c != 0) return c;
             c = a.GroupKey.CompareTo(b.GroupKey);
             return c != 0 ? c : a.Order.CompareTo(b.Order);
         });
@@ -124,7 +141,9 @@ public sealed partial class StaticGeometry
         {
             var c = scratch[i];
             ToWorld(c.Renderer.Mesh!.Geometry, c.Matrix, positions, normals, indices, lightFrom);
-            if (c.Ground) CutCovered(positions, normals, indices, lightFrom, i, coveredBy);
+            // A piece cut into more corners than one chunk can number is merged whole.
+            if (c.Ground && CutCovered(positions, normals, indices, lightFrom, i, coveredBy) && positions.Count > MaxVertices)
+                ToWorld(c.Renderer.Mesh!.Geometry, c.Matrix, positions, normals, indices, lightFrom);
             bool newArea = i == 0 || scratch[i - 1].Area != c.Area;
             if (newArea || builder.VertexCount + positions.Count > MaxVertices) Finish(builder, scratch[Math.Max(0, i - 1)].Ground);
             builder.Add(c.Renderer, c.Group, positions, normals, indices, lightFrom);

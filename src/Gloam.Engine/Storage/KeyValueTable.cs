@@ -6,7 +6,10 @@ namespace Gloam.Engine.Storage;
 /// </summary>
 internal sealed class KeyValueTable
 {
-    private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
+    // Room for every key a game writes (both heroes' families, the flags, the settings) from the start, so that a key
+    // first written in the middle of a fight (a level's stats) grows nothing.
+    private const int Capacity = 256;
+    private readonly Dictionary<string, Entry> entries = new(Capacity, StringComparer.Ordinal);
 
     /// <summary>The type a value was written with.</summary>
     internal enum Kind : byte

@@ -41,7 +41,11 @@ public sealed partial class SqliteKeyValueStore : KeyValueStore, IStoreHealth
     internal int RetryDelayMilliseconds { get; set; } = RetryMilliseconds;
 
     // Keys whose stored state in the file may differ from memory because a write failed.
-    private readonly HashSet<string> unsaved = new(StringComparer.Ordinal);
+    private readonly HashSet<string> unsaved = new(WritesCapacity, StringComparer.Ordinal);
+
+    // Room for the keys of a group of writes (a level-up writes a handful), so that the first kill and the first
+    // level-up of a run grow no list.
+    private const int WritesCapacity = 64;
     private string? lastWriteError;
     private bool writesFailing;
 
@@ -122,7 +126,7 @@ public sealed partial class SqliteKeyValueStore : KeyValueStore, IStoreHealth
 
     // Keys changed inside a group of writes, written together when it ends.
     private int groupDepth;
-    private readonly List<string> grouped = new();
+    private readonly List<string> grouped = new(WritesCapacity);
 
     /// <inheritdoc />
     public override void BeginWrites()
@@ -197,7 +201,7 @@ public sealed partial class SqliteKeyValueStore : KeyValueStore, IStoreHealth
     }
 
     // Copied into a list kept for the purpose: saving removes keys from the set being walked.
-    private readonly List<string> retrying = new();
+    private readonly List<string> retrying = new(WritesCapacity);
 
     private void RetryUnsaved()
     {

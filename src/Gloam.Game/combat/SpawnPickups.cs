@@ -44,9 +44,9 @@ public class SpawnPickups : Behaviour
     /// once, so a fight takes them from their pools rather than building them mid-fight.</summary>
     public const int DropsMadeAhead = 3;
 
-    /// <summary>Containers made with the dropper: a pooled enemy drops again in a later life while the pickups of
-    /// its earlier drop may still lie about.</summary>
-    public const int ContainersMadeAhead = 2;
+    /// <summary>Containers made with the dropper: a pooled enemy drops again in later lives while the pickups of its
+    /// earlier drops may still lie about (a busy street sends the same copies back within seconds).</summary>
+    public const int ContainersMadeAhead = 4;
 
     // A pooled enemy is made while the stage loads: its pickups, its first containers and the stepper of its first
     // drop are made then too.

@@ -35,6 +35,8 @@ public class CooldownView : Behaviour
     {
         showText = ShowText;
         showFill = ShowFill;
+        // The countdown's texts are made with the first view (while the HUD is built), not at the first skill used.
+        _ = Cooldown.SecondsText(0f);
     }
 
     /// <summary>A countdown is running.</summary>

@@ -250,6 +250,24 @@ public sealed class MenuNavigationTests : MenuTest
         Assert.Equal(title, results.title!.Value);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DownFromThePadDeadZone_LandsOnTheFirstKeyOfTheList(bool usePad)
+    {
+        pad = usePad;
+        Returning();
+        OpenMenu(MenuScene.Name + "#settings");
+        var panel = SceneObject.FindObjectsOfType<SettingsPanel>()[0];
+        panel.ShowPage(controls: true);
+        Run.Step();
+        UiEventSystem.Current!.SetSelected(panel.deadZone.slider);
+
+        Down();
+
+        Assert.Same(panel.rows[0].keyButton, UiEventSystem.Current!.CurrentSelected);
+    }
+
     [Fact]
     public void BackOnTheQuitQuestion_Stays()
     {

@@ -56,7 +56,7 @@ public sealed class GroundCutTests : IDisposable
         return tops;
     }
 
-    /// <summary>The flat tops of a renderer as merged into its ground chunk.</summary>
+    /// <summary>The flat tops of a renderer as merged into its ground chunk (each checked to face up).</summary>
     private List<(Vector2 a, Vector2 b, Vector2 c, float y)> MergedTops(MeshRenderer r)
     {
         var tops = new List<(Vector2, Vector2, Vector2, float)>();
@@ -69,6 +69,9 @@ public sealed class GroundCutTests : IDisposable
                 {
                     int i0 = chunk.Indices[i], i1 = chunk.Indices[i + 1], i2 = chunk.Indices[i + 2];
                     if (chunk.Normals[i0].Y < 0.999f || chunk.Normals[i1].Y < 0.999f || chunk.Normals[i2].Y < 0.999f) continue;
+                    // Wound as every mesh is, facing out (up): turned round, back-face culling would drop it from view.
+                    var winding = Vector3.Cross(chunk.Positions[i1] - chunk.Positions[i0], chunk.Positions[i2] - chunk.Positions[i0]);
+                    Assert.True(winding.Y >= 0f, $"a top of {r.SceneObject.Name} faces down");
                     tops.Add((Flat(chunk.Positions[i0]), Flat(chunk.Positions[i1]), Flat(chunk.Positions[i2]), chunk.Positions[i0].Y));
                 }
             }

@@ -33,7 +33,7 @@ internal static class BridgePalette
     public static readonly Material LampGlow = new(Color.FromBytes(214, 232, 255), Color.FromBytes(150, 190, 255)) { Name = "Bridge Lamp" };
 
     /// <summary>The lamps' pale light on the wet deck, added once per ring of a pool: warmer than the steel round it.</summary>
-    public static readonly Material LampPool = new(new Color(1f, 0.78f, 0.5f, 0.036f)) { Name = "Bridge Lamp Pool", Unlit = true, Additive = true };
+    public static readonly Material[] LampPool = StageKit.LightPoolLight("Bridge Lamp Pool", new Color(1f, 0.7f, 0.4f, 0.082f));
     public static readonly Material BeaconGlow = new(Color.FromBytes(255, 90, 80), Color.FromBytes(240, 50, 40)) { Name = "Tower Beacon" };
 
     /// <summary>The skyline across the river: dark blocks and their lit windows.</summary>

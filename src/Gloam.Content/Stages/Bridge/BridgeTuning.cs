@@ -135,7 +135,7 @@ public static class BridgeTuning
     public const float LampHeight = 3.6f;
 
     /// <summary>How far a lamp's pool of light reaches on the deck, from the railing inwards.</summary>
-    public const float LampPoolRadius = 1.9f;
+    public const float LampPoolRadius = 1.7f;
 
     /// <summary>Cargo crates on the platforms and the plaza, cover to fight round: position and turn in degrees.</summary>
     public static readonly Vector3[] Crates =

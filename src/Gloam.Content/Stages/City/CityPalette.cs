@@ -61,7 +61,7 @@ internal static class CityPalette
     public static readonly Material SodiumGlow = Glow("Sodium Glow", 255, 196, 110, 1f);
 
     /// <summary>The sodium light a street light throws on the ground, added to the asphalt once per ring of its pool.</summary>
-    public static readonly Material LightPool = new(new Color(1f, 0.6f, 0.24f, 0.053f)) { Name = "Light Pool", Unlit = true, Additive = true };
+    public static readonly Material[] LightPool = StageKit.LightPoolLight("Light Pool", new Color(1f, 0.6f, 0.24f, 0.11f));
 
     /// <summary>Car paints, picked by the fourth number of each car.</summary>
     public static readonly Material[] CarPaints =

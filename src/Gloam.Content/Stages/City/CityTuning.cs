@@ -104,7 +104,7 @@ public static class CityTuning
     public const float StreetLightHeight = 4.6f;
 
     /// <summary>How far a street light's pool reaches on the ground.</summary>
-    public const float StreetLightPoolRadius = 2.8f;
+    public const float StreetLightPoolRadius = 2.6f;
 
     /// <summary>Cars left in the street: position and heading in degrees, and a paint entry.</summary>
     public static readonly Vector4[] Cars =

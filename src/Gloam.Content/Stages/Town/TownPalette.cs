@@ -35,7 +35,7 @@ internal static class TownPalette
     public static readonly Material LampGlow = new(Color.FromBytes(255, 226, 150), Color.FromBytes(255, 180, 80)) { Name = "Lamp Glow" };
 
     /// <summary>The lamps' warm light on the cobbles, added once per ring of a pool.</summary>
-    public static readonly Material LampPool = new(new Color(1f, 0.66f, 0.3f, 0.03f)) { Name = "Lamp Pool", Unlit = true, Additive = true };
+    public static readonly Material[] LampPool = StageKit.LightPoolLight("Lamp Pool", new Color(1f, 0.66f, 0.3f, 0.066f));
     public static readonly Material Iron = new(Color.FromBytes(52, 48, 56)) { Name = "Iron" };
     public static readonly Material Crate = new(Color.FromBytes(164, 118, 72)) { Name = "Crate" };
     public static readonly Material Barrel = new(Color.FromBytes(128, 84, 52)) { Name = "Barrel" };

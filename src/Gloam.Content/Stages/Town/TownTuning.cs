@@ -95,7 +95,7 @@ public static class TownTuning
     public const float LampHeight = 3.2f;
 
     /// <summary>How far a lamp's pool of light reaches on the cobbles.</summary>
-    public const float LampPoolRadius = 2.4f;
+    public const float LampPoolRadius = 2f;
 
     /// <summary>Crates in the alleys and by the market: position and turn in degrees.</summary>
     public static readonly Vector3[] Crates =

@@ -54,6 +54,10 @@ public static class HeroStats
 
         /// <summary>Per auto-attack tier: damage multiplier (tier 2's bolt also pierces).</summary>
         public static readonly float[] GunPower = [1f, 1.25f, 1.5f];
+
+        /// <summary>Bolts each tier's gun makes with the hero: more than fly at once at its quickest fire, so a fight
+        /// takes every shot from the pool.</summary>
+        public const int ShotsMadeAhead = 6;
         public const int Magazine = 14;
         public const float ReloadSeconds = 1.3f;
         public const float PassiveReloadPerSecond = 3f;

@@ -137,11 +137,12 @@ internal static class UnitKit
         DamageNumbers.Track(resource, rig.Torso, isShield ? DamageNumbers.ShieldDamage : DamageNumbers.HeroDamage, shakeOnHeavy: isShield, o);
     }
 
-    /// <summary>A gun at <paramref name="muzzle"/> firing pooled copies of <paramref name="projectile"/>.</summary>
+    /// <summary>A gun at <paramref name="muzzle"/> firing pooled copies of <paramref name="projectile"/>; with
+    /// <paramref name="poolSize"/> that many are made with the unit.</summary>
     public static Shooter Gun(SceneObject holder, Transform muzzle, Template projectile, float powMultiplier, AudioSource sound,
-                              AudioClip shotSound)
+                              AudioClip shotSound, int? poolSize = null)
     {
-        var gun = UnitParts.Gun(holder, muzzle, projectile);
+        var gun = UnitParts.Gun(holder, muzzle, projectile, poolSize);
         gun.powMultiplier = powMultiplier;
         gun.ShotFired.Wire(() => sound.PlayOneShot(shotSound, 0.6f), holder);
         return gun;

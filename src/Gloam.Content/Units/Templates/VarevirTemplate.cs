@@ -42,7 +42,7 @@ public static class VarevirTemplate
         for (int tier = 0; tier < GunTiers.Length; tier++)
         {
             var level = UnitKit.Child(autoAttack, Player.TierPrefix + tier);
-            var gun = UnitKit.Gun(level, rig.Muzzle!, GunTiers[tier], Varevir.GunPower[tier], sound, GameSounds.Shot);
+            var gun = UnitKit.Gun(level, rig.Muzzle!, GunTiers[tier], Varevir.GunPower[tier], sound, GameSounds.Shot, Varevir.ShotsMadeAhead);
             gun.atkPow = row.pow;
             gun.rateOfFireInSeconds = row.atkSpd;
             gun.bulletCapacity = Varevir.Magazine;
