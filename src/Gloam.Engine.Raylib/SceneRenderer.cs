@@ -174,10 +174,13 @@ internal sealed partial class SceneRenderer : IDisposable
     private int OpenPasses => openCount == 0 ? 1 : openCount;
 
     /// <summary>Bounds what follows to the open area's rectangle <paramref name="pass"/> (nothing when it is the whole window).</summary>
+    /// <remarks>
+    /// The passes it bounds draw vertex arrays with their program bound: flushing the library's batch here would
+    /// unbind that program and leave the draws to none.
+    /// </remarks>
     private void BeginOpen(int pass)
     {
         if (openCount == 0) return;
-        Rlgl.DrawRenderBatchActive();
         var (x, y, w, h) = openArea[pass];
         Rlgl.EnableScissorTest();
         // The scissor counts rows from the window's bottom.
@@ -187,7 +190,6 @@ internal sealed partial class SceneRenderer : IDisposable
     private void EndOpen()
     {
         if (openCount == 0) return;
-        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
     }
 
