@@ -157,6 +157,7 @@ public sealed class RaylibHost : IDisposable
         passEnded?.Invoke("clear");
         // What the UI hides completely goes first, so the world is shaded only where it shows.
         ui!.Prepare(host, w, h, scene.DrawsStraight(world));
+        scene.SetOpenArea(ui.OpenArea());
         passEnded?.Invoke("ui-under");
         scene.Draw(world, w, h);
         probe?.Mark(WindowSection.Ui);

@@ -44,7 +44,12 @@ internal sealed partial class SceneRenderer
             NativeGl.StencilFunc(NativeGl.Always, NextGroundStencil(), 0xFF);
             NativeGl.StencilOp(NativeGl.Keep, NativeGl.Keep, NativeGl.Replace);
         }
-        for (int i = 0; i < groundCount; i++) DrawCalls += chunks.DrawSolid(chunkList[groundItems[i]]);
+        for (int pass = 0; pass < OpenPasses; pass++)
+        {
+            BeginOpen(pass);
+            for (int i = 0; i < groundCount; i++) DrawCalls += chunks.DrawSolid(chunkList[groundItems[i]]);
+        }
+        EndOpen();
         if (liveLaidOver) NativeGl.DisableStencil();
         if (program.Live >= 0) Rlgl.DisableTexture();
         if (program.Mask >= 0)

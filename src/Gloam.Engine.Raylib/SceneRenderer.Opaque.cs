@@ -168,15 +168,18 @@ internal sealed partial class SceneRenderer
         RL.SetShaderValue(sky, skyTopLoc, new Vector3(top.r, top.g, top.b), ShaderUniformDataType.Vec3);
         RL.SetShaderValue(sky, skyLowLoc, new Vector3(low.r, low.g, low.b), ShaderUniformDataType.Vec3);
         RL.SetShaderValue(sky, skyBottomLoc, bottom, ShaderUniformDataType.Float);
-        if (Rlgl.EnableVertexArray(skyQuad.VaoId))
+        for (int pass = 0; pass < OpenPasses; pass++)
         {
+            BeginOpen(pass);
+            if (!Rlgl.EnableVertexArray(skyQuad.VaoId)) continue;
             Rlgl.DrawVertexArrayElements(0, 6, null);
             Rlgl.DisableVertexArray();
+            DrawCalls++;
         }
+        EndOpen();
         Rlgl.DisableShader();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
-        DrawCalls++;
     }
 
     /// <summary>The sky's quad: across from -1 to 1, up from 0 (its lower edge) to 1 (the top of the view).</summary>

@@ -155,6 +155,44 @@ internal sealed partial class SceneRenderer : IDisposable
     /// </summary>
     public bool DrawsStraight(RenderWorld world) => world.MainCamera is not null && world.Settings.RenderScale >= FullScale;
 
+    /// <summary>
+    /// Where the next frame's large, cheap passes (the ground, the sky) are drawn: a few rectangles of the window from
+    /// its top left, the rest hidden by the UI already (none: the whole window). A rasteriser rejects what it draws
+    /// behind the UI pixel by pixel at almost the cost of drawing it; outside a scissor it never starts.
+    /// </summary>
+    public void SetOpenArea(ReadOnlySpan<(int x, int y, int width, int height)> rects)
+    {
+        openCount = Math.Min(rects.Length, openArea.Length);
+        for (int i = 0; i < openCount; i++) openArea[i] = rects[i];
+    }
+
+    private readonly (int x, int y, int width, int height)[] openArea = new (int, int, int, int)[UiTileCover.MostOpenRects];
+    private int openCount;
+    private int windowHeight;
+
+    /// <summary>Passes over the open area: the number of rectangles, or one pass without a scissor when it is the whole window.</summary>
+    private int OpenPasses => openCount == 0 ? 1 : openCount;
+
+    /// <summary>Bounds what follows to the open area's rectangle <paramref name="pass"/> (nothing when it is the whole window).</summary>
+    /// <remarks>
+    /// The passes it bounds draw vertex arrays with their program bound: flushing the library's batch here would
+    /// unbind that program and leave the draws to none.
+    /// </remarks>
+    private void BeginOpen(int pass)
+    {
+        if (openCount == 0) return;
+        var (x, y, w, h) = openArea[pass];
+        Rlgl.EnableScissorTest();
+        // The scissor counts rows from the window's bottom.
+        Rlgl.Scissor(x, windowHeight - y - h, w, h);
+    }
+
+    private void EndOpen()
+    {
+        if (openCount == 0) return;
+        Rlgl.DisableScissorTest();
+    }
+
     /// <summary>Whether the last frame drew something over the depth it was given (outlines of hidden models seen through walls).</summary>
     public bool DrewOverDepth { get; private set; }
 
@@ -162,6 +200,9 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         DrawCalls = 0;
         DrewOverDepth = false;
+        windowHeight = height;
+        // Into a smaller target the world is stretched over the whole window afterwards: all of it is drawn.
+        if (!DrawsStraight(world)) openCount = 0;
         Prepare(world);
         var settings = world.Settings;
         var camera = world.MainCamera;

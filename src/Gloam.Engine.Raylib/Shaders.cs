@@ -51,8 +51,11 @@ internal static class Shaders
         }
         """;
 
-    /// <summary>Meshes drawn at a model matrix: plain, or with INSTANCED for batches.</summary>
+    /// <summary>Meshes drawn at a model matrix: plain, or with INSTANCED for batches; lit and fogged per vertex.</summary>
     /// <remarks>
+    /// What moves is small on screen and cut into small triangles (a figure's limbs, a prop): a software rasteriser
+    /// spends more on working the light out at each of their pixels than the light gains from it there, and per vertex
+    /// the figures look the same. The static chunks, large and flat, keep their light per pixel.
     /// The normal goes through the cofactor of the model's 3x3 (three cross products): it points the same way as the
     /// inverse transpose for any scale, at a fraction of an inverse per vertex.
     /// The per-instance matrix sits at attribute location 10 and up, clear of the library's fixed mesh attributes
@@ -67,8 +70,12 @@ internal static class Shaders
         #endif
         uniform mat4 mvp;
         uniform mat4 matModel;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform float unlit;
+        out vec3 fragLit;
+        out float fragFog;
+        vec3 light(vec3 albedo, vec3 emission, float unlit, vec3 normal, vec3 position);
         void main()
         {
         #ifdef INSTANCED
@@ -78,25 +85,25 @@ internal static class Shaders
             mat4 model = matModel;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
-            fragPosition = vec3(model * vec4(vertexPosition, 1.0));
+            vec3 position = vec3(model * vec4(vertexPosition, 1.0));
             vec3 x = model[0].xyz, y = model[1].xyz, z = model[2].xyz;
             mat3 cofactor = mat3(cross(y, z), cross(z, x), cross(x, y));
-            fragNormal = cofactor * vertexNormal * sign(dot(x, cross(y, z)));
+            vec3 normal = cofactor * vertexNormal * sign(dot(x, cross(y, z)));
+            fragLit = light(colDiffuse.rgb, emission, unlit, normal, position);
+            fragFog = clamp((length(viewPos - position) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
         }
         """;
 
     public const string LitFragment = """
-        in vec3 fragPosition;
-        in vec3 fragNormal;
+        in vec3 fragLit;
+        in float fragFog;
         uniform vec4 colDiffuse;
-        uniform vec3 emission;
-        uniform float unlit;
         uniform float opacity;
+        uniform vec3 fogColor;
         out vec4 finalColor;
-        vec3 shade(vec3 albedo, vec3 emission, float unlit, vec3 normal, vec3 position);
         void main()
         {
-            finalColor = vec4(shade(colDiffuse.rgb, emission, unlit, fragNormal, fragPosition), colDiffuse.a * opacity);
+            finalColor = vec4(mix(fragLit, fogColor, fragFog), colDiffuse.a * opacity);
         }
         """;
 

@@ -18,8 +18,6 @@ namespace Gloam.Engine.Raylib;
 /// </remarks>
 internal sealed class UiLayer : IDisposable
 {
-    private const int Tile = UiTileCover.Tile;
-
     private const int GlOne = 1;
     private const int GlSrcAlpha = 0x0302;
     private const int GlOneMinusSrcAlpha = 0x0303;
@@ -27,7 +25,7 @@ internal sealed class UiLayer : IDisposable
 
     private RenderTexture2D target;
     private bool failed;
-    private readonly UiTileCover cover = new();
+    private UiTileCover cover = new();
 
     /// <summary>Whether this frame's opaque tiles were laid before the world (the later pass leaves them be).</summary>
     private bool opaqueLaid;
@@ -52,8 +50,22 @@ internal sealed class UiLayer : IDisposable
             return false;
         }
         RL.SetTextureFilter(target.Texture, TextureFilter.Point);
+        cover = new UiTileCover(TileFor(width, height));
         cover.Resize(width, height);
+        meshVersion = -1;
         return true;
+    }
+
+    /// <summary>
+    /// The side of the tiles for a window: the smallest that keeps every tile a quad of its own within the 16-bit
+    /// indices of a mesh (a run of tiles is one quad, so a window of 16,383 tiles or fewer always fits).
+    /// </summary>
+    internal static int TileFor(int width, int height)
+    {
+        const int MostTiles = ushort.MaxValue / 4;
+        int tile = UiTileCover.DefaultTile;
+        while ((long)((width + tile - 1) / tile) * ((height + tile - 1) / tile) > MostTiles) tile *= 2;
+        return tile;
     }
 
     /// <summary>Starts drawing the UI into the layer, cleared.</summary>
@@ -156,7 +168,7 @@ internal sealed class UiLayer : IDisposable
         public unsafe void Build(UiTileCover cover, bool opaque, int texWidth, int texHeight)
         {
             Dispose();
-            int columns = cover.Columns, rows = cover.Rows;
+            int columns = cover.Columns, rows = cover.Rows, tile = cover.Tile;
             int quads = 0;
             for (int pass = 0; pass < 2; pass++)
             {
@@ -185,8 +197,8 @@ internal sealed class UiLayer : IDisposable
                         while (x < columns && Wanted(cover, x, y, opaque)) x++;
                         if (pass == 1)
                         {
-                            float left = start * Tile, top = y * Tile;
-                            float right = Math.Min(x * Tile, texWidth), bottom = Math.Min(top + Tile, texHeight);
+                            float left = start * tile, top = y * tile;
+                            float right = Math.Min(x * tile, texWidth), bottom = Math.Min(top + tile, texHeight);
                             // The layer is stored bottom row first.
                             float u0 = left / texWidth, u1 = right / texWidth;
                             float v0 = 1f - top / texHeight, v1 = 1f - bottom / texHeight;

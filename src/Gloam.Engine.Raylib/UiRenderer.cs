@@ -33,10 +33,7 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>The signature of what the layer holds (0: nothing).</summary>
     private int layerSignature;
 
-    /// <summary>Each element's look this frame and the last (swapped as a frame is prepared), and the last frame's count and window.</summary>
-    private int[] elementHashes = new int[64];
-    private int[] lastHashes = new int[64];
-    private int lastCount, lastWidth, lastHeight;
+    private readonly UiStillPart stillPart = new();
 
     /// <summary>Elements from the start of the draw list laid from the layer this frame (0: the whole UI is drawn straight).</summary>
     private int layered;
@@ -61,43 +58,22 @@ internal sealed class UiRenderer : IDisposable
     {
         prepared = false;
         layered = 0;
+        laidUnder = false;
         var ui = host.FindSystem<UiEventSystem>();
         if (ui is null) return;
         prepared = true;
         frame++;
         var list = ui.DrawList;
-        int count = list.Count;
-        if (elementHashes.Length < count)
-        {
-            Array.Resize(ref elementHashes, Math.Max(count, elementHashes.Length * 2));
-            Array.Resize(ref lastHashes, elementHashes.Length);
-        }
-        // Each element's look against the last frame's, up to the first that changed: what stands still (a panel
-        // under a breathing focus ring, a HUD under a counting timer) is drawn once into the layer, the rest over it.
-        bool sameWindow = width == lastWidth && height == lastHeight;
-        int still = sameWindow ? -1 : 0;
-        for (int i = 0; i < count; i++)
-        {
-            int h = UiDrawSignature.Of(list[i]);
-            elementHashes[i] = h;
-            if (still < 0 && (i >= lastCount || lastHashes[i] != h)) still = i;
-        }
-        if (still < 0) still = count;
-        (elementHashes, lastHashes) = (lastHashes, elementHashes);
-        lastCount = count;
-        lastWidth = width;
-        lastHeight = height;
+        // What stands still (a panel under a breathing focus ring, a HUD under a counting timer) is drawn once into
+        // the layer, the rest over it.
+        stillPart.Update(list, width, height);
+        int still = stillPart.Count;
         if (still == 0 || !layer.Ready(width, height))
         {
             layerSignature = 0;
             return;
         }
-        var hash = new HashCode();
-        hash.Add(width);
-        hash.Add(height);
-        hash.Add(still);
-        for (int i = 0; i < still; i++) hash.Add(lastHashes[i]);
-        int signature = hash.ToHashCode() | 1;
+        int signature = stillPart.Signature;
         if (layerSignature != signature)
         {
             layerSignature = signature;
@@ -107,8 +83,14 @@ internal sealed class UiRenderer : IDisposable
         }
         layered = still;
         layer.Mark(list, still);
-        if (worldStraight) layer.LayOpaque();
+        laidUnder = worldStraight && layer.LayOpaque();
     }
+
+    /// <summary>Where this frame's world still shows after <see cref="Prepare"/> (empty: everywhere); valid until the next.</summary>
+    public ReadOnlySpan<(int x, int y, int width, int height)> OpenArea() => laidUnder ? layer.Cover.OpenArea() : default;
+
+    /// <summary>Whether <see cref="Prepare"/> laid opaque tiles before the world this frame.</summary>
+    private bool laidUnder;
 
     /// <summary>
     /// After the world: lays the kept layer over it (what <see cref="Prepare"/> did not lay already, or all of it when

@@ -14,6 +14,15 @@ public static class PngPicture
     /// <summary>Width, height and the number of distinct colours (red, green, blue), counted up to <paramref name="enough"/>.</summary>
     public static (int Width, int Height, int Colours) Read(byte[] file, int enough = 1 << 16)
     {
+        var (width, height, pixels) = ReadPixels(file);
+        var colours = new HashSet<uint>();
+        for (int i = 0; i < pixels.Length && colours.Count < enough; i++) colours.Add(pixels[i]);
+        return (width, height, colours.Count);
+    }
+
+    /// <summary>Width, height and every pixel as 0xRRGGBB, row by row from the top.</summary>
+    public static (int Width, int Height, uint[] Pixels) ReadPixels(byte[] file)
+    {
         if (file.Length < 8 || !file.AsSpan(0, 8).SequenceEqual(Signature)) throw new InvalidDataException("not a PNG");
         int width = 0, height = 0, depth = 0, colourType = 0, interlace = 0;
         var idat = new MemoryStream();
@@ -47,8 +56,8 @@ public static class PngPicture
         if (bytes.Length < height * (stride + 1)) throw new InvalidDataException("the picture data is short");
         var previous = new byte[stride];
         var row = new byte[stride];
-        var colours = new HashSet<uint>();
-        for (int y = 0; y < height && colours.Count < enough; y++)
+        var pixels = new uint[width * height];
+        for (int y = 0; y < height; y++)
         {
             int filter = bytes[y * (stride + 1)];
             var line = bytes.AsSpan(y * (stride + 1) + 1, stride);
@@ -69,11 +78,12 @@ public static class PngPicture
             for (int x = 0; x < width; x++)
             {
                 uint colour = 0;
-                for (int ch = 0; ch < Math.Min(3, channels); ch++) colour = colour << 8 | row[x * channels + ch];
-                colours.Add(colour);
+                // Grey pictures repeat their one channel; the alpha channel is left out.
+                for (int ch = 0; ch < 3; ch++) colour = colour << 8 | row[x * channels + Math.Min(ch, channels >= 3 ? ch : 0)];
+                pixels[y * width + x] = colour;
             }
             (previous, row) = (row, previous);
         }
-        return (width, height, colours.Count);
+        return (width, height, pixels);
     }
 }

@@ -12,7 +12,8 @@ namespace Gloam.Engine.Tests.Rendering;
 /// </summary>
 public sealed class UiTileCoverTests : UiTest
 {
-    private const int Tile = UiTileCover.Tile;
+    /// <summary>Tiles of 32 pixels: the cases below are laid out on them.</summary>
+    private const int Tile = 32;
 
     /// <summary>A 256-pixel square from (192, 232) to (448, 488) in UI units: tiles 6..13 across, rows 8..14 from the top.</summary>
     private static readonly Vector2 Centre = new(320f, 360f);
@@ -21,7 +22,7 @@ public sealed class UiTileCoverTests : UiTest
 
     private UiTileCover Marked()
     {
-        var cover = new UiTileCover();
+        var cover = new UiTileCover(Tile);
         cover.Resize(1280, 720);
         cover.Mark(Host.GetSystem<UiEventSystem>().DrawList);
         return cover;
@@ -137,6 +138,86 @@ public sealed class UiTileCoverTests : UiTest
         Assert.Equal(0, Marked().CoveredCount);
     }
 
+    [Fact]
+    public void Version_GoesUp_OnlyWhenOtherTilesAreCoveredOrOpaque()
+    {
+        // The window host builds its tiles' quads again only when the version moves: a stale one lays old tiles.
+        // From (202, 222) to (458, 478): a pixel's shift keeps it in the same tiles.
+        var rt = At("Square", Centre + new Vector2(10f, -10f), Side);
+        Run.Step();
+        var cover = new UiTileCover(Tile);
+        cover.Resize(1280, 720);
+        var list = Host.GetSystem<UiEventSystem>().DrawList;
+        cover.Mark(list);
+        int first = cover.Version;
+        cover.Mark(list);
+        Assert.Equal(first, cover.Version);
+        // A shift inside the same tiles changes nothing; one across a tile's edge does.
+        rt.AnchoredPosition += new Vector2(1f, 0f);
+        Run.Step();
+        cover.Mark(list);
+        Assert.Equal(first, cover.Version);
+        rt.AnchoredPosition += new Vector2(Tile, 0f);
+        Run.Step();
+        cover.Mark(list);
+        Assert.NotEqual(first, cover.Version);
+    }
+
+    /// <summary>Opaque squares (centre x, centre y, side, in UI units) for the open area's cases.</summary>
+    public static TheoryData<string, float[]> Layouts => new()
+    {
+        { "two panels with the world between them", [204, 344, 360, 1021, 344, 470] },
+        { "two panels and a button at their feet", [204, 344, 360, 1021, 344, 360, 585, 170, 60] },
+        { "a panel against the window's right edge", [1130, 360, 300] },
+        { "a panel in a corner", [100, 620, 200] },
+        { "squares scattered about", [100, 100, 96, 400, 500, 96, 700, 200, 96, 1000, 600, 96, 1200, 300, 96, 640, 360, 64] },
+        { "nothing opaque", [] },
+    };
+
+    /// <summary>
+    /// The world is drawn only inside the open area: a tile the UI does not hide left outside it shows stale pixels.
+    /// Every such tile must lie inside one of its rectangles, and the rectangles inside the window.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void OpenArea_HoldsEveryTileTheUiDoesNotHide(string layout, float[] squares)
+    {
+        for (int i = 0; i + 2 < squares.Length; i += 3)
+            At("Square" + i, new Vector2(squares[i], squares[i + 1]), new Vector2(squares[i + 2], squares[i + 2]));
+        Run.Step();
+        var cover = Marked();
+        var open = cover.OpenArea().ToArray();
+        Assert.True(open.Length <= UiTileCover.MostOpenRects, layout);
+        if (open.Length == 0) return;
+        foreach (var (x, y, w, h) in open)
+            Assert.True(x >= 0 && y >= 0 && w > 0 && h > 0 && x + w <= 1280 && y + h <= 720, $"{layout}: ({x}, {y}, {w}, {h}) leaves the window");
+        for (int row = 0; row < cover.Rows; row++)
+            for (int column = 0; column < cover.Columns; column++)
+            {
+                if (cover.IsOpaque(column, row)) continue;
+                int left = column * Tile, top = row * Tile, right = Math.Min(left + Tile, 1280), bottom = Math.Min(top + Tile, 720);
+                bool held = false;
+                foreach (var (x, y, w, h) in open) held |= left >= x && top >= y && right <= x + w && bottom <= y + h;
+                Assert.True(held, $"{layout}: the open tile ({column}, {row}) lies outside every rectangle");
+            }
+    }
+
+    [Fact]
+    public void OpenArea_LeavesOutTheMiddleOfPanels()
+    {
+        // The point of it: behind two panels side by side, as the menu's map has them, nothing is drawn at all,
+        // though a small opaque button sits between them at their feet.
+        At("Left", new Vector2(204, 344), new Vector2(360, 560));
+        At("Right", new Vector2(1021, 344), new Vector2(470, 560));
+        At("Button", new Vector2(585, 60), new Vector2(200, 60));
+        Run.Step();
+        var open = Marked().OpenArea().ToArray();
+        Assert.NotEmpty(open);
+        foreach (var (px, py) in new[] { (204, 720 - 344), (1021, 720 - 344) })
+            foreach (var (x, y, w, h) in open)
+                Assert.False(px >= x && px < x + w && py >= y && py < y + h, $"the middle of a panel ({px}, {py}) lies in ({x}, {y}, {w}, {h})");
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1000, 700)]
@@ -149,7 +230,7 @@ public sealed class UiTileCoverTests : UiTest
         rt.SetAnchors(Vector2.Zero, Vector2.One);
         rt.Pivot = Vector2.Zero;
         Run.Step();
-        var cover = new UiTileCover();
+        var cover = new UiTileCover(Tile);
         cover.Resize(width, height);
         cover.Mark(Host.GetSystem<UiEventSystem>().DrawList);
         Assert.Equal(cover.Columns * cover.Rows, cover.OpaqueCount);
