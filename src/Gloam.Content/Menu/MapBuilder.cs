@@ -112,12 +112,8 @@ public static class MapBuilder
 
             if (opensWhen.Length > 0)
             {
-                // Under the button, kept inside the map where the button sits near its edge.
                 float width = TextWidth(opensWhen, LockedNoteFont) + LockedNotePadding * 2f;
-                float limit = mapSize.X * 0.5f - width * 0.5f;
-                float shift = Math.Clamp(at.X, -limit, limit) - at.X;
-                var note = Element(LockedNoteName, button.Transform, BottomCentre, BottomCentre, TopCentre, new Vector2(shift, -6f),
-                    new Vector2(width, LockedNoteHeight));
+                var note = LockedNote(button.Transform, i, at, width, mapSize);
                 Picture(note, MenuPictures.Pill, MenuTuning.Ink.WithAlpha(0.85f));
                 Label(Element("Text", note.Transform, Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero), opensWhen, LockedNoteFont,
                     MenuTuning.Muted);
@@ -157,5 +153,55 @@ public static class MapBuilder
         select.title = title;
         select.line = line;
         return new Parts { Root = root, StageButtons = buttons, DeployButtons = deploys, Select = select };
+    }
+    /// <summary>
+    /// A closed stage's note: under its button, kept inside the map where the button sits near its edge; the stages sit
+    /// close on the road, so where that would lie over another stage's button it slides along clear of it, or goes
+    /// beside or above the button, whichever first fits inside the map over no other button.
+    /// </summary>
+    private static SceneObject LockedNote(Transform button, int stage, Vector2 at, float width, Vector2 mapSize)
+    {
+        var size = new Vector2(width, LockedNoteHeight);
+        float half = StageButtonSize * 0.5f, limit = mapSize.X * 0.5f - width * 0.5f;
+        float below = at.Y - half - LockedNoteGap - LockedNoteHeight * 0.5f;
+        float under = Math.Clamp(at.X, -limit, limit);
+        Span<Vector2> tries =
+        [
+            new(under, below),
+            new(under, below), new(under, below), // slid clear of the button in the way, to its right and to its left
+            new(at.X - half - LockedNoteGap - width * 0.5f, at.Y),
+            new(at.X + half + LockedNoteGap + width * 0.5f, at.Y),
+            new(under, at.Y + half + LockedNoteGap + LockedNoteHeight * 0.5f),
+        ];
+        if (OverAnotherStage(tries[0], size, stage, mapSize) is { } inTheWay)
+        {
+            tries[1].X = inTheWay.X + half + LockedNoteGap + width * 0.5f;
+            tries[2].X = inTheWay.X - half - LockedNoteGap - width * 0.5f;
+        }
+        var place = tries[0];
+        foreach (var t in tries)
+        {
+            bool inside = Math.Abs(t.X) <= limit + 0.01f && Math.Abs(t.Y) <= mapSize.Y * 0.5f - LockedNoteHeight * 0.5f;
+            if (inside && OverAnotherStage(t, size, stage, mapSize) is null) { place = t; break; }
+        }
+        return Element(LockedNoteName, button, Centre, Centre, Centre, place - at, size);
+    }
+
+    /// <summary>Space between a closed stage's button and its note.</summary>
+    public const float LockedNoteGap = 6f;
+
+    // The middle of another stage's button a note centred at centre (map coordinates from its middle) would cover.
+    private static Vector2? OverAnotherStage(Vector2 centre, Vector2 size, int stage, Vector2 mapSize)
+    {
+        float half = StageButtonSize * 0.5f;
+        for (int j = 0; j < MenuPictures.StageSpots.Length; j++)
+        {
+            if (j == stage) continue;
+            var spot = MenuPictures.StageSpots[j];
+            var other = new Vector2((spot.X - 0.5f) * mapSize.X, (spot.Y - 0.5f) * mapSize.Y);
+            if (Math.Abs(centre.X - other.X) < size.X * 0.5f + half && Math.Abs(centre.Y - other.Y) < size.Y * 0.5f + half)
+                return other;
+        }
+        return null;
     }
 }

@@ -62,6 +62,14 @@ public sealed class StageChainTests : MenuTest
             var mapScreen = SceneObject.Find(Map + "/Map")!.GetComponent<RectTransform>()!.ScreenRect;
             Assert.True(screen.x >= mapScreen.x - 0.5f && screen.x + screen.width <= mapScreen.x + mapScreen.width + 0.5f,
                 $"{name}'s note leaves the map: {screen.x}..{screen.x + screen.width} in {mapScreen.x}..{mapScreen.x + mapScreen.width}");
+            // The stages sit close on the road: a note must not lie over another stage's button.
+            foreach (var (other, _, _, _, _, _) in MapBuilder.Stages)
+            {
+                if (other == name) continue;
+                var button = SceneObject.Find(StageButtons + other)!.GetComponent<RectTransform>()!.ScreenRect;
+                bool apart = screen.xMax <= button.x || button.xMax <= screen.x || screen.yMax <= button.y || button.yMax <= screen.y;
+                Assert.True(apart, $"{name}'s note lies over {other}'s button");
+            }
         }
         Assert.True(map.width > 0f);
     }
