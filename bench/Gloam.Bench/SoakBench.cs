@@ -63,12 +63,7 @@ public static class SoakBench
                 if (!cleared) host.Scenes.LoadNow(SceneNames.Menu);
                 host.Run(SettleFrames);
 
-                GC.Collect();
-                GC.WaitForPendingFinalizers();
-                GC.Collect();
-                double kb = GC.GetTotalMemory(forceFullCollection: true) / 1024.0;
-                process.Refresh();
-                double rssKb = process.WorkingSet64 / 1024.0;
+                var (kb, rssKb) = MemoryReading.Take(process);
                 if (stage % Round.Length == Round.Length - 1)
                 {
                     heaps.Add(kb);

@@ -23,10 +23,9 @@ public static class WindowAllocBench
 
     private static IEnumerable<string> Run()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
-            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (WindowBench.NoDisplay)
         {
-            yield return "skipped: no display to open a window on (run under xvfb-run -a for a virtual one)";
+            yield return WindowBench.Skipped;
             yield break;
         }
         foreach (var line in Play()) yield return line;

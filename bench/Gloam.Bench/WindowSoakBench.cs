@@ -24,10 +24,9 @@ public static class WindowSoakBench
 
     private static IEnumerable<string> Run()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
-            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (WindowBench.NoDisplay)
         {
-            yield return "skipped: no display to open a window on (run under xvfb-run -a for a virtual one)";
+            yield return WindowBench.Skipped;
             yield break;
         }
         foreach (var line in Play()) yield return line;
@@ -70,12 +69,7 @@ public static class WindowSoakBench
                 if (!cleared) host.Scenes.LoadNow(SceneNames.Menu);
                 for (int i = 0; i < SettleFrames; i++) window.Frame(FrameSeconds);
 
-                GC.Collect();
-                GC.WaitForPendingFinalizers();
-                GC.Collect();
-                double kb = GC.GetTotalMemory(forceFullCollection: true) / 1024.0;
-                process.Refresh();
-                double rssKb = process.WorkingSet64 / 1024.0;
+                var (kb, rssKb) = MemoryReading.Take(process);
                 heaps.Add(kb);
                 resident.Add(rssKb);
                 yield return $"round {round + 1,2} {scene} {frames,6} frames{(cleared ? "" : " (given up)")}  heap {kb,9:F0} KB  resident {rssKb,9:F0} KB";
