@@ -83,7 +83,7 @@ public sealed class RaylibHost : IDisposable
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 200);
         if (options.FullScreen || Platform.FullScreen) ToggleFullScreen();
-        scene = new SceneRenderer { PassEnded = passEnded };
+        scene = new SceneRenderer { PassEnded = passEnded, RevealUndrawn = options.RevealUndrawn };
         // From now on what only the drawing reads (occluder fades, hidden marks) is worked out every frame.
         host.GetSystem<RenderWorld>().IsDrawn = true;
         ui = new UiRenderer();

@@ -134,13 +134,24 @@ internal sealed partial class SceneRenderer : IDisposable
         return m;
     }
 
+    /// <summary>Whether each frame starts on <see cref="UndrawnColour"/> (see <see cref="WindowOptions.RevealUndrawn"/>).</summary>
+    public bool RevealUndrawn { get; init; }
+
+    /// <summary>Pure magenta: no stage, menu or UI paints it.</summary>
+    public static readonly Raylib_cs.Color UndrawnColour = new(255, 0, 255, 255);
+
     /// <summary>
     /// Clears the window for the frame. With a camera every pixel gets drawn (the ground's band, the sky above it),
     /// so only depth and stencil are cleared, together: no pass over the colour that is painted over anyway.
     /// </summary>
     public void Clear(RenderWorld world)
     {
-        if (world.MainCamera is null || !NativeGl.CanClear) RL.ClearBackground(world.Settings.SkyHorizon.ToRaylib());
+        if (RevealUndrawn)
+        {
+            RL.ClearBackground(UndrawnColour);
+            if (NativeGl.CanClear) NativeGl.ClearDepthStencil();
+        }
+        else if (world.MainCamera is null || !NativeGl.CanClear) RL.ClearBackground(world.Settings.SkyHorizon.ToRaylib());
         else
         {
             Rlgl.DrawRenderBatchActive();

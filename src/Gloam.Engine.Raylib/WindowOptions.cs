@@ -13,4 +13,10 @@ public sealed record WindowOptions
 
     /// <summary>Smooth edges with 4x multisampling.</summary>
     public bool Antialiasing { get; init; } = true;
+
+    /// <summary>
+    /// For checking the drawing: every frame starts on a colour nothing in the game uses
+    /// (pure magenta), so a pixel no pass drew stands out instead of keeping the frame before.
+    /// </summary>
+    public bool RevealUndrawn { get; init; }
 }

@@ -5,6 +5,9 @@ namespace Gloam;
 /// <summary>Plays the game in a native window; with --frames it stops after them, with --screenshot it saves the last one.</summary>
 public static class WindowRunner
 {
+    /// <summary>Set to 1, every frame starts on magenta, so what no pass drew shows (for checking the drawing).</summary>
+    public const string RevealUndrawnVariable = "GLOAM_REVEAL_UNDRAWN";
+
     public static int Run(RunSettings settings, TextWriter output, TextWriter error)
     {
         // Looked for before anything is opened or written: without a display the run stops here, cleanly.
@@ -21,6 +24,7 @@ public static class WindowRunner
             Height = settings.WindowHeight,
             FullScreen = settings.FullScreen,
             FromCommandLine = settings.Arguments.Contains("--window") || settings.FullScreen,
+            RevealUndrawn = Environment.GetEnvironmentVariable(RevealUndrawnVariable) == "1",
         });
         if (!window.Open())
         {
