@@ -21,15 +21,7 @@ public static class WindowAllocBench
         "a stage with the autoplay bot in a window: bytes per frame of each window and engine section (--scene NAME, --frames N)",
         Run, OnlyByName: true);
 
-    private static IEnumerable<string> Run()
-    {
-        if (WindowBench.NoDisplay)
-        {
-            yield return WindowBench.Skipped;
-            yield break;
-        }
-        foreach (var line in Play()) yield return line;
-    }
+    private static IEnumerable<string> Run() => WindowBench.OnDisplay(Play);
 
     private static List<string> Play()
     {

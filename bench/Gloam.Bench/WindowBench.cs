@@ -10,4 +10,15 @@ public static class WindowBench
 
     /// <summary>The line a window bench gives when <see cref="NoDisplay"/>.</summary>
     public const string Skipped = "skipped: no display to open a window on (run under xvfb-run -a for a virtual one)";
+
+    /// <summary>The lines of <paramref name="play"/>, or <see cref="Skipped"/> alone where there is no display.</summary>
+    public static IEnumerable<string> OnDisplay(Func<IEnumerable<string>> play)
+    {
+        if (NoDisplay)
+        {
+            yield return Skipped;
+            yield break;
+        }
+        foreach (var line in play()) yield return line;
+    }
 }

@@ -22,15 +22,7 @@ public static class WindowSoakBench
         "a stage again and again in one window (--scene NAME, --window WxH): heap and resident memory on the menu after each",
         Run, OnlyByName: true);
 
-    private static IEnumerable<string> Run()
-    {
-        if (WindowBench.NoDisplay)
-        {
-            yield return WindowBench.Skipped;
-            yield break;
-        }
-        foreach (var line in Play()) yield return line;
-    }
+    private static IEnumerable<string> Run() => WindowBench.OnDisplay(Play);
 
     // Each round's line is given as it ends: a long soak stopped early still says what it saw.
     private static IEnumerable<string> Play()

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Gloam.Content.Menu;
 
 namespace Gloam.Tests;
@@ -38,22 +37,9 @@ public sealed class MenuMapWindowTests
             try
             {
                 string file = Path.Combine(folder, "map.png");
-                var start = new ProcessStartInfo("dotnet")
-                {
-                    ArgumentList =
-                    {
-                        Path.Combine(AppContext.BaseDirectory, "gloam.dll"), "--scene", SceneNames.Menu + "#map", "--window", "1280x720",
-                        "--frames", "40", "--screenshot", file, "--data-dir", folder,
-                    },
-                    RedirectStandardOutput = true,
-                    RedirectStandardError = true,
-                };
-                using var process = Process.Start(start)!;
-                var stdout = process.StandardOutput.ReadToEndAsync();
-                var stderr = process.StandardError.ReadToEndAsync();
-                Assert.True(process.WaitForExit(120_000), "the window run did not finish");
-                Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {stderr.Result}");
-                _ = stdout.Result;
+                using (var run = WindowRun.Start("the map",
+                    ["--scene", SceneNames.Menu + "#map", "--window", "1280x720", "--frames", "40", "--screenshot", file, "--data-dir", folder]))
+                    run.AssertFinished();
                 var (width, height, pixels) = PngPicture.ReadPixels(File.ReadAllBytes(file));
                 Assert.True(width == 1280 && height == 720, $"the screenshot is {width}x{height}, not the window asked for");
                 shot = pixels;

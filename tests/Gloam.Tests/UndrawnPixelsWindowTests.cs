@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Gloam.Tests;
 
 /// <summary>
@@ -23,33 +21,21 @@ public sealed class UndrawnPixelsWindowTests
         try
         {
             // One window each, side by side: each a few seconds of the bot's play, long enough for the camera to move.
-            var runs = new List<(string scene, string shot, Process process, Task<string> errors)>();
+            var reveal = new Dictionary<string, string> { [WindowRunner.RevealUndrawnVariable] = "1" };
+            var runs = new List<(string scene, string shot, WindowRun run)>();
             foreach (var scene in Scenes)
             {
                 string shot = Path.Combine(folder, scene.Replace('#', '-') + ".png");
-                var start = new ProcessStartInfo("dotnet")
-                {
-                    ArgumentList =
-                    {
-                        Path.Combine(AppContext.BaseDirectory, "gloam.dll"), "--scene", scene, "--autoplay", "--seed", "1",
-                        "--window", "1280x720", "--dt", "0.0166667", "--frames", "180", "--screenshot", shot,
-                        "--data-dir", Path.Combine(folder, "data-" + runs.Count),
-                    },
-                    RedirectStandardOutput = true,
-                    RedirectStandardError = true,
-                };
-                start.Environment[WindowRunner.RevealUndrawnVariable] = "1";
-                var process = Process.Start(start)!;
-                _ = process.StandardOutput.ReadToEndAsync();
-                runs.Add((scene, shot, process, process.StandardError.ReadToEndAsync()));
+                string[] arguments =
+                [
+                    "--scene", scene, "--autoplay", "--seed", "1", "--window", "1280x720", "--dt", "0.0166667", "--frames", "180",
+                    "--screenshot", shot, "--data-dir", Path.Combine(folder, "data-" + runs.Count),
+                ];
+                runs.Add((scene, shot, WindowRun.Start(scene, arguments, reveal)));
             }
-            foreach (var (scene, shot, process, errors) in runs)
+            foreach (var (scene, shot, run) in runs)
             {
-                using (process)
-                {
-                    Assert.True(process.WaitForExit(180_000), $"the window run of {scene} did not finish");
-                    Assert.True(process.ExitCode == 0, $"{scene}: exit {process.ExitCode}: {errors.Result}");
-                }
+                using (run) run.AssertFinished(180_000);
                 var (width, height, pixels) = PngPicture.ReadPixels(File.ReadAllBytes(shot));
                 int undrawn = 0, first = -1;
                 for (int i = 0; i < pixels.Length; i++)
