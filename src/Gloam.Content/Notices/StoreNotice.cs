@@ -30,11 +30,12 @@ public sealed class StoreNotice : EngineSystem
     private static readonly Color Title = Color.FromBytes(255, 212, 96);
     private static readonly Color Body = Color.FromBytes(250, 244, 230);
     // Along the top, right of the HUD's portrait and bars and left of the pause button; clear of the sticks, the
-    // skill buttons and the menu's buttons. It grows downwards with its text.
-    private static readonly Vector2 Corner = new(160f, -8f);
+    // skill buttons and the menu's buttons, and with two lines of text above the pause panel's top. It grows
+    // downwards with its text.
+    private static readonly Vector2 Corner = new(160f, -4f);
     private const float Width = 720f;
-    private const float TitleHeight = 30f;
-    private const float Margin = 10f;
+    private const float TitleHeight = 26f;
+    private const float Margin = 6f;
     private const float MaxBodyHeight = 120f;
 
     private SceneObject? root;
