@@ -13,6 +13,8 @@ internal static class UpgradePanelBuilder
 {
     private static readonly string[] TierNames = ["I", "II", "III"];
     private static readonly Vector2 TierSize = new(96f, 84f);
+    // Between the tier buttons, and from the last to the row's edge; where a row's texts start.
+    private const float TierGap = 8f, TextLeft = 16f;
 
     public static (ViewTransitionEvents view, SkillHandler handler) Build(string name, Transform parent, UnitType unit, MenuPanels panels)
     {
@@ -76,10 +78,14 @@ internal static class UpgradePanelBuilder
 
     private static SkillProgression Row(string name, Transform parent, int row, string skill, string line, SkillType type, UpgradeSelection selection)
     {
-        var o = At(name, parent, TopLeft, new Vector2(28f, -76f - row * 100f), new Vector2(MenuTuning.UpgradePanelSize.X - 56f, 92f));
-        Picture(o, MenuPictures.Plate(new Vector2(MenuTuning.UpgradePanelSize.X - 56f, 92f)), new Color(1f, 1f, 1f, 0.05f));
-        Label(At("Skill", o.Transform, TopLeft, new Vector2(16f, -14f), new Vector2(260f, 30f)), skill, 24, MenuTuning.Label, TextAnchor.MiddleLeft);
-        Label(At("Line", o.Transform, TopLeft, new Vector2(16f, -48f), new Vector2(290f, 40f)), line, 14, MenuTuning.Muted, TextAnchor.UpperLeft);
+        float width = MenuTuning.UpgradePanelSize.X - 56f;
+        var o = At(name, parent, TopLeft, new Vector2(28f, -76f - row * 100f), new Vector2(width, 92f));
+        Picture(o, MenuPictures.Plate(new Vector2(width, 92f)), new Color(1f, 1f, 1f, 0.05f));
+        // The texts keep left of the tier buttons, the line wrapping where it is long: the crisp font's sizes step with
+        // the window, and a line that fits at one size would run under the buttons at the next.
+        float textWidth = width - TextLeft - 3f * (TierSize.X + TierGap) - TierGap;
+        Label(At("Skill", o.Transform, TopLeft, new Vector2(TextLeft, -14f), new Vector2(textWidth, 30f)), skill, 24, MenuTuning.Label, TextAnchor.MiddleLeft);
+        Paragraph(At("Line", o.Transform, TopLeft, new Vector2(TextLeft, -48f), new Vector2(textWidth, 40f)), line, 14, MenuTuning.Muted);
         return new SkillProgression
         {
             lvl_1Btn = Tier(o.Transform, 0, type, reqLevel: -1, () => selection.Choose(row, 0), selection),
@@ -90,7 +96,7 @@ internal static class UpgradePanelBuilder
 
     private static SkillButton Tier(Transform row, int tier, SkillType type, int reqLevel, Action choose, Component owner)
     {
-        var button = Button(MenuPaths.TierNames[tier], row, RightMiddle, new Vector2(-8f - (2 - tier) * (TierSize.X + 8f), 0f), TierSize, "", MenuTuning.TierLocked);
+        var button = Button(MenuPaths.TierNames[tier], row, RightMiddle, new Vector2(-TierGap - (2 - tier) * (TierSize.X + TierGap), 0f), TierSize, "", MenuTuning.TierLocked);
         // The tints show the tier's state; a pressed look comes from the delayed reply, not from the button.
         button.TintTransition = false;
         button.OnClick.Wire(choose, owner);
