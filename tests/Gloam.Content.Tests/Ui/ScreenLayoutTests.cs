@@ -11,7 +11,7 @@ namespace Gloam.Content.Tests.Ui;
 /// <summary>Every text of the menu, the pause, the HUD and its cards, at the window sizes the game supports: inside its box, over no other.</summary>
 public sealed class ScreenLayoutTests : MenuTest
 {
-    public static TheoryData<int, int> Sizes() => new() { { 960, 540 }, { 960, 600 }, { 1280, 720 }, { 2560, 1440 } };
+    public static TheoryData<int, int> Sizes() => new() { { 960, 540 }, { 960, 600 }, { 1280, 720 }, { 1920, 1080 }, { 2560, 1440 } };
 
     public static TheoryData<int, int, float> ScaledSizes() => new()
     {
